@@ -1,0 +1,143 @@
+using System.Globalization;
+using System.Text;
+
+namespace Tamrel.Engine;
+
+/// <summary>
+/// The device's key-value preferences: integers, floats and strings under string keys, kept in memory and
+/// written to one file under the data folder by <see cref="Save"/> (temporary file, flush, rename, so a
+/// crash never leaves half a file). A key holds one kind at a time; reading it as another kind gives the default.
+/// </summary>
+public static class Preferences
+{
+    private enum Kind : byte { Int = (byte)'i', Float = (byte)'f', String = (byte)'s' }
+
+    private static readonly Dictionary<string, (Kind kind, string value)> Values = new(StringComparer.Ordinal);
+    private static string? _filePath;
+    private static bool _loaded;
+
+    public const string FileName = "preferences.txt";
+
+    /// <summary>The file behind the store; defaults to <see cref="FileName"/> in the data folder.</summary>
+    public static string FilePath
+    {
+        get => _filePath ??= Path.Combine(Application.PersistentDataPath, FileName);
+        set { _filePath = value; _loaded = false; Values.Clear(); }
+    }
+
+    public static bool HasKey(string key) { EnsureLoaded(); return Values.ContainsKey(key); }
+
+    public static void DeleteKey(string key) { EnsureLoaded(); Values.Remove(key); }
+
+    public static void DeleteAll() { EnsureLoaded(); Values.Clear(); }
+
+    public static string GetString(string key) => GetString(key, string.Empty);
+
+    public static string GetString(string key, string defaultValue)
+    {
+        EnsureLoaded();
+        return Values.TryGetValue(key, out var v) && v.kind == Kind.String ? v.value : defaultValue;
+    }
+
+    public static void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        Values[key] = (Kind.String, value ?? string.Empty);
+    }
+
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        EnsureLoaded();
+        return Values.TryGetValue(key, out var v) && v.kind == Kind.Int && int.TryParse(v.value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : defaultValue;
+    }
+
+    public static void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        Values[key] = (Kind.Int, value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        EnsureLoaded();
+        return Values.TryGetValue(key, out var v) && v.kind == Kind.Float && float.TryParse(v.value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : defaultValue;
+    }
+
+    public static void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        Values[key] = (Kind.Float, value.ToString("R", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Writes the store to its file, atomically.</summary>
+    public static void Save()
+    {
+        EnsureLoaded();
+        var sb = new StringBuilder();
+        foreach (var (key, (kind, value)) in Values)
+            sb.Append((char)kind).Append('\t').Append(Escape(key)).Append('\t').Append(Escape(value)).Append('\n');
+        var path = FilePath;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var tmp = path + ".tmp";
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            var bytes = Encoding.UTF8.GetBytes(sb.ToString());
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    /// <summary>Forgets what is in memory; the next access reads the file again (a restart, for tests).</summary>
+    public static void Reload()
+    {
+        Values.Clear();
+        _loaded = false;
+    }
+
+    private static void EnsureLoaded()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        Values.Clear();
+        string path = FilePath;
+        if (!File.Exists(path)) return;
+        string[] lines;
+        try { lines = File.ReadAllLines(path, Encoding.UTF8); }
+        catch (IOException e) { Log.Warning($"Preferences could not be read: {e.Message}"); return; }
+        foreach (var line in lines)
+        {
+            var parts = line.Split('\t');
+            if (parts.Length != 3 || parts[0].Length != 1) continue;
+            var kind = (Kind)(byte)parts[0][0];
+            if (kind is not (Kind.Int or Kind.Float or Kind.String)) continue;
+            Values[Unescape(parts[1])] = (kind, Unescape(parts[2]));
+        }
+    }
+
+    private static string Escape(string s)
+    {
+        if (s.AsSpan().IndexOfAny('\\', '\t', '\n') < 0 && !s.Contains('\r')) return s;
+        var sb = new StringBuilder(s.Length + 8);
+        foreach (var c in s)
+            sb.Append(c switch { '\\' => "\\\\", '\t' => "\\t", '\n' => "\\n", '\r' => "\\r", _ => c.ToString() });
+        return sb.ToString();
+    }
+
+    private static string Unescape(string s)
+    {
+        if (!s.Contains('\\')) return s;
+        var sb = new StringBuilder(s.Length);
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (c != '\\' || i + 1 >= s.Length) { sb.Append(c); continue; }
+            char n = s[++i];
+            sb.Append(n switch { 't' => '\t', 'n' => '\n', 'r' => '\r', _ => n });
+        }
+        return sb.ToString();
+    }
+}
