@@ -30,7 +30,7 @@ public static class Cache
             }
             catch (MissingReferenceException e)
             {
-                Log.Warning($"Cache.Spawn: {e.Message} Template: {template!.Name}, CacheId: {pool.CacheId}");
+                Log.Warning(FormattableString.Invariant($"Cache.Spawn: {e.Message} Template: {template!.Name}, CacheId: {pool.CacheId}"));
                 throw;
             }
         }

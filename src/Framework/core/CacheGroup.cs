@@ -32,7 +32,7 @@ public class CacheGroup : DynamicBehaviour
                 if (!pool.Template)
                 {
                     // One badly configured entry must not stop the scene's other pools.
-                    Log.Error($"CacheGroup '{Name}': pool {i} has no template and is skipped.");
+                    Log.Error(FormattableString.Invariant($"CacheGroup '{Name}': pool {i} has no template and is skipped."));
                     continue;
                 }
                 pool.Initialize(this);
