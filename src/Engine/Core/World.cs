@@ -436,6 +436,10 @@ public static class World
             case Component c:
                 DestroyComponent(c);
                 break;
+            default:
+                // Assets (textures and the like) hold no scene links: they are simply gone.
+                obj.IsDestroyed = true;
+                break;
         }
     }
 
