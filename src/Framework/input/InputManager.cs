@@ -38,6 +38,9 @@ public class InputManager : Behaviour, ITouchStateProvider
     /// <summary>The touch states in finger-id order.</summary>
     public IReadOnlyList<TouchState> TouchStates => _TouchStates;
 
+    /// <summary>The combo buffer, oldest entry first (for tests).</summary>
+    internal IReadOnlyList<int> ButtonsBuffer => _ButtonsBuffer;
+
     /// <summary>Touch states that are neither locked nor used, in <paramref name="phase"/>, inside the boundary when given. Produced as the caller walks it.</summary>
     public virtual TouchStateSequence GetFreeTouches(TouchPhase phase, Rect? boundary = null) => new(_TouchStates, phase, boundary, freeOnly: true);
 
