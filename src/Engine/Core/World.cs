@@ -54,6 +54,9 @@ public static class World
     /// <summary>After everything else in the frame (visibility, audio and the like).</summary>
     internal static event Action? FrameFinished;
 
+    /// <summary>The world was emptied: facilities with their own state (physics and the like) start afresh.</summary>
+    internal static event Action? Resetting;
+
     /// <summary>Number of behaviours whose every-frame step runs (a measure for tests and benchmarks).</summary>
     public static int UpdatingCount => Phases[(int)Phase.Update].LiveCount;
 
@@ -139,6 +142,7 @@ public static class World
         Routines.Clear();
         _fixedAccumulator = 0f;
         Renderer = null;
+        Safe(Resetting);
         Time.Reset();
         SceneManager.ResetAll();
     }
@@ -450,6 +454,10 @@ public static class World
                 throw new InvalidOperationException("Destroying the Transform of a scene object is not permitted; destroy the object.");
             case Component c:
                 DestroyComponent(c);
+                break;
+            default:
+                // Assets (textures and the like) hold no scene links: they are simply gone.
+                obj.IsDestroyed = true;
                 break;
         }
     }

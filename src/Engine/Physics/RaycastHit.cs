@@ -2,16 +2,31 @@ using System.Numerics;
 
 namespace Tamrel.Engine;
 
-/// <summary>What a ray cast reached: the point, the surface normal there, the distance along the ray and the collider.</summary>
+/// <summary>Where a ray met a collider.</summary>
 public struct RaycastHit
 {
-    public Vector3 Point;
-    public Vector3 Normal;
-    public float Distance;
-    public Collider? Collider;
+    public RaycastHit(Collider collider, Vector3 point, Vector3 normal, float distance)
+    {
+        Collider = collider;
+        Point = point;
+        Normal = normal;
+        Distance = distance;
+    }
 
-    public readonly Transform? Transform => Collider ? Collider!.Transform : null;
+    /// <summary>The collider hit; null for an empty record.</summary>
+    public Collider? Collider { get; set; }
 
-    /// <summary>The rigid body on the hit collider's object, if any.</summary>
-    public readonly Rigidbody? Rigidbody => Collider ? Collider!.GetComponent<Rigidbody>() : null;
+    public Vector3 Point { get; set; }
+
+    /// <summary>Unit surface normal at the hit, pointing out of the collider.</summary>
+    public Vector3 Normal { get; set; }
+
+    /// <summary>Distance from the ray's origin to the hit.</summary>
+    public float Distance { get; set; }
+
+    public readonly Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
+
+    public readonly Transform? Transform => Collider is { } c && c ? c.Transform : null;
+
+    public override readonly string ToString() => $"{Collider?.Name} at {Point}, normal {Normal}, distance {Distance}";
 }
