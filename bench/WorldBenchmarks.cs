@@ -19,6 +19,8 @@ public class WorldBenchmarks
             new GameObject("ticker").AddComponent<Ticker>().Interval = 0.1f + (i % 10) * 0.05f;
         // Past the first frames, so every before-first-frame step has run and lists have their size.
         _host.Step(120);
+        if (World.UpdatingCount != Objects)
+            throw new InvalidOperationException($"Expected {Objects} updating components, found {World.UpdatingCount}.");
     }
 
     [Benchmark]
