@@ -20,7 +20,7 @@ public class WorldBenchmarks
         // Past the first frames, so every before-first-frame step has run and lists have their size.
         _host.Step(120);
         if (World.UpdatingCount != Objects)
-            throw new InvalidOperationException($"Expected {Objects} updating components, found {World.UpdatingCount}.");
+            throw new InvalidOperationException(FormattableString.Invariant($"Expected {Objects} updating components, found {World.UpdatingCount}."));
     }
 
     [Benchmark]
