@@ -43,9 +43,6 @@ public class JoyStick : JoyElement
 
     public float RoundedVerticalAxis { get; set; }
 
-    /// <summary>True while a touch steers the stick.</summary>
-    public bool IsHeld => _Touch is not null;
-
     /// <summary>Stores <see cref="DetectionScale"/> back as at least 1 and centres the boundary on the area.</summary>
     public void UpdateBoundary()
     {

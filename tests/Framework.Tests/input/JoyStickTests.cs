@@ -28,7 +28,7 @@ public class JoyStickTests
         Assert.Equal(new Rect(390, 390, 60, 60), stick.Boundary);
         _rig.Touch.BeginTouch(0, V(445, 420));
         _rig.Host.Step();
-        Assert.True(stick.IsHeld);
+        Assert.True(_rig.State(0).IsLockedBy(stick));
         _rig.Touch.MoveTouch(0, V(fingerX, 420));
         _rig.Host.Step();
         Assert.Equal((axis, rounded), (stick.HorizontalAxis, stick.RoundedHorizontalAxis));
@@ -50,7 +50,7 @@ public class JoyStickTests
         _rig.Host.Step();
         _rig.Touch.MoveTouch(0, V(430, 420));
         _rig.Host.Step();
-        Assert.False(stick.IsHeld);
+        Assert.False(_rig.State(0).IsLocked);
         Assert.Equal(0f, stick.HorizontalAxis);
     }
 
@@ -70,7 +70,6 @@ public class JoyStickTests
         _rig.Touch.EndTouch(0);
         _rig.Host.Step();
         Assert.False(_rig.State(0).IsLocked);
-        Assert.False(stick.IsHeld);
         Assert.Equal((0f, 0f, Vector2.Zero), (stick.HorizontalAxis, stick.VerticalAxis, stick.Delta));
     }
 
@@ -131,7 +130,8 @@ public class JoyStickTests
             var stick = new GameObject("Stick").AddComponent<JoyStick>();
             host.Input.BeginTouch(0, V(420, 420));
             host.Step(3);
-            Assert.False(stick.IsHeld);
+            Assert.Equal(0f, stick.HorizontalAxis);
+            Assert.Equal(default, stick.StartPosition);
             Assert.Equal(new[] { "You must place an instance of InputManager in scene to make joystick works correctly" }, warnings);
         }
         finally { Log.MessageReceived -= OnLog; }
