@@ -12,6 +12,9 @@ public sealed class HeadlessHost
         FrameDelta = frameDelta;
         World.Reset();
         Application.ResetForTests();
+        AudioOutput.Reset();
+        QualitySettings.Reset();
+        Graphic.Reset();
         if (dataDir is not null)
         {
             Application.PersistentDataPath = dataDir;
