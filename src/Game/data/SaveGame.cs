@@ -69,7 +69,7 @@ public sealed partial class SaveGame : ISavable
         {
             switch (child.Name)
             {
-                case "Profiles": _Profiles = stream.ReadSavableArray(child, Profile.CreateProfile); break;
+                case "Profiles": _Profiles = stream.ReadSavableArray(child, Profile.CreateProfile)!; break;
                 case "SelectedProfile": _SelectedProfile = stream.ReadInt(child); break;
             }
         }
@@ -78,7 +78,7 @@ public sealed partial class SaveGame : ISavable
 
     public void Load(BinaryLoadStream stream)
     {
-        _Profiles = stream.ReadSavableArray(Profile.CreateProfile);
+        _Profiles = stream.ReadSavableArray(Profile.CreateProfile)!;
         _SelectedProfile = stream.ReadInt();
         SetAsClean();
     }
