@@ -15,6 +15,8 @@ public sealed class HeadlessHost
         AudioOutput.Reset();
         QualitySettings.Reset();
         Graphic.Reset();
+        Screen.Reset();
+        RenderSettings.Reset();
         if (dataDir is not null)
         {
             Application.PersistentDataPath = dataDir;
