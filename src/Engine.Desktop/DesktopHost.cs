@@ -13,6 +13,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
 {
     private readonly SceneDrawer _scene;
     private readonly OverlayDrawer _overlay;
+    private readonly FrameReadback _readback;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private long _lastFrameStart;
     private double _workSeconds;
@@ -45,6 +46,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         _fullScreenApplied = RL.IsWindowFullscreen();
         UpdateScreen();
         World.Renderer = this;
+        _readback = FrameReadback.Install();
         _lastFrameStart = _clock.ElapsedTicks;
     }
 
@@ -142,6 +144,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         if (_disposed) return;
         _disposed = true;
         if (ReferenceEquals(World.Renderer, this)) World.Renderer = null;
+        if (ReferenceEquals(FrameCapture.Screen, _readback)) FrameCapture.Screen = null;
         _overlay.Dispose();
         _scene.Dispose();
         RL.CloseWindow();
@@ -154,7 +157,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         _screenshotPath = null;
         try
         {
-            ScreenshotColours = FrameCapture.Save(path);
+            ScreenshotColours = ScreenshotWriter.Save(path);
             ScreenshotError = null;
             Log.Message($"Screenshot written to {Path.GetFullPath(path)} ({ScreenshotColours} distinct colours sampled).");
         }

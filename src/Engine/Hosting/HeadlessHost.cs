@@ -15,14 +15,16 @@ public sealed class HeadlessHost
         AudioOutput.Reset();
         QualitySettings.Reset();
         Graphic.Reset();
-        Screen.Reset();
-        RenderSettings.Reset();
+        Tamrel.Engine.Input.Source = Input;
         if (dataDir is not null)
         {
             Application.PersistentDataPath = dataDir;
             Preferences.FilePath = Path.Combine(dataDir, Preferences.FileName);
         }
     }
+
+    /// <summary>The scripted input every frame reads: press keys and put fingers down between steps.</summary>
+    public ScriptedInput Input { get; } = new();
 
     /// <summary>Real seconds per frame.</summary>
     public float FrameDelta { get; set; }

@@ -14,6 +14,11 @@ public static class Screen
     private static int _width = DefaultWidth;
     private static int _height = DefaultHeight;
 
+    static Screen()
+    {
+        World.Resetting += Reset;
+    }
+
     /// <summary>Width of the drawing area in pixels (at least 1).</summary>
     public static int Width
     {
@@ -40,7 +45,7 @@ public static class Screen
     /// <summary>Pixels per inch of the display.</summary>
     public static float Dpi { get; set; } = DefaultDpi;
 
-    /// <summary>Back to the headless defaults (hosts call this when they reset the world).</summary>
+    /// <summary>Back to the headless defaults when the world is reset.</summary>
     internal static void Reset()
     {
         _width = DefaultWidth;

@@ -3,7 +3,7 @@ using RL = Raylib_cs.Raylib;
 namespace Tamrel.Engine.Desktop;
 
 /// <summary>Reads the drawn frame back and writes it as an image file.</summary>
-internal static unsafe class FrameCapture
+internal static unsafe class ScreenshotWriter
 {
     /// <summary>
     /// Writes the back buffer to <paramref name="path"/> (format by extension, PNG for ".png") and
