@@ -1,9 +1,12 @@
+using System.Numerics;
+
 namespace Tamrel.Engine;
 
 /// <summary>How a renderer's surface looks: a name and a main colour.</summary>
 public sealed class Material
 {
     private static Material? _default;
+    private readonly Dictionary<string, Vector2> _textureOffsets = new(StringComparer.Ordinal);
 
     public Material(string name = "New Material")
     {
@@ -16,6 +19,7 @@ public sealed class Material
         ArgumentNullException.ThrowIfNull(source);
         Name = source.Name;
         Color = source.Color;
+        foreach (var kv in source._textureOffsets) _textureOffsets[kv.Key] = kv.Value;
     }
 
     /// <summary>The material primitives start with; shared, so change a renderer's own <see cref="Renderer.Material"/> instead.</summary>
@@ -25,6 +29,17 @@ public sealed class Material
 
     /// <summary>The main colour.</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>Sets the offset of the texture property <paramref name="name"/> (scrolling textures).</summary>
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        _textureOffsets[name] = offset;
+    }
+
+    /// <summary>The offset of the texture property <paramref name="name"/>; zero when never set.</summary>
+    public Vector2 GetTextureOffset(string name)
+        => _textureOffsets.TryGetValue(name, out var offset) ? offset : Vector2.Zero;
 
     public override string ToString() => Name;
 }
