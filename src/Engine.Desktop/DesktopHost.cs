@@ -47,14 +47,21 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         UpdateScreen();
         World.Renderer = this;
         _readback = FrameReadback.Install();
+        Input = new DesktopInput();
+        Tamrel.Engine.Input.Source = Input;
         _lastFrameStart = _clock.ElapsedTicks;
     }
 
     /// <summary>
-    /// Runs at the start of every desktop frame, before <see cref="World.Step"/>: the place where
-    /// keyboard and mouse state is read from raylib and handed to the engine's input.
+    /// Runs at the start of every desktop frame, before <see cref="World.Step"/>, after the window's
+    /// events were read: the place for anything that must see raylib's input state before the frame.
+    /// Keyboard and mouse themselves reach the engine through <see cref="Input"/>, which the engine's
+    /// input polls as the frame starts.
     /// </summary>
     public static Action? InputPump { get; set; }
+
+    /// <summary>The window's keyboard and mouse, installed as the engine's input source.</summary>
+    public DesktopInput Input { get; }
 
     /// <summary>Frames run so far.</summary>
     public int FrameCount => _frames;
@@ -144,7 +151,9 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         if (_disposed) return;
         _disposed = true;
         if (ReferenceEquals(World.Renderer, this)) World.Renderer = null;
-        if (ReferenceEquals(FrameCapture.Screen, _readback)) FrameCapture.Screen = null;
+        if (ReferenceEquals(PixelSource.Screen, _readback)) PixelSource.Screen = null;
+        // Both read raylib state, which is gone once the window closes.
+        if (ReferenceEquals(Tamrel.Engine.Input.Source, Input)) Tamrel.Engine.Input.Source = null;
         _overlay.Dispose();
         _scene.Dispose();
         RL.CloseWindow();
