@@ -11,6 +11,8 @@ namespace Tamrel.Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : IFrameRenderer, IDisposable
 {
+    private const string NoWindowMessage = "No window could be opened (no display, or no OpenGL 3.3 driver). Run with --headless to play without a window.";
+
     private readonly SceneDrawer _scene;
     private readonly OverlayDrawer _overlay;
     private readonly FrameReadback _readback;
@@ -32,11 +34,12 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         // The same clean engine state as a headless run.
         _ = new HeadlessHost(1f / 60f, dataDir);
 
+        // raylib crashes rather than failing when it finds no display, so look first.
+        if (!IsDisplayAvailable) throw new InvalidOperationException(NoWindowMessage);
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
         RL.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName);
-        if (!RL.IsWindowReady())
-            throw new InvalidOperationException("No window could be opened (no display, or no OpenGL 3.3 driver). Run with --headless to play without a window.");
+        if (!RL.IsWindowReady()) throw new InvalidOperationException(NoWindowMessage);
         // Pacing is done here, so that the time spent working can be measured apart from the wait.
         RL.SetTargetFPS(0);
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
@@ -51,6 +54,12 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         Tamrel.Engine.Input.Source = Input;
         _lastFrameStart = _clock.ElapsedTicks;
     }
+
+    /// <summary>False on Linux when neither an X nor a Wayland display is set, where no window can open.</summary>
+    public static bool IsDisplayAvailable =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>
     /// Runs at the start of every desktop frame, before <see cref="World.Step"/>, after the window's

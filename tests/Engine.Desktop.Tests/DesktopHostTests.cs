@@ -69,6 +69,26 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Equal(0, steadyBytes);
     }
 
+    [Fact]
+    public void WithoutADisplayTheHostRefusesWithAClearError()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+
+            var e = Assert.Throws<InvalidOperationException>(() => new DesktopHost(320, 200, "none", _dir));
+            Assert.Contains("--headless", e.Message);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+
     private static int CountBright(Raylib_cs.Image image, int x0, int y0, int width, int height)
     {
         int n = 0;
