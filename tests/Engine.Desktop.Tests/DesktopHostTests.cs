@@ -41,7 +41,9 @@ public sealed class DesktopHostTests : IDisposable
             Assert.Null(host.ScreenshotError);
             colours = host.ScreenshotColours ?? 0;
 
+            RL.SetWindowSize(800, 450);
             host.Run(10);
+            Assert.Equal((800, 450), (Screen.Width, Screen.Height));
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Run(30);
             steadyBytes = GC.GetAllocatedBytesForCurrentThread() - before;
