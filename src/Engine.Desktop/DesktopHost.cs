@@ -42,6 +42,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException(NoWindowMessage);
         // Pacing is done here, so that the time spent working can be measured apart from the wait.
         RL.SetTargetFPS(0);
+        // Escape is the game's back key, not a way out of the program.
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
 
         _scene = new SceneDrawer();
