@@ -165,7 +165,7 @@ public sealed class AllKindsRecord : ISavable
     }
 
     /// <summary>Compares every field; the double is compared in full, so callers pass a record whose double survives.</summary>
-    public static void AssertSame(AllKindsRecord expected, AllKindsRecord actual, bool absentChildRoundTripsAsFresh = false)
+    public static void AssertSame(AllKindsRecord expected, AllKindsRecord actual, bool binary)
     {
         Assert.Equal((expected.I, expected.U8, expected.S8, expected.S16, expected.U16, expected.U32, expected.S64, expected.U64),
             (actual.I, actual.U8, actual.S8, actual.S16, actual.U16, actual.U32, actual.S64, actual.U64));
@@ -203,20 +203,21 @@ public sealed class AllKindsRecord : ISavable
         Assert.Equal(expected.Dates ?? [], actual.Dates);
         if (expected.Child is null)
         {
-            if (absentChildRoundTripsAsFresh) Assert.NotNull(actual.Child);
-            else Assert.Null(actual.Child);
+            // Both formats read an absent single record back as the creator's fresh record.
+            Assert.NotNull(actual.Child);
         }
-        else AssertSame(expected.Child, actual.Child!, absentChildRoundTripsAsFresh);
+        else AssertSame(expected.Child, actual.Child!, binary);
         var ec = expected.Children ?? [];
         Assert.Equal(ec.Length, actual.Children!.Length);
         for (int i = 0; i < ec.Length; i++)
         {
             if (ec[i] is null)
             {
-                if (absentChildRoundTripsAsFresh) Assert.NotNull(actual.Children[i]);
+                // XML keeps an absent entry absent; binary reads it back fresh from the creator.
+                if (binary) Assert.NotNull(actual.Children[i]);
                 else Assert.Null(actual.Children[i]);
             }
-            else AssertSame(ec[i]!, actual.Children[i]!, absentChildRoundTripsAsFresh);
+            else AssertSame(ec[i]!, actual.Children[i]!, binary);
         }
     }
 }
