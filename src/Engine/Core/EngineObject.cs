@@ -74,7 +74,7 @@ public abstract class EngineObject
     internal void ThrowIfDestroyed()
     {
         if (IsDestroyed)
-            throw new MissingReferenceException($"The object of type '{GetType().Name}' named '{_name}' has been destroyed but you are still trying to access it.");
+            throw new MissingReferenceException($"The object of type '{GetType().Name}' named '{Name}' has been destroyed but you are still trying to access it.");
     }
 
     public override string ToString() => $"{_name} ({GetType().Name})";

@@ -31,6 +31,7 @@ public static class World
     private static readonly List<(EngineObject obj, float at)> DestroyBatch = new(64);
     private static readonly Dictionary<Type, bool[]> Overrides = new();
     private static readonly List<GameObject> Scratch = new(64);
+    private static readonly Stack<List<GameObject>> FlipLists = new();
     private static float _fixedAccumulator;
     private static bool _objectsDirty;
 
@@ -52,6 +53,9 @@ public static class World
 
     /// <summary>After everything else in the frame (visibility, audio and the like).</summary>
     internal static event Action? FrameFinished;
+
+    /// <summary>The world was emptied: facilities with their own state (physics and the like) start afresh.</summary>
+    internal static event Action? Resetting;
 
     /// <summary>Number of behaviours whose every-frame step runs (a measure for tests and benchmarks).</summary>
     public static int UpdatingCount => Phases[(int)Phase.Update].LiveCount;
@@ -138,6 +142,7 @@ public static class World
         Routines.Clear();
         _fixedAccumulator = 0f;
         Renderer = null;
+        Safe(Resetting);
         Time.Reset();
         SceneManager.ResetAll();
     }
@@ -192,8 +197,22 @@ public static class World
         var parent = go.RawTransform.Parent;
         bool want = go.ActiveSelfFlag && (parent is null || parent.GameObject.ActiveInHierarchyFlag);
         if (want == go.ActiveInHierarchyFlag) return;
-        var changed = new List<GameObject>();
-        CollectFlips(go, want, changed);
+        // Steps may activate other objects while this runs, so each nesting level takes its own list.
+        var changed = FlipLists.Count > 0 ? FlipLists.Pop() : new List<GameObject>(16);
+        try
+        {
+            CollectFlips(go, want, changed);
+            ApplyFlips(changed, want);
+        }
+        finally
+        {
+            changed.Clear();
+            FlipLists.Push(changed);
+        }
+    }
+
+    private static void ApplyFlips(List<GameObject> changed, bool want)
+    {
         if (want)
         {
             foreach (var o in changed) o.ActiveInHierarchyFlag = true;
@@ -402,19 +421,19 @@ public static class World
 
     private static void FlushDestroyQueue()
     {
-        if (DestroyQueue.Count == 0) return;
-        DestroyBatch.Clear();
-        float now = Time.GameTime;
-        for (int i = DestroyQueue.Count - 1; i >= 0; i--)
+        // Destruction steps may ask for more destruction (a pool destroying its copies); those go in the
+        // same flush, a bounded number of rounds so a step that always asks again cannot hang the frame.
+        for (int round = 0; round < 8 && DestroyQueue.Count > 0; round++)
         {
-            if (DestroyQueue[i].at <= now)
-            {
-                DestroyBatch.Add(DestroyQueue[i]);
-                DestroyQueue.RemoveAt(i);
-            }
+            DestroyBatch.Clear();
+            float now = Time.GameTime;
+            for (int i = 0; i < DestroyQueue.Count; i++)
+                if (DestroyQueue[i].at <= now) DestroyBatch.Add(DestroyQueue[i]);
+            if (DestroyBatch.Count == 0) break;
+            DestroyQueue.RemoveAll(static e => e.at <= Time.GameTime);
+            for (int i = 0; i < DestroyBatch.Count; i++) SafeDestroyNow(DestroyBatch[i].obj);
+            DestroyBatch.Clear();
         }
-        for (int i = DestroyBatch.Count - 1; i >= 0; i--) SafeDestroyNow(DestroyBatch[i].obj);
-        DestroyBatch.Clear();
     }
 
     private static void SafeDestroyNow(EngineObject obj)
@@ -435,6 +454,10 @@ public static class World
                 throw new InvalidOperationException("Destroying the Transform of a scene object is not permitted; destroy the object.");
             case Component c:
                 DestroyComponent(c);
+                break;
+            default:
+                // Assets (textures and the like) hold no scene links: they are simply gone.
+                obj.IsDestroyed = true;
                 break;
         }
     }

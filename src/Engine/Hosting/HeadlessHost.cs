@@ -12,12 +12,19 @@ public sealed class HeadlessHost
         FrameDelta = frameDelta;
         World.Reset();
         Application.ResetForTests();
+        AudioOutput.Reset();
+        QualitySettings.Reset();
+        Graphic.Reset();
+        Tamrel.Engine.Input.Source = Input;
         if (dataDir is not null)
         {
             Application.PersistentDataPath = dataDir;
             Preferences.FilePath = Path.Combine(dataDir, Preferences.FileName);
         }
     }
+
+    /// <summary>The scripted input every frame reads: press keys and put fingers down between steps.</summary>
+    public ScriptedInput Input { get; } = new();
 
     /// <summary>Real seconds per frame.</summary>
     public float FrameDelta { get; set; }

@@ -14,15 +14,21 @@ public sealed class Collision
     }
 
     /// <summary>The other collider.</summary>
-    public Collider Collider { get; }
+    public Collider Collider { get; internal set; }
 
     public GameObject GameObject => Collider.GameObject;
 
     public Transform Transform => Collider.Transform;
 
-    public Vector3 Point { get; }
+    /// <summary>The other collider's rigid body, or null when it is static.</summary>
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
-    public Vector3 Normal { get; }
+    /// <summary>World contact point.</summary>
+    public Vector3 Point { get; internal set; }
 
-    public Vector3 RelativeVelocity { get; }
+    /// <summary>Unit contact normal, pointing from the other collider toward the receiver.</summary>
+    public Vector3 Normal { get; internal set; }
+
+    /// <summary>The receiver's velocity relative to the other collider's.</summary>
+    public Vector3 RelativeVelocity { get; internal set; }
 }

@@ -1,0 +1,534 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
+
+namespace Tamrel.Engine;
+
+/// <summary>
+/// The simulation behind <see cref="Physics"/>: keeps the registered colliders and rigid bodies,
+/// mirrors them into a Jitter2 world for the dynamics, detects triggers itself and raises the
+/// contact and trigger steps on the behaviours of both objects after each physics step.
+/// </summary>
+internal static class PhysicsWorld
+{
+    internal static readonly List<Collider> Colliders = new(256);
+    private static readonly List<Rigidbody> Bodies = new(128);
+    private static readonly Dictionary<RigidBodyShape, Collider> ShapeOwners = new(256, ReferenceEqualityComparer.Instance);
+    private static readonly HashSet<long> IgnoredPairs = new();
+    private static readonly int[] IgnoredLayers = new int[32];
+    private static readonly Dictionary<long, ContactPair> CollisionPairs = new(256);
+    private static readonly Dictionary<long, ContactPair> TriggerPairs = new(64);
+    private static readonly List<ContactPair> DispatchList = new(256);
+    private static readonly List<long> StaleKeys = new(64);
+    private static JWorld? _world;
+    private static bool _structureDirty;
+    private static int _nextId = 1;
+    private static int _step;
+
+    static PhysicsWorld()
+    {
+        World.PhysicsStepping += Step;
+        World.Resetting += Reset;
+    }
+
+    /// <summary>Number of simulated bodies (static colliders included), for tests and benchmarks.</summary>
+    internal static int SimulatedBodyCount => _world?.RigidBodies.Count ?? 0;
+
+    // ---- registration --------------------------------------------------------------------------
+
+    internal static void Add(Collider c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        if (c.PhysicsId == 0) c.PhysicsId = _nextId++;
+        Colliders.Add(c);
+        _structureDirty = true;
+    }
+
+    internal static void Remove(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        Colliders.Remove(c);
+        if (c.StaticBody is { } sb && _world is not null) _world.Remove(sb);
+        c.StaticBody = null;
+        if (c.SimShape is { } shape)
+        {
+            ShapeOwners.Remove(shape);
+            if (c.Attached?.Body is { } body && shape.RigidBody == body) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            c.SimShape = null;
+        }
+        c.Attached = null;
+        // Its pairs go stale: the side still present hears the exit at the next step.
+        _structureDirty = true;
+    }
+
+    internal static void Add(Rigidbody rb)
+    {
+        if (rb.Registered) return;
+        rb.Registered = true;
+        Bodies.Add(rb);
+        _structureDirty = true;
+    }
+
+    internal static void Remove(Rigidbody rb)
+    {
+        if (!rb.Registered) return;
+        rb.Registered = false;
+        Bodies.Remove(rb);
+        if (rb.Body is { } b)
+        {
+            rb.KeepVelocities(ToVector(b.Velocity), ToVector(b.AngularVelocity));
+            foreach (var s in b.Shapes) ShapeOwners.Remove(s);
+            _world?.Remove(b);
+            rb.Body = null;
+        }
+        foreach (var c in Colliders)
+            if (c.Attached == rb) c.SimShape = null;
+        _structureDirty = true;
+    }
+
+    internal static void MarkStructureDirty() => _structureDirty = true;
+
+    // ---- ignored pairs -------------------------------------------------------------------------
+
+    internal static void SetIgnored(Collider a, Collider b, bool ignore)
+    {
+        if (a.PhysicsId == 0) a.PhysicsId = _nextId++;
+        if (b.PhysicsId == 0) b.PhysicsId = _nextId++;
+        long key = PairKey(a, b);
+        if (ignore) IgnoredPairs.Add(key);
+        else IgnoredPairs.Remove(key);
+    }
+
+    internal static bool IsPairIgnored(Collider a, Collider b) => a.PhysicsId != 0 && b.PhysicsId != 0 && IgnoredPairs.Contains(PairKey(a, b));
+
+    internal static void SetLayerIgnored(int layer1, int layer2, bool ignore)
+    {
+        if (ignore)
+        {
+            IgnoredLayers[layer1] |= 1 << layer2;
+            IgnoredLayers[layer2] |= 1 << layer1;
+        }
+        else
+        {
+            IgnoredLayers[layer1] &= ~(1 << layer2);
+            IgnoredLayers[layer2] &= ~(1 << layer1);
+        }
+    }
+
+    internal static bool IsLayerIgnored(int layer1, int layer2) => (IgnoredLayers[layer1] & (1 << layer2)) != 0;
+
+    private static bool Ignored(Collider a, Collider b)
+        => IsLayerIgnored(a.RawGameObject!.Layer, b.RawGameObject!.Layer) || IsPairIgnored(a, b);
+
+    // ---- structure -----------------------------------------------------------------------------
+
+    /// <summary>Brings the simulated bodies and shapes in line with the registered components.</summary>
+    internal static void EnsureStructure()
+    {
+        if (!_structureDirty) return;
+        _structureDirty = false;
+        var world = _world ??= CreateWorld();
+        ShapeOwners.Clear();
+
+        foreach (var rb in Bodies)
+        {
+            var t = rb.RawGameObject!.RawTransform;
+            if (rb.Body is null)
+            {
+                var b = world.CreateRigidBody();
+                b.Position = ToJ(t.Position);
+                b.Orientation = ToJ(t.Rotation);
+                b.Damping = (0f, 0f);
+                rb.Body = b;
+                b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+                b.Velocity = ToJ(rb.KeptVelocity);
+                b.AngularVelocity = ToJ(rb.KeptAngularVelocity);
+                b.SetActivationState(true);
+            }
+            else
+            {
+                rb.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+                rb.Body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            }
+            rb.Body.AffectedByGravity = rb.UseGravity;
+            rb.Body.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
+            rb.SyncedPosition = t.Position;
+            rb.SyncedRotation = t.Rotation;
+        }
+
+        foreach (var c in Colliders)
+        {
+            if (c.StaticBody is { } old)
+            {
+                world.Remove(old);
+                c.StaticBody = null;
+            }
+            c.SimShape = null;
+            c.Attached = c.FindRigidbody();
+            var t = c.RawGameObject!.RawTransform;
+            c.SyncedPosition = t.Position;
+            c.SyncedRotation = t.Rotation;
+            c.SyncedScale = t.LossyScale;
+            if (!c.Enabled || c.IsTrigger) continue;
+
+            var inner = c.CreateShape(c.WorldScale);
+            c.GetShapePose(out var center, out var rotation);
+            RigidBody body;
+            Vector3 origin;
+            Quaternion frame;
+            if (c.Attached is { Body: { } rbBody } rb)
+            {
+                body = rbBody;
+                var rt = rb.RawGameObject!.RawTransform;
+                origin = rt.Position;
+                frame = rt.Rotation;
+            }
+            else
+            {
+                body = world.CreateRigidBody();
+                body.MotionType = MotionType.Static;
+                origin = t.Position;
+                frame = t.Rotation;
+                body.Position = ToJ(origin);
+                body.Orientation = ToJ(frame);
+                c.StaticBody = body;
+            }
+            var inv = Quaternion.Conjugate(frame);
+            var shape = new TransformedShape(inner, ToJ(Vector3.Transform(center - origin, inv)), ToMatrix(inv * rotation));
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.SimShape = shape;
+            ShapeOwners[shape] = c;
+        }
+
+        foreach (var rb in Bodies)
+        {
+            var b = rb.Body!;
+            if (b.MotionType != MotionType.Dynamic) continue;
+            try { b.SetMassInertia(rb.Mass); }
+            catch (InvalidOperationException) { b.SetMassInertia(JSymmetricMatrix.Identity, rb.Mass); }
+        }
+    }
+
+    // ---- stepping ------------------------------------------------------------------------------
+
+    private static void Step(float dt)
+    {
+        if (dt <= 0f) return;
+        if (Colliders.Count == 0 && Bodies.Count == 0 && CollisionPairs.Count == 0 && TriggerPairs.Count == 0) return;
+        EnsureStructure();
+        var world = _world!;
+        SyncIn(dt);
+        if (_structureDirty) EnsureStructure();
+        world.Gravity = ToJ(Physics.Gravity);
+        _step++;
+        world.Step(dt, false);
+        SyncOut();
+        DetectTriggers();
+        Dispatch(TriggerPairs, trigger: true);
+        Dispatch(CollisionPairs, trigger: false);
+    }
+
+    private static void SyncIn(float dt)
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var rb = Bodies[i];
+            var b = rb.Body!;
+            var t = rb.RawGameObject!.RawTransform;
+            var p = t.Position;
+            var r = t.Rotation;
+            if (b.MotionType == MotionType.Kinematic)
+            {
+                // Moving by velocity lets a kinematic body push what it meets.
+                b.Velocity = ToJ((p - ToVector(b.Position)) / dt);
+                b.AngularVelocity = JVector.Zero;
+                if (r != rb.SyncedRotation) b.Orientation = ToJ(r);
+            }
+            else
+            {
+                if (p != rb.SyncedPosition) b.Position = ToJ(p);
+                if (r != rb.SyncedRotation) b.Orientation = ToJ(r);
+                float linear = 1f - rb.Drag * dt;
+                float angular = 1f - rb.AngularDrag * dt;
+                if (linear < 1f) b.Velocity *= MathF.Max(0f, linear);
+                if (angular < 1f) b.AngularVelocity *= MathF.Max(0f, angular);
+            }
+        }
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            var t = c.RawGameObject!.RawTransform;
+            var s = t.LossyScale;
+            if (s != c.SyncedScale)
+            {
+                _structureDirty = true;
+                continue;
+            }
+            if (c.StaticBody is not { } sb) continue;
+            var p = t.Position;
+            var r = t.Rotation;
+            if (p != c.SyncedPosition || r != c.SyncedRotation)
+            {
+                sb.Position = ToJ(p);
+                sb.Orientation = ToJ(r);
+                c.SyncedPosition = p;
+                c.SyncedRotation = r;
+            }
+        }
+    }
+
+    private static void SyncOut()
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var rb = Bodies[i];
+            var b = rb.Body!;
+            var t = rb.RawGameObject!.RawTransform;
+            if (b.MotionType == MotionType.Dynamic)
+            {
+                t.Position = ToVector(b.Position);
+                t.Rotation = ToQuaternion(b.Orientation);
+            }
+            rb.SyncedPosition = t.Position;
+            rb.SyncedRotation = t.Rotation;
+        }
+    }
+
+    private static void DetectTriggers()
+    {
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var trig = Colliders[i];
+            if (!trig.IsTrigger || !trig.Enabled) continue;
+            var tb = trig.Bounds;
+            for (int j = 0; j < Colliders.Count; j++)
+            {
+                var other = Colliders[j];
+                if (other == trig || !other.Enabled) continue;
+                if (other.IsTrigger && other.PhysicsId < trig.PhysicsId) continue;
+                if (trig.Attached is null && other.Attached is null) continue;
+                if (trig.Attached is not null && trig.Attached == other.Attached) continue;
+                if (!tb.Intersects(other.Bounds) || Ignored(trig, other)) continue;
+                if (!Overlaps(trig, other)) continue;
+                var pair = Touch(TriggerPairs, trig, other);
+                pair.Point = other.ClosestPoint(tb.Center);
+            }
+        }
+    }
+
+    internal static bool Overlaps(Collider a, Collider b)
+    {
+        a.GetShapePose(out var pa, out var ra);
+        b.GetShapePose(out var pb, out var rb);
+        var sa = a.QueryShape;
+        var sb = b.QueryShape;
+        return NarrowPhase.Overlap(sa, sb, ToJ(ra), ToJ(rb), ToJ(pa), ToJ(pb));
+    }
+
+    private static ContactPair Touch(Dictionary<long, ContactPair> pairs, Collider a, Collider b)
+    {
+        long key = PairKey(a, b);
+        if (!pairs.TryGetValue(key, out var pair))
+        {
+            pair = new ContactPair(a, b);
+            pairs[key] = pair;
+        }
+        pair.Step = _step;
+        return pair;
+    }
+
+    private static void Dispatch(Dictionary<long, ContactPair> pairs, bool trigger)
+    {
+        if (pairs.Count == 0) return;
+        DispatchList.Clear();
+        StaleKeys.Clear();
+        foreach (var kv in pairs)
+        {
+            DispatchList.Add(kv.Value);
+            if (kv.Value.Step != _step) StaleKeys.Add(kv.Key);
+        }
+        foreach (var key in StaleKeys) pairs.Remove(key);
+        for (int i = 0; i < DispatchList.Count; i++)
+        {
+            var pair = DispatchList[i];
+            if (!pair.A.Registered && !pair.B.Registered) continue;
+            ContactPhase phase;
+            if (pair.Step != _step) phase = ContactPhase.Exit;
+            else if (!pair.Active) { pair.Active = true; phase = ContactPhase.Enter; }
+            else phase = ContactPhase.Stay;
+            // A destroyed collider is not named to the other side.
+            bool aGone = pair.A.IsDestroyed, bGone = pair.B.IsDestroyed;
+            if (trigger)
+            {
+                if (!bGone) SendTrigger(pair.A, pair.B, phase);
+                if (!aGone) SendTrigger(pair.B, pair.A, phase);
+            }
+            else
+            {
+                pair.Fill();
+                if (!bGone) SendCollision(pair.A, pair.ForA, phase);
+                if (!aGone) SendCollision(pair.B, pair.ForB, phase);
+            }
+        }
+        DispatchList.Clear();
+    }
+
+    private enum ContactPhase { Enter, Stay, Exit }
+
+    private static void SendTrigger(Collider receiver, Collider other, ContactPhase phase)
+    {
+        if (!receiver.Registered) return;
+        var go = receiver.RawGameObject!;
+        SendTriggerTo(go, other, phase);
+        if (receiver.Attached is { } rb && rb.RawGameObject is { } rgo && rgo != go) SendTriggerTo(rgo, other, phase);
+    }
+
+    private static void SendTriggerTo(GameObject go, Collider other, ContactPhase phase)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour { IsDestroyed: false } b) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case ContactPhase.Enter: b.OnTriggerEnter(other); break;
+                    case ContactPhase.Stay: b.OnTriggerStay(other); break;
+                    default: b.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e); }
+            if (go.IsDestroyed) return;
+        }
+    }
+
+    private static void SendCollision(Collider receiver, Collision collision, ContactPhase phase)
+    {
+        if (!receiver.Registered) return;
+        var go = receiver.RawGameObject!;
+        SendCollisionTo(go, collision, phase);
+        if (receiver.Attached is { } rb && rb.RawGameObject is { } rgo && rgo != go) SendCollisionTo(rgo, collision, phase);
+    }
+
+    private static void SendCollisionTo(GameObject go, Collision collision, ContactPhase phase)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour { IsDestroyed: false } b) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case ContactPhase.Enter: b.OnCollisionEnter(collision); break;
+                    case ContactPhase.Stay: b.OnCollisionStay(collision); break;
+                    default: b.OnCollisionExit(collision); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e); }
+            if (go.IsDestroyed) return;
+        }
+    }
+
+    // ---- life cycle ----------------------------------------------------------------------------
+
+    private static JWorld CreateWorld()
+    {
+        var w = new JWorld
+        {
+            AllowDeactivation = false,
+            NarrowPhaseFilter = new ContactFilter(),
+        };
+        w.Gravity = ToJ(Physics.Gravity);
+        return w;
+    }
+
+    private static void Reset()
+    {
+        foreach (var c in Colliders.ToArray()) Remove(c);
+        foreach (var rb in Bodies.ToArray()) Remove(rb);
+        CollisionPairs.Clear();
+        TriggerPairs.Clear();
+        IgnoredPairs.Clear();
+        Array.Clear(IgnoredLayers);
+        ShapeOwners.Clear();
+        _world?.Dispose();
+        _world = null;
+        _structureDirty = false;
+        Physics.Gravity = Physics.DefaultGravity;
+        Physics.QueriesHitTriggers = true;
+    }
+
+    private static long PairKey(Collider a, Collider b)
+    {
+        int lo = Math.Min(a.PhysicsId, b.PhysicsId), hi = Math.Max(a.PhysicsId, b.PhysicsId);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    // ---- conversions ---------------------------------------------------------------------------
+
+    internal static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
+    internal static Vector3 ToVector(JVector v) => new(v.X, v.Y, v.Z);
+    internal static JQuaternion ToJ(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    internal static Quaternion ToQuaternion(JQuaternion q) => Quaternion.Normalize(new Quaternion(q.X, q.Y, q.Z, q.W));
+
+    private static JMatrix ToMatrix(Quaternion q) => JMatrix.CreateFromQuaternion(ToJ(q));
+
+    /// <summary>Records the contacts Jitter2 finds and drops those of ignored pairs.</summary>
+    private sealed class ContactFilter : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            if (!ShapeOwners.TryGetValue(shapeA, out var a) || !ShapeOwners.TryGetValue(shapeB, out var b)) return true;
+            if (Ignored(a, b)) return false;
+            var pair = Touch(CollisionPairs, a, b);
+            var n = ToVector(normal);
+            // Jitter's normal pushes B away from A; the pair stores it from A's side.
+            pair.Normal = pair.A == a ? n : -n;
+            pair.Point = (ToVector(pointA) + ToVector(pointB)) * 0.5f;
+            // Velocities before the solver resolves the contact, as the impact had them.
+            var va = ToVector(shapeA.RigidBody.Velocity);
+            var vb = ToVector(shapeB.RigidBody.Velocity);
+            pair.RelativeVelocity = pair.A == a ? va - vb : vb - va;
+            return true;
+        }
+    }
+
+    /// <summary>Two colliders in touch, with the records handed to each side.</summary>
+    private sealed class ContactPair
+    {
+        public readonly Collider A;
+        public readonly Collider B;
+        public int Step;
+        public bool Active;
+        public Vector3 Point;
+        public Vector3 Normal;   // from A toward B
+        public Vector3 RelativeVelocity;   // A's velocity minus B's
+        public readonly Collision ForA;
+        public readonly Collision ForB;
+
+        public ContactPair(Collider a, Collider b)
+        {
+            A = a;
+            B = b;
+            ForA = new Collision(b, default, default, default);
+            ForB = new Collision(a, default, default, default);
+        }
+
+        public void Fill()
+        {
+            ForA.Point = Point;
+            ForA.Normal = -Normal;
+            ForA.RelativeVelocity = RelativeVelocity;
+            ForB.Point = Point;
+            ForB.Normal = Normal;
+            ForB.RelativeVelocity = -RelativeVelocity;
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using Tamrel.Engine;
+
+namespace Tamrel.Engine.Tests.Quality;
+
+public class QualitySettingsTests
+{
+    [Theory]
+    [InlineData(5, 2)]
+    [InlineData(-1, 0)]
+    [InlineData(1, 1)]
+    public void SetQualityLevel_is_clamped_to_the_levels_that_exist(int asked, int expected)
+    {
+        _ = new HeadlessHost(0.1f);
+        Assert.Equal(new[] { "Low", "Medium", "High" }, QualitySettings.Names);
+        QualitySettings.SetQualityLevel(asked);
+        Assert.Equal(expected, QualitySettings.GetQualityLevel());
+    }
+
+    [Fact]
+    public void Values_are_kept_per_level_and_changes_are_announced()
+    {
+        _ = new HeadlessHost(0.1f);
+        int changes = 0;
+        Action count = () => changes++;
+        QualitySettings.Changed += count;
+        try
+        {
+            QualitySettings.SetQualityLevel(2);   // already current: nothing to announce
+            QualitySettings.VSyncCount = 0;
+            QualitySettings.SetQualityLevel(0, applyExpensiveChanges: false);
+            Assert.Equal(1, QualitySettings.VSyncCount);
+            Assert.False(QualitySettings.LastChangeWasExpensive);
+            QualitySettings.SetQualityLevel(2);
+            Assert.Equal(0, QualitySettings.VSyncCount);
+            Assert.Equal(4, QualitySettings.AntiAliasing);
+        }
+        finally { QualitySettings.Changed -= count; }
+        Assert.Equal(3, changes);
+    }
+
+    [Fact]
+    public void SetLevels_replaces_the_list_and_clamps_the_current_level()
+    {
+        _ = new HeadlessHost(0.1f);
+        QualitySettings.SetLevels(new[] { new QualityLevel("Only") }, 4);
+        Assert.Equal((1, 0, "Only"), (QualitySettings.LevelCount, QualitySettings.GetQualityLevel(), QualitySettings.Current.Name));
+        Assert.Throws<ArgumentException>(() => QualitySettings.SetLevels(Array.Empty<QualityLevel>(), 0));
+
+        _ = new HeadlessHost(0.1f);
+        Assert.Equal(3, QualitySettings.LevelCount);
+    }
+}
