@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
+using FDate = Tamrel.Framework.IO.DateTime;
 using Plane = Tamrel.Engine.Plane;
 
 namespace Tamrel.Framework.Tests.Storage;
@@ -18,7 +19,7 @@ public sealed class AllKindsRecord : ISavable
     public bool[]? Bools; public string?[]? Strings; public string?[]? Raws;
     public Vector2[]? V2s; public Vector3[]? V3s; public Vector4[]? V4s; public Quaternion[]? Qs; public Color[]? Cs;
     public Rect[]? Rs; public Plane[]? Ps; public Ray[]? Rays; public Bounds[]? Boxes; public Matrix4x4[]? Ms;
-    public AllKindsRecord? Child; public AllKindsRecord?[]? Children; public IO.DateTime Date; public IO.DateTime[]? Dates;
+    public AllKindsRecord? Child; public AllKindsRecord?[]? Children; public FDate Date; public FDate[]? Dates;
 
     public bool IsDirty { get; private set; }
 
@@ -44,8 +45,8 @@ public sealed class AllKindsRecord : ISavable
         Boxes = new[] { new Bounds(Vector3.One, new(2, 4, 6)) }, Ms = new[] { Matrix4x4.Identity },
         Child = withChildren ? Sample(false) : null,
         Children = withChildren ? new[] { Sample(false), null, Sample(false) } : null,
-        Date = new IO.DateTime(new System.DateTime(2024, 3, 5, 14, 30, 15, 250), false, true),
-        Dates = new[] { IO.DateTime.CreateDateTime() },
+        Date = new FDate(new System.DateTime(2024, 3, 5, 14, 30, 15, 250), false, true),
+        Dates = new[] { FDate.CreateDateTime() },
     };
 
     public void Save(XmlElement e, XmlSaveStream s)
@@ -126,8 +127,8 @@ public sealed class AllKindsRecord : ISavable
                 case "Ms": Ms = s.ReadMatrix4x4Array(c); break;
                 case "Child": Child = s.ReadSavable(c, CreateAllKindsRecord); break;
                 case "Children": Children = s.ReadSavableArray(c, CreateAllKindsRecord); break;
-                case "Date": Date = s.ReadSavable(c, IO.DateTime.CreateDateTime); break;
-                case "Dates": Dates = s.ReadSavableArray(c, IO.DateTime.CreateDateTime); break;
+                case "Date": Date = s.ReadSavable(c, FDate.CreateDateTime); break;
+                case "Dates": Dates = s.ReadSavableArray(c, FDate.CreateDateTime); break;
             }
         }
         IsDirty = false;
@@ -160,7 +161,7 @@ public sealed class AllKindsRecord : ISavable
         Cs = s.ReadColorArray(); Rs = s.ReadRectArray(); Ps = s.ReadPlaneArray(); Rays = s.ReadRayArray();
         Boxes = s.ReadBoundsArray(); Ms = s.ReadMatrix4x4Array();
         Child = s.ReadSavable(CreateAllKindsRecord); Children = s.ReadSavableArray(CreateAllKindsRecord);
-        Date = s.ReadSavable(IO.DateTime.CreateDateTime); Dates = s.ReadSavableArray(IO.DateTime.CreateDateTime);
+        Date = s.ReadSavable(FDate.CreateDateTime); Dates = s.ReadSavableArray(FDate.CreateDateTime);
         IsDirty = false;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
+using FDate = Tamrel.Framework.IO.DateTime;
 
 namespace Tamrel.Framework.Tests.Storage;
 
@@ -47,7 +48,7 @@ public class BinaryStreamTests : IDisposable
         { "00", s => s.Write((Counter?)null) },
         { "030000000105000000000107000000", s => s.Write(new[] { new Counter { N = 5 }, null, new Counter { N = 7 } }) },
         { "01E807000003000000050000000E0000001E0000000F000000FA0000000001",
-            s => s.Write(new IO.DateTime(new System.DateTime(2024, 3, 5, 14, 30, 15, 250), false, true)) },
+            s => s.Write(new FDate(new System.DateTime(2024, 3, 5, 14, 30, 15, 250), false, true)) },
     };
 
     [Theory]
@@ -169,7 +170,7 @@ public class BinaryStreamTests : IDisposable
         { "01000000 01", s => s.ReadStringArray() },
         { "02000000 01 05000000".Replace(" ", ""), s => s.ReadSavableArray(Counter.Create) },
         { "01", s => s.ReadSavable(Counter.Create) },
-        { "01 E8070000".Replace(" ", ""), s => s.ReadSavable(IO.DateTime.CreateDateTime) },
+        { "01 E8070000".Replace(" ", ""), s => s.ReadSavable(FDate.CreateDateTime) },
         { "", s => s.PeekInt() },
     };
 
@@ -213,7 +214,7 @@ public class BinaryStreamTests : IDisposable
         Assert.Equal(0, r.Position);
         Assert.Equal(0x01020304, r.ReadInt());
         Assert.Equal(4, r.Position);
-        Assert.Equal(2, r.Seek(-2, IO.SeekOrigin.End));
+        Assert.Equal(2, r.Seek(-2, Tamrel.Framework.IO.SeekOrigin.End));
         Assert.Equal(new byte[] { 2, 1 }, r.ReadBytes(10));
         Assert.Empty(r.ReadBytes(10));
     }

@@ -1,5 +1,6 @@
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
+using FDate = Tamrel.Framework.IO.DateTime;
 
 namespace Tamrel.Framework.Tests.Storage;
 
@@ -31,8 +32,8 @@ public class SaveUtilTests : IDisposable
     [Fact]
     public void A_value_record_comes_back_loaded_from_xml_content()
     {
-        var date = new IO.DateTime(new System.DateTime(2020, 2, 29), false, false);
-        var loaded = SaveUtil.LoadFromXmlContent(IO.DateTime.CreateDateTime(), SaveUtil.SaveToXmlContent(date));
+        var date = new FDate(new System.DateTime(2020, 2, 29), false, false);
+        var loaded = SaveUtil.LoadFromXmlContent(FDate.CreateDateTime(), SaveUtil.SaveToXmlContent(date));
         Assert.Equal(date, loaded);
     }
 

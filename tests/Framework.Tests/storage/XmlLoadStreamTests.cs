@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tamrel.Framework.IO;
+using FDate = Tamrel.Framework.IO.DateTime;
 
 namespace Tamrel.Framework.Tests.Storage;
 
@@ -132,7 +133,7 @@ public class XmlLoadStreamTests
         Assert.Null(arr[1]);
         Assert.Equal(3, arr[2]!.N);
 
-        var dates = S.ReadSavableArray(Parse("<R Lenght=\"2\"><___NoData___/><I1><Y V=\"2020\"/></I1></R>"), IO.DateTime.CreateDateTime);
+        var dates = S.ReadSavableArray(Parse("<R Lenght=\"2\"><___NoData___/><I1><Y V=\"2020\"/></I1></R>"), FDate.CreateDateTime);
         Assert.Equal(default, dates[0]);
         Assert.Equal(2020, dates[1].Year);
     }
