@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Numerics;
 using System.Text;
 using Tamrel.Engine;
+using Tamrel.TestSupport;
 
 namespace Tamrel.Framework.Tests.Core;
 
@@ -103,7 +104,7 @@ public class UtilityTests
     public void Text_bodies_are_unpacked_when_gzip_and_read_as_utf8()
     {
         Assert.Equal("plain سلام", Utility.GetText(Encoding.UTF8.GetBytes("plain سلام")));
-        Assert.Equal("", Utility.GetText(null));
+        Assert.Equal("", Utility.GetText((byte[]?)null));
         Assert.Equal("packed سلام", Utility.GetText(Gzip(Encoding.UTF8.GetBytes("packed سلام"))));
         Assert.Equal("round trip\n", Utility.UnCompressString(Utility.CompressString("round trip\n")));
     }
@@ -159,6 +160,65 @@ public class UtilityTests
         Assert.Equal(0, root.Transform.ChildCount);
         new HeadlessHost().Step();
     }
+
+    [Fact]
+    public void Web_request_bodies_are_unpacked_through_the_request()
+    {
+        var host = new HeadlessHost();
+        using var server = new LoopbackHttpServer();
+        server.Enqueue(new ScriptedReply { Body = Gzip(Encoding.UTF8.GetBytes("فهرست <list/>")) });
+        server.Enqueue(ScriptedReply.Text("plain"));
+        using var packed = WebRequest.Get(server.Url("/a.xml")).Send();
+        Assert.True(host.StepUntil(() => packed.IsDone));
+        Assert.Equal("فهرست <list/>", Utility.GetText(packed));
+        using var plain = WebRequest.Get(server.Url("/b.xml")).Send();
+        Assert.True(host.StepUntil(() => plain.IsDone));
+        Assert.Equal("plain", Utility.GetText(plain.DownloadHandler));
+    }
+
+    [Fact]
+    public void Visibility_against_a_camera()
+    {
+        _ = new HeadlessHost();
+        Assert.False(Utility.IsVisible(Vector3.Zero)); // no main camera yet
+        var go = new GameObject("Cam", typeof(Camera)) { Tag = Camera.MainCameraTag };
+        var cam = go.GetComponent<Camera>()!;
+        go.Transform.Position = new Vector3(0, 0, -10);
+        Assert.True(Utility.IsVisible(Vector3.Zero));
+        Assert.True(Utility.IsVisible(new Vector3(0, 0, -10), cam)); // on the camera plane counts
+        Assert.False(Utility.IsVisible(new Vector3(0, 0, -20), cam)); // behind, though centred
+        Assert.False(Utility.IsVisible(new Vector3(100, 0, 0), cam));
+
+        var box = Primitives.Create(PrimitiveType.Cube);
+        var renderer = box.GetComponent<Renderer>()!;
+        Assert.True(Utility.IsVisible(renderer, cam));
+        box.Transform.Position = new Vector3(5.9f, 0, -10); // level with the camera, so short of its near plane
+        Assert.False(Utility.IsVisible(renderer, cam));
+        box.Transform.Position = new Vector3(0, 0, -15);
+        Assert.False(Utility.IsVisible(renderer, cam));
+        box.Transform.LocalScale = new Vector3(1, 1, 20); // long enough to reach in front of the camera
+        Assert.True(Utility.IsVisible(renderer, cam));
+        Assert.Equal(new Rect(0, 0, Screen.Width, Screen.Height), Utility.ScreenRect);
+    }
+
+    [Fact]
+    public void Destroy_skips_pooled_objects_and_missing_entries()
+    {
+        var host = new HeadlessHost();
+        var plain = new GameObject("Plain");
+        var pooled = new GameObject("Pooled");
+        pooled.AddComponent<Marker>().IsDestroyed = true;
+        var live = new GameObject("Live");
+        live.AddComponent<Marker>();
+        Utility.Destroy(new[] { plain, null, pooled, live });
+        Utility.Destroy(null);
+        host.Step();
+        Assert.False(plain);
+        Assert.True(pooled);
+        Assert.False(live);
+    }
+
+    private sealed class Marker : StaticBehaviour { }
 
     [Fact]
     public void Name_comparers_order_by_name_either_way()
