@@ -81,6 +81,9 @@ internal static class Cloner
         return list.ToArray();
     });
 
+    private static bool IsGameRecord(Type type)
+        => type.IsDefined(typeof(SerializableAttribute)) && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;
+
     private static object? MapValue(object? value, Dictionary<EngineObject, EngineObject> map, int depth)
     {
         switch (value)
@@ -96,11 +99,13 @@ internal static class Cloner
         if (type.IsPrimitive || type.IsEnum || depth > 16) return value;
         if (type.IsValueType)
         {
-            if (!type.IsDefined(typeof(SerializableAttribute)) || ConfiguredFields(type).Length == 0) return value;
-            // The boxed value is already a private copy; only its references need re-pointing.
+            // Plain values (vectors, colours) are data through and through; a serializable record of the
+            // game keeps only its configured fields, so a running timer inside one starts fresh.
+            if (!IsGameRecord(type)) return value;
+            var fresh = Activator.CreateInstance(type)!;
             foreach (var f in ConfiguredFields(type))
-                f.SetValue(value, MapValue(f.GetValue(value), map, depth + 1));
-            return value;
+                f.SetValue(fresh, MapValue(f.GetValue(value), map, depth + 1));
+            return fresh;
         }
         if (value is Array arr)
         {
@@ -114,7 +119,7 @@ internal static class Cloner
             foreach (var item in (IList)value) list.Add(MapValue(item, map, depth + 1));
             return list;
         }
-        if (type.IsDefined(typeof(SerializableAttribute)) && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
+        if (IsGameRecord(type))
         {
             object copy;
             try { copy = Activator.CreateInstance(type, nonPublic: true)!; }

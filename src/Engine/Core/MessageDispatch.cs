@@ -6,7 +6,7 @@ namespace Tamrel.Engine;
 /// <summary>Calls methods by name on an object's behaviours, through a lookup cached per type and name.</summary>
 internal static class MessageDispatch
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Receiver[]> Cache = new();
     private static readonly object?[] NoArgs = Array.Empty<object?>();
 
     public static void Send(GameObject go, string methodName, object? value, bool hasArgument, SendMessageOptions options)
@@ -35,12 +35,11 @@ internal static class MessageDispatch
     {
         var methods = Cache.GetOrAdd((target.GetType(), methodName), static key => Find(key.Item1, key.Item2));
         if (methods.Length == 0) return false;
-        MethodInfo? chosen = null;
+        Receiver? chosen = null;
         foreach (var m in methods)
         {
-            var ps = m.GetParameters();
-            if (hasArgument && ps.Length == 1 && (value is null ? !ps[0].ParameterType.IsValueType : ps[0].ParameterType.IsInstanceOfType(value))) { chosen = m; break; }
-            if (ps.Length == 0 && chosen is null) chosen = m;
+            if (hasArgument && m.Parameter is { } p && (value is null ? !p.IsValueType : p.IsInstanceOfType(value))) { chosen = m; break; }
+            if (m.Parameter is null && chosen is null) chosen = m;
         }
         if (chosen is null)
         {
@@ -49,7 +48,7 @@ internal static class MessageDispatch
         }
         try
         {
-            chosen.Invoke(target, chosen.GetParameters().Length == 0 ? NoArgs : new[] { value });
+            chosen.Method.Invoke(target, chosen.Parameter is null ? NoArgs : new[] { value });
         }
         catch (TargetInvocationException e) when (e.InnerException is not null)
         {
@@ -58,18 +57,23 @@ internal static class MessageDispatch
         return true;
     }
 
-    private static MethodInfo[] Find(Type type, string name)
+    private static Receiver[] Find(Type type, string name)
     {
-        var list = new List<MethodInfo>();
+        var list = new List<Receiver>();
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (m.Name != name || m.IsGenericMethodDefinition || m.GetParameters().Length > 1) continue;
-                if (list.Exists(x => x.GetBaseDefinition() == m.GetBaseDefinition())) continue;
-                list.Add(m);
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                if (ps.Length > 1 || (ps.Length == 1 && ps[0].ParameterType.IsByRef)) continue;
+                // An override and the method it overrides are one receiver.
+                if (list.Exists(x => x.Method.GetBaseDefinition() == m.GetBaseDefinition())) continue;
+                list.Add(new Receiver(m, ps.Length == 1 ? ps[0].ParameterType : null));
             }
         }
         return list.ToArray();
     }
+
+    private sealed record Receiver(MethodInfo Method, Type? Parameter);
 }

@@ -55,20 +55,20 @@ public sealed class Transform : Component
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
-        set => _localPosition = value;
+        get { ThrowIfDestroyed(); return _localPosition; }
+        set { ThrowIfDestroyed(); _localPosition = value; }
     }
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        get { ThrowIfDestroyed(); return _localRotation; }
+        set { ThrowIfDestroyed(); _localRotation = Quaternion.Normalize(value); }
     }
 
     public Vector3 LocalScale
     {
-        get => _localScale;
-        set => _localScale = value;
+        get { ThrowIfDestroyed(); return _localScale; }
+        set { ThrowIfDestroyed(); _localScale = value; }
     }
 
     public Vector3 LocalEulerAngles
@@ -79,14 +79,14 @@ public sealed class Transform : Component
 
     public Vector3 Position
     {
-        get => _parent is null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorldMatrix);
-        set => _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+        get { ThrowIfDestroyed(); return _parent is null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorldMatrix); }
+        set { ThrowIfDestroyed(); _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value); }
     }
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : _parent.Rotation * _localRotation;
-        set => _localRotation = Quaternion.Normalize(_parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value);
+        get { ThrowIfDestroyed(); return _parent is null ? _localRotation : _parent.Rotation * _localRotation; }
+        set { ThrowIfDestroyed(); _localRotation = Quaternion.Normalize(_parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value); }
     }
 
     public Vector3 EulerAngles

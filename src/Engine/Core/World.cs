@@ -31,6 +31,7 @@ public static class World
     private static readonly List<(EngineObject obj, float at)> DestroyBatch = new(64);
     private static readonly Dictionary<Type, bool[]> Overrides = new();
     private static readonly List<GameObject> Scratch = new(64);
+    private static readonly Stack<List<GameObject>> FlipLists = new();
     private static float _fixedAccumulator;
     private static bool _objectsDirty;
 
@@ -196,8 +197,22 @@ public static class World
         var parent = go.RawTransform.Parent;
         bool want = go.ActiveSelfFlag && (parent is null || parent.GameObject.ActiveInHierarchyFlag);
         if (want == go.ActiveInHierarchyFlag) return;
-        var changed = new List<GameObject>();
-        CollectFlips(go, want, changed);
+        // Steps may activate other objects while this runs, so each nesting level takes its own list.
+        var changed = FlipLists.Count > 0 ? FlipLists.Pop() : new List<GameObject>(16);
+        try
+        {
+            CollectFlips(go, want, changed);
+            ApplyFlips(changed, want);
+        }
+        finally
+        {
+            changed.Clear();
+            FlipLists.Push(changed);
+        }
+    }
+
+    private static void ApplyFlips(List<GameObject> changed, bool want)
+    {
         if (want)
         {
             foreach (var o in changed) o.ActiveInHierarchyFlag = true;

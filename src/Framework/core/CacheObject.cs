@@ -29,11 +29,11 @@ public class CacheObject
     /// <summary>The pool's id, unique in the run.</summary>
     public int CacheId { get; set; }
 
-    /// <summary>Every copy made and not destroyed, in creation order (test and tool view).</summary>
-    public IReadOnlyList<GameObject> Objects => _Objects;
+    /// <summary>Every copy made and not destroyed, in creation order.</summary>
+    internal IReadOnlyList<GameObject> Objects => _Objects;
 
     /// <summary>Number of free copies waiting in the pool.</summary>
-    public int FreeCount => _DeactiveObjects.Count;
+    internal int FreeCount => _DeactiveObjects.Count;
 
     public void Initialize(CacheGroup group)
     {

@@ -1,0 +1,116 @@
+using System.Collections;
+using Tamrel.Engine;
+
+namespace Engine.Tests.Core;
+
+public class CoroutineTests
+{
+    private sealed class Runner : Behaviour
+    {
+    }
+
+    private static Runner NewRunner() => new GameObject("runner").AddComponent<Runner>();
+
+    private static IEnumerator Steps(List<int> frames, object? wait, int count = 2)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            frames.Add(Time.FrameCount);
+            yield return wait;
+        }
+        frames.Add(Time.FrameCount);
+    }
+
+    [Fact]
+    public void A_routine_runs_to_its_first_wait_at_once_and_then_once_a_frame()
+    {
+        var host = new HeadlessHost();
+        var frames = new List<int>();
+        NewRunner().StartCoroutine(Steps(frames, null));
+        Assert.Equal(new[] { 0 }, frames);
+        host.Step(3);
+        Assert.Equal(new[] { 0, 1, 2 }, frames);
+    }
+
+    [Fact]
+    public void Scaled_waits_stand_still_at_time_scale_zero_and_real_ones_go_on()
+    {
+        var host = new HeadlessHost(0.1f);
+        var runner = NewRunner();
+        bool scaledDone = false, realDone = false;
+        runner.StartCoroutine(Wait(new WaitForSeconds(0.25f), () => scaledDone = true));
+        runner.StartCoroutine(Wait(new WaitForSecondsRealtime(0.25f), () => realDone = true));
+        Time.TimeScale = 0f;
+
+        host.Step(5);
+        Assert.True(realDone);
+        Assert.False(scaledDone);
+
+        Time.TimeScale = 1f;
+        host.Step(3);
+        Assert.True(scaledDone);
+    }
+
+    [Fact]
+    public void Conditions_nested_routines_and_end_of_frame()
+    {
+        var host = new HeadlessHost();
+        var runner = NewRunner();
+        bool open = false;
+        var order = new List<string>();
+        runner.StartCoroutine(Outer(order, () => open));
+        host.Step(3);
+        Assert.Equal(new[] { "outer", "inner" }, order);
+
+        open = true;
+        host.Step();
+        Assert.Equal(new[] { "outer", "inner", "opened", "end of frame" }, order);
+    }
+
+    private static IEnumerator Outer(List<string> order, Func<bool> open)
+    {
+        order.Add("outer");
+        yield return Inner(order);
+        yield return new WaitUntil(open);
+        order.Add("opened");
+        yield return new WaitForEndOfFrame();
+        order.Add("end of frame");
+    }
+
+    private static IEnumerator Inner(List<string> order)
+    {
+        order.Add("inner");
+        yield return null;
+    }
+
+    [Fact]
+    public void Routines_stop_when_the_object_leaves_the_active_hierarchy_and_a_failure_ends_only_that_routine()
+    {
+        var host = new HeadlessHost();
+        var runner = NewRunner();
+        var frames = new List<int>();
+        var routine = runner.StartCoroutine(Steps(frames, null, 100));
+        var survivor = new List<int>();
+        runner.StartCoroutine(Boom());
+        runner.StartCoroutine(Steps(survivor, null, 100));
+        host.Step(2);
+        runner.GameObject.SetActive(false);
+        host.Step(2);
+
+        Assert.True(routine.IsDone);
+        Assert.Equal(new[] { 0, 1, 2 }, frames);
+        Assert.Equal(3, survivor.Count);
+    }
+
+    private static IEnumerator Boom()
+    {
+        yield return null;
+        throw new InvalidOperationException("routine failed");
+    }
+
+    private static IEnumerator Wait(object wait, Action done)
+    {
+        yield return wait;
+        done();
+    }
+}

@@ -1,0 +1,70 @@
+using Tamrel.Engine;
+
+namespace Engine.Tests.Core;
+
+public class MessageTests
+{
+    private sealed class Receiver : Behaviour
+    {
+        public readonly List<string> Calls = new();
+
+        private void OnHit() => Calls.Add("OnHit()");
+        private void OnDamage(float amount) => Calls.Add("OnDamage(" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
+        public void Fail() => throw new InvalidOperationException("handler failed");
+    }
+
+    private sealed class Other : Behaviour
+    {
+        public int Hits;
+        public void OnHit() => Hits++;
+    }
+
+    private static List<(string text, LogType type)> Capture(Action act)
+    {
+        var messages = new List<(string, LogType)>();
+        LogCallback cb = (text, _, type) => messages.Add((text, type));
+        Log.MessageReceived += cb;
+        try { act(); }
+        finally { Log.MessageReceived -= cb; }
+        return messages;
+    }
+
+    [Fact]
+    public void Messages_reach_every_component_with_the_method_with_zero_or_one_argument()
+    {
+        _ = new HeadlessHost();
+        var go = new GameObject("target");
+        var r = go.AddComponent<Receiver>();
+        var o = go.AddComponent<Other>();
+        o.Enabled = false;   // disabled components still receive messages
+
+        go.SendMessage("OnHit");
+        go.SendMessage("OnDamage", 2.5f);
+        r.SendMessage("OnHit", null, SendMessageOptions.DontRequireReceiver);
+
+        Assert.Equal(new[] { "OnHit()", "OnDamage(2.5)", "OnHit()" }, r.Calls);
+        Assert.Equal(2, o.Hits);
+    }
+
+    [Theory]
+    [InlineData(SendMessageOptions.RequireReceiver, 1)]
+    [InlineData(SendMessageOptions.DontRequireReceiver, 0)]
+    public void A_missing_receiver_is_an_error_only_when_one_is_required(SendMessageOptions options, int errors)
+    {
+        _ = new HeadlessHost();
+        var go = new GameObject("target");
+        go.AddComponent<Receiver>();
+        var log = Capture(() => go.SendMessage("NoSuchMethod", null, options));
+        Assert.Equal(errors, log.Count(m => m.type == LogType.Error && m.text == "SendMessage NoSuchMethod has no receiver!"));
+    }
+
+    [Fact]
+    public void A_failing_receiver_is_logged_and_does_not_reach_the_sender()
+    {
+        _ = new HeadlessHost();
+        var go = new GameObject("target");
+        go.AddComponent<Receiver>();
+        var log = Capture(() => go.SendMessage("Fail"));
+        Assert.Contains(log, m => m.type == LogType.Exception && m.text.Contains("handler failed", StringComparison.Ordinal));
+    }
+}
