@@ -144,7 +144,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         if (_disposed) return;
         _disposed = true;
         if (ReferenceEquals(World.Renderer, this)) World.Renderer = null;
-        if (ReferenceEquals(FrameCapture.Screen, _readback)) FrameCapture.Screen = null;
+        if (ReferenceEquals(PixelSource.Screen, _readback)) PixelSource.Screen = null;
         _overlay.Dispose();
         _scene.Dispose();
         RL.CloseWindow();
