@@ -35,11 +35,18 @@ public static class LoadingScene
 public sealed class LoadingScreen : Loading
 {
     private string _Label = "Loading 0%";
+    private int _Percent;
 
     public override string NextLevel => LevelLoadManager.NextLevel;
 
+    // The text changes only with the whole percentage, not on every frame's small rise.
     protected override void OnProgressChanged()
-        => _Label = string.Format(CultureInfo.InvariantCulture, "Loading {0:0}%", Progress * 100f);
+    {
+        int percent = (int)MathF.Round(Progress * 100f);
+        if (percent == _Percent) return;
+        _Percent = percent;
+        _Label = string.Format(CultureInfo.InvariantCulture, "Loading {0}%", percent);
+    }
 
     protected override void OnGUI()
     {
