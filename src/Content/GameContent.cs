@@ -11,5 +11,7 @@ public static class GameContent
     public static void RegisterAll()
     {
         DemoScene.Register();
+        LoadingScene.Register();
+        MainMenuPlaceholder.Register();
     }
 }
