@@ -13,7 +13,7 @@ public sealed class FrameReadback : IFrameSource
     public static FrameReadback Install()
     {
         var readback = new FrameReadback();
-        FrameCapture.Screen = readback;
+        Tamrel.Engine.PixelSource.Screen = readback;
         return readback;
     }
 

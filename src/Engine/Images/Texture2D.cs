@@ -111,7 +111,7 @@ public sealed class Texture2D : EngineObject
     public void ReadPixels(Rect source, int destX, int destY, bool recalculateMipMaps = true)
     {
         var p = Pixels();
-        var from = FrameCapture.Current;
+        var from = PixelSource.Current;
         if (from is null)
         {
             Log.Warning("ReadPixels: there is no frame to read from.");

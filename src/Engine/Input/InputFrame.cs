@@ -24,6 +24,12 @@ public sealed class InputFrame
         if (k > 0 && k < KeySlots) Keys[k] = held;
     }
 
+    public bool IsKeyHeld(KeyCode key)
+    {
+        int k = (int)key;
+        return k > 0 && k < KeySlots && Keys[k];
+    }
+
     /// <summary>Mouse button 0 (left), 1 (right), 2 (middle), up to 6.</summary>
     public void SetMouseButton(int button, bool held)
     {

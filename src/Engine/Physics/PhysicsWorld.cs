@@ -62,8 +62,7 @@ internal static class PhysicsWorld
             c.SimShape = null;
         }
         c.Attached = null;
-        DropPairsOf(c, CollisionPairs);
-        DropPairsOf(c, TriggerPairs);
+        // Its pairs go stale: the side still present hears the exit at the next step.
         _structureDirty = true;
     }
 
@@ -149,6 +148,7 @@ internal static class PhysicsWorld
                 b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
                 b.Velocity = ToJ(rb.KeptVelocity);
                 b.AngularVelocity = ToJ(rb.KeptAngularVelocity);
+                b.SetActivationState(true);
             }
             else
             {
@@ -361,16 +361,18 @@ internal static class PhysicsWorld
             if (pair.Step != _step) phase = ContactPhase.Exit;
             else if (!pair.Active) { pair.Active = true; phase = ContactPhase.Enter; }
             else phase = ContactPhase.Stay;
+            // A destroyed collider is not named to the other side.
+            bool aGone = pair.A.IsDestroyed, bGone = pair.B.IsDestroyed;
             if (trigger)
             {
-                SendTrigger(pair.A, pair.B, phase);
-                SendTrigger(pair.B, pair.A, phase);
+                if (!bGone) SendTrigger(pair.A, pair.B, phase);
+                if (!aGone) SendTrigger(pair.B, pair.A, phase);
             }
             else
             {
                 pair.Fill();
-                SendCollision(pair.A, pair.ForA, phase);
-                SendCollision(pair.B, pair.ForB, phase);
+                if (!bGone) SendCollision(pair.A, pair.ForA, phase);
+                if (!aGone) SendCollision(pair.B, pair.ForB, phase);
             }
         }
         DispatchList.Clear();
@@ -463,16 +465,6 @@ internal static class PhysicsWorld
         Physics.QueriesHitTriggers = true;
     }
 
-    private static void DropPairsOf(Collider c, Dictionary<long, ContactPair> pairs)
-    {
-        if (pairs.Count == 0) return;
-        StaleKeys.Clear();
-        foreach (var kv in pairs)
-            if (kv.Value.A == c || kv.Value.B == c) StaleKeys.Add(kv.Key);
-        foreach (var key in StaleKeys) pairs.Remove(key);
-        StaleKeys.Clear();
-    }
-
     private static long PairKey(Collider a, Collider b)
     {
         int lo = Math.Min(a.PhysicsId, b.PhysicsId), hi = Math.Max(a.PhysicsId, b.PhysicsId);
@@ -500,6 +492,10 @@ internal static class PhysicsWorld
             // Jitter's normal pushes B away from A; the pair stores it from A's side.
             pair.Normal = pair.A == a ? n : -n;
             pair.Point = (ToVector(pointA) + ToVector(pointB)) * 0.5f;
+            // Velocities before the solver resolves the contact, as the impact had them.
+            var va = ToVector(shapeA.RigidBody.Velocity);
+            var vb = ToVector(shapeB.RigidBody.Velocity);
+            pair.RelativeVelocity = pair.A == a ? va - vb : vb - va;
             return true;
         }
     }
@@ -513,6 +509,7 @@ internal static class PhysicsWorld
         public bool Active;
         public Vector3 Point;
         public Vector3 Normal;   // from A toward B
+        public Vector3 RelativeVelocity;   // A's velocity minus B's
         public readonly Collision ForA;
         public readonly Collision ForB;
 
@@ -526,14 +523,12 @@ internal static class PhysicsWorld
 
         public void Fill()
         {
-            var va = A.Attached?.Body is { } ba ? ToVector(ba.Velocity) : Vector3.Zero;
-            var vb = B.Attached?.Body is { } bb ? ToVector(bb.Velocity) : Vector3.Zero;
             ForA.Point = Point;
             ForA.Normal = -Normal;
-            ForA.RelativeVelocity = va - vb;
+            ForA.RelativeVelocity = RelativeVelocity;
             ForB.Point = Point;
             ForB.Normal = Normal;
-            ForB.RelativeVelocity = vb - va;
+            ForB.RelativeVelocity = -RelativeVelocity;
         }
     }
 }

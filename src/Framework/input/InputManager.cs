@@ -7,7 +7,7 @@ namespace Tamrel.Framework.IO;
 /// finger id) from the engine's touches, and optionally the mouse, then runs the registered gesture
 /// detectors by priority and the key combos. It ignores the pause flag.
 /// </summary>
-public class InputManager : Behaviour, ITouchStateProvider
+public class InputManager : DynamicBehaviour, ITouchStateProvider
 {
     /// <summary>Number of touch states, and the most engine touches copied per frame; 0 or less becomes 1 on creation.</summary>
     public int MaxTouchesToProcess = 2;

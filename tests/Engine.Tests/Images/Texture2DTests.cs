@@ -9,8 +9,8 @@ public sealed class Texture2DTests : IDisposable
 
     public void Dispose()
     {
-        FrameCapture.Screen = null;
-        FrameCapture.ActiveTarget = null;
+        PixelSource.Screen = null;
+        PixelSource.ActiveTarget = null;
     }
 
     [Fact]
@@ -71,14 +71,14 @@ public sealed class Texture2DTests : IDisposable
     public void ReadPixelsCopiesFromTheActiveTargetAndClips()
     {
         var screen = new FakeFrame(4, 4, (x, y) => new Color32((byte)x, (byte)y, 0, 255));
-        FrameCapture.Screen = screen;
+        PixelSource.Screen = screen;
         var tex = new Texture2D(3, 3, TextureFormat.RGB24, false);
         tex.ReadPixels(new Rect(2, 1, 3, 3), 0, 0); // runs one column past the frame
         Assert.Equal(new Color32(2, 1, 0, 255), (Color32)tex.GetPixel(0, 0));
         Assert.Equal(new Color32(3, 3, 0, 255), (Color32)tex.GetPixel(1, 2));
         Assert.Equal(new Color32(0, 0, 0, 255), (Color32)tex.GetPixel(2, 0)); // clipped: untouched
 
-        FrameCapture.ActiveTarget = new FakeFrame(2, 2, (_, _) => new Color32(9, 9, 9, 255));
+        PixelSource.ActiveTarget = new FakeFrame(2, 2, (_, _) => new Color32(9, 9, 9, 255));
         tex.ReadPixels(new Rect(0, 0, 2, 2), 1, 1);
         Assert.Equal(new Color32(9, 9, 9, 255), (Color32)tex.GetPixel(2, 2));
     }

@@ -17,7 +17,7 @@ public interface IFrameSource
 /// Where <see cref="Texture2D.ReadPixels(Rect, int, int)"/> reads from. The desktop host sets
 /// <see cref="Screen"/> to its frame read-back; a headless run has none.
 /// </summary>
-public static class FrameCapture
+public static class PixelSource
 {
     /// <summary>The host's drawn frame; complete only once the frame is drawn (end-of-frame routines).</summary>
     public static IFrameSource? Screen { get; set; }

@@ -1,0 +1,222 @@
+using System.Diagnostics;
+using RL = Raylib_cs.Raylib;
+
+namespace Tamrel.Engine.Desktop;
+
+/// <summary>
+/// Runs the world in a resizable desktop window through raylib. Each frame: window events, then
+/// <see cref="InputPump"/>, then <see cref="World.Step"/>, inside which this host draws (as the world's
+/// <see cref="IFrameRenderer"/>) the cameras, the renderers and the overlay. Frames are paced to
+/// <see cref="Application.TargetFrameRate"/>. Creating a host resets the world, as a headless host does.
+/// </summary>
+public sealed class DesktopHost : IFrameRenderer, IDisposable
+{
+    private readonly SceneDrawer _scene;
+    private readonly OverlayDrawer _overlay;
+    private readonly FrameReadback _readback;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private long _lastFrameStart;
+    private double _workSeconds;
+    private int _frames;
+    private bool _drawing;
+    private bool _fullScreenApplied;
+    private bool _focused = true;
+    private bool _minimized;
+    private bool _disposed;
+    private string? _screenshotPath;
+    private int _screenshotFrame;
+
+    /// <summary>Opens the window. Throws <see cref="InvalidOperationException"/> when no window can be opened.</summary>
+    public DesktopHost(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, string? title = null, string? dataDir = null)
+    {
+        // The same clean engine state as a headless run.
+        _ = new HeadlessHost(1f / 60f, dataDir);
+
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
+        RL.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("No window could be opened (no display, or no OpenGL 3.3 driver). Run with --headless to play without a window.");
+        // Pacing is done here, so that the time spent working can be measured apart from the wait.
+        RL.SetTargetFPS(0);
+        RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
+
+        _scene = new SceneDrawer();
+        _overlay = new OverlayDrawer();
+        _fullScreenApplied = RL.IsWindowFullscreen();
+        UpdateScreen();
+        World.Renderer = this;
+        _readback = FrameReadback.Install();
+        _lastFrameStart = _clock.ElapsedTicks;
+    }
+
+    /// <summary>
+    /// Runs at the start of every desktop frame, before <see cref="World.Step"/>: the place where
+    /// keyboard and mouse state is read from raylib and handed to the engine's input.
+    /// </summary>
+    public static Action? InputPump { get; set; }
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount => _frames;
+
+    /// <summary>Mean time a frame took without the pacing wait, in milliseconds.</summary>
+    public double MeanFrameMilliseconds => _frames == 0 ? 0 : _workSeconds * 1000.0 / _frames;
+
+    /// <summary>Distinct colours sampled from the last screenshot, or null before one was taken.</summary>
+    public int? ScreenshotColours { get; private set; }
+
+    /// <summary>Why the last screenshot failed, or null.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    /// <summary>Set when the window was closed or the game asked to quit.</summary>
+    public bool IsClosing { get; private set; }
+
+    /// <summary>Writes a screenshot of the <paramref name="frame"/>-th frame run by this host (1 = the first).</summary>
+    public void CaptureAtFrame(int frame, string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _screenshotPath = path;
+        _screenshotFrame = Math.Max(1, frame);
+    }
+
+    /// <summary>Builds a registered scene now, as the first scene of the run.</summary>
+    public void LoadScene(string name) => SceneManager.LoadSceneNow(name);
+
+    /// <summary>Runs one frame; false once the window is closing.</summary>
+    public bool Step()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (IsClosing) return false;
+        if (RL.WindowShouldClose() || Application.QuitRequested)
+        {
+            Close();
+            return false;
+        }
+
+        long start = _clock.ElapsedTicks;
+        float delta = _frames == 0 ? TargetInterval() : (float)((start - _lastFrameStart) / (double)Stopwatch.Frequency);
+        _lastFrameStart = start;
+
+        UpdateScreen();
+        SendWindowEvents();
+        try { InputPump?.Invoke(); }
+        catch (Exception e) { Log.Exception(e); }
+
+        _frames++;
+        World.Step(delta);
+
+        _workSeconds += (_clock.ElapsedTicks - start) / (double)Stopwatch.Frequency;
+        Pace(start);
+        return true;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames (0: until the window closes or the game quits); returns frames run.</summary>
+    public int Run(int frames = 0)
+    {
+        int run = 0;
+        while ((frames <= 0 || run < frames) && Step()) run++;
+        return run;
+    }
+
+    void IFrameRenderer.Render()
+    {
+        RL.BeginDrawing();
+        _drawing = true;
+        _scene.Draw();
+        _overlay.Draw();
+    }
+
+    void IFrameRenderer.Present()
+    {
+        if (!_drawing) RL.BeginDrawing();
+        if (_screenshotPath is { } path && _frames == _screenshotFrame)
+        {
+            // 2D drawing is batched; flush it so the capture holds the overlay.
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            TakeScreenshot(path);
+        }
+        RL.EndDrawing();
+        _drawing = false;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (ReferenceEquals(World.Renderer, this)) World.Renderer = null;
+        if (ReferenceEquals(PixelSource.Screen, _readback)) PixelSource.Screen = null;
+        _overlay.Dispose();
+        _scene.Dispose();
+        RL.CloseWindow();
+    }
+
+    // ---- helpers ------------------------------------------------------------------------------
+
+    private void TakeScreenshot(string path)
+    {
+        _screenshotPath = null;
+        try
+        {
+            ScreenshotColours = ScreenshotWriter.Save(path);
+            ScreenshotError = null;
+            Log.Message($"Screenshot written to {Path.GetFullPath(path)} ({ScreenshotColours} distinct colours sampled).");
+        }
+        catch (Exception e)
+        {
+            ScreenshotError = e.Message;
+            Log.Error($"Screenshot failed: {e.Message}");
+        }
+    }
+
+    private void Close()
+    {
+        IsClosing = true;
+        World.SendApplicationQuit();
+    }
+
+    private static void UpdateScreen()
+    {
+        Screen.Width = RL.GetScreenWidth();
+        Screen.Height = RL.GetScreenHeight();
+        int monitor = RL.GetCurrentMonitor();
+        int mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0) Screen.CurrentResolution = new Resolution(mw, mh, RL.GetMonitorRefreshRate(monitor));
+        float scale = RL.GetWindowScaleDPI().X;
+        Screen.Dpi = Screen.DefaultDpi * (scale > 0f ? scale : 1f);
+    }
+
+    private void SendWindowEvents()
+    {
+        if (Screen.FullScreen != _fullScreenApplied)
+        {
+            RL.ToggleFullscreen();
+            _fullScreenApplied = Screen.FullScreen;
+        }
+        bool focused = RL.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            World.SendApplicationFocus(focused);
+        }
+        bool minimized = RL.IsWindowMinimized();
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
+            World.SendApplicationPause(minimized);
+        }
+    }
+
+    private static float TargetInterval()
+    {
+        int fps = Application.TargetFrameRate;
+        return fps > 0 ? 1f / fps : 1f / 60f;
+    }
+
+    private void Pace(long frameStart)
+    {
+        int fps = Application.TargetFrameRate;
+        if (fps <= 0) return;
+        double remaining = 1.0 / fps - (_clock.ElapsedTicks - frameStart) / (double)Stopwatch.Frequency;
+        if (remaining > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(remaining));
+    }
+}

@@ -1,0 +1,68 @@
+namespace Tamrel.Engine;
+
+/// <summary>
+/// The screen (or window) the game draws into. Hosts keep these values current (the desktop host on
+/// every resize); tests may set them. Setting <see cref="Width"/> or <see cref="Height"/> does not
+/// resize a window.
+/// </summary>
+public static class Screen
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const float DefaultDpi = 96f;
+
+    private static int _width = DefaultWidth;
+    private static int _height = DefaultHeight;
+
+    static Screen()
+    {
+        World.Resetting += Reset;
+    }
+
+    /// <summary>Width of the drawing area in pixels (at least 1).</summary>
+    public static int Width
+    {
+        get => _width;
+        set => _width = Math.Max(1, value);
+    }
+
+    /// <summary>Height of the drawing area in pixels (at least 1).</summary>
+    public static int Height
+    {
+        get => _height;
+        set => _height = Math.Max(1, value);
+    }
+
+    /// <summary>The display's current mode (its size and refresh rate, not the window's).</summary>
+    public static Resolution CurrentResolution { get; set; } = new(DefaultWidth, DefaultHeight, 60);
+
+    /// <summary>Whether the game runs full screen; the desktop host applies a change on the next frame.</summary>
+    public static bool FullScreen { get; set; }
+
+    /// <summary>Seconds of inactivity before the display dims, or one of the <see cref="Tamrel.Engine.SleepTimeout"/> values.</summary>
+    public static int SleepTimeout { get; set; } = Tamrel.Engine.SleepTimeout.SystemSetting;
+
+    /// <summary>Pixels per inch of the display.</summary>
+    public static float Dpi { get; set; } = DefaultDpi;
+
+    /// <summary>Back to the headless defaults when the world is reset.</summary>
+    internal static void Reset()
+    {
+        _width = DefaultWidth;
+        _height = DefaultHeight;
+        CurrentResolution = new Resolution(DefaultWidth, DefaultHeight, 60);
+        FullScreen = false;
+        SleepTimeout = Tamrel.Engine.SleepTimeout.SystemSetting;
+        Dpi = DefaultDpi;
+    }
+}
+
+/// <summary>A display mode.</summary>
+public readonly record struct Resolution(int Width, int Height, int RefreshRate);
+
+/// <summary>Special values of <see cref="Screen.SleepTimeout"/>.</summary>
+public static class SleepTimeout
+{
+    public const int NeverSleep = -1;
+    public const int SystemSetting = -2;
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using RL = Raylib_cs.Raylib;
+
+namespace Tamrel.Engine.Desktop.Tests;
+
+public sealed class DesktopHostTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-desktop-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); }
+        catch (IOException) { }
+    }
+
+    [DisplayFact]
+    public void DrawsTheSceneAndTextWhereTheCameraMathPutsThem()
+    {
+        var shot = Path.Combine(_dir, "shots", "smoke.png");
+        long steadyBytes;
+        Vector3 boxOnScreen;
+        int colours;
+        using (var host = new DesktopHost(640, 360, "smoke", _dir))
+        {
+            RenderSettings.AmbientLight = Color.White;
+            var camGo = new GameObject("Cam") { Tag = Camera.MainCameraTag };
+            var cam = camGo.AddComponent<Camera>();
+            cam.ClearFlags = CameraClearFlags.SolidColor;
+            cam.BackgroundColor = new Color(0.1f, 0.1f, 0.1f);
+            var box = Primitives.Create(PrimitiveType.Box);
+            box.Transform.Position = new Vector3(2.5f, 1f, 8f);
+            box.GetComponent<Renderer>()!.Material.Color = Color.Red;
+            var label = new GameObject("Label").AddComponent<ScreenLabel>();
+            label.Text = "Smoke \uFEE1\uFEFC\uFEB3";
+            label.Position = new Vector2(10f, 10f);
+            label.FontSize = 28f;
+
+            host.CaptureAtFrame(3, shot);
+            Assert.Equal(3, host.Run(3));
+            boxOnScreen = cam.WorldToScreenPoint(box.Transform.Position);
+            Assert.Null(host.ScreenshotError);
+            colours = host.ScreenshotColours ?? 0;
+
+            host.Run(10);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Run(30);
+            steadyBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(File.Exists(shot));
+        Assert.True(colours > 2, $"only {colours} colours in the screenshot");
+        var image = RL.LoadImage(shot);
+        try
+        {
+            Assert.Equal((640, 360), (image.Width, image.Height));
+            // Screen points have their origin at the bottom left, image rows start at the top.
+            int x = (int)boxOnScreen.X, y = 360 - (int)boxOnScreen.Y;
+            Assert.True(x > 320 + 40, "the box should be right of centre");
+            var atBox = RL.GetImageColor(image, x, y);
+            Assert.True(atBox.R > 200 && atBox.G < 60 && atBox.B < 60, $"box pixel was {atBox}");
+            var mirrored = RL.GetImageColor(image, 640 - x, y);
+            Assert.True(mirrored.R < 60, $"mirrored pixel was {mirrored}");
+            Assert.True(CountBright(image, 10, 10, 200, 40) > 30, "the label's text is missing");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+        Assert.Equal(0, steadyBytes);
+    }
+
+    private static int CountBright(Raylib_cs.Image image, int x0, int y0, int width, int height)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + height; y++)
+            for (int x = x0; x < x0 + width; x++)
+            {
+                var c = RL.GetImageColor(image, x, y);
+                if (c.R > 200 && c.G > 200 && c.B > 200) n++;
+            }
+        return n;
+    }
+}
