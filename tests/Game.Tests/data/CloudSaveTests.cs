@@ -1,6 +1,7 @@
 using System.Text;
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
+using DateTime = System.DateTime;
 using Tamrel.ServerControl;
 
 public sealed class CloudSaveTests : IDisposable

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.IO;
+using DateTime = System.DateTime;
 
 public sealed class DatabaseTests : IDisposable
 {

@@ -217,7 +217,8 @@ public sealed class RulesTests : IDisposable
         Assert.Empty(Database.Profile.Missions!);
 
         Database.BuyMission((MissionData)Database.GetItem(31, ItemType.Mission)!);
-        Assert.Equal((800u, new[] { 31 }), (Database.Credits, Database.Profile.Missions));
+        Assert.Equal(800u, Database.Credits);
+        Assert.Equal(new[] { 31 }, Database.Profile.Missions);
     }
 
     [Fact]
