@@ -199,7 +199,7 @@ public sealed partial class Database : Behaviour
             }
         }
         var areaArray = areas.ToArray();
-        SortByName(areaArray);
+        Utility.QuickSort(areaArray, ComponentNameComparer.Instance);
         _Items = new[] { areaArray, characters.ToArray(), boosters.ToArray(), missions.ToArray() };
         LinkPriceData();
     }
@@ -497,9 +497,6 @@ public sealed partial class Database : Behaviour
             if (item.Price == 0) return item;
         return null;
     }
-
-    private static void SortByName(ItemData[] items) =>
-        Array.Sort(items, (a, b) => string.Compare(a.GameObject.Name, b.GameObject.Name, StringComparison.CurrentCulture));
 
     /// <summary>Takes the equipment price data from this object or its children; a missing one gets the default values.</summary>
     private void LinkPriceData()
