@@ -71,7 +71,8 @@ public sealed partial class Database : Behaviour
         var db = Live;
         var profile = Profile;
         profile.LastSaveTime = FormatDate(DateTime.Now);
-        profile.Version++;
+        // The counter stops at its largest value; wrapping would make every cloud copy look newer.
+        if (profile.Version < int.MaxValue) profile.Version++;
         profile.Xp = (uint)db._XP;
         profile.Xp2 = (uint)(db._XP >> 32);
         SaveGame(db._Save);

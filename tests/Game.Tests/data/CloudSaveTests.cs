@@ -127,14 +127,25 @@ public sealed class CloudSaveTests : IDisposable
     [InlineData("<Root><Bought Lenght=\"100000000\"><E0 V=\"1\" /></Bought><Credits V=\"9999\" /></Root>")]
     [InlineData("<Root><Credits V=\"9999\" /><Bought Lenght=\"1\"><E0 V=\"1\" /><E1 V=\"2\" /></Bought></Root>")]
     [InlineData("<Other><Credits V=\"9999\" /></Other>")]
+    [InlineData("<Root><Credits V=\"9999\" />{wide}</Root>")]
     public void ACloudTextThatIsNoProfileChangesNothing(string text)
     {
+        text = text.Replace("{wide}", string.Concat(Enumerable.Repeat("<x />", Database.MaxCloudArrayLength + 1)));
         Local(version: 3, credits: 900);
         var before = PCSaveGame.SaveToXmlContent(Database.Profile);
         Database.ProcessCloudData(text, MarketType.GooglePlay);
         Assert.Equal(before, PCSaveGame.SaveToXmlContent(Database.Profile));
         Assert.Contains(_world.Logs, l => l.Type == LogType.Exception);
         Assert.True(Database.CloudLoaded);
+    }
+
+    [Fact]
+    public void ADeeplyNestedUnknownElementIsSkipped()
+    {
+        Local(version: 3, credits: 900);
+        string deep = string.Concat(Enumerable.Repeat("<a>", 20000)) + string.Concat(Enumerable.Repeat("</a>", 20000));
+        Database.ProcessCloudData($"<Root><Version V=\"5\" /><Deep>{deep}</Deep><Credits V=\"9999\" /></Root>", MarketType.GooglePlay);
+        Assert.Equal(9999u, Database.Credits);
     }
 
     [Fact]
