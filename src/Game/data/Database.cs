@@ -403,6 +403,7 @@ public sealed partial class Database : Behaviour
         }
         Instance = this;
         _CloadLoaded = false;
+        _PlainFallbackWarned = false;
         _CloudSaveManager = new GoogleCloudSaveManager();
         DontDestroyOnLoad(GameObject);
         Relink();
