@@ -54,7 +54,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     /// Runs at the start of every desktop frame, before <see cref="World.Step"/>: the place where
     /// keyboard and mouse state is read from raylib and handed to the engine's input.
     /// </summary>
-    public static Action? InputPump { get; set; }
+    public static Action? InputPump { get; set; } = DesktopInput.Pump;
 
     /// <summary>Frames run so far.</summary>
     public int FrameCount => _frames;
