@@ -69,7 +69,7 @@ public sealed class SavedGameService
         GameServices.Post(() => callback(status, metadata));
     }
 
-    /// <summary>Reads the data of an open saved game; null when nothing was ever written.</summary>
+    /// <summary>Reads the data of an open saved game; empty when nothing was ever written (as the real service answers).</summary>
     public void ReadBinaryData(SavedGameMetadata metadata, Action<SavedGameRequestStatus, byte[]?> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
@@ -82,7 +82,7 @@ public sealed class SavedGameService
             try
             {
                 var path = DataPath(metadata.Filename);
-                data = File.Exists(path) ? File.ReadAllBytes(path) : null;
+                data = File.Exists(path) ? File.ReadAllBytes(path) : Array.Empty<byte>();
                 status = SavedGameRequestStatus.Success;
             }
             catch (IOException) { status = SavedGameRequestStatus.InternalError; }

@@ -31,7 +31,7 @@ public class CharacterData : ItemData
 
     public int[] EnergyPrices = { 100, 400, 1000 };
 
-    private object? _WeaponImage;
+    private Texture2D? _WeaponImage;
 
     public override ItemType Type => ItemType.Character;
 
@@ -51,7 +51,7 @@ public class CharacterData : ItemData
     }
 
     /// <summary>The weapon picture, loaded on first use.</summary>
-    public object? WeaponImage => _WeaponImage ??= Resources.Load(WeaponImagePath);
+    public Texture2D? WeaponImage => _WeaponImage ??= Resources.Load<Texture2D>(WeaponImagePath);
 
     /// <summary>
     /// A new fighting character for a level; the stage's energy is charged to this character. Null for an

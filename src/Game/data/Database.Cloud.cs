@@ -7,7 +7,7 @@ using Tamrel.ServerControl;
 // the merge of a cloud profile into the local one.
 public sealed partial class Database
 {
-    /// <summary>The longest id array a cloud profile may hold; anything longer is not a profile of this game.</summary>
+    /// <summary>The most entries (or child elements) one element of a cloud profile may hold; more is not a profile of this game.</summary>
     public const int MaxCloudArrayLength = 4096;
 
     private const string ArrayCountAttribute = "Lenght";
@@ -145,14 +145,27 @@ public sealed partial class Database
         cloud.Load(root, new XmlLoadStream(document));
     }
 
-    private static void CheckArrayLengths(XmlElement element)
+    // Iterative, so a deeply nested text cannot exhaust the stack; a bounded child count keeps the
+    // records' sibling walk (quadratic in the child count) short.
+    private static void CheckArrayLengths(XmlElement root)
     {
-        var count = element.GetAttribute(ArrayCountAttribute);
-        if (count is not null && int.TryParse(count, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n)
-            && (n < 0 || n > MaxCloudArrayLength))
-            throw new InvalidDataException($"Cloud profile element '{element.Name}' holds {n} entries.");
-        for (var child = element.FirstChild; child is not null; child = element.GetNextSibling(child))
-            CheckArrayLengths(child);
+        var pending = new Stack<XmlElement>();
+        pending.Push(root);
+        while (pending.Count > 0)
+        {
+            var element = pending.Pop();
+            var count = element.GetAttribute(ArrayCountAttribute);
+            if (count is not null && int.TryParse(count, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n)
+                && (n < 0 || n > MaxCloudArrayLength))
+                throw new InvalidDataException($"Cloud profile element '{element.Name}' holds {n} entries.");
+            int children = 0;
+            foreach (var child in element)
+            {
+                if (++children > MaxCloudArrayLength)
+                    throw new InvalidDataException($"Cloud profile element '{element.Name}' has too many children.");
+                pending.Push(child);
+            }
+        }
     }
 
     /// <summary>A deep copy through the profile's own XML form.</summary>

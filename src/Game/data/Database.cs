@@ -71,7 +71,8 @@ public sealed partial class Database : Behaviour
         var db = Live;
         var profile = Profile;
         profile.LastSaveTime = FormatDate(DateTime.Now);
-        profile.Version++;
+        // The counter stops at its largest value; wrapping would make every cloud copy look newer.
+        if (profile.Version < int.MaxValue) profile.Version++;
         profile.Xp = (uint)db._XP;
         profile.Xp2 = (uint)(db._XP >> 32);
         SaveGame(db._Save);
@@ -199,7 +200,7 @@ public sealed partial class Database : Behaviour
             }
         }
         var areaArray = areas.ToArray();
-        SortByName(areaArray);
+        Utility.QuickSort(areaArray, ComponentNameComparer.Instance);
         _Items = new[] { areaArray, characters.ToArray(), boosters.ToArray(), missions.ToArray() };
         LinkPriceData();
     }
@@ -402,6 +403,7 @@ public sealed partial class Database : Behaviour
         }
         Instance = this;
         _CloadLoaded = false;
+        _PlainFallbackWarned = false;
         _CloudSaveManager = new GoogleCloudSaveManager();
         DontDestroyOnLoad(GameObject);
         Relink();
@@ -497,9 +499,6 @@ public sealed partial class Database : Behaviour
             if (item.Price == 0) return item;
         return null;
     }
-
-    private static void SortByName(ItemData[] items) =>
-        Array.Sort(items, (a, b) => string.Compare(a.GameObject.Name, b.GameObject.Name, StringComparison.CurrentCulture));
 
     /// <summary>Takes the equipment price data from this object or its children; a missing one gets the default values.</summary>
     private void LinkPriceData()

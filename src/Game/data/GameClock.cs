@@ -98,7 +98,7 @@ public sealed class GameClock : Behaviour
 
     protected override void Update()
     {
-        if (Now < _LastUpdateTime + Interval) return;
+        if (Now < _LastUpdateTime + Interval || !Database.Instance) return;
         UpdateEnergy();
         Tick?.Invoke(this, EventArgs.Empty);
     }

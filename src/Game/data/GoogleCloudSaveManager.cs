@@ -23,9 +23,6 @@ public sealed class GoogleCloudSaveManager
 
     public bool Authenticating => _Authenticating;
 
-    /// <summary>A cloud read finished in this run; writing is allowed only after it.</summary>
-    public bool IsGameLoaded => _IsGameLoaded;
-
     /// <summary>Once per run: saved games on, the game's leaderboard as the screen's default.</summary>
     public void Initialize()
     {

@@ -25,22 +25,22 @@ public abstract class ItemData : Behaviour
     /// <summary>An English variant of the image exists at the same path + "En".</summary>
     public bool CheckEn;
 
-    private object? _Image;
+    private Texture2D? _Image;
 
     public abstract ItemType Type { get; }
 
     /// <summary>The item's image, loaded on first use; the English variant when asked for and not in Persian.</summary>
-    public object? Image
+    public Texture2D? Image
     {
         get
         {
             if (_Image is not null || string.IsNullOrEmpty(ImagePath)) return _Image;
             if (CheckEn && !(MenuHooks.TextManager?.Persian ?? false))
             {
-                var english = Resources.Load(ImagePath + "En");
+                var english = Resources.Load<Texture2D>(ImagePath + "En");
                 if (english is not null) return _Image = english;
             }
-            return _Image = Resources.Load(ImagePath);
+            return _Image = Resources.Load<Texture2D>(ImagePath);
         }
     }
 

@@ -48,12 +48,12 @@ public sealed class GameServicesTests : IDisposable
         _host.Step();
         Assert.NotNull(opened);
 
-        byte[]? before = new byte[1];
+        byte[]? before = null;
         GameServices.SavedGame.ReadBinaryData(opened!, (s, d) => before = d);
         var status = SavedGameRequestStatus.InternalError;
         GameServices.SavedGame.CommitUpdate(opened!, new SavedGameMetadataUpdate("first", TimeSpan.FromMinutes(3)), data, (s, m) => status = s);
         _host.Step();
-        Assert.Null(before);
+        Assert.Equal(Array.Empty<byte>(), before);
         Assert.Equal(SavedGameRequestStatus.Success, status);
         Assert.True(File.Exists(Path.Combine(_dir, "cloud", "Autosaved.dat")));
 

@@ -108,8 +108,8 @@ public sealed class CatalogueTests : IDisposable
     [InlineData(false, true)]
     public void ItemImageTakesTheEnglishVariantOnlyOutsidePersian(bool persian, bool english)
     {
-        var plainImage = new object();
-        var englishImage = new object();
+        var plainImage = new Texture2D(1, 1);
+        var englishImage = new Texture2D(1, 1);
         Resources.Register("Images/Gun", plainImage);
         Resources.Register("Images/GunEn", englishImage);
         MenuHooks.TextManager = new FixedTextManager(persian);
@@ -124,7 +124,7 @@ public sealed class CatalogueTests : IDisposable
     [Fact]
     public void AnItemWithoutAnEnglishImageShowsItsPlainImageInEnglish()
     {
-        var plain = new object();
+        var plain = new Texture2D(1, 1);
         Resources.Register("Images/Only", plain);
         MenuHooks.TextManager = new FixedTextManager(persian: false);
         var item = new GameObject("Item").AddComponent<BoosterData>();

@@ -1,7 +1,7 @@
-using System.Globalization;
 using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.IO;
+using DateTime = System.DateTime;
 
 public sealed class DatabaseTests : IDisposable
 {
@@ -118,6 +118,16 @@ public sealed class DatabaseTests : IDisposable
     }
 
     [Fact]
+    public void AMissingProfileEntryIsReplacedByADefaultProfile()
+    {
+        SecurePreferences.SetString(Database.SaveKey,
+            "<Root><Profiles Lenght=\"2\"><___NoData___ /><I1><Id>Kept</Id></I1></Profiles></Root>", PlayerDataWorld.TestPassword);
+        _world.CreateDatabase();
+        Assert.Equal(("Default", 1000u), (Database.Profile.Id, Database.Credits));
+        Assert.Equal("Kept", Database.Save.Profiles![1].Id);
+    }
+
+    [Fact]
     public void WithoutThePasswordAssetTheSaveIsPlainTextAndSurvivesARestart()
     {
         using var world = new PlayerDataWorld(withPassword: false);
@@ -127,12 +137,12 @@ public sealed class DatabaseTests : IDisposable
         Database.SaveGame();
         Assert.StartsWith("<?xml", Preferences.GetString(Database.SaveKey));
         Assert.False(SecurePreferences.HasKey(Database.SaveKey));
+        Assert.Equal(1, world.Logs.Count(l => l.Type == LogType.Warning && l.Text.Contains("plain text")));
 
         world.Restart();
         world.CreateDatabase();
         Assert.Equal(1234u, Database.Credits);
         Assert.Equal(1, Database.Profile.Version);
-        Assert.Equal(1, world.Logs.Count(l => l.Type == LogType.Warning && l.Text.Contains("plain text")));
     }
 
     [Fact]
@@ -185,16 +195,12 @@ public sealed class DatabaseTests : IDisposable
         Assert.Equal(DateTime.MinValue, Database.FirstRun);
         Assert.InRange(Database.LastSavedTime, DateTime.Now.AddMinutes(-1), DateTime.Now.AddMinutes(1));
 
-        var day = new DateTime(2025, 12, 31, 23, 59, 58, DateTimeKind.Local);
-        var before = CultureInfo.CurrentCulture;
-        try
-        {
-            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-            Database.LastDayRun = day;
-        }
-        finally { CultureInfo.CurrentCulture = before; }
+        var day = new DateTime(2025, 12, 31, 23, 59, 58, 250, DateTimeKind.Local);
+        Database.LastDayRun = day;
+        Database.FirstRun = day.AddYears(-1);
         Assert.Equal(day, Database.LastDayRun);
-        Assert.Equal("2025-12-31T23:59:58", Database.Profile.LastDayRun![..19]);
+        Assert.Equal(day.AddYears(-1), Database.FirstRun);
+        Assert.StartsWith("2025-12-31T23:59:58.2500000", Database.Profile.LastDayRun);
     }
 
     [Fact]

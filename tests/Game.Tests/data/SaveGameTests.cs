@@ -127,7 +127,7 @@ public sealed class SaveGameTests
         Assert.False(save.IsDirty);
 
         var copy = p.Armor;
-        copy.PowerLevel = 3;
+        copy.PowerLevel = 1;
         Assert.False(p.IsDirty);
         Assert.True(copy.IsDirty);
     }
