@@ -123,9 +123,35 @@ public sealed class Camera : Behaviour
         set => _cullingMask = value;
     }
 
-    public int PixelWidth => Screen.Width;
+    /// <summary>Width in pixels of what the camera draws into: its target texture, else the screen.</summary>
+    public int PixelWidth => TargetTexture is { } t && t ? t.Width : Screen.Width;
 
-    public int PixelHeight => Screen.Height;
+    public int PixelHeight => TargetTexture is { } t && t ? t.Height : Screen.Height;
+
+    /// <summary>Draw into this texture instead of the screen; null for the screen.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>How often <see cref="Render"/> was called (tests and hosts read it).</summary>
+    public int RenderRequests { get; private set; }
+
+    /// <summary>Cameras asked to draw once this frame, outside the usual pass (the desktop host drains it).</summary>
+    internal static readonly List<Camera> PendingRenders = new(2);
+
+    static Camera()
+    {
+        // Requests not drawn by a host (headless) end with their frame.
+        World.FrameFinished += PendingRenders.Clear;
+    }
+
+    /// <summary>Draws this camera once now-ish (at this frame's drawing), even when it is disabled.</summary>
+    public void Render()
+    {
+        RenderRequests++;
+        if (!PendingRenders.Contains(this)) PendingRenders.Add(this);
+    }
+
+    /// <summary>The six frustum planes, normals pointing into the view.</summary>
+    public Plane[] FrustumPlanes => GeometryUtility.CalculateFrustumPlanes(this);
 
     /// <summary>World to camera space (camera space looks down −z, as OpenGL's does).</summary>
     public Matrix4x4 WorldToCameraMatrix
