@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tamrel.Engine;
 using Plane = Tamrel.Engine.Plane;
@@ -293,5 +294,5 @@ public sealed class XmlLoadStream
         ArrayCount.Check(ValueText.TryParse(e.GetAttribute(XmlSaveStream.CountName), out int n) ? n : 0);
 
     private static IndexOutOfRangeException TooManyChildren(XmlElement e, int count) =>
-        new($"Array '{e.Name}' has more children than its count {count}.");
+        new(string.Create(CultureInfo.InvariantCulture, $"Array '{e.Name}' has more children than its count {count}."));
 }
