@@ -89,8 +89,9 @@ public sealed class XmlLoadStream
         ArgumentNullException.ThrowIfNull(creator);
         var result = new T?[CountOf(e)];
         int i = 0;
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             if (i >= result.Length) throw TooManyChildren(e, result.Length);
             if (c.Name != XmlSaveStream.NoData)
             {
@@ -141,8 +142,9 @@ public sealed class XmlLoadStream
     private static Vector2 Vector2Of(XmlElement e)
     {
         var v = Vector2.Zero;
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             switch (c.Name)
             {
                 case "X": v.X = Float(c); break;
@@ -155,8 +157,9 @@ public sealed class XmlLoadStream
     private static Vector3 Vector3Of(XmlElement e)
     {
         var v = Vector3.Zero;
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             switch (c.Name)
             {
                 case "X": v.X = Float(c); break;
@@ -170,8 +173,9 @@ public sealed class XmlLoadStream
     private static Vector4 Vector4Of(XmlElement e)
     {
         var v = Vector4.Zero;
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             switch (c.Name)
             {
                 case "W": v.W = Float(c); break;
@@ -192,8 +196,9 @@ public sealed class XmlLoadStream
     private static Color ColorOf(XmlElement e)
     {
         var color = new Color(0, 0, 0, 0);
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             switch (c.Name)
             {
                 case "R": color.R = Float(c); break;
@@ -208,8 +213,9 @@ public sealed class XmlLoadStream
     private static Rect RectOf(XmlElement e)
     {
         var r = new Rect();
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             switch (c.Name)
             {
                 case "X": r.X = Float(c); break;
@@ -225,8 +231,9 @@ public sealed class XmlLoadStream
     {
         var normal = Vector3.Zero;
         float distance = 0f;
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             switch (c.Name)
             {
                 case "Normal": normal = Vector3Of(c); break;
@@ -240,8 +247,9 @@ public sealed class XmlLoadStream
     {
         var origin = Vector3.Zero;
         var direction = Vector3.UnitZ;
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             switch (c.Name)
             {
                 case "Origin": origin = Vector3Of(c); break;
@@ -255,8 +263,9 @@ public sealed class XmlLoadStream
     {
         var center = Vector3.Zero;
         var size = Vector3.Zero;
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             switch (c.Name)
             {
                 case "Center": center = Vector3Of(c); break;
@@ -269,8 +278,9 @@ public sealed class XmlLoadStream
     private static Matrix4x4 MatrixOf(XmlElement e)
     {
         var m = new Matrix4x4();
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             var n = c.Name;
             if (n.Length == 3 && n[0] == 'M' && n[1] is >= '0' and <= '3' && n[2] is >= '0' and <= '3')
                 m[n[1] - '0', n[2] - '0'] = Float(c);
@@ -282,8 +292,9 @@ public sealed class XmlLoadStream
     {
         var result = new TV[CountOf(e)];
         int i = 0;
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             if (i >= result.Length) throw TooManyChildren(e, result.Length);
             result[i++] = read(c);
         }
