@@ -13,5 +13,6 @@ public static class GameContent
         DemoScene.Register();
         LoadingScene.Register();
         MainMenuPlaceholder.Register();
+        SavePasswordAsset.Register();
     }
 }
