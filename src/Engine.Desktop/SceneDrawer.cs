@@ -30,7 +30,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _textured = RL.LoadMaterialDefault();
     }
 
-    /// <summary>Meshes drawn in the last frame (all cameras together).</summary>
+    /// <summary>Meshes drawn in the last frame (all cameras together), after culling.</summary>
     public int DrawnLastFrame { get; private set; }
 
     public void Draw()
@@ -128,7 +128,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetCullFace(CullFront);
         try
         {
-            DrawRenderers(cam.CullingMask);
+            DrawRenderers(cam.CullingMask, view * projection);
         }
         finally
         {
@@ -156,7 +156,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
-    private void DrawRenderers(int cullingMask)
+    private void DrawRenderers(int cullingMask, Matrix4x4 viewProjection)
     {
         var renderers = Renderer.AllRenderers;
         var map = _material.Maps;
@@ -167,7 +167,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if ((cullingMask & (1 << go.Layer)) == 0) continue;
             var color = r.SharedMaterial?.Color ?? Color.White;
             if (color.A <= 0f) continue;
-            var world = _meshes.Correction(r.Primitive) * go.Transform.LocalToWorldMatrix;
+            var objectToWorld = go.Transform.LocalToWorldMatrix;
+            // Off-screen shapes would still cost a draw call and their vertices.
+            if (!Camera.IsInView(viewProjection, Renderer.ToWorld(r.LocalBounds, objectToWorld))) continue;
+            var world = _meshes.Correction(r.Primitive) * objectToWorld;
             if (r.SharedMaterial?.MainTexture is { } image && image)
             {
                 var tex = GpuTextures.Get(image, out _);

@@ -234,25 +234,19 @@ public sealed class Camera : Behaviour
 
     public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewport(screen));
 
-    // ---- life cycle ---------------------------------------------------------------------------
-
-    protected internal override void OnEnable() => Enabled_.Add(this);
-
-    protected internal override void OnDisable() => Enabled_.Remove(this);
-
-    // ---- helpers ------------------------------------------------------------------------------
-
-    /// <summary>True unless the box lies wholly outside one of the view's six clip planes.</summary>
-    internal bool CanSee(Bounds bounds)
+    /// <summary>
+    /// False when the box lies wholly outside one of the six clip planes of <paramref name="viewProjection"/>
+    /// (world × view × projection); true when it may be seen.
+    /// </summary>
+    public static bool IsInView(in Matrix4x4 viewProjection, in Bounds bounds)
     {
-        var vp = WorldToCameraMatrix * ProjectionMatrix;
         var min = bounds.Min;
         var max = bounds.Max;
         int outside = 0b111111;
         for (int i = 0; i < 8; i++)
         {
             var corner = new Vector4((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z, 1f);
-            var c = Vector4.Transform(corner, vp);
+            var c = Vector4.Transform(corner, viewProjection);
             int flags = 0;
             if (c.X < -c.W) flags |= 1;
             if (c.X > c.W) flags |= 2;
@@ -265,6 +259,16 @@ public sealed class Camera : Behaviour
         }
         return false;
     }
+
+    // ---- life cycle ---------------------------------------------------------------------------
+
+    protected internal override void OnEnable() => Enabled_.Add(this);
+
+    protected internal override void OnDisable() => Enabled_.Remove(this);
+
+    // ---- helpers ------------------------------------------------------------------------------
+
+    internal bool CanSee(Bounds bounds) => IsInView(WorldToCameraMatrix * ProjectionMatrix, bounds);
 
     private Vector3 ScreenToViewport(Vector3 screen) => new(screen.X / PixelWidth, screen.Y / PixelHeight, screen.Z);
 
