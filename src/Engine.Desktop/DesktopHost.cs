@@ -195,6 +195,11 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
 
     private static void UpdateScreen()
     {
+        if (Screen.ResolutionRequested)
+        {
+            Screen.ResolutionRequested = false;
+            RL.SetWindowSize(Screen.Width, Screen.Height);
+        }
         Screen.Width = RL.GetScreenWidth();
         Screen.Height = RL.GetScreenHeight();
         int monitor = RL.GetCurrentMonitor();
