@@ -1,0 +1,5 @@
+public class ChangeCharacterPriceData : ItemPriceData
+{
+    /// <summary>Number of unlocked characters that unlocks the in-level character change.</summary>
+    public int UnlockCharacter = 4;
+}

@@ -1,0 +1,6 @@
+public enum MissionType
+{
+    EarnScore = 0,
+    KillEnemy = 1,
+    TakeDamage = 2,
+}
