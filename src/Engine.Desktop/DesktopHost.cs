@@ -11,6 +11,8 @@ namespace Tamrel.Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : IFrameRenderer, IDisposable
 {
+    private const string NoWindowMessage = "No window could be opened (no display, or no OpenGL 3.3 driver). Run with --headless to play without a window.";
+
     private readonly SceneDrawer _scene;
     private readonly OverlayDrawer _overlay;
     private readonly FrameReadback _readback;
@@ -32,13 +34,15 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         // The same clean engine state as a headless run.
         _ = new HeadlessHost(1f / 60f, dataDir);
 
+        // raylib crashes rather than failing when it finds no display, so look first.
+        if (!IsDisplayAvailable) throw new InvalidOperationException(NoWindowMessage);
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
         RL.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName);
-        if (!RL.IsWindowReady())
-            throw new InvalidOperationException("No window could be opened (no display, or no OpenGL 3.3 driver). Run with --headless to play without a window.");
+        if (!RL.IsWindowReady()) throw new InvalidOperationException(NoWindowMessage);
         // Pacing is done here, so that the time spent working can be measured apart from the wait.
         RL.SetTargetFPS(0);
+        // Escape is the game's back key, not a way out of the program.
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
 
         _scene = new SceneDrawer();
@@ -47,14 +51,27 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         UpdateScreen();
         World.Renderer = this;
         _readback = FrameReadback.Install();
+        Input = new DesktopInput();
+        Tamrel.Engine.Input.Source = Input;
         _lastFrameStart = _clock.ElapsedTicks;
     }
 
+    /// <summary>False on Linux when neither an X nor a Wayland display is set, where no window can open.</summary>
+    public static bool IsDisplayAvailable =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     /// <summary>
-    /// Runs at the start of every desktop frame, before <see cref="World.Step"/>: the place where
-    /// keyboard and mouse state is read from raylib and handed to the engine's input.
+    /// Runs at the start of every desktop frame, before <see cref="World.Step"/>, after the window's
+    /// events were read: the place for anything that must see raylib's input state before the frame.
+    /// Keyboard and mouse themselves reach the engine through <see cref="Input"/>, which the engine's
+    /// input polls as the frame starts.
     /// </summary>
     public static Action? InputPump { get; set; }
+
+    /// <summary>The window's keyboard and mouse, installed as the engine's input source.</summary>
+    public DesktopInput Input { get; }
 
     /// <summary>Frames run so far.</summary>
     public int FrameCount => _frames;
@@ -145,6 +162,8 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         _disposed = true;
         if (ReferenceEquals(World.Renderer, this)) World.Renderer = null;
         if (ReferenceEquals(PixelSource.Screen, _readback)) PixelSource.Screen = null;
+        // Both read raylib state, which is gone once the window closes.
+        if (ReferenceEquals(Tamrel.Engine.Input.Source, Input)) Tamrel.Engine.Input.Source = null;
         _overlay.Dispose();
         _scene.Dispose();
         RL.CloseWindow();

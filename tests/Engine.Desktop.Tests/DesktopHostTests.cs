@@ -41,7 +41,9 @@ public sealed class DesktopHostTests : IDisposable
             Assert.Null(host.ScreenshotError);
             colours = host.ScreenshotColours ?? 0;
 
+            RL.SetWindowSize(800, 450);
             host.Run(10);
+            Assert.Equal((800, 450), (Screen.Width, Screen.Height));
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Run(30);
             steadyBytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -67,6 +69,26 @@ public sealed class DesktopHostTests : IDisposable
             RL.UnloadImage(image);
         }
         Assert.Equal(0, steadyBytes);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheHostRefusesWithAClearError()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+
+            var e = Assert.Throws<InvalidOperationException>(() => new DesktopHost(320, 200, "none", _dir));
+            Assert.Contains("--headless", e.Message);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
     }
 
     private static int CountBright(Raylib_cs.Image image, int x0, int y0, int width, int height)

@@ -47,6 +47,8 @@ public class CacheObject
         for (_NextIndex = 0; _NextIndex < CacheSize; _NextIndex++)
         {
             var copy = MakeCopy();
+            // A free copy counts as given back, so giving it back again cannot queue it twice.
+            copy.GetComponent<CacheBehavior>()!.IsCached = true;
             _DeactiveObjects.Enqueue(copy);
             _Objects.Add(copy);
         }
@@ -101,7 +103,7 @@ public class CacheObject
     public GameObject GetFirstInactive()
     {
         for (int i = 0; i < _Objects.Count; i++)
-            if (!_Objects[i].ActiveSelf) return _Objects[i];
+            if (_Objects[i] && !_Objects[i].ActiveSelf) return _Objects[i];
         var taken = _Objects[_FreeIndex];
         _FreeIndex = (_FreeIndex + 1) % _Objects.Count;
         taken.SetActive(false);

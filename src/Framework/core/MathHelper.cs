@@ -89,6 +89,17 @@ public static class MathHelper
     public static float OrthographicWidth(float orthographicSize, float screenWidth, float screenHeight)
         => orthographicSize * screenWidth / screenHeight * 2f;
 
+    public static float FrameFrustumHeight(Camera camera, float frustumHeight) => FrameFrustumHeight(camera.FieldOfView, frustumHeight);
+
+    public static float FrameFrustumWidth(Camera camera, float frustumWidth) => FrameFrustumWidth(camera.FieldOfView, camera.Aspect, frustumWidth);
+
+    public static float FrustumHeightAtDistance(Camera camera, float distance) => FrustumHeightAtDistance(camera.FieldOfView, distance);
+
+    public static float FrustumWidthAtDistance(Camera camera, float distance) => FrustumWidthAtDistance(camera.FieldOfView, camera.Aspect, distance);
+
+    /// <summary>The view's width in world units, from the camera's orthographic size and the screen's pixel size.</summary>
+    public static float OrthographicWidth(Camera camera) => OrthographicWidth(camera.OrthographicSize, camera.PixelWidth, camera.PixelHeight);
+
     // ---- vectors ---------------------------------------------------------------------------------
 
     public static Vector3 SmoothStep(Vector3 from, Vector3 to, float t)

@@ -21,6 +21,9 @@ public static class Utility
     public static Vector3 Modify(Vector3 vector, float? x = null, float? y = null, float? z = null) =>
         new(x ?? vector.X, y ?? vector.Y, z ?? vector.Z);
 
+    /// <summary>The whole screen in pixels, from the origin.</summary>
+    public static Rect ScreenRect => new(0, 0, Screen.Width, Screen.Height);
+
     /// <summary>Sets every present scene object active or inactive.</summary>
     public static void Activate(IEnumerable<GameObject?> objects, bool active)
     {
@@ -120,6 +123,51 @@ public static class Utility
         foreach (var c in children) EngineObject.Destroy(c.GameObject);
     }
 
+    /// <summary>Destroys each present object unless its first <see cref="StaticBehaviour"/> is already destroyed (pooled).</summary>
+    public static void Destroy(GameObject?[]? objects)
+    {
+        if (objects is null) return;
+        foreach (var o in objects)
+        {
+            if (!o) continue;
+            var behaviour = o!.GetComponent<StaticBehaviour>();
+            if (behaviour is null || !behaviour.IsDestroyed) EngineObject.Destroy(o);
+        }
+    }
+
+    /// <summary>Whether the point lies in the main camera's view; false when there is no main camera.</summary>
+    public static bool IsVisible(Vector3 point)
+    {
+        var camera = Camera.Main;
+        return camera is not null && IsVisible(point, camera);
+    }
+
+    /// <summary>Inside the viewport (bounds included) and not behind the camera.</summary>
+    public static bool IsVisible(Vector3 point, Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var v = camera.WorldToViewportPoint(point);
+        return v.X >= 0f && v.X <= 1f && v.Y >= 0f && v.Y <= 1f && v.Z >= 0f;
+    }
+
+    /// <summary>Whether the renderer's world box is at least partly inside the camera's six frustum planes.</summary>
+    public static bool IsVisible(Renderer renderer, Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        ArgumentNullException.ThrowIfNull(camera);
+        var m = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
+        var bounds = renderer.Bounds;
+        Span<Vector4> planes = stackalloc Vector4[6];
+        FrustumPlanes(m, planes);
+        foreach (var p in planes)
+        {
+            // The box corner farthest along the plane's normal; if even it is behind, the box is outside.
+            var far = new Vector3(p.X >= 0 ? bounds.Max.X : bounds.Min.X, p.Y >= 0 ? bounds.Max.Y : bounds.Min.Y, p.Z >= 0 ? bounds.Max.Z : bounds.Min.Z);
+            if (p.X * far.X + p.Y * far.Y + p.Z * far.Z + p.W < 0f) return false;
+        }
+        return true;
+    }
+
     /// <summary>32 uppercase hex digits of the MD5 of the text's UTF-8 bytes. Safe on any thread: no shared state.</summary>
     public static string GenerateMD5(string text)
     {
@@ -194,17 +242,24 @@ public static class Utility
         return new string(chars);
     }
 
-    /// <summary>
-    /// The text of a web response body: a gzip body (first byte 0x1F) is unpacked first. Decoded as UTF-8 so
-    /// Persian text survives. Bodies that are not valid gzip, or unpack past the cap, fail with a format error.
-    /// </summary>
-    public static string GetText(byte[]? body)
+    /// <summary>The response text of a finished request, its gzip body unpacked (see the handler form).</summary>
+    public static string GetText(WebRequest request)
     {
-        if (body is null || body.Length == 0) return string.Empty;
-        var bytes = body[0] == 0x1F ? Decompress(body) : body;
-        var span = bytes.AsSpan();
-        if (span.StartsWith(Utf8.Preamble)) span = span[Utf8.Preamble.Length..];
-        return Utf8.GetString(span);
+        ArgumentNullException.ThrowIfNull(request);
+        return GetText(request.DownloadHandler);
+    }
+
+    /// <summary>
+    /// The handler's text; when it begins with U+001F (a gzip body) the raw bytes are unpacked first. Decoded
+    /// as UTF-8 so Persian text survives. Bodies that are not valid gzip, or unpack past the cap, fail with a
+    /// format error.
+    /// </summary>
+    public static string GetText(DownloadHandler handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        string text = handler.Text;
+        if (string.IsNullOrEmpty(text) || text[0] != '\u001F') return text;
+        return DecodeBody(Decompress(handler.Data));
     }
 
     /// <summary>Unpacks gzip bytes in 4096-byte blocks; past <see cref="MaxDecompressedBytes"/> it fails as malformed.</summary>
@@ -223,6 +278,35 @@ public static class Utility
             output.Write(buffer, 0, n);
         }
         return output.ToArray();
+    }
+
+    /// <summary>The text of raw body bytes, gzip bodies (first byte 0x1F) unpacked; the web forms and tests share it.</summary>
+    internal static string GetText(byte[]? body)
+    {
+        if (body is null || body.Length == 0) return string.Empty;
+        return DecodeBody(body[0] == 0x1F ? Decompress(body) : body);
+    }
+
+    private static string DecodeBody(byte[] bytes)
+    {
+        var span = bytes.AsSpan();
+        if (span.StartsWith(Utf8.Preamble)) span = span[Utf8.Preamble.Length..];
+        return Utf8.GetString(span);
+    }
+
+    /// <summary>The six clip planes (a, b, c, d with inside ≥ 0) of a row-vector view-projection matrix.</summary>
+    private static void FrustumPlanes(Matrix4x4 m, Span<Vector4> planes)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        planes[0] = c4 + c1;
+        planes[1] = c4 - c1;
+        planes[2] = c4 + c2;
+        planes[3] = c4 - c2;
+        planes[4] = c4 + c3;
+        planes[5] = c4 - c3;
     }
 
     internal static string UntiCacheURL(string url, System.DateTime now)

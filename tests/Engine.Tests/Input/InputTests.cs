@@ -139,4 +139,35 @@ public class InputTests
         Assert.Equal(256, (int)KeyCode.Keypad0);
         Assert.Equal(330, (int)KeyCode.JoystickButton0);
     }
+
+    private sealed class BrokenSource : IInputSource
+    {
+        public bool Broken;
+        public void Poll(InputFrame frame)
+        {
+            if (Broken) throw new InvalidOperationException("device lost");
+            frame.SetKey(KeyCode.W, true);
+        }
+    }
+
+    [Fact]
+    public void AFailingSourceIsLoggedAndTheLastStateKept()
+    {
+        new HeadlessHost();
+        var source = new BrokenSource();
+        Tamrel.Engine.Input.Source = source;
+        var errors = new List<string>();
+        void OnLog(string message, string stack, LogType type) { if (type == LogType.Exception) errors.Add(message); }
+        Log.MessageReceived += OnLog;
+        try
+        {
+            World.Step(0.1f);
+            source.Broken = true;
+            World.Step(0.1f);
+            Assert.True(Tamrel.Engine.Input.GetKey(KeyCode.W));
+            Assert.False(Tamrel.Engine.Input.GetKeyDown(KeyCode.W));
+            Assert.Single(errors);
+        }
+        finally { Log.MessageReceived -= OnLog; }
+    }
 }

@@ -164,6 +164,10 @@ public class CacheTests
         var template = MakeTemplate();
         var pool = new CacheObject { Template = template, CacheSize = 1 };
         var group = MakeGroup(0, pool);
+        var free = pool.Objects[0];
+        Cache.DestroyCache(free);   // already in the pool: nothing happens
+        Assert.Equal(1, pool.FreeCount);
+        Assert.Equal(1, Probe(free).Cached);
         var elsewhere = new GameObject("elsewhere");
         var obj = Cache.Spawn(template, new Vector3(5, 0, 0), Quaternion.Identity)!;
         obj.Transform.SetParent(elsewhere.Transform);

@@ -194,6 +194,20 @@ public class MathHelperTests
     }
 
     [Fact]
+    public void Camera_forms_read_the_camera_and_agree_with_the_number_forms()
+    {
+        _ = new HeadlessHost(0.1f);
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.OrthographicSize = 3f;
+        Assert.Equal(MathHelper.FrustumHeightAtDistance(40f, 7f), MathHelper.FrustumHeightAtDistance(camera, 7f));
+        Assert.Equal(MathHelper.FrustumWidthAtDistance(40f, camera.Aspect, 7f), MathHelper.FrustumWidthAtDistance(camera, 7f));
+        Assert.Equal(MathHelper.FrameFrustumHeight(40f, 2f), MathHelper.FrameFrustumHeight(camera, 2f));
+        Assert.Equal(MathHelper.FrameFrustumWidth(40f, camera.Aspect, 2f), MathHelper.FrameFrustumWidth(camera, 2f));
+        Assert.Equal(MathHelper.OrthographicWidth(3f, Screen.Width, Screen.Height), MathHelper.OrthographicWidth(camera));
+    }
+
+    [Fact]
     public void Projections_and_pivot_rotation()
     {
         Assert.Equal(new Vector3(2, 0, 0), MathHelper.ProjectPointOnLine(new Vector3(2, 5, 0), Vector3.Zero, Vector3.UnitX));

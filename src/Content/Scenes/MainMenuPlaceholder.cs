@@ -1,0 +1,109 @@
+using System.Numerics;
+using Tamrel.Engine;
+using Tamrel.Framework;
+
+/// <summary>
+/// "MainMenu" until the game's menus exist: a title and a prompt; Enter or a click loads the demo level
+/// through the loading scene, and Escape in the level comes back the same way.
+/// </summary>
+public static class MainMenuPlaceholder
+{
+    public const string Name = "MainMenu";
+
+    /// <summary>The level the placeholder menu starts.</summary>
+    public const string Level = DemoScene.Name;
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    private static void Build()
+    {
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var cam = camera.AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = new Color(0.18f, 0.20f, 0.16f);
+
+        Label("Main menu (placeholder)", new Vector2(40f, 40f), 40f);
+        Label("Press Enter or click to play; Escape in the level comes back here.", new Vector2(40f, 100f), 24f);
+
+        if (!GameObject.FindObjectOfType<ReturnToMenu>()) CreateFader("Return To Menu", fadeIn: false).AddComponent<ReturnToMenu>();
+        CreateFader("Level Load", fadeIn: true).AddComponent<PlayOnPrompt>();
+    }
+
+    /// <summary>A full-screen black fade with a level loader on it; the fade image draws last, over the labels.</summary>
+    internal static GameObject CreateFader(string name, bool fadeIn)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        var image = go.AddComponent<Image>();
+        image.Color = Color.Black;
+        var fade = go.AddComponent<Fading>();
+        fade.UIElement = image;
+        fade.FadeInOnAwake = fadeIn;
+        go.AddComponent<LevelLoadManager>();
+        go.SetActive(true);
+        if (!fadeIn)
+        {
+            fade.Alpha = 0f;
+            fade.Enabled = false;
+        }
+        return go;
+    }
+
+    private static void Label(string text, Vector2 position, float size)
+    {
+        var label = new GameObject(text).AddComponent<ScreenLabel>();
+        label.Text = text;
+        label.Position = position;
+        label.FontSize = size;
+    }
+
+    /// <summary>Starts the level when the player asks.</summary>
+    private sealed class PlayOnPrompt : Behaviour
+    {
+        private bool _Started;
+
+        protected override void Update()
+        {
+            if (_Started || !(Input.GetKeyDown(KeyCode.Return) || Input.GetMouseButtonDown(0))) return;
+            _Started = true;
+            GetComponent<LevelLoadManager>()!.LoadLevel(Level, true);
+        }
+    }
+
+    /// <summary>
+    /// Kept across loads with its own loader, since the level has none: Escape outside the menu and the
+    /// loading scene goes back to the menu, whose arrival it fades in again.
+    /// </summary>
+    private sealed class ReturnToMenu : Behaviour
+    {
+        private LevelLoadManager? _Loader;
+        private Fading? _Fade;
+        private bool _Leaving;
+
+        protected override void Awake()
+        {
+            DontDestroyOnLoad(GameObject);
+            _Loader = GetComponent<LevelLoadManager>();
+            _Fade = GetComponent<Fading>();
+            SceneManager.SceneLoaded += OnSceneLoaded;
+        }
+
+        protected override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneLoaded;
+
+        protected override void Update()
+        {
+            string scene = SceneManager.GetActiveScene().Name;
+            if (_Leaving || scene == MainMenuPlaceholder.Name || scene == LoadingScene.Name || !Input.GetKeyDown(KeyCode.Escape)) return;
+            _Leaving = true;
+            _Loader!.LoadLevel(MainMenuPlaceholder.Name, true);
+        }
+
+        private void OnSceneLoaded(Scene scene)
+        {
+            // Uncover whatever opened: the loading scene and the menu bring their own fades.
+            if (!_Leaving || _Fade is null) return;
+            _Leaving = false;
+            _Fade.FadeToZero(false);
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Tamrel.Engine;
+using Tamrel.Framework;
+using Tamrel.Framework.Dynamics;
+
+namespace Framework.Tests.core.Dynamics;
+
+public class ExplosiveTests
+{
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(-1f, false)]
+    public void An_explosive_spawns_its_explosion_at_death_and_goes_after_its_delay(float destroyDelay, bool goes)
+    {
+        var host = new HeadlessHost(0.05f);
+        var template = GameObject.CreateTemplate("blast");
+        template.Tag = "Blast";
+        var barrel = new GameObject("barrel");
+        barrel.Transform.Position = new Vector3(3, 0, 0);
+        barrel.SetActive(false);
+        var hub = barrel.AddComponent<EventManager>();
+        var explosive = barrel.AddComponent<Explosive>();
+        explosive.ExpTemplate = template;
+        explosive.DestroyDelay = destroyDelay;
+        barrel.SetActive(true);
+        host.Step();
+        Assert.False(explosive.Enabled);
+
+        int shakes = 0;
+        void OnShake(object? s, CameraShakeEventArgs a) { shakes++; Assert.Equal(new Vector3(3, 0, 0), a.Source); }
+        Global.CameraShake += OnShake;
+        try { hub.RaiseDie(null, EventArgs.Empty); }
+        finally { Global.CameraShake -= OnShake; }
+        Assert.Equal(1, shakes);
+        var blast = Assert.Single(GameObject.FindGameObjectsWithTag("Blast"));
+        Assert.Equal(new Vector3(3, 0, 0), blast.Transform.Position);
+        host.Step(2);
+        Assert.Equal(goes, !barrel);
+    }
+
+    [Fact]
+    public void An_explosive_object_catches_fire_below_its_threshold_and_burns_down()
+    {
+        var host = new HeadlessHost(0.1f);
+        var fire = GameObject.CreateTemplate("fire");
+        fire.Tag = "Fire";
+        var barrel = new GameObject("barrel");
+        barrel.SetActive(false);
+        var hub = barrel.AddComponent<EventManager>();
+        var health = barrel.AddComponent<Health>();
+        var wreck = new GameObject("wreck", barrel.Transform);
+        var obj = barrel.AddComponent<ExplosiveObject>();
+        obj.FireTemplate = fire;
+        obj.ExplodedObjects = new[] { wreck };
+        obj.DestroyDelay = -1f;
+        barrel.SetActive(true);
+        Assert.False(wreck.ActiveSelf);
+
+        hub.RaiseDamage(null, new DamageEventArgs(60f));
+        Assert.Equal(40f, health.CurrentHealth);
+        Assert.Single(GameObject.FindGameObjectsWithTag("Fire"));
+        host.RunFor(2f);
+        Assert.InRange(health.CurrentHealth, 29f, 31.5f);
+        host.RunFor(7f);
+        Assert.True(health.IsDead);
+        Assert.True(wreck.ActiveSelf);
+        Assert.Empty(GameObject.FindGameObjectsWithTag("Fire"));   // the fire went back (destroyed: it had no pool)
+    }
+
+    [Fact]
+    public void Throw_up_rises_to_its_peak_and_lands_after_one_second()
+    {
+        var host = new HeadlessHost(0.01f);
+        var go = new GameObject("stone");
+        go.Transform.Position = new Vector3(1, 2, 3);
+        var t = go.AddComponent<ThrowUp>();
+        host.RunFor(0.5f);
+        Assert.Equal(2f + 1.25f, go.Transform.Position.Y, 2);
+        host.RunFor(0.52f);
+        Assert.Equal(2f, go.Transform.Position.Y, 4);
+        Assert.False(t.Enabled);
+        Assert.Equal(new Vector3(1, 2, 3), go.Transform.Position);
+    }
+
+    [Fact]
+    public void Move_around_passes_one_circle_point_per_slot()
+    {
+        var host = new HeadlessHost(0.3125f / 4f);
+        var go = new GameObject("drone");
+        go.Transform.Position = new Vector3(10, 0, 0);
+        var m = go.AddComponent<MoveAround>();
+        m.Radius = 2f;
+        var points = MathHelper.GetCirclePath(16);
+        host.Step();
+        Assert.Equal(new Vector3(10, 0, 0) + points[0] * 2f, go.Transform.LocalPosition);   // still until Move
+        m.Move();
+        for (int k = 1; k <= 3; k++)
+        {
+            host.Step(4);
+            var expected = new Vector3(10, 0, 0) + points[k] * 2f;
+            Assert.True(Vector3.Distance(expected, go.Transform.LocalPosition) < 1e-3f, $"slot {k}: {go.Transform.LocalPosition} vs {expected}");
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using Tamrel.Engine;
+
+namespace Tamrel.Framework.Tests.Core;
+
+public class FadingTests
+{
+    private readonly HeadlessHost _host = new(0.1f);
+
+    [Fact]
+    public void Creation_makes_the_graphic_opaque_and_can_fade_in_at_once()
+    {
+        var (fade, image) = Create(fadeInOnAwake: true);
+        Assert.Equal(1f, image.Alpha);
+        Assert.True(fade.IsFadeIn);
+        _host.RunFor(1f);
+        Assert.Equal(0.5f, fade.Alpha, 3);
+        Assert.Equal(fade.Alpha, image.Alpha);
+        _host.RunFor(1.1f);
+        Assert.Equal(0f, fade.Alpha);
+        Assert.False(fade.IsFading);
+        Assert.False(fade.Enabled);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(2f, 1f)]
+    [InlineData(-1f, 0f)]
+    public void FadeTo_moves_toward_the_clamped_alpha_and_stops_exactly_there(float asked, float expected)
+    {
+        var (fade, _) = Create();
+        fade.Alpha = 0.5f;
+        fade.FadeTo(asked);
+        _host.RunFor(3f);
+        Assert.Equal(expected, fade.Alpha);
+        Assert.False(fade.IsFading);
+    }
+
+    [Fact]
+    public void FadeTo_the_current_alpha_does_nothing()
+    {
+        var (fade, _) = Create();
+        fade.Enabled = false;
+        fade.FadeTo(1f);
+        Assert.False(fade.IsFading);
+        Assert.False(fade.Enabled);
+    }
+
+    [Fact]
+    public void A_zero_fade_time_becomes_the_shortest_time_and_ends_within_two_frames()
+    {
+        var (fade, _) = Create();
+        fade.FadeInTime = 0f;
+        fade.FadeToZero(true);
+        Assert.Equal(Fading.EpsilonTime, fade.FadeInTime);
+        _host.Step(2);
+        Assert.Equal(0f, fade.Alpha);
+        Assert.False(fade.IsFadeIn);
+    }
+
+    [Fact]
+    public void Fade_goes_out_to_opaque_and_back_in()
+    {
+        var (fade, _) = Create();
+        fade.Alpha = 0f;
+        fade.Fade();
+        _host.RunFor(2.05f);
+        Assert.True(fade.IsFadeIn);
+        Assert.InRange(fade.Alpha, 0.9f, 1f);
+        _host.RunFor(2.1f);
+        Assert.Equal(0f, fade.Alpha);
+        Assert.False(fade.IsFading);
+    }
+
+    [Fact]
+    public void The_eased_curve_is_slow_at_both_ends()
+    {
+        var (fade, _) = Create();
+        fade.SmoothStep = true;
+        fade.FadeToOne(true);
+        _host.RunFor(0.5f);
+        Assert.Equal(0.15625f, fade.Alpha, 3);
+        _host.RunFor(0.5f);
+        Assert.Equal(0.5f, fade.Alpha, 3);
+    }
+
+    [Fact]
+    public void A_fade_stands_still_while_the_game_is_paused()
+    {
+        var (fade, _) = Create();
+        fade.FadeToZero(true);
+        _host.RunFor(0.5f);
+        float before = fade.Alpha;
+        Global.IsGamePaused = true;
+        try { _host.RunFor(1f); }
+        finally { Global.IsGamePaused = false; }
+        Assert.Equal(before, fade.Alpha);
+    }
+
+    [Fact]
+    public void ApplyAlpha_replaces_only_the_alpha()
+    {
+        var (fade, _) = Create();
+        fade.Alpha = 0.25f;
+        Assert.Equal(new Color(1, 0, 0, 0.25f), fade.ApplyAlpha(Color.Red));
+        var c = Color.Blue;
+        fade.ApplyAlpha(ref c);
+        Assert.Equal(0.25f, c.A);
+    }
+
+    private static (Fading fade, Image image) Create(bool fadeInOnAwake = false)
+    {
+        var go = new GameObject("Fade");
+        go.SetActive(false);
+        var image = go.AddComponent<Image>();
+        image.Color = Color.Black;
+        var fade = go.AddComponent<Fading>();
+        fade.UIElement = image;
+        fade.FadeInOnAwake = fadeInOnAwake;
+        go.SetActive(true);
+        return (fade, image);
+    }
+}

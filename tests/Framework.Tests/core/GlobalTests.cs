@@ -1,0 +1,237 @@
+using Tamrel.Engine;
+using Tamrel.Framework.Audio;
+using Tamrel.Framework.IO;
+
+namespace Tamrel.Framework.Tests.Core;
+
+public class GlobalTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("global").FullName;
+    private readonly HeadlessHost _host;
+    private readonly List<(string message, LogType type)> _log = new();
+
+    public GlobalTests()
+    {
+        _host = new HeadlessHost(0.1f, _data);
+        Global.Instance = null;
+        Log.MessageReceived += OnLog;
+    }
+
+    public void Dispose()
+    {
+        Log.MessageReceived -= OnLog;
+        Global.IsGamePaused = false;
+        Global.CutSceneEnable = false;
+        Directory.Delete(_data, true);
+    }
+
+    [Fact]
+    public void Creation_sets_the_instance_clears_the_flags_and_keeps_the_object_across_loads()
+    {
+        Global.IsGamePaused = true;
+        Global.CutSceneEnable = true;
+        Time.TimeScale = 0.2f;
+        var global = Create();
+        Assert.Same(global, Global.Instance);
+        Assert.False(Global.IsGamePaused);
+        Assert.False(Global.CutSceneEnable);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.NotNull(global.Settings);
+
+        SceneManager.Register("GlobalEmpty", () => { });
+        SceneManager.LoadSceneNow("GlobalEmpty");
+        Assert.True(global);
+        Assert.Same(global, Global.Instance);
+    }
+
+    [Fact]
+    public void A_second_global_destroys_its_whole_object_and_leaves_the_flags_alone()
+    {
+        var first = Create();
+        Global.IsGamePaused = true;
+        var second = Create();
+        var secondObject = second.GameObject;
+        secondObject.AddComponent<AudioSource>();
+        _host.Step();
+        Assert.Same(first, Global.Instance);
+        Assert.True(Global.IsGamePaused);
+        Assert.False(secondObject);
+        Assert.True(first);
+    }
+
+    [Fact]
+    public void Destroying_the_global_clears_the_instance_but_not_the_flags()
+    {
+        var global = Create();
+        Global.CutSceneEnable = true;
+        EngineObject.DestroyImmediate(global.GameObject);
+        Assert.Null(Global.Instance);
+        Assert.True(Global.CutSceneEnable);
+    }
+
+    [Fact]
+    public void A_subclass_without_settings_stops_its_creation_with_the_fixed_message()
+    {
+        var go = new GameObject("NoSettings");
+        go.SetActive(false);
+        go.AddComponent<GlobalWithoutSettings>();
+        go.SetActive(true);
+        Assert.Contains(_log, l => l.type == LogType.Exception && l.message.Contains("Invalid Settings. you have to return valid setting by CreateSettings() method"));
+        Assert.IsType<GlobalWithoutSettings>(Global.Instance);
+    }
+
+    [Fact]
+    public void A_subclass_provides_its_own_record()
+    {
+        var global = Create<GameGlobal>();
+        Assert.IsType<GameSettings>(global.Settings);
+        Assert.True(global.Settings.Input.Vibration);
+    }
+
+    [Theory]
+    [InlineData(SoundCategory.FX, 0.5f)]
+    [InlineData(SoundCategory.Music, 0.2f)]
+    public void PlayOneShot_plays_at_the_category_volume(SoundCategory category, float expected)
+    {
+        var global = Create();
+        global.Settings.Audio.FxVolume = 0.5f;
+        global.Settings.Audio.MusicVolume = 0.2f;
+        var source = new GameObject("speaker").AddComponent<AudioSource>();
+        var clip = new AudioClip("shot", 0.2f);
+        global.PlayOneShot(source, clip, category);
+        var play = Assert.Single(AudioOutput.Plays);
+        Assert.Equal((clip, expected, true), (play.Clip, play.VolumeScale, play.OneShot));
+    }
+
+    [Fact]
+    public void PlayOneShot_plays_nothing_when_muted_or_without_source_or_clip()
+    {
+        var global = Create();
+        var source = new GameObject("speaker").AddComponent<AudioSource>();
+        var clip = new AudioClip("shot", 0.2f);
+        global.PlayOneShot(null, clip, SoundCategory.FX);
+        global.PlayOneShot(source, null, SoundCategory.FX);
+        global.Settings.Audio.Mute = true;
+        global.PlayOneShot(source, clip, SoundCategory.FX);
+        global.Settings.Audio.Mute = false;
+        global.Settings.Audio.VoiceVolume = 0f;
+        global.PlayOneShot(source, clip, SoundCategory.Voice);
+        Assert.Empty(AudioOutput.Plays);
+    }
+
+    [Fact]
+    public void Settings_round_trip_through_the_preferences_under_their_key()
+    {
+        var global = Create();
+        Assert.Equal("KEY_SETTINGS", global.SettingsKey);
+        global.Settings.Audio.MusicVolume = 0.3f;
+        global.Settings.Input.ChangePrimaryKey("Jump", KeyCode.J, false);
+        global.SaveSettingsToPreferences();
+        Preferences.Save();
+        Assert.StartsWith("<?xml", Preferences.GetString("KEY_SETTINGS"));
+
+        Preferences.Reload();
+        var next = RestartWithGlobal();
+        next.LoadSettingsFromPreferences();
+        Assert.Equal(0.3f, next.Settings.Audio.MusicVolume);
+        Assert.Equal(KeyCode.J, next.Settings.Input["Jump"]!.PrimaryKey);
+        Assert.False(next.Settings.IsDirty);
+    }
+
+    [Fact]
+    public void Without_an_entry_the_record_keeps_its_defaults()
+    {
+        var global = Create();
+        global.LoadSettingsFromPreferences();
+        global.LoadSettingsFromPreferences("secret");
+        global.LoadSettingsFromFile();
+        Assert.False(global.Settings.IsDirty);
+        Assert.Equal(1f, global.Settings.Audio.MasterVolume);
+    }
+
+    [Fact]
+    public void An_unreadable_entry_is_logged_and_replaced_by_dirty_defaults()
+    {
+        Preferences.SetString("KEY_SETTINGS", "this is not xml <<");
+        var global = Create();
+        global.Settings.Audio.FxVolume = 0.1f;
+        global.LoadSettingsFromPreferences();
+        Assert.Contains(_log, l => l.type == LogType.Exception);
+        Assert.Equal(1f, global.Settings.Audio.FxVolume);
+        Assert.True(global.Settings.IsDirty);
+
+        // The next save replaces the broken entry, and the start after that reads it.
+        global.SaveSettingsToPreferences();
+        var next = RestartWithGlobal();
+        _log.Clear();
+        next.LoadSettingsFromPreferences();
+        Assert.DoesNotContain(_log, l => l.type == LogType.Exception);
+    }
+
+    [Fact]
+    public void Enciphered_settings_round_trip_with_a_password()
+    {
+        var global = Create();
+        global.Settings.Quality.Bloom = false;
+        global.SaveSettingsToPreferences("pw");
+        Assert.False(Preferences.HasKey("KEY_SETTINGS"));
+        var next = RestartWithGlobal();
+        next.LoadSettingsFromPreferences("pw");
+        Assert.False(next.Settings.Quality.Bloom);
+    }
+
+    [Fact]
+    public void Settings_file_round_trip_and_a_broken_file_is_logged()
+    {
+        var global = Create();
+        Assert.Equal(Path.Combine(_data, "Settings.xml"), global.SettingsFile);
+        global.Settings.Audio.CinematicVolume = 0.6f;
+        global.SaveSettingsToFile();
+        var next = RestartWithGlobal();
+        next.LoadSettingsFromFile();
+        Assert.Equal(0.6f, next.Settings.Audio.CinematicVolume);
+
+        File.WriteAllText(next.SettingsFile, "garbage");
+        next.LoadSettingsFromFile();
+        Assert.Contains(_log, l => l.type == LogType.Exception);
+        Assert.Equal(0.6f, next.Settings.Audio.CinematicVolume);
+    }
+
+    // ---- fixture -----------------------------------------------------------------------------
+
+    private static Global Create() => Create<Global>();
+
+    private static T Create<T>() where T : Global, new()
+    {
+        var go = new GameObject("Global");
+        return go.AddComponent<T>();
+    }
+
+    private Global RestartWithGlobal()
+    {
+        var old = Global.Instance;
+        if (old) EngineObject.DestroyImmediate(old!.GameObject);
+        return Create();
+    }
+
+    private void OnLog(string message, string stack, LogType type) => _log.Add((message, type));
+
+    private sealed class GlobalWithoutSettings : Global
+    {
+        protected override Settings? CreateSettings() => null;
+    }
+
+    private sealed class GameSettings : Settings
+    {
+        public override void SetDefaultInputSettings()
+        {
+            base.SetDefaultInputSettings();
+            Input.Vibration = true;
+        }
+    }
+
+    private sealed class GameGlobal : Global
+    {
+        protected override Settings? CreateSettings() => new GameSettings();
+    }
+}

@@ -1,0 +1,132 @@
+using Tamrel.Framework.IO;
+using FDate = Tamrel.Framework.IO.DateTime;
+
+namespace Tamrel.Framework.Tests.Storage;
+
+public class DateTimeTests
+{
+    private static FDate LoadXml(string children, FDate? start = null)
+    {
+        var doc = new XmlDocument();
+        doc.LoadXml("<D>" + children + "</D>");
+        var d = start ?? new FDate();
+        d.Load(doc.FirstChild!, new XmlLoadStream(doc));
+        return d;
+    }
+
+    [Fact]
+    public void The_empty_record_validates_to_the_smallest_date()
+    {
+        var d = FDate.CreateDateTime();
+        Assert.Equal((1, 1, 1, 0, 0, 0, 0), (d.Year, d.Month, d.Day, d.Hour, d.Minute, d.Second, d.Millisecond));
+        Assert.False(d.IsPersian || d.IsUniversal);
+        Assert.True(d.IsDirty);
+    }
+
+    [Theory]
+    [InlineData("<Y V=\"0\"/><MT V=\"5\"/><D V=\"5\"/><H V=\"3\"/><U V=\"True\"/>", false)]
+    [InlineData("<Y V=\"2024\"/><MT V=\"13\"/><D V=\"1\"/>", false)]
+    [InlineData("<Y V=\"2023\"/><MT V=\"2\"/><D V=\"29\"/>", false)]
+    [InlineData("<Y V=\"2024\"/><MT V=\"1\"/><D V=\"1\"/><H V=\"25\"/>", false)]
+    [InlineData("<Y V=\"2024\"/><MT V=\"1\"/><D V=\"1\"/><MS V=\"-1\"/>", false)]
+    [InlineData("<Y V=\"10000\"/><MT V=\"1\"/><D V=\"1\"/>", false)]
+    [InlineData("<Y V=\"0\"/><MT V=\"13\"/><P V=\"True\"/>", true)]
+    public void Loading_replaces_a_date_outside_the_calendar_unless_persian(string children, bool kept)
+    {
+        var d = LoadXml(children);
+        Assert.False(d.IsDirty);
+        if (kept)
+        {
+            Assert.Equal((0, 13), (d.Year, d.Month));
+            return;
+        }
+        Assert.Equal(FDate.CreateDateTime(), d);
+        Assert.False(d.IsUniversal);
+        // Order and hashing hold for the loaded record.
+        Assert.False(d < FDate.CreateDateTime());
+        _ = d.GetHashCode();
+    }
+
+    [Fact]
+    public void Loading_keeps_fields_without_a_child_and_the_last_repeat_wins()
+    {
+        var start = new FDate(new System.DateTime(2020, 6, 15, 10, 20, 30, 400), false, true);
+        var d = LoadXml("<Y V=\"2021\"/><MT V=\"7\"/><Y V=\"2022\"/><y V=\"1999\"/>", start);
+        Assert.Equal(new System.DateTime(2022, 7, 15, 10, 20, 30, 400), d.ToSystem());
+        Assert.True(d.IsUniversal);
+    }
+
+    [Fact]
+    public void Equality_order_and_hash_follow_the_components()
+    {
+        var sys = new System.DateTime(2024, 3, 5, 14, 30, 15, 250);
+        var a = new FDate(sys, false, false);
+        var b = a;
+        b.SetAsClean();
+        Assert.True(a == b);
+        Assert.True(a.Equals((object)b));
+        Assert.False(a.Equals(sys));
+
+        var u = new FDate(sys, false, true);
+        Assert.True(a != u);
+        Assert.False(a < u || u < a);
+        Assert.True(a <= u && a >= u);
+        Assert.Equal(a.GetHashCode(), u.GetHashCode());
+
+        var later = a + TimeSpan.FromHours(1);
+        Assert.True(later > a);
+        Assert.Equal(TimeSpan.FromHours(1), later - a);
+        Assert.Equal(a, later - TimeSpan.FromHours(1));
+        Assert.Equal(System.DateTimeKind.Unspecified, a.ToSystem().Kind);
+    }
+
+    [Fact]
+    public void Arithmetic_drops_both_flags_and_marks_dirty()
+    {
+        var u = new FDate(new System.DateTime(2024, 1, 1), true, true);
+        u.SetAsClean();
+        var r = u + TimeSpan.FromHours(1);
+        Assert.False(r.IsPersian || r.IsUniversal);
+        Assert.True(r.IsDirty);
+    }
+
+    [Fact]
+    public void Setting_a_property_marks_dirty_only_on_change()
+    {
+        var d = FDate.CreateDateTime();
+        d.SetAsClean();
+        d.Year = 1;
+        d.IsPersian = false;
+        Assert.False(d.IsDirty);
+        d.Year = 2000;
+        Assert.True(d.IsDirty);
+    }
+
+    [Fact]
+    public void Hand_set_components_outside_the_calendar_fail_conversion_but_not_order()
+    {
+        var d = FDate.CreateDateTime();
+        d.Month = 13;
+        Assert.Throws<ArgumentOutOfRangeException>(() => d.ToSystem());
+        Assert.Throws<ArgumentOutOfRangeException>(() => d + TimeSpan.Zero);
+        Assert.True(d > FDate.CreateDateTime());
+        _ = d.GetHashCode();
+    }
+
+    [Fact]
+    public void Binary_form_is_thirty_bytes_and_round_trips()
+    {
+        var d = new FDate(new System.DateTime(2024, 3, 5, 14, 30, 15, 250), false, true);
+        var ms = new MemoryStream();
+        var w = new PCBinarySaveStream(ms);
+        d.Save(w);
+        Assert.Equal("E807000003000000050000000E0000001E0000000F000000FA0000000001", Convert.ToHexString(ms.ToArray()));
+        var back = new FDate();
+        back.Load(new PCBinaryLoadStream(new MemoryStream(ms.ToArray())));
+        Assert.Equal(d, back);
+        Assert.False(back.IsDirty);
+
+        var xml = SaveUtil.SaveToXmlContent(d);
+        Assert.EndsWith("<Root ><Y V=\"2024\" /><MT V=\"3\" /><D V=\"5\" /><H V=\"14\" /><MN V=\"30\" /><S V=\"15\" /><MS V=\"250\" /><P V=\"False\" /><U V=\"True\" /></Root >", xml);
+    }
+}
