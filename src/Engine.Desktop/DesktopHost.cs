@@ -68,7 +68,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     /// Keyboard and mouse themselves reach the engine through <see cref="Input"/>, which the engine's
     /// input polls as the frame starts.
     /// </summary>
-    public static Action? InputPump { get; set; }
+    public static Action? InputPump { get; set; } = DesktopInput.Pump;
 
     /// <summary>The window's keyboard and mouse, installed as the engine's input source.</summary>
     public DesktopInput Input { get; }

@@ -27,7 +27,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _material.Shader = _shader.Shader;
     }
 
-    /// <summary>Meshes drawn in the last frame (all cameras together).</summary>
+    /// <summary>Meshes drawn in the last frame (all cameras together), after culling.</summary>
     public int DrawnLastFrame { get; private set; }
 
     public void Draw()
@@ -100,7 +100,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetCullFace(CullFront);
         try
         {
-            DrawRenderers(cam.CullingMask);
+            DrawRenderers(cam.CullingMask, view * projection);
         }
         finally
         {
@@ -128,7 +128,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
-    private void DrawRenderers(int cullingMask)
+    private void DrawRenderers(int cullingMask, Matrix4x4 viewProjection)
     {
         var renderers = Renderer.AllRenderers;
         var map = _material.Maps;
@@ -140,7 +140,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var color = r.SharedMaterial?.Color ?? Color.White;
             if (color.A <= 0f) continue;
             map[0].Color = color.ToRaylib();
-            var world = _meshes.Correction(r.Primitive) * go.Transform.LocalToWorldMatrix;
+            var objectToWorld = go.Transform.LocalToWorldMatrix;
+            // Off-screen shapes would still cost a draw call and their vertices.
+            if (!Camera.IsInView(viewProjection, Renderer.ToWorld(r.LocalBounds, objectToWorld))) continue;
+            var world = _meshes.Correction(r.Primitive) * objectToWorld;
             RL.DrawMesh(_meshes.Mesh(r.Primitive), _material, world.ToRaylib());
             DrawnLastFrame++;
         }

@@ -21,7 +21,7 @@ public class Curve3D : Path3D
     public override void Rebuild()
     {
         if (Keys is null || Keys.Length == 0) return;
-        Array.Sort(Keys, Keys[0]);
+        Utility.QuickSort(Keys, Keys[0]);
         _Curve = new AnimationCurve3D(Keys)
         {
             PostWrapMode = PostWrapMode,

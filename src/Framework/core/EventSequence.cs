@@ -55,7 +55,7 @@ public class EventSequence : DynamicBehaviour
     protected override void Start()
     {
         base.Start();
-        if (TimeEvents is { Length: > 1 }) Array.Sort(TimeEvents, new TimeEventComparer());
+        if (TimeEvents is { Length: > 1 }) Utility.QuickSort(TimeEvents, new TimeEventComparer());
         Reset();
     }
 
