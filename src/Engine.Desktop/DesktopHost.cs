@@ -51,8 +51,8 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         UpdateScreen();
         World.Renderer = this;
         _readback = FrameReadback.Install();
-        Input = new DesktopInput();
-        Tamrel.Engine.Input.Source = Input;
+        Input = DesktopInput.Current;
+        DesktopInput.Pump();
         _lastFrameStart = _clock.ElapsedTicks;
     }
 
@@ -68,7 +68,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     /// Keyboard and mouse themselves reach the engine through <see cref="Input"/>, which the engine's
     /// input polls as the frame starts.
     /// </summary>
-    public static Action? InputPump { get; set; } = DesktopInput.Pump;
+    public static Action? InputPump { get; set; }
 
     /// <summary>The window's keyboard and mouse, installed as the engine's input source.</summary>
     public DesktopInput Input { get; }
@@ -195,6 +195,11 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
 
     private static void UpdateScreen()
     {
+        if (Screen.ResolutionRequested)
+        {
+            Screen.ResolutionRequested = false;
+            RL.SetWindowSize(Screen.Width, Screen.Height);
+        }
         Screen.Width = RL.GetScreenWidth();
         Screen.Height = RL.GetScreenHeight();
         int monitor = RL.GetCurrentMonitor();

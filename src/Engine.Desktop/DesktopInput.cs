@@ -23,8 +23,8 @@ public sealed class DesktopInput : IInputSource
     public static DesktopInput Current { get; } = new();
 
     /// <summary>
-    /// Makes <see cref="Current"/> the engine's input source (the desktop host calls this before every
-    /// frame; a world reset installs a scripted source, so it is put back then).
+    /// Makes <see cref="Current"/> the engine's input source with no finger down (the desktop host does
+    /// this when it opens; call it again after a world reset replaced the source).
     /// </summary>
     public static void Pump()
     {

@@ -19,6 +19,7 @@ public sealed class Material
         ArgumentNullException.ThrowIfNull(source);
         Name = source.Name;
         Color = source.Color;
+        MainTexture = source.MainTexture;
         foreach (var kv in source._textureOffsets) _textureOffsets[kv.Key] = kv.Value;
     }
 
@@ -29,6 +30,9 @@ public sealed class Material
 
     /// <summary>The main colour.</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The image drawn on the surface, tinted by <see cref="Color"/>; null for plain colour.</summary>
+    public Texture? MainTexture { get; set; }
 
     /// <summary>Sets the offset of the texture property <paramref name="name"/> (scrolling textures).</summary>
     public void SetTextureOffset(string name, Vector2 offset)
