@@ -55,8 +55,8 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         _readback = FrameReadback.Install();
         _quality = DesktopQuality.Install();
         _audio = DesktopAudio.Open();
-        Input = new DesktopInput();
-        Tamrel.Engine.Input.Source = Input;
+        Input = DesktopInput.Current;
+        DesktopInput.Pump();
         _lastFrameStart = _clock.ElapsedTicks;
     }
 
@@ -202,6 +202,11 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
 
     private static void UpdateScreen()
     {
+        if (Screen.ResolutionRequested)
+        {
+            Screen.ResolutionRequested = false;
+            RL.SetWindowSize(Screen.Width, Screen.Height);
+        }
         Screen.Width = RL.GetScreenWidth();
         Screen.Height = RL.GetScreenHeight();
         int monitor = RL.GetCurrentMonitor();

@@ -18,6 +18,23 @@ public sealed class DesktopInput : IInputSource
     };
 
     private bool _secondFingerKeyWasHeld;
+
+    /// <summary>The window's input.</summary>
+    public static DesktopInput Current { get; } = new();
+
+    /// <summary>
+    /// Makes <see cref="Current"/> the engine's input source with no finger down (the desktop host does
+    /// this when it opens; call it again after a world reset replaced the source).
+    /// </summary>
+    public static void Pump()
+    {
+        if (ReferenceEquals(Input.Source, Current)) return;
+        // A fresh world: fingers still down from an earlier one would never have begun in this one.
+        Current.Fingers.Clear();
+        Current._secondFingerKeyWasHeld = false;
+        Input.Source = Current;
+    }
+
     private Vector2 _pivot;
 
     /// <summary>The key that adds the mirrored second finger.</summary>

@@ -108,7 +108,21 @@ internal sealed unsafe class OverlayDrawer : IDisposable
             case OverlayCommandKind.Text:
                 DrawText(c.Text!, c.Point, c.Size, color);
                 break;
+            case OverlayCommandKind.Texture:
+                DrawTexture(c, color);
+                break;
         }
+    }
+
+    private static void DrawTexture(in OverlayCommand c, Raylib_cs.Color tint)
+    {
+        if (c.Texture is null || !c.Texture) return;
+        var tex = GpuTextures.Get(c.Texture, out bool flipped);
+        if (tex.Id == 0) return;
+        var source = new Raylib_cs.Rectangle(0, 0, tex.Width, flipped ? -tex.Height : tex.Height);
+        // The command's corner is already where the turned rectangle starts; turn about it.
+        var dest = new Raylib_cs.Rectangle(c.Point.X, c.Point.Y, c.Extent.X, c.Extent.Y);
+        RL.DrawTexturePro(tex, source, dest, c.Pivot - c.Point, c.Rotation, tint);
     }
 
     private static int Segments(float radius) => Math.Clamp((int)(radius * 0.75f), 16, 96);

@@ -12,8 +12,8 @@ internal sealed class PrimitiveMeshes : IDisposable
     private const int Slices = 24;
     private const int Rings = 12;
 
-    private readonly Raylib_cs.Mesh[] _meshes = new Raylib_cs.Mesh[5];
-    private readonly Matrix4x4[] _corrections = new Matrix4x4[5];
+    private readonly Raylib_cs.Mesh[] _meshes = new Raylib_cs.Mesh[6];
+    private readonly Matrix4x4[] _corrections = new Matrix4x4[6];
 
     public PrimitiveMeshes()
     {
@@ -23,6 +23,8 @@ internal sealed class PrimitiveMeshes : IDisposable
         Set(PrimitiveType.Cylinder, RL.GenMeshCylinder(0.5f, 2f, Slices), Matrix4x4.CreateTranslation(0f, -1f, 0f));
         Set(PrimitiveType.Cube, RL.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
         Set(PrimitiveType.Plane, RL.GenMeshPlane(10f, 10f, 1, 1), Matrix4x4.Identity);
+        // A unit plane stood up to face −z.
+        Set(PrimitiveType.Quad, RL.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2f));
     }
 
     public ref readonly Raylib_cs.Mesh Mesh(PrimitiveType type) => ref _meshes[Index(type)];
@@ -39,7 +41,7 @@ internal sealed class PrimitiveMeshes : IDisposable
         }
     }
 
-    private static int Index(PrimitiveType type) => (uint)type < 5u ? (int)type : (int)PrimitiveType.Cube;
+    private static int Index(PrimitiveType type) => (uint)type < 6u ? (int)type : (int)PrimitiveType.Cube;
 
     private void Set(PrimitiveType type, Raylib_cs.Mesh mesh, Matrix4x4 correction)
     {

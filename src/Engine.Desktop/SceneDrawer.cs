@@ -20,27 +20,52 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly LitShader _shader = new();
     private readonly List<Camera> _cameras = new(4);
     private Raylib_cs.Material _material;
+    // Unlit and textured: for surfaces that show an image (a render texture on a quad).
+    private Raylib_cs.Material _textured;
 
     public SceneDrawer()
     {
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _textured = RL.LoadMaterialDefault();
     }
 
-    /// <summary>Meshes drawn in the last frame (all cameras together).</summary>
+    /// <summary>Meshes drawn in the last frame (all cameras together), after culling.</summary>
     public int DrawnLastFrame { get; private set; }
 
     public void Draw()
     {
         DrawnLastFrame = 0;
+        GpuTextures.Collect();
         SortCameras();
-        if (_cameras.Count == 0)
+        SetLight();
+        // Cameras with a target texture draw first, so the screen cameras can show their images.
+        bool toScreen = false;
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var cam = _cameras[i];
+            if (cam.TargetTexture is { } rt && rt) DrawIntoTarget(cam, rt);
+            else toScreen = true;
+        }
+        var pending = Camera.PendingRenders;
+        for (int i = 0; i < pending.Count; i++)
+            if (pending[i] && pending[i].TargetTexture is { } rt && rt) DrawIntoTarget(pending[i], rt);
+        if (!toScreen)
         {
             RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             return;
         }
-        SetLight();
-        for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i]);
+        for (int i = 0; i < _cameras.Count; i++)
+            if (_cameras[i].TargetTexture is not { } t || !t) DrawCamera(_cameras[i]);
+    }
+
+    private void DrawIntoTarget(Camera cam, RenderTexture rt)
+    {
+        var target = GpuTextures.Target(rt);
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginTextureMode(target);
+        try { DrawCamera(cam); }
+        finally { RL.EndTextureMode(); }
     }
 
     public void Dispose()
@@ -49,6 +74,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // Unloading the material unloads its (non-default) shader too.
         RL.UnloadMaterial(_material);
         _material = default;
+        RL.UnloadMaterial(_textured);
+        _textured = default;
+        GpuTextures.Dispose();
     }
 
     // ---- helpers ------------------------------------------------------------------------------
@@ -100,7 +128,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetCullFace(CullFront);
         try
         {
-            DrawRenderers(cam.CullingMask);
+            DrawRenderers(cam.CullingMask, view * projection);
         }
         finally
         {
@@ -128,7 +156,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
-    private void DrawRenderers(int cullingMask)
+    private void DrawRenderers(int cullingMask, Matrix4x4 viewProjection)
     {
         var renderers = Renderer.AllRenderers;
         var map = _material.Maps;
@@ -139,9 +167,23 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if ((cullingMask & (1 << go.Layer)) == 0) continue;
             var color = r.SharedMaterial?.Color ?? Color.White;
             if (color.A <= 0f) continue;
-            map[0].Color = color.ToRaylib();
-            var world = _meshes.Correction(r.Primitive) * go.Transform.LocalToWorldMatrix;
-            RL.DrawMesh(_meshes.Mesh(r.Primitive), _material, world.ToRaylib());
+            var objectToWorld = go.Transform.LocalToWorldMatrix;
+            // Off-screen shapes would still cost a draw call and their vertices.
+            if (!Camera.IsInView(viewProjection, Renderer.ToWorld(r.LocalBounds, objectToWorld))) continue;
+            var world = _meshes.Correction(r.Primitive) * objectToWorld;
+            if (r.SharedMaterial?.MainTexture is { } image && image)
+            {
+                var tex = GpuTextures.Get(image, out _);
+                var tmap = _textured.Maps;
+                tmap[0].Texture = tex;
+                tmap[0].Color = color.ToRaylib();
+                RL.DrawMesh(_meshes.Mesh(r.Primitive), _textured, world.ToRaylib());
+            }
+            else
+            {
+                map[0].Color = color.ToRaylib();
+                RL.DrawMesh(_meshes.Mesh(r.Primitive), _material, world.ToRaylib());
+            }
             DrawnLastFrame++;
         }
     }

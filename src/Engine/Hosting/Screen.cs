@@ -45,6 +45,18 @@ public static class Screen
     /// <summary>Pixels per inch of the display.</summary>
     public static float Dpi { get; set; } = DefaultDpi;
 
+    /// <summary>Sets the drawing size and the full-screen flag; the desktop host resizes its window to match on the next frame.</summary>
+    public static void SetResolution(int width, int height, bool fullScreen)
+    {
+        Width = width;
+        Height = height;
+        FullScreen = fullScreen;
+        ResolutionRequested = true;
+    }
+
+    /// <summary>Set by <see cref="SetResolution"/> until the host has applied it.</summary>
+    public static bool ResolutionRequested { get; set; }
+
     /// <summary>Back to the headless defaults when the world is reset.</summary>
     internal static void Reset()
     {
@@ -52,6 +64,7 @@ public static class Screen
         _height = DefaultHeight;
         CurrentResolution = new Resolution(DefaultWidth, DefaultHeight, 60);
         FullScreen = false;
+        ResolutionRequested = false;
         SleepTimeout = Tamrel.Engine.SleepTimeout.SystemSetting;
         Dpi = DefaultDpi;
     }

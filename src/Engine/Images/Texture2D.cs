@@ -7,7 +7,7 @@ namespace Tamrel.Engine;
 /// made with the pixel setters and handed to the drawing side by <see cref="Apply"/> (which bumps
 /// <see cref="UpdateCount"/>). Encodes to PNG and JPG.
 /// </summary>
-public sealed class Texture2D : EngineObject
+public sealed class Texture2D : Texture
 {
     private Color32[] _pixels;
     private bool _readable = true;
@@ -24,10 +24,6 @@ public sealed class Texture2D : EngineObject
         _pixels = new Color32[width * height];
         if (format == TextureFormat.RGB24) FillOpaque(_pixels);
     }
-
-    public int Width { get; private set; }
-
-    public int Height { get; private set; }
 
     public TextureFormat Format { get; private set; }
 

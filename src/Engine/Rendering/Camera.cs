@@ -123,9 +123,38 @@ public sealed class Camera : Behaviour
         set => _cullingMask = value;
     }
 
-    public int PixelWidth => Screen.Width;
+    /// <summary>Width in pixels of what the camera draws into: its target texture, else the screen.</summary>
+    public int PixelWidth => TargetTexture is { } t && t ? t.Width : Screen.Width;
 
-    public int PixelHeight => Screen.Height;
+    public int PixelHeight => TargetTexture is { } t && t ? t.Height : Screen.Height;
+
+    /// <summary>Draw into this texture instead of the screen; null for the screen.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>How often <see cref="Render"/> was called (tests and hosts read it).</summary>
+    public int RenderRequests { get; private set; }
+
+    /// <summary>Cameras asked to draw once this frame, outside the usual pass (the desktop host drains it).</summary>
+    private static readonly List<Camera> PendingRenders_ = new(2);
+
+    /// <summary>Cameras whose <see cref="Render"/> was called this frame; emptied when the frame ends.</summary>
+    public static IReadOnlyList<Camera> PendingRenders => PendingRenders_;
+
+    static Camera()
+    {
+        // Requests not drawn by a host (headless) end with their frame.
+        World.FrameFinished += PendingRenders_.Clear;
+    }
+
+    /// <summary>Draws this camera once now-ish (at this frame's drawing), even when it is disabled.</summary>
+    public void Render()
+    {
+        RenderRequests++;
+        if (!PendingRenders_.Contains(this)) PendingRenders_.Add(this);
+    }
+
+    /// <summary>The six frustum planes, normals pointing into the view.</summary>
+    public Plane[] FrustumPlanes => GeometryUtility.CalculateFrustumPlanes(this);
 
     /// <summary>World to camera space (camera space looks down −z, as OpenGL's does).</summary>
     public Matrix4x4 WorldToCameraMatrix
@@ -205,25 +234,19 @@ public sealed class Camera : Behaviour
 
     public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewport(screen));
 
-    // ---- life cycle ---------------------------------------------------------------------------
-
-    protected internal override void OnEnable() => Enabled_.Add(this);
-
-    protected internal override void OnDisable() => Enabled_.Remove(this);
-
-    // ---- helpers ------------------------------------------------------------------------------
-
-    /// <summary>True unless the box lies wholly outside one of the view's six clip planes.</summary>
-    internal bool CanSee(Bounds bounds)
+    /// <summary>
+    /// False when the box lies wholly outside one of the six clip planes of <paramref name="viewProjection"/>
+    /// (world × view × projection); true when it may be seen.
+    /// </summary>
+    public static bool IsInView(in Matrix4x4 viewProjection, in Bounds bounds)
     {
-        var vp = WorldToCameraMatrix * ProjectionMatrix;
         var min = bounds.Min;
         var max = bounds.Max;
         int outside = 0b111111;
         for (int i = 0; i < 8; i++)
         {
             var corner = new Vector4((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z, 1f);
-            var c = Vector4.Transform(corner, vp);
+            var c = Vector4.Transform(corner, viewProjection);
             int flags = 0;
             if (c.X < -c.W) flags |= 1;
             if (c.X > c.W) flags |= 2;
@@ -236,6 +259,16 @@ public sealed class Camera : Behaviour
         }
         return false;
     }
+
+    // ---- life cycle ---------------------------------------------------------------------------
+
+    protected internal override void OnEnable() => Enabled_.Add(this);
+
+    protected internal override void OnDisable() => Enabled_.Remove(this);
+
+    // ---- helpers ------------------------------------------------------------------------------
+
+    internal bool CanSee(Bounds bounds) => IsInView(WorldToCameraMatrix * ProjectionMatrix, bounds);
 
     private Vector3 ScreenToViewport(Vector3 screen) => new(screen.X / PixelWidth, screen.Y / PixelHeight, screen.Z);
 

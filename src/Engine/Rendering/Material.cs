@@ -16,6 +16,7 @@ public sealed class Material
         ArgumentNullException.ThrowIfNull(source);
         Name = source.Name;
         Color = source.Color;
+        MainTexture = source.MainTexture;
     }
 
     /// <summary>The material primitives start with; shared, so change a renderer's own <see cref="Renderer.Material"/> instead.</summary>
@@ -25,6 +26,9 @@ public sealed class Material
 
     /// <summary>The main colour.</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The image drawn on the surface, tinted by <see cref="Color"/>; null for plain colour.</summary>
+    public Texture? MainTexture { get; set; }
 
     public override string ToString() => Name;
 }

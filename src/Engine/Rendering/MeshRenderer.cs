@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tamrel.Engine;
 
 /// <summary>Draws one of the built-in primitive shapes with the renderer's material.</summary>

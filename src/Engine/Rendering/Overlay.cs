@@ -10,6 +10,8 @@ public enum OverlayCommandKind
     Circle = 3,
     Ring = 4,
     Text = 5,
+    /// <summary>An image stretched over <see cref="OverlayCommand.Point"/> (top left) and <see cref="OverlayCommand.Extent"/> (size), tinted, turned about <see cref="OverlayCommand.Pivot"/>.</summary>
+    Texture = 6,
 }
 
 /// <summary>
@@ -18,7 +20,8 @@ public enum OverlayCommandKind
 /// <see cref="Size"/> is the outline or line thickness, the (outer) radius or the font size.
 /// </summary>
 public readonly record struct OverlayCommand(
-    OverlayCommandKind Kind, Vector2 Point, Vector2 Extent, float Size, float InnerRadius, Color Color, string? Text);
+    OverlayCommandKind Kind, Vector2 Point, Vector2 Extent, float Size, float InnerRadius, Color Color, string? Text,
+    Texture? Texture = null, float Rotation = 0f, Vector2 Pivot = default);
 
 /// <summary>
 /// The frame's 2D drawing on top of the 3D view, in GUI pixels with the origin at the top left. The list
@@ -61,6 +64,16 @@ public static class Overlay
     {
         if (string.IsNullOrEmpty(text)) return;
         Add(new OverlayCommand(OverlayCommandKind.Text, position, Vector2.Zero, fontSize, 0f, color, text));
+    }
+
+    /// <summary>
+    /// An image stretched over the rectangle whose top left is <paramref name="topLeft"/>, tinted, and turned by
+    /// <paramref name="rotation"/> degrees (clockwise on screen) about <paramref name="pivot"/>.
+    /// </summary>
+    public static void DrawTexture(Texture texture, Vector2 topLeft, Vector2 size, Color tint, float rotation = 0f, Vector2 pivot = default)
+    {
+        if (texture is null || !texture) return;
+        Add(new OverlayCommand(OverlayCommandKind.Texture, topLeft, size, 0f, 0f, tint, null, texture, rotation, pivot));
     }
 
     /// <summary>Drops this frame's commands (the engine does this as the GUI pass starts).</summary>

@@ -15,6 +15,8 @@ public enum PrimitiveType
     Cube = 3,
     /// <summary>10 × 10 in the x-z plane, facing up.</summary>
     Plane = 4,
+    /// <summary>1 × 1 in the x-y plane, facing −z (toward a camera looking along +z).</summary>
+    Quad = 5,
     Box = Cube,
 }
 
@@ -38,6 +40,7 @@ public static partial class Primitives
         PrimitiveType.Sphere => new Bounds(Vector3.Zero, Vector3.One),
         PrimitiveType.Capsule or PrimitiveType.Cylinder => new Bounds(Vector3.Zero, new Vector3(1f, 2f, 1f)),
         PrimitiveType.Plane => new Bounds(Vector3.Zero, new Vector3(10f, 0f, 10f)),
+        PrimitiveType.Quad => new Bounds(Vector3.Zero, new Vector3(1f, 1f, 0f)),
         _ => new Bounds(Vector3.Zero, Vector3.One),
     };
 

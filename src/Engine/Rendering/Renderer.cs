@@ -62,20 +62,19 @@ public abstract class Renderer : Component
     public abstract Bounds LocalBounds { get; }
 
     /// <summary>The world-space axis-aligned box around the drawn shape.</summary>
-    public Bounds Bounds
+    public Bounds Bounds => ToWorld(LocalBounds, Transform.LocalToWorldMatrix);
+
+    /// <summary>The axis-aligned box around <paramref name="local"/> carried by <paramref name="localToWorld"/>.</summary>
+    public static Bounds ToWorld(in Bounds local, in Matrix4x4 localToWorld)
     {
-        get
-        {
-            var local = LocalBounds;
-            var m = Transform.LocalToWorldMatrix;
-            var center = Vector3.Transform(local.Center, m);
-            var e = local.Extents;
-            var extents = new Vector3(
-                MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
-                MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
-                MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
-            return new Bounds(center, extents * 2f);
-        }
+        ref readonly var m = ref localToWorld;
+        var center = Vector3.Transform(local.Center, m);
+        var e = local.Extents;
+        var extents = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        return new Bounds(center, extents * 2f);
     }
 
     /// <summary>True while enabled on an active object and inside the view of an enabled camera that draws its layer.</summary>

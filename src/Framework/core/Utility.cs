@@ -183,7 +183,7 @@ public static class Utility
         for (int i = 0; i < chances.Length; i++)
         {
             if (chances[i] < 0f)
-                throw new ArgumentOutOfRangeException(string.Format("chances[{0}]", i), "chance must be greater than zero");
+                throw new ArgumentOutOfRangeException(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"chances[{i}]"), "chance must be greater than zero");
             total += chances[i];
         }
         return RandomByChance(chances, total);

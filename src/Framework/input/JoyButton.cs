@@ -13,6 +13,10 @@ public class JoyButton : JoyElement
     /// <summary>Pixels from the area's centre beyond which a held touch releases the button.</summary>
     public float DeadRadius = 200f;
 
+    private static readonly Color IdleColor = new(1f, 1f, 1f, 0.25f);
+    private static readonly Color DownColor = new(1f, 1f, 1f, 0.6f);
+    private static readonly Color EdgeColor = new(1f, 1f, 1f, 0.85f);
+
     private TouchState? _Touch;
 
     /// <summary>Released in this frame.</summary>
@@ -83,5 +87,13 @@ public class JoyButton : JoyElement
             IsPressed = false;
         }
         base.Update();
+    }
+
+    /// <summary>A plain button where the scene placed it, brighter while held.</summary>
+    protected override void OnGUI()
+    {
+        var area = OverlayArea();
+        Overlay.DrawRect(area, IsDown ? DownColor : IdleColor);
+        Overlay.DrawRectOutline(area, EdgeColor, 2f);
     }
 }

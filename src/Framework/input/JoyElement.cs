@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tamrel.Engine;
 
 namespace Tamrel.Framework.IO;
@@ -17,12 +18,19 @@ public abstract class JoyElement : DynamicBehaviour
     /// <summary>Places the control at its default area for the current screen size.</summary>
     public void SetDefault()
     {
-        float w = ScreenWidth, h = ScreenHeight;
+        float w = Screen.Width, h = Screen.Height;
         float s = (w + h) * 0.5f;
         RenderArea = new Rect(DefaultRenderArea.X * w, DefaultRenderArea.Y * h, s * DefaultRenderArea.Width, s * DefaultRenderArea.Height);
     }
 
-    internal static float ScreenWidth => InputScreen.Width;
+    /// <summary>The centre of <see cref="RenderArea"/> in overlay pixels (origin top left).</summary>
+    protected Vector2 OverlayCentre()
+    {
+        var c = RenderArea.Center;
+        return new Vector2(c.X, Screen.Height - c.Y);
+    }
 
-    internal static float ScreenHeight => InputScreen.Height;
+    /// <summary><see cref="RenderArea"/> in overlay pixels (origin top left).</summary>
+    protected Rect OverlayArea() =>
+        new(RenderArea.X, Screen.Height - RenderArea.Y - RenderArea.Height, RenderArea.Width, RenderArea.Height);
 }

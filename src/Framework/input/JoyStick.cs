@@ -22,6 +22,9 @@ public class JoyStick : JoyElement
     /// <summary>Axis value beyond which the rounded vertical axis is 1 or -1.</summary>
     public float VerticalRoundThreshold = 0.5f;
 
+    private static readonly Color RingColor = new(1f, 1f, 1f, 0.6f);
+    private static readonly Color KnobColor = new(1f, 1f, 1f, 0.85f);
+
     private Rect _Boundary;
     private TouchState? _Touch;
     private float _MaxOffset;
@@ -119,6 +122,15 @@ public class JoyStick : JoyElement
         RoundedHorizontalAxis = Round(HorizontalAxis, HorizontalRoundThreshold);
         RoundedVerticalAxis = Round(VerticalAxis, VerticalRoundThreshold);
         base.Update();
+    }
+
+    /// <summary>A plain ring and knob where the scene placed the stick.</summary>
+    protected override void OnGUI()
+    {
+        var centre = OverlayCentre();
+        float ring = (RenderArea.Width + RenderArea.Height) * 0.25f;
+        Overlay.DrawRing(centre, ring - 2f, ring, RingColor);
+        Overlay.DrawCircle(centre + new Vector2(_Delta.X, -_Delta.Y), (RenderArea.Width + RenderArea.Height) * 0.15f, KnobColor);
     }
 
     // ---- helpers --------------------------------------------------------------------------------

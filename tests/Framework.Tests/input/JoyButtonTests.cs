@@ -56,4 +56,13 @@ public class JoyButtonTests
         _rig.Host.Step();
         Assert.Equal((false, false, true), Flags);
     }
+
+    [Fact]
+    public void TheDefaultAreaScalesWithTheScreen()
+    {
+        Screen.Width = 1000;
+        Screen.Height = 600;
+        _button.SetDefault();
+        Assert.Equal(new Rect(100, 60, 400, 400), _button.RenderArea);
+    }
 }
