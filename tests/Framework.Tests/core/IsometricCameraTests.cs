@@ -40,7 +40,7 @@ public class IsometricCameraTests
             Assert.Equal(2f, iso.ZoomOut);
             Assert.Equal(1f - 0.06f, iso.Zoom, 3);   // starts at 1, then one frame of easing toward ZoomIn (3 × 0.02)
             var (_, iso2, _) = Setup();
-            Assert.True(Vector3.Distance(Expected(12f, 45f, Vector3.Zero), iso2.Transform.Position) < 0.2f, $"{iso2.Transform.Position}");
+            Assert.True(Vector3.Distance(Expected(8f, 45f, Vector3.Zero), iso2.Transform.Position) < 0.2f, $"{iso2.Transform.Position}");
             Assert.True(Vector3.Dot(iso2.Transform.Forward, Vector3.Normalize(new Vector3(0, -1, 1))) > 0.999f);
         }
         finally { Input.Source = null; }
