@@ -224,7 +224,8 @@ public class AndroidLogger : Behaviour
             _PostTW.End();
             if (_Posts is { Count: > 0 }) StartCoroutine(PostRoutine(_Posts[0]));
         }
-        if (!_QueueDirty && !_IsPosting && !_PostTW.IsEnabled && _FromOtherThreads.IsEmpty) Enabled = false;
+        // Idle posting sleeps; with posting off the logger simply stays enabled with nothing to do.
+        if (IsPostEnable && !_QueueDirty && !_IsPosting && !_PostTW.IsEnabled && _FromOtherThreads.IsEmpty) Enabled = false;
     }
 
     protected override void OnDisable()

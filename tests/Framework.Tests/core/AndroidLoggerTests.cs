@@ -200,6 +200,7 @@ public sealed class AndroidLoggerTests : IDisposable
         _host.RunFor(6f);
         Assert.Equal(0, logger.QueueCount);
         Assert.Equal(0, _server.RequestCount);
+        Assert.True(logger.Enabled);
         Assert.Contains("kept in the file only", LogText(1));
         Assert.Equal("<Root/>", File.ReadAllText(Path.Combine(_dir, "PostExp.txt")));
     }
