@@ -230,12 +230,14 @@ public class AndroidLogger : Behaviour
 
     protected override void OnDisable()
     {
-        // Still enabled means the object is leaving the hierarchy, which stops the post routine.
+        // Still enabled means the object is leaving the hierarchy, which stops the post routine; the
+        // entry stays first in the queue and is tried again once the logger is back.
         if (_IsPosting && Enabled)
         {
             _Request?.Dispose();
             _Request = null;
             _IsPosting = false;
+            _PostTW.Begin(RetryDelay);
         }
     }
 
