@@ -111,6 +111,9 @@ public class GlobalTests : IDisposable
         var clip = new AudioClip("shot", 0.2f);
         global.PlayOneShot(null, clip, SoundCategory.FX);
         global.PlayOneShot(source, null, SoundCategory.FX);
+        var unloaded = new AudioClip("gone", 0.2f);
+        EngineObject.DestroyImmediate(unloaded);
+        global.PlayOneShot(source, unloaded, SoundCategory.FX);
         global.Settings.Audio.Mute = true;
         global.PlayOneShot(source, clip, SoundCategory.FX);
         global.Settings.Audio.Mute = false;
