@@ -16,6 +16,8 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     private readonly SceneDrawer _scene;
     private readonly OverlayDrawer _overlay;
     private readonly FrameReadback _readback;
+    private readonly DesktopAudio? _audio;
+    private readonly DesktopQuality _quality;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private long _lastFrameStart;
     private double _workSeconds;
@@ -37,7 +39,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         // raylib crashes rather than failing when it finds no display, so look first.
         if (!IsDisplayAvailable) throw new InvalidOperationException(NoWindowMessage);
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
+        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | DesktopQuality.WindowFlags());
         RL.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName);
         if (!RL.IsWindowReady()) throw new InvalidOperationException(NoWindowMessage);
         // Pacing is done here, so that the time spent working can be measured apart from the wait.
@@ -51,8 +53,10 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         UpdateScreen();
         World.Renderer = this;
         _readback = FrameReadback.Install();
-        Input = new DesktopInput();
-        Tamrel.Engine.Input.Source = Input;
+        _quality = DesktopQuality.Install();
+        _audio = DesktopAudio.Open();
+        Input = DesktopInput.Current;
+        DesktopInput.Pump();
         _lastFrameStart = _clock.ElapsedTicks;
     }
 
@@ -68,7 +72,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     /// Keyboard and mouse themselves reach the engine through <see cref="Input"/>, which the engine's
     /// input polls as the frame starts.
     /// </summary>
-    public static Action? InputPump { get; set; } = DesktopInput.Pump;
+    public static Action? InputPump { get; set; }
 
     /// <summary>The window's keyboard and mouse, installed as the engine's input source.</summary>
     public DesktopInput Input { get; }
@@ -121,6 +125,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
 
         _frames++;
         World.Step(delta);
+        _audio?.Update();
 
         _workSeconds += (_clock.ElapsedTicks - start) / (double)Stopwatch.Frequency;
         Pace(start);
@@ -164,6 +169,8 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         if (ReferenceEquals(PixelSource.Screen, _readback)) PixelSource.Screen = null;
         // Both read raylib state, which is gone once the window closes.
         if (ReferenceEquals(Tamrel.Engine.Input.Source, Input)) Tamrel.Engine.Input.Source = null;
+        _audio?.Dispose();
+        _quality.Dispose();
         _overlay.Dispose();
         _scene.Dispose();
         RL.CloseWindow();

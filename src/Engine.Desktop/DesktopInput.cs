@@ -18,13 +18,14 @@ public sealed class DesktopInput : IInputSource
     };
 
     private bool _secondFingerKeyWasHeld;
+    private Vector2 _pivot;
 
     /// <summary>The window's input.</summary>
     public static DesktopInput Current { get; } = new();
 
     /// <summary>
-    /// Makes <see cref="Current"/> the engine's input source (the desktop host calls this before every
-    /// frame; a world reset installs a scripted source, so it is put back then).
+    /// Makes <see cref="Current"/> the engine's input source with no finger down (the desktop host does
+    /// this when it opens; call it again after a world reset replaced the source).
     /// </summary>
     public static void Pump()
     {
@@ -34,8 +35,6 @@ public sealed class DesktopInput : IInputSource
         Current._secondFingerKeyWasHeld = false;
         Input.Source = Current;
     }
-
-    private Vector2 _pivot;
 
     /// <summary>The key that adds the mirrored second finger.</summary>
     public KeyCode SecondFingerKey { get; set; } = KeyCode.LeftControl;

@@ -1,9 +1,12 @@
+using System.Numerics;
+
 namespace Tamrel.Engine;
 
 /// <summary>How a renderer's surface looks: a name and a main colour.</summary>
 public sealed class Material
 {
     private static Material? _default;
+    private readonly Dictionary<string, Vector2> _textureOffsets = new(StringComparer.Ordinal);
 
     public Material(string name = "New Material")
     {
@@ -17,6 +20,7 @@ public sealed class Material
         Name = source.Name;
         Color = source.Color;
         MainTexture = source.MainTexture;
+        foreach (var kv in source._textureOffsets) _textureOffsets[kv.Key] = kv.Value;
     }
 
     /// <summary>The material primitives start with; shared, so change a renderer's own <see cref="Renderer.Material"/> instead.</summary>
@@ -29,6 +33,17 @@ public sealed class Material
 
     /// <summary>The image drawn on the surface, tinted by <see cref="Color"/>; null for plain colour.</summary>
     public Texture? MainTexture { get; set; }
+
+    /// <summary>Sets the offset of the texture property <paramref name="name"/> (scrolling textures).</summary>
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        _textureOffsets[name] = offset;
+    }
+
+    /// <summary>The offset of the texture property <paramref name="name"/>; zero when never set.</summary>
+    public Vector2 GetTextureOffset(string name)
+        => _textureOffsets.TryGetValue(name, out var offset) ? offset : Vector2.Zero;
 
     public override string ToString() => Name;
 }

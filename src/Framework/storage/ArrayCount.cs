@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tamrel.Framework.IO;
 
 /// <summary>
@@ -11,7 +13,7 @@ internal static class ArrayCount
     public static int Check(int count)
     {
         if (count < 0 || count > Max)
-            throw new OverflowException($"Array count {count} is outside 0..{Max}.");
+            throw new OverflowException(string.Create(CultureInfo.InvariantCulture, $"Array count {count} is outside 0..{Max}."));
         return count;
     }
 }

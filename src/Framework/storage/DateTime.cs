@@ -115,8 +115,9 @@ public struct DateTime : ISavable, IEquatable<DateTime>
     /// <summary>Fields without a child keep their value; then validates and ends clean.</summary>
     public void Load(XmlElement e, XmlLoadStream stream)
     {
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             switch (c.Name)
             {
                 case "Y": _Year = stream.ReadInt(c); break;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Tamrel.Framework.IO;
 
@@ -22,9 +21,9 @@ internal static class ValueText
     public static string Format(short s) => s.ToString(Invariant);
     public static string Format(ushort s) => s.ToString(Invariant);
 
-    public static string Format(float f) => FormatGeneral(f, float.IsFinite(f), f.ToString("E8", Invariant), 7, "E120");
+    public static string Format(float f) => FormatGeneral(f, float.IsFinite(f), 7);
 
-    public static string Format(double d) => FormatGeneral(d, double.IsFinite(d), d.ToString("E16", Invariant), 15, "E800");
+    public static string Format(double d) => FormatGeneral(d, double.IsFinite(d), 15);
 
     public static bool TryParse(string? s, out bool value) => bool.TryParse(s, out value);
     public static bool TryParse(string? s, out int value) => int.TryParse(s, NumberStyles.Integer, Invariant, out value);
@@ -63,23 +62,26 @@ internal static class ValueText
     /// <summary>
     /// Rounds half up on the magnitude to <paramref name="digits"/> significant digits. The platform's own "G"
     /// rounds exact ties to even, so the digits come from a correctly rounded form with two more digits and,
-    /// only when that form cannot tell, from the exact expansion.
+    /// only when that form cannot tell, from the exact expansion (a float or double has at most 767 digits).
     /// </summary>
-    private static string FormatGeneral(double value, bool finite, string near, int digits, string exactFormat)
+    private static string FormatGeneral(double value, bool finite, int digits)
     {
         if (!finite)
             return double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
         if (value == 0) return "0";
 
-        // near is "-d.dddd…E+xxx" with digits + 2 significant digits, correctly rounded from the exact value.
-        var (mantissa, exponent) = SplitScientific(near);
+        // "-d.dddd…E+xxx" with digits + 2 significant digits, correctly rounded from the exact value.
+        Span<char> near = stackalloc char[40];
+        value.TryFormat(near, out int n, digits == 7 ? "E8" : "E16", Invariant);
+        Span<char> mantissa = stackalloc char[digits + 2];
+        int exponent = SplitScientific(near[..n], mantissa);
         // A carry from the last digit may have turned a 4 into a 5 at the deciding place; only then look deeper.
         if (mantissa[digits] == '5' && mantissa[digits + 1] == '0')
-            (mantissa, exponent) = SplitScientific(value.ToString(exactFormat, Invariant));
+            exponent = SplitScientific(value.ToString("E800", Invariant), mantissa);
 
         Span<char> kept = stackalloc char[digits + 1];
-        for (int i = 0; i < digits; i++) kept[i + 1] = mantissa[i];
         kept[0] = '0';
+        mantissa[..digits].CopyTo(kept[1..]);
         if (mantissa[digits] >= '5')
         {
             int i = digits;
@@ -90,54 +92,68 @@ internal static class ValueText
         if (kept[0] != '0') { start = 0; exponent++; }
         int end = start + digits;
         while (end > start + 1 && kept[end - 1] == '0') end--;
-        var sig = kept[start..end];
+        ReadOnlySpan<char> sig = kept[start..end];
 
-        var sb = new StringBuilder(24);
-        if (value < 0) sb.Append('-');
+        Span<char> o = stackalloc char[48];
+        int w = 0;
+        if (value < 0) o[w++] = '-';
         if (exponent > -5 && exponent < digits)
         {
             if (exponent < 0)
             {
-                sb.Append("0.");
-                sb.Append('0', -exponent - 1);
-                sb.Append(sig);
+                o[w++] = '0';
+                o[w++] = '.';
+                for (int i = 0; i < -exponent - 1; i++) o[w++] = '0';
+                Put(o, ref w, sig);
             }
             else
             {
                 int intDigits = exponent + 1;
                 if (sig.Length <= intDigits)
                 {
-                    sb.Append(sig);
-                    sb.Append('0', intDigits - sig.Length);
+                    Put(o, ref w, sig);
+                    for (int i = sig.Length; i < intDigits; i++) o[w++] = '0';
                 }
                 else
                 {
-                    sb.Append(sig[..intDigits]).Append('.').Append(sig[intDigits..]);
+                    Put(o, ref w, sig[..intDigits]);
+                    o[w++] = '.';
+                    Put(o, ref w, sig[intDigits..]);
                 }
             }
         }
         else
         {
-            sb.Append(sig[0]);
-            if (sig.Length > 1) sb.Append('.').Append(sig[1..]);
-            sb.Append('E').Append(exponent < 0 ? '-' : '+');
+            o[w++] = sig[0];
+            if (sig.Length > 1)
+            {
+                o[w++] = '.';
+                Put(o, ref w, sig[1..]);
+            }
+            o[w++] = 'E';
+            o[w++] = exponent < 0 ? '-' : '+';
             int abs = Math.Abs(exponent);
-            if (abs < 10) sb.Append('0');
-            sb.Append(abs.ToString(Invariant));
+            if (abs < 10) o[w++] = '0';
+            abs.TryFormat(o[w..], out int m, default, Invariant);
+            w += m;
         }
-        return sb.ToString();
+        return new string(o[..w]);
     }
 
-    /// <summary>Digits of the mantissa without sign and point, and the decimal exponent.</summary>
-    private static (string mantissa, int exponent) SplitScientific(string s)
+    private static void Put(Span<char> o, ref int w, ReadOnlySpan<char> s)
+    {
+        s.CopyTo(o[w..]);
+        w += s.Length;
+    }
+
+    /// <summary>Copies the leading mantissa digits (no sign, no point) into <paramref name="digits"/>; returns the exponent.</summary>
+    private static int SplitScientific(ReadOnlySpan<char> s, Span<char> digits)
     {
         int e = s.IndexOf('E');
-        int exponent = int.Parse(s.AsSpan(e + 1), NumberStyles.AllowLeadingSign, Invariant);
-        var m = s.AsSpan(0, e);
-        if (m[0] == '-') m = m[1..];
-        var digits = new StringBuilder(m.Length);
-        foreach (var c in m)
-            if (c != '.') digits.Append(c);
-        return (digits.ToString(), exponent);
+        int exponent = int.Parse(s[(e + 1)..], NumberStyles.AllowLeadingSign, Invariant);
+        int k = 0;
+        for (int i = 0; i < e && k < digits.Length; i++)
+            if (s[i] is >= '0' and <= '9') digits[k++] = s[i];
+        return exponent;
     }
 }

@@ -9,8 +9,10 @@ namespace Tamrel.Framework.IO;
 /// </summary>
 public class XmlElement : IEnumerable<XmlElement>
 {
-    private readonly List<XmlElement> _Elements = new();
-    private readonly List<XmlAttribute> _Attributes = new();
+    // Most elements of a record are leaves with one attribute, so the lists are made on first use.
+    private static readonly List<XmlElement> NoElements = new();
+    private List<XmlElement>? _Elements;
+    private List<XmlAttribute>? _Attributes;
     private string _Name;
 
     public XmlElement(string name)
@@ -31,21 +33,22 @@ public class XmlElement : IEnumerable<XmlElement>
 
     public XmlElement? this[string name] => FindChild(name);
 
-    public XmlElement? FirstChild => _Elements.Count > 0 ? _Elements[0] : null;
+    public XmlElement? FirstChild => _Elements is { Count: > 0 } ? _Elements[0] : null;
 
-    public bool HasAttributes => _Attributes.Count > 0;
+    public bool HasAttributes => _Attributes is { Count: > 0 };
 
     /// <summary>Appends the child and points its parent here; an earlier parent keeps it in its own list too.</summary>
     public virtual XmlElement AppendChild(XmlElement child)
     {
         ArgumentNullException.ThrowIfNull(child);
         child.Parent = this;
-        _Elements.Add(child);
+        (_Elements ??= new List<XmlElement>()).Add(child);
         return child;
     }
 
     public XmlElement? FindChild(string name)
     {
+        if (_Elements is null) return null;
         foreach (var e in _Elements)
             if (string.Equals(e.Name, name, StringComparison.Ordinal)) return e;
         return null;
@@ -54,18 +57,20 @@ public class XmlElement : IEnumerable<XmlElement>
     /// <summary>The child after <paramref name="child"/> (found by identity), or null.</summary>
     public XmlElement? GetNextSibling(XmlElement? child)
     {
+        if (_Elements is null) return null;
         for (int i = 0; i < _Elements.Count; i++)
             if (ReferenceEquals(_Elements[i], child))
                 return i + 1 < _Elements.Count ? _Elements[i + 1] : null;
         return null;
     }
 
-    public virtual IEnumerator<XmlElement> GetEnumerator() => _Elements.GetEnumerator();
+    public virtual IEnumerator<XmlElement> GetEnumerator() => (_Elements ?? NoElements).GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
     public XmlAttribute? FindAttribute(string name)
     {
+        if (_Attributes is null) return null;
         foreach (var a in _Attributes)
             if (string.Equals(a.Name, name, StringComparison.Ordinal)) return a;
         return null;
@@ -78,7 +83,7 @@ public class XmlElement : IEnumerable<XmlElement>
     public void SetAttributeValue(string name, string? value)
     {
         var a = FindAttribute(name);
-        if (a is null) _Attributes.Add(new XmlAttribute(name, value));
+        if (a is null) (_Attributes ??= new List<XmlAttribute>()).Add(new XmlAttribute(name, value));
         else a.Value = value;
     }
 
@@ -89,6 +94,7 @@ public class XmlElement : IEnumerable<XmlElement>
 
     public void RemoveAttribute(string name)
     {
+        if (_Attributes is null) return;
         for (int i = 0; i < _Attributes.Count; i++)
         {
             if (!string.Equals(_Attributes[i].Name, name, StringComparison.Ordinal)) continue;
@@ -97,14 +103,17 @@ public class XmlElement : IEnumerable<XmlElement>
         }
     }
 
-    public void RemoveAllAttributes() => _Attributes.Clear();
+    public void RemoveAllAttributes() => _Attributes?.Clear();
 
     /// <summary>Drops every child (clearing its parent) and every attribute; name and value stay.</summary>
     public void RemoveAll()
     {
-        foreach (var e in _Elements) e.Parent = null;
-        _Elements.Clear();
-        _Attributes.Clear();
+        if (_Elements is not null)
+        {
+            foreach (var e in _Elements) e.Parent = null;
+            _Elements.Clear();
+        }
+        _Attributes?.Clear();
     }
 
     public int GetAttributeValueAsInt(string name, int defaultValue) =>
@@ -133,22 +142,30 @@ public class XmlElement : IEnumerable<XmlElement>
     public void ToString(StringBuilder buffer)
     {
         buffer.Append('<').Append(_Name);
-        foreach (var a in _Attributes)
+        if (_Attributes is not null)
         {
-            buffer.Append(' ');
-            a.ToString(buffer);
+            foreach (var a in _Attributes)
+            {
+                buffer.Append(' ');
+                a.ToString(buffer);
+            }
         }
         buffer.Append(' ');
-        if (_Elements.Count == 0 && string.IsNullOrEmpty(Value))
+        if (ChildCount == 0 && string.IsNullOrEmpty(Value))
         {
             buffer.Append("/>");
             return;
         }
         buffer.Append('>');
         if (!string.IsNullOrEmpty(Value)) buffer.Append(Value);
-        foreach (var e in _Elements) e.ToString(buffer);
+        for (int i = 0; i < ChildCount; i++) _Elements![i].ToString(buffer);
         buffer.Append("</").Append(_Name).Append(" >");
     }
+
+    /// <summary>Index access for the readers, which walk children without an enumerator per element.</summary>
+    internal int ChildCount => _Elements?.Count ?? 0;
+
+    internal XmlElement ChildAt(int index) => _Elements![index];
 
     private static string CheckName(string name) =>
         string.IsNullOrEmpty(name) ? throw new ArgumentException("Invalid name for XmlElement") : name;

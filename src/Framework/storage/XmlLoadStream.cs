@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tamrel.Engine;
 using Plane = Tamrel.Engine.Plane;
@@ -88,8 +89,9 @@ public sealed class XmlLoadStream
         ArgumentNullException.ThrowIfNull(creator);
         var result = new T?[CountOf(e)];
         int i = 0;
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             if (i >= result.Length) throw TooManyChildren(e, result.Length);
             if (c.Name != XmlSaveStream.NoData)
             {
@@ -140,8 +142,9 @@ public sealed class XmlLoadStream
     private static Vector2 Vector2Of(XmlElement e)
     {
         var v = Vector2.Zero;
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             switch (c.Name)
             {
                 case "X": v.X = Float(c); break;
@@ -154,8 +157,9 @@ public sealed class XmlLoadStream
     private static Vector3 Vector3Of(XmlElement e)
     {
         var v = Vector3.Zero;
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             switch (c.Name)
             {
                 case "X": v.X = Float(c); break;
@@ -169,8 +173,9 @@ public sealed class XmlLoadStream
     private static Vector4 Vector4Of(XmlElement e)
     {
         var v = Vector4.Zero;
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             switch (c.Name)
             {
                 case "W": v.W = Float(c); break;
@@ -191,8 +196,9 @@ public sealed class XmlLoadStream
     private static Color ColorOf(XmlElement e)
     {
         var color = new Color(0, 0, 0, 0);
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             switch (c.Name)
             {
                 case "R": color.R = Float(c); break;
@@ -207,8 +213,9 @@ public sealed class XmlLoadStream
     private static Rect RectOf(XmlElement e)
     {
         var r = new Rect();
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             switch (c.Name)
             {
                 case "X": r.X = Float(c); break;
@@ -224,8 +231,9 @@ public sealed class XmlLoadStream
     {
         var normal = Vector3.Zero;
         float distance = 0f;
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             switch (c.Name)
             {
                 case "Normal": normal = Vector3Of(c); break;
@@ -239,8 +247,9 @@ public sealed class XmlLoadStream
     {
         var origin = Vector3.Zero;
         var direction = Vector3.UnitZ;
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             switch (c.Name)
             {
                 case "Origin": origin = Vector3Of(c); break;
@@ -254,8 +263,9 @@ public sealed class XmlLoadStream
     {
         var center = Vector3.Zero;
         var size = Vector3.Zero;
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             switch (c.Name)
             {
                 case "Center": center = Vector3Of(c); break;
@@ -268,8 +278,9 @@ public sealed class XmlLoadStream
     private static Matrix4x4 MatrixOf(XmlElement e)
     {
         var m = new Matrix4x4();
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             var n = c.Name;
             if (n.Length == 3 && n[0] == 'M' && n[1] is >= '0' and <= '3' && n[2] is >= '0' and <= '3')
                 m[n[1] - '0', n[2] - '0'] = Float(c);
@@ -281,8 +292,9 @@ public sealed class XmlLoadStream
     {
         var result = new TV[CountOf(e)];
         int i = 0;
-        foreach (var c in e)
+        for (int k = 0; k < e.ChildCount; k++)
         {
+            var c = e.ChildAt(k);
             if (i >= result.Length) throw TooManyChildren(e, result.Length);
             result[i++] = read(c);
         }
@@ -293,5 +305,5 @@ public sealed class XmlLoadStream
         ArrayCount.Check(ValueText.TryParse(e.GetAttribute(XmlSaveStream.CountName), out int n) ? n : 0);
 
     private static IndexOutOfRangeException TooManyChildren(XmlElement e, int count) =>
-        new($"Array '{e.Name}' has more children than its count {count}.");
+        new(string.Create(CultureInfo.InvariantCulture, $"Array '{e.Name}' has more children than its count {count}."));
 }

@@ -1,10 +1,12 @@
+using System.Globalization;
+
 namespace Tamrel.Framework.IO;
 
 /// <summary>A text that is not well-formed in the record format's XML; carries where the parser stopped.</summary>
 public sealed class XmlParseException : FormatException
 {
     public XmlParseException(string reason, int line, int column)
-        : base($"{reason} (line {line}, column {column})")
+        : base(string.Create(CultureInfo.InvariantCulture, $"{reason} (line {line}, column {column})"))
     {
         Reason = reason;
         Line = line;

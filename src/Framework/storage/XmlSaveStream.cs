@@ -182,7 +182,7 @@ public sealed class XmlSaveStream
         for (int i = 0; i < count; i++)
         {
             var s = savables![i];
-            e.AppendChild(s is null ? new XmlElement(NoData) : Create(string.Format("I{0}", i), s));
+            e.AppendChild(s is null ? new XmlElement(NoData) : Create("I" + ValueText.Format(i), s));
         }
         return e;
     }

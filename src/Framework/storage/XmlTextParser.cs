@@ -14,9 +14,13 @@ internal sealed class XmlTextParser
     private static readonly char[] TextStops = { '<', '&' };
 
     private readonly StringBuilder _chars = new();
+    private readonly StringBuilder _value = new();
     private readonly List<string> _attributeNames = new();
     private readonly List<string> _attributeValues = new();
     private readonly Stack<string> _open = new();
+    // Records repeat a few names thousands of times; sharing one string per name saves most of the parse's garbage.
+    private readonly Dictionary<string, string> _names = new(StringComparer.Ordinal);
+    private const int MaxSharedNames = 4096;
     private string _text = string.Empty;
     private int _pos;
     private bool _charsAreWhitespace = true;
@@ -105,15 +109,23 @@ internal sealed class XmlTextParser
     {
         if (_pos >= _text.Length || (_text[_pos] != '"' && _text[_pos] != '\'')) Fail("Expected a quoted attribute value");
         char quote = _text[_pos++];
-        var sb = new StringBuilder();
+        int close = _text.IndexOf(quote, _pos);
+        // The common value has no reference and no markup: take it as it stands.
+        if (close >= 0 && _text.AsSpan(_pos, close - _pos).IndexOfAny('&', '<') < 0)
+        {
+            string plain = _text.Substring(_pos, close - _pos);
+            _pos = close + 1;
+            return plain;
+        }
+        _value.Clear();
         while (true)
         {
             if (_pos >= _text.Length) Fail("Attribute value is not closed");
             char c = _text[_pos];
-            if (c == quote) { _pos++; return sb.ToString(); }
+            if (c == quote) { _pos++; return _value.ToString(); }
             if (c == '<') Fail("'<' is not allowed in an attribute value");
-            if (c == '&') { sb.Append(ReadReference()); continue; }
-            sb.Append(c);
+            if (c == '&') { _value.Append(ReadReference()); continue; }
+            _value.Append(c);
             _pos++;
         }
     }
@@ -207,7 +219,12 @@ internal sealed class XmlTextParser
             if (_pos >= _text.Length) Fail($"Text ends where an {what} was expected");
             Fail($"Expected an {what}");
         }
-        return _text.Substring(start, _pos - start);
+        var span = _text.AsSpan(start, _pos - start);
+        var lookup = _names.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(span, out var shared)) return shared;
+        string name = span.ToString();
+        if (_names.Count < MaxSharedNames) _names[name] = name;
+        return name;
     }
 
     private static bool IsNameChar(char c) =>

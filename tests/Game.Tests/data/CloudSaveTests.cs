@@ -195,6 +195,8 @@ public sealed class CloudSaveTests : IDisposable
         Assert.Equal("panel(False,True)", page.Calls[^1]);
 
         Database.AddXp(4321);
+        Database.SaveGame();
+        Database.SaveGame();
         Database.CloudSave();
         _world.Host.Step(3);
         var stored = File.ReadAllText(Path.Combine(_world.DataDir, "cloud", "Autosaved.dat"), Encoding.ASCII);
@@ -203,6 +205,13 @@ public sealed class CloudSaveTests : IDisposable
         Assert.Equal(1000u, profile.Credits);
         Assert.Equal(4321UL, GameServices.GetBestScore(GoogleCloudSaveManager.LeaderboardId));
         Assert.Contains(_world.Logs, l => l.Text.StartsWith("Game Saved Game at ") && l.Text.EndsWith(" written"));
+
+        // The copy's played time follows the save counter, so "longest play time wins" keeps the newest copy.
+        SavedGameMetadata? meta = null;
+        GameServices.SavedGame.OpenWithAutomaticConflictResolution("Autosaved", DataSource.ReadCacheOrNetwork,
+            ConflictResolutionStrategy.UseLongestPlaytime, (_, m) => meta = m);
+        _world.Host.Step();
+        Assert.Equal(TimeSpan.FromMinutes(1), meta!.TotalTimePlayed);
     }
 
     [Fact]

@@ -108,6 +108,23 @@ public sealed class GameClockTests : IDisposable
     }
 
     [Fact]
+    public void WithoutAStartDateTheClockNeverStampsTheSaveTime()
+    {
+        _world.Host.Step(301);
+        Assert.Equal(new[] { 2, 4, 100 }, Energies());
+        Assert.Equal(Saved, Database.SaveTime);
+    }
+
+    [Fact]
+    public void AZeroIntervalDoesNotStallTheFrame()
+    {
+        _clock.UpdateInterval = 0;
+        _clock.SetGameStartDateTime(Saved.AddMinutes(2));
+        _world.Host.Step(3);
+        Assert.InRange(Energies()[0], 3, 8);
+    }
+
+    [Fact]
     public void ASecondClockDestroysItself()
     {
         var second = new GameObject("Clock2").AddComponent<GameClock>();

@@ -171,6 +171,25 @@ public sealed class RulesTests : IDisposable
     }
 
     [Fact]
+    public void MaxEnergyFollowsTheSavedLevelAndStaysInsideItsTable()
+    {
+        var data = (CharacterData)Database.GetItem(10, ItemType.Character)!;
+        Assert.Equal(5, data.MaxEnergy);
+        Database.SetCharacter(new SaveGame.Character { Id = 10, EnergyLevel = 2 });
+        Assert.Equal(7, data.MaxEnergy);
+        Database.SetCharacter(new SaveGame.Character { Id = 10, EnergyLevel = 9 });
+        Assert.Equal(8, data.MaxEnergy);
+    }
+
+    [Fact]
+    public void SaveCounterStopsAtItsLargestValue()
+    {
+        Database.Profile.Version = int.MaxValue;
+        Database.SaveGame();
+        Assert.Equal(int.MaxValue, Database.Profile.Version);
+    }
+
+    [Fact]
     public void StagesAndExperience()
     {
         Assert.Equal(1001, Database.GetNextStage(1)!.Id);

@@ -1,0 +1,44 @@
+using Tamrel.Engine;
+using Tamrel.Framework;
+
+namespace Tamrel.Game.Tests.Content;
+
+/// <summary>The placeholder menu, the loading scene and the way back, driven by scripted keys.</summary>
+public class MainMenuPlaceholderTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("menu").FullName;
+
+    public void Dispose() => Directory.Delete(_data, true);
+
+    [Fact]
+    public void Enter_loads_the_level_through_the_loading_scene_and_escape_comes_back()
+    {
+        var host = new HeadlessHost(0.1f, _data);
+        GameContent.RegisterAll();
+        host.LoadScene(MainMenuPlaceholder.Name);
+        host.RunFor(2.5f);
+
+        host.Input.PressKey(KeyCode.Return);
+        host.Step();
+        host.Input.ReleaseKey(KeyCode.Return);
+        Assert.True(host.RunUntil(() => Active == LoadingScene.Name, 60));
+        Assert.Equal(MainMenuPlaceholder.Level, Preferences.GetString(LevelLoadManager.NextLevelKey));
+        var screen = GameObject.FindObjectOfType<LoadingScreen>()!;
+        Assert.True(host.RunUntil(() => Active == MainMenuPlaceholder.Level, 150));
+        Assert.Equal(1f, screen.Progress);
+
+        host.RunFor(1f);
+        host.Input.PressKey(KeyCode.Escape);
+        host.Step();
+        host.Input.ReleaseKey(KeyCode.Escape);
+        Assert.True(host.RunUntil(() => Active == LoadingScene.Name, 60));
+        Assert.True(host.RunUntil(() => Active == MainMenuPlaceholder.Name, 150));
+
+        // Back in the menu nothing covers the screen once its own fade has run.
+        host.RunFor(2.5f);
+        Assert.All(GameObject.FindObjectsOfType<Fading>(), f => Assert.Equal(0f, f.Alpha));
+        Assert.Single(GameObject.FindObjectsOfType<LevelLoadManager>(), m => m.GameObject.KeepAcrossLoads);
+    }
+
+    private static string Active => SceneManager.GetActiveScene().Name;
+}
