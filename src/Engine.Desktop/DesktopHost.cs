@@ -16,6 +16,10 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     private readonly SceneDrawer _scene;
     private readonly OverlayDrawer _overlay;
     private readonly FrameReadback _readback;
+    private readonly DesktopQuality _quality;
+    private readonly DesktopAudio _audio;
+    private readonly DesktopServicesOverlay _servicesOverlay;
+    private readonly Action<string>? _previousUrlHandler;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private long _lastFrameStart;
     private double _workSeconds;
@@ -37,7 +41,9 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         // raylib crashes rather than failing when it finds no display, so look first.
         if (!IsDisplayAvailable) throw new InvalidOperationException(NoWindowMessage);
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
+        // Multisampling can only be chosen now, so the quality level current at creation decides it.
+        var qualityFlags = DesktopQuality.CreationFlags();
+        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | qualityFlags);
         RL.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName);
         if (!RL.IsWindowReady()) throw new InvalidOperationException(NoWindowMessage);
         // Pacing is done here, so that the time spent working can be measured apart from the wait.
@@ -45,6 +51,11 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         // Escape is the game's back key, not a way out of the program.
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
 
+        _quality = new DesktopQuality((qualityFlags & Raylib_cs.ConfigFlags.Msaa4xHint) != 0);
+        _audio = new DesktopAudio();
+        _servicesOverlay = new DesktopServicesOverlay();
+        _previousUrlHandler = Application.UrlHandler;
+        Application.UrlHandler = DesktopUrlOpener.Open;
         _scene = new SceneDrawer();
         _overlay = new OverlayDrawer();
         _fullScreenApplied = RL.IsWindowFullscreen();
@@ -85,6 +96,15 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     /// <summary>Why the last screenshot failed, or null.</summary>
     public string? ScreenshotError { get; private set; }
 
+    /// <summary>Whether sounds are heard (an audio device opened); without one they are only recorded.</summary>
+    public bool AudioAvailable => _audio.IsAvailable;
+
+    internal DesktopAudio Audio => _audio;
+
+    internal DesktopQuality Quality => _quality;
+
+    internal DesktopServicesOverlay ServicesOverlay => _servicesOverlay;
+
     /// <summary>Set when the window was closed or the game asked to quit.</summary>
     public bool IsClosing { get; private set; }
 
@@ -121,6 +141,8 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
 
         _frames++;
         World.Step(delta);
+        try { _audio.Update(); }
+        catch (Exception e) { Log.Exception(e); }
 
         _workSeconds += (_clock.ElapsedTicks - start) / (double)Stopwatch.Frequency;
         Pace(start);
@@ -140,6 +162,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         RL.BeginDrawing();
         _drawing = true;
         _scene.Draw();
+        _servicesOverlay.AddCommands();
         _overlay.Draw();
     }
 
@@ -164,6 +187,10 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         if (ReferenceEquals(PixelSource.Screen, _readback)) PixelSource.Screen = null;
         // Both read raylib state, which is gone once the window closes.
         if (ReferenceEquals(Tamrel.Engine.Input.Source, Input)) Tamrel.Engine.Input.Source = null;
+        if (Application.UrlHandler == (Action<string>)DesktopUrlOpener.Open) Application.UrlHandler = _previousUrlHandler;
+        _servicesOverlay.Dispose();
+        _audio.Dispose();
+        _quality.Dispose();
         _overlay.Dispose();
         _scene.Dispose();
         RL.CloseWindow();
