@@ -162,8 +162,9 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         RL.BeginDrawing();
         _drawing = true;
         _scene.Draw();
+        int gameCommands = Overlay.Count;
         _servicesOverlay.AddCommands();
-        _overlay.Draw();
+        _overlay.Draw(gameCommands);
     }
 
     void IFrameRenderer.Present()
