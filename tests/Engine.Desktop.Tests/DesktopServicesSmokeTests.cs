@@ -52,7 +52,9 @@ public sealed class DesktopServicesSmokeTests : IDisposable
         {
             // Three one-shots of one clip share one upload; the looping clip keeps a voice.
             Assert.Equal(2, host.Audio.UploadedClipCount);
-            Assert.True(host.Audio.PlayingCount >= 1);
+            // Past the one-shots' end and the loop's length: only the looping clip still has a voice.
+            host.Run(30);
+            Assert.Equal(1, host.Audio.PlayingCount);
             source.Stop();
             host.Run(20);
             Assert.Equal(0, host.Audio.PlayingCount);
