@@ -12,7 +12,7 @@ namespace Tamrel.Engine.Desktop;
 internal sealed unsafe class DesktopAudio : IDisposable
 {
     /// <summary>Voices one clip may play at once; the oldest one-shot gives way beyond that.</summary>
-    internal const int MaxVoicesPerClip = 8;
+    internal const int MaxVoicesPerClip = 4;
 
     private readonly Dictionary<AudioClip, ClipVoices> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> _ownVoices = new(ReferenceEqualityComparer.Instance);

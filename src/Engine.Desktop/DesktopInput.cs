@@ -18,6 +18,7 @@ public sealed class DesktopInput : IInputSource
     };
 
     private bool _secondFingerKeyWasHeld;
+    private Vector2 _pivot;
 
     /// <summary>The window's input.</summary>
     public static DesktopInput Current { get; } = new();
@@ -34,8 +35,6 @@ public sealed class DesktopInput : IInputSource
         Current._secondFingerKeyWasHeld = false;
         Input.Source = Current;
     }
-
-    private Vector2 _pivot;
 
     /// <summary>The key that adds the mirrored second finger.</summary>
     public KeyCode SecondFingerKey { get; set; } = KeyCode.LeftControl;

@@ -6,7 +6,7 @@ namespace Tamrel.Engine.Desktop;
 /// <summary>
 /// Applies the current quality level to the window. V-sync follows <see cref="QualitySettings.VSyncCount"/>
 /// at once (raylib knows only on and off, so every count above 0 means every refresh). Anti-aliasing is
-/// raylib's 4× multisampling, which can only be chosen when the window is created: a later change is
+/// raylib's 4× multisampling (for a level asking 2 samples or more), which can only be chosen when the window is created: a later change is
 /// logged once and takes effect the next time a window opens.
 /// </summary>
 internal sealed class DesktopQuality : IDisposable
@@ -31,7 +31,7 @@ internal sealed class DesktopQuality : IDisposable
     {
         var flags = (ConfigFlags)0;
         if (QualitySettings.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
-        if (QualitySettings.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+        if (QualitySettings.AntiAliasing >= 2) flags |= ConfigFlags.Msaa4xHint;
         return flags;
     }
 
@@ -64,7 +64,7 @@ internal sealed class DesktopQuality : IDisposable
         int aa = QualitySettings.AntiAliasing;
         if (aa == _reportedAntiAliasing || !QualitySettings.LastChangeWasExpensive) return;
         _reportedAntiAliasing = aa;
-        if ((aa > 0) != _multisampled)
+        if ((aa >= 2) != _multisampled)
             Log.Message($"Anti-aliasing {aa.ToString(System.Globalization.CultureInfo.InvariantCulture)}x takes effect when the window opens again.");
     }
 }

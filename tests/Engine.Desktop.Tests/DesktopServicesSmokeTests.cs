@@ -62,10 +62,12 @@ public sealed class DesktopServicesSmokeTests : IDisposable
     }
 
     [DisplayFact]
-    public void QualityLevelTurnsVSyncOnAndOff()
+    public void QualityLevelTurnsVSyncOnAndOffAndAntiAliasingWaitsForTheNextWindow()
     {
         using var host = new DesktopHost(320, 180, "quality", _dir);
-        QualitySettings.GetLevel(0).VSyncCount = 0;
+        QualitySettings.GetLevel(2).VSyncCount = 1;
+        var messages = new List<string>();
+        void Collect(string c, string s, LogType t) => messages.Add(c);
 
         QualitySettings.SetQualityLevel(0);
         host.Run(1);
@@ -73,12 +75,16 @@ public sealed class DesktopServicesSmokeTests : IDisposable
         QualitySettings.SetQualityLevel(2);
         host.Run(1);
         bool highVSync = RL.IsWindowState(Raylib_cs.ConfigFlags.VSyncHint);
+        Log.MessageReceived += Collect;
+        try { QualitySettings.AntiAliasing = 4; }
+        finally { Log.MessageReceived -= Collect; }
+        host.Run(1);
 
         Assert.False(lowVSync);
         Assert.True(highVSync);
-        Assert.True(host.Quality.VSync);
-        // The default top level asks for anti-aliasing, which only window creation can give.
-        Assert.True(host.Quality.Multisampled);
+        // The built-in levels ask for no multisampling, and the window cannot take it later.
+        Assert.False(host.Quality.Multisampled);
+        Assert.Contains("Anti-aliasing 4x takes effect when the window opens again.", messages);
     }
 
     [DisplayFact]

@@ -15,32 +15,34 @@ public sealed class ScreenshotSmokeTests : IDisposable
     }
 
     [DisplayFact]
-    public void KeyChordWritesJpgAndPngOfTheWindowSize()
+    public void KeyChordWritesJpgAndPngOfTheWindowSizeAndCustomSizesRenderUpright()
     {
         // The chord comes from a scripted keyboard: keep the host from putting its own back each frame.
         var pump = DesktopHost.InputPump;
         DesktopHost.InputPump = null;
         List<string> files;
-        Vector3 boxOnScreen;
-        try { files = ShootTwice(out boxOnScreen); }
+        Vector3 red, green;
+        try { files = Shoot(out red, out green); }
         finally { DesktopHost.InputPump = pump; }
 
-        Assert.Equal(2, files.Count);
+        Assert.Equal(3, files.Count);
         Assert.EndsWith(".jpg", files[0]);
         Assert.EndsWith(".png", files[1]);
         Assert.StartsWith(Path.Combine(_dir, "ScreenShots"), files[0]);
-        foreach (var file in files)
+        foreach (var file in files.Take(2))
         {
-            var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue);
-            Assert.Equal((640, 360), (image.Width, image.Height));
-            // The box in the middle of the view is red; image rows start at the top.
-            int x = (int)boxOnScreen.X, y = 360 - (int)boxOnScreen.Y;
-            int at = (y * 640 + x) * 3;
-            Assert.True(image.Data[at] > 150 && image.Data[at + 1] < 90, $"{Path.GetFileName(file)}: box pixel was {image.Data[at]},{image.Data[at + 1]},{image.Data[at + 2]}");
+            var image = Decode(file, 640, 360);
+            AssertColour(image, red, 0, file);
+            AssertColour(image, green, 1, file);
         }
+        // 320 × 320 drawn by the camera itself (aspect 1): the green box sits in the upper half.
+        var square = Decode(files[2], 320, 320);
+        float up = 0.5f + 1.6f / (6f * MathF.Tan(MathF.PI / 6f)) / 2f;
+        AssertColour(square, new Vector3(160, up * 320, 0), 1, files[2]);
+        AssertColour(square, new Vector3(160, 160, 0), 0, files[2]);
     }
 
-    private List<string> ShootTwice(out Vector3 boxOnScreen)
+    private List<string> Shoot(out Vector3 redOnScreen, out Vector3 greenOnScreen)
     {
         var files = new List<string>();
         using var host = new DesktopHost(640, 360, "screenshot", _dir);
@@ -51,9 +53,13 @@ public sealed class ScreenshotSmokeTests : IDisposable
         var cam = camGo.AddComponent<Camera>();
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = new Color(0.1f, 0.1f, 0.1f);
-        var box = Primitives.Create(PrimitiveType.Box);
-        box.Transform.Position = new Vector3(0f, 0f, 6f);
-        box.GetComponent<Renderer>()!.Material.Color = Color.Red;
+        var red = Primitives.Create(PrimitiveType.Box);
+        red.Transform.Position = new Vector3(0f, 0f, 6f);
+        red.GetComponent<Renderer>()!.Material.Color = Color.Red;
+        var green = Primitives.Create(PrimitiveType.Box);
+        green.Transform.Position = new Vector3(0f, 1.6f, 6f);
+        green.Transform.LocalScale = new Vector3(0.6f);
+        green.GetComponent<Renderer>()!.Material.Color = Color.Green;
 
         var shooter = camGo.AddComponent<ScreenShot>();
         shooter.CustomSize = false;
@@ -65,15 +71,38 @@ public sealed class ScreenshotSmokeTests : IDisposable
             foreach (var k in new[] { KeyCode.F10, KeyCode.LeftShift, KeyCode.LeftAlt })
                 if (down) input.PressKey(k); else input.ReleaseKey(k);
         }
-        Chord(true);
-        host.Run(3);
-        Chord(false);
-        host.Run(2);
+        void Press()
+        {
+            Chord(true);
+            host.Run(3);
+            Chord(false);
+            host.Run(2);
+        }
+        Press();
         shooter.Jpg = false;
-        Chord(true);
-        host.Run(3);
-        Chord(false);
-        boxOnScreen = cam.WorldToScreenPoint(box.Transform.Position);
+        Press();
+        shooter.CustomSize = true;
+        shooter.Width = shooter.Height = 320;
+        shooter.ImageName = "Square";
+        Press();
+        redOnScreen = cam.WorldToScreenPoint(red.Transform.Position);
+        greenOnScreen = cam.WorldToScreenPoint(green.Transform.Position);
         return files;
+    }
+
+    private static ImageResult Decode(string file, int width, int height)
+    {
+        var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        return image;
+    }
+
+    // Screen points have their origin at the bottom left; image rows start at the top.
+    private static void AssertColour(ImageResult image, Vector3 screen, int channel, string file)
+    {
+        int x = (int)screen.X, y = image.Height - 1 - (int)screen.Y;
+        int at = (y * image.Width + x) * 3;
+        byte[] px = { image.Data[at], image.Data[at + 1], image.Data[at + 2] };
+        Assert.True(px[channel] > 150 && px[1 - channel] < 90, $"{Path.GetFileName(file)} at ({x}, {y}): {px[0]},{px[1]},{px[2]}");
     }
 }

@@ -26,4 +26,17 @@ public static class PixelSource
     public static IFrameSource? ActiveTarget { get; set; }
 
     public static IFrameSource? Current => ActiveTarget ?? Screen;
+
+    /// <summary>The host's read-back of render textures (set by the desktop host); null when it has none.</summary>
+    public static Func<RenderTexture, IFrameSource?>? TargetReader { get; set; }
+
+    /// <summary>
+    /// A source that reads <paramref name="target"/> once the host has drawn into it (at the end of the
+    /// frame of a camera's render); null where render textures cannot be read back.
+    /// </summary>
+    public static IFrameSource? ForTarget(RenderTexture target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return TargetReader?.Invoke(target);
+    }
 }

@@ -9,7 +9,7 @@ public sealed class QualityLevel
 
     public AnisotropicFiltering AnisotropicFiltering { get; set; } = AnisotropicFiltering.Enable;
 
-    /// <summary>Multisample count: 0, 2, 4 or 8.</summary>
+    /// <summary>Multisample count: 0, 2, 4 or 8. The desktop host applies it when it opens the window.</summary>
     public int AntiAliasing { get; set; }
 
     public SkinWeights BlendWeights { get; set; } = SkinWeights.TwoBones;
@@ -35,8 +35,8 @@ public sealed class QualityLevel
 
     public bool SoftVegetation { get; set; }
 
-    /// <summary>0: no v-sync, 1: every blank, 2: every second blank.</summary>
-    public int VSyncCount { get; set; } = 1;
+    /// <summary>0: no v-sync (the desktop host paces frames itself), 1: every blank, 2: every second blank.</summary>
+    public int VSyncCount { get; set; }
 
     /// <summary>A copy of these values under another name.</summary>
     public QualityLevel Clone(string name) => new(name)

@@ -93,11 +93,11 @@ public static class QualitySettings
         catch (Exception e) { Log.Exception(e); }
     }
 
-    // Three levels, as the settings page offers them; the lowest turns shadows and v-sync down.
+    // Three levels, as the settings page offers them; the lower ones turn lights and shadows down.
     private static QualityLevel[] DefaultLevels() => new[]
     {
         new QualityLevel("Low") { PixelLightCount = 0, ShadowCascades = 0, ShadowDistance = 15f, AnisotropicFiltering = AnisotropicFiltering.Disable },
         new QualityLevel("Medium") { PixelLightCount = 1, ShadowDistance = 25f },
-        new QualityLevel("High") { AntiAliasing = 4 },
+        new QualityLevel("High"),
     };
 }

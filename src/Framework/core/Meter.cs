@@ -37,4 +37,13 @@ public class Meter : Behaviour
     }
 
     public float Distance => Vector3.Distance(StartPosition, EndPosition);
+
+    /// <summary>A wire sphere at each end and the line between them, in the editor's gizmo layer.</summary>
+    public void OnDrawGizmos()
+    {
+        Gizmos.Color = Color;
+        Gizmos.DrawWireSphere(StartPosition, GizmoRadius);
+        Gizmos.DrawWireSphere(EndPosition, GizmoRadius);
+        Gizmos.DrawLine(StartPosition, EndPosition);
+    }
 }

@@ -139,6 +139,22 @@ public abstract class Path3D : StaticBehaviour
         return points;
     }
 
+    /// <summary>Draws the keys (spheres) and the straight lines between them in the editor's gizmo layer.</summary>
+    public void OnDrawGizmos()
+    {
+        int length = Length;
+        if (length == 0) return;
+        Gizmos.Color = Color;
+        var previous = ToWorld(GetPoint(0));
+        for (int i = 0; i < length; i++)
+        {
+            var point = ToWorld(GetPoint(i));
+            if (ShowPoints) Gizmos.DrawSphere(point, PointRadius);
+            if (ShowPath && i > 0) Gizmos.DrawLine(previous, point);
+            previous = point;
+        }
+    }
+
     // ---- life cycle -----------------------------------------------------------------------------
 
     protected override void Awake()

@@ -23,8 +23,10 @@ public class ScreenShot : DynamicBehaviour
 
     private bool _TakeShot;
     private bool _ShotTaked;
+    private RenderTexture? _RenderTexture;
     private Texture2D? _ScreenShot;
     private Camera? _Camera;
+    private Camera? _ShotCamera;
     private int _PreWidth;
     private int _PreHeight;
 
@@ -59,14 +61,20 @@ public class ScreenShot : DynamicBehaviour
         }
         _TakeShot = false;
         _ShotTaked = true;
-        // The frame is complete only once it is drawn.
-        StartCoroutine(ShootAtEndOfFrame());
+        if (!PrepareTextures(out int width, out int height)) return;
+        // Where the host can read render textures back, the camera draws the shot at its own size;
+        // otherwise the drawn screen is read and scaled. Either is complete only once the frame is drawn.
+        bool viaTarget = _Camera && PixelSource.ForTarget(_RenderTexture!) is not null;
+        if (viaTarget) RequestTargetRender();
+        StartCoroutine(ShootAtEndOfFrame(viaTarget, width, height));
     }
 
     protected override void OnDestroy()
     {
         if (_ScreenShot) DestroyImmediate(_ScreenShot);
+        if (_RenderTexture) DestroyImmediate(_RenderTexture);
         _ScreenShot = null;
+        _RenderTexture = null;
         base.OnDestroy();
     }
 
@@ -85,17 +93,20 @@ public class ScreenShot : DynamicBehaviour
 
     // ---- helpers --------------------------------------------------------------------------------
 
-    private IEnumerator ShootAtEndOfFrame()
+    private IEnumerator ShootAtEndOfFrame(bool viaTarget, int width, int height)
     {
         yield return new WaitForEndOfFrame();
-        if (!Save()) yield break;
+        if (!_ScreenShot || !_RenderTexture) yield break;
+        if (viaTarget) ReadTarget(width, height);
+        else CaptureScreen(_ScreenShot!, width, height);
+        if (!Write(width, height)) yield break;
         Engine.Log.Message(string.Format(CultureInfo.InvariantCulture, "Took screenshot to: {0}", LastShotFileName));
         Shot?.Invoke(this, EventArgs.Empty);
     }
 
-    private bool Save()
+    // Both textures are kept between shots of the same size.
+    private bool PrepareTextures(out int width, out int height)
     {
-        int width, height;
         if (CustomSize)
         {
             width = Width;
@@ -113,14 +124,54 @@ public class ScreenShot : DynamicBehaviour
             Engine.Log.Warning("Screenshot size must be positive.");
             return false;
         }
-        if (!_ScreenShot || width != _PreWidth || height != _PreHeight)
+        if (_RenderTexture && _ScreenShot && width == _PreWidth && height == _PreHeight) return true;
+        if (_RenderTexture) DestroyImmediate(_RenderTexture);
+        if (_ScreenShot) DestroyImmediate(_ScreenShot);
+        _PreWidth = width;
+        _PreHeight = height;
+        _RenderTexture = new RenderTexture(width, height, 24);
+        _ScreenShot = new Texture2D(width, height, TextureFormat.RGB24, false);
+        return true;
+    }
+
+    // A disabled copy of the camera draws into the render texture, so the screen keeps its own view.
+    private void RequestTargetRender()
+    {
+        if (!_ShotCamera)
         {
-            if (_ScreenShot) DestroyImmediate(_ScreenShot);
-            _PreWidth = width;
-            _PreHeight = height;
-            _ScreenShot = new Texture2D(width, height, TextureFormat.RGB24, false);
+            var go = new GameObject("ScreenShot Camera");
+            go.Transform.SetParent(_Camera!.Transform, false);
+            _ShotCamera = go.AddComponent<Camera>();
+            _ShotCamera.Enabled = false;
         }
-        Capture(_ScreenShot!, width, height);
+        var from = _Camera!;
+        var to = _ShotCamera!;
+        to.FieldOfView = from.FieldOfView;
+        to.NearClipPlane = from.NearClipPlane;
+        to.FarClipPlane = from.FarClipPlane;
+        to.Orthographic = from.Orthographic;
+        to.OrthographicSize = from.OrthographicSize;
+        to.ClearFlags = from.ClearFlags;
+        to.BackgroundColor = from.BackgroundColor;
+        to.CullingMask = from.CullingMask;
+        to.TargetTexture = _RenderTexture;
+        to.Render();
+    }
+
+    private void ReadTarget(int width, int height)
+    {
+        PixelSource.ActiveTarget = PixelSource.ForTarget(_RenderTexture!);
+        try { _ScreenShot!.ReadPixels(new Rect(0, 0, width, height), 0, 0); }
+        finally
+        {
+            PixelSource.ActiveTarget = null;
+            if (_ShotCamera) _ShotCamera!.TargetTexture = null;
+        }
+        _ScreenShot!.Apply();
+    }
+
+    private bool Write(int width, int height)
+    {
         var bytes = Jpg ? _ScreenShot!.EncodeToJPG() : _ScreenShot!.EncodeToPNG();
         LastShotFileName = GetNewFilePath(width, height);
         try
@@ -138,8 +189,8 @@ public class ScreenShot : DynamicBehaviour
         }
     }
 
-    // Reads the drawn frame; a frame of another size than the shot is scaled to it.
-    private static void Capture(Texture2D target, int width, int height)
+    // Reads the drawn screen; a screen of another size than the shot is scaled to it.
+    private static void CaptureScreen(Texture2D target, int width, int height)
     {
         var source = PixelSource.Current;
         int fw = source?.Width ?? 0, fh = source?.Height ?? 0;

@@ -262,6 +262,13 @@ public static class Utility
         return DecodeBody(Decompress(handler.Data));
     }
 
+    /// <summary>The text of a body's raw bytes, as the handler form reads it: gzip (first byte 0x1F) unpacked, UTF-8.</summary>
+    public static string GetText(byte[]? body)
+    {
+        if (body is null || body.Length == 0) return string.Empty;
+        return DecodeBody(body[0] == 0x1F ? Decompress(body) : body);
+    }
+
     /// <summary>Unpacks gzip bytes in 4096-byte blocks; past <see cref="MaxDecompressedBytes"/> it fails as malformed.</summary>
     public static byte[] Decompress(byte[] gzip)
     {
@@ -278,13 +285,6 @@ public static class Utility
             output.Write(buffer, 0, n);
         }
         return output.ToArray();
-    }
-
-    /// <summary>The text of raw body bytes, gzip bodies (first byte 0x1F) unpacked; the web forms and tests share it.</summary>
-    internal static string GetText(byte[]? body)
-    {
-        if (body is null || body.Length == 0) return string.Empty;
-        return DecodeBody(body[0] == 0x1F ? Decompress(body) : body);
     }
 
     private static string DecodeBody(byte[] bytes)

@@ -26,13 +26,14 @@ public class QualitySettingsTests
         try
         {
             QualitySettings.SetQualityLevel(2);   // already current: nothing to announce
-            QualitySettings.VSyncCount = 0;
+            QualitySettings.VSyncCount = 2;
             QualitySettings.SetQualityLevel(0, applyExpensiveChanges: false);
-            Assert.Equal(1, QualitySettings.VSyncCount);
+            Assert.Equal(0, QualitySettings.VSyncCount);
+            Assert.Equal(0, QualitySettings.PixelLightCount);
             Assert.False(QualitySettings.LastChangeWasExpensive);
             QualitySettings.SetQualityLevel(2);
-            Assert.Equal(0, QualitySettings.VSyncCount);
-            Assert.Equal(4, QualitySettings.AntiAliasing);
+            Assert.Equal(2, QualitySettings.VSyncCount);
+            Assert.Equal(2, QualitySettings.PixelLightCount);
         }
         finally { QualitySettings.Changed -= count; }
         Assert.Equal(3, changes);

@@ -146,6 +146,24 @@ public class CRSpline3DTests
     }
 
     [Fact]
+    public void GizmosMarkTheKeysInWorldSpace()
+    {
+        var s = Spline(new[] { K0, new Vector3(10, 0, 0) }, new[] { 0f, 1f }, p =>
+        {
+            p.UseWorldSpace = false;
+            p.Transform.Position = new Vector3(0, 5, 0);
+        });
+        Gizmos.Clear();
+        Gizmos.Recording = true;
+        try { s.OnDrawGizmos(); }
+        finally { Gizmos.Recording = false; }
+        Assert.Equal(new[] { GizmoKind.Sphere, GizmoKind.Sphere, GizmoKind.Line }, Gizmos.Calls.Select(c => c.Kind));
+        Assert.Equal(new Vector3(10, 5, 0), Gizmos.Calls[1].A);
+        Assert.Equal(s.Color, Gizmos.Calls[2].Color);
+        Gizmos.Clear();
+    }
+
+    [Fact]
     public void SmoothCurveKeepsTheEnds()
     {
         var pts = CRSpline3D.SmoothCurve(new[] { K0, K1, K2 }, 3);

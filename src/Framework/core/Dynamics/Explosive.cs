@@ -44,6 +44,11 @@ public class Explosive : DynamicBehaviour
         if (Events is not null) Events.Die -= Events_Die;
     }
 
+    protected override void Start()
+    {
+        if (Global.Instance is { } global && global) global.Initialize(this);
+    }
+
     protected override void Update()
     {
         if (Global.IsGamePaused) return;

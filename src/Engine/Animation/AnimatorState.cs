@@ -1,0 +1,64 @@
+namespace Tamrel.Engine;
+
+/// <summary>A named moment in a layer's time: a state with a length, transitions, events and callbacks.</summary>
+public sealed class AnimatorState
+{
+    private readonly List<AnimatorStateTransition> _transitions = new();
+    private readonly List<(float time, string name)> _events = new();
+    private readonly Dictionary<string, Func<float, float>> _curves = new();
+
+    internal AnimatorState(string name, string fullPath, float length)
+    {
+        Name = name;
+        FullPath = fullPath;
+        NameHash = Animator.StringToHash(name);
+        FullPathHash = Animator.StringToHash(fullPath);
+        Length = length > 0f ? length : 1f;
+    }
+
+    public string Name { get; }
+    public string FullPath { get; }
+    public int NameHash { get; }
+    public int FullPathHash { get; }
+
+    /// <summary>Seconds one run of the state lasts.</summary>
+    public float Length { get; set; }
+
+    public float Speed { get; set; } = 1f;
+
+    public bool Loop { get; set; } = true;
+
+    public IReadOnlyList<AnimatorStateTransition> Transitions => _transitions;
+
+    /// <summary>Named events at normalised times (0..1 of one run), raised each run as the time passes them.</summary>
+    public IReadOnlyList<(float time, string name)> Events => _events;
+
+    /// <summary>Float parameters driven by a curve of the normalised time while the state plays.</summary>
+    public IReadOnlyDictionary<string, Func<float, float>> Curves => _curves;
+
+    /// <summary>Called when the layer enters, updates in, and leaves the state.</summary>
+    public Action<Animator, AnimatorStateInfo, int>? OnEnter { get; set; }
+    public Action<Animator, AnimatorStateInfo, int>? OnUpdate { get; set; }
+    public Action<Animator, AnimatorStateInfo, int>? OnExit { get; set; }
+
+    public AnimatorStateTransition AddTransition(AnimatorState destination)
+    {
+        var t = new AnimatorStateTransition(destination);
+        _transitions.Add(t);
+        return t;
+    }
+
+    public AnimatorState AddEvent(float normalizedTime, string name)
+    {
+        _events.Add((normalizedTime, name));
+        return this;
+    }
+
+    public AnimatorState AddCurve(string parameter, Func<float, float> curve)
+    {
+        _curves[parameter] = curve;
+        return this;
+    }
+
+    public override string ToString() => FullPath;
+}

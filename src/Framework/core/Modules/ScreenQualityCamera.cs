@@ -1,0 +1,228 @@
+using System.Numerics;
+using Tamrel.Engine;
+
+namespace Tamrel.Framework.Modules;
+
+/// <summary>
+/// Lowers the 3D scene's rendering resolution by the player's screen-quality setting: the scene camera
+/// draws into a smaller render texture shown on a plane in front of this object's camera, or, where
+/// render targets are not used, the screen resolution itself is lowered.
+/// </summary>
+public class ScreenQualityCamera : DynamicBehaviour
+{
+    public Renderer? Plane;
+    public float PlaneDistance = 0.5f;
+    public float QualityStep = 0.1f;
+    public Camera? SceneCamera;
+    public bool AutoApply = true;
+    public bool IgnoreBestQuality = true;
+
+    private RenderTexture? _RenderTexture;
+    private float _PreQuality = 1f;
+    private Camera? _LastSceneCamera;
+    private Camera? _MyCamera;
+    private ScreenSizeChange _ScreenSizeChange;
+    private RenderTextureFormat _RenderTextureFormat = RenderTextureFormat.RGB565;
+    private int _DefaultScreenWidth;
+    private int _DefaultScreenHeight;
+    private bool _Rebuild = true;
+    private bool _Apply = true;
+    private bool _SupportsRenderTarget = true;
+    private bool _ReallySupportsRenderTarget = true;
+
+    public static ScreenQualityCamera? Instance { get; private set; }
+
+    public bool SupportsRenderTarget
+    {
+        get => _SupportsRenderTarget;
+        set
+        {
+            bool v = value && _ReallySupportsRenderTarget;
+            if (v == _SupportsRenderTarget) return;
+            _SupportsRenderTarget = v;
+            _Rebuild = true;
+        }
+    }
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    /// <summary>The render texture the scene camera draws into, or null when it draws to the screen.</summary>
+    public RenderTexture? RenderTexture => _RenderTexture;
+
+    /// <summary>Lets a pending rebuild run at the next frame, touches or not.</summary>
+    public void Apply() => _Apply = true;
+
+    /// <summary>A device-screen point in the scene camera's render-target pixels.</summary>
+    public Vector2 ToScreenSpace(Vector2 point)
+        => new(point.X * Width / Screen.Width, point.Y * Height / Screen.Height);
+
+    /// <summary>A render-target point in device-screen pixels.</summary>
+    public Vector2 ToCameraSpace(Vector2 point)
+        => new(point.X * Screen.Width / Width, point.Y * Screen.Height / Height);
+
+    public void Global_QualityChanged(object? sender, EventArgs e)
+    {
+        if (Instance is { } i && i) i._Apply = true;
+    }
+
+    // ---- life cycle -----------------------------------------------------------------------------
+
+    protected override void Awake()
+    {
+        if (Instance is { } other && other && other != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        base.Awake();
+        _PreQuality = 1f;
+        if (!SceneCamera) SceneCamera = Camera.Main;
+        if (!Plane) throw new ArgumentNullException(nameof(Plane), "you must specify a valid plane infront of ScreenQualityCamera");
+        if (Plane!.Transform.Parent != Transform) throw new InvalidOperationException("plane must be child of ScreenQualityCamera (and very close to it)");
+        _MyCamera = GetComponent<Camera>();
+        _DefaultScreenWidth = Screen.Width;
+        _DefaultScreenHeight = Screen.Height;
+        _ReallySupportsRenderTarget = true;
+        if (!_SupportsRenderTarget)
+        {
+            _SupportsRenderTarget = true;
+            _Rebuild = true;
+        }
+        _RenderTextureFormat = RenderTextureFormat.RGB565;
+        _Rebuild = true;
+        _Apply = true;
+        _RenderTextureFormat = ChooseFormat();
+    }
+
+    protected override void HookEvents()
+    {
+        base.HookEvents();
+        Global.QualityChanged += Global_QualityChanged;
+    }
+
+    protected override void UnhookEvents()
+    {
+        base.UnhookEvents();
+        Global.QualityChanged -= Global_QualityChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (_ScreenSizeChange.IsChanged && Plane)
+        {
+            _Rebuild = true;
+            _Apply = true;
+            PlacePlane();
+        }
+        float q = _PreQuality;
+        if (Global.Instance is { } global && global)
+        {
+            QualityStep = Math.Clamp(QualityStep, 0.1f, 0.5f);
+            float s = global.Settings.Quality.ScreenQuality;
+            q = Math.Clamp(s - Mathx.Repeat(s, QualityStep), 0.1f, 1f);
+        }
+        if (q != _PreQuality || (_RenderTexture is null && SupportsRenderTarget) || (SceneCamera && SceneCamera != _LastSceneCamera))
+            _Rebuild = true;
+        if (_Rebuild && (_Apply || (AutoApply && Input.TouchCount == 0))) Rebuild(q);
+        if (_RenderTexture is { } rt && !rt.IsCreated())
+        {
+            rt.Create();
+            if (_LastSceneCamera) _LastSceneCamera!.TargetTexture = rt;
+        }
+    }
+
+    // ---- helpers --------------------------------------------------------------------------------
+
+    private void PlacePlane()
+    {
+        var cam = _MyCamera;
+        if (cam is null || !cam) return;
+        float h = 2f * PlaneDistance * MathF.Tan(cam.FieldOfView * Mathx.Deg2Rad * 0.5f);
+        float w = h * cam.Aspect;
+        float mainAspect = Camera.Main is { } main && main ? main.Aspect : cam.Aspect;
+        var t = Plane!.Transform;
+        t.LocalPosition = new Vector3(0f, 0f, PlaneDistance);
+        t.LocalScale = new Vector3(w, mainAspect > 1f ? w / mainAspect : h, 1f);
+    }
+
+    private void Rebuild(float q)
+    {
+        _Rebuild = false;
+        _Apply = false;
+        _LastSceneCamera = SceneCamera;
+        _PreQuality = q;
+        if (q >= 0.98f && IgnoreBestQuality)
+        {
+            Release();
+            if (SupportsRenderTarget)
+            {
+                Width = Screen.Width;
+                Height = Screen.Height;
+            }
+            else
+            {
+                Screen.SetResolution(_DefaultScreenWidth, _DefaultScreenHeight, Screen.FullScreen);
+                Width = _DefaultScreenWidth;
+                Height = _DefaultScreenHeight;
+            }
+            if (_MyCamera) _MyCamera!.Enabled = false;
+            return;
+        }
+
+        // The lowered-resolution mode sizes from the screen as it was at creation, so a rebuild
+        // after its own resize does not lower the resolution again.
+        int baseW = SupportsRenderTarget ? Screen.Width : _DefaultScreenWidth;
+        int baseH = SupportsRenderTarget ? Screen.Height : _DefaultScreenHeight;
+        int max = SystemInfo.MaxTextureSize;
+        int width = Math.Max(256, Math.Min((int)MathF.Floor(q * baseW), max));
+        int height = Math.Max(256, Math.Min((int)MathF.Floor(q * baseH), max));
+        if (Camera.Main is { } main && main && main.Aspect > 1f) height = (int)MathF.Floor(width / main.Aspect);
+        if ((width & 1) == 1) width++;
+        if ((height & 1) == 1) height++;
+        Width = Math.Min(width, max);
+        Height = Math.Min(height, max);
+
+        Release();
+        if (SupportsRenderTarget && _LastSceneCamera)
+        {
+            var rt = new RenderTexture(Width, Height, 24, _RenderTextureFormat) { UseMipMap = false, AutoGenerateMips = false };
+            rt.Create();
+            _RenderTexture = rt;
+            _LastSceneCamera!.TargetTexture = rt;
+            _LastSceneCamera.Enabled = true;
+            if (Plane) Plane!.Material.MainTexture = rt;
+            if (_MyCamera) _MyCamera!.Enabled = true;
+        }
+        else
+        {
+            Screen.SetResolution(Width, Height, Screen.FullScreen);
+            if (_MyCamera) _MyCamera!.Enabled = false;
+        }
+    }
+
+    private void Release()
+    {
+        if (_LastSceneCamera) _LastSceneCamera!.TargetTexture = null;
+        if (_RenderTexture is { } rt)
+        {
+            Destroy(rt);
+            _RenderTexture = null;
+        }
+    }
+
+    private static RenderTextureFormat ChooseFormat()
+    {
+        foreach (var f in new[] { RenderTextureFormat.ARGB32, RenderTextureFormat.RGB565, RenderTextureFormat.ARGBHalf })
+            if (SystemInfo.SupportsRenderTextureFormat(f)) return f;
+        return SystemInfo.SupportsRenderTextureFormat(RenderTextureFormat.ARGB4444) ? RenderTextureFormat.ARGB4444 : RenderTextureFormat.RGB565;
+    }
+}
