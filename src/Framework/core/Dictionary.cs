@@ -51,7 +51,11 @@ public class Dictionary
         _Keys ??= Array.Empty<TextKey>();
         _TextsMap ??= new Dictionary<string, TextKey>(_Keys.Length, StringComparer.Ordinal);
         _TextsMap.Clear();
-        foreach (var key in _Keys) _TextsMap.Add(key.Key, key);
+        foreach (var key in _Keys)
+        {
+            if (key is null) throw new ArgumentException("A dictionary entry is missing.");
+            _TextsMap.Add(key.Key, key);
+        }
     }
 
     /// <summary>Rebuilds the clip map from the sets that have a clip and titles; one set per clip.</summary>

@@ -15,6 +15,9 @@ public class Localization : Behaviour
 
     private Language? _SelectedLanguage;
     private Dictionary?[]? _Dictionaries;
+    // What each slot was loaded from (the dictionary itself, or the text asset it was read from), so
+    // unloading forgets the resource the next load would otherwise get back from the cache.
+    private object?[]? _LoadedAssets;
 
     public static Localization? Instance { get; set; }
 
@@ -46,7 +49,8 @@ public class Localization : Behaviour
         }
         var paths = _SelectedLanguage.Dictionaries ?? Array.Empty<string>();
         _Dictionaries = new Dictionary?[paths.Length];
-        for (int i = 0; i < paths.Length; i++) _Dictionaries[i] = LoadDictionary(paths[i]);
+        _LoadedAssets = new object?[paths.Length];
+        for (int i = 0; i < paths.Length; i++) _Dictionaries[i] = LoadDictionary(paths[i], out _LoadedAssets[i]);
     }
 
     /// <summary>The loaded dictionary at the index, clamped to the ones that exist.</summary>
@@ -101,21 +105,19 @@ public class Localization : Behaviour
     private void UnloadDictionaries()
     {
         if (_Dictionaries is not null)
-        {
-            foreach (var dictionary in _Dictionaries)
-            {
-                if (dictionary is null) continue;
-                dictionary.OnDestroy();
-                Resources.UnloadAsset(dictionary);
-            }
-        }
+            foreach (var dictionary in _Dictionaries) dictionary?.OnDestroy();
+        if (_LoadedAssets is not null)
+            foreach (var asset in _LoadedAssets)
+                if (asset is not null) Resources.UnloadAsset(asset);
         _Dictionaries = null;
+        _LoadedAssets = null;
         _SelectedLanguage = null;
     }
 
-    private static Dictionary? LoadDictionary(string path)
+    private static Dictionary? LoadDictionary(string path, out object? asset)
     {
-        var dictionary = Resources.Load(path) switch
+        asset = Resources.Load(path);
+        var dictionary = asset switch
         {
             Dictionary d => d,
             TextAsset text => Dictionary.FromXml(text.Text, text.Name),

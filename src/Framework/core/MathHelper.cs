@@ -97,8 +97,11 @@ public static class MathHelper
 
     public static float FrustumWidthAtDistance(Camera camera, float distance) => FrustumWidthAtDistance(camera.FieldOfView, camera.Aspect, distance);
 
-    /// <summary>The view's width in world units, from the camera's orthographic size and the screen's pixel size.</summary>
-    public static float OrthographicWidth(Camera camera) => OrthographicWidth(camera.OrthographicSize, camera.PixelWidth, camera.PixelHeight);
+    /// <summary>
+    /// The view's width in world units, from the camera's orthographic size and the screen's pixel size
+    /// (the screen's, not the camera's target texture's: the screen-quality camera renders smaller).
+    /// </summary>
+    public static float OrthographicWidth(Camera camera) => OrthographicWidth(camera.OrthographicSize, Screen.Width, Screen.Height);
 
     // ---- vectors ---------------------------------------------------------------------------------
 

@@ -153,7 +153,12 @@ public abstract class Scoreboard : Behaviour
         IsBusy = true;
         var form = new WebForm();
         foreach (var f in fields)
-            if (f is not null) form.AddField(f.Name, f.Value);
+        {
+            if (f is null) continue;
+            // A field without a name cannot be sent; its value is not logged (it may be hashed).
+            if (string.IsNullOrEmpty(f.Name)) { Log.Warning("Scoreboard: a post field without a name was skipped."); continue; }
+            form.AddField(f.Name, f.Value);
+        }
         form.AddField("hash", ComputeHash(fields));
         var request = _Request = WebRequest.Post(PostUrl, form).Send();
         while (!request.IsDone) yield return null;

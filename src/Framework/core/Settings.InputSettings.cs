@@ -182,8 +182,10 @@ public partial class Settings
         /// Merges the held list with the defaults: one entry per default, in default order, the held map of
         /// the same name when there is one (the first, for repeated names), else the default.
         /// </summary>
-        internal void Build(KeyMap[] defaults)
+        internal void Build(KeyMap[]? defaults)
         {
+            // No defaults merge into an empty list, which the check below refuses.
+            defaults ??= Array.Empty<KeyMap>();
             KeyMap[] list;
             if (_Keys is { Length: > 0 } held)
             {
@@ -206,7 +208,7 @@ public partial class Settings
             {
                 list = defaults;
             }
-            if (list is null || list.Length == 0) throw new InvalidOperationException("Invalid Keys to build");
+            if (list.Length == 0) throw new InvalidOperationException("Invalid Keys to build");
             _Keys = list;
             _KeyDictionary.Clear();
             Index(list);

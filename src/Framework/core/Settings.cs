@@ -179,7 +179,13 @@ public partial class Settings : ISavable
     internal static T LoadEnum<T>(string? text, T defaultValue) where T : struct, Enum
     {
         if (string.IsNullOrWhiteSpace(text)) return defaultValue;
-        return Enum.TryParse(text.Trim(), ignoreCase: true, out T value) ? value : defaultValue;
+        text = text.Trim();
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int number))
+            return (T)Enum.ToObject(typeof(T), number);
+        // One member name only: the framework's parser would also OR together a list such as "A, D".
+        foreach (var name in Enum.GetNames<T>())
+            if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) return Enum.Parse<T>(name);
+        return defaultValue;
     }
 
     /// <summary>The value when it is one of the allowed ones, else the default.</summary>

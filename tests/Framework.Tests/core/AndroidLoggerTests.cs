@@ -164,6 +164,21 @@ public sealed class AndroidLoggerTests : IDisposable
     }
 
     [Fact]
+    public void QueueFileKeepsMarkupAndLineBreaksOfMessages()
+    {
+        var entry = new LoggerPostData { Version = "v<1>", Condition = "<a>&amp;</a> ]]> end", StackTrace = "at X\nat Y", LogType = LogType.Exception };
+        var file = Path.Combine(_dir, "round.txt");
+        SaveUtil.SaveToXmlFile(new LoggerPostDataCollection { Posts = new[] { entry } }, file);
+        var back = new LoggerPostDataCollection();
+        SaveUtil.LoadFromXmlFile(back, file);
+        var got = Assert.Single(back.Posts!)!;
+        Assert.Equal((entry.Version, entry.Condition, entry.StackTrace, entry.LogType), (got.Version, got.Condition, got.StackTrace, got.LogType));
+        Assert.False(back.IsDirty);
+        got.Condition = "changed";
+        Assert.True(back.IsDirty);
+    }
+
+    [Fact]
     public void SecondLoggerDestroysItselfAndTheFirstGoesOn()
     {
         var first = Logger();

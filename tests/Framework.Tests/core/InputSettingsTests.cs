@@ -101,6 +101,7 @@ public class InputSettingsTests
     [InlineData("LeftCommand", KeyCode.LeftCommand)]
     [InlineData("Hyper", KeyCode.None)]
     [InlineData("323", KeyCode.Mouse0)]
+    [InlineData("A, D", KeyCode.None)]
     public void Stored_key_names_load_in_any_letter_case_and_unknown_ones_as_none(string stored, KeyCode expected)
     {
         var s = LoadXml(new Settings(), $"<Input><Keys Lenght=\"1\"><I0><Name>Jump</Name><PrimaryKey>{stored}</PrimaryKey></I0></Keys></Input>");
@@ -158,6 +159,9 @@ public class InputSettingsTests
         Assert.Equal("Keys are empty", Assert.Throws<InvalidOperationException>(() => input.GetEnumerator()).Message);
         Assert.Equal("Invalid Keys", Assert.Throws<ArgumentException>(() => input.SetKeys(Array.Empty<Settings.KeyMap>(), true)).Message);
         Assert.Equal("Invalid Keys", Assert.Throws<ArgumentException>(() => input.SetKeys(null!, true)).Message);
+        Assert.Equal("Invalid Keys to build", Assert.Throws<InvalidOperationException>(() => input.Build(Array.Empty<Settings.KeyMap>())).Message);
+        var held = new Settings().Input;
+        Assert.Equal("Invalid Keys to build", Assert.Throws<InvalidOperationException>(() => held.Build(null)).Message);
     }
 
     [Fact]

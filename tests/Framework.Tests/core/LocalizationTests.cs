@@ -106,6 +106,24 @@ public class LocalizationTests : IDisposable
         loc.SelectLanguage("Persian");
         Assert.Equal("بازی & شروع", loc.GetText("Play", 0));
         Assert.Equal("main menu", loc.GetDictionary(0)!.GetComment("Play"));
+
+        // Switching away unloads the text asset itself, so coming back reads the file again.
+        loc.SelectLanguage("English");
+        File.WriteAllText(Path.Combine(_assets, "fa_menu.xml"), "<Dictionary><Key Name=\"Play\">شروع</Key></Dictionary>");
+        loc.SelectLanguage("Persian");
+        Assert.Equal("شروع", loc.GetText("Play", 0));
+    }
+
+    [Fact]
+    public void A_dictionary_with_an_empty_entry_is_refused_and_its_texts_come_back_as_keys()
+    {
+        var broken = Dict(("Play", "fa-play"), ("Back", "fa-back"));
+        broken.Keys[1] = null!;   // as an asset saved with a hole in its list
+        Register("fa/menu", () => broken);
+        var loc = Create(1);
+        Assert.Null(loc.GetDictionary(0));
+        Assert.Equal("Play", loc.GetText("Play", 0));
+        Assert.Equal("fa-hud-ammo", loc.GetText("Ammo", 1));
     }
 
     [Fact]

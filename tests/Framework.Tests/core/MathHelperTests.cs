@@ -205,6 +205,8 @@ public class MathHelperTests
         Assert.Equal(MathHelper.FrameFrustumHeight(40f, 2f), MathHelper.FrameFrustumHeight(camera, 2f));
         Assert.Equal(MathHelper.FrameFrustumWidth(40f, camera.Aspect, 2f), MathHelper.FrameFrustumWidth(camera, 2f));
         Assert.Equal(MathHelper.OrthographicWidth(3f, Screen.Width, Screen.Height), MathHelper.OrthographicWidth(camera));
+        camera.TargetTexture = new RenderTexture(64, 16, 0);
+        Assert.Equal(MathHelper.OrthographicWidth(3f, Screen.Width, Screen.Height), MathHelper.OrthographicWidth(camera));
     }
 
     [Fact]

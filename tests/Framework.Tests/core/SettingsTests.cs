@@ -227,6 +227,7 @@ public class SettingsTests
     [InlineData("FourCascades", 4)]
     [InlineData("3", 3)]
     [InlineData("Nope", 7)]
+    [InlineData("TowCascades, FourCascades", 7)]
     [InlineData(null, 7)]
     public void LoadEnum_reads_names_and_numbers_and_falls_back(string? text, int expected)
         => Assert.Equal(expected, (int)Settings.LoadEnum(text, (Settings.ShadowCascades)7));
