@@ -120,6 +120,8 @@ public sealed class AnimationCurve
         float first = _keys[0].Time, last = _keys[n - 1].Time;
         if (time < first) time = Wrap(time, first, last, PreWrapMode);
         else if (time > last) time = Wrap(time, first, last, PostWrapMode);
+        // No segment holds a time that is not a number (also what looping an infinite time gives).
+        if (float.IsNaN(time)) return float.NaN;
         if (time <= first) return _keys[0].Value;
         if (time >= last) return _keys[n - 1].Value;
         int i = LowerBound(time);          // first key at or after time; i >= 1 here

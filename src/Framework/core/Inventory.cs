@@ -14,6 +14,8 @@ public class Inventory : StaticBehaviour
 
     public InventoryGroup[]? Groups;
 
+    private bool _Switching;
+
     public InventoryGroup? FindGroup(int id)
     {
         if (Groups is null) return null;
@@ -87,7 +89,13 @@ public class Inventory : StaticBehaviour
             return;
         }
         if (group.EquippedItem == item) return;
-        if (group.EquippedItem is not null) Disarm(group.EquippedItem);
+        if (group.EquippedItem is not null)
+        {
+            // The slot goes to this item: the disarm must not hand it to another one on the way.
+            _Switching = true;
+            try { Disarm(group.EquippedItem); }
+            finally { _Switching = false; }
+        }
         group.EquippedItem = item;
         if (item.Portable)
         {
@@ -126,7 +134,7 @@ public class Inventory : StaticBehaviour
         group.PreviousEquippedItem = item;
         group.EquippedItem = null;
         item.Disarm();
-        if (group.AutoEquip)
+        if (group.AutoEquip && !_Switching)
         {
             foreach (var other in group)
             {

@@ -86,4 +86,17 @@ public class AnimationCurveTests
         Assert.Equal(tangent, curve[index].InTangent, 5);
         Assert.Equal(tangent, curve[index].OutTangent, 5);
     }
+
+    [Theory]
+    [InlineData(WrapMode.ClampForever, float.NaN, float.NaN)]
+    [InlineData(WrapMode.Loop, float.PositiveInfinity, float.NaN)]
+    [InlineData(WrapMode.PingPong, float.NegativeInfinity, float.NaN)]
+    [InlineData(WrapMode.ClampForever, float.PositiveInfinity, 4f)]
+    public void TimesThatAreNotFiniteDoNotThrow(WrapMode mode, float t, float expected)
+    {
+        var curve = AnimationCurve.Linear(0, 0, 2, 4);
+        curve.PreWrapMode = mode;
+        curve.PostWrapMode = mode;
+        Assert.Equal(expected, curve.Evaluate(t));
+    }
 }

@@ -96,6 +96,23 @@ public sealed class InventoryTests : IDisposable
         Assert.False(items[0].GameObject.ActiveSelf); // hidden in Deactive mode
     }
 
+    [Theory]
+    [InlineData("b")]
+    [InlineData("c")]
+    public void SwitchingInAnAutoEquipGroupEquipsOnlyTheChosenItem(string chosen)
+    {
+        var (inv, group) = Make(g => g.AutoEquip = true);
+        var items = new[] { Item("a", 1), Item("b", 2), Item("c", 3) };
+        foreach (var i in items) inv.Pickup(i);
+        var target = items.Single(i => i.Name == chosen);
+        inv.Equip(target);
+        Assert.Same(target, group.EquippedItem);
+        Assert.Equal(new[] { "Pickup", "Equip", "Disarm" }, items[0].Calls);
+        foreach (var i in items.Skip(1))
+            Assert.Equal(i == target ? new[] { "Pickup", "Equip" } : new[] { "Pickup" }, i.Calls);
+        Assert.False(items.Single(i => i.Name != chosen && i != items[0]).GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void DisarmSlotIsTheFirstEmptyElseSelectedElseFewestChildren()
     {
