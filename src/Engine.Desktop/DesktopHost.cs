@@ -16,8 +16,10 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     private readonly SceneDrawer _scene;
     private readonly OverlayDrawer _overlay;
     private readonly FrameReadback _readback;
-    private readonly DesktopAudio? _audio;
     private readonly DesktopQuality _quality;
+    private readonly DesktopAudio _audio;
+    private readonly DesktopServicesOverlay _servicesOverlay;
+    private readonly Action<string>? _previousUrlHandler;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private long _lastFrameStart;
     private double _workSeconds;
@@ -39,7 +41,9 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         // raylib crashes rather than failing when it finds no display, so look first.
         if (!IsDisplayAvailable) throw new InvalidOperationException(NoWindowMessage);
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | DesktopQuality.WindowFlags());
+        // Multisampling can only be chosen now, so the quality level current at creation decides it.
+        var qualityFlags = DesktopQuality.CreationFlags();
+        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | qualityFlags);
         RL.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName);
         if (!RL.IsWindowReady()) throw new InvalidOperationException(NoWindowMessage);
         // Pacing is done here, so that the time spent working can be measured apart from the wait.
@@ -47,14 +51,17 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         // Escape is the game's back key, not a way out of the program.
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
 
+        _quality = new DesktopQuality((qualityFlags & Raylib_cs.ConfigFlags.Msaa4xHint) != 0);
+        _audio = new DesktopAudio();
+        _servicesOverlay = new DesktopServicesOverlay();
+        _previousUrlHandler = Application.UrlHandler;
+        Application.UrlHandler = DesktopUrlOpener.Open;
         _scene = new SceneDrawer();
         _overlay = new OverlayDrawer();
         _fullScreenApplied = RL.IsWindowFullscreen();
         UpdateScreen();
         World.Renderer = this;
         _readback = FrameReadback.Install();
-        _quality = DesktopQuality.Install();
-        _audio = DesktopAudio.Open();
         Input = DesktopInput.Current;
         DesktopInput.Pump();
         _lastFrameStart = _clock.ElapsedTicks;
@@ -88,6 +95,15 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
 
     /// <summary>Why the last screenshot failed, or null.</summary>
     public string? ScreenshotError { get; private set; }
+
+    /// <summary>Whether sounds are heard (an audio device opened); without one they are only recorded.</summary>
+    public bool AudioAvailable => _audio.IsAvailable;
+
+    internal DesktopAudio Audio => _audio;
+
+    internal DesktopQuality Quality => _quality;
+
+    internal DesktopServicesOverlay ServicesOverlay => _servicesOverlay;
 
     /// <summary>Set when the window was closed or the game asked to quit.</summary>
     public bool IsClosing { get; private set; }
@@ -125,7 +141,8 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
 
         _frames++;
         World.Step(delta);
-        _audio?.Update();
+        try { _audio.Update(); }
+        catch (Exception e) { Log.Exception(e); }
 
         _workSeconds += (_clock.ElapsedTicks - start) / (double)Stopwatch.Frequency;
         Pace(start);
@@ -145,7 +162,9 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         RL.BeginDrawing();
         _drawing = true;
         _scene.Draw();
-        _overlay.Draw();
+        int gameCommands = Overlay.Count;
+        _servicesOverlay.AddCommands();
+        _overlay.Draw(gameCommands);
     }
 
     void IFrameRenderer.Present()
@@ -169,7 +188,9 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         if (ReferenceEquals(PixelSource.Screen, _readback)) PixelSource.Screen = null;
         // Both read raylib state, which is gone once the window closes.
         if (ReferenceEquals(Tamrel.Engine.Input.Source, Input)) Tamrel.Engine.Input.Source = null;
-        _audio?.Dispose();
+        if (Application.UrlHandler == (Action<string>)DesktopUrlOpener.Open) Application.UrlHandler = _previousUrlHandler;
+        _servicesOverlay.Dispose();
+        _audio.Dispose();
         _quality.Dispose();
         _overlay.Dispose();
         _scene.Dispose();

@@ -1,36 +1,70 @@
-using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using ConfigFlags = Raylib_cs.ConfigFlags;
 
 namespace Tamrel.Engine.Desktop;
 
 /// <summary>
-/// Applies what the window can of the engine's quality level: v-sync whenever it changes, and
-/// multisampling, which the window only takes when it opens.
+/// Applies the current quality level to the window. V-sync follows <see cref="QualitySettings.VSyncCount"/>
+/// at once (raylib knows only on and off, so every count above 0 means every refresh). Anti-aliasing is
+/// raylib's 4× multisampling (for a level asking 2 samples or more), which can only be chosen when the window is created: a later change is
+/// logged once and takes effect the next time a window opens.
 /// </summary>
 internal sealed class DesktopQuality : IDisposable
 {
-    private int _vsync = -1;
+    private readonly bool _multisampled;
+    private bool _vsync;
+    private int _reportedAntiAliasing;
+    private bool _disposed;
 
-    private DesktopQuality()
+    /// <param name="multisampled">Whether the window was created with multisampling.</param>
+    public DesktopQuality(bool multisampled)
     {
+        _multisampled = multisampled;
+        _vsync = RL.IsWindowState(ConfigFlags.VSyncHint);
+        _reportedAntiAliasing = QualitySettings.AntiAliasing;
         QualitySettings.Changed += Apply;
         Apply();
     }
 
-    /// <summary>The window flags the current level asks for, to set before the window opens.</summary>
-    public static ConfigFlags WindowFlags() => QualitySettings.AntiAliasing >= 2 ? ConfigFlags.Msaa4xHint : 0;
+    /// <summary>The window flags the current level asks for at window creation.</summary>
+    public static ConfigFlags CreationFlags()
+    {
+        var flags = (ConfigFlags)0;
+        if (QualitySettings.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        if (QualitySettings.AntiAliasing >= 2) flags |= ConfigFlags.Msaa4xHint;
+        return flags;
+    }
 
-    /// <summary>Starts following the quality level (after the window opened).</summary>
-    public static DesktopQuality Install() => new();
+    /// <summary>Whether v-sync is on in the window now.</summary>
+    public bool VSync => _vsync;
 
-    public void Dispose() => QualitySettings.Changed -= Apply;
+    /// <summary>Whether the window draws with multisampling (fixed for its life).</summary>
+    public bool Multisampled => _multisampled;
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        QualitySettings.Changed -= Apply;
+    }
+
+    // ---- helpers -------------------------------------------------------------------------------
 
     private void Apply()
     {
-        int vsync = QualitySettings.VSyncCount;
-        if (vsync == _vsync) return;
-        _vsync = vsync;
-        if (vsync > 0) RL.SetWindowState(ConfigFlags.VSyncHint);
-        else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        if (_disposed || !RL.IsWindowReady()) return;
+        bool vsync = QualitySettings.VSyncCount > 0;
+        if (vsync != _vsync)
+        {
+            if (vsync) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+            _vsync = vsync;
+        }
+
+        int aa = QualitySettings.AntiAliasing;
+        if (aa == _reportedAntiAliasing || !QualitySettings.LastChangeWasExpensive) return;
+        _reportedAntiAliasing = aa;
+        if ((aa >= 2) != _multisampled)
+            Log.Message($"Anti-aliasing {aa.ToString(System.Globalization.CultureInfo.InvariantCulture)}x takes effect when the window opens again.");
     }
 }

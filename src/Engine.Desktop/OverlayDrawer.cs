@@ -5,8 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace Tamrel.Engine.Desktop;
 
 /// <summary>
-/// Draws the 2D layer over the 3D view: full-screen canvas images first, then the frame's
-/// <see cref="Overlay"/> commands in order. Text uses a font with Latin and the Arabic presentation
+/// Draws the 2D layer over the 3D view: the game's <see cref="Overlay"/> commands in order, then
+/// full-screen canvas images over them (a screen fade hides everything the game drew), then the
+/// host's own commands. Text uses a font with Latin and the Arabic presentation
 /// forms, so Persian that was shaped beforehand draws joined.
 /// </summary>
 internal sealed unsafe class OverlayDrawer : IDisposable
@@ -44,11 +45,14 @@ internal sealed unsafe class OverlayDrawer : IDisposable
         }
     }
 
-    public void Draw()
+    /// <param name="gameCommands">How many of the frame's commands the game added; later ones are the host's and go over the fade.</param>
+    public void Draw(int gameCommands)
     {
-        DrawGraphics();
         var commands = Overlay.Commands;
-        for (int i = 0; i < commands.Length; i++) DrawCommand(commands[i]);
+        int split = Math.Clamp(gameCommands, 0, commands.Length);
+        for (int i = 0; i < split; i++) DrawCommand(commands[i]);
+        DrawGraphics();
+        for (int i = split; i < commands.Length; i++) DrawCommand(commands[i]);
     }
 
     public void Dispose()

@@ -33,7 +33,7 @@ public static class SavePasswordAsset
             var line = reader.ReadLine()?.Trim();
             return string.IsNullOrEmpty(line) ? null : line;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Save password file could not be read: {e.Message}");
             return null;

@@ -15,6 +15,7 @@ public abstract class Collider : Component
 
     // Run-time state owned by the physics world.
     internal bool Registered;
+    internal bool DirtyQueued;
     internal int PhysicsId;
     internal Rigidbody? Attached;
     internal Jitter2.Dynamics.RigidBody? StaticBody;
@@ -32,7 +33,7 @@ public abstract class Collider : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (Registered) PhysicsWorld.MarkStructureDirty();
+            if (Registered) PhysicsWorld.MarkDirty(this);
         }
     }
 
@@ -43,7 +44,7 @@ public abstract class Collider : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            if (Registered) PhysicsWorld.MarkStructureDirty();
+            if (Registered) PhysicsWorld.MarkDirty(this);
         }
     }
 
@@ -160,7 +161,7 @@ public abstract class Collider : Component
     protected void ShapeChanged()
     {
         _queryShape = null;
-        if (Registered) PhysicsWorld.MarkStructureDirty();
+        if (Registered) PhysicsWorld.MarkDirty(this);
     }
 
     internal Rigidbody? FindRigidbody()

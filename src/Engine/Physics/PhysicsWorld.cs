@@ -23,6 +23,9 @@ internal static class PhysicsWorld
     private static readonly Dictionary<long, ContactPair> TriggerPairs = new(64);
     private static readonly List<ContactPair> DispatchList = new(256);
     private static readonly List<long> StaleKeys = new(64);
+    private static readonly List<Collider> DirtyColliders = new(64);
+    private static readonly List<Rigidbody> DirtyBodies = new(32);
+    private static readonly HashSet<Rigidbody> MassDirty = new();
     private static JWorld? _world;
     private static bool _structureDirty;
     private static int _nextId = 1;
@@ -45,7 +48,7 @@ internal static class PhysicsWorld
         c.Registered = true;
         if (c.PhysicsId == 0) c.PhysicsId = _nextId++;
         Colliders.Add(c);
-        _structureDirty = true;
+        MarkDirty(c);
     }
 
     internal static void Remove(Collider c)
@@ -53,17 +56,8 @@ internal static class PhysicsWorld
         if (!c.Registered) return;
         c.Registered = false;
         Colliders.Remove(c);
-        if (c.StaticBody is { } sb && _world is not null) _world.Remove(sb);
-        c.StaticBody = null;
-        if (c.SimShape is { } shape)
-        {
-            ShapeOwners.Remove(shape);
-            if (c.Attached?.Body is { } body && shape.RigidBody == body) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            c.SimShape = null;
-        }
-        c.Attached = null;
         // Its pairs go stale: the side still present hears the exit at the next step.
-        _structureDirty = true;
+        Detach(c);
     }
 
     internal static void Add(Rigidbody rb)
@@ -71,7 +65,7 @@ internal static class PhysicsWorld
         if (rb.Registered) return;
         rb.Registered = true;
         Bodies.Add(rb);
-        _structureDirty = true;
+        MarkDirty(rb);
     }
 
     internal static void Remove(Rigidbody rb)
@@ -79,19 +73,37 @@ internal static class PhysicsWorld
         if (!rb.Registered) return;
         rb.Registered = false;
         Bodies.Remove(rb);
-        if (rb.Body is { } b)
+        if (rb.Body is not { } b) return;
+        rb.KeepVelocities(ToVector(b.Velocity), ToVector(b.AngularVelocity));
+        // Its colliders become static or move to a rigid body further up.
+        foreach (var s in b.Shapes)
         {
-            rb.KeepVelocities(ToVector(b.Velocity), ToVector(b.AngularVelocity));
-            foreach (var s in b.Shapes) ShapeOwners.Remove(s);
-            _world?.Remove(b);
-            rb.Body = null;
+            if (!ShapeOwners.Remove(s, out var c)) continue;
+            c.SimShape = null;
+            c.Attached = null;
+            if (c.Registered) MarkDirty(c);
         }
-        foreach (var c in Colliders)
-            if (c.Attached == rb) c.SimShape = null;
-        _structureDirty = true;
+        _world?.Remove(b);
+        rb.Body = null;
     }
 
-    internal static void MarkStructureDirty() => _structureDirty = true;
+    /// <summary>The collider's shape, trigger flag or activation changed: it is set up again before the next use.</summary>
+    internal static void MarkDirty(Collider c)
+    {
+        _structureDirty = true;
+        if (c.DirtyQueued) return;
+        c.DirtyQueued = true;
+        DirtyColliders.Add(c);
+    }
+
+    /// <summary>The rigid body's kind or mass changed, or it was added: it and the colliders it carries are set up again.</summary>
+    internal static void MarkDirty(Rigidbody rb)
+    {
+        _structureDirty = true;
+        if (rb.DirtyQueued) return;
+        rb.DirtyQueued = true;
+        DirtyBodies.Add(rb);
+    }
 
     // ---- ignored pairs -------------------------------------------------------------------------
 
@@ -127,16 +139,18 @@ internal static class PhysicsWorld
 
     // ---- structure -----------------------------------------------------------------------------
 
-    /// <summary>Brings the simulated bodies and shapes in line with the registered components.</summary>
+    /// <summary>Brings the simulated bodies and shapes in line with the components that changed.</summary>
     internal static void EnsureStructure()
     {
         if (!_structureDirty) return;
         _structureDirty = false;
         var world = _world ??= CreateWorld();
-        ShapeOwners.Clear();
 
-        foreach (var rb in Bodies)
+        for (int i = 0; i < DirtyBodies.Count; i++)
         {
+            var rb = DirtyBodies[i];
+            rb.DirtyQueued = false;
+            if (!rb.Registered) continue;
             var t = rb.RawGameObject!.RawTransform;
             if (rb.Body is null)
             {
@@ -152,66 +166,109 @@ internal static class PhysicsWorld
             }
             else
             {
-                rb.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
                 rb.Body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             }
             rb.Body.AffectedByGravity = rb.UseGravity;
             rb.Body.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
             rb.SyncedPosition = t.Position;
             rb.SyncedRotation = t.Rotation;
+            MassDirty.Add(rb);
+            // The colliders of its object and children may now ride on it.
+            CollectColliders(rb.RawGameObject!.RawTransform);
         }
+        DirtyBodies.Clear();
 
-        foreach (var c in Colliders)
+        for (int i = 0; i < DirtyColliders.Count; i++)
         {
-            if (c.StaticBody is { } old)
-            {
-                world.Remove(old);
-                c.StaticBody = null;
-            }
-            c.SimShape = null;
-            c.Attached = c.FindRigidbody();
-            var t = c.RawGameObject!.RawTransform;
-            c.SyncedPosition = t.Position;
-            c.SyncedRotation = t.Rotation;
-            c.SyncedScale = t.LossyScale;
-            if (!c.Enabled || c.IsTrigger) continue;
-
-            var inner = c.CreateShape(c.WorldScale);
-            c.GetShapePose(out var center, out var rotation);
-            RigidBody body;
-            Vector3 origin;
-            Quaternion frame;
-            if (c.Attached is { Body: { } rbBody } rb)
-            {
-                body = rbBody;
-                var rt = rb.RawGameObject!.RawTransform;
-                origin = rt.Position;
-                frame = rt.Rotation;
-            }
-            else
-            {
-                body = world.CreateRigidBody();
-                body.MotionType = MotionType.Static;
-                origin = t.Position;
-                frame = t.Rotation;
-                body.Position = ToJ(origin);
-                body.Orientation = ToJ(frame);
-                c.StaticBody = body;
-            }
-            var inv = Quaternion.Conjugate(frame);
-            var shape = new TransformedShape(inner, ToJ(Vector3.Transform(center - origin, inv)), ToMatrix(inv * rotation));
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            c.SimShape = shape;
-            ShapeOwners[shape] = c;
+            var c = DirtyColliders[i];
+            c.DirtyQueued = false;
+            Detach(c);
+            if (c.Registered) Attach(c, world);
         }
+        DirtyColliders.Clear();
+        _structureDirty = false;
 
-        foreach (var rb in Bodies)
+        foreach (var rb in MassDirty)
         {
-            var b = rb.Body!;
-            if (b.MotionType != MotionType.Dynamic) continue;
+            if (rb.Body is not { } b || b.MotionType != MotionType.Dynamic) continue;
             try { b.SetMassInertia(rb.Mass); }
             catch (InvalidOperationException) { b.SetMassInertia(JSymmetricMatrix.Identity, rb.Mass); }
         }
+        MassDirty.Clear();
+    }
+
+    private static void CollectColliders(Transform t)
+    {
+        var comps = t.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { Registered: true } c) MarkDirty(c);
+        foreach (var child in t.ChildList) CollectColliders(child);
+    }
+
+    /// <summary>Takes the collider's shape off whatever body carries it.</summary>
+    private static void Detach(Collider c)
+    {
+        if (c.StaticBody is { } sb)
+        {
+            _world?.Remove(sb);
+            c.StaticBody = null;
+        }
+        if (c.SimShape is { } shape)
+        {
+            ShapeOwners.Remove(shape);
+            if (c.Attached is { Body: { } body } rb && shape.RigidBody == body)
+            {
+                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                if (rb.Registered)
+                {
+                    MassDirty.Add(rb);
+                    _structureDirty = true;
+                }
+            }
+            c.SimShape = null;
+        }
+        c.Attached = null;
+    }
+
+    /// <summary>Gives the collider its shape, on its rigid body or on a static body of its own.</summary>
+    private static void Attach(Collider c, JWorld world)
+    {
+        c.Attached = c.FindRigidbody();
+        var t = c.RawGameObject!.RawTransform;
+        c.SyncedPosition = t.Position;
+        c.SyncedRotation = t.Rotation;
+        c.SyncedScale = t.LossyScale;
+        // Triggers are found by the engine itself after each step.
+        if (!c.Enabled || c.IsTrigger) return;
+
+        var inner = c.CreateShape(c.WorldScale);
+        c.GetShapePose(out var center, out var rotation);
+        RigidBody body;
+        Vector3 origin;
+        Quaternion frame;
+        if (c.Attached is { Body: { } rbBody } rb)
+        {
+            body = rbBody;
+            var rt = rb.RawGameObject!.RawTransform;
+            origin = rt.Position;
+            frame = rt.Rotation;
+            MassDirty.Add(rb);
+        }
+        else
+        {
+            body = world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            origin = t.Position;
+            frame = t.Rotation;
+            body.Position = ToJ(origin);
+            body.Orientation = ToJ(frame);
+            c.StaticBody = body;
+        }
+        var inv = Quaternion.Conjugate(frame);
+        var shape = new TransformedShape(inner, ToJ(Vector3.Transform(center - origin, inv)), ToMatrix(inv * rotation));
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.SimShape = shape;
+        ShapeOwners[shape] = c;
     }
 
     // ---- stepping ------------------------------------------------------------------------------
@@ -266,7 +323,7 @@ internal static class PhysicsWorld
             var s = t.LossyScale;
             if (s != c.SyncedScale)
             {
-                _structureDirty = true;
+                MarkDirty(c);
                 continue;
             }
             if (c.StaticBody is not { } sb) continue;
@@ -458,6 +515,11 @@ internal static class PhysicsWorld
         IgnoredPairs.Clear();
         Array.Clear(IgnoredLayers);
         ShapeOwners.Clear();
+        foreach (var c in DirtyColliders) c.DirtyQueued = false;
+        foreach (var rb in DirtyBodies) rb.DirtyQueued = false;
+        DirtyColliders.Clear();
+        DirtyBodies.Clear();
+        MassDirty.Clear();
         _world?.Dispose();
         _world = null;
         _structureDirty = false;

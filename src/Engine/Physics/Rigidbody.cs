@@ -48,6 +48,7 @@ public sealed class Rigidbody : Component
     [SerializeField] private RigidbodyConstraints _constraints;
 
     internal bool Registered;
+    internal bool DirtyQueued;
     internal RigidBody? Body;
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
@@ -60,7 +61,7 @@ public sealed class Rigidbody : Component
         set
         {
             _mass = MathF.Max(1e-7f, value);
-            if (Registered) PhysicsWorld.MarkStructureDirty();
+            if (Registered) PhysicsWorld.MarkDirty(this);
         }
     }
 
@@ -94,7 +95,7 @@ public sealed class Rigidbody : Component
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
-            if (Registered) PhysicsWorld.MarkStructureDirty();
+            if (Registered) PhysicsWorld.MarkDirty(this);
         }
     }
 
@@ -179,6 +180,9 @@ public sealed class Rigidbody : Component
         if (BodyNow() is not { } b || _isKinematic) return;
         AddAngularImpulse(b, Impulse(torque, mode));
     }
+
+    /// <summary>A torque given in the body's own axes.</summary>
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Transform.TransformDirection(torque), mode);
 
     /// <summary>
     /// A push away from <paramref name="explosionPosition"/> that falls off linearly to nothing at

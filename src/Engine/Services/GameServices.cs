@@ -97,7 +97,7 @@ public static class GameServices
                     WriteLeaderboards(scores);
                 }
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Debug("leaderboard could not be written: " + e.Message);
                 ok = false;

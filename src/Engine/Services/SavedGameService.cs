@@ -86,6 +86,7 @@ public sealed class SavedGameService
                 status = SavedGameRequestStatus.Success;
             }
             catch (IOException) { status = SavedGameRequestStatus.InternalError; }
+            catch (UnauthorizedAccessException) { status = SavedGameRequestStatus.InternalError; }
         }
         GameServices.Debug("read: " + status);
         GameServices.Post(() => callback(status, data));

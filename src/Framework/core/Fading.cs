@@ -52,12 +52,15 @@ public class Fading : DynamicBehaviour
 
     public void FadeInTo(float destAlpha)
     {
+        // A new fade replaces the running one, including a pending fade in of Fade().
+        _FadeInAfterFadeOut = false;
         if (FadeInTime < EpsilonTime) FadeInTime = EpsilonTime;
         Begin(destAlpha, FadeInTime, fadeIn: true);
     }
 
     public void FadeOutTo(float destAlpha)
     {
+        _FadeInAfterFadeOut = false;
         if (FadeOutTime < EpsilonTime) FadeOutTime = EpsilonTime;
         Begin(destAlpha, FadeOutTime, fadeIn: false);
     }
@@ -85,8 +88,8 @@ public class Fading : DynamicBehaviour
     /// <summary>Fades out to opaque, then in to transparent again.</summary>
     public void Fade()
     {
-        _FadeInAfterFadeOut = true;
         FadeOutTo(1f);
+        _FadeInAfterFadeOut = true;
     }
 
     public Color ApplyAlpha(Color color)

@@ -66,10 +66,10 @@ public partial class Global : StaticBehaviour
         }
     }
 
-    /// <summary>Plays the clip once at its category's volume; nothing at volume 0.</summary>
+    /// <summary>Plays the clip once at its category's volume; nothing at volume 0 or for a destroyed source or clip.</summary>
     public virtual void PlayOneShot(AudioSource? source, AudioClip? clip, SoundCategory category)
     {
-        if (!source || clip is null) return;
+        if (!source || !clip) return;
         float volume = Settings.Audio.GetVolume(category);
         if (volume > 0f) source!.PlayOneShot(clip, volume);
     }

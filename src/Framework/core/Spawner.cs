@@ -46,7 +46,7 @@ public class Spawner : DynamicBehaviour
         if (!CanSpawn || !Feed) return false;
         var data = Feed!.GetNextSpawnObjectFor(this);
         if (data is null) return false;
-        if (OnlySpawnHidden && Camera.Main is { } cam && cam && IsInView(cam, data.Position)) return false;
+        if (OnlySpawnHidden && Camera.Main is { } cam && cam && Utility.IsVisible(data.Position, cam)) return false;
         var obj = Cache.Spawn(data.Template, data.Position, data.Rotation, true);
         // A pool that yields nothing must not register a missing object.
         if (obj is null || !obj) return false;
@@ -133,12 +133,5 @@ public class Spawner : DynamicBehaviour
         _DeadObjects.Clear();
         _SpawnCounter = 0;
         _DeadCounter = 0;
-    }
-
-    /// <summary>Inside the camera's view: viewport x and y in 0..1 and in front of it.</summary>
-    private static bool IsInView(Camera camera, System.Numerics.Vector3 point)
-    {
-        var v = camera.WorldToViewportPoint(point);
-        return v.X >= 0f && v.X <= 1f && v.Y >= 0f && v.Y <= 1f && v.Z >= 0f;
     }
 }

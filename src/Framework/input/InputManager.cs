@@ -173,7 +173,17 @@ public class InputManager : DynamicBehaviour, ITouchStateProvider
 
     private void Handle(GestureDetector detector)
     {
-        var result = detector.Update(this);
+        GestureDetectionResult result;
+        try { result = detector.Update(this); }
+        catch (Exception e)
+        {
+            // A detector (or a handler of its events) that throws would otherwise keep its touches
+            // locked and stop every detector after it and the key combos, frame after frame.
+            Log.Exception(e);
+            detector.Reset();
+            detector.LastReslut = GestureDetectionResult.None;
+            return;
+        }
         detector.LastReslut = result;
         switch (result)
         {

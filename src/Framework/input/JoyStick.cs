@@ -124,6 +124,16 @@ public class JoyStick : JoyElement
         base.Update();
     }
 
+    /// <summary>Lets go of the touch: a disabled stick never runs its step again to unlock it, and a locked touch is offered to no one else.</summary>
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (_Touch is { } held && held.IsLockedBy(this)) held.UnLock(this);
+        _Touch = null;
+        ClearAxes();
+        _Delta = Vector2.Zero;
+    }
+
     /// <summary>A plain ring and knob where the scene placed the stick.</summary>
     protected override void OnGUI()
     {

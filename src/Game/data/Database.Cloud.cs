@@ -10,7 +10,7 @@ public sealed partial class Database
     /// <summary>The most entries (or child elements) one element of a cloud profile may hold; more is not a profile of this game.</summary>
     public const int MaxCloudArrayLength = 4096;
 
-    private const string ArrayCountAttribute = "Lenght";
+    private const string ArrayCountAttribute = XmlSaveStream.CountName;
 
     /// <summary>The player wants cloud save (preference <see cref="RequestCloudID"/> above 0).</summary>
     public static bool RequestCloudSave

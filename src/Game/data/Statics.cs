@@ -74,8 +74,9 @@ public static class Statics
     /// <summary>The experience at which level <paramref name="level"/> + 1 begins (1000 for level 0).</summary>
     public static ulong GetNextXpLevel(uint level)
     {
-        uint next = unchecked(level + 1);
-        UInt128 t = 250 * (UInt128)next * next + 750 * (UInt128)next;
+        // Widened before adding one: the threshold after the last level is beyond reach, not 0.
+        UInt128 next = (UInt128)level + 1;
+        UInt128 t = 250 * next * next + 750 * next;
         return t > ulong.MaxValue ? ulong.MaxValue : (ulong)t;
     }
 

@@ -141,6 +141,31 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void ABodyCarriesItsChildCollidersAndLeavesThemStaticWhenRemoved()
+    {
+        var host = new HeadlessHost(0.02f);
+        Time.FixedDeltaTime = 0.02f;
+        Floor();
+        var parent = new GameObject("parent");
+        parent.Transform.Position = new Vector3(0, 3, 0);
+        var rb = parent.AddComponent<Rigidbody>();
+        rb.FreezeRotation = true;
+        var foot = new GameObject("foot", parent.Transform);
+        foot.Transform.LocalPosition = new Vector3(0, -1, 0);
+        foot.AddComponent<BoxCollider>();
+        host.Step(150);
+        // The child's box rests on the floor, so the parent stands one unit higher.
+        Assert.Equal(1.5f, parent.Transform.Position.Y, 1);
+        Assert.Same(rb, foot.GetComponent<Collider>()!.AttachedRigidbody);
+
+        EngineObject.DestroyImmediate(rb);
+        Assert.Null(foot.GetComponent<Collider>()!.AttachedRigidbody);
+        var dropped = Body("dropped", new Vector3(0, 3, 0));
+        host.Step(100);
+        Assert.Equal(1.5f, dropped.Transform.Position.Y, 1);   // lands on the now static foot
+    }
+
+    [Fact]
     public void VelocityAndConstraintsSurviveTheFirstStep()
     {
         var host = new HeadlessHost(0.02f);

@@ -72,6 +72,24 @@ public class FadingTests
     }
 
     [Fact]
+    public void A_fade_started_during_Fade_drops_its_pending_fade_in()
+    {
+        var (fade, _) = Create();
+        fade.Alpha = 0f;
+        fade.Fade();
+        _host.RunFor(0.5f);
+        fade.FadeToZero(false);
+        _host.RunFor(1f);
+        Assert.Equal(0f, fade.Alpha);
+
+        // A later cover (a level load) must stay opaque, not fade back in as the old chain asked.
+        fade.FadeToOne(false);
+        _host.RunFor(4.5f);
+        Assert.Equal(1f, fade.Alpha);
+        Assert.False(fade.IsFading);
+    }
+
+    [Fact]
     public void The_eased_curve_is_slow_at_both_ends()
     {
         var (fade, _) = Create();

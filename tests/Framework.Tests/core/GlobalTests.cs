@@ -111,6 +111,9 @@ public class GlobalTests : IDisposable
         var clip = new AudioClip("shot", 0.2f);
         global.PlayOneShot(null, clip, SoundCategory.FX);
         global.PlayOneShot(source, null, SoundCategory.FX);
+        var unloaded = new AudioClip("gone", 0.2f);
+        EngineObject.DestroyImmediate(unloaded);
+        global.PlayOneShot(source, unloaded, SoundCategory.FX);
         global.Settings.Audio.Mute = true;
         global.PlayOneShot(source, clip, SoundCategory.FX);
         global.Settings.Audio.Mute = false;
@@ -197,6 +200,27 @@ public class GlobalTests : IDisposable
         Assert.Equal(0.6f, next.Settings.Audio.CinematicVolume);
     }
 
+    [Fact]
+    public void The_manager_registry_keeps_one_entry_per_manager_and_remembers_no_early_controller()
+    {
+        var actor = new GameObject("actor").AddComponent<Actor>();
+        Global.Register(actor);   // no manager yet: nobody hears of it, and nobody will
+        var manager = new Manager();
+        Global.Register(manager);
+        Global.Register(manager);
+        try
+        {
+            Assert.Empty(manager.Registered);
+            Global.Register(actor);
+            Assert.Single(manager.Registered);
+            Assert.True(Global.UnRegister(actor));
+            Assert.False(Global.UnRegister(actor));
+        }
+        finally { Assert.True(Global.UnRegister(manager)); }
+        Assert.False(Global.UnRegister(manager));
+        Assert.False(Global.UnRegister((IControllerManager?)null));
+    }
+
     // ---- fixture -----------------------------------------------------------------------------
 
     private static Global Create() => Create<Global>();
@@ -215,6 +239,17 @@ public class GlobalTests : IDisposable
     }
 
     private void OnLog(string message, string stack, LogType type) => _log.Add((message, type));
+
+    private sealed class Actor : Controller
+    {
+    }
+
+    private sealed class Manager : IControllerManager
+    {
+        public readonly List<Controller> Registered = new();
+        public void Register(Controller controller) => Registered.Add(controller);
+        public bool UnRegister(Controller controller) => Registered.Remove(controller);
+    }
 
     private sealed class GlobalWithoutSettings : Global
     {

@@ -122,6 +122,23 @@ public class SpawnerTests
     }
 
     [Fact]
+    public void Only_spawn_hidden_skips_a_place_in_view_and_tries_again_an_interval_later()
+    {
+        var host = new HeadlessHost(0.125f);
+        var cam = new GameObject("cam") { Tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(1, 0, -10);
+        var (s, _) = MakeSpawner(PooledTemplate(), x => x.OnlySpawnHidden = true);
+        host.Step();
+        Assert.Equal(0, s.NumberOfAliveObjects);
+        cam.Transform.EulerAngles = new Vector3(0, 180, 0);   // now facing away
+        host.RunFor(0.5f);
+        Assert.Equal(0, s.NumberOfAliveObjects);
+        host.RunFor(0.625f);
+        Assert.Equal(1, s.NumberOfAliveObjects);
+    }
+
+    [Fact]
     public void Kill_all_alives_returns_each_live_pooled_actor_once_and_each_is_reported_once()
     {
         var host = new HeadlessHost(0.1f);

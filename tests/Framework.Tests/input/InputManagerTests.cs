@@ -166,4 +166,30 @@ public class InputManagerTests
         Assert.False(rig.State(0).IsUsed);
         Assert.Same(rig.State(0), Assert.Single(rig.Manager.GetFreeTouches(TouchPhase.Began)));
     }
+
+    [Fact]
+    public void ADetectorWhoseHandlerThrowsIsLoggedAndResetAndTheOthersStillRun()
+    {
+        var rig = new InputRig();
+        var faulty = new TouchGestureDetector { Priority = 10, LockTouches = true };
+        faulty.TouchStart += (_, _) => throw new InvalidOperationException("handler broke");
+        var other = new TouchGestureDetector();
+        InputManager.Add(faulty);
+        InputManager.Add(other);
+        var logged = new List<LogType>();
+        void OnLog(string message, string stack, LogType type) { if (message.Contains("handler broke")) logged.Add(type); }
+        Log.MessageReceived += OnLog;
+        try
+        {
+            rig.Touch.BeginTouch(0, V(10, 10));
+            rig.Host.Step();
+        }
+        finally { Log.MessageReceived -= OnLog; }
+        Assert.Equal(new[] { LogType.Exception }, logged);
+        Assert.Equal(0, faulty.TrackingToucheCount);
+        Assert.Equal(GestureDetectionResult.None, faulty.LastReslut);
+        // Its lock went with the reset, so the lower priority took the touch in the same frame.
+        Assert.False(rig.State(0).IsLocked);
+        Assert.Same(rig.State(0), other.GetTrackingToucheByIndex(0));
+    }
 }

@@ -90,6 +90,18 @@ public class JoyStickTests
     }
 
     [Fact]
+    public void DisablingTheStickLetsGoOfItsTouch()
+    {
+        var stick = Stick();
+        _rig.Touch.BeginTouch(0, V(436, 420));
+        _rig.Host.Step();
+        Assert.True(_rig.State(0).IsLockedBy(stick));
+        stick.Enabled = false;
+        Assert.False(_rig.State(0).IsLocked);
+        Assert.Equal((0f, Vector2.Zero), (stick.HorizontalAxis, stick.Delta));
+    }
+
+    [Fact]
     public void PauseFreezesTheStick()
     {
         var stick = Stick();

@@ -29,7 +29,8 @@ public sealed class StaticsTests
     [InlineData(0U, 1000UL)]
     [InlineData(1U, 2500UL)]
     [InlineData(4U, 10000UL)]
-    [InlineData(uint.MaxValue, 0UL)]
+    [InlineData(uint.MaxValue - 1, ulong.MaxValue)]
+    [InlineData(uint.MaxValue, ulong.MaxValue)]
     public void NextLevelThreshold(uint level, ulong xp) => Assert.Equal(xp, Statics.GetNextXpLevel(level));
 
     [Fact]

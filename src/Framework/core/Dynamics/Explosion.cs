@@ -24,8 +24,9 @@ public class Explosion : StaticBehaviour
     public bool Raycast;
     public LayerMask LayerMask;
 
-    // One buffer for every explosion: overlaps are handled before the next one can run.
-    private static Collider[] _Found = new Collider[64];
+    // Each explosion its own buffer: a damage handler may set off another explosion (a chain of
+    // barrels) while this one still walks what it found.
+    private Collider[] _Found = new Collider[32];
     private bool[] _SelfEnabled = Array.Empty<bool>();
 
     public bool IsAffectedByExplosion(string tag) => !IsTagExist(tag, IgnoreExplosion);

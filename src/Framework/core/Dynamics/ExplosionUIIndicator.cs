@@ -42,7 +42,8 @@ public class ExplosionUIIndicator : DynamicBehaviour
 
     protected override void Update()
     {
-        _Color = Color.Lerp(NearColor, FarColor, Mathx.Clamp01(Vector3.Distance(Transform.Position, PlayerPosition) / MaxDistance));
+        float distance = Vector3.Distance(Transform.Position, PlayerPosition);
+        _Color = Color.Lerp(NearColor, FarColor, MaxDistance > 0f ? Mathx.Clamp01(distance / MaxDistance) : 1f);
         var cam = Camera.Main;
         if (cam is null || !cam) return;
         var point = Transform.Position;

@@ -34,7 +34,8 @@ public class DamageTrigger : Trigger
         if (Owner && Owner!.IsDead) return;
         if (!info.DamageTW.IsOver || info.Events is null) return;
         float amount = Damage;
-        if (DecreaseByDistance)
+        // A range of 0 or less has no fall-off to compute (it would divide by zero): full damage.
+        if (DecreaseByDistance && Range > 0f)
         {
             var at = Transform.Position;
             float d = System.Numerics.Vector3.Distance(at, info.Collider.ClosestPointOnBounds(at));

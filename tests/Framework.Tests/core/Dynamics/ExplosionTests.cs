@@ -90,6 +90,31 @@ public class ExplosionTests
     }
 
     [Fact]
+    public void A_chain_explosion_set_off_by_a_damage_handler_leaves_the_first_one_complete()
+    {
+        _ = new HeadlessHost();
+        var (_, first) = Target("first", 1f);
+        var (barrel, barrelDamage) = Target("barrel", 1.5f, z: 1.5f);
+        var (_, last) = Target("last", 1f, z: -1.5f);
+        for (int i = 0; i < 3; i++) Target("remote" + i, 20f + i, z: 30f);
+        var chain = new GameObject("chain");
+        chain.SetActive(false);
+        chain.Transform.Position = new Vector3(21, 0, 30);
+        chain.AddComponent<Explosion>();
+        bool fired = false;
+        barrel.GetComponent<EventManager>()!.Damage += (_, _) =>
+        {
+            if (fired) return;
+            fired = true;
+            chain.SetActive(true);   // goes off inside the first explosion's walk
+        };
+        Explode();
+        Assert.Single(first);
+        Assert.Single(barrelDamage);
+        Assert.Single(last);
+    }
+
+    [Fact]
     public void Own_colliders_are_left_out_and_keep_their_state_and_equal_radii_give_full_effect()
     {
         _ = new HeadlessHost();

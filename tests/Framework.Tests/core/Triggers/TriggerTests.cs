@@ -151,10 +151,11 @@ public class TriggerTests
     [InlineData(false, 1.5f, 100f)]
     [InlineData(true, 1.5f, 50f)]
     [InlineData(true, 4f, 0f)]
-    public void Damage_trigger_decreases_by_distance_to_the_nearest_point(bool decrease, float nearest, float expected)
+    [InlineData(true, 1.5f, 100f, 0f)]   // no usable range: full damage rather than NaN
+    public void Damage_trigger_decreases_by_distance_to_the_nearest_point(bool decrease, float nearest, float expected, float range = 3f)
     {
         var host = Host();
-        var t = Volume<DamageTrigger>(v => { v.DecreaseByDistance = decrease; v.Range = 3f; });
+        var t = Volume<DamageTrigger>(v => { v.DecreaseByDistance = decrease; v.Range = range; });
         t.GetComponent<BoxCollider>()!.Size = new Vector3(20, 2, 2);
         var player = Mover("Player", new Vector3(nearest + 0.25f, 0, 0), hub: true);
         float got = -1f;
