@@ -14,5 +14,6 @@ public static class GameContent
         LoadingScene.Register();
         MainMenuPlaceholder.Register();
         SavePasswordAsset.Register();
+        TextDictionaries.Register();
     }
 }
