@@ -41,6 +41,12 @@ internal static class MessageDispatch
             if (hasArgument && m.Parameter is { } p && (value is null ? !p.IsValueType : p.IsInstanceOfType(value))) { chosen = m; break; }
             if (m.Parameter is null && chosen is null) chosen = m;
         }
+        if (chosen is null && value is null)
+        {
+            // A null argument (an unset object reference) still reaches a receiver that takes a reference.
+            foreach (var m in methods)
+                if (m.Parameter is { IsValueType: false }) { chosen = m; break; }
+        }
         if (chosen is null)
         {
             Log.Error($"Failed to call function {methodName} of class {target.GetType().Name}: the argument does not fit.");

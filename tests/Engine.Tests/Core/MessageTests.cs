@@ -11,6 +11,7 @@ public class MessageTests
         private void OnHit() => Calls.Add("OnHit()");
         private void OnDamage(float amount) => Calls.Add("OnDamage(" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
         public void Fail() => throw new InvalidOperationException("handler failed");
+        public void OnTarget(GameObject? target) => Calls.Add("OnTarget(" + (target?.Name ?? "null") + ")");
     }
 
     private sealed class Other : Behaviour
@@ -41,8 +42,11 @@ public class MessageTests
         go.SendMessage("OnHit");
         go.SendMessage("OnDamage", 2.5f);
         r.SendMessage("OnHit", null, SendMessageOptions.DontRequireReceiver);
+        go.SendMessage("OnTarget", go);
+        var log = Capture(() => go.SendMessage("OnTarget", null));   // an unset object reference
 
-        Assert.Equal(new[] { "OnHit()", "OnDamage(2.5)", "OnHit()" }, r.Calls);
+        Assert.Equal(new[] { "OnHit()", "OnDamage(2.5)", "OnHit()", "OnTarget(target)", "OnTarget(null)" }, r.Calls);
+        Assert.DoesNotContain(log, m => m.type == LogType.Error);
         Assert.Equal(2, o.Hits);
     }
 

@@ -136,6 +136,29 @@ public class CacheTests
         Assert.Same(group.Transform, spawned[1].Transform.Parent);
     }
 
+    [Fact]
+    public void A_skipped_entry_with_a_negative_size_does_not_stop_the_clean_up_of_the_other_pools()
+    {
+        var host = new HeadlessHost(0.1f);
+        var template = MakeTemplate();
+        var broken = new CacheObject { Template = null, CacheSize = -1 };
+        var pool = new CacheObject { Template = template, CacheSize = 1 };
+        MakeGroup(0.5f, broken, pool);
+        var a = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
+        var b = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
+        Cache.DestroyCache(a);
+        Cache.DestroyCache(b);
+
+        int exceptions = 0;
+        LogCallback capture = (_, _, type) => { if (type == LogType.Exception) exceptions++; };
+        Log.MessageReceived += capture;
+        try { host.RunFor(1f); }
+        finally { Log.MessageReceived -= capture; }
+
+        Assert.Equal(0, exceptions);
+        Assert.Equal(1, pool.FreeCount);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(-4, false)]
