@@ -207,7 +207,7 @@ public sealed class GameObject : EngineObject
 
     /// <summary>Like <see cref="SendMessage"/>, for methods that take no argument even when one is passed.</summary>
     public void SendMessageWithoutArgument(string methodName, SendMessageOptions options = SendMessageOptions.RequireReceiver)
-        => MessageDispatch.Send(this, methodName, null, false, options);
+        => MessageDispatch.Send(this, methodName, null, false, options, nullFitsReference: false);
 
     public void BroadcastMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
     {
