@@ -212,14 +212,15 @@ public sealed class GameObject : EngineObject
     public void BroadcastMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
     {
         ThrowIfDestroyed();
-        bool any = MessageDispatch.SendCount(this, methodName, value, value is not null) > 0;
-        foreach (var child in _transform.ChildList.ToArray())
-        {
-            child.GameObject.BroadcastMessage(methodName, value, SendMessageOptions.DontRequireReceiver);
-            any = true;
-        }
-        if (!any && options == SendMessageOptions.RequireReceiver)
+        if (Broadcast(this, methodName, value) == 0 && options == SendMessageOptions.RequireReceiver)
             Log.Error($"BroadcastMessage {methodName} has no receiver!");
+    }
+
+    private static int Broadcast(GameObject go, string methodName, object? value)
+    {
+        int received = MessageDispatch.SendCount(go, methodName, value, value is not null);
+        foreach (var child in go._transform.ChildList.ToArray()) received += Broadcast(child.GameObject, methodName, value);
+        return received;
     }
 
     // ---- finding ------------------------------------------------------------------------------

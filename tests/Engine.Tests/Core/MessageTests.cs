@@ -51,15 +51,34 @@ public class MessageTests
     }
 
     [Theory]
-    [InlineData(SendMessageOptions.RequireReceiver, 1)]
-    [InlineData(SendMessageOptions.DontRequireReceiver, 0)]
-    public void A_missing_receiver_is_an_error_only_when_one_is_required(SendMessageOptions options, int errors)
+    [InlineData(SendMessageOptions.RequireReceiver, false, 1)]
+    [InlineData(SendMessageOptions.DontRequireReceiver, false, 0)]
+    [InlineData(SendMessageOptions.RequireReceiver, true, 1)]
+    [InlineData(SendMessageOptions.DontRequireReceiver, true, 0)]
+    public void A_missing_receiver_is_an_error_only_when_one_is_required(SendMessageOptions options, bool broadcast, int errors)
     {
         _ = new HeadlessHost();
         var go = new GameObject("target");
         go.AddComponent<Receiver>();
-        var log = Capture(() => go.SendMessage("NoSuchMethod", null, options));
-        Assert.Equal(errors, log.Count(m => m.type == LogType.Error && m.text == "SendMessage NoSuchMethod has no receiver!"));
+        new GameObject("child", go.Transform).AddComponent<Receiver>();   // children without the method do not count
+        var log = Capture(() =>
+        {
+            if (broadcast) go.BroadcastMessage("NoSuchMethod", null, options);
+            else go.SendMessage("NoSuchMethod", null, options);
+        });
+        string expected = (broadcast ? "BroadcastMessage" : "SendMessage") + " NoSuchMethod has no receiver!";
+        Assert.Equal(errors, log.Count(m => m.type == LogType.Error && m.text == expected));
+    }
+
+    [Fact]
+    public void A_broadcast_reaches_the_children_and_a_receiver_below_is_enough()
+    {
+        _ = new HeadlessHost();
+        var go = new GameObject("target");
+        var child = new GameObject("child", go.Transform).AddComponent<Other>();
+        var log = Capture(() => go.BroadcastMessage("OnHit"));
+        Assert.Equal(1, child.Hits);
+        Assert.DoesNotContain(log, m => m.type == LogType.Error);
     }
 
     [Fact]
