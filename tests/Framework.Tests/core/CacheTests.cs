@@ -330,6 +330,16 @@ public class CacheTests
             Assert.Throws<MissingReferenceException>(() => Cache.Spawn(template, Vector3.Zero, Quaternion.Identity));
             Assert.Contains(messages, m => m.type == LogType.Warning && m.text.Contains("shell", StringComparison.Ordinal) && m.text.Contains(pool.CacheId.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
 
+            // The same with a copy in use of a full fixed pool, reached by the cyclic reuse.
+            var busyTemplate = MakeTemplate("flare");
+            var busy = new CacheObject { Template = busyTemplate, CacheSize = 1, Growable = false };
+            MakeGroup(0, busy);
+            EngineObject.Destroy(Cache.Spawn(busyTemplate, Vector3.Zero, Quaternion.Identity));
+            host.Step();
+            messages.Clear();
+            Assert.Throws<MissingReferenceException>(() => Cache.Spawn(busyTemplate, Vector3.Zero, Quaternion.Identity));
+            Assert.Contains(messages, m => m.type == LogType.Warning && m.text.Contains("flare", StringComparison.Ordinal));
+
             var bare = GameObject.CreateTemplate("bare");
             var group = new GameObject("broken");
             group.SetActive(false);
