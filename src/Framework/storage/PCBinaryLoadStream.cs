@@ -73,9 +73,8 @@ public sealed class PCBinaryLoadStream : BinaryLoadStream
         if (!ReadBoolean()) return null;
         int length = Read7BitLength();
         if (length == 0) return string.Empty;
-        if (_Stream.CanSeek && length > _Stream.Length - _Stream.Position)
-            throw new EndOfStreamException("Unable to read beyond the end of the stream.");
-        var bytes = _BinaryReader.ReadBytes(length);
+        // Through ReadBytes, so a corrupt length costs no more memory than the data holds, seekable or not.
+        var bytes = ReadBytes(length);
         if (bytes.Length < length) throw new EndOfStreamException("Unable to read beyond the end of the stream.");
         return Utf8.GetString(bytes);
     }

@@ -198,7 +198,11 @@ internal static class RecordStore
         {
             foreach (var path in Directory.EnumerateFiles(dir, prefix + "*"))
             {
-                var suffix = Path.GetFileName(path).AsSpan(prefix.Length);
+                // The search pattern treats "*" and "?" in the target's own name as wildcards, so it may list
+                // the temporary files of other targets: keep only exact name matches.
+                var name = Path.GetFileName(path);
+                if (!name.StartsWith(prefix, StringComparison.Ordinal)) continue;
+                var suffix = name.AsSpan(prefix.Length);
                 if (suffix.Length == 0 || !IsAllDigits(suffix)) continue;
                 File.Delete(path);
             }

@@ -202,7 +202,8 @@ internal sealed class XmlTextParser
             int code = 0;
             bool ok = digits.Length > 0 && int.TryParse(digits,
                 hex ? NumberStyles.AllowHexSpecifier : NumberStyles.None, CultureInfo.InvariantCulture, out code);
-            if (!ok || code > 0x10FFFF || (code >= 0xD800 && code <= 0xDFFF))
+            // Eight hex digits parse as a negative int; those are no code points either.
+            if (!ok || code < 0 || code > 0x10FFFF || (code >= 0xD800 && code <= 0xDFFF))
                 Fail($"Invalid character reference '&{body.ToString()};'");
             decoded = char.ConvertFromUtf32(code);
         }

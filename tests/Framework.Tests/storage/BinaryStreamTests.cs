@@ -220,6 +220,15 @@ public class BinaryStreamTests : IDisposable
     }
 
     [Fact]
+    public void Huge_lengths_on_a_forward_only_stream_read_only_what_exists()
+    {
+        var text = new PCBinaryLoadStream(new ForwardOnly(Hex("01FFFFFFFF07616263")));
+        Assert.Throws<EndOfStreamException>(() => text.ReadString());
+        var bytes = new PCBinaryLoadStream(new ForwardOnly(Hex("FFFFFF7F01020304050607")));
+        Assert.Equal(Hex("01020304050607"), bytes.ReadByteArray());
+    }
+
+    [Fact]
     public void Peeking_needs_a_seekable_stream()
     {
         var r = new PCBinaryLoadStream(new ForwardOnly(new byte[] { 1, 2, 3, 4 }));

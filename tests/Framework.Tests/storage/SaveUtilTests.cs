@@ -174,6 +174,19 @@ public class SaveUtilTests : IDisposable
         Assert.Equal(SaveUtil.SaveToXmlContent(Profile.Sample()), File.ReadAllText(target));
     }
 
+    [Fact]
+    public void Clearing_stale_temporary_files_spares_those_of_other_targets()
+    {
+        // "?" is a legal file-name character here and a wildcard in directory searches.
+        File.WriteAllText(PathOf("ab.xml_Tmp0"), "another record's leftover");
+        File.WriteAllText(PathOf("a?.xml_Tmp0"), "ours, stale");
+
+        SaveUtil.SaveToXmlFile(Profile.Sample(), PathOf("a?.xml"));
+
+        Assert.True(File.Exists(PathOf("ab.xml_Tmp0")));
+        Assert.False(File.Exists(PathOf("a?.xml_Tmp0")));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -170,6 +170,8 @@ public class XmlDocumentTests
         "<A>&amp</A>",                           // reference without ';'
         "<A>&#xD800;</A>",                       // surrogate reference
         "<A>&#1114112;</A>",                     // beyond Unicode
+        "<A>&#xFFFFFFFF;</A>",                   // eight hex digits, negative as an int
+        "<A x=\"&#x80000000;\" />",              // the same in an attribute
         "<A x=\"&bogus;\" />",                   // unknown entity in an attribute
         "<!DOCTYPE A [<!ENTITY e SYSTEM \"file:///etc/passwd\">]><A>&e;</A>",
         "<!DOCTYPE A><A />",
