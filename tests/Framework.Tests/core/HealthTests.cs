@@ -278,6 +278,14 @@ public class HealthTests
         finally { Log.MessageReceived -= OnLog; }
         Assert.Contains("Miss EventManager behaviour for HealthCollider", logged);
 
+        // Pointed at its own hub, it must not raise there again (which would recurse without end).
+        var body = new Actor();
+        var self = body.Go.AddComponent<HealthCollider>();
+        self.Health = body.Events;
+        self.Damage = true;
+        body.Events.RaiseHit(null, new HitEventArgs(null, HitType.Bullet, null) { Damage = 20f, CauseParticle = false });
+        Assert.Equal(80f, body.Health.CurrentHealth);
+
         void OnLog(string condition, string stack, LogType type) => logged.Add(condition);
     }
 }
