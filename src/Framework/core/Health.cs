@@ -123,7 +123,9 @@ public class Health : DynamicBehaviour
         {
             if (!_DieDelayTW.IsOver) return;
             _DieDelayTW.End();
-            OnDie();
+            // Someone else raised the death while the delay ran: it was announced once already.
+            if (IsDead) Enabled = false;
+            else OnDie();
             return;
         }
         Regenerate();

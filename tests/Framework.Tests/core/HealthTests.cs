@@ -90,6 +90,21 @@ public class HealthTests
     }
 
     [Fact]
+    public void A_death_raised_by_another_component_while_dying_is_announced_only_once()
+    {
+        var host = new HeadlessHost(0.1f);
+        var a = new Actor(h => h.DieDelay = 1f);
+        a.Damage(150f);
+        a.Events.RaiseDie(null, EventArgs.Empty);
+        Assert.Equal(1, a.Deaths);
+        Assert.True(a.Health.IsDead);
+
+        host.RunFor(2f);
+        Assert.Equal(1, a.Deaths);
+        Assert.False(a.Health.Enabled);
+    }
+
+    [Fact]
     public void Invincible_records_the_damage_but_keeps_the_health()
     {
         _ = new HeadlessHost();
