@@ -13,6 +13,7 @@ namespace Tamrel.Engine;
 public sealed class Animator : Behaviour
 {
     private static readonly List<Animator> Live = new(32);
+    private static Animator?[] _iteration = new Animator?[32];
 
     [SerializeField] private AnimatorController? _controller;
     [SerializeField] private float _speed = 1f;
@@ -179,10 +180,17 @@ public sealed class Animator : Behaviour
 
     private static void UpdateAll()
     {
+        // A callback may switch animators off, which reorders the live list: walk a copy.
+        int n = Live.Count;
+        if (n == 0) return;
+        if (_iteration.Length < n) _iteration = new Animator?[Math.Max(n, _iteration.Length * 2)];
+        Live.CopyTo(_iteration!);
         float dt = Time.DeltaTime;
-        for (int i = 0; i < Live.Count; i++)
+        for (int i = 0; i < n; i++)
         {
-            var a = Live[i];
+            var a = _iteration[i]!;
+            _iteration[i] = null;
+            if (a._slot < 0) continue;
             try { a.Advance(dt); }
             catch (Exception e) { Log.Exception(e); }
         }
@@ -348,8 +356,9 @@ public sealed class Animator : Behaviour
     {
         var t = Pick(rt.Layer.AnyStateTransitions, rt, anyState: true) ?? Pick(rt.Current!.Transitions, rt, anyState: false);
         if (t is null) return;
-        foreach (var c in t.Conditions)
-            if (_params.TryGetValue(StringToHash(c.Parameter), out var p) && p.Type == AnimatorControllerParameterType.Trigger) p.Bool = false;
+        var conditions = t.Conditions;
+        for (int k = 0; k < conditions.Count; k++)
+            if (_params.TryGetValue(StringToHash(conditions[k].Parameter), out var p) && p.Type == AnimatorControllerParameterType.Trigger) p.Bool = false;
         if (t.Duration <= 0f)
         {
             Enter(rt, layerIndex, t.Destination, 0f);
@@ -371,8 +380,9 @@ public sealed class Animator : Behaviour
             if (t.HasExitTime && rt.Time < t.ExitTime) continue;
             if (t.Conditions.Count == 0 && !t.HasExitTime) continue;
             bool ok = true;
-            foreach (var c in t.Conditions)
-                if (!Holds(c)) { ok = false; break; }
+            var conditions = t.Conditions;
+            for (int c = 0; c < conditions.Count && ok; c++)
+                ok = Holds(conditions[c]);
             if (ok) return t;
         }
         return null;
@@ -418,7 +428,8 @@ public sealed class Animator : Behaviour
     private void Call(Callback kind, AnimatorState state, float time, int layerIndex)
     {
         var cb = kind switch { Callback.Enter => state.OnEnter, Callback.Update => state.OnUpdate, _ => state.OnExit };
-        bool hasCopies = _behaviours.Count > 0 && _behaviours.ContainsKey(state);
+        StateMachineBehaviour[]? copies = null;
+        bool hasCopies = _behaviours.Count > 0 && _behaviours.TryGetValue(state, out copies);
         if (cb is null && !hasCopies) return;
         var info = Info(state, time);
         if (cb is not null)
@@ -426,8 +437,7 @@ public sealed class Animator : Behaviour
             try { cb(this, info, layerIndex); }
             catch (Exception e) { Log.Exception(e); }
         }
-        if (!hasCopies) return;
-        var copies = _behaviours[state];
+        if (copies is null) return;
         for (int k = 0; k < copies.Length; k++)
         {
             try
@@ -463,7 +473,9 @@ public sealed class Animator : Behaviour
 
     private void ApplyCurves(AnimatorState state, float time)
     {
-        foreach (var kv in state.Curves)
+        var curves = state.CurveTable;
+        if (curves.Count == 0) return;
+        foreach (var kv in curves)
             if (_params.TryGetValue(StringToHash(kv.Key), out var p) && p.Type == AnimatorControllerParameterType.Float)
                 p.Float = kv.Value(state.Loop ? time - MathF.Floor(time) : Mathx.Clamp01(time));
     }

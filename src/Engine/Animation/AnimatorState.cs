@@ -45,6 +45,9 @@ public sealed class AnimatorState
     public Action<Animator, AnimatorStateInfo, int>? OnUpdate { get; set; }
     public Action<Animator, AnimatorStateInfo, int>? OnExit { get; set; }
 
+    // The concrete table, whose enumerator is a struct: the animator walks it every frame.
+    internal Dictionary<string, Func<float, float>> CurveTable => _curves;
+
     public AnimatorStateTransition AddTransition(AnimatorState destination)
     {
         var t = new AnimatorStateTransition(destination);

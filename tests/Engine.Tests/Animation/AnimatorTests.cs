@@ -317,4 +317,49 @@ public class AnimatorTests
         Assert.Equal(run.FullPathHash, a.GetCurrentAnimatorStateInfo(0).FullPathHash);
         Assert.NotEmpty(listener.Heard);   // the state's events still fire
     }
+
+    [Fact]
+    public void An_animator_switched_off_by_another_one_mid_frame_leaves_the_rest_running()
+    {
+        var host = new HeadlessHost(0.25f);
+        var stopper = new AnimatorController();
+        stopper.AddLayer("Base").AddState("Die", 1f).OnUpdate = (an, _, _) => an.GameObject.SetActive(false);
+        var plain = new AnimatorController();
+        plain.AddLayer("Base").AddState("Idle", 1f);
+        var first = new GameObject("first").AddComponent<Animator>();
+        first.Controller = stopper;
+        var others = new[] { new GameObject("b").AddComponent<Animator>(), new GameObject("c").AddComponent<Animator>() };
+        foreach (var o in others) o.Controller = plain;
+
+        host.Step();
+
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.All(others, o => Assert.Equal(0.25f, o.GetCurrentAnimatorStateInfo(0).NormalizedTime));
+    }
+
+    [Fact]
+    public void Playing_states_with_conditions_curves_and_behaviours_allocates_nothing_per_frame()
+    {
+        var host = new HeadlessHost(0.05f);
+        var (c, idle, run, _) = Controller(new List<string>());
+        c.AddParameter("Lean", AnimatorControllerParameterType.Float);
+        idle.AddCurve("Lean", t => t);
+        idle.AddBehaviour<FirstEntry>();
+        idle.AddEvent(0.5f, "Footstep");
+        var animators = new List<Animator>();
+        for (int i = 0; i < 20; i++)
+        {
+            var a = new GameObject("a").AddComponent<Animator>();
+            a.Controller = c;
+            animators.Add(a);
+        }
+        host.Step(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(idle.FullPathHash, animators[0].GetCurrentAnimatorStateInfo(0).FullPathHash);
+    }
 }
