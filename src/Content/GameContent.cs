@@ -4,8 +4,8 @@
 /// </summary>
 public static class GameContent
 {
-    /// <summary>The scene the program opens first.</summary>
-    public const string FirstScene = DemoScene.Name;
+    /// <summary>The scene the program opens first: the menu, from which the demo level loads through the loading scene.</summary>
+    public const string FirstScene = MainMenuPlaceholder.Name;
 
     /// <summary>Registers everything; safe to call more than once (a registration replaces the earlier one).</summary>
     public static void RegisterAll()
@@ -14,5 +14,6 @@ public static class GameContent
         LoadingScene.Register();
         MainMenuPlaceholder.Register();
         SavePasswordAsset.Register();
+        TextDictionaries.Register();
     }
 }

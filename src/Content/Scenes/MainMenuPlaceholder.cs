@@ -17,13 +17,15 @@ public static class MainMenuPlaceholder
 
     private static void Build()
     {
+        PersistentObjects.EnsureCreated();
+
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var cam = camera.AddComponent<Camera>();
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = new Color(0.18f, 0.20f, 0.16f);
 
-        Label("Main menu (placeholder)", new Vector2(40f, 40f), 40f);
-        Label("Press Enter or click to play; Escape in the level comes back here.", new Vector2(40f, 100f), 24f);
+        Label(TextDictionaries.Get(TextDictionaries.MenuTitleKey, TextDictionaries.EnglishMenuTitle), new Vector2(40f, 40f), 40f);
+        Label(TextDictionaries.Get(TextDictionaries.MenuPromptKey, TextDictionaries.EnglishMenuPrompt), new Vector2(40f, 100f), 24f);
 
         if (!GameObject.FindObjectOfType<ReturnToMenu>()) CreateFader("Return To Menu", fadeIn: false).AddComponent<ReturnToMenu>();
         CreateFader("Level Load", fadeIn: true).AddComponent<PlayOnPrompt>();

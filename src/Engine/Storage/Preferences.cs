@@ -107,7 +107,7 @@ public static class Preferences
         if (!File.Exists(path)) return;
         string[] lines;
         try { lines = File.ReadAllLines(path, Encoding.UTF8); }
-        catch (IOException e) { Log.Warning($"Preferences could not be read: {e.Message}"); return; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Preferences could not be read: {e.Message}"); return; }
         foreach (var line in lines)
         {
             var parts = line.Split('\t');

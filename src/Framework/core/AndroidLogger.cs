@@ -224,17 +224,20 @@ public class AndroidLogger : Behaviour
             _PostTW.End();
             if (_Posts is { Count: > 0 }) StartCoroutine(PostRoutine(_Posts[0]));
         }
-        if (!_QueueDirty && !_IsPosting && !_PostTW.IsEnabled && _FromOtherThreads.IsEmpty) Enabled = false;
+        // Idle posting sleeps; with posting off the logger simply stays enabled with nothing to do.
+        if (IsPostEnable && !_QueueDirty && !_IsPosting && !_PostTW.IsEnabled && _FromOtherThreads.IsEmpty) Enabled = false;
     }
 
     protected override void OnDisable()
     {
-        // Still enabled means the object is leaving the hierarchy, which stops the post routine.
+        // Still enabled means the object is leaving the hierarchy, which stops the post routine; the
+        // entry stays first in the queue and is tried again once the logger is back.
         if (_IsPosting && Enabled)
         {
             _Request?.Dispose();
             _Request = null;
             _IsPosting = false;
+            _PostTW.Begin(RetryDelay);
         }
     }
 

@@ -55,6 +55,7 @@ public class EventSequence : DynamicBehaviour
     protected override void Start()
     {
         base.Start();
+        DropMissingEvents();
         if (TimeEvents is { Length: > 1 }) Utility.QuickSort(TimeEvents, new TimeEventComparer());
         Reset();
     }
@@ -78,6 +79,15 @@ public class EventSequence : DynamicBehaviour
     }
 
     // ---- helpers --------------------------------------------------------------------------------
+
+    // A missing entry in the scene's list would fail every frame; it is reported once and left out.
+    private void DropMissingEvents()
+    {
+        var events = TimeEvents;
+        if (events is null || Array.IndexOf(events, null) < 0) return;
+        Log.Warning($"EventSequence '{Name}': missing time events were left out.");
+        TimeEvents = Array.FindAll(events, e => e is not null);
+    }
 
     private void WrapIfPassed(TimeEvent[] events)
     {

@@ -93,15 +93,18 @@ public class Grid2D
     public int GetQuads(Vector3 position, float radius, Quad[] buffer, int startIndex)
     {
         GetQuadIndex(position, out int row, out int column);
-        int n = (int)MathF.Floor(radius / QuadSize) + 1;
+        // The window is clipped to the tile in double precision, so a huge or infinite radius neither
+        // overflows the indices nor walks rows and columns that do not exist.
+        double n = Math.Floor((double)radius / QuadSize) + 1;
+        if (double.IsNaN(n)) return 0;
+        int rowStart = (int)Math.Max(0, row - n), rowEnd = (int)Math.Min(Dimention - 1, row + n);
+        int columnStart = (int)Math.Max(0, column - n), columnEnd = (int)Math.Min(Dimention - 1, column + n);
         int written = 0;
         int slot = startIndex;
-        for (int r = row - n; r <= row + n; r++)
+        for (int r = rowStart; r <= rowEnd; r++)
         {
-            if (r < 0 || r >= Dimention) continue;
-            for (int c = column - n; c <= column + n; c++)
+            for (int c = columnStart; c <= columnEnd; c++)
             {
-                if (c < 0 || c >= Dimention) continue;
                 var quad = Quads[r, c];
                 if (quad is null) continue;
                 if (slot >= buffer.Length) return written;

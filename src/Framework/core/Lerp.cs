@@ -6,49 +6,35 @@ namespace Tamrel.Framework;
 [Serializable]
 public struct Lerp
 {
-    private TimeWatch _TW;
-    private bool _SmoothStep;
-    private float _From;
-    private float _To;
+    private TimedBlend<float, Rule> _Run;
 
     /// <summary>Eases the blend fraction with a smooth step.</summary>
-    public bool SmoothStep { readonly get => _SmoothStep; set => _SmoothStep = value; }
+    public bool SmoothStep { readonly get => _Run.SmoothStep; set => _Run.SmoothStep = value; }
 
-    public float From { readonly get => _From; set => _From = value; }
+    public float From { readonly get => _Run.From; set => _Run.From = value; }
 
     /// <summary>The end of the run, and the value whenever no run is active.</summary>
-    public float To { readonly get => _To; set => _To = value; }
+    public float To { readonly get => _Run.To; set => _Run.To = value; }
 
-    public readonly float Duration => _TW.Length;
+    public readonly float Duration => _Run.Duration;
 
-    public readonly float Value
-    {
-        get
-        {
-            if (!_TW.IsEnabled) return _To;
-            float s = _TW.Percent;
-            if (_SmoothStep) s = s * s * (3f - 2f * s);
-            return Blend(_From, _To, s);
-        }
-    }
+    public readonly float Value => _Run.Value;
 
-    public readonly float ElapsedTime => _TW.ElapsedTime;
+    public readonly float ElapsedTime => _Run.ElapsedTime;
 
-    public readonly bool IsEnabled => _TW.IsEnabled;
+    public readonly bool IsEnabled => _Run.IsEnabled;
 
-    public readonly bool IsOver => _TW.IsOver;
+    public readonly bool IsOver => _Run.IsOver;
 
-    public void Begin(float from, float to, float duration, bool useRealTime = false)
-    {
-        _From = from;
-        _To = to;
-        _TW.Begin(duration, useRealTime);
-    }
+    public void Begin(float from, float to, float duration, bool useRealTime = false) => _Run.Begin(from, to, duration, useRealTime);
 
     /// <summary>Redirects from wherever the value stands now, so a running blend does not jump.</summary>
-    public void Begin(float to, float duration, bool useRealTime = false) => Begin(Value, to, duration, useRealTime);
+    public void Begin(float to, float duration, bool useRealTime = false) => _Run.Begin(_Run.Value, to, duration, useRealTime);
 
-    public void End() => _TW.End();
+    public void End() => _Run.End();
 
-    private static float Blend(float from, float to, float s) => from + (to - from) * s;
+    private struct Rule : IBlendRule<float>
+    {
+        public static float Blend(float from, float to, float s) => from + (to - from) * s;
+    }
 }

@@ -164,6 +164,20 @@ public sealed class AndroidLoggerTests : IDisposable
     }
 
     [Fact]
+    public void PostCutShortByDeactivationIsRetriedWhenTheLoggerIsBack()
+    {
+        _server.Enqueue(ScriptedReply.Slow(TimeSpan.FromSeconds(3)));
+        _server.DefaultReply = ScriptedReply.Text("success");
+        var logger = Logger();
+        Log.Write(LogType.Error, "cut short", "");
+        Assert.True(_host.StepUntil(() => _server.RequestCount == 1 && IsPosting(logger)));
+        logger.GameObject.SetActive(false);
+        logger.GameObject.SetActive(true);
+        Assert.True(_host.StepUntil(() => logger.QueueCount == 0));
+        Assert.Equal("cut short", _server.Requests[^1].Field("condition"));
+    }
+
+    [Fact]
     public void QueueFileKeepsMarkupAndLineBreaksOfMessages()
     {
         var entry = new LoggerPostData { Version = "v<1>", Condition = "<a>&amp;</a> ]]> end", StackTrace = "at X\nat Y", LogType = LogType.Exception };
@@ -200,6 +214,7 @@ public sealed class AndroidLoggerTests : IDisposable
         _host.RunFor(6f);
         Assert.Equal(0, logger.QueueCount);
         Assert.Equal(0, _server.RequestCount);
+        Assert.True(logger.Enabled);
         Assert.Contains("kept in the file only", LogText(1));
         Assert.Equal("<Root/>", File.ReadAllText(Path.Combine(_dir, "PostExp.txt")));
     }

@@ -87,6 +87,16 @@ public class EventSequenceTests
     }
 
     [Fact]
+    public void MissingEntriesAreLeftOutAndTheRestFire()
+    {
+        var seq = Make(false);
+        seq.TimeEvents = new TimeEvent[] { new("b", 1f), null!, new("a", 0.5f) };
+        _host.Step(5);
+        Assert.Equal(new[] { ("a", 0), ("b", 1) }, _fired.Select(f => (f.name, f.index)));
+        Assert.True(seq.Finished);
+    }
+
+    [Fact]
     public void EmptySequenceSeekOnlyFinishes()
     {
         var seq = Make(false);

@@ -81,6 +81,18 @@ public class SearchGrid2DTests
         Assert.DoesNotContain(grid.OverlapCircle(new Vector3(3, 0, 3), 2.9f), r => r.Transform == high);
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity, 2)]
+    [InlineData(1e9f, 2)]
+    [InlineData(float.NaN, 0)]
+    public void HugeRadiusReachesEveryTileAndNaNFindsNothing(float radius, int found)
+    {
+        var grid = new SearchGrid2D(10, 1f);
+        grid.Add(At(1, 0, 1));
+        grid.Add(At(-40, 0, 70));
+        Assert.Equal(found, grid.OverlapCircle(Vector3.Zero, radius).Count);
+    }
+
     [Fact]
     public void UpdateAndRemoveGoByTheCurrentPosition()
     {

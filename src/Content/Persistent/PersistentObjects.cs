@@ -1,0 +1,72 @@
+using Tamrel.Engine;
+using Tamrel.Framework;
+
+/// <summary>
+/// The objects that live for the whole run, made by the first scene: the error logger, the global
+/// object with its settings, the localisation, the player database and the energy clock. Each keeps
+/// itself across scene loads; building a scene again finds them and makes no second copy.
+/// </summary>
+public static class PersistentObjects
+{
+    public const string LoggerName = "Error Logger";
+    public const string GlobalName = "Global";
+    public const string LocalizationName = "Localization";
+    public const string DatabaseName = "Database";
+    public const string ClockName = "Game Clock";
+
+    // The logger disables itself while it has nothing to post, so a search for enabled components
+    // would miss it; a destroyed one (a new world) tests false here.
+    private static AndroidLogger? _Logger;
+
+    /// <summary>The run's error logger; null before the first scene made it.</summary>
+    public static AndroidLogger? Logger => _Logger ? _Logger : null;
+
+    /// <summary>Creates whichever of the objects does not exist yet.</summary>
+    public static void EnsureCreated()
+    {
+        // The logger comes first, so the others' start-up messages reach the log file.
+        if (!_Logger) _Logger = CreateLogger();
+        if (!Global.Instance) CreateGlobal();
+        if (!Localization.Instance) CreateLocalization();
+        if (!Database.Instance) new GameObject(DatabaseName).AddComponent<Database>();
+        if (!GameClock.Instance) new GameObject(ClockName).AddComponent<GameClock>();
+    }
+
+    private static AndroidLogger CreateLogger()
+    {
+        var address = LoggerPostAddress.Read(out var problem);
+        var go = new GameObject(LoggerName);
+        // Configured before its creation step, which decides whether posting is on.
+        go.SetActive(false);
+        var logger = go.AddComponent<AndroidLogger>();
+        logger.PostUrl = address;
+        logger.GameId = Application.Identifier;
+        logger.AppVersion = Application.Version;
+        go.SetActive(true);
+        if (problem is not null) Log.Warning(problem);
+        return logger;
+    }
+
+    private static void CreateGlobal()
+    {
+        var global = new GameObject(GlobalName).AddComponent<Global>();
+        // An unreadable entry is logged and leaves the defaults, marked dirty, so the save below repairs it.
+        global.LoadSettingsFromPreferences();
+        global.Settings.Quality.ApplyChanges(true);
+        if (!Preferences.HasKey(global.SettingsKey) || global.Settings.IsDirty)
+        {
+            global.SaveSettingsToPreferences();
+            global.Settings.SetAsClean();
+        }
+    }
+
+    private static void CreateLocalization()
+    {
+        var go = new GameObject(LocalizationName);
+        go.SetActive(false);
+        var localization = go.AddComponent<Localization>();
+        localization.Languages = TextDictionaries.CreateLanguages();
+        localization.DefaultLanguage = 0;
+        go.SetActive(true);
+    }
+}
