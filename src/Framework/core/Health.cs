@@ -77,6 +77,8 @@ public class Health : DynamicBehaviour
 
     public void RestoreParams()
     {
+        // A death still counting down (revived, or pooled while dying) must not fire later.
+        _DieDelayTW.End();
         LastCausedDamage = null;
         IsDead = false;
         LastCausedDamageTag = "";

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
+using Tamrel.Framework.Managers;
 
 namespace Framework.Tests.core;
 
@@ -102,6 +103,25 @@ public class HealthTests
         host.RunFor(2f);
         Assert.Equal(1, a.Deaths);
         Assert.False(a.Health.Enabled);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_health_revived_or_pooled_while_dying_does_not_die_later(bool pooled)
+    {
+        var host = new HeadlessHost(0.1f);
+        var a = new Actor(h => { h.DieDelay = 2f; h.RegenerateSpeed = 10f; });
+        a.Damage(150f);
+        if (pooled) a.Events.RaiseCached(null, new CacheEventArgs(0));
+        else a.Health.Restore(1f);
+        Assert.Equal(100f, a.Health.CurrentHealth);
+        host.RunFor(3f);
+        a.Damage(30f);
+        host.RunFor(0.5f);
+        Assert.Equal(0, a.Deaths);
+        Assert.False(a.Health.IsDead);
+        Assert.Equal(70f, a.Health.CurrentHealth);
     }
 
     [Fact]

@@ -45,9 +45,11 @@ public class MoveAround : DynamicBehaviour
         {
             _Timer += Time.DeltaTime;
             if (_Timer >= Period) _Timer %= Period;
-            float slot = Period / Resolution;
-            int i = (int)MathF.Floor(_Timer / Period * Resolution) % Resolution;
-            int j = (i + 1) % Resolution;
+            // The path made at creation sets the count: a later change of Resolution must not index past it.
+            int n = _Points.Length;
+            float slot = Period / n;
+            int i = (int)MathF.Floor(_Timer / Period * n) % n;
+            int j = (i + 1) % n;
             float t = Mathx.Clamp01((_Timer - i * slot) / slot);
             _CirclePos = Vector3.Lerp(_Points[i], _Points[j], t);
         }

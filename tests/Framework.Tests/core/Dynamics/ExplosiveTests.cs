@@ -99,7 +99,9 @@ public class ExplosiveTests
         else Assert.InRange(m.StartTime, 0f, m.Period);
         m.ResetTime();
         m.Move();
+        m.Resolution = 64;   // after creation: the path keeps its 16 points
         host.Step(3);
+        Assert.InRange(go.Transform.LocalPosition.Length(), 0.98f, 1.0001f);
     }
 
     [Fact]
