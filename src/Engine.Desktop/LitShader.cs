@@ -4,29 +4,39 @@ using RL = Raylib_cs.Raylib;
 namespace Tamrel.Engine.Desktop;
 
 /// <summary>
-/// One directional light plus ambient, per pixel, with the material colour; cheap enough for a
+/// One directional light plus ambient, per pixel, with each instance's colour; cheap enough for a
 /// software renderer. Falls back to raylib's flat default shader when it cannot compile.
 /// </summary>
 internal sealed class LitShader
 {
+    /// <summary>First vertex attribute of the per-instance data (after raylib's own mesh attributes).</summary>
+    public const int InstanceLocation = 8;
+
+    // Each instance brings its model-view-projection matrix, the upper 3×3 of its normal matrix and
+    // its colour, so one draw call covers every object of a mesh.
     private const string VertexSource = """
         #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceMvp;
+        layout(location = 12) in vec3 instanceNormal0;
+        layout(location = 13) in vec3 instanceNormal1;
+        layout(location = 14) in vec3 instanceNormal2;
+        layout(location = 15) in vec4 instanceColor;
         out vec3 fragNormal;
+        flat out vec4 fragColor;
         void main()
         {
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(instanceNormal0, instanceNormal1, instanceNormal2) * vertexNormal;
+            fragColor = instanceColor;
+            gl_Position = instanceMvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
+        flat in vec4 fragColor;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -34,7 +44,7 @@ internal sealed class LitShader
         void main()
         {
             float lambert = max(dot(normalize(fragNormal), -lightDir), 0.0);
-            finalColor = vec4(colDiffuse.rgb * (ambient + lightColor * lambert), colDiffuse.a);
+            finalColor = vec4(fragColor.rgb * (ambient + lightColor * lambert), fragColor.a);
         }
         """;
 

@@ -9,18 +9,21 @@ namespace Tamrel.Engine.Desktop;
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
+    /// <summary>How many primitive meshes there are (indexed by <see cref="Index"/>).</summary>
+    public const int Count = 6;
+
     private const int Slices = 24;
     private const int Rings = 12;
 
-    private readonly Raylib_cs.Mesh[] _meshes = new Raylib_cs.Mesh[6];
-    private readonly Matrix4x4[] _corrections = new Matrix4x4[6];
+    private readonly Raylib_cs.Mesh[] _meshes = new Raylib_cs.Mesh[Count];
+    private readonly Matrix4x4[] _corrections = new Matrix4x4[Count];
 
     public PrimitiveMeshes()
     {
-        Set(PrimitiveType.Sphere, RL.GenMeshSphere(0.5f, Rings, Slices), Matrix4x4.Identity);
+        Set(PrimitiveType.Sphere, Indexed(RL.GenMeshSphere(0.5f, Rings, Slices)), Matrix4x4.Identity);
         Set(PrimitiveType.Capsule, CreateCapsule(), Matrix4x4.Identity);
         // raylib's cylinder stands on y = 0; the engine's is centred.
-        Set(PrimitiveType.Cylinder, RL.GenMeshCylinder(0.5f, 2f, Slices), Matrix4x4.CreateTranslation(0f, -1f, 0f));
+        Set(PrimitiveType.Cylinder, Indexed(RL.GenMeshCylinder(0.5f, 2f, Slices)), Matrix4x4.CreateTranslation(0f, -1f, 0f));
         Set(PrimitiveType.Cube, RL.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
         Set(PrimitiveType.Plane, RL.GenMeshPlane(10f, 10f, 1, 1), Matrix4x4.Identity);
         // A unit plane stood up to face −z.
@@ -32,6 +35,9 @@ internal sealed class PrimitiveMeshes : IDisposable
     /// <summary>Local correction (row-vector convention), applied before the object's own matrix.</summary>
     public ref readonly Matrix4x4 Correction(PrimitiveType type) => ref _corrections[Index(type)];
 
+    /// <summary>The slot of a primitive; unknown values draw as a cube.</summary>
+    public static int Index(PrimitiveType type) => (uint)type < Count ? (int)type : (int)PrimitiveType.Cube;
+
     public void Dispose()
     {
         for (int i = 0; i < _meshes.Length; i++)
@@ -41,12 +47,57 @@ internal sealed class PrimitiveMeshes : IDisposable
         }
     }
 
-    private static int Index(PrimitiveType type) => (uint)type < 6u ? (int)type : (int)PrimitiveType.Cube;
-
     private void Set(PrimitiveType type, Raylib_cs.Mesh mesh, Matrix4x4 correction)
     {
         _meshes[(int)type] = mesh;
         _corrections[(int)type] = correction;
+    }
+
+    /// <summary>
+    /// The same triangles with each shared corner stored once: raylib generates these shapes as loose
+    /// triangles, and a software renderer shades every vertex it is given.
+    /// </summary>
+    private static unsafe Raylib_cs.Mesh Indexed(Raylib_cs.Mesh loose)
+    {
+        if (loose.Indices != null || loose.VertexCount > ushort.MaxValue || loose.Vertices == null || loose.Normals == null)
+            return loose;
+        var positions = loose.VerticesAs<Vector3>();
+        var normals = loose.NormalsAs<Vector3>();
+        var uvs = loose.TexCoords != null ? loose.TexCoordsAs<Vector2>() : default;
+        var slots = new Dictionary<(Vector3, Vector3, Vector2), ushort>(loose.VertexCount);
+        var order = new int[loose.VertexCount];
+        var firstOf = new List<int>(loose.VertexCount);
+        for (int i = 0; i < loose.VertexCount; i++)
+        {
+            var key = (positions[i], normals[i], uvs.IsEmpty ? Vector2.Zero : uvs[i]);
+            if (!slots.TryGetValue(key, out var slot))
+            {
+                slot = (ushort)firstOf.Count;
+                slots[key] = slot;
+                firstOf.Add(i);
+            }
+            order[i] = slot;
+        }
+
+        var mesh = new Raylib_cs.Mesh(firstOf.Count, loose.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        if (!uvs.IsEmpty) mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var v = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        var t = uvs.IsEmpty ? default : mesh.TexCoordsAs<Vector2>();
+        for (int k = 0; k < firstOf.Count; k++)
+        {
+            v[k] = positions[firstOf[k]];
+            n[k] = normals[firstOf[k]];
+            if (!t.IsEmpty) t[k] = uvs[firstOf[k]];
+        }
+        var indices = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < order.Length; i++) indices[i] = (ushort)order[i];
+        RL.UploadMesh(ref mesh, false);
+        RL.UnloadMesh(loose);
+        return mesh;
     }
 
     /// <summary>A capsule of height 2 and radius 0.5 along y: two hemispheres joined by a tube.</summary>

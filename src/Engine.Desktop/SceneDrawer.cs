@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using RL = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 
@@ -8,17 +9,26 @@ namespace Tamrel.Engine.Desktop;
 /// Draws the 3D part of a frame: every enabled camera by depth, each clearing as it asks and drawing
 /// the enabled mesh renderers of its layers, lit by the brightest directional light and the ambient
 /// colour. The engine's own view and projection matrices go to rlgl unchanged, so a point the camera
-/// maths puts at a pixel is drawn at that pixel.
+/// maths puts at a pixel is drawn at that pixel. Opaque untextured shapes are drawn as one instanced
+/// call per mesh; images and see-through colours follow one by one in list order.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
     // rlgl's cull-face modes.
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private const int GlFloat = 0x1406;
+    private const int InstanceStride = 116;
+    private const uint InstanceAttributes = 8;
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader _shader = new();
     private readonly List<Camera> _cameras = new(4);
+    private readonly Instance[][] _buckets = new Instance[PrimitiveMeshes.Count][];
+    private readonly int[] _bucketCounts = new int[PrimitiveMeshes.Count];
+    private readonly List<SingleDraw> _single = new(16);
+    private uint _instanceBuffer;
+    private int _instanceCapacity;
     private Raylib_cs.Material _material;
     // Unlit and textured: for surfaces that show an image (a render texture on a quad).
     private Raylib_cs.Material _textured;
@@ -28,6 +38,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _textured = RL.LoadMaterialDefault();
+        for (int k = 0; k < _buckets.Length; k++) _buckets[k] = new Instance[64];
     }
 
     /// <summary>Meshes drawn in the last frame (all cameras together), after culling.</summary>
@@ -71,6 +82,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        _instanceBuffer = 0;
         // Unloading the material unloads its (non-default) shader too.
         RL.UnloadMaterial(_material);
         _material = default;
@@ -128,7 +141,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetCullFace(CullFront);
         try
         {
-            DrawRenderers(cam.CullingMask, view * projection);
+            DrawRenderers(cam.CullingMask, view, projection);
         }
         finally
         {
@@ -156,35 +169,175 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
-    private void DrawRenderers(int cullingMask, Matrix4x4 viewProjection)
+    private void DrawRenderers(int cullingMask, in Matrix4x4 view, in Matrix4x4 projection)
     {
+        var viewProjection = view * projection;
         var renderers = Renderer.AllRenderers;
-        var map = _material.Maps;
+        bool batch = _shader.IsLit;
         for (int i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer { Enabled: true } r) continue;
             var go = r.GameObject;
             if ((cullingMask & (1 << go.Layer)) == 0) continue;
-            var color = r.SharedMaterial?.Color ?? Color.White;
+            var material = r.SharedMaterial;
+            var color = material?.Color ?? Color.White;
             if (color.A <= 0f) continue;
             var objectToWorld = go.Transform.LocalToWorldMatrix;
-            // Off-screen shapes would still cost a draw call and their vertices.
+            // Off-screen shapes would still cost their vertices.
             if (!Camera.IsInView(viewProjection, Renderer.ToWorld(r.LocalBounds, objectToWorld))) continue;
             var world = _meshes.Correction(r.Primitive) * objectToWorld;
-            if (r.SharedMaterial?.MainTexture is { } image && image)
+            bool textured = material?.MainTexture is { } image && image;
+            // Images and see-through colours go one by one after the opaque batches, in list order,
+            // so what they blend with is already drawn.
+            if (batch && !textured && color.A >= 1f) AddInstance(r.Primitive, world, view, projection, color);
+            else _single.Add(new SingleDraw(r, world, color, textured));
+            DrawnLastFrame++;
+        }
+        DrawBatches(view, projection);
+    }
+
+    private void AddInstance(PrimitiveType primitive, in Matrix4x4 world, in Matrix4x4 view, in Matrix4x4 projection, Color color)
+    {
+        int kind = PrimitiveMeshes.Index(primitive);
+        ref var bucket = ref _buckets[kind];
+        int n = _bucketCounts[kind];
+        if (n == bucket.Length) Array.Resize(ref bucket, bucket.Length * 2);
+        _bucketCounts[kind] = n + 1;
+        Fill(ref bucket[n], world, view, projection, color);
+    }
+
+    private static void Fill(ref Instance inst, in Matrix4x4 world, in Matrix4x4 view, in Matrix4x4 projection, Color color)
+    {
+        // The same products raylib forms for a single draw, so batched and single shapes land on the same pixels.
+        inst.Mvp = world * view * projection;
+        // The shader wants the inverse transpose in column-vector terms, which is the plain inverse here.
+        if (!Matrix4x4.Invert(world, out var inv)) inv = Matrix4x4.Identity;
+        inst.Normal0 = new Vector3(inv.M11, inv.M21, inv.M31);
+        inst.Normal1 = new Vector3(inv.M12, inv.M22, inv.M32);
+        inst.Normal2 = new Vector3(inv.M13, inv.M23, inv.M33);
+        // Quantised like a material colour handed to raylib.
+        var (cr, cg, cb, ca) = color.ToBytes();
+        inst.Color = new Vector4(cr / 255f, cg / 255f, cb / 255f, ca / 255f);
+    }
+
+    /// <summary>One draw call per mesh for the opaque shapes, then the rest one by one in list order.</summary>
+    private void DrawBatches(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        int total = 0;
+        for (int k = 0; k < _bucketCounts.Length; k++) total += _bucketCounts[k];
+        if (total == 0 && _single.Count == 0) return;
+        if (_shader.IsLit) EnsureInstanceBuffer(total + _single.Count);
+        int offset = 0;
+        for (int k = 0; k < _bucketCounts.Length; k++)
+        {
+            int n = _bucketCounts[k];
+            if (n == 0) continue;
+            fixed (Instance* p = _buckets[k])
+                Rlgl.UpdateVertexBuffer(_instanceBuffer, p, n * InstanceStride, offset * InstanceStride);
+            offset += n;
+        }
+
+        if (total > 0)
+        {
+            Rlgl.EnableShader(_shader.Shader.Id);
+            offset = 0;
+            for (int k = 0; k < _bucketCounts.Length; k++)
             {
-                var tex = GpuTextures.Get(image, out _);
+                int n = _bucketCounts[k];
+                if (n == 0) continue;
+                DrawInstances(_meshes.Mesh((PrimitiveType)k), offset, n);
+                offset += n;
+                _bucketCounts[k] = 0;
+            }
+            EndInstances();
+        }
+
+        for (int i = 0; i < _single.Count; i++, offset++)
+        {
+            var d = _single[i];
+            ref readonly var mesh = ref _meshes.Mesh(d.Renderer.Primitive);
+            if (d.Textured)
+            {
+                var tex = GpuTextures.Get(d.Renderer.SharedMaterial!.MainTexture!, out _);
                 var tmap = _textured.Maps;
                 tmap[0].Texture = tex;
-                tmap[0].Color = color.ToRaylib();
-                RL.DrawMesh(_meshes.Mesh(r.Primitive), _textured, world.ToRaylib());
+                tmap[0].Color = d.Color.ToRaylib();
+                RL.DrawMesh(mesh, _textured, d.World.ToRaylib());
+            }
+            else if (!_shader.IsLit)
+            {
+                _material.Maps[0].Color = d.Color.ToRaylib();
+                RL.DrawMesh(mesh, _material, d.World.ToRaylib());
             }
             else
             {
-                map[0].Color = color.ToRaylib();
-                RL.DrawMesh(_meshes.Mesh(r.Primitive), _material, world.ToRaylib());
+                // A see-through shape: the lit shader as one instance, in its own slot of the buffer.
+                Instance inst = default;
+                Fill(ref inst, d.World, view, projection, d.Color);
+                Rlgl.UpdateVertexBuffer(_instanceBuffer, &inst, InstanceStride, offset * InstanceStride);
+                Rlgl.EnableShader(_shader.Shader.Id);
+                DrawInstances(mesh, offset, 1);
+                EndInstances();
             }
-            DrawnLastFrame++;
         }
+        // Drop the renderer references until the next frame.
+        _single.Clear();
+    }
+
+    private void DrawInstances(in Raylib_cs.Mesh mesh, int first, int count)
+    {
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(_instanceBuffer);
+        PointInstanceAttributes(first * InstanceStride);
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        // The mesh's vertex array keeps its attributes; leave it as raylib's single draws expect it.
+        for (uint a = 0; a < InstanceAttributes; a++) Rlgl.DisableVertexAttribute(LitShader.InstanceLocation + a);
+    }
+
+    private static void EndInstances()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+    }
+
+    private static void PointInstanceAttributes(int baseOffset)
+    {
+        const uint at = LitShader.InstanceLocation;
+        // Four columns of the matrix, three of the normal matrix, then the colour.
+        for (uint c = 0; c < 4; c++)
+            SetInstanceAttribute(at + c, 4, baseOffset + (int)c * 16);
+        for (uint c = 0; c < 3; c++)
+            SetInstanceAttribute(at + 4 + c, 3, baseOffset + 64 + (int)c * 12);
+        SetInstanceAttribute(at + 7, 4, baseOffset + 100);
+    }
+
+    private static void SetInstanceAttribute(uint index, int size, int offset)
+    {
+        Rlgl.SetVertexAttribute(index, size, GlFloat, false, InstanceStride, offset);
+        Rlgl.EnableVertexAttribute(index);
+        Rlgl.SetVertexAttributeDivisor(index, 1);
+    }
+
+    private void EnsureInstanceBuffer(int instances)
+    {
+        if (instances <= _instanceCapacity && _instanceBuffer != 0) return;
+        if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        _instanceCapacity = Math.Max(instances, _instanceCapacity * 2);
+        _instanceBuffer = Rlgl.LoadVertexBuffer(null, _instanceCapacity * InstanceStride, true);
+    }
+
+    private readonly record struct SingleDraw(MeshRenderer Renderer, Matrix4x4 World, Color Color, bool Textured);
+
+    /// <summary>One batched shape as the instanced shader reads it.</summary>
+    [StructLayout(LayoutKind.Sequential, Pack = 4)]
+    private struct Instance
+    {
+        public Matrix4x4 Mvp;
+        public Vector3 Normal0;
+        public Vector3 Normal1;
+        public Vector3 Normal2;
+        public Vector4 Color;
     }
 }
