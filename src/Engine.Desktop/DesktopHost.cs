@@ -105,6 +105,12 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
 
     internal DesktopServicesOverlay ServicesOverlay => _servicesOverlay;
 
+    /// <summary>
+    /// When set, every frame advances the clocks by this many seconds instead of the measured frame time,
+    /// so a windowed test moves its scene the same distance however busy the machine is.
+    /// </summary>
+    public float? FixedFrameDelta { get; set; }
+
     /// <summary>Set when the window was closed or the game asked to quit.</summary>
     public bool IsClosing { get; private set; }
 
@@ -131,7 +137,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         }
 
         long start = _clock.ElapsedTicks;
-        float delta = _frames == 0 ? TargetInterval() : (float)((start - _lastFrameStart) / (double)Stopwatch.Frequency);
+        float delta = FixedFrameDelta ?? (_frames == 0 ? TargetInterval() : (float)((start - _lastFrameStart) / (double)Stopwatch.Frequency));
         _lastFrameStart = start;
 
         UpdateScreen();

@@ -40,6 +40,7 @@ public sealed class ActorsSmokeTests : IDisposable
         bool shaking;
         using (var host = new DesktopHost(640, 360, "actors", _dir))
         {
+            host.FixedFrameDelta = 1f / 60f;
             Time.FixedDeltaTime = 0.02f;
             RenderSettings.AmbientLight = new Color(0.6f, 0.6f, 0.6f);
             var sun = new GameObject("sun").AddComponent<Light>();

@@ -14,18 +14,25 @@ public static class PersistentObjects
     public const string DatabaseName = "Database";
     public const string ClockName = "Game Clock";
 
+    // The logger disables itself while it has nothing to post, so a search for enabled components
+    // would miss it; a destroyed one (a new world) tests false here.
+    private static AndroidLogger? _Logger;
+
+    /// <summary>The run's error logger; null before the first scene made it.</summary>
+    public static AndroidLogger? Logger => _Logger ? _Logger : null;
+
     /// <summary>Creates whichever of the objects does not exist yet.</summary>
     public static void EnsureCreated()
     {
         // The logger comes first, so the others' start-up messages reach the log file.
-        if (!GameObject.FindObjectOfType<AndroidLogger>()) CreateLogger();
+        if (!_Logger) _Logger = CreateLogger();
         if (!Global.Instance) CreateGlobal();
         if (!Localization.Instance) CreateLocalization();
         if (!Database.Instance) new GameObject(DatabaseName).AddComponent<Database>();
         if (!GameClock.Instance) new GameObject(ClockName).AddComponent<GameClock>();
     }
 
-    private static void CreateLogger()
+    private static AndroidLogger CreateLogger()
     {
         var address = LoggerPostAddress.Read(out var problem);
         var go = new GameObject(LoggerName);
@@ -37,6 +44,7 @@ public static class PersistentObjects
         logger.AppVersion = Application.Version;
         go.SetActive(true);
         if (problem is not null) Log.Warning(problem);
+        return logger;
     }
 
     private static void CreateGlobal()

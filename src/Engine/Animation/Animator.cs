@@ -1,19 +1,33 @@
+using System.Globalization;
+
 namespace Tamrel.Engine;
 
 /// <summary>
 /// Plays a content-defined <see cref="AnimatorController"/> on its object: parameters (by name or by
 /// hash), one running state per layer with cross-fading transitions, named events at normalised times
-/// (sent as messages to the object) and state callbacks. Animators advance once a frame, after the
-/// every-frame steps; the state records stay as they are through the next frame's physics steps.
+/// (sent as messages to the object), state callbacks, and per-animator copies of state behaviours.
+/// Animators advance once a frame, after the every-frame steps; the state records stay as they are through
+/// the next frame's physics steps. An object switched off and on again starts over from the controller's
+/// defaults, as a pooled actor must.
 /// </summary>
 public sealed class Animator : Behaviour
 {
     private static readonly List<Animator> Live = new(32);
+    private static Animator?[] _iteration = new Animator?[32];
 
-    private AnimatorController? _controller;
+    [SerializeField] private AnimatorController? _controller;
+    [SerializeField] private float _speed = 1f;
+
+    private AnimatorController? _bound;
+    private bool _resetPending;
     private readonly Dictionary<int, Param> _params = new();
+    private readonly Dictionary<AnimatorState, StateMachineBehaviour[]> _behaviours = new();
     private LayerRuntime[] _layers = Array.Empty<LayerRuntime>();
     private int _slot = -1;
+
+    // Controllers write parameters every frame: a bad name or layer is reported once, not per call.
+    private readonly HashSet<int> _reportedParameters = new();
+    private readonly HashSet<int> _reportedLayers = new();
 
     static Animator()
     {
@@ -36,28 +50,44 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>What the animator plays; setting it starts from the controller's defaults.</summary>
     public AnimatorController? Controller
     {
         get => _controller;
         set
         {
             _controller = value;
+            _reportedParameters.Clear();
+            _reportedLayers.Clear();
             Rebuild();
         }
     }
 
     /// <summary>Multiplies the playing speed of every layer.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = value;
+    }
 
-    public int LayerCount => _layers.Length;
+    public int LayerCount
+    {
+        get
+        {
+            EnsureBound();
+            return _layers.Length;
+        }
+    }
 
     /// <summary>Parameter values written so far (a measure for tests of code that writes only on change).</summary>
     public int ParameterWriteCount { get; private set; }
 
-    public string GetLayerName(int layerIndex) => _layers[layerIndex].Layer.Name;
+    /// <summary>The layer's name; the empty string for a bad index.</summary>
+    public string GetLayerName(int layerIndex) => Layer(layerIndex)?.Layer.Name ?? string.Empty;
 
     public int GetLayerIndex(string layerName)
     {
+        EnsureBound();
         for (int i = 0; i < _layers.Length; i++)
             if (_layers[i].Layer.Name == layerName) return i;
         return -1;
@@ -65,59 +95,55 @@ public sealed class Animator : Behaviour
 
     // ---- parameters ---------------------------------------------------------------------------
 
-    public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
-    public void SetBool(int id, bool value) { if (Find(id, AnimatorControllerParameterType.Bool) is { } p) { p.Bool = value; ParameterWriteCount++; } }
-    public bool GetBool(string name) => GetBool(StringToHash(name));
-    public bool GetBool(int id) => Find(id, AnimatorControllerParameterType.Bool)?.Bool ?? false;
+    public void SetBool(string name, bool value) => SetBool(StringToHash(name), value, name);
+    public void SetBool(int id, bool value) => SetBool(id, value, null);
+    public bool GetBool(string name) => Find(StringToHash(name), AnimatorControllerParameterType.Bool, name)?.Bool ?? false;
+    public bool GetBool(int id) => Find(id, AnimatorControllerParameterType.Bool, null)?.Bool ?? false;
 
-    public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
-    public void SetInteger(int id, int value) { if (Find(id, AnimatorControllerParameterType.Int) is { } p) { p.Int = value; ParameterWriteCount++; } }
-    public int GetInteger(string name) => GetInteger(StringToHash(name));
-    public int GetInteger(int id) => Find(id, AnimatorControllerParameterType.Int)?.Int ?? 0;
+    public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value, name);
+    public void SetInteger(int id, int value) => SetInteger(id, value, null);
+    public int GetInteger(string name) => Find(StringToHash(name), AnimatorControllerParameterType.Int, name)?.Int ?? 0;
+    public int GetInteger(int id) => Find(id, AnimatorControllerParameterType.Int, null)?.Int ?? 0;
 
-    public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
-    public void SetFloat(int id, float value)
-    {
-        if (Find(id, AnimatorControllerParameterType.Float) is not { } p) return;
-        p.Float = value;
-        p.Velocity = 0f;
-        ParameterWriteCount++;
-    }
+    public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value, name);
+    public void SetFloat(int id, float value) => SetFloat(id, value, null);
 
     /// <summary>Moves the float toward <paramref name="value"/>, smoothed over <paramref name="dampTime"/> seconds.</summary>
-    public void SetFloat(string name, float value, float dampTime, float deltaTime) => SetFloat(StringToHash(name), value, dampTime, deltaTime);
-    public void SetFloat(int id, float value, float dampTime, float deltaTime)
-    {
-        if (Find(id, AnimatorControllerParameterType.Float) is not { } p) return;
-        p.Float = dampTime > 0f ? Mathx.SmoothDamp(p.Float, value, ref p.Velocity, dampTime, float.PositiveInfinity, deltaTime) : value;
-        ParameterWriteCount++;
-    }
+    public void SetFloat(string name, float value, float dampTime, float deltaTime) => SetFloat(StringToHash(name), value, dampTime, deltaTime, name);
+    public void SetFloat(int id, float value, float dampTime, float deltaTime) => SetFloat(id, value, dampTime, deltaTime, null);
 
-    public float GetFloat(string name) => GetFloat(StringToHash(name));
-    public float GetFloat(int id) => Find(id, AnimatorControllerParameterType.Float)?.Float ?? 0f;
+    public float GetFloat(string name) => Find(StringToHash(name), AnimatorControllerParameterType.Float, name)?.Float ?? 0f;
+    public float GetFloat(int id) => Find(id, AnimatorControllerParameterType.Float, null)?.Float ?? 0f;
 
-    public void SetTrigger(string name) => SetTrigger(StringToHash(name));
-    public void SetTrigger(int id) { if (Find(id, AnimatorControllerParameterType.Trigger) is { } p) { p.Bool = true; ParameterWriteCount++; } }
-    public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
-    public void ResetTrigger(int id) { if (Find(id, AnimatorControllerParameterType.Trigger) is { } p) { p.Bool = false; ParameterWriteCount++; } }
+    public void SetTrigger(string name) => SetTrigger(StringToHash(name), true, name);
+    public void SetTrigger(int id) => SetTrigger(id, true, null);
+    public void ResetTrigger(string name) => SetTrigger(StringToHash(name), false, name);
+    public void ResetTrigger(int id) => SetTrigger(id, false, null);
 
     /// <summary>True when some state of the controller drives the float with a curve.</summary>
     public bool IsParameterControlledByCurve(string name) => IsParameterControlledByCurve(StringToHash(name));
-    public bool IsParameterControlledByCurve(int id) => _params.TryGetValue(id, out var p) && p.Curved;
+    public bool IsParameterControlledByCurve(int id)
+    {
+        EnsureBound();
+        return _params.TryGetValue(id, out var p) && p.Curved;
+    }
 
     // ---- states -------------------------------------------------------------------------------
 
-    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex) => Info(_layers[layerIndex].Current, _layers[layerIndex].Time);
+    /// <summary>The layer's state; an empty record for a bad index.</summary>
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex)
+        => Layer(layerIndex) is { } rt ? Info(rt.Current, rt.Time) : default;
 
     /// <summary>The transition's target; an empty record when the layer is not in a transition.</summary>
-    public AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex) => Info(_layers[layerIndex].Next, _layers[layerIndex].NextTime);
+    public AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex)
+        => Layer(layerIndex) is { } rt ? Info(rt.Next, rt.NextTime) : default;
 
-    public bool IsInTransition(int layerIndex) => _layers[layerIndex].Next is not null;
+    public bool IsInTransition(int layerIndex) => Layer(layerIndex)?.Next is not null;
 
     /// <summary>Moves a layer to a state now, without a transition.</summary>
     public void Play(string stateName, int layerIndex = 0, float normalizedTime = 0f)
     {
-        var rt = _layers[layerIndex];
+        if (Layer(layerIndex) is not { } rt) return;
         int h = StringToHash(stateName);
         foreach (var s in rt.Layer.States)
         {
@@ -133,6 +159,7 @@ public sealed class Animator : Behaviour
 
     protected internal override void OnEnable()
     {
+        EnsureBound();
         if (_slot >= 0) return;
         _slot = Live.Count;
         Live.Add(this);
@@ -148,18 +175,30 @@ public sealed class Animator : Behaviour
         _slot = -1;
     }
 
+    // The reset waits for the next use, so whichever component of the object looks first sees the defaults.
+    internal override void OnOwnerDeactivated() => _resetPending = true;
+
     private static void UpdateAll()
     {
+        // A callback may switch animators off, which reorders the live list: walk a copy.
+        int n = Live.Count;
+        if (n == 0) return;
+        if (_iteration.Length < n) _iteration = new Animator?[Math.Max(n, _iteration.Length * 2)];
+        Live.CopyTo(_iteration!);
         float dt = Time.DeltaTime;
-        for (int i = 0; i < Live.Count; i++)
+        for (int i = 0; i < n; i++)
         {
-            var a = Live[i];
+            var a = _iteration[i]!;
+            _iteration[i] = null;
+            if (a._slot < 0) continue;
             try { a.Advance(dt); }
             catch (Exception e) { Log.Exception(e); }
         }
     }
 
     // ---- helpers ------------------------------------------------------------------------------
+
+    private enum Callback { Enter, Update, Exit }
 
     private sealed class Param
     {
@@ -182,17 +221,77 @@ public sealed class Animator : Behaviour
         public float FadeDuration;
     }
 
-    private Param? Find(int id, AnimatorControllerParameterType type)
+    private void SetBool(int id, bool value, string? name)
+    {
+        if (Find(id, AnimatorControllerParameterType.Bool, name) is not { } p) return;
+        p.Bool = value;
+        ParameterWriteCount++;
+    }
+
+    private void SetInteger(int id, int value, string? name)
+    {
+        if (Find(id, AnimatorControllerParameterType.Int, name) is not { } p) return;
+        p.Int = value;
+        ParameterWriteCount++;
+    }
+
+    private void SetFloat(int id, float value, string? name)
+    {
+        if (Find(id, AnimatorControllerParameterType.Float, name) is not { } p) return;
+        p.Float = value;
+        p.Velocity = 0f;
+        ParameterWriteCount++;
+    }
+
+    private void SetFloat(int id, float value, float dampTime, float deltaTime, string? name)
+    {
+        if (Find(id, AnimatorControllerParameterType.Float, name) is not { } p) return;
+        p.Float = dampTime > 0f ? Mathx.SmoothDamp(p.Float, value, ref p.Velocity, dampTime, float.PositiveInfinity, deltaTime) : value;
+        ParameterWriteCount++;
+    }
+
+    private void SetTrigger(int id, bool value, string? name)
+    {
+        if (Find(id, AnimatorControllerParameterType.Trigger, name) is not { } p) return;
+        p.Bool = value;
+        ParameterWriteCount++;
+    }
+
+    private Param? Find(int id, AnimatorControllerParameterType type, string? name)
     {
         if (IsDestroyed) return null;
+        EnsureBound();
         if (_params.TryGetValue(id, out var p) && p.Type == type) return p;
-        Log.Warning($"Animator '{Name}': parameter {id} of kind {type} does not exist.");
+        if (_reportedParameters.Add(id))
+        {
+            string which = name is null ? id.ToString(CultureInfo.InvariantCulture) : "'" + name + "'";
+            Log.Warning($"Animator '{Name}': parameter {which} of kind {type} does not exist.");
+        }
         return null;
+    }
+
+    private LayerRuntime? Layer(int layerIndex)
+    {
+        if (IsDestroyed) return null;
+        EnsureBound();
+        if ((uint)layerIndex < (uint)_layers.Length) return _layers[layerIndex];
+        if (_reportedLayers.Add(layerIndex))
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Animator '{Name}': layer {layerIndex} does not exist (it has {_layers.Length})."));
+        return null;
+    }
+
+    private void EnsureBound()
+    {
+        // A copied template brings its controller without the setter running; a re-activated object starts over.
+        if (_resetPending || !ReferenceEquals(_bound, _controller)) Rebuild();
     }
 
     private void Rebuild()
     {
+        _bound = _controller;
+        _resetPending = false;
         _params.Clear();
+        _behaviours.Clear();
         if (_controller is null)
         {
             _layers = Array.Empty<LayerRuntime>();
@@ -200,27 +299,38 @@ public sealed class Animator : Behaviour
         }
         foreach (var p in _controller.Parameters)
             _params[p.NameHash] = new Param { Type = p.Type, Float = p.DefaultFloat, Int = p.DefaultInt, Bool = p.DefaultBool };
-        _layers = new LayerRuntime[_controller.Layers.Count];
-        for (int i = 0; i < _layers.Length; i++)
+        var layers = new LayerRuntime[_controller.Layers.Count];
+        for (int i = 0; i < layers.Length; i++)
         {
             var layer = _controller.Layers[i];
             foreach (var s in layer.States)
+            {
                 foreach (var name in s.Curves.Keys)
                     if (_params.TryGetValue(StringToHash(name), out var cp)) cp.Curved = true;
-            _layers[i] = new LayerRuntime { Layer = layer };
+                if (s.Behaviours.Count == 0) continue;
+                var copies = new StateMachineBehaviour[s.Behaviours.Count];
+                for (int k = 0; k < copies.Length; k++) copies[k] = s.Behaviours[k].CloneForAnimator();
+                _behaviours[s] = copies;
+            }
+            layers[i] = new LayerRuntime { Layer = layer };
         }
-        for (int i = 0; i < _layers.Length; i++)
-            if (_layers[i].Layer.DefaultState is { } d) Enter(_layers[i], i, d, 0f);
+        _layers = layers;
+        for (int i = 0; i < layers.Length; i++)
+        {
+            if (layers[i].Layer.DefaultState is { } d) Enter(layers[i], i, d, 0f);
+            if (!ReferenceEquals(layers, _layers)) return;   // a callback rebound the animator
+        }
     }
 
     private void Advance(float dt)
     {
-        float step = dt * Speed;
-        for (int i = 0; i < _layers.Length; i++)
+        EnsureBound();
+        var layers = _layers;
+        float step = dt * _speed;
+        for (int i = 0; i < layers.Length; i++)
         {
-            var rt = _layers[i];
+            var rt = layers[i];
             if (rt.Current is null) continue;
-            if (rt.Next is null) TryStartTransition(rt, i);
 
             float before = rt.Time;
             rt.Time += step * rt.Current.Speed / rt.Current.Length;
@@ -235,7 +345,10 @@ public sealed class Animator : Behaviour
                 rt.FadeElapsed += step;
                 if (rt.FadeElapsed >= rt.FadeDuration) FinishTransition(rt, i);
             }
-            if (rt.Current is { } cur) cur.OnUpdate?.Invoke(this, Info(cur, rt.Time), i);
+            // Transitions look at this frame's time, so an exit time is met in the frame that reaches it.
+            if (rt.Next is null) TryStartTransition(rt, i);
+            if (rt.Current is { } cur) Call(Callback.Update, cur, rt.Time, i);
+            if (IsDestroyed || !ReferenceEquals(layers, _layers)) return;
         }
     }
 
@@ -243,8 +356,9 @@ public sealed class Animator : Behaviour
     {
         var t = Pick(rt.Layer.AnyStateTransitions, rt, anyState: true) ?? Pick(rt.Current!.Transitions, rt, anyState: false);
         if (t is null) return;
-        foreach (var c in t.Conditions)
-            if (_params.TryGetValue(StringToHash(c.Parameter), out var p) && p.Type == AnimatorControllerParameterType.Trigger) p.Bool = false;
+        var conditions = t.Conditions;
+        for (int k = 0; k < conditions.Count; k++)
+            if (_params.TryGetValue(StringToHash(conditions[k].Parameter), out var p) && p.Type == AnimatorControllerParameterType.Trigger) p.Bool = false;
         if (t.Duration <= 0f)
         {
             Enter(rt, layerIndex, t.Destination, 0f);
@@ -254,7 +368,7 @@ public sealed class Animator : Behaviour
         rt.NextTime = 0f;
         rt.FadeElapsed = 0f;
         rt.FadeDuration = t.Duration;
-        t.Destination.OnEnter?.Invoke(this, Info(t.Destination, 0f), layerIndex);
+        Call(Callback.Enter, t.Destination, 0f, layerIndex);
     }
 
     private AnimatorStateTransition? Pick(IReadOnlyList<AnimatorStateTransition> list, LayerRuntime rt, bool anyState)
@@ -266,8 +380,9 @@ public sealed class Animator : Behaviour
             if (t.HasExitTime && rt.Time < t.ExitTime) continue;
             if (t.Conditions.Count == 0 && !t.HasExitTime) continue;
             bool ok = true;
-            foreach (var c in t.Conditions)
-                if (!Holds(c)) { ok = false; break; }
+            var conditions = t.Conditions;
+            for (int c = 0; c < conditions.Count && ok; c++)
+                ok = Holds(conditions[c]);
             if (ok) return t;
         }
         return null;
@@ -295,8 +410,7 @@ public sealed class Animator : Behaviour
 
     private void FinishTransition(LayerRuntime rt, int layerIndex)
     {
-        var old = rt.Current!;
-        old.OnExit?.Invoke(this, Info(old, rt.Time), layerIndex);
+        Call(Callback.Exit, rt.Current!, rt.Time, layerIndex);
         rt.Current = rt.Next;
         rt.Time = rt.NextTime;
         rt.Next = null;
@@ -304,10 +418,39 @@ public sealed class Animator : Behaviour
 
     private void Enter(LayerRuntime rt, int layerIndex, AnimatorState state, float normalizedTime)
     {
-        if (rt.Current is { } old) old.OnExit?.Invoke(this, Info(old, rt.Time), layerIndex);
+        if (rt.Current is { } old) Call(Callback.Exit, old, rt.Time, layerIndex);
         rt.Current = state;
         rt.Time = normalizedTime;
-        state.OnEnter?.Invoke(this, Info(state, normalizedTime), layerIndex);
+        Call(Callback.Enter, state, normalizedTime, layerIndex);
+    }
+
+    /// <summary>Runs the state's delegate and this animator's behaviour copies; a failing one is logged and the rest go on.</summary>
+    private void Call(Callback kind, AnimatorState state, float time, int layerIndex)
+    {
+        var cb = kind switch { Callback.Enter => state.OnEnter, Callback.Update => state.OnUpdate, _ => state.OnExit };
+        StateMachineBehaviour[]? copies = null;
+        bool hasCopies = _behaviours.Count > 0 && _behaviours.TryGetValue(state, out copies);
+        if (cb is null && !hasCopies) return;
+        var info = Info(state, time);
+        if (cb is not null)
+        {
+            try { cb(this, info, layerIndex); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        if (copies is null) return;
+        for (int k = 0; k < copies.Length; k++)
+        {
+            try
+            {
+                switch (kind)
+                {
+                    case Callback.Enter: copies[k].OnStateEnter(this, info, layerIndex); break;
+                    case Callback.Update: copies[k].OnStateUpdate(this, info, layerIndex); break;
+                    default: copies[k].OnStateExit(this, info, layerIndex); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e); }
+        }
     }
 
     private void RaiseEvents(AnimatorState state, float from, float to)
@@ -330,7 +473,9 @@ public sealed class Animator : Behaviour
 
     private void ApplyCurves(AnimatorState state, float time)
     {
-        foreach (var kv in state.Curves)
+        var curves = state.CurveTable;
+        if (curves.Count == 0) return;
+        foreach (var kv in curves)
             if (_params.TryGetValue(StringToHash(kv.Key), out var p) && p.Type == AnimatorControllerParameterType.Float)
                 p.Float = kv.Value(state.Loop ? time - MathF.Floor(time) : Mathx.Clamp01(time));
     }

@@ -6,6 +6,7 @@ public sealed class AnimatorState
     private readonly List<AnimatorStateTransition> _transitions = new();
     private readonly List<(float time, string name)> _events = new();
     private readonly Dictionary<string, Func<float, float>> _curves = new();
+    private readonly List<StateMachineBehaviour> _behaviours = new();
 
     internal AnimatorState(string name, string fullPath, float length)
     {
@@ -36,10 +37,16 @@ public sealed class AnimatorState
     /// <summary>Float parameters driven by a curve of the normalised time while the state plays.</summary>
     public IReadOnlyDictionary<string, Func<float, float>> Curves => _curves;
 
-    /// <summary>Called when the layer enters, updates in, and leaves the state.</summary>
+    /// <summary>The templates of the state's behaviours; each animator copies them when it binds the controller.</summary>
+    public IReadOnlyList<StateMachineBehaviour> Behaviours => _behaviours;
+
+    /// <summary>Called when the layer enters, updates in, and leaves the state; one delegate serves every animator.</summary>
     public Action<Animator, AnimatorStateInfo, int>? OnEnter { get; set; }
     public Action<Animator, AnimatorStateInfo, int>? OnUpdate { get; set; }
     public Action<Animator, AnimatorStateInfo, int>? OnExit { get; set; }
+
+    // The concrete table, whose enumerator is a struct: the animator walks it every frame.
+    internal Dictionary<string, Func<float, float>> CurveTable => _curves;
 
     public AnimatorStateTransition AddTransition(AnimatorState destination)
     {
@@ -52,6 +59,14 @@ public sealed class AnimatorState
     {
         _events.Add((normalizedTime, name));
         return this;
+    }
+
+    /// <summary>Places a behaviour on the state and returns its template, to configure.</summary>
+    public T AddBehaviour<T>() where T : StateMachineBehaviour, new()
+    {
+        var b = new T();
+        _behaviours.Add(b);
+        return b;
     }
 
     public AnimatorState AddCurve(string parameter, Func<float, float> curve)

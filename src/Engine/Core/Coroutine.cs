@@ -174,12 +174,24 @@ internal sealed class RoutineScheduler
                 c.Stop();
                 continue;
             }
-            bool due = c.Waiting switch
+            bool due;
+            try
             {
-                WaitForEndOfFrame => endOfFrame,
-                WaitForFixedUpdate => fixedStep,
-                _ => !endOfFrame && !fixedStep && !c.StillWaiting(),
-            };
+                due = c.Waiting switch
+                {
+                    WaitForEndOfFrame => endOfFrame,
+                    WaitForFixedUpdate => fixedStep,
+                    _ => !endOfFrame && !fixedStep && !c.StillWaiting(),
+                };
+            }
+            catch (Exception e)
+            {
+                // A failing wait condition ends its routine, as a failing step of the routine would.
+                Log.Exception(e);
+                c.Stop();
+                owner.Routines.Remove(c);
+                continue;
+            }
             if (!due) continue;
             if (!c.Advance()) owner.Routines.Remove(c);
         }

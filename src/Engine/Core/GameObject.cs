@@ -207,19 +207,20 @@ public sealed class GameObject : EngineObject
 
     /// <summary>Like <see cref="SendMessage"/>, for methods that take no argument even when one is passed.</summary>
     public void SendMessageWithoutArgument(string methodName, SendMessageOptions options = SendMessageOptions.RequireReceiver)
-        => MessageDispatch.Send(this, methodName, null, false, options);
+        => MessageDispatch.Send(this, methodName, null, false, options, nullFitsReference: false);
 
     public void BroadcastMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
     {
         ThrowIfDestroyed();
-        bool any = MessageDispatch.SendCount(this, methodName, value, value is not null) > 0;
-        foreach (var child in _transform.ChildList.ToArray())
-        {
-            child.GameObject.BroadcastMessage(methodName, value, SendMessageOptions.DontRequireReceiver);
-            any = true;
-        }
-        if (!any && options == SendMessageOptions.RequireReceiver)
+        if (Broadcast(this, methodName, value) == 0 && options == SendMessageOptions.RequireReceiver)
             Log.Error($"BroadcastMessage {methodName} has no receiver!");
+    }
+
+    private static int Broadcast(GameObject go, string methodName, object? value)
+    {
+        int received = MessageDispatch.SendCount(go, methodName, value, value is not null);
+        foreach (var child in go._transform.ChildList.ToArray()) received += Broadcast(child.GameObject, methodName, value);
+        return received;
     }
 
     // ---- finding ------------------------------------------------------------------------------

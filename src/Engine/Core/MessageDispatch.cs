@@ -9,15 +9,15 @@ internal static class MessageDispatch
     private static readonly ConcurrentDictionary<(Type, string), Receiver[]> Cache = new();
     private static readonly object?[] NoArgs = Array.Empty<object?>();
 
-    public static void Send(GameObject go, string methodName, object? value, bool hasArgument, SendMessageOptions options)
+    public static void Send(GameObject go, string methodName, object? value, bool hasArgument, SendMessageOptions options, bool nullFitsReference = true)
     {
         go.ThrowIfDestroyed();
-        int received = SendCount(go, methodName, value, hasArgument);
+        int received = SendCount(go, methodName, value, hasArgument, nullFitsReference);
         if (received == 0 && options == SendMessageOptions.RequireReceiver)
             Log.Error($"SendMessage {methodName} has no receiver!");
     }
 
-    public static int SendCount(GameObject go, string methodName, object? value, bool hasArgument)
+    public static int SendCount(GameObject go, string methodName, object? value, bool hasArgument, bool nullFitsReference = true)
     {
         int received = 0;
         var comps = go.Components;
@@ -25,13 +25,17 @@ internal static class MessageDispatch
         {
             if (comps[i] is not Behaviour b || b.IsDestroyed) continue;
             // Disabled behaviours still receive messages, as scene scripts expect.
-            if (Invoke(b, methodName, value, hasArgument)) received++;
+            if (Invoke(b, methodName, value, hasArgument, nullFitsReference)) received++;
         }
         return received;
     }
 
-    /// <summary>Invokes the method on one behaviour; true when it had one.</summary>
-    public static bool Invoke(Behaviour target, string methodName, object? value, bool hasArgument)
+    /// <summary>
+    /// Invokes the method on one behaviour; true when it had one. With <paramref name="nullFitsReference"/>, a
+    /// null value (an unset object reference) reaches a one-argument receiver that takes a reference when no
+    /// receiver without an argument exists.
+    /// </summary>
+    public static bool Invoke(Behaviour target, string methodName, object? value, bool hasArgument, bool nullFitsReference = false)
     {
         var methods = Cache.GetOrAdd((target.GetType(), methodName), static key => Find(key.Item1, key.Item2));
         if (methods.Length == 0) return false;
@@ -40,6 +44,11 @@ internal static class MessageDispatch
         {
             if (hasArgument && m.Parameter is { } p && (value is null ? !p.IsValueType : p.IsInstanceOfType(value))) { chosen = m; break; }
             if (m.Parameter is null && chosen is null) chosen = m;
+        }
+        if (chosen is null && value is null && nullFitsReference)
+        {
+            foreach (var m in methods)
+                if (m.Parameter is { IsValueType: false }) { chosen = m; break; }
         }
         if (chosen is null)
         {

@@ -90,7 +90,13 @@ public static class SceneManager
         finally { _building = null; }
         scene.IsLoaded = true;
         Time.LevelLoadTime = Time.GameTime;
-        SceneLoaded?.Invoke(scene);
+        // One failing listener must not keep the others from hearing of the new scene.
+        if (SceneLoaded is { } loaded)
+            foreach (var handler in loaded.GetInvocationList())
+            {
+                try { ((Action<Scene>)handler)(scene); }
+                catch (Exception e) { Log.Exception(e); }
+            }
     }
 
     internal static void ApplyPendingLoad()
@@ -101,7 +107,9 @@ public static class SceneManager
         {
             if (op.IsDone) continue;
             float step = 0.9f / Math.Max(1, BackgroundLoadFrames);
-            op.Progress = MathF.Min(0.9f, op.Progress + step);
+            // Snap the last step so rounding cannot cost an extra frame.
+            float next = op.Progress + step;
+            op.Progress = next >= 0.9f - step * 0.5f ? 0.9f : next;
             if (op.Progress >= 0.9f && op.AllowSceneActivation && activate is null) activate = op;
         }
         if (activate is not null)
@@ -110,7 +118,8 @@ public static class SceneManager
             LoadSceneNow(activate.SceneName);
             activate.Progress = 1f;
             activate.IsDone = true;
-            activate.RaiseCompleted();
+            try { activate.RaiseCompleted(); }
+            catch (Exception e) { Log.Exception(e); }
             return;
         }
         if (_pendingLoad is { } name)

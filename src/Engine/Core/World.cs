@@ -127,7 +127,11 @@ public static class World
         FlushDestroyQueue();
         if (_objectsDirty) CompactObjects();
         SceneManager.ApplyPendingLoad();
-        Renderer?.Present();
+        if (Renderer is { } shown)
+        {
+            try { shown.Present(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
     }
 
     /// <summary>Back to an empty world with fresh clocks (hosts and tests call this first).</summary>

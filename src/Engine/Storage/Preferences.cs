@@ -15,6 +15,10 @@ public static class Preferences
     private static readonly Dictionary<string, (Kind kind, string value)> Values = new(StringComparer.Ordinal);
     private static string? _filePath;
     private static bool _loaded;
+    private static bool _unreadFile;   // the file exists but could not be read: never overwrite it blindly
+
+    // Tests stand in a failing read here: as root, no real file can be made unreadable.
+    internal static Func<string, string[]> ReadFile { get; set; } = static path => File.ReadAllLines(path, Encoding.UTF8);
 
     public const string FileName = "preferences.txt";
 
@@ -76,6 +80,11 @@ public static class Preferences
     public static void Save()
     {
         EnsureLoaded();
+        if (_unreadFile && !MergeUnreadFile())
+        {
+            Log.Error("Preferences were not saved: their file could not be read, and saving would replace what it holds.");
+            return;
+        }
         var sb = new StringBuilder();
         foreach (var (key, (kind, value)) in Values)
             sb.Append((char)kind).Append('\t').Append(Escape(key)).Append('\t').Append(Escape(value)).Append('\n');
@@ -96,6 +105,23 @@ public static class Preferences
     {
         Values.Clear();
         _loaded = false;
+        _unreadFile = false;
+    }
+
+    /// <summary>A second try at the file that could not be read: its entries join those set since, which win.</summary>
+    private static bool MergeUnreadFile()
+    {
+        var set = new Dictionary<string, (Kind kind, string value)>(Values, StringComparer.Ordinal);
+        _loaded = false;
+        EnsureLoaded();
+        if (_unreadFile)
+        {
+            Values.Clear();
+            foreach (var (k, v) in set) Values[k] = v;
+            return false;
+        }
+        foreach (var (k, v) in set) Values[k] = v;
+        return true;
     }
 
     private static void EnsureLoaded()
@@ -103,11 +129,17 @@ public static class Preferences
         if (_loaded) return;
         _loaded = true;
         Values.Clear();
+        _unreadFile = false;
         string path = FilePath;
         if (!File.Exists(path)) return;
         string[] lines;
-        try { lines = File.ReadAllLines(path, Encoding.UTF8); }
-        catch (IOException e) { Log.Warning($"Preferences could not be read: {e.Message}"); return; }
+        try { lines = ReadFile(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _unreadFile = true;
+            Log.Warning($"Preferences could not be read: {e.Message}");
+            return;
+        }
         foreach (var line in lines)
         {
             var parts = line.Split('\t');

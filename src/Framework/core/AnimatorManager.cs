@@ -13,6 +13,7 @@ public class AnimatorManager : DynamicBehaviour
     private Dictionary<string, AnimatorParameter> _Parameters = new();
     private List<AnimatorStateGroup> _StateGroups = new();
     private bool[] _IsInTransitions = Array.Empty<bool>();
+    private bool _Resync;
 
     public Animator Animator { get; set; } = null!;
 
@@ -76,6 +77,22 @@ public class AnimatorManager : DynamicBehaviour
         Animator = GetComponent<Animator>() ?? throw new ArgumentNullException(nameof(Animator), "Animator is null");
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        // A re-activated object's animator starts over from its defaults; the handles follow it, and the
+        // next set writes through even when it repeats the value from before.
+        if (!_Resync || Animator is null) return;
+        _Resync = false;
+        foreach (var p in _Parameters.Values) p.Resync(Animator);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        _Resync = true;
+    }
+
     protected virtual void CreateParameters() { }
 
     protected virtual void CreateStates() { }
@@ -132,6 +149,9 @@ public class AnimatorManager : DynamicBehaviour
         public abstract int ParameterType { get; }
 
         protected bool OwnerGone => Owner.IsDestroyed || !Owner;
+
+        /// <summary>Takes the animator's value again, without <c>Changed</c>, and forgets what was written.</summary>
+        internal virtual void Resync(Animator animator) { }
     }
 
     public class BooleanParameter : AnimatorParameter
@@ -160,6 +180,12 @@ public class AnimatorManager : DynamicBehaviour
         }
 
         public static implicit operator bool(BooleanParameter p) => p.Value;
+
+        internal override void Resync(Animator animator)
+        {
+            _Value = animator.GetBool(Id);
+            _FirstSet = true;
+        }
 
         protected virtual void OnChanged() => Changed?.Invoke(this, EventArgs.Empty);
     }
@@ -190,6 +216,12 @@ public class AnimatorManager : DynamicBehaviour
         }
 
         public static implicit operator int(IntegerParameter p) => p.Value;
+
+        internal override void Resync(Animator animator)
+        {
+            _Value = animator.GetInteger(Id);
+            _FirstSet = true;
+        }
 
         protected virtual void OnChanged() => Changed?.Invoke(this, EventArgs.Empty);
     }
@@ -251,6 +283,8 @@ public class AnimatorManager : DynamicBehaviour
         }
 
         public static implicit operator float(FloatParameter p) => p.Value;
+
+        internal override void Resync(Animator animator) => _Value = animator.GetFloat(Id);
 
         protected virtual void OnChanged() => Changed?.Invoke(this, EventArgs.Empty);
     }

@@ -22,9 +22,10 @@ public static class Cache
         var pool = GetCacheObject(template!);
         if (pool is not null)
         {
-            result = pool.Next();
             try
             {
+                // A full fixed pool may hand back a copy in use that was destroyed behind its back.
+                result = pool.Next();
                 result.GetComponent<CacheBehavior>()!.IsCached = false;
                 result.Transform.SetPositionAndRotation(position, rotation);
             }

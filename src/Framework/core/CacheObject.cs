@@ -75,7 +75,8 @@ public class CacheObject
     /// <summary>Destroys the oldest free copies beyond <see cref="CacheSize"/>; copies in use are never cleaned.</summary>
     public void Clean()
     {
-        while (_DeactiveObjects.Count > CacheSize)
+        // An entry that was never initialised may still hold a size below 0: it has nothing to clean.
+        while (_DeactiveObjects.Count > 0 && _DeactiveObjects.Count > CacheSize)
         {
             var obj = _DeactiveObjects.Dequeue();
             if (!obj) continue;

@@ -29,11 +29,12 @@ public class CameraShake : DynamicBehaviour
         if (CombatServices.EnemyAliveCount < 1) return;
         if (!shakeInfo.Enable) return;
         _Shake ??= new CameraShakeParams();
-        RelativeTo ??= Transform;
+        // A destroyed reference counts as missing, like an unset one.
+        if (!RelativeTo) RelativeTo = Transform;
         float distance = 0f;
         if (shakeInfo.ByDistance)
         {
-            distance = Vector3.Distance(RelativeTo.Position, sourceOfShake);
+            distance = Vector3.Distance(RelativeTo!.Position, sourceOfShake);
             if (distance > shakeInfo.Range) return;
         }
         _Shake.CopyFrom(shakeInfo);

@@ -77,6 +77,8 @@ public class Health : DynamicBehaviour
 
     public void RestoreParams()
     {
+        // A death still counting down (revived, or pooled while dying) must not fire later.
+        _DieDelayTW.End();
         LastCausedDamage = null;
         IsDead = false;
         LastCausedDamageTag = "";
@@ -123,7 +125,9 @@ public class Health : DynamicBehaviour
         {
             if (!_DieDelayTW.IsOver) return;
             _DieDelayTW.End();
-            OnDie();
+            // Someone else raised the death while the delay ran: it was announced once already.
+            if (IsDead) Enabled = false;
+            else OnDie();
             return;
         }
         Regenerate();

@@ -5,6 +5,7 @@ namespace Tamrel.Framework;
 /// <summary>
 /// A separate collider part of a character (head, body, limb): forwards the hits, and if wanted the
 /// damage, that arrive on the part's own hub to the hub of the character that owns the health.
+/// A part pointed at its own hub forwards nothing: raising there again would never end.
 /// </summary>
 public class HealthCollider : StaticBehaviour
 {
@@ -35,11 +36,11 @@ public class HealthCollider : StaticBehaviour
 
     protected virtual void Events_Damage(object? sender, DamageEventArgs args)
     {
-        if (Damage && Health) Health!.RaiseDamage(sender, args);
+        if (Damage && Health && Health != Events) Health!.RaiseDamage(sender, args);
     }
 
     protected virtual void Events_Hit(object? sender, HitEventArgs args)
     {
-        if (Hit && Health) Health!.RaiseHit(sender, args);
+        if (Hit && Health && Health != Events) Health!.RaiseHit(sender, args);
     }
 }

@@ -8,9 +8,6 @@ public delegate void HitEventHandler(object? sender, HitEventArgs e);
 /// <summary>A projectile, ray or collision reached an object. Handlers share one instance, so later ones see what earlier ones wrote.</summary>
 public class HitEventArgs : EventArgs
 {
-    /// <summary>Whether the receiver may spawn hit particles and decals.</summary>
-    public bool CauseParticle;
-
     public HitEventArgs(GameObject? hitter, HitType type, Collider? collider)
     {
         CauseParticle = true;
@@ -41,4 +38,7 @@ public class HitEventArgs : EventArgs
     public Vector3 Normal { get; set; }
 
     public float Damage { get; set; }
+
+    /// <summary>Whether the receiver may spawn hit particles and decals.</summary>
+    public bool CauseParticle;
 }

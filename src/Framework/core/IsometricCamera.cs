@@ -98,7 +98,7 @@ public class IsometricCamera : DynamicBehaviour
                 if (d.Length() > MaxOffset) desired = goal + Vector3.Normalize(d) * MaxOffset;
             }
             _CameraTransform.Position = desired;
-            _CameraTransform.Rotation = Mathx.LookRotation(-Vector3.Normalize(back), Vector3.UnitY);
+            _CameraTransform.Rotation = Mathx.LookRotation(-BackDirection(back), Vector3.UnitY);
             _PrePosition = desired;
         }
         _PreTarget = Target;
@@ -209,6 +209,14 @@ public class IsometricCamera : DynamicBehaviour
     {
         ZoomIn = MathF.Max(ZoomIn, 0f);
         ZoomOut = MathF.Max(ZoomOut, ZoomIn);
+    }
+
+    /// <summary>Unit direction from the look point to the camera; at zoom 0 it comes from the angles alone.</summary>
+    private Vector3 BackDirection(Vector3 back)
+    {
+        if (back.LengthSquared() > 1e-12f) return Vector3.Normalize(back);
+        float look = LookAngle * Mathx.Deg2Rad;
+        return new Vector3(-MathF.Cos(look) * ScreenForward.X, MathF.Sin(look), -MathF.Cos(look) * ScreenForward.Z);
     }
 
     private float ZoomTarget() => ZoomIn + (ZoomOut - ZoomIn) * Mathx.Clamp01(_LengthOffset / MathF.Max(0.01f, MaxOffset));

@@ -81,6 +81,18 @@ public class SlowMotionController : DynamicBehaviour
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        // Torn down mid-way (a level loaded during a slow motion or a freeze): the next scene must
+        // not inherit the lowered time scale or a physics step of 0.
+        if (_MotionTW.IsEnabled)
+        {
+            _MotionTW.End();
+            _FreezeTW.End();
+            Time.TimeScale = _PreTimeScale;
+            TimeScale = _PreTimeScale;
+            Time.FixedDeltaTime = _PreFixedDeltaTime;
+            if (PitchController.Instance is { } pitch && pitch) pitch.Pitch = _PrePitch;
+            _Info = null;
+        }
         if (Instance == this) Instance = null;
     }
 

@@ -50,7 +50,8 @@ public class Spawner : DynamicBehaviour
         var obj = Cache.Spawn(data.Template, data.Position, data.Rotation, true);
         // A pool that yields nothing must not register a missing object.
         if (obj is null || !obj) return false;
-        _AliveObjects.Add(obj);
+        // A full fixed pool may hand out a copy that is still alive here: list it once.
+        if (!_AliveObjects.Contains(obj)) _AliveObjects.Add(obj);
         _DeadObjects.Remove(obj);
         if (obj.GetComponent<Controller>() is { } controller) controller.Spawner = this;
         _SpawnTW.Begin(Interval);

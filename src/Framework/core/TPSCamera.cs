@@ -47,7 +47,7 @@ public class TPSCamera : DynamicBehaviour
     public float Pitch
     {
         get => _Pitch;
-        set => _Pitch = _SelectedMode is { } m ? Math.Clamp(value, m.MinPitch, m.MaxPitch) : value;
+        set => _Pitch = _SelectedMode is { } m ? Mathx.Clamp(value, m.MinPitch, m.MaxPitch) : value;
     }
 
     /// <summary>A direction from the selected mode's target space into world space.</summary>

@@ -10,7 +10,6 @@ namespace Tamrel.Framework.IO;
 /// </summary>
 public class DragGestureDetector : LockerGestureDetector
 {
-    private int _FingerCount;
     private Vector2 _PreviousLocation;
     private Vector2 _DeltaTranslation;
     private Vector2 _TotalTranslation;
@@ -21,12 +20,6 @@ public class DragGestureDetector : LockerGestureDetector
     public event GestureEventHandler? DragStart;
 
     public event GestureEventHandler? DragEnd;
-
-    public override int FingerCount
-    {
-        get => _FingerCount;
-        set => _FingerCount = Math.Max(1, value);
-    }
 
     /// <summary>The tracked positions at the start; shifted back to where the detection began when someone listens to <see cref="DragStart"/>.</summary>
     public Vector2[]? DragStartPoints { get; set; }

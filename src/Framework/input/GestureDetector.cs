@@ -23,6 +23,7 @@ public abstract class GestureDetector
 {
     private readonly List<TouchState> _TrackingTouches = new(2);
     private bool _IsEnabled;
+    private int _FingerCount;
 
     protected GestureDetector()
     {
@@ -57,8 +58,12 @@ public abstract class GestureDetector
     /// <summary>On Detected the manager marks the tracked touches used.</summary>
     public bool UseTouchesOnDetected { get; set; }
 
-    /// <summary>Number of touches the gesture needs. Change it only while nothing is tracked.</summary>
-    public virtual int FingerCount { get; set; }
+    /// <summary>Number of touches the gesture needs, at least 1. Change it only while nothing is tracked.</summary>
+    public virtual int FingerCount
+    {
+        get => _FingerCount;
+        set => _FingerCount = Math.Max(1, value);
+    }
 
     /// <summary>The result of the last update, written by the input manager.</summary>
     public GestureDetectionResult LastReslut { get; set; }

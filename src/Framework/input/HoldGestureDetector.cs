@@ -9,18 +9,11 @@ namespace Tamrel.Framework.IO;
 /// </summary>
 public class HoldGestureDetector : LockerGestureDetector
 {
-    private int _FingerCount;
     private Vector2 _BeginLocation;
     private bool _IsEventFired;
     private float _StartTime;
 
     public event HoldGestureEventHandler? Hold;
-
-    public override int FingerCount
-    {
-        get => _FingerCount;
-        set => _FingerCount = Math.Max(1, value);
-    }
 
     /// <summary>Seconds of game time the touches must be held.</summary>
     public float Duration { get; set; } = 0.5f;

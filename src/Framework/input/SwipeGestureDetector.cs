@@ -24,7 +24,6 @@ public enum SwipeDirection
 /// </summary>
 public class SwipeGestureDetector : LockerGestureDetector
 {
-    private int _FingerCount;
     private float _TimeToSwipe = 0.5f;
     private float _AllowedVariance = 35f;
     private float _MinimumDistance = 40f;
@@ -34,12 +33,6 @@ public class SwipeGestureDetector : LockerGestureDetector
     private Vector2 _StartPoint;
 
     public event SwipeGestureEventHandler? Swipe;
-
-    public override int FingerCount
-    {
-        get => _FingerCount;
-        set => _FingerCount = Math.Max(1, value);
-    }
 
     /// <summary>Seconds of game time from the gathering to the detection; at least 0.</summary>
     public float TimeToSwipe

@@ -10,7 +10,6 @@ namespace Tamrel.Framework.IO;
 /// </summary>
 public class TapGestureDetector : LockerGestureDetector
 {
-    private int _FingerCount;
     private int _TapCount;
     private float _MaxTapInterval;
     private float _MaxDeltaMovement;
@@ -27,12 +26,6 @@ public class TapGestureDetector : LockerGestureDetector
     }
 
     public event TapGestureEventHandler? Tap;
-
-    public override int FingerCount
-    {
-        get => _FingerCount;
-        set => _FingerCount = Math.Max(1, value);
-    }
 
     /// <summary>Taps needed; at least 1.</summary>
     public int TapCount

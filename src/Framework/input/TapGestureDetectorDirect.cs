@@ -8,16 +8,9 @@ namespace Tamrel.Framework.IO;
 /// </summary>
 public class TapGestureDetectorDirect : GestureDetector
 {
-    private int _FingerCount;
     private int _TapCount = 1;
 
     public event TapGestureEventHandler? Tap;
-
-    public override int FingerCount
-    {
-        get => _FingerCount;
-        set => _FingerCount = Math.Max(1, value);
-    }
 
     /// <summary>The engine tap count a touch must have; at least 1.</summary>
     public int TapCount

@@ -9,7 +9,6 @@ namespace Tamrel.Framework.IO;
 /// </summary>
 public class TouchGestureDetector : LockerGestureDetector
 {
-    private int _FingerCount;
     private Vector2 _PreviousLocation;
     private Vector2 _DeltaTranslation;
     private Vector2 _TotalTranslation;
@@ -20,12 +19,6 @@ public class TouchGestureDetector : LockerGestureDetector
     public event GestureEventHandler? TouchStart;
 
     public event GestureEventHandler? TouchEnd;
-
-    public override int FingerCount
-    {
-        get => _FingerCount;
-        set => _FingerCount = Math.Max(1, value);
-    }
 
     public Vector2[]? TouchStartPoints { get; set; }
 

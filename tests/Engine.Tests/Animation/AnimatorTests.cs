@@ -59,7 +59,9 @@ public class AnimatorTests
         Assert.Equal(0, a.GetNextAnimatorStateInfo(0).FullPathHash);
         Assert.Equal(new[] { "enter Idle", "enter Run", "exit Idle" }, log);
 
-        // Run lasts 0.5 s with an event at its middle: one step message every 0.5 s.
+        // Run lasts 0.5 s with an event at its middle: one step message every 0.5 s (the window starts
+        // a frame off the event, so rounding cannot put one on its edge).
+        host.Step();
         listener.Heard.Clear();
         host.RunFor(1f);
         Assert.Equal(2, listener.Heard.Count);
@@ -94,5 +96,270 @@ public class AnimatorTests
         host.RunFor(0.25f);
         Assert.Equal(0.5f, a.GetFloat("Lean"), 1);
         Assert.NotEqual(Animator.StringToHash("Base.Move"), Animator.StringToHash("Base.move"));
+    }
+
+    // Marks the first entry per actor, as a behaviour that must act once per life does.
+    private sealed class FirstEntry : StateMachineBehaviour
+    {
+        public bool Done;
+        public List<string>? Seen;
+
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+        {
+            if (Done) return;
+            Done = true;
+            Seen?.Add(animator.Name);
+        }
+    }
+
+    private sealed class Throwing : StateMachineBehaviour
+    {
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+            => throw new InvalidOperationException("enter failed");
+    }
+
+    private static List<(string text, LogType type)> Capture(Action act)
+    {
+        var logged = new List<(string, LogType)>();
+        void OnLog(string c, string s, LogType t) => logged.Add((c, t));
+        Log.MessageReceived += OnLog;
+        try { act(); }
+        finally { Log.MessageReceived -= OnLog; }
+        return logged;
+    }
+
+    [Fact]
+    public void A_missing_or_mistyped_parameter_is_reported_once_per_name_and_animator_and_ignored()
+    {
+        _ = new HeadlessHost(0.05f);
+        var (c, _, _, _) = Controller(new List<string>());
+        var a = new GameObject("a").AddComponent<Animator>();
+        var b = new GameObject("b").AddComponent<Animator>();
+        a.Controller = c;
+        b.Controller = c;
+        int writes = a.ParameterWriteCount;
+
+        var logged = Capture(() =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                a.SetBool("Crouch", true);             // no such parameter
+                a.SetBool(Animator.StringToHash("Crouch"), true);
+                a.SetInteger("Run", 2);                // exists, but is a bool
+                _ = a.GetFloat("Crouch");
+                b.SetBool("Crouch", true);
+            }
+        });
+
+        Assert.Equal(3, logged.Count);
+        Assert.All(logged, l => Assert.Equal(LogType.Warning, l.type));
+        Assert.Contains(logged, l => l.text.Contains("'Crouch'", StringComparison.Ordinal));
+        Assert.Equal(writes, a.ParameterWriteCount);
+        Assert.False(a.GetBool("Run"));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    [InlineData(int.MaxValue)]
+    public void A_bad_layer_index_is_reported_once_and_reads_give_the_empty_record(int layer)
+    {
+        var host = new HeadlessHost(0.05f);
+        var (c, idle, _, _) = Controller(new List<string>());
+        var a = new GameObject("a").AddComponent<Animator>();
+        a.Controller = c;
+
+        var logged = Capture(() =>
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                Assert.Equal(default, a.GetCurrentAnimatorStateInfo(layer));
+                Assert.Equal(default, a.GetNextAnimatorStateInfo(layer));
+                Assert.False(a.IsInTransition(layer));
+                Assert.Equal("", a.GetLayerName(layer));
+                a.Play("Run", layer);
+            }
+        });
+
+        Assert.Single(logged);
+        host.Step();
+        Assert.Equal(idle.FullPathHash, a.GetCurrentAnimatorStateInfo(0).FullPathHash);
+    }
+
+    [Theory]
+    [InlineData(1f, 4)]
+    [InlineData(0.5f, 2)]
+    public void An_exit_time_transition_is_taken_in_the_frame_that_reaches_the_exit_time(float exitTime, int frames)
+    {
+        var host = new HeadlessHost(0.25f);
+        var c = new AnimatorController();
+        var layer = c.AddLayer("Base");
+        var shot = layer.AddState("Shot", 1f);
+        var idle = layer.AddState("Idle", 1f);
+        var t = shot.AddTransition(idle);
+        t.HasExitTime = true;
+        t.ExitTime = exitTime;
+        var a = new GameObject("a").AddComponent<Animator>();
+        a.Controller = c;
+
+        host.Step(frames - 1);
+        Assert.Equal(shot.FullPathHash, a.GetCurrentAnimatorStateInfo(0).FullPathHash);
+        host.Step();
+        Assert.Equal(idle.FullPathHash, a.GetCurrentAnimatorStateInfo(0).FullPathHash);
+    }
+
+    [Fact]
+    public void An_object_switched_off_and_on_starts_over_from_the_controller_defaults()
+    {
+        var host = new HeadlessHost(0.05f);
+        var (c, idle, run, _) = Controller(new List<string>());
+        c.Parameters[2].DefaultFloat = 0.5f;
+        var go = new GameObject("enemy");
+        var a = go.AddComponent<Animator>();
+        a.Controller = c;
+        a.SetBool("Run", true);
+        a.SetFloat("Speed", 3f);
+        host.Step(10);
+        Assert.Equal(run.FullPathHash, a.GetCurrentAnimatorStateInfo(0).FullPathHash);
+
+        go.SetActive(false);
+        go.SetActive(true);
+
+        Assert.Equal(idle.FullPathHash, a.GetCurrentAnimatorStateInfo(0).FullPathHash);
+        Assert.Equal(0f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime);
+        Assert.False(a.GetBool("Run"));
+        Assert.Equal(0.5f, a.GetFloat("Speed"));
+        host.Step(10);
+        Assert.Equal(idle.FullPathHash, a.GetCurrentAnimatorStateInfo(0).FullPathHash);
+
+        // Switching only the component off and on is a pause, not a restart.
+        a.SetBool("Run", true);
+        host.Step(10);
+        a.Enabled = false;
+        a.Enabled = true;
+        Assert.Equal(run.FullPathHash, a.GetCurrentAnimatorStateInfo(0).FullPathHash);
+    }
+
+    [Fact]
+    public void An_instance_of_a_template_plays_the_template_controller_on_its_own()
+    {
+        var host = new HeadlessHost(0.05f);
+        var (c, idle, run, _) = Controller(new List<string>());
+        var template = new GameObject("enemy");
+        var ta = template.AddComponent<Animator>();
+        ta.Controller = c;
+        ta.Speed = 2f;
+
+        var copy = EngineObject.Instantiate(template).GetComponent<Animator>()!;
+
+        Assert.Same(c, copy.Controller);
+        Assert.Equal(2f, copy.Speed);
+        Assert.Equal(1, copy.LayerCount);
+        copy.SetBool("Run", true);
+        host.Step(10);
+        Assert.Equal(run.FullPathHash, copy.GetCurrentAnimatorStateInfo(0).FullPathHash);
+        Assert.Equal(idle.FullPathHash, ta.GetCurrentAnimatorStateInfo(0).FullPathHash);
+    }
+
+    [Fact]
+    public void Each_animator_has_its_own_copy_of_a_state_behaviour()
+    {
+        var host = new HeadlessHost(0.05f);
+        var (c, _, run, _) = Controller(new List<string>());
+        var seen = new List<string>();
+        var template = run.AddBehaviour<FirstEntry>();
+        template.Seen = seen;
+        var a = new GameObject("a").AddComponent<Animator>();
+        var b = new GameObject("b").AddComponent<Animator>();
+        a.Controller = c;
+        b.Controller = c;
+
+        void RunOnce(Animator x)
+        {
+            x.SetBool("Run", true);
+            host.Step(10);
+            x.SetBool("Run", false);
+            host.Step(10);
+        }
+
+        RunOnce(a);
+        RunOnce(a);
+        RunOnce(b);
+        Assert.Equal(new[] { "a", "b" }, seen);
+        Assert.False(template.Done);
+
+        // A respawned object starts with fresh marks.
+        b.GameObject.SetActive(false);
+        b.GameObject.SetActive(true);
+        RunOnce(b);
+        Assert.Equal(new[] { "a", "b", "b" }, seen);
+    }
+
+    [Fact]
+    public void A_failing_state_callback_is_logged_and_the_state_machine_goes_on()
+    {
+        var host = new HeadlessHost(0.05f);
+        var (c, idle, run, _) = Controller(new List<string>());
+        idle.AddBehaviour<Throwing>();
+        run.OnUpdate = (_, _, _) => throw new InvalidOperationException("update failed");
+        var go = new GameObject("a");
+        var listener = go.AddComponent<Listener>();
+        var a = go.AddComponent<Animator>();
+
+        var logged = Capture(() =>
+        {
+            a.Controller = c;   // enters the default state, whose behaviour throws
+            a.SetBool("Run", true);
+            host.Step(12);
+        });
+
+        Assert.Contains(logged, l => l.type == LogType.Exception);
+        Assert.Equal(run.FullPathHash, a.GetCurrentAnimatorStateInfo(0).FullPathHash);
+        Assert.NotEmpty(listener.Heard);   // the state's events still fire
+    }
+
+    [Fact]
+    public void An_animator_switched_off_by_another_one_mid_frame_leaves_the_rest_running()
+    {
+        var host = new HeadlessHost(0.25f);
+        var stopper = new AnimatorController();
+        stopper.AddLayer("Base").AddState("Die", 1f).OnUpdate = (an, _, _) => an.GameObject.SetActive(false);
+        var plain = new AnimatorController();
+        plain.AddLayer("Base").AddState("Idle", 1f);
+        var first = new GameObject("first").AddComponent<Animator>();
+        first.Controller = stopper;
+        var others = new[] { new GameObject("b").AddComponent<Animator>(), new GameObject("c").AddComponent<Animator>() };
+        foreach (var o in others) o.Controller = plain;
+
+        host.Step();
+
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.All(others, o => Assert.Equal(0.25f, o.GetCurrentAnimatorStateInfo(0).NormalizedTime));
+    }
+
+    [Fact]
+    public void Playing_states_with_conditions_curves_and_behaviours_allocates_nothing_per_frame()
+    {
+        var host = new HeadlessHost(0.05f);
+        var (c, idle, run, _) = Controller(new List<string>());
+        c.AddParameter("Lean", AnimatorControllerParameterType.Float);
+        idle.AddCurve("Lean", t => t);
+        idle.AddBehaviour<FirstEntry>();
+        idle.AddEvent(0.5f, "Footstep");
+        var animators = new List<Animator>();
+        for (int i = 0; i < 20; i++)
+        {
+            var a = new GameObject("a").AddComponent<Animator>();
+            a.Controller = c;
+            animators.Add(a);
+        }
+        host.Step(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(idle.FullPathHash, animators[0].GetCurrentAnimatorStateInfo(0).FullPathHash);
     }
 }

@@ -84,7 +84,7 @@ public class CoroutineTests
     }
 
     [Fact]
-    public void Routines_stop_when_the_object_leaves_the_active_hierarchy_and_a_failure_ends_only_that_routine()
+    public void Routines_stop_when_the_object_leaves_the_active_hierarchy_and_a_failure_or_failing_condition_ends_only_that_routine()
     {
         var host = new HeadlessHost();
         var runner = NewRunner();
@@ -92,8 +92,12 @@ public class CoroutineTests
         var routine = runner.StartCoroutine(Steps(frames, null, 100));
         var survivor = new List<int>();
         runner.StartCoroutine(Boom());
+        bool afterBadCondition = false;
+        var badCondition = runner.StartCoroutine(Wait(new WaitUntil(() => throw new InvalidOperationException("condition failed")), () => afterBadCondition = true));
         runner.StartCoroutine(Steps(survivor, null, 100));
         host.Step(2);
+        Assert.True(badCondition.IsDone);
+        Assert.False(afterBadCondition);
         runner.GameObject.SetActive(false);
         host.Step(2);
 

@@ -198,6 +198,7 @@ public class LifeCycleTests
         bad.OnUpdate = _ => throw new InvalidOperationException("boom");
         Make("Good");
         Assert.Equal(2, World.UpdatingCount);
+        World.Renderer = new FailingRenderer();
 
         var logged = new List<string>();
         LogCallback capture = (text, _, type) => { if (type == LogType.Exception) logged.Add(text); };
@@ -207,5 +208,13 @@ public class LifeCycleTests
 
         Assert.Equal(2, Trace.Count(t => t == "Good.Update"));
         Assert.Equal(2, logged.Count(t => t.Contains("boom", StringComparison.Ordinal)));
+        Assert.Equal(2, logged.Count(t => t.Contains("render", StringComparison.Ordinal)));
+        Assert.Equal(2, logged.Count(t => t.Contains("present", StringComparison.Ordinal)));
+    }
+
+    private sealed class FailingRenderer : IFrameRenderer
+    {
+        public void Render() => throw new InvalidOperationException("render");
+        public void Present() => throw new InvalidOperationException("present");
     }
 }

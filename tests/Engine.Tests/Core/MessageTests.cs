@@ -11,6 +11,7 @@ public class MessageTests
         private void OnHit() => Calls.Add("OnHit()");
         private void OnDamage(float amount) => Calls.Add("OnDamage(" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
         public void Fail() => throw new InvalidOperationException("handler failed");
+        public void OnTarget(GameObject? target) => Calls.Add("OnTarget(" + (target?.Name ?? "null") + ")");
     }
 
     private sealed class Other : Behaviour
@@ -41,21 +42,43 @@ public class MessageTests
         go.SendMessage("OnHit");
         go.SendMessage("OnDamage", 2.5f);
         r.SendMessage("OnHit", null, SendMessageOptions.DontRequireReceiver);
+        go.SendMessage("OnTarget", go);
+        var log = Capture(() => go.SendMessage("OnTarget", null));   // an unset object reference
 
-        Assert.Equal(new[] { "OnHit()", "OnDamage(2.5)", "OnHit()" }, r.Calls);
+        Assert.Equal(new[] { "OnHit()", "OnDamage(2.5)", "OnHit()", "OnTarget(target)", "OnTarget(null)" }, r.Calls);
+        Assert.DoesNotContain(log, m => m.type == LogType.Error);
         Assert.Equal(2, o.Hits);
     }
 
     [Theory]
-    [InlineData(SendMessageOptions.RequireReceiver, 1)]
-    [InlineData(SendMessageOptions.DontRequireReceiver, 0)]
-    public void A_missing_receiver_is_an_error_only_when_one_is_required(SendMessageOptions options, int errors)
+    [InlineData(SendMessageOptions.RequireReceiver, false, 1)]
+    [InlineData(SendMessageOptions.DontRequireReceiver, false, 0)]
+    [InlineData(SendMessageOptions.RequireReceiver, true, 1)]
+    [InlineData(SendMessageOptions.DontRequireReceiver, true, 0)]
+    public void A_missing_receiver_is_an_error_only_when_one_is_required(SendMessageOptions options, bool broadcast, int errors)
     {
         _ = new HeadlessHost();
         var go = new GameObject("target");
         go.AddComponent<Receiver>();
-        var log = Capture(() => go.SendMessage("NoSuchMethod", null, options));
-        Assert.Equal(errors, log.Count(m => m.type == LogType.Error && m.text == "SendMessage NoSuchMethod has no receiver!"));
+        new GameObject("child", go.Transform).AddComponent<Receiver>();   // children without the method do not count
+        var log = Capture(() =>
+        {
+            if (broadcast) go.BroadcastMessage("NoSuchMethod", null, options);
+            else go.SendMessage("NoSuchMethod", null, options);
+        });
+        string expected = (broadcast ? "BroadcastMessage" : "SendMessage") + " NoSuchMethod has no receiver!";
+        Assert.Equal(errors, log.Count(m => m.type == LogType.Error && m.text == expected));
+    }
+
+    [Fact]
+    public void A_broadcast_reaches_the_children_and_a_receiver_below_is_enough()
+    {
+        _ = new HeadlessHost();
+        var go = new GameObject("target");
+        var child = new GameObject("child", go.Transform).AddComponent<Other>();
+        var log = Capture(() => go.BroadcastMessage("OnHit"));
+        Assert.Equal(1, child.Hits);
+        Assert.DoesNotContain(log, m => m.type == LogType.Error);
     }
 
     [Fact]

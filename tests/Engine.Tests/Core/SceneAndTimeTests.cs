@@ -41,6 +41,40 @@ public class SceneAndTimeTests
     }
 
     [Fact]
+    public void Failing_load_listeners_are_logged_and_neither_stop_the_frame_nor_each_other()
+    {
+        var host = new HeadlessHost();
+        SceneManager.Register("Third", () => new GameObject("third-root"));
+        int heard = 0, exceptions = 0;
+        Action<Scene> failing = _ => throw new InvalidOperationException("listener");
+        Action<Scene> counting = _ => heard++;
+        LogCallback capture = (_, _, type) => { if (type == LogType.Exception) exceptions++; };
+        SceneManager.SceneLoaded += failing;
+        SceneManager.SceneLoaded += counting;
+        Log.MessageReceived += capture;
+        try
+        {
+            var op = SceneManager.LoadSceneAsync("Third")!;
+            op.Completed += _ => throw new InvalidOperationException("completed");
+            host.Step(SceneManager.BackgroundLoadFrames);
+            Assert.True(op.IsDone);
+
+            SceneManager.LoadScene("Third");
+            host.Step();
+
+            Assert.Equal(2, heard);
+            Assert.Equal(3, exceptions);
+            Assert.Equal("Third", SceneManager.GetActiveScene().Name);
+        }
+        finally
+        {
+            SceneManager.SceneLoaded -= failing;
+            SceneManager.SceneLoaded -= counting;
+            Log.MessageReceived -= capture;
+        }
+    }
+
+    [Fact]
     public void Unknown_scenes_are_reported_not_thrown()
     {
         _ = new HeadlessHost();

@@ -150,4 +150,27 @@ public class AnimatorManagerTests
         finally { Log.MessageReceived -= OnLog; }
         Assert.Contains(logged, l => l.Contains("Animator is null", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_respawned_object_mirrors_the_reset_animator_and_writes_the_next_set_again()
+    {
+        var (host, m, a, _) = Setup();
+        m.Run.Value = true;
+        m.Posture.Value = 2;
+        host.Step(40);
+        Assert.True(m.Moving.IsRelevant);
+
+        m.GameObject.SetActive(false);
+        m.GameObject.SetActive(true);
+
+        Assert.False(m.Run.Value);
+        Assert.Equal(0, m.Posture.Value);
+        Assert.False(a.GetBool("Run"));
+
+        // The dying-again case: the same value as before the respawn must reach the animator.
+        m.Run.Value = true;
+        m.Posture.Value = 2;
+        Assert.True(a.GetBool("Run"));
+        Assert.Equal(2, a.GetInteger("Posture"));
+    }
 }

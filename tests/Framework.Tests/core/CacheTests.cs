@@ -136,6 +136,29 @@ public class CacheTests
         Assert.Same(group.Transform, spawned[1].Transform.Parent);
     }
 
+    [Fact]
+    public void A_skipped_entry_with_a_negative_size_does_not_stop_the_clean_up_of_the_other_pools()
+    {
+        var host = new HeadlessHost(0.1f);
+        var template = MakeTemplate();
+        var broken = new CacheObject { Template = null, CacheSize = -1 };
+        var pool = new CacheObject { Template = template, CacheSize = 1 };
+        MakeGroup(0.5f, broken, pool);
+        var a = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
+        var b = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
+        Cache.DestroyCache(a);
+        Cache.DestroyCache(b);
+
+        int exceptions = 0;
+        LogCallback capture = (_, _, type) => { if (type == LogType.Exception) exceptions++; };
+        Log.MessageReceived += capture;
+        try { host.RunFor(1f); }
+        finally { Log.MessageReceived -= capture; }
+
+        Assert.Equal(0, exceptions);
+        Assert.Equal(1, pool.FreeCount);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(-4, false)]
@@ -306,6 +329,16 @@ public class CacheTests
             messages.Clear();
             Assert.Throws<MissingReferenceException>(() => Cache.Spawn(template, Vector3.Zero, Quaternion.Identity));
             Assert.Contains(messages, m => m.type == LogType.Warning && m.text.Contains("shell", StringComparison.Ordinal) && m.text.Contains(pool.CacheId.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+
+            // The same with a copy in use of a full fixed pool, reached by the cyclic reuse.
+            var busyTemplate = MakeTemplate("flare");
+            var busy = new CacheObject { Template = busyTemplate, CacheSize = 1, Growable = false };
+            MakeGroup(0, busy);
+            EngineObject.Destroy(Cache.Spawn(busyTemplate, Vector3.Zero, Quaternion.Identity));
+            host.Step();
+            messages.Clear();
+            Assert.Throws<MissingReferenceException>(() => Cache.Spawn(busyTemplate, Vector3.Zero, Quaternion.Identity));
+            Assert.Contains(messages, m => m.type == LogType.Warning && m.text.Contains("flare", StringComparison.Ordinal));
 
             var bare = GameObject.CreateTemplate("bare");
             var group = new GameObject("broken");

@@ -56,6 +56,39 @@ public class CameraControllerTests
     }
 
     [Fact]
+    public void Crossed_limits_set_in_a_scene_do_not_stop_the_cameras()
+    {
+        var host = new HeadlessHost(0.02f);
+        var errors = new List<string>();
+        void OnLog(string condition, string stack, LogType type)
+        {
+            if (type is LogType.Exception or LogType.Error) errors.Add(condition);
+        }
+        Log.MessageReceived += OnLog;
+        try
+        {
+            var target = new GameObject("target");
+            var cam = new GameObject("orbit");
+            var orbit = cam.AddComponent<OrbitCamera>();
+            orbit.Target = target.Transform;
+            orbit.MinLimit = new Vector2(50f, 40f);   // above the maxima
+            orbit.MaxLimit = new Vector2(10f, 20f);
+            host.Step();
+            orbit.Rotate(5f, 5f);
+            host.Step();
+            Assert.Equal(5f, Vector3.Distance(cam.Transform.Position, target.Transform.Position), 3);
+
+            var tps = new GameObject("tps").AddComponent<TPSCamera>();
+            tps.SelectedMode!.MinPitch = 30f;
+            tps.SelectedMode.MaxPitch = -30f;
+            tps.Pitch = 0f;
+            Assert.True(float.IsFinite(tps.Pitch));
+            Assert.Empty(errors);
+        }
+        finally { Log.MessageReceived -= OnLog; }
+    }
+
+    [Fact]
     public void Follow_camera_settles_behind_and_above_its_target()
     {
         var host = new HeadlessHost(0.02f);

@@ -93,6 +93,23 @@ public class CameraShakeTests
     }
 
     [Fact]
+    public void A_destroyed_reference_point_falls_back_to_the_camera_itself()
+    {
+        var (host, shake) = Setup();
+        try
+        {
+            var far = new GameObject("far");
+            far.Transform.Position = new Vector3(0, 0, 100);
+            shake.RelativeTo = far.Transform;
+            EngineObject.DestroyImmediate(far);
+            Global.RaiseCameraShake(this, Params(range: 5f), Vector3.Zero);
+            Assert.True(MaxOffset(host, shake.Transform, 20) > 0.05f);
+            Assert.Same(shake.Transform, shake.RelativeTo);
+        }
+        finally { CombatServices.EnemyCounter = null; }
+    }
+
+    [Fact]
     public void A_shake_asked_for_during_the_fade_out_is_cut_short_when_the_fade_out_ends()
     {
         var (host, shake) = Setup();

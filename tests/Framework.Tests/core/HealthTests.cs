@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
+using Tamrel.Framework.Managers;
 
 namespace Framework.Tests.core;
 
@@ -87,6 +88,40 @@ public class HealthTests
         Assert.True(a.Health.IsDead);
         host.RunFor(3f);
         Assert.Equal(1, a.Deaths);
+    }
+
+    [Fact]
+    public void A_death_raised_by_another_component_while_dying_is_announced_only_once()
+    {
+        var host = new HeadlessHost(0.1f);
+        var a = new Actor(h => h.DieDelay = 1f);
+        a.Damage(150f);
+        a.Events.RaiseDie(null, EventArgs.Empty);
+        Assert.Equal(1, a.Deaths);
+        Assert.True(a.Health.IsDead);
+
+        host.RunFor(2f);
+        Assert.Equal(1, a.Deaths);
+        Assert.False(a.Health.Enabled);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_health_revived_or_pooled_while_dying_does_not_die_later(bool pooled)
+    {
+        var host = new HeadlessHost(0.1f);
+        var a = new Actor(h => { h.DieDelay = 2f; h.RegenerateSpeed = 10f; });
+        a.Damage(150f);
+        if (pooled) a.Events.RaiseCached(null, new CacheEventArgs(0));
+        else a.Health.Restore(1f);
+        Assert.Equal(100f, a.Health.CurrentHealth);
+        host.RunFor(3f);
+        a.Damage(30f);
+        host.RunFor(0.5f);
+        Assert.Equal(0, a.Deaths);
+        Assert.False(a.Health.IsDead);
+        Assert.Equal(70f, a.Health.CurrentHealth);
     }
 
     [Fact]
@@ -262,6 +297,14 @@ public class HealthTests
         }
         finally { Log.MessageReceived -= OnLog; }
         Assert.Contains("Miss EventManager behaviour for HealthCollider", logged);
+
+        // Pointed at its own hub, it must not raise there again (which would recurse without end).
+        var body = new Actor();
+        var self = body.Go.AddComponent<HealthCollider>();
+        self.Health = body.Events;
+        self.Damage = true;
+        body.Events.RaiseHit(null, new HitEventArgs(null, HitType.Bullet, null) { Damage = 20f, CauseParticle = false });
+        Assert.Equal(80f, body.Health.CurrentHealth);
 
         void OnLog(string condition, string stack, LogType type) => logged.Add(condition);
     }

@@ -42,6 +42,12 @@ public class IsometricCameraTests
             var (_, iso2, _) = Setup();
             Assert.True(Vector3.Distance(Expected(8f, 45f, Vector3.Zero), iso2.Transform.Position) < 0.2f, $"{iso2.Transform.Position}");
             Assert.True(Vector3.Dot(iso2.Transform.Forward, Vector3.Normalize(new Vector3(0, -1, 1))) > 0.999f);
+
+            // With a target the first placement snaps to ZoomIn 0: the camera sits on the look point
+            // and must still face down at its angle, not turn to NaN.
+            var (_, iso3, _) = Setup(i => { i.ZoomIn = -3f; i.ZoomOut = 2f; });
+            Assert.Equal(0f, iso3.Zoom, 3);
+            Assert.True(Vector3.Dot(iso3.Transform.Forward, Vector3.Normalize(new Vector3(0, -1, 1))) > 0.999f, $"{iso3.Transform.Forward}");
         }
         finally { Input.Source = null; }
     }

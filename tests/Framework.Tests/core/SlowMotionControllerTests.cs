@@ -48,6 +48,19 @@ public class SlowMotionControllerTests
     }
 
     [Fact]
+    public void A_controller_destroyed_during_a_freeze_gives_back_the_time_scale_and_physics_step()
+    {
+        var (host, c, _) = Setup();
+        Global.RaiseSlowMotion(this, new SlowMotionInfo { Freez = 1f, Duration = 2f });
+        host.Step(2);
+        Assert.Equal(0f, Time.FixedDeltaTime);
+        EngineObject.DestroyImmediate(c.GameObject);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0.02f, Time.FixedDeltaTime);
+        Assert.Null(SlowMotionController.Instance);
+    }
+
+    [Fact]
     public void A_freeze_longer_than_the_duration_freezes_for_the_duration_then_ends()
     {
         var (host, c, events) = Setup();

@@ -34,7 +34,7 @@ public class SpawnerTests
             => Template is null ? null : new SpawnData { Template = Template, Position = new Vector3(1, 0, 0) };
     }
 
-    private static GameObject PooledTemplate(int size = 5)
+    private static GameObject PooledTemplate(int size = 5, bool growable = true)
     {
         var t = GameObject.CreateTemplate("enemy");
         t.AddComponent<CacheBehavior>();
@@ -44,7 +44,7 @@ public class SpawnerTests
         var go = new GameObject("pools");
         go.SetActive(false);
         var group = go.AddComponent<CacheGroup>();
-        group.Caches = new[] { new CacheObject { Template = t, CacheSize = size } };
+        group.Caches = new[] { new CacheObject { Template = t, CacheSize = size, Growable = growable } };
         go.SetActive(true);
         return t;
     }
@@ -66,6 +66,20 @@ public class SpawnerTests
     }
 
     private static void Kill(GameObject actor) => actor.GetComponent<EventManager>()!.RaiseDamage(null, new DamageEventArgs(1000f));
+
+    [Fact]
+    public void A_full_fixed_pool_handing_out_a_live_actor_again_keeps_it_listed_once()
+    {
+        var host = new HeadlessHost(0.1f);
+        var template = PooledTemplate(size: 1, growable: false);
+        var (s, _) = MakeSpawner(template, x => { x.SpawnCount = 3; x.MaxAlive = 3; });
+        host.Step();
+        host.RunFor(1.05f);   // the second spawn takes back the one copy, which is still alive
+        var only = Assert.Single(s.AliveObjects);
+        Kill(only);
+        Assert.Empty(s.AliveObjects);
+        Assert.Single(s.DeadObjects);
+    }
 
     [Fact]
     public void Defaults_spawn_one_at_once_complete_and_report_all_dead_at_its_death()

@@ -133,7 +133,11 @@ public class SaveUtilTests : IDisposable
     public void An_enciphered_file_does_not_load_with_another_password()
     {
         var old = Console.Out;
+        var defaultIv = SecurePreferences.FillIv;
         Console.SetOut(TextWriter.Null);
+        // A random IV would let about one wrong key in 256 unpad cleanly into garbage, which then fails
+        // elsewhere in the reader; a fixed IV keeps this case the plain "cannot decipher" one.
+        SecurePreferences.FillIv = iv => { for (int i = 0; i < iv.Length; i++) iv[i] = (byte)(0x31 + 7 * i); };
         try
         {
             SaveUtil.SaveToBinaryFile(Profile.Sample(), PathOf("b"), "pw");
@@ -143,6 +147,7 @@ public class SaveUtilTests : IDisposable
         }
         finally
         {
+            SecurePreferences.FillIv = defaultIv;
             Console.SetOut(old);
         }
     }

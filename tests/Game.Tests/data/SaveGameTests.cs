@@ -101,6 +101,27 @@ public sealed class SaveGameTests
     }
 
     [Fact]
+    public void UpgradeRecordsKeepTheirStoredLayout()
+    {
+        string xml = PCSaveGame.SaveToXmlContent(Filled());
+        Assert.Contains("<Grenade ><Bought V=\"True\" /><PowerLevel V=\"1\" /><RechargeLevel V=\"2\" /></Grenade >", xml);
+        Assert.Contains("<Mortar ><Bought V=\"True\" /><PowerLevel V=\"1\" /><RechargeLevel V=\"2\" /><CountLevel V=\"1\" /></Mortar >", xml);
+        Assert.Contains("<Armor ><Bought V=\"True\" /><PowerLevel V=\"3\" /><ReloadTimeLevel V=\"2\" /><ScoreFactorLevel V=\"1\" /></Armor >", xml);
+        Assert.Contains("<ChangeCharacter ><Bought V=\"True\" /><RechargeLevel V=\"1\" /></ChangeCharacter >", xml);
+
+        // Binary: the ownership flag, then exactly the record's own levels in order.
+        using var actual = new MemoryStream();
+        new SaveGame.GrenadeUpgrade { Bought = true, PowerLevel = 1, RechargeLevel = 2 }.Save(new PCBinarySaveStream(actual));
+        using var expected = new MemoryStream();
+        var raw = new PCBinarySaveStream(expected);
+        raw.Write(true);
+        raw.Write(1);
+        raw.Write(2);
+        Assert.Equal(9, actual.Length);
+        Assert.Equal(expected.ToArray(), actual.ToArray());
+    }
+
+    [Fact]
     public void DirtyTrackingFollowsValuesForScalarsAndReferencesForArrays()
     {
         var p = Filled();

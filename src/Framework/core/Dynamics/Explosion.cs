@@ -70,7 +70,8 @@ public class Explosion : StaticBehaviour
             var p = col.ClosestPointOnBounds(center);
             float d = Vector3.Distance(center, p);
             if (d > FalloffRadius) continue;
-            if (Raycast && IsUsedForRaycast(tag) && Physics.Linecast(center, p, LayerMask.Value)) continue;
+            // The line ends on the collider's own surface: only something else can block it.
+            if (Raycast && IsUsedForRaycast(tag) && Physics.Linecast(center, p, out var blocker, LayerMask.Value) && blocker.Collider != col) continue;
             float span = FalloffRadius - Radius;
             float f = span > 0f ? Mathx.Clamp01((d - Radius) / span) : 0f;
 

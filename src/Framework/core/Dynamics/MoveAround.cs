@@ -30,8 +30,10 @@ public class MoveAround : DynamicBehaviour
         base.Awake();
         Resolution = Math.Max(3, Resolution);
         _Points = MathHelper.GetCirclePath(Resolution);
-        if (Period > 0f)
-            while (StartTime > Period) StartTime -= Period;
+        // Whole periods are taken off in one step: a loop would never end for a start time too
+        // large for its period to change it.
+        if (Period > 0f && StartTime > Period)
+            StartTime = MathF.Min(StartTime - (MathF.Ceiling(StartTime / Period) - 1f) * Period, Period);
         Center = Transform.Parent is null ? Transform.Position : Vector3.Zero;
         _CirclePos = _Points[0];
     }
@@ -42,10 +44,12 @@ public class MoveAround : DynamicBehaviour
         if (IsMoving && Period > 0f)
         {
             _Timer += Time.DeltaTime;
-            while (_Timer >= Period) _Timer -= Period;
-            float slot = Period / Resolution;
-            int i = (int)MathF.Floor(_Timer / Period * Resolution) % Resolution;
-            int j = (i + 1) % Resolution;
+            if (_Timer >= Period) _Timer %= Period;
+            // The path made at creation sets the count: a later change of Resolution must not index past it.
+            int n = _Points.Length;
+            float slot = Period / n;
+            int i = (int)MathF.Floor(_Timer / Period * n) % n;
+            int j = (i + 1) % n;
             float t = Mathx.Clamp01((_Timer - i * slot) / slot);
             _CirclePos = Vector3.Lerp(_Points[i], _Points[j], t);
         }

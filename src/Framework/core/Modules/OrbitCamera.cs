@@ -25,8 +25,8 @@ public class OrbitCamera : DynamicBehaviour
 
     public void Reset(float rotationX, float rotationY, bool fast)
     {
-        rotationX = Math.Clamp(rotationX, MinLimit.X, MaxLimit.X);
-        rotationY = Math.Clamp(rotationY, MinLimit.Y, MaxLimit.Y);
+        rotationX = Mathx.Clamp(rotationX, MinLimit.X, MaxLimit.X);
+        rotationY = Mathx.Clamp(rotationY, MinLimit.Y, MaxLimit.Y);
         if (fast)
         {
             _AngleX.Reset(rotationX);
@@ -39,9 +39,9 @@ public class OrbitCamera : DynamicBehaviour
         }
     }
 
-    public void RotateX(float delta) => _AngleX.Target = Math.Clamp(_AngleX.Target + delta, MinLimit.X, MaxLimit.X);
+    public void RotateX(float delta) => _AngleX.Target = Mathx.Clamp(_AngleX.Target + delta, MinLimit.X, MaxLimit.X);
 
-    public void RotateY(float delta) => _AngleY.Target = Math.Clamp(_AngleY.Target + delta, MinLimit.Y, MaxLimit.Y);
+    public void RotateY(float delta) => _AngleY.Target = Mathx.Clamp(_AngleY.Target + delta, MinLimit.Y, MaxLimit.Y);
 
     public void Rotate(float deltaX, float deltaY)
     {

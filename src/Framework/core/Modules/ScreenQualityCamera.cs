@@ -163,7 +163,8 @@ public class ScreenQualityCamera : DynamicBehaviour
         if (q >= 0.98f && IgnoreBestQuality)
         {
             Release();
-            if (SupportsRenderTarget)
+            // The screen goes back to its own size wherever a lower quality lowered it.
+            if (SupportsRenderTarget && _LastSceneCamera)
             {
                 Width = Screen.Width;
                 Height = Screen.Height;
@@ -178,10 +179,12 @@ public class ScreenQualityCamera : DynamicBehaviour
             return;
         }
 
-        // The lowered-resolution mode sizes from the screen as it was at creation, so a rebuild
-        // after its own resize does not lower the resolution again.
-        int baseW = SupportsRenderTarget ? Screen.Width : _DefaultScreenWidth;
-        int baseH = SupportsRenderTarget ? Screen.Height : _DefaultScreenHeight;
+        // Lowering the screen itself (by choice, or for want of a scene camera to draw into a
+        // texture) sizes from the screen as it was at creation, so a rebuild after its own resize
+        // does not lower the resolution again.
+        bool toTexture = SupportsRenderTarget && _LastSceneCamera;
+        int baseW = toTexture ? Screen.Width : _DefaultScreenWidth;
+        int baseH = toTexture ? Screen.Height : _DefaultScreenHeight;
         int max = SystemInfo.MaxTextureSize;
         int width = Math.Max(256, Math.Min((int)MathF.Floor(q * baseW), max));
         int height = Math.Max(256, Math.Min((int)MathF.Floor(q * baseH), max));
@@ -192,7 +195,7 @@ public class ScreenQualityCamera : DynamicBehaviour
         Height = Math.Min(height, max);
 
         Release();
-        if (SupportsRenderTarget && _LastSceneCamera)
+        if (toTexture)
         {
             var rt = new RenderTexture(Width, Height, 24, _RenderTextureFormat) { UseMipMap = false, AutoGenerateMips = false };
             rt.Create();

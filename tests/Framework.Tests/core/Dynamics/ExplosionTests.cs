@@ -90,6 +90,18 @@ public class ExplosionTests
     }
 
     [Fact]
+    public void An_object_on_a_blocking_layer_does_not_block_its_own_line_of_sight()
+    {
+        _ = new HeadlessHost();
+        var (target, damage) = Target("crate", 3f);
+        target.Layer = 8;
+        var (_, behind) = Target("behind", 4.5f, z: 0f);
+        Explode(x => { x.Raycast = true; x.LayerMask = 1 << 8; });
+        Assert.Single(damage);
+        Assert.Empty(behind);   // the crate still shields what lies behind it
+    }
+
+    [Fact]
     public void A_chain_explosion_set_off_by_a_damage_handler_leaves_the_first_one_complete()
     {
         _ = new HeadlessHost();

@@ -82,6 +82,28 @@ public class ExplosiveTests
         Assert.Equal(new Vector3(1, 2, 3), go.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(12f, 2f)]
+    [InlineData(10f, 5f)]   // at most one period: a whole period stays
+    [InlineData(3f, 3f)]
+    [InlineData(1e10f, -1f)]   // far too large for single steps of 5: still reduced, at once
+    public void Move_around_takes_whole_periods_off_its_start_time(float startTime, float expected)
+    {
+        var host = new HeadlessHost(0.1f);
+        var go = new GameObject("drone");
+        go.SetActive(false);
+        var m = go.AddComponent<MoveAround>();
+        m.StartTime = startTime;
+        go.SetActive(true);
+        if (expected >= 0f) Assert.Equal(expected, m.StartTime, 3);
+        else Assert.InRange(m.StartTime, 0f, m.Period);
+        m.ResetTime();
+        m.Move();
+        m.Resolution = 64;   // after creation: the path keeps its 16 points
+        host.Step(3);
+        Assert.InRange(go.Transform.LocalPosition.Length(), 0.98f, 1.0001f);
+    }
+
     [Fact]
     public void Move_around_passes_one_circle_point_per_slot()
     {

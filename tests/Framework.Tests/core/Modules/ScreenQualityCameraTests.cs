@@ -7,15 +7,15 @@ namespace Framework.Tests.core.Modules;
 
 public class ScreenQualityCameraTests
 {
-    private static (HeadlessHost host, ScreenQualityCamera sq, Camera scene, Global global) Setup(int w, int h, float quality, bool renderTarget = true)
+    private static (HeadlessHost host, ScreenQualityCamera sq, Camera? scene, Global global) Setup(int w, int h, float quality, bool renderTarget = true, bool sceneCamera = true)
     {
         var host = new HeadlessHost(0.02f);
         Screen.Width = w;
         Screen.Height = h;
         var global = new GameObject("global").AddComponent<Global>();
         global.Settings.Quality.ScreenQuality = quality;
-        var sceneGo = new GameObject("scene camera") { Tag = Camera.MainCameraTag };
-        var scene = sceneGo.AddComponent<Camera>();
+        Camera? scene = null;
+        if (sceneCamera) scene = new GameObject("scene camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         var root = new GameObject("quality camera");
         root.SetActive(false);
         root.AddComponent<Camera>();
@@ -39,7 +39,7 @@ public class ScreenQualityCameraTests
         var (_, sq, scene, _) = Setup(w, h, quality);
         Assert.Equal(rw, sq.Width);
         Assert.Equal(rh, sq.Height);
-        var rt = Assert.IsType<RenderTexture>(scene.TargetTexture);
+        var rt = Assert.IsType<RenderTexture>(scene!.TargetTexture);
         Assert.Equal((rw, rh, 24), (rt.Width, rt.Height, rt.Depth));
         Assert.True(rt.IsCreated());
         Assert.Same(rt, sq.Plane!.SharedMaterial!.MainTexture);
@@ -50,7 +50,7 @@ public class ScreenQualityCameraTests
     public void Best_quality_renders_directly_and_the_step_is_bounded()
     {
         var (host, sq, scene, global) = Setup(1280, 720, 1f);
-        Assert.Null(scene.TargetTexture);
+        Assert.Null(scene!.TargetTexture);
         Assert.False(sq.GetComponent<Camera>()!.Enabled);
         Assert.Equal(1280, sq.Width);
 
@@ -61,19 +61,21 @@ public class ScreenQualityCameraTests
         Assert.Equal(640, sq.Width);
 
         // A lost texture comes back at the next frame.
-        scene.TargetTexture!.Release();
+        scene!.TargetTexture!.Release();
         host.Step();
         Assert.True(scene.TargetTexture!.IsCreated());
         var p = new Vector2(333, 222);
         Assert.True(Vector2.Distance(p, sq.ToCameraSpace(sq.ToScreenSpace(p))) < 1e-3f);
     }
 
-    [Fact]
-    public void Without_render_targets_the_screen_is_lowered_once_and_restored_at_best_quality()
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]   // no scene camera to draw into a texture: the screen is lowered instead
+    public void Without_render_targets_the_screen_is_lowered_once_and_restored_at_best_quality(bool renderTarget, bool sceneCamera)
     {
-        var (host, sq, scene, global) = Setup(1280, 720, 0.5f, renderTarget: false);
+        var (host, sq, scene, global) = Setup(1280, 720, 0.5f, renderTarget, sceneCamera);
         Assert.Equal((640, 360), (Screen.Width, Screen.Height));
-        Assert.Null(scene.TargetTexture);
+        Assert.Null(scene?.TargetTexture);
         Assert.False(sq.GetComponent<Camera>()!.Enabled);
         // The resize asks for another rebuild: it must not lower the size again.
         host.Step(5);

@@ -1,0 +1,65 @@
+using System.Reflection;
+
+namespace Tamrel.Engine.Tests.Storage;
+
+public sealed class PreferencesTests : IDisposable
+{
+    // The store's file reader is an internal seam: as root no real file can be made unreadable.
+    private static readonly PropertyInfo ReadFile =
+        typeof(Preferences).GetProperty("ReadFile", BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly object _read = ReadFile.GetValue(null)!;
+
+    public PreferencesTests()
+    {
+        _ = new HeadlessHost(1f / 60f, _dir);
+        Log.EchoToConsole = false;
+    }
+
+    public void Dispose()
+    {
+        ReadFile.SetValue(null, _read);
+        Preferences.Reload();
+        Log.EchoToConsole = true;
+        try { Directory.Delete(_dir, true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void Values_of_every_kind_survive_a_save_and_a_restart()
+    {
+        Preferences.SetString("s", "tab\there\nnew line \\ back");
+        Preferences.SetInt("i", -42);
+        Preferences.SetFloat("f", 0.1f);
+        Preferences.Save();
+        Preferences.Reload();
+        Assert.Equal("tab\there\nnew line \\ back", Preferences.GetString("s"));
+        Assert.Equal(-42, Preferences.GetInt("i"));
+        Assert.Equal(0.1f, Preferences.GetFloat("f"));
+        Assert.Equal(0, Preferences.GetInt("s"));
+        Assert.Equal("", Preferences.GetString("missing"));
+    }
+
+    [Fact]
+    public void A_file_that_could_not_be_read_is_never_replaced_by_what_little_this_run_set()
+    {
+        Preferences.SetString("KEY_SAVE", "progress");
+        Preferences.Save();
+        Preferences.Reload();
+        ReadFile.SetValue(null, new Func<string, string[]>(_ => throw new IOException("busy")));
+        Assert.Equal("", Preferences.GetString("KEY_SAVE"));
+        Preferences.SetInt("other", 1);
+
+        // Still unreadable: the save is refused and the file keeps the player's progress.
+        Preferences.Save();
+        ReadFile.SetValue(null, _read);
+        Assert.Contains("progress", File.ReadAllText(Preferences.FilePath));
+
+        // Readable again at the next save: the file's entries come back beside this run's.
+        Preferences.Save();
+        Preferences.Reload();
+        Assert.Equal("progress", Preferences.GetString("KEY_SAVE"));
+        Assert.Equal(1, Preferences.GetInt("other"));
+    }
+}

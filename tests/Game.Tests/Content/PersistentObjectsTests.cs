@@ -1,0 +1,179 @@
+using Tamrel.Engine;
+using Tamrel.Framework;
+using Tamrel.Framework.IO;
+using Tamrel.TestSupport;
+
+namespace Tamrel.Game.Tests.Content;
+
+/// <summary>The run's persistent objects as the first scene makes them, each in a fresh data folder.</summary>
+public sealed class PersistentObjectsTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("wiring").FullName;
+    private HeadlessHost _host;
+
+    public PersistentObjectsTests()
+    {
+        Log.EchoToConsole = false;
+        _host = new HeadlessHost(0.1f, _data);
+    }
+
+    public void Dispose()
+    {
+        _ = new HeadlessHost(); // ends this run's logger before its folder goes
+        Log.EchoToConsole = true;
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+
+    private void OpenMenu()
+    {
+        GameContent.RegisterAll();
+        _host.LoadScene(MainMenuPlaceholder.Name);
+        _host.Step();
+    }
+
+    [Fact]
+    public void Each_object_exists_once_and_survives_a_trip_to_the_level_and_back()
+    {
+        OpenMenu();
+        var before = Persistent();
+        int objects = World.ObjectCount;
+
+        SceneManager.LoadSceneNow(DemoScene.Name);
+        _host.Step(3);
+        Assert.Equal(before, Persistent());
+
+        SceneManager.LoadSceneNow(MainMenuPlaceholder.Name);
+        _host.Step(3);
+        Assert.Equal(before, Persistent());
+        Assert.Equal(objects, World.ObjectCount);
+
+        // One logger hooked: a message is written once.
+        Log.Message("wiring single logger");
+        var text = File.ReadAllText(AndroidLogger.GetFileName());
+        Assert.Equal(text.IndexOf("wiring single logger", StringComparison.Ordinal), text.LastIndexOf("wiring single logger", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_unreadable_settings_entry_is_replaced_by_the_defaults_on_disk()
+    {
+        Preferences.SetString("KEY_SETTINGS", "not a settings record");
+        Preferences.Save();
+        OpenMenu();
+
+        // Read back from the file: the repaired entry was written through, not only kept in memory.
+        Preferences.Reload();
+        PCSaveGame.LoadXmlFromPreferences(new Settings(), "KEY_SETTINGS");
+        Assert.False(Global.Instance!.Settings.IsDirty);
+    }
+
+    [Fact]
+    public void Stored_settings_are_loaded_by_the_global_object()
+    {
+        var stored = new Settings();
+        stored.Audio.MasterVolume = 0.25f;
+        PCSaveGame.SaveXmlToPreferences(stored, "KEY_SETTINGS");
+        OpenMenu();
+
+        Assert.Equal(0.25f, Global.Instance!.Settings.Audio.MasterVolume);
+    }
+
+    [Fact]
+    public void Log_messages_land_in_the_runs_log_file()
+    {
+        OpenMenu();
+        Log.Message("wiring probe message");
+
+        var file = AndroidLogger.GetFileName();
+        Assert.Equal(_data, Path.GetDirectoryName(file));
+        Assert.Contains("wiring probe message", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void A_new_profile_has_its_starting_credits_and_is_saved_enciphered()
+    {
+        OpenMenu();
+        Assert.Equal(Database.StartCredits, Database.Credits);
+
+        Database.SaveGame();
+        Preferences.Reload();
+
+        Assert.False(Preferences.HasKey(Database.SaveKey));
+        Assert.True(SecurePreferences.HasKey(Database.SaveKey));
+        var stored = Preferences.GetString(Utility.GenerateMD5(Database.SaveKey));
+        Assert.DoesNotContain("<", stored);
+        var plain = SecurePreferences.GetString(Database.SaveKey, SavePasswordAsset.Create().Password!);
+        Assert.Contains("Credits", plain);
+    }
+
+    [Fact]
+    public void Menu_texts_come_from_the_selected_language()
+    {
+        OpenMenu();
+        Assert.Equal("English", Localization.Instance!.SelectedLanguage!.Name);
+        Assert.Contains(Labels(), t => t == TextDictionaries.EnglishMenuTitle);
+
+        Localization.Instance.SelectLanguage("Persian");
+        SceneManager.LoadSceneNow(MainMenuPlaceholder.Name);
+        _host.Step();
+
+        Assert.Contains(Labels(), t => t == "منوی اصلی (موقت)");
+    }
+
+    [Fact]
+    public void Without_an_address_errors_are_kept_local_and_nothing_is_posted()
+    {
+        OpenMenu();
+        var logger = PersistentObjects.Logger!;
+        Log.Error("wiring probe error");
+        _host.Step(30);
+
+        Assert.False(logger.IsPostEnable);
+        Assert.Equal(0, logger.QueueCount);
+        Assert.False(File.Exists(logger.PostFilename));
+        Assert.Contains("wiring probe error", File.ReadAllText(AndroidLogger.GetFileName()));
+    }
+
+    [Fact]
+    public void A_configured_address_receives_the_errors()
+    {
+        using var server = new LoopbackHttpServer();
+        File.WriteAllText(Path.Combine(_data, LoggerPostAddress.FileName), server.Url("/log") + "\n");
+        OpenMenu();
+
+        Log.Error("wiring probe error");
+
+        Assert.True(_host.StepUntil(() => server.RequestCount > 0));
+        Assert.Contains(server.Requests, r => r.Field("condition") == "wiring probe error");
+    }
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1/log")]
+    [InlineData("file:///tmp/log")]
+    [InlineData("not an address")]
+    public void An_address_that_is_not_http_turns_posting_off_with_a_warning(string address)
+    {
+        File.WriteAllText(Path.Combine(_data, LoggerPostAddress.FileName), address);
+        var warnings = new List<string>();
+        Log.MessageReceived += (text, _, type) => { if (type == LogType.Warning) warnings.Add(text); };
+        OpenMenu();
+
+        Assert.False(PersistentObjects.Logger!.IsPostEnable);
+        Assert.Contains(warnings, w => w.Contains("post address", StringComparison.Ordinal));
+    }
+
+    private static object[] Persistent() => new object[]
+    {
+        Assert.IsType<AndroidLogger>(PersistentObjects.Logger),
+        Assert.Single(GameObject.FindObjectsOfType<Global>()),
+        Assert.Single(GameObject.FindObjectsOfType<Localization>()),
+        Assert.Single(GameObject.FindObjectsOfType<Database>()),
+        Assert.Single(GameObject.FindObjectsOfType<GameClock>()),
+    };
+
+    private static List<string> Labels()
+    {
+        var texts = new List<string>();
+        foreach (var label in GameObject.FindObjectsOfType<ScreenLabel>()) texts.Add(label.Text);
+        return texts;
+    }
+}
