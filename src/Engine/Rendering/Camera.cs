@@ -56,7 +56,7 @@ public sealed class Camera : Behaviour
 
     public static int AllCamerasCount => Enabled_.Count;
 
-    /// <summary>Vertical field of view in degrees (1..179).</summary>
+    /// <summary>Vertical field of view in degrees (above 0, at most 179).</summary>
     public float FieldOfView
     {
         get => _fieldOfView;
@@ -228,7 +228,8 @@ public sealed class Camera : Behaviour
     {
         var origin = ViewportToWorldPoint(new Vector3(viewport.X, viewport.Y, _nearClipPlane));
         var t = Transform;
-        var direction = _orthographic ? t.Forward : origin - t.Position;
+        // The direction comes from the point one unit out, so a near plane at 0 still gives a ray.
+        var direction = _orthographic ? t.Forward : ViewportToWorldPoint(new Vector3(viewport.X, viewport.Y, 1f)) - t.Position;
         return new Ray(origin, direction);
     }
 

@@ -54,10 +54,13 @@ public sealed class CameraTests
     [InlineData(false, 100f, 600f, 7f)]
     [InlineData(false, 1200f, 20f, 30f)]
     [InlineData(true, 300f, 500f, 12f)]
-    public void ScreenPointsRoundTripThroughTheWorld(bool orthographic, float sx, float sy, float depth)
+    // A near plane at 0 puts the ray's origin on the camera; it must still have a direction.
+    [InlineData(false, 900f, 150f, 9f, 0f)]
+    public void ScreenPointsRoundTripThroughTheWorld(bool orthographic, float sx, float sy, float depth, float near = 0.3f)
     {
         var cam = MakeCamera(new Vector3(2f, 3f, -4f), new Vector3(20f, -35f, 0f), 60f);
         cam.Orthographic = orthographic;
+        cam.NearClipPlane = near;
 
         var world = cam.ScreenToWorldPoint(new Vector3(sx, sy, depth));
         var back = cam.WorldToScreenPoint(world);
