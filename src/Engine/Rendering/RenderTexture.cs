@@ -21,7 +21,8 @@ public sealed class RenderTexture : Texture
 
     public RenderTexture(int width, int height, int depth, RenderTextureFormat format = RenderTextureFormat.ARGB32) : base("RenderTexture")
     {
-        if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width), "A render texture is at least 1 × 1.");
+        if (width < 1) throw new ArgumentOutOfRangeException(nameof(width), "A render texture is at least 1 × 1.");
+        if (height < 1) throw new ArgumentOutOfRangeException(nameof(height), "A render texture is at least 1 × 1.");
         Width = width;
         Height = height;
         Depth = depth;

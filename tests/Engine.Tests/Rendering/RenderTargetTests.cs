@@ -52,7 +52,8 @@ public class RenderTargetTests
         rt.Release();
         Assert.False(rt.IsCreated());
         Assert.Equal(24, rt.Depth);
-        Assert.Throws<ArgumentOutOfRangeException>(() => new RenderTexture(0, 10, 0));
+        Assert.Equal("width", Assert.Throws<ArgumentOutOfRangeException>(() => new RenderTexture(0, 10, 0)).ParamName);
+        Assert.Equal("height", Assert.Throws<ArgumentOutOfRangeException>(() => new RenderTexture(10, 0, 0)).ParamName);
     }
 
     [Fact]
