@@ -15,6 +15,9 @@ public static class Utility
     private const int BlockSize = 4096;
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
+    // Main thread only, like every visibility test: reused so the test allocates nothing.
+    private static readonly Tamrel.Engine.Plane[] _Planes = new Tamrel.Engine.Plane[6];
+
     /// <summary>The URL with today's local date appended as a query ("?" + year, month, day without leading zeros).</summary>
     public static string UntiCacheURL(string url) => UntiCacheURL(url, System.DateTime.Now);
 
@@ -155,17 +158,8 @@ public static class Utility
     {
         ArgumentNullException.ThrowIfNull(renderer);
         ArgumentNullException.ThrowIfNull(camera);
-        var m = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
-        var bounds = renderer.Bounds;
-        Span<Vector4> planes = stackalloc Vector4[6];
-        FrustumPlanes(m, planes);
-        foreach (var p in planes)
-        {
-            // The box corner farthest along the plane's normal; if even it is behind, the box is outside.
-            var far = new Vector3(p.X >= 0 ? bounds.Max.X : bounds.Min.X, p.Y >= 0 ? bounds.Max.Y : bounds.Min.Y, p.Z >= 0 ? bounds.Max.Z : bounds.Min.Z);
-            if (p.X * far.X + p.Y * far.Y + p.Z * far.Z + p.W < 0f) return false;
-        }
-        return true;
+        GeometryUtility.CalculateFrustumPlanes(camera.WorldToCameraMatrix * camera.ProjectionMatrix, _Planes);
+        return GeometryUtility.TestPlanesAABB(_Planes, renderer.Bounds);
     }
 
     /// <summary>32 uppercase hex digits of the MD5 of the text's UTF-8 bytes. Safe on any thread: no shared state.</summary>
@@ -292,21 +286,6 @@ public static class Utility
         var span = bytes.AsSpan();
         if (span.StartsWith(Utf8.Preamble)) span = span[Utf8.Preamble.Length..];
         return Utf8.GetString(span);
-    }
-
-    /// <summary>The six clip planes (a, b, c, d with inside ≥ 0) of a row-vector view-projection matrix.</summary>
-    private static void FrustumPlanes(Matrix4x4 m, Span<Vector4> planes)
-    {
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        planes[0] = c4 + c1;
-        planes[1] = c4 - c1;
-        planes[2] = c4 + c2;
-        planes[3] = c4 - c2;
-        planes[4] = c4 + c3;
-        planes[5] = c4 - c3;
     }
 
     internal static string UntiCacheURL(string url, System.DateTime now)
