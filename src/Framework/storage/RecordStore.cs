@@ -27,22 +27,38 @@ internal static class RecordStore
         if (string.IsNullOrEmpty(key)) throw new ArgumentException("Invalid key.");
     }
 
+    // The documents made here never leave the call, so their elements go back to the pool at the end.
     public static string SaveToXmlContent(IStreamable record)
     {
         var stream = new XmlSaveStream();
-        var root = new XmlElement(RootXmlElementName);
-        record.Save(root, stream);
-        stream.Document.AppendChild(root);
-        return stream.Document.OuterXml;
+        var document = stream.Document;
+        try
+        {
+            var root = XmlElementPool.Rent(RootXmlElementName);
+            document.AppendChild(root);
+            record.Save(root, stream);
+            return document.OuterXml;
+        }
+        finally
+        {
+            XmlElementPool.Return(document);
+        }
     }
 
     public static void LoadFromXmlContent(IStreamable record, string? xmlContent)
     {
         if (string.IsNullOrEmpty(xmlContent)) throw new InvalidDataException(InvalidXmlContent);
         var document = new XmlDocument();
-        document.LoadXml(xmlContent);
-        var root = document.FindElement(RootXmlElementName) ?? throw new InvalidDataException(InvalidXmlContent);
-        record.Load(root, new XmlLoadStream(document));
+        try
+        {
+            document.Load(xmlContent, pooled: true);
+            var root = document.FindElement(RootXmlElementName) ?? throw new InvalidDataException(InvalidXmlContent);
+            record.Load(root, new XmlLoadStream(document));
+        }
+        finally
+        {
+            XmlElementPool.Return(document);
+        }
     }
 
     public static string SaveToBinaryString(IStreamable record)

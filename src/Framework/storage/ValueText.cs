@@ -25,36 +25,41 @@ internal static class ValueText
 
     public static string Format(double d) => FormatGeneral(d, double.IsFinite(d), 15);
 
-    public static bool TryParse(string? s, out bool value) => bool.TryParse(s, out value);
-    public static bool TryParse(string? s, out int value) => int.TryParse(s, NumberStyles.Integer, Invariant, out value);
-    public static bool TryParse(string? s, out uint value) => uint.TryParse(s, NumberStyles.Integer, Invariant, out value);
-    public static bool TryParse(string? s, out long value) => long.TryParse(s, NumberStyles.Integer, Invariant, out value);
-    public static bool TryParse(string? s, out ulong value) => ulong.TryParse(s, NumberStyles.Integer, Invariant, out value);
-    public static bool TryParse(string? s, out byte value) => byte.TryParse(s, NumberStyles.Integer, Invariant, out value);
-    public static bool TryParse(string? s, out sbyte value) => sbyte.TryParse(s, NumberStyles.Integer, Invariant, out value);
-    public static bool TryParse(string? s, out short value) => short.TryParse(s, NumberStyles.Integer, Invariant, out value);
-    public static bool TryParse(string? s, out ushort value) => ushort.TryParse(s, NumberStyles.Integer, Invariant, out value);
+    public static bool TryParse(string? s, out bool value) => TryParse(s.AsSpan(), out value);
+    public static bool TryParse(string? s, out int value) => TryParse(s.AsSpan(), out value);
+    public static bool TryParse(string? s, out float value) => TryParse(s.AsSpan(), out value);
+    public static bool TryParse(string? s, out double value) => TryParse(s.AsSpan(), out value);
 
-    public static bool TryParse(string? s, out float value)
+    public static bool TryParse(ReadOnlySpan<char> s, out bool value) => bool.TryParse(s, out value);
+    public static bool TryParse(ReadOnlySpan<char> s, out int value) => int.TryParse(s, NumberStyles.Integer, Invariant, out value);
+    public static bool TryParse(ReadOnlySpan<char> s, out uint value) => uint.TryParse(s, NumberStyles.Integer, Invariant, out value);
+    public static bool TryParse(ReadOnlySpan<char> s, out long value) => long.TryParse(s, NumberStyles.Integer, Invariant, out value);
+    public static bool TryParse(ReadOnlySpan<char> s, out ulong value) => ulong.TryParse(s, NumberStyles.Integer, Invariant, out value);
+    public static bool TryParse(ReadOnlySpan<char> s, out byte value) => byte.TryParse(s, NumberStyles.Integer, Invariant, out value);
+    public static bool TryParse(ReadOnlySpan<char> s, out sbyte value) => sbyte.TryParse(s, NumberStyles.Integer, Invariant, out value);
+    public static bool TryParse(ReadOnlySpan<char> s, out short value) => short.TryParse(s, NumberStyles.Integer, Invariant, out value);
+    public static bool TryParse(ReadOnlySpan<char> s, out ushort value) => ushort.TryParse(s, NumberStyles.Integer, Invariant, out value);
+
+    public static bool TryParse(ReadOnlySpan<char> s, out float value)
     {
         // The platform parser turns an out-of-range number into infinity; the format treats that as malformed.
-        if (float.TryParse(s, RealStyle, Invariant, out value) && (float.IsFinite(value) || NamesInfinity(s!)))
+        if (float.TryParse(s, RealStyle, Invariant, out value) && (float.IsFinite(value) || NamesInfinity(s)))
             return true;
         value = 0f;
         return false;
     }
 
-    public static bool TryParse(string? s, out double value)
+    public static bool TryParse(ReadOnlySpan<char> s, out double value)
     {
-        if (double.TryParse(s, RealStyle, Invariant, out value) && (double.IsFinite(value) || NamesInfinity(s!)))
+        if (double.TryParse(s, RealStyle, Invariant, out value) && (double.IsFinite(value) || NamesInfinity(s)))
             return true;
         value = 0d;
         return false;
     }
 
-    private static bool NamesInfinity(string s)
+    private static bool NamesInfinity(ReadOnlySpan<char> s)
     {
-        var t = s.AsSpan().Trim();
+        var t = s.Trim();
         if (t.Length > 0 && (t[0] == '-' || t[0] == '+')) t = t[1..];
         return t.Equals("Infinity", StringComparison.OrdinalIgnoreCase) || t.Equals("NaN", StringComparison.OrdinalIgnoreCase);
     }

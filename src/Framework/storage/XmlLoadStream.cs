@@ -106,17 +106,16 @@ public sealed class XmlLoadStream
 
     private static T Single<T>(XmlElement e) where T : struct
     {
-        var v = e.FindAttribute(XmlSaveStream.ValueName);
-        if (v?.Value is null) v = e.FindAttribute("Value");
-        if (v?.Value is null) return default;
-        return Parse<T>(v.Value);
+        if (!e.TryGetAttributeSpan(XmlSaveStream.ValueName, out var text) && !e.TryGetAttributeSpan("Value", out text))
+            return default;
+        return Parse<T>(text);
     }
 
     private static int Int(XmlElement e) => Single<int>(e);
 
     private static float Float(XmlElement e) => Single<float>(e);
 
-    private static T Parse<T>(string s) where T : struct
+    private static T Parse<T>(ReadOnlySpan<char> s) where T : struct
     {
         // One generic body for every kind; the branch is folded away per instantiation.
         if (typeof(T) == typeof(int)) return ValueText.TryParse(s, out int i) ? (T)(object)i : default;
@@ -302,7 +301,7 @@ public sealed class XmlLoadStream
     }
 
     private static int CountOf(XmlElement e) =>
-        ArrayCount.Check(ValueText.TryParse(e.GetAttribute(XmlSaveStream.CountName), out int n) ? n : 0);
+        ArrayCount.Check(e.TryGetAttributeSpan(XmlSaveStream.CountName, out var text) && ValueText.TryParse(text, out int n) ? n : 0);
 
     private static IndexOutOfRangeException TooManyChildren(XmlElement e, int count) =>
         new(string.Create(CultureInfo.InvariantCulture, $"Array '{e.Name}' has more children than its count {count}."));

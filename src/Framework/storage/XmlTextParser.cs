@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Tamrel.Framework.IO;
@@ -7,73 +9,105 @@ namespace Tamrel.Framework.IO;
 /// A small streaming XML parser for the record format. Unlike System.Xml it keeps line breaks and control
 /// characters exactly as they stand (stored strings depend on that). It never resolves anything from outside:
 /// a document type declaration is an error, and only the five predefined entities and character references
-/// are known.
+/// are known. Its work is linear in the text: text split into many pieces is gathered in one buffer, and
+/// attribute values without references are passed on as ranges of the text.
 /// </summary>
 internal sealed class XmlTextParser
 {
-    private static readonly char[] TextStops = { '<', '&' };
+    /// <summary>An attribute of the start tag just read: a range of the text, or the decoded value when it held references.</summary>
+    internal readonly record struct ParsedAttribute(string Name, int Start, int Length, string? Decoded);
 
-    private readonly StringBuilder _chars = new();
-    private readonly StringBuilder _value = new();
-    private readonly List<string> _attributeNames = new();
-    private readonly List<string> _attributeValues = new();
+    private static readonly SearchValues<char> TextStops = SearchValues.Create("<&");
+    private static readonly SearchValues<char> NameStops = SearchValues.Create(MakeNameStops());
+    private static readonly SearchValues<char> AttributeStops = SearchValues.Create("&<");
+
+    private readonly List<ParsedAttribute> _attributes = new();
     private readonly Stack<string> _open = new();
     // Records repeat a few names thousands of times; sharing one string per name saves most of the parse's garbage.
     private readonly Dictionary<string, string> _names = new(StringComparer.Ordinal);
+    private readonly string?[] _recentNames = new string?[256];
     private const int MaxSharedNames = 4096;
     private string _text = string.Empty;
     private int _pos;
+
+    // The text run since the last markup: a range of the text while it is one piece, else gathered in _buffer.
+    private int _runStart = -1;
+    private int _runEnd;
+    private bool _runInBuffer;
+    private char[] _buffer = new char[256];
+    private int _bufferLength;
     private bool _charsAreWhitespace = true;
 
     /// <summary>Reads the whole text from <paramref name="reader"/> and reports it to <paramref name="handler"/>.</summary>
     public void Parse(TextReader reader, IXmlContentHandler handler)
     {
         ArgumentNullException.ThrowIfNull(reader);
+        Parse(reader.ReadToEnd(), handler);
+    }
+
+    public void Parse(string text, IXmlContentHandler handler)
+    {
+        ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(handler);
-        _text = reader.ReadToEnd();
+        _text = text;
         _pos = 0;
         _open.Clear();
         ResetChars();
         handler.OnStartParsing(this);
-        while (_pos < _text.Length)
+        Span<char> decoded = stackalloc char[2];
+        try
         {
-            if (_text[_pos] == '<')
+            while (_pos < _text.Length)
             {
-                if (At("<![CDATA[")) { ReadCData(); continue; }
-                if (At("<!--")) { SkipComment(); continue; }
-                FlushChars(handler);
-                if (At("<?")) ReadProcessingInstruction(handler);
-                else if (At("<!DOCTYPE")) Fail("A document type declaration is not allowed");
-                else if (At("<!")) Fail("Unsupported markup declaration");
-                else if (At("</")) ReadEndTag(handler);
-                else ReadStartTag(handler);
+                char c = _text[_pos];
+                if (c == '<') ReadMarkup(handler);
+                else if (c == '&')
+                {
+                    AppendToRun(decoded[..ReadReference(decoded)]);
+                    _charsAreWhitespace = false;
+                }
+                else
+                {
+                    int stop = _text.AsSpan(_pos).IndexOfAny(TextStops);
+                    stop = stop < 0 ? _text.Length : _pos + stop;
+                    if (_charsAreWhitespace && !IsAllWhitespace(_pos, stop)) _charsAreWhitespace = false;
+                    AppendRange(_pos, stop);
+                    _pos = stop;
+                }
             }
-            else if (_text[_pos] == '&')
-            {
-                _chars.Append(ReadReference());
-                _charsAreWhitespace = false;
-            }
-            else
-            {
-                int stop = _text.IndexOfAny(TextStops, _pos);
-                if (stop < 0) stop = _text.Length;
-                if (_charsAreWhitespace && !IsAllWhitespace(_pos, stop)) _charsAreWhitespace = false;
-                _chars.Append(_text, _pos, stop - _pos);
-                _pos = stop;
-            }
+            FlushChars(handler);
+            if (_open.Count > 0) Fail($"Element '{_open.Peek()}' is not closed");
+            handler.OnEndParsing(this);
+        }
+        finally
+        {
+            _text = string.Empty;
+            _attributes.Clear();
+        }
+    }
+
+    private void ReadMarkup(IXmlContentHandler handler)
+    {
+        char next = _pos + 1 < _text.Length ? _text[_pos + 1] : '\0';
+        if (next == '!')
+        {
+            if (At("<![CDATA[")) { ReadCData(); return; }
+            if (At("<!--")) { SkipComment(); return; }
+            FlushChars(handler);
+            if (At("<!DOCTYPE")) Fail("A document type declaration is not allowed");
+            Fail("Unsupported markup declaration");
         }
         FlushChars(handler);
-        if (_open.Count > 0) Fail($"Element '{_open.Peek()}' is not closed");
-        handler.OnEndParsing(this);
-        _text = string.Empty;
+        if (next == '?') ReadProcessingInstruction(handler);
+        else if (next == '/') ReadEndTag(handler);
+        else ReadStartTag(handler);
     }
 
     private void ReadStartTag(IXmlContentHandler handler)
     {
         _pos++; // '<'
         string name = ReadName("element name");
-        _attributeNames.Clear();
-        _attributeValues.Clear();
+        _attributes.Clear();
         while (true)
         {
             SkipWhitespace();
@@ -82,7 +116,7 @@ internal sealed class XmlTextParser
             if (c == '>')
             {
                 _pos++;
-                handler.OnStartElement(name, _attributeNames, _attributeValues);
+                handler.OnStartElement(name, _text, CollectionsMarshal.AsSpan(_attributes));
                 _open.Push(name);
                 return;
             }
@@ -91,7 +125,7 @@ internal sealed class XmlTextParser
                 _pos++;
                 if (_pos >= _text.Length || _text[_pos] != '>') Fail("Expected '>' after '/'");
                 _pos++;
-                handler.OnStartElement(name, _attributeNames, _attributeValues);
+                handler.OnStartElement(name, _text, CollectionsMarshal.AsSpan(_attributes));
                 handler.OnEndElement(name);
                 return;
             }
@@ -100,32 +134,38 @@ internal sealed class XmlTextParser
             if (_pos >= _text.Length || _text[_pos] != '=') Fail($"Expected '=' after attribute '{attributeName}'");
             _pos++;
             SkipWhitespace();
-            _attributeNames.Add(attributeName);
-            _attributeValues.Add(ReadAttributeValue());
+            _attributes.Add(ReadAttributeValue(attributeName));
         }
     }
 
-    private string ReadAttributeValue()
+    private ParsedAttribute ReadAttributeValue(string name)
     {
         if (_pos >= _text.Length || (_text[_pos] != '"' && _text[_pos] != '\'')) Fail("Expected a quoted attribute value");
         char quote = _text[_pos++];
         int close = _text.IndexOf(quote, _pos);
         // The common value has no reference and no markup: take it as it stands.
-        if (close >= 0 && _text.AsSpan(_pos, close - _pos).IndexOfAny('&', '<') < 0)
+        if (close >= 0 && _text.AsSpan(_pos, close - _pos).IndexOfAny(AttributeStops) < 0)
         {
-            string plain = _text.Substring(_pos, close - _pos);
+            var plain = new ParsedAttribute(name, _pos, close - _pos, null);
             _pos = close + 1;
             return plain;
         }
-        _value.Clear();
+        _bufferLength = 0;
+        Span<char> decoded = stackalloc char[2];
         while (true)
         {
             if (_pos >= _text.Length) Fail("Attribute value is not closed");
             char c = _text[_pos];
-            if (c == quote) { _pos++; return _value.ToString(); }
+            if (c == quote)
+            {
+                _pos++;
+                var value = new string(_buffer, 0, _bufferLength);
+                _bufferLength = 0;
+                return new ParsedAttribute(name, 0, 0, value);
+            }
             if (c == '<') Fail("'<' is not allowed in an attribute value");
-            if (c == '&') { _value.Append(ReadReference()); continue; }
-            _value.Append(c);
+            if (c == '&') { AppendToBuffer(decoded[..ReadReference(decoded)]); continue; }
+            AppendToBuffer(new ReadOnlySpan<char>(in c));
             _pos++;
         }
     }
@@ -134,18 +174,22 @@ internal sealed class XmlTextParser
     {
         int tagStart = _pos;
         _pos += 2;
-        string name = ReadName("element name");
+        int nameStart = _pos;
+        int nameLength = NameLength("element name");
+        var span = _text.AsSpan(nameStart, nameLength);
+        _pos += nameLength;
         SkipWhitespace();
-        if (_pos >= _text.Length || _text[_pos] != '>') Fail($"End tag of '{name}' is not finished");
-        if (_open.Count == 0) { _pos = tagStart; Fail($"End tag '{name}' has no open element"); }
-        if (!string.Equals(_open.Peek(), name, StringComparison.Ordinal))
+        if (_pos >= _text.Length || _text[_pos] != '>') Fail($"End tag of '{span.ToString()}' is not finished");
+        if (_open.Count == 0) { _pos = tagStart; Fail($"End tag '{span.ToString()}' has no open element"); }
+        string open = _open.Peek();
+        if (!span.SequenceEqual(open))
         {
             _pos = tagStart;
-            Fail($"End tag '{name}' does not match the open element '{_open.Peek()}'");
+            Fail($"End tag '{span.ToString()}' does not match the open element '{open}'");
         }
         _pos++;
         _open.Pop();
-        handler.OnEndElement(name);
+        handler.OnEndElement(open);
     }
 
     private void ReadProcessingInstruction(IXmlContentHandler handler)
@@ -167,7 +211,7 @@ internal sealed class XmlTextParser
         if (end < 0) Fail("CDATA section is not closed");
         // Section content is data as written, never ignorable white space.
         if (end > start) _charsAreWhitespace = false;
-        _chars.Append(_text, start, end - start);
+        AppendRange(start, end);
         _pos = end + 3;
     }
 
@@ -178,23 +222,25 @@ internal sealed class XmlTextParser
         _pos = end + 3;
     }
 
-    /// <summary>Decodes an entity or character reference at the current '&amp;'.</summary>
-    private string ReadReference()
+    /// <summary>Decodes an entity or character reference at the current '&amp;' into <paramref name="into"/>; returns its length.</summary>
+    private int ReadReference(Span<char> into)
     {
         int start = _pos;
-        int semi = _text.IndexOf(';', start + 1);
-        if (semi < 0 || semi - start > 12) Fail("Reference is not closed with ';'");
+        int semi = _text.IndexOf(';', start + 1, Math.Min(12, _text.Length - start - 1));
+        if (semi < 0) Fail("Reference is not closed with ';'");
         var body = _text.AsSpan(start + 1, semi - start - 1);
-        string? decoded = body switch
+        char named = body switch
         {
-            "amp" => "&",
-            "lt" => "<",
-            "gt" => ">",
-            "quot" => "\"",
-            "apos" => "'",
-            _ => null,
+            "amp" => '&',
+            "lt" => '<',
+            "gt" => '>',
+            "quot" => '"',
+            "apos" => '\'',
+            _ => '\0',
         };
-        if (decoded is null)
+        int length = 1;
+        if (named != '\0') into[0] = named;
+        else
         {
             if (body.Length < 2 || body[0] != '#') Fail($"Unknown entity '&{body.ToString()};'");
             bool hex = body[1] == 'x';
@@ -205,35 +251,52 @@ internal sealed class XmlTextParser
             // Eight hex digits parse as a negative int; those are no code points either.
             if (!ok || code < 0 || code > 0x10FFFF || (code >= 0xD800 && code <= 0xDFFF))
                 Fail($"Invalid character reference '&{body.ToString()};'");
-            decoded = char.ConvertFromUtf32(code);
+            length = new Rune(code).EncodeToUtf16(into);
         }
         _pos = semi + 1;
-        return decoded;
+        return length;
     }
 
     private string ReadName(string what)
     {
         int start = _pos;
-        while (_pos < _text.Length && IsNameChar(_text[_pos])) _pos++;
-        if (_pos == start)
+        int length = NameLength(what);
+        _pos += length;
+        var span = _text.AsSpan(start, length);
+        // A small table of recent names answers nearly every lookup without hashing the whole name.
+        int slot = (length * 31 + span[0] * 7 + span[length - 1]) & (_recentNames.Length - 1);
+        var recent = _recentNames[slot];
+        if (recent is not null && span.SequenceEqual(recent)) return recent;
+        var lookup = _names.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (!lookup.TryGetValue(span, out var shared))
+        {
+            shared = span.ToString();
+            if (_names.Count < MaxSharedNames) _names[shared] = shared;
+        }
+        _recentNames[slot] = shared;
+        return shared;
+    }
+
+    /// <summary>The length of the name at the current position; fails when there is none.</summary>
+    private int NameLength(string what)
+    {
+        int length = _text.AsSpan(_pos).IndexOfAny(NameStops);
+        if (length < 0) length = _text.Length - _pos;
+        if (length == 0)
         {
             if (_pos >= _text.Length) Fail($"Text ends where an {what} was expected");
             Fail($"Expected an {what}");
         }
-        var span = _text.AsSpan(start, _pos - start);
-        var lookup = _names.GetAlternateLookup<ReadOnlySpan<char>>();
-        if (lookup.TryGetValue(span, out var shared)) return shared;
-        string name = span.ToString();
-        if (_names.Count < MaxSharedNames) _names[name] = name;
-        return name;
+        return length;
     }
 
-    private static bool IsNameChar(char c) =>
-        c switch
-        {
-            ' ' or '\t' or '\r' or '\n' or '<' or '>' or '/' or '=' or '"' or '\'' or '&' or '?' or '!' => false,
-            _ => !char.IsControl(c),
-        };
+    private static string MakeNameStops()
+    {
+        var stops = new StringBuilder(" \t\r\n<>/=\"'&?!");
+        for (char c = '\0'; c <= '\u009f'; c++)
+            if (char.IsControl(c) && c is not ('\t' or '\r' or '\n')) stops.Append(c);
+        return stops.ToString();
+    }
 
     private void SkipWhitespace()
     {
@@ -251,18 +314,60 @@ internal sealed class XmlTextParser
 
     private bool At(string token) => string.CompareOrdinal(_text, _pos, token, 0, token.Length) == 0;
 
+    private void AppendRange(int start, int end)
+    {
+        if (end <= start) return;
+        if (_runStart < 0)
+        {
+            _runStart = start;
+            _runEnd = end;
+            return;
+        }
+        if (!_runInBuffer && start == _runEnd)
+        {
+            _runEnd = end;
+            return;
+        }
+        AppendToRun(_text.AsSpan(start, end - start));
+    }
+
+    private void AppendToRun(ReadOnlySpan<char> text)
+    {
+        if (!_runInBuffer)
+        {
+            _bufferLength = 0;
+            if (_runStart >= 0) AppendToBuffer(_text.AsSpan(_runStart, _runEnd - _runStart));
+            _runStart = 0;
+            _runInBuffer = true;
+        }
+        AppendToBuffer(text);
+    }
+
+    private void AppendToBuffer(ReadOnlySpan<char> text)
+    {
+        if (_bufferLength + text.Length > _buffer.Length)
+            Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, _bufferLength + text.Length));
+        text.CopyTo(_buffer.AsSpan(_bufferLength));
+        _bufferLength += text.Length;
+    }
+
     private void FlushChars(IXmlContentHandler handler)
     {
-        if (_chars.Length == 0) return;
-        string s = _chars.ToString();
-        if (_charsAreWhitespace) handler.OnIgnorableWhitespace(s);
-        else handler.OnChars(s);
+        if (_runStart < 0) return;
+        var text = _runInBuffer ? _buffer.AsSpan(0, _bufferLength) : _text.AsSpan(_runStart, _runEnd - _runStart);
+        if (!text.IsEmpty)
+        {
+            if (_charsAreWhitespace) handler.OnIgnorableWhitespace(text);
+            else handler.OnChars(text);
+        }
         ResetChars();
     }
 
     private void ResetChars()
     {
-        _chars.Clear();
+        _runStart = -1;
+        _runInBuffer = false;
+        _bufferLength = 0;
         _charsAreWhitespace = true;
     }
 

@@ -1,0 +1,103 @@
+namespace Tamrel.Framework.IO;
+
+/// <summary>
+/// Writes elements in the compact one-line form into one reused character buffer, walking the tree with its
+/// own stack so a deeply nested document cannot exhaust the call stack. Each thread keeps one buffer.
+/// </summary>
+internal sealed class XmlTextOutput
+{
+    // A buffer grown past this is not kept for the next write, so one huge document does not stay in memory.
+    private const int MaxKeptLength = 1 << 22;
+
+    [ThreadStatic] private static XmlTextOutput? _Cached;
+
+    private char[] _Buffer = new char[4096];
+    private int _Length;
+    private (XmlElement element, int next)[] _Stack = new (XmlElement, int)[32];
+
+    public ReadOnlySpan<char> Written => _Buffer.AsSpan(0, _Length);
+
+    public static XmlTextOutput Rent()
+    {
+        var output = _Cached ?? new XmlTextOutput();
+        _Cached = null;
+        output._Length = 0;
+        return output;
+    }
+
+    public static void Return(XmlTextOutput output)
+    {
+        if (output._Buffer.Length > MaxKeptLength) return;
+        Array.Clear(output._Stack);
+        _Cached = output;
+    }
+
+    public void Append(ReadOnlySpan<char> text)
+    {
+        if (_Length + text.Length > _Buffer.Length) Grow(text.Length);
+        text.CopyTo(_Buffer.AsSpan(_Length));
+        _Length += text.Length;
+    }
+
+    public void Append(char c)
+    {
+        if (_Length >= _Buffer.Length) Grow(1);
+        _Buffer[_Length++] = c;
+    }
+
+    /// <summary>&lt;name a="v" &gt;text children&lt;/name &gt;, or &lt;name a="v" /&gt; without text and children.</summary>
+    public void Write(XmlElement root)
+    {
+        int depth = 0;
+        if (Open(root)) _Stack[depth++] = (root, 0);
+        while (depth > 0)
+        {
+            ref var top = ref _Stack[depth - 1];
+            var children = top.element.Children;
+            if (children is not null && top.next < children.Count)
+            {
+                var child = children[top.next++];
+                if (!Open(child)) continue;
+                if (depth == _Stack.Length) Array.Resize(ref _Stack, depth * 2);
+                _Stack[depth++] = (child, 0);
+                continue;
+            }
+            Append("</");
+            Append(top.element.Name);
+            Append(" >");
+            top = default;
+            depth--;
+        }
+    }
+
+    /// <summary>Writes the start tag and text; false when the element closed itself.</summary>
+    private bool Open(XmlElement e)
+    {
+        Append('<');
+        Append(e.Name);
+        for (int i = 0; i < e.AttributeCount; i++)
+        {
+            Append(' ');
+            Append(e.AttributeNameAt(i));
+            Append("=\"");
+            Append(e.AttributeValueAt(i));
+            Append('"');
+        }
+        Append(' ');
+        if (e.ChildCount == 0 && string.IsNullOrEmpty(e.Value))
+        {
+            Append("/>");
+            return false;
+        }
+        Append('>');
+        if (!string.IsNullOrEmpty(e.Value)) Append(e.Value);
+        return true;
+    }
+
+    private void Grow(int needed)
+    {
+        long size = Math.Max((long)_Buffer.Length * 2, (long)_Length + needed);
+        if (size > Array.MaxLength) size = Math.Max(Array.MaxLength, _Length + needed);
+        Array.Resize(ref _Buffer, (int)size);
+    }
+}
