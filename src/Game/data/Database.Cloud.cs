@@ -8,7 +8,7 @@ using Tamrel.ServerControl;
 public sealed partial class Database
 {
     /// <summary>The most entries (or child elements) one element of a cloud profile may hold; more is not a profile of this game.</summary>
-    public const int MaxCloudArrayLength = 4096;
+    public const int MaxCloudArrayLength = global::SaveGame.MaxCatalogueEntries;
 
     private const string ArrayCountAttribute = XmlSaveStream.CountName;
 

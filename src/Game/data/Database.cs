@@ -32,8 +32,8 @@ public sealed partial class Database : Behaviour
     /// <summary>Starting credits of a new profile.</summary>
     public const uint StartCredits = 1000;
 
-    private const int SelectionLength = 10;
-    private const int UtilityCount = 4;
+    private const int SelectionLength = global::SaveGame.Profile.SelectionLength;
+    private const int UtilityCount = global::SaveGame.Profile.UtilityCount;
 
     private static bool _CloadLoaded;
     private static bool _PlainFallbackWarned;
