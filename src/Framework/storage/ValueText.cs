@@ -31,7 +31,28 @@ internal static class ValueText
     public static bool TryParse(string? s, out double value) => TryParse(s.AsSpan(), out value);
 
     public static bool TryParse(ReadOnlySpan<char> s, out bool value) => bool.TryParse(s, out value);
-    public static bool TryParse(ReadOnlySpan<char> s, out int value) => int.TryParse(s, NumberStyles.Integer, Invariant, out value);
+    public static bool TryParse(ReadOnlySpan<char> s, out int value)
+    {
+        // Plain decimal digits, as the writer makes them, need none of the platform's options.
+        if (s.Length is > 0 and < 10)
+        {
+            int i = s[0] == '-' ? 1 : 0;
+            if (i < s.Length)
+            {
+                int v = 0;
+                for (; i < s.Length; i++)
+                {
+                    int d = s[i] - '0';
+                    if ((uint)d > 9) goto Slow;
+                    v = v * 10 + d;
+                }
+                value = s[0] == '-' ? -v : v;
+                return true;
+            }
+        }
+    Slow:
+        return int.TryParse(s, NumberStyles.Integer, Invariant, out value);
+    }
     public static bool TryParse(ReadOnlySpan<char> s, out uint value) => uint.TryParse(s, NumberStyles.Integer, Invariant, out value);
     public static bool TryParse(ReadOnlySpan<char> s, out long value) => long.TryParse(s, NumberStyles.Integer, Invariant, out value);
     public static bool TryParse(ReadOnlySpan<char> s, out ulong value) => ulong.TryParse(s, NumberStyles.Integer, Invariant, out value);
@@ -42,6 +63,13 @@ internal static class ValueText
 
     public static bool TryParse(ReadOnlySpan<char> s, out float value)
     {
+        // A short plain decimal is an exact integer over an exact power of ten, so one division rounds it right.
+        if (TrySplitPlainDecimal(s, 8, out long digits, out int scale, out bool negative) && digits < 1 << 24 && scale <= 10)
+        {
+            value = digits / FloatPowersOfTen[scale];
+            if (negative) value = -value;
+            return true;
+        }
         // The platform parser turns an out-of-range number into infinity; the format treats that as malformed.
         if (float.TryParse(s, RealStyle, Invariant, out value) && (float.IsFinite(value) || NamesInfinity(s)))
             return true;
@@ -51,10 +79,51 @@ internal static class ValueText
 
     public static bool TryParse(ReadOnlySpan<char> s, out double value)
     {
+        if (TrySplitPlainDecimal(s, 17, out long digits, out int scale, out bool negative) && digits < 1L << 53 && scale <= 22)
+        {
+            value = digits / DoublePowersOfTen[scale];
+            if (negative) value = -value;
+            return true;
+        }
         if (double.TryParse(s, RealStyle, Invariant, out value) && (double.IsFinite(value) || NamesInfinity(s)))
             return true;
         value = 0d;
         return false;
+    }
+
+    private static readonly float[] FloatPowersOfTen = { 1e0f, 1e1f, 1e2f, 1e3f, 1e4f, 1e5f, 1e6f, 1e7f, 1e8f, 1e9f, 1e10f };
+
+    private static readonly double[] DoublePowersOfTen =
+    {
+        1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15, 1e16, 1e17, 1e18, 1e19,
+        1e20, 1e21, 1e22,
+    };
+
+    /// <summary>"-ddd.ddd" with at most <paramref name="maxDigits"/> digits, as an integer and the count of digits after the point.</summary>
+    private static bool TrySplitPlainDecimal(ReadOnlySpan<char> s, int maxDigits, out long digits, out int scale, out bool negative)
+    {
+        digits = 0;
+        scale = 0;
+        negative = s.Length > 0 && s[0] == '-';
+        int i = negative ? 1 : 0;
+        int count = 0;
+        int point = -1;
+        for (; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (c == '.')
+            {
+                if (point >= 0) return false;
+                point = count;
+                continue;
+            }
+            int d = c - '0';
+            if ((uint)d > 9 || ++count > maxDigits) return false;
+            digits = digits * 10 + d;
+        }
+        if (count == 0) return false;
+        scale = point < 0 ? 0 : count - point;
+        return true;
     }
 
     private static bool NamesInfinity(ReadOnlySpan<char> s)
@@ -66,7 +135,8 @@ internal static class ValueText
 
     /// <summary>
     /// Rounds half up on the magnitude to <paramref name="digits"/> significant digits. The platform's own "G"
-    /// rounds exact ties to even, so the digits come from a correctly rounded form with two more digits and,
+    /// rounds exact ties to even, so the digits come from the exact binary value: in 128-bit integers when they
+    /// hold it (nearly every value a game stores), else from a correctly rounded form with two more digits and,
     /// only when that form cannot tell, from the exact expansion (a float or double has at most 767 digits).
     /// </summary>
     private static string FormatGeneral(double value, bool finite, int digits)
@@ -75,29 +145,19 @@ internal static class ValueText
             return double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
         if (value == 0) return "0";
 
-        // "-d.dddd…E+xxx" with digits + 2 significant digits, correctly rounded from the exact value.
-        Span<char> near = stackalloc char[40];
-        value.TryFormat(near, out int n, digits == 7 ? "E8" : "E16", Invariant);
-        Span<char> mantissa = stackalloc char[digits + 2];
-        int exponent = SplitScientific(near[..n], mantissa);
-        // A carry from the last digit may have turned a 4 into a 5 at the deciding place; only then look deeper.
-        if (mantissa[digits] == '5' && mantissa[digits + 1] == '0')
-            exponent = SplitScientific(value.ToString("E800", Invariant), mantissa);
-
         Span<char> kept = stackalloc char[digits + 1];
-        kept[0] = '0';
-        mantissa[..digits].CopyTo(kept[1..]);
-        if (mantissa[digits] >= '5')
+        int exponent;
+        scoped ReadOnlySpan<char> sig;
+        if (TryRoundExactly(Math.Abs(value), digits, out ulong rounded, out exponent))
         {
-            int i = digits;
-            while (kept[i] == '9') { kept[i] = '0'; i--; }
-            kept[i]++;
+            rounded.TryFormat(kept, out int n, default, Invariant);
+            while (n > 1 && kept[n - 1] == '0') n--;
+            sig = kept[..n];
         }
-        int start = 1;
-        if (kept[0] != '0') { start = 0; exponent++; }
-        int end = start + digits;
-        while (end > start + 1 && kept[end - 1] == '0') end--;
-        ReadOnlySpan<char> sig = kept[start..end];
+        else
+        {
+            sig = RoundThroughText(value, digits, kept, out exponent);
+        }
 
         Span<char> o = stackalloc char[48];
         int w = 0;
@@ -143,6 +203,126 @@ internal static class ValueText
             w += m;
         }
         return new string(o[..w]);
+    }
+
+    private static ReadOnlySpan<char> RoundThroughText(double value, int digits, Span<char> kept, out int exponent)
+    {
+        // "-d.dddd…E+xxx" with digits + 2 significant digits, correctly rounded from the exact value.
+        Span<char> near = stackalloc char[40];
+        value.TryFormat(near, out int n, digits == 7 ? "E8" : "E16", Invariant);
+        Span<char> mantissa = stackalloc char[digits + 2];
+        exponent = SplitScientific(near[..n], mantissa);
+        // A carry from the last digit may have turned a 4 into a 5 at the deciding place; only then look deeper.
+        if (mantissa[digits] == '5' && mantissa[digits + 1] == '0')
+            exponent = SplitScientific(value.ToString("E800", Invariant), mantissa);
+
+        kept[0] = '0';
+        mantissa[..digits].CopyTo(kept[1..]);
+        if (mantissa[digits] >= '5')
+        {
+            int i = digits;
+            while (kept[i] == '9') { kept[i] = '0'; i--; }
+            kept[i]++;
+        }
+        int start = 1;
+        if (kept[0] != '0') { start = 0; exponent++; }
+        int end = start + digits;
+        while (end > start + 1 && kept[end - 1] == '0') end--;
+        return kept[start..end];
+    }
+
+    private static readonly UInt128[] Pow10 = MakePowersOfTen();
+
+    private static UInt128[] MakePowersOfTen()
+    {
+        var p = new UInt128[39];
+        p[0] = 1;
+        for (int i = 1; i < p.Length; i++) p[i] = p[i - 1] * 10;
+        return p;
+    }
+
+    private static int BitLength(UInt128 v) => 128 - (int)UInt128.LeadingZeroCount(v);
+
+    /// <summary>
+    /// The positive value rounded half up to <paramref name="digits"/> significant digits, as an integer of exactly
+    /// that many digits and the decimal exponent of its first digit; false when 128 bits cannot hold the work.
+    /// </summary>
+    private static bool TryRoundExactly(double value, int digits, out ulong rounded, out int exponent)
+    {
+        rounded = 0;
+        long bits = BitConverter.DoubleToInt64Bits(value);
+        int biased = (int)((bits >> 52) & 0x7FF);
+        ulong mantissa = (ulong)bits & ((1UL << 52) - 1);
+        if (biased == 0) biased = 1;
+        else mantissa |= 1UL << 52;
+        int binaryExponent = biased - 1075; // value = mantissa · 2^binaryExponent, exactly
+        exponent = (int)Math.Floor(Math.Log10(value));
+        ulong low = (ulong)Pow10[digits - 1];
+        ulong high = (ulong)Pow10[digits];
+        // The logarithm may miss the exponent by one near a power of ten; the integer part tells.
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            int scale = digits - 1 - exponent;
+            if (!TryScale(mantissa, binaryExponent, scale, out UInt128 whole, out bool roundUp)) return false;
+            if (whole < low) { exponent--; continue; }
+            if (whole >= high) { exponent++; continue; }
+            rounded = (ulong)whole + (roundUp ? 1UL : 0UL);
+            if (rounded == high)
+            {
+                rounded = low;
+                exponent++;
+            }
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>floor(mantissa · 2^binaryExponent · 10^scale) and whether the rest is at least one half.</summary>
+    private static bool TryScale(ulong mantissa, int binaryExponent, int scale, out UInt128 whole, out bool roundUp)
+    {
+        whole = 0;
+        roundUp = false;
+        if (scale > 38 || scale < -38) return false;
+        UInt128 numerator = mantissa;
+        int shift = 0;
+        if (binaryExponent >= 0)
+        {
+            if (BitLength(numerator) + binaryExponent > 127) return false;
+            numerator <<= binaryExponent;
+        }
+        else
+        {
+            shift = -binaryExponent;
+            if (shift > 126) return false;
+        }
+        UInt128 divisor = 1;
+        if (scale >= 0)
+        {
+            if (BitLength(numerator) + BitLength(Pow10[scale]) > 128) return false;
+            numerator *= Pow10[scale];
+        }
+        else
+        {
+            divisor = Pow10[-scale];
+            if (BitLength(divisor) + shift > 127) return false;
+        }
+        if (divisor == 1)
+        {
+            if (shift == 0)
+            {
+                whole = numerator;
+                return true;
+            }
+            whole = numerator >> shift;
+            UInt128 rest = numerator & ((UInt128.One << shift) - 1);
+            roundUp = rest >= UInt128.One << (shift - 1);
+            return true;
+        }
+        divisor <<= shift;
+        whole = numerator / divisor;
+        UInt128 remainder = numerator - whole * divisor;
+        roundUp = remainder >= divisor - remainder;
+        return true;
     }
 
     private static void Put(Span<char> o, ref int w, ReadOnlySpan<char> s)

@@ -74,12 +74,14 @@ public class XmlDocument : IEnumerable<XmlElement>
         ArgumentNullException.ThrowIfNull(text);
         _Elements.Clear();
         var handler = new XmlDocumentContentHandler(this, pooled);
+        var parser = XmlTextParser.Rent();
         try
         {
-            new XmlTextParser().Parse(text, handler);
+            parser.Parse(text, handler);
         }
         finally
         {
+            XmlTextParser.Return(parser);
             handler.FinishOpenTexts();
         }
     }

@@ -3,7 +3,8 @@ namespace Tamrel.Framework.IO;
 /// <summary>
 /// Elements of the documents the record store makes and drops within one call, kept for the next call on
 /// the same thread, so saving and loading a record costs no tree allocations in the steady state. Only trees
-/// nobody else can hold come back here.
+/// nobody else can hold come back here. Elements come back and go out in document order, so a document of
+/// the same shape as the last one gets each element with the child list it needs already grown.
 /// </summary>
 internal static class XmlElementPool
 {
@@ -11,13 +12,15 @@ internal static class XmlElementPool
     private const int Returned = int.MinValue;
 
     [ThreadStatic] private static Stack<XmlElement>? _Free;
+    [ThreadStatic] private static List<XmlElement>? _Order;
     [ThreadStatic] private static Stack<XmlElement>? _Walk;
 
     public static XmlElement Rent(string name)
     {
         var free = _Free;
         if (free is null || !free.TryPop(out var e)) return new XmlElement(name);
-        e.Reset(string.IsNullOrEmpty(name) ? throw new ArgumentException("Invalid name for XmlElement") : name);
+        e.Name = name;
+        e.SiblingIndex = -1;
         return e;
     }
 
@@ -25,8 +28,10 @@ internal static class XmlElementPool
     public static void Return(XmlDocument document)
     {
         var free = _Free ??= new Stack<XmlElement>();
+        var order = _Order ??= new List<XmlElement>();
         var walk = _Walk ??= new Stack<XmlElement>();
-        foreach (var top in document.Elements) walk.Push(top);
+        var tops = document.Elements;
+        for (int i = tops.Count - 1; i >= 0; i--) walk.Push(tops[i]);
         document.Clear();
         while (walk.TryPop(out var e))
         {
@@ -34,15 +39,16 @@ internal static class XmlElementPool
             if (e.SiblingIndex == Returned) continue;
             var children = e.Children;
             if (children is not null)
-                foreach (var c in children)
-                    if (ReferenceEquals(c.Parent, e)) walk.Push(c);
-            if (free.Count < MaxKept)
-            {
-                e.Reset(e.Name);
-                free.Push(e);
-            }
+                for (int i = children.Count - 1; i >= 0; i--)
+                    if (ReferenceEquals(children[i].Parent, e)) walk.Push(children[i]);
+            e.Reset(e.Name);
             e.SiblingIndex = Returned;
+            order.Add(e);
         }
         walk.Clear();
+        // Pushed last to first, so the next rents pop them in document order.
+        for (int i = Math.Min(order.Count, MaxKept - free.Count) - 1; i >= 0; i--) free.Push(order[i]);
+        order.Clear();
+        if (order.Capacity > MaxKept) order.Capacity = MaxKept;
     }
 }

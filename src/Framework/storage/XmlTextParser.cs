@@ -18,15 +18,17 @@ internal sealed class XmlTextParser
     internal readonly record struct ParsedAttribute(string Name, int Start, int Length, string? Decoded);
 
     private static readonly SearchValues<char> TextStops = SearchValues.Create("<&");
-    private static readonly SearchValues<char> NameStops = SearchValues.Create(MakeNameStops());
-    private static readonly SearchValues<char> AttributeStops = SearchValues.Create("&<");
+    // Names are a few characters long: a table test per character beats a vector search there.
+    private static readonly bool[] AsciiNameStops = MakeNameStops();
 
     private readonly List<ParsedAttribute> _attributes = new();
     private readonly Stack<string> _open = new();
     // Records repeat a few names thousands of times; sharing one string per name saves most of the parse's garbage.
     private readonly Dictionary<string, string> _names = new(StringComparer.Ordinal);
     private readonly string?[] _recentNames = new string?[256];
+    // The table outlives the document, so it keeps only names a record could have.
     private const int MaxSharedNames = 4096;
+    private const int MaxSharedNameLength = 64;
     private string _text = string.Empty;
     private int _pos;
 
@@ -37,6 +39,22 @@ internal sealed class XmlTextParser
     private char[] _buffer = new char[256];
     private int _bufferLength;
     private bool _charsAreWhitespace = true;
+
+    [ThreadStatic] private static XmlTextParser? _Cached;
+
+    /// <summary>The thread's parser, whose shared names outlive one document; give it back with <see cref="Return"/>.</summary>
+    public static XmlTextParser Rent()
+    {
+        var parser = _Cached ?? new XmlTextParser();
+        _Cached = null;
+        return parser;
+    }
+
+    public static void Return(XmlTextParser parser)
+    {
+        if (parser._buffer.Length > 1 << 20) parser._buffer = new char[256];
+        _Cached = parser;
+    }
 
     /// <summary>Reads the whole text from <paramref name="reader"/> and reports it to <paramref name="handler"/>.</summary>
     public void Parse(TextReader reader, IXmlContentHandler handler)
@@ -142,13 +160,20 @@ internal sealed class XmlTextParser
     {
         if (_pos >= _text.Length || (_text[_pos] != '"' && _text[_pos] != '\'')) Fail("Expected a quoted attribute value");
         char quote = _text[_pos++];
-        int close = _text.IndexOf(quote, _pos);
         // The common value has no reference and no markup: take it as it stands.
-        if (close >= 0 && _text.AsSpan(_pos, close - _pos).IndexOfAny(AttributeStops) < 0)
+        var text = _text;
+        int close = _pos;
+        while (close < text.Length)
         {
-            var plain = new ParsedAttribute(name, _pos, close - _pos, null);
-            _pos = close + 1;
-            return plain;
+            char c = text[close];
+            if (c == quote)
+            {
+                var plain = new ParsedAttribute(name, _pos, close - _pos, null);
+                _pos = close + 1;
+                return plain;
+            }
+            if (c is '&' or '<') break;
+            close++;
         }
         _bufferLength = 0;
         Span<char> decoded = stackalloc char[2];
@@ -271,7 +296,7 @@ internal sealed class XmlTextParser
         if (!lookup.TryGetValue(span, out var shared))
         {
             shared = span.ToString();
-            if (_names.Count < MaxSharedNames) _names[shared] = shared;
+            if (_names.Count < MaxSharedNames && length <= MaxSharedNameLength) _names[shared] = shared;
         }
         _recentNames[slot] = shared;
         return shared;
@@ -280,8 +305,10 @@ internal sealed class XmlTextParser
     /// <summary>The length of the name at the current position; fails when there is none.</summary>
     private int NameLength(string what)
     {
-        int length = _text.AsSpan(_pos).IndexOfAny(NameStops);
-        if (length < 0) length = _text.Length - _pos;
+        var text = _text;
+        int end = _pos;
+        while (end < text.Length && IsNameChar(text[end])) end++;
+        int length = end - _pos;
         if (length == 0)
         {
             if (_pos >= _text.Length) Fail($"Text ends where an {what} was expected");
@@ -290,12 +317,15 @@ internal sealed class XmlTextParser
         return length;
     }
 
-    private static string MakeNameStops()
+    private static bool IsNameChar(char c) => c < 128 ? !AsciiNameStops[c] : c > '\u009f';
+
+    private static bool[] MakeNameStops()
     {
-        var stops = new StringBuilder(" \t\r\n<>/=\"'&?!");
-        for (char c = '\0'; c <= '\u009f'; c++)
-            if (char.IsControl(c) && c is not ('\t' or '\r' or '\n')) stops.Append(c);
-        return stops.ToString();
+        var stops = new bool[128];
+        foreach (char c in " \t\r\n<>/=\"'&?!") stops[c] = true;
+        for (char c = '\0'; c < 128; c++)
+            if (char.IsControl(c)) stops[c] = true;
+        return stops;
     }
 
     private void SkipWhitespace()
