@@ -30,18 +30,19 @@ internal static class RecordStore
     // The documents made here never leave the call, so their elements go back to the pool at the end.
     public static string SaveToXmlContent(IStreamable record)
     {
-        var stream = new XmlSaveStream();
+        var pool = XmlElementPool.ForThisThread;
+        var stream = new XmlSaveStream(pool);
         var document = stream.Document;
         try
         {
-            var root = XmlElementPool.Rent(RootXmlElementName);
+            var root = pool.Rent(RootXmlElementName);
             document.AppendChild(root);
             record.Save(root, stream);
             return document.OuterXml;
         }
         finally
         {
-            XmlElementPool.Return(document);
+            pool.Return(document);
         }
     }
 
@@ -49,15 +50,16 @@ internal static class RecordStore
     {
         if (string.IsNullOrEmpty(xmlContent)) throw new InvalidDataException(InvalidXmlContent);
         var document = new XmlDocument();
+        var pool = XmlElementPool.ForThisThread;
         try
         {
-            document.Load(xmlContent, pooled: true);
+            document.Load(xmlContent, pool);
             var root = document.FindElement(RootXmlElementName) ?? throw new InvalidDataException(InvalidXmlContent);
             record.Load(root, new XmlLoadStream(document));
         }
         finally
         {
-            XmlElementPool.Return(document);
+            pool.Return(document);
         }
     }
 

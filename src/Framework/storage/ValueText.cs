@@ -256,7 +256,9 @@ internal static class ValueText
         if (biased == 0) biased = 1;
         else mantissa |= 1UL << 52;
         int binaryExponent = biased - 1075; // value = mantissa · 2^binaryExponent, exactly
-        exponent = (int)Math.Floor(Math.Log10(value));
+        // log10(2) to within the one-step correction below, from the position of the highest set bit.
+        int highBit = binaryExponent + 63 - System.Numerics.BitOperations.LeadingZeroCount(mantissa);
+        exponent = (int)Math.Floor(highBit * 0.30102999566398120);
         ulong low = (ulong)Pow10[digits - 1];
         ulong high = (ulong)Pow10[digits];
         // The logarithm may miss the exponent by one near a power of ten; the integer part tells.

@@ -62,18 +62,18 @@ public class XmlDocument : IEnumerable<XmlElement>
     /// Replaces the top-level elements with those of <paramref name="text"/>. A parse error leaves the elements
     /// read before it in the document. The declaration changes only when the text carries one.
     /// </summary>
-    public void LoadXml(string text) => Load(text, pooled: false);
+    public void LoadXml(string text) => Load(text, null);
 
     internal List<XmlElement> Elements => _Elements;
 
     internal void Clear() => _Elements.Clear();
 
-    /// <summary>Parses into elements taken from the pool when <paramref name="pooled"/> (the record store gives them back).</summary>
-    internal void Load(string text, bool pooled)
+    /// <summary>Parses into elements taken from <paramref name="pool"/> when there is one (the record store gives them back).</summary>
+    internal void Load(string text, XmlElementPool? pool)
     {
         ArgumentNullException.ThrowIfNull(text);
         _Elements.Clear();
-        var handler = new XmlDocumentContentHandler(this, pooled);
+        var handler = new XmlDocumentContentHandler(this, pool);
         var parser = XmlTextParser.Rent();
         try
         {
@@ -90,14 +90,14 @@ public class XmlDocument : IEnumerable<XmlElement>
     private sealed class XmlDocumentContentHandler : IXmlContentHandler
     {
         private readonly XmlDocument _Document;
-        private readonly bool _Pooled;
+        private readonly XmlElementPool? _Pool;
         private readonly List<OpenElement> _Stack = new();
         private readonly Stack<StringBuilder> _SpareBuilders = new();
 
-        public XmlDocumentContentHandler(XmlDocument document, bool pooled)
+        public XmlDocumentContentHandler(XmlDocument document, XmlElementPool? pool)
         {
             _Document = document;
-            _Pooled = pooled;
+            _Pool = pool;
         }
 
         public void OnStartParsing(XmlTextParser parser) => _Stack.Clear();
@@ -106,7 +106,7 @@ public class XmlDocument : IEnumerable<XmlElement>
 
         public void OnStartElement(string name, string source, ReadOnlySpan<XmlTextParser.ParsedAttribute> attributes)
         {
-            var e = _Pooled ? XmlElementPool.Rent(name) : new XmlElement(name);
+            var e = _Pool is null ? new XmlElement(name) : _Pool.Rent(name);
             foreach (var a in attributes)
             {
                 if (a.Decoded is not null) e.SetAttributeValue(a.Name, a.Decoded);

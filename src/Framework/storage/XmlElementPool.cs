@@ -4,51 +4,73 @@ namespace Tamrel.Framework.IO;
 /// Elements of the documents the record store makes and drops within one call, kept for the next call on
 /// the same thread, so saving and loading a record costs no tree allocations in the steady state. Only trees
 /// nobody else can hold come back here. Elements come back and go out in document order, so a document of
-/// the same shape as the last one gets each element with the child list it needs already grown.
+/// the same shape as the last one gets each element with the child list it needs already grown. One pool
+/// belongs to one thread: take it with <see cref="ForThisThread"/> and use it there only.
 /// </summary>
-internal static class XmlElementPool
+internal sealed class XmlElementPool
 {
     private const int MaxKept = 1 << 15;
     private const int Returned = int.MinValue;
 
-    [ThreadStatic] private static Stack<XmlElement>? _Free;
-    [ThreadStatic] private static List<XmlElement>? _Order;
-    [ThreadStatic] private static Stack<XmlElement>? _Walk;
+    [ThreadStatic] private static XmlElementPool? _ThisThread;
 
-    public static XmlElement Rent(string name)
+    // Struct slots: storing into them needs no array type check.
+    private Slot[] _Free = new Slot[256];
+    private int _FreeCount;
+    private Slot[] _Walk = new Slot[64];
+    private Slot[] _Order = new Slot[256];
+
+    public static XmlElementPool ForThisThread => _ThisThread ??= new XmlElementPool();
+
+    public XmlElement Rent(string name)
     {
-        var free = _Free;
-        if (free is null || !free.TryPop(out var e)) return new XmlElement(name);
+        if (_FreeCount == 0) return new XmlElement(name);
+        ref var slot = ref _Free[--_FreeCount];
+        var e = slot.Element;
+        slot.Element = null!;
         e.Name = name;
         e.SiblingIndex = -1;
         return e;
     }
 
     /// <summary>Takes back every element of the document's tree, which must not be used afterwards.</summary>
-    public static void Return(XmlDocument document)
+    public void Return(XmlDocument document)
     {
-        var free = _Free ??= new Stack<XmlElement>();
-        var order = _Order ??= new List<XmlElement>();
-        var walk = _Walk ??= new Stack<XmlElement>();
         var tops = document.Elements;
-        for (int i = tops.Count - 1; i >= 0; i--) walk.Push(tops[i]);
+        int walk = 0;
+        for (int i = tops.Count - 1; i >= 0; i--) Push(ref _Walk, ref walk, tops[i]);
         document.Clear();
-        while (walk.TryPop(out var e))
+        int order = 0;
+        while (walk > 0)
         {
+            var e = _Walk[--walk].Element;
+            _Walk[walk].Element = null!;
             // A tree can hold an element twice (appended under its own descendant); take it back once.
             if (e.SiblingIndex == Returned) continue;
             var children = e.Children;
             if (children is not null)
                 for (int i = children.Count - 1; i >= 0; i--)
-                    if (ReferenceEquals(children[i].Parent, e)) walk.Push(children[i]);
+                    if (ReferenceEquals(children[i].Parent, e)) Push(ref _Walk, ref walk, children[i]);
             e.Reset(e.Name);
             e.SiblingIndex = Returned;
-            order.Add(e);
+            Push(ref _Order, ref order, e);
         }
-        walk.Clear();
-        // Pushed last to first, so the next rents pop them in document order.
-        for (int i = Math.Min(order.Count, MaxKept - free.Count) - 1; i >= 0; i--) free.Push(order[i]);
-        order.Clear();
-        if (order.Capacity > MaxKept) order.Capacity = MaxKept;
+        // Pushed last to first, so the next rents take them in document order.
+        int keep = Math.Min(order, MaxKept - _FreeCount);
+        for (int i = keep - 1; i >= 0; i--) Push(ref _Free, ref _FreeCount, _Order[i].Element);
+        Array.Clear(_Order, 0, order);
+        if (_Order.Length > MaxKept) _Order = new Slot[256];
+        if (_Walk.Length > MaxKept) _Walk = new Slot[64];
+    }
+
+    private static void Push(ref Slot[] array, ref int count, XmlElement e)
+    {
+        if (count == array.Length) Array.Resize(ref array, count * 2);
+        array[count++].Element = e;
+    }
+
+    private struct Slot
+    {
+        public XmlElement Element;
     }
 }

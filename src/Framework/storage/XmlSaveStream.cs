@@ -16,16 +16,24 @@ public sealed class XmlSaveStream
     public const string ElementBaseName = "E";
     public const string CountName = "Lenght";
 
+    private readonly XmlElementPool? _Pool;
+
     public XmlSaveStream()
     {
         Document = new XmlDocument();
+    }
+
+    /// <summary>A stream whose elements come from the thread's pool; the record store gives its tree back.</summary>
+    internal XmlSaveStream(XmlElementPool pool) : this()
+    {
+        _Pool = pool;
     }
 
     /// <summary>A document holding one element "SaveData" that <paramref name="savable"/> fills.</summary>
     public XmlSaveStream(IStreamable savable) : this()
     {
         ArgumentNullException.ThrowIfNull(savable);
-        var root = XmlElementPool.Rent("SaveData");
+        var root = New("SaveData");
         savable.Save(root, this);
         Document.AppendChild(root);
     }
@@ -52,7 +60,7 @@ public sealed class XmlSaveStream
     /// <summary>The text as element content, with "&amp;", "&lt;" and "&gt;" escaped so it reads back unchanged.</summary>
     public XmlElement Create(string propertyName, string? s)
     {
-        var e = XmlElementPool.Rent(propertyName);
+        var e = New(propertyName);
         e.Value = string.IsNullOrEmpty(s) ? null : EscapeText(s);
         return e;
     }
@@ -60,7 +68,7 @@ public sealed class XmlSaveStream
     /// <summary>Raw XML content (log messages, stack traces) wrapped in a CDATA section.</summary>
     public XmlElement CreateXml(string propertyName, string? xmlContent)
     {
-        var e = XmlElementPool.Rent(propertyName);
+        var e = New(propertyName);
         e.Value = string.IsNullOrEmpty(xmlContent) ? null : ConvertToCDATA(xmlContent);
         return e;
     }
@@ -78,7 +86,7 @@ public sealed class XmlSaveStream
 
     public XmlElement Create(string propertyName, Vector2 vector)
     {
-        var e = XmlElementPool.Rent(propertyName);
+        var e = New(propertyName);
         e.AppendChild(Create("X", vector.X));
         e.AppendChild(Create("Y", vector.Y));
         return e;
@@ -86,7 +94,7 @@ public sealed class XmlSaveStream
 
     public XmlElement Create(string propertyName, Vector3 vector)
     {
-        var e = XmlElementPool.Rent(propertyName);
+        var e = New(propertyName);
         e.AppendChild(Create("X", vector.X));
         e.AppendChild(Create("Y", vector.Y));
         e.AppendChild(Create("Z", vector.Z));
@@ -100,7 +108,7 @@ public sealed class XmlSaveStream
 
     public XmlElement Create(string propertyName, Color color)
     {
-        var e = XmlElementPool.Rent(propertyName);
+        var e = New(propertyName);
         e.AppendChild(Create("A", color.A));
         e.AppendChild(Create("B", color.B));
         e.AppendChild(Create("G", color.G));
@@ -110,7 +118,7 @@ public sealed class XmlSaveStream
 
     public XmlElement Create(string propertyName, Rect rect)
     {
-        var e = XmlElementPool.Rent(propertyName);
+        var e = New(propertyName);
         e.AppendChild(Create("X", rect.X));
         e.AppendChild(Create("Y", rect.Y));
         e.AppendChild(Create("Width", rect.Width));
@@ -120,7 +128,7 @@ public sealed class XmlSaveStream
 
     public XmlElement Create(string propertyName, Plane plane)
     {
-        var e = XmlElementPool.Rent(propertyName);
+        var e = New(propertyName);
         e.AppendChild(Create("Normal", plane.Normal));
         e.AppendChild(Create("Distance", plane.Distance));
         return e;
@@ -128,7 +136,7 @@ public sealed class XmlSaveStream
 
     public XmlElement Create(string propertyName, Ray ray)
     {
-        var e = XmlElementPool.Rent(propertyName);
+        var e = New(propertyName);
         e.AppendChild(Create("Origin", ray.Origin));
         e.AppendChild(Create("Direction", ray.Direction));
         return e;
@@ -136,7 +144,7 @@ public sealed class XmlSaveStream
 
     public XmlElement Create(string propertyName, Bounds bound)
     {
-        var e = XmlElementPool.Rent(propertyName);
+        var e = New(propertyName);
         e.AppendChild(Create("Center", bound.Center));
         e.AppendChild(Create("Size", bound.Size));
         return e;
@@ -144,7 +152,7 @@ public sealed class XmlSaveStream
 
     public XmlElement Create(string propertyName, Matrix4x4 matrix)
     {
-        var e = XmlElementPool.Rent(propertyName);
+        var e = New(propertyName);
         for (int r = 0; r < 4; r++)
             for (int c = 0; c < 4; c++)
                 e.AppendChild(Create(MatrixNames[r * 4 + c], matrix[r, c]));
@@ -177,7 +185,7 @@ public sealed class XmlSaveStream
     /// <summary>An element that <paramref name="savable"/> fills; empty for an absent record.</summary>
     public XmlElement Create<T>(string propertyName, T? savable) where T : IStreamable
     {
-        var e = XmlElementPool.Rent(propertyName);
+        var e = New(propertyName);
         if (savable is not null) savable.Save(e, this);
         return e;
     }
@@ -190,10 +198,12 @@ public sealed class XmlSaveStream
         for (int i = 0; i < count; i++)
         {
             var s = savables![i];
-            e.AppendChild(s is null ? XmlElementPool.Rent(NoData) : Create(RecordName(i), s));
+            e.AppendChild(s is null ? New(NoData) : Create(RecordName(i), s));
         }
         return e;
     }
+
+    private XmlElement New(string name) => _Pool is null ? new XmlElement(name) : _Pool.Rent(name);
 
     private static readonly string[] MatrixNames =
     {
@@ -206,16 +216,16 @@ public sealed class XmlSaveStream
     private static readonly string?[] EntryNames = new string?[SharedNameCount];
     private static readonly string?[] RecordNames = new string?[SharedNameCount];
 
-    private static XmlElement Single(string name, string text)
+    private XmlElement Single(string name, string text)
     {
-        var e = XmlElementPool.Rent(name);
+        var e = New(name);
         e.SetAttributeValue(ValueName, text);
         return e;
     }
 
     private XmlElement Wxyz(string name, float w, float x, float y, float z)
     {
-        var e = XmlElementPool.Rent(name);
+        var e = New(name);
         e.AppendChild(Create("W", w));
         e.AppendChild(Create("X", x));
         e.AppendChild(Create("Y", y));
@@ -231,9 +241,9 @@ public sealed class XmlSaveStream
         return e;
     }
 
-    private static XmlElement ArrayElement(string name, int count)
+    private XmlElement ArrayElement(string name, int count)
     {
-        var e = XmlElementPool.Rent(name);
+        var e = New(name);
         e.SetAttributeValue(CountName, ValueText.Format(count));
         return e;
     }

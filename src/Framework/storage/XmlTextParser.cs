@@ -25,7 +25,7 @@ internal sealed class XmlTextParser
     private readonly Stack<string> _open = new();
     // Records repeat a few names thousands of times; sharing one string per name saves most of the parse's garbage.
     private readonly Dictionary<string, string> _names = new(StringComparer.Ordinal);
-    private readonly string?[] _recentNames = new string?[256];
+    private readonly string?[] _recentNames = new string?[1024];
     // The table outlives the document, so it keeps only names a record could have.
     private const int MaxSharedNames = 4096;
     private const int MaxSharedNameLength = 64;
@@ -317,6 +317,7 @@ internal sealed class XmlTextParser
         return length;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool IsNameChar(char c) => c < 128 ? !AsciiNameStops[c] : c > '\u009f';
 
     private static bool[] MakeNameStops()
@@ -333,6 +334,7 @@ internal sealed class XmlTextParser
         while (_pos < _text.Length && IsWhitespace(_text[_pos])) _pos++;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool IsWhitespace(char c) => c is ' ' or '\t' or '\n' or '\r';
 
     private bool IsAllWhitespace(int from, int to)
