@@ -21,9 +21,45 @@ internal static class ValueText
     public static string Format(short s) => s.ToString(Invariant);
     public static string Format(ushort s) => s.ToString(Invariant);
 
-    public static string Format(float f) => FormatGeneral(f, float.IsFinite(f), 7);
+    public static string Format(float f)
+    {
+        Span<char> text = stackalloc char[MaxRealLength];
+        return new string(text[..FormatGeneral(f, float.IsFinite(f), 7, text)]);
+    }
 
-    public static string Format(double d) => FormatGeneral(d, double.IsFinite(d), 15);
+    /// <summary>A number kept as its bits (see <see cref="NumberKind"/>) in its text form.</summary>
+    public static string Format(NumberKind kind, ulong bits)
+    {
+        Span<char> text = stackalloc char[MaxRealLength];
+        return new string(text[..Format(kind, bits, text)]);
+    }
+
+    public static int Format(NumberKind kind, ulong bits, Span<char> into)
+    {
+        int n;
+        switch (kind)
+        {
+            case NumberKind.Signed: ((long)bits).TryFormat(into, out n, default, Invariant); return n;
+            case NumberKind.Unsigned: bits.TryFormat(into, out n, default, Invariant); return n;
+            case NumberKind.Single: return Format(BitConverter.UInt32BitsToSingle((uint)bits), into);
+            case NumberKind.Double: return Format(BitConverter.UInt64BitsToDouble(bits), into);
+            default: throw new ArgumentOutOfRangeException(nameof(kind));
+        }
+    }
+
+    /// <summary>The longest text a float or double gets.</summary>
+    public const int MaxRealLength = 48;
+
+    /// <summary>The text of <see cref="Format(float)"/> written into <paramref name="into"/> (at least <see cref="MaxRealLength"/> long); returns its length.</summary>
+    public static int Format(float f, Span<char> into) => FormatGeneral(f, float.IsFinite(f), 7, into);
+
+    public static int Format(double d, Span<char> into) => FormatGeneral(d, double.IsFinite(d), 15, into);
+
+    public static string Format(double d)
+    {
+        Span<char> text = stackalloc char[MaxRealLength];
+        return new string(text[..FormatGeneral(d, double.IsFinite(d), 15, text)]);
+    }
 
     public static bool TryParse(string? s, out bool value) => TryParse(s.AsSpan(), out value);
     public static bool TryParse(string? s, out int value) => TryParse(s.AsSpan(), out value);
@@ -139,11 +175,11 @@ internal static class ValueText
     /// hold it (nearly every value a game stores), else from a correctly rounded form with two more digits and,
     /// only when that form cannot tell, from the exact expansion (a float or double has at most 767 digits).
     /// </summary>
-    private static string FormatGeneral(double value, bool finite, int digits)
+    private static int FormatGeneral(double value, bool finite, int digits, Span<char> o)
     {
         if (!finite)
-            return double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
-        if (value == 0) return "0";
+            return Put(o, double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
+        if (value == 0) return Put(o, "0");
 
         Span<char> kept = stackalloc char[digits + 1];
         int exponent;
@@ -159,7 +195,6 @@ internal static class ValueText
             sig = RoundThroughText(value, digits, kept, out exponent);
         }
 
-        Span<char> o = stackalloc char[48];
         int w = 0;
         if (value < 0) o[w++] = '-';
         if (exponent > -5 && exponent < digits)
@@ -202,7 +237,7 @@ internal static class ValueText
             abs.TryFormat(o[w..], out int m, default, Invariant);
             w += m;
         }
-        return new string(o[..w]);
+        return w;
     }
 
     private static ReadOnlySpan<char> RoundThroughText(double value, int digits, Span<char> kept, out int exponent)
@@ -325,6 +360,12 @@ internal static class ValueText
         UInt128 remainder = numerator - whole * divisor;
         roundUp = remainder >= divisor - remainder;
         return true;
+    }
+
+    private static int Put(Span<char> o, string s)
+    {
+        s.CopyTo(o);
+        return s.Length;
     }
 
     private static void Put(Span<char> o, ref int w, ReadOnlySpan<char> s)

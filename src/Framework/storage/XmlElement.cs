@@ -113,6 +113,7 @@ public class XmlElement : IEnumerable<XmlElement>
         {
             slot.Text = value;
             slot.Source = null;
+            slot.Kind = NumberKind.None;
         }
     }
 
@@ -196,7 +197,22 @@ public class XmlElement : IEnumerable<XmlElement>
 
     internal string AttributeNameAt(int index) => Slot(index).CurrentName;
 
-    internal ReadOnlySpan<char> AttributeValueAt(int index) => Slot(index).GetSpan();
+    /// <summary>Writes the value of attribute <paramref name="index"/>; a number still unformatted goes straight into the output.</summary>
+    internal void WriteAttributeValue(int index, XmlTextOutput output)
+    {
+        ref var slot = ref Slot(index);
+        if (slot.Kind == NumberKind.None) output.Append(slot.GetSpan());
+        else output.AppendNumber(slot.Kind, slot.Number);
+    }
+
+    // The save stream's numbers are kept as numbers and formatted only when written, so a save makes no string per value.
+    internal XmlElement SetSignedAttribute(string name, long value) => SetNumber(name, NumberKind.Signed, (ulong)value);
+
+    internal XmlElement SetUnsignedAttribute(string name, ulong value) => SetNumber(name, NumberKind.Unsigned, value);
+
+    internal XmlElement SetSingleAttribute(string name, float value) => SetNumber(name, NumberKind.Single, (ulong)BitConverter.SingleToUInt32Bits(value));
+
+    internal XmlElement SetDoubleAttribute(string name, double value) => SetNumber(name, NumberKind.Double, BitConverter.DoubleToUInt64Bits(value));
 
     /// <summary>The attribute's text without making a string of it; false when it is absent or has no value.</summary>
     internal bool TryGetAttributeSpan(string name, out ReadOnlySpan<char> value)
@@ -208,13 +224,29 @@ public class XmlElement : IEnumerable<XmlElement>
             return false;
         }
         ref var slot = ref Slot(i);
-        if (slot.Object is null && slot.Source is null && slot.Text is null)
+        if (slot.Object is null && slot.Source is null && slot.Text is null && slot.Kind == NumberKind.None)
         {
             value = default;
             return false;
         }
         value = slot.GetSpan();
         return slot.Object is null || slot.Object.Value is not null;
+    }
+
+    private XmlElement SetNumber(string name, NumberKind kind, ulong number)
+    {
+        int i = FindSlot(name);
+        if (i >= 0 && Slot(i).Object is not null)
+        {
+            Slot(i).Object!.Value = ValueText.Format(kind, number);
+            return this;
+        }
+        ref var slot = ref i < 0 ? ref AddSlot(name) : ref Slot(i);
+        slot.Text = null;
+        slot.Source = null;
+        slot.Kind = kind;
+        slot.Number = number;
+        return this;
     }
 
     /// <summary>An attribute whose value is a piece of the parsed text, kept as a range until someone asks for a string.</summary>
@@ -224,6 +256,7 @@ public class XmlElement : IEnumerable<XmlElement>
         ref var slot = ref i < 0 ? ref AddSlot(name) : ref Slot(i);
         slot.Object = null;
         slot.Text = null;
+        slot.Kind = NumberKind.None;
         slot.Source = source;
         slot.Start = start;
         slot.Length = length;
@@ -316,12 +349,15 @@ public class XmlElement : IEnumerable<XmlElement>
         public int Start;
         public int Length;
         public XmlAttribute? Object;
+        public ulong Number;
+        public NumberKind Kind;
 
         public readonly string CurrentName => Object?.Name ?? Name;
 
         public string? GetValue()
         {
             if (Object is not null) return Object.Value;
+            MakeText();
             if (Source is not null)
             {
                 Text = Source.Substring(Start, Length);
@@ -330,11 +366,19 @@ public class XmlElement : IEnumerable<XmlElement>
             return Text;
         }
 
-        public readonly ReadOnlySpan<char> GetSpan()
+        public ReadOnlySpan<char> GetSpan()
         {
             if (Object is not null) return Object.Value;
+            MakeText();
             if (Source is not null) return Source.AsSpan(Start, Length);
             return Text;
+        }
+
+        private void MakeText()
+        {
+            if (Kind == NumberKind.None) return;
+            Text = ValueText.Format(Kind, Number);
+            Kind = NumberKind.None;
         }
     }
 }

@@ -45,16 +45,16 @@ public sealed class XmlSaveStream
 
     public XmlDocument Document { get; set; }
 
-    public XmlElement Create(string propertyName, int i) => Single(propertyName, ValueText.Format(i));
-    public XmlElement Create(string propertyName, byte i) => Single(propertyName, ValueText.Format(i));
-    public XmlElement Create(string propertyName, sbyte i) => Single(propertyName, ValueText.Format(i));
-    public XmlElement Create(string propertyName, short i) => Single(propertyName, ValueText.Format(i));
-    public XmlElement Create(string propertyName, ushort i) => Single(propertyName, ValueText.Format(i));
-    public XmlElement Create(string propertyName, uint i) => Single(propertyName, ValueText.Format(i));
-    public XmlElement Create(string propertyName, long l) => Single(propertyName, ValueText.Format(l));
-    public XmlElement Create(string propertyName, ulong l) => Single(propertyName, ValueText.Format(l));
-    public XmlElement Create(string propertyName, float f) => Single(propertyName, ValueText.Format(f));
-    public XmlElement Create(string propertyName, double d) => Single(propertyName, ValueText.Format(d));
+    public XmlElement Create(string propertyName, int i) => New(propertyName).SetSignedAttribute(ValueName, i);
+    public XmlElement Create(string propertyName, byte i) => New(propertyName).SetSignedAttribute(ValueName, i);
+    public XmlElement Create(string propertyName, sbyte i) => New(propertyName).SetSignedAttribute(ValueName, i);
+    public XmlElement Create(string propertyName, short i) => New(propertyName).SetSignedAttribute(ValueName, i);
+    public XmlElement Create(string propertyName, ushort i) => New(propertyName).SetSignedAttribute(ValueName, i);
+    public XmlElement Create(string propertyName, uint i) => New(propertyName).SetSignedAttribute(ValueName, i);
+    public XmlElement Create(string propertyName, long l) => New(propertyName).SetSignedAttribute(ValueName, l);
+    public XmlElement Create(string propertyName, ulong l) => New(propertyName).SetUnsignedAttribute(ValueName, l);
+    public XmlElement Create(string propertyName, float f) => New(propertyName).SetSingleAttribute(ValueName, f);
+    public XmlElement Create(string propertyName, double d) => New(propertyName).SetDoubleAttribute(ValueName, d);
     public XmlElement Create(string propertyName, bool b) => Single(propertyName, ValueText.Format(b));
 
     /// <summary>The text as element content, with "&amp;", "&lt;" and "&gt;" escaped so it reads back unchanged.</summary>
@@ -244,8 +244,7 @@ public sealed class XmlSaveStream
     private XmlElement ArrayElement(string name, int count)
     {
         var e = New(name);
-        e.SetAttributeValue(CountName, ValueText.Format(count));
-        return e;
+        return e.SetSignedAttribute(CountName, count);
     }
 
     private static string EntryName(int i) => SharedName(EntryNames, ElementBaseName, i);

@@ -39,6 +39,12 @@ internal sealed class XmlTextOutput
         _Length += text.Length;
     }
 
+    public void AppendNumber(NumberKind kind, ulong bits)
+    {
+        if (_Length + ValueText.MaxRealLength > _Buffer.Length) Grow(ValueText.MaxRealLength);
+        _Length += ValueText.Format(kind, bits, _Buffer.AsSpan(_Length));
+    }
+
     public void Append(char c)
     {
         if (_Length >= _Buffer.Length) Grow(1);
@@ -80,7 +86,7 @@ internal sealed class XmlTextOutput
             Append(' ');
             Append(e.AttributeNameAt(i));
             Append("=\"");
-            Append(e.AttributeValueAt(i));
+            e.WriteAttributeValue(i, this);
             Append('"');
         }
         Append(' ');
