@@ -203,6 +203,7 @@ internal static class RecordStore
     {
         BeforeReplace?.Invoke(tmp, target);
         File.Move(tmp, target, overwrite: true);
+        DirectorySync.FlushFolderOf(target);
         DeleteStaleTemporaryFiles(target);
     }
 

@@ -85,7 +85,8 @@ public sealed partial class Database
             else
             {
                 Sanitize(cloud);
-                var merged = CopyOf(local);
+                // A copy that keeps what the merge does not touch exactly as it is, absent fields included.
+                var merged = local.Clone();
                 ulong xp = Merge(merged, cloud, db._XP);
                 if (market == MarketType.Bazaar) MenuHooks.ShowBazaarLoadNote?.Invoke();
                 else MenuHooks.ShowLoadNote?.Invoke();
@@ -166,14 +167,6 @@ public sealed partial class Database
                 pending.Push(child);
             }
         }
-    }
-
-    /// <summary>A deep copy through the profile's own XML form.</summary>
-    private static SaveGame.Profile CopyOf(SaveGame.Profile profile)
-    {
-        var copy = new SaveGame.Profile();
-        PCSaveGame.LoadFromXmlContent(copy, PCSaveGame.SaveToXmlContent(profile));
-        return copy;
     }
 
     /// <summary>Merges the cloud profile into the local copy field by field; returns the merged experience total.</summary>

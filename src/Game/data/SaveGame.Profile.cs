@@ -274,6 +274,21 @@ public sealed partial class SaveGame
 
         public static Profile CreateProfile() => new();
 
+        /// <summary>A deep copy: every field as it is, absent lists and texts included, the lists copied.</summary>
+        public Profile Clone()
+        {
+            var copy = (Profile)MemberwiseClone();
+            copy._Selected = (int[]?)_Selected?.Clone();
+            copy._Bought = (int[]?)_Bought?.Clone();
+            copy._CompletedLevels = (int[]?)_CompletedLevels?.Clone();
+            copy._Characters = (Character[]?)_Characters?.Clone();
+            copy._Utilities = (bool[]?)_Utilities?.Clone();
+            copy._Missions = (int[]?)_Missions?.Clone();
+            copy._Boosters = (BoosterUpgrade[]?)_Boosters?.Clone();
+            copy._Rewards = (int[]?)_Rewards?.Clone();
+            return copy;
+        }
+
         public void Save(XmlElement e, XmlSaveStream stream)
         {
             e.AppendChild(stream.Create("Version", _Version));
