@@ -22,6 +22,9 @@ internal sealed unsafe class DesktopFont : IDisposable
 
     private readonly Raylib_cs.Font _font;
     private readonly bool _ownsFont;
+    // Glyph index by UTF-16 code unit, so laying out a glyph costs no search through the font's list.
+    private readonly short[] _glyphIndex = new short[65536];
+    private readonly short _fallbackIndex;
 
     public DesktopFont()
     {
@@ -44,6 +47,13 @@ internal sealed unsafe class DesktopFont : IDisposable
             Log.Warning($"Font '{path}' could not be loaded; text falls back to the built-in font (Latin only).");
             _font = RL.GetFontDefault();
         }
+        _glyphIndex.AsSpan().Fill(-1);
+        for (int i = 0; i < _font.GlyphCount; i++)
+        {
+            int value = _font.Glyphs[i].Value;
+            if (value is >= 0 and < 65536 && _glyphIndex[value] < 0) _glyphIndex[value] = (short)i;
+        }
+        _fallbackIndex = _glyphIndex['?'] >= 0 ? _glyphIndex['?'] : (short)0;
     }
 
     /// <summary>Code points 32–126, U+00B7, U+0600–06FF, U+2022, U+FB50–FDFF and U+FE70–FEFF.</summary>
@@ -60,12 +70,11 @@ internal sealed unsafe class DesktopFont : IDisposable
     }
 
     /// <summary>Whether the loaded face has a drawable glyph of its own for the code point.</summary>
-    internal bool HasGlyph(int codepoint)
+    internal bool HasGlyph(char c)
     {
-        int index = RL.GetGlyphIndex(_font, codepoint);
-        var glyph = _font.Glyphs[index];
-        // raylib answers an unknown code point with '?', and a code point the file lacks comes out empty.
-        return glyph.Value == codepoint && (glyph.AdvanceX > 0 || _font.Recs[index].Width > 0);
+        int index = _glyphIndex[c];
+        // A code point the file lacks comes out of raylib's loader empty.
+        return index >= 0 && (_font.Glyphs[index].AdvanceX > 0 || _font.Recs[index].Width > 0);
     }
 
     /// <summary>Draws the text with its top-left corner at <paramref name="position"/>.</summary>
@@ -107,7 +116,7 @@ internal sealed unsafe class DesktopFont : IDisposable
                     int baseIndex = NextBase(text, i + 1);
                     float left = baseIndex >= 0 ? x : previousStart;
                     float right = baseIndex >= 0 ? x + Advance(text[baseIndex], scale) : x;
-                    DrawMark(c, position + new Vector2(left, y), right - left, size, scale, color);
+                    DrawMark(c, position + new Vector2(left, y), right - left, scale, color);
                 }
                 continue;
             }
@@ -118,36 +127,53 @@ internal sealed unsafe class DesktopFont : IDisposable
                 c = '?';
             }
             previousStart = x;
-            if (draw) DrawGlyph(c, position + new Vector2(x, y), size, scale, color);
+            if (draw) DrawGlyph(c, position + new Vector2(x, y), scale, color);
             x += Advance(c, scale);
         }
         return new Vector2(MathF.Max(widest, x), y + size);
     }
 
-    private void DrawGlyph(char c, Vector2 at, float size, float scale, Raylib_cs.Color color)
+    private void DrawGlyph(char c, Vector2 at, float scale, Raylib_cs.Color color)
     {
         if (c is ' ' or '\t') return;
         var parts = Substitute(c);
         if (parts is null)
         {
-            RL.DrawTextCodepoint(_font, c, at, size, color);
+            DrawIndex(Index(c), at, scale, color);
             return;
         }
         foreach (char part in parts)
         {
-            RL.DrawTextCodepoint(_font, part, at, size, color);
+            DrawIndex(Index(part), at, scale, color);
             at.X += Advance(part, scale);
         }
     }
 
-    /// <summary>Centres the mark's own image over the span of its letter, at the height the font gives it.</summary>
-    private void DrawMark(char mark, Vector2 spanStart, float spanWidth, float size, float scale, Raylib_cs.Color color)
+    /// <summary>One glyph's image from the atlas, placed by its offsets, as raylib's own text drawing does.</summary>
+    private void DrawIndex(int index, Vector2 at, float scale, Raylib_cs.Color color)
     {
-        int index = RL.GetGlyphIndex(_font, mark);
+        var rec = _font.Recs[index];
+        var glyph = _font.Glyphs[index];
+        float pad = _font.GlyphPadding;
+        var source = new Raylib_cs.Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+        var dest = new Raylib_cs.Rectangle(at.X + (glyph.OffsetX - pad) * scale, at.Y + (glyph.OffsetY - pad) * scale, source.Width * scale, source.Height * scale);
+        RL.DrawTexturePro(_font.Texture, source, dest, Vector2.Zero, 0f, color);
+    }
+
+    private int Index(char c)
+    {
+        int index = _glyphIndex[c];
+        return index >= 0 ? index : _fallbackIndex;
+    }
+
+    /// <summary>Centres the mark's own image over the span of its letter, at the height the font gives it.</summary>
+    private void DrawMark(char mark, Vector2 spanStart, float spanWidth, float scale, Raylib_cs.Color color)
+    {
+        int index = Index(mark);
         float inkLeft = _font.Glyphs[index].OffsetX * scale;
         float inkWidth = _font.Recs[index].Width * scale;
         float x = spanStart.X + spanWidth * 0.5f - inkWidth * 0.5f - inkLeft;
-        RL.DrawTextCodepoint(_font, mark, new Vector2(x, spanStart.Y), size, color);
+        DrawIndex(index, new Vector2(x, spanStart.Y), scale, color);
     }
 
     private float Advance(char c, float scale)
@@ -160,7 +186,7 @@ internal sealed unsafe class DesktopFont : IDisposable
             foreach (char part in parts) sum += Advance(part, scale);
             return sum;
         }
-        int index = RL.GetGlyphIndex(_font, c);
+        int index = Index(c);
         int advance = _font.Glyphs[index].AdvanceX;
         return (advance > 0 ? advance : _font.Recs[index].Width) * scale;
     }
