@@ -10,6 +10,8 @@ namespace Tamrel.Framework.Text;
 /// </summary>
 public static class Persian
 {
+    private static readonly char[] LineTrim = { ' ', '\r', '\n' };
+
     private static PersianTextConverter? _Converter;
     private static PersianCharacterMap? _CharacterMap;
 
@@ -147,8 +149,6 @@ public static class Persian
 
     /// <summary>The Arabic block U+0600–06FF or Presentation Forms B U+FE70–FEFF.</summary>
     public static bool IsPersian(char c) => c is >= '\u0600' and <= '\u06FF' or >= '\uFE70' and <= '\uFEFF';
-
-    private static readonly char[] LineTrim = { ' ', '\r', '\n' };
 
     private static string Digits(ulong magnitude)
     {
