@@ -54,9 +54,6 @@ public static class World
     /// <summary>After everything else in the frame (visibility, audio and the like).</summary>
     internal static event Action? FrameFinished;
 
-    /// <summary>The world was emptied: facilities with their own state (physics and the like) start afresh.</summary>
-    internal static event Action? Resetting;
-
     /// <summary>Number of behaviours whose every-frame step runs (a measure for tests and benchmarks).</summary>
     public static int UpdatingCount => Phases[(int)Phase.Update].LiveCount;
 
@@ -65,6 +62,7 @@ public static class World
     /// <summary>Advances the world by one frame of <paramref name="deltaTime"/> real seconds.</summary>
     public static void Step(float deltaTime)
     {
+        EngineFacilities.Install();
         if (deltaTime < 0 || float.IsNaN(deltaTime)) deltaTime = 0;
         float unscaled = deltaTime;
         float scaled = MathF.Min(deltaTime, Time.MaximumDeltaTime) * Time.TimeScale;
@@ -134,7 +132,10 @@ public static class World
         }
     }
 
-    /// <summary>Back to an empty world with fresh clocks (hosts and tests call this first).</summary>
+    /// <summary>
+    /// Back to an empty world with fresh clocks and no scene. The other facilities reset with it through
+    /// <see cref="Host.ResetAll"/>, which every host runs first.
+    /// </summary>
     public static void Reset()
     {
         foreach (var go in Objects.ToArray())
@@ -146,7 +147,6 @@ public static class World
         Routines.Clear();
         _fixedAccumulator = 0f;
         Renderer = null;
-        Safe(Resetting);
         Time.Reset();
         SceneManager.ResetAll();
     }

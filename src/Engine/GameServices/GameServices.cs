@@ -26,7 +26,6 @@ public static class GameServices
 
     static GameServices()
     {
-        World.FrameStarting += Dispatch;
         ResetSettings();
     }
 
@@ -160,7 +159,7 @@ public static class GameServices
         return true;
     }
 
-    private static void Dispatch()
+    internal static void Dispatch()
     {
         lock (Pending)
         {

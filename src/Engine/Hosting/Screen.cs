@@ -14,11 +14,6 @@ public static class Screen
     private static int _width = DefaultWidth;
     private static int _height = DefaultHeight;
 
-    static Screen()
-    {
-        World.Resetting += Reset;
-    }
-
     /// <summary>Width of the drawing area in pixels (at least 1).</summary>
     public static int Width
     {

@@ -135,22 +135,19 @@ public sealed class Camera : Behaviour
     public int RenderRequests { get; private set; }
 
     /// <summary>Cameras asked to draw once this frame, outside the usual pass (the desktop host drains it).</summary>
-    private static readonly List<Camera> PendingRenders_ = new(2);
+    private static readonly List<Camera> PendingRendersList = new(2);
 
     /// <summary>Cameras whose <see cref="Render"/> was called this frame; emptied when the frame ends.</summary>
-    public static IReadOnlyList<Camera> PendingRenders => PendingRenders_;
+    public static IReadOnlyList<Camera> PendingRenders => PendingRendersList;
 
-    static Camera()
-    {
-        // Requests not drawn by a host (headless) end with their frame.
-        World.FrameFinished += PendingRenders_.Clear;
-    }
+    /// <summary>Requests not drawn by a host (headless) end with their frame.</summary>
+    internal static void ClearPendingRenders() => PendingRendersList.Clear();
 
     /// <summary>Draws this camera once now-ish (at this frame's drawing), even when it is disabled.</summary>
     public void Render()
     {
         RenderRequests++;
-        if (!PendingRenders_.Contains(this)) PendingRenders_.Add(this);
+        if (!PendingRendersList.Contains(this)) PendingRendersList.Add(this);
     }
 
     /// <summary>The six frustum planes, normals pointing into the view.</summary>

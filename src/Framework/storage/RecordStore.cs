@@ -154,11 +154,12 @@ internal static class RecordStore
         LoadFromBytes(record, ConvertStringToBytes(text));
     }
 
-    public static void SaveToPreferences(string key, string text, string? password)
+    /// <summary>Stores the text and saves the preferences; false when they could not be written (logged there).</summary>
+    public static bool SaveToPreferences(string key, string text, string? password)
     {
         if (password is not null) SecurePreferences.SetString(key, text, password);
         else Preferences.SetString(key, text);
-        Preferences.Save();
+        return Preferences.Save();
     }
 
     public static string LoadFromPreferences(string key, string? password) =>
