@@ -161,6 +161,42 @@ public sealed class PersistentObjectsTests : IDisposable
         Assert.Contains(warnings, w => w.Contains("post address", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AFullDiskFailsTheSettingsSaveWithOneErrorAndEveryObjectIsStillMade()
+    {
+        using var disk = SmallDisk.TryMount(512);
+        var writer = Preferences.WriteFile;
+        if (disk is not null)
+        {
+            _host = new HeadlessHost(0.1f, disk.Path);
+            disk.Fill();
+        }
+        else
+        {
+            Preferences.WriteFile = static (_, _) => throw new IOException("No space left on device");
+        }
+        var errors = new List<string>();
+        LogCallback listen = (text, _, type) => { if (type is LogType.Error or LogType.Exception) errors.Add(text); };
+        Log.MessageReceived += listen;
+        try
+        {
+            OpenMenu();
+            Persistent();
+            Assert.Contains("Preferences could not be saved", Assert.Single(errors, e => e.Contains("Preferences", StringComparison.Ordinal)));
+
+            // The caller hears of every failed save; the log heard of it once.
+            Assert.False(Preferences.Save());
+            _host.Step(3);
+            Assert.Single(errors, e => e.Contains("Preferences", StringComparison.Ordinal));
+            Assert.DoesNotContain(errors, e => e.Contains("Exception", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.MessageReceived -= listen;
+            Preferences.WriteFile = writer;
+        }
+    }
+
     private static object[] Persistent() => new object[]
     {
         Assert.IsType<AndroidLogger>(PersistentObjects.Logger),
