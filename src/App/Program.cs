@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the program answers on the console (usage, start-up errors)
 using Tamrel.Engine;
 using Tamrel.Engine.Desktop;
 

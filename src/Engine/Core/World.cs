@@ -2,16 +2,6 @@ using System.Reflection;
 
 namespace Tamrel.Engine;
 
-/// <summary>Where a frame's drawing goes. The desktop host draws; the headless host has none.</summary>
-public interface IFrameRenderer
-{
-    /// <summary>Draws the frame (scene, then GUI output) into the back buffer.</summary>
-    void Render();
-
-    /// <summary>Shows the drawn frame.</summary>
-    void Present();
-}
-
 /// <summary>
 /// The running world: every live scene object, the life cycle and the frame. One per process; hosts
 /// drive it with <see cref="Step"/>. Frame order: before-first-frame steps, physics steps (each followed
@@ -331,16 +321,16 @@ public static class World
         if (Overrides.TryGetValue(type, out var flags)) return flags;
         flags = new[]
         {
-            Overrides_(type, nameof(Behaviour.Update)),
-            Overrides_(type, nameof(Behaviour.LateUpdate)),
-            Overrides_(type, nameof(Behaviour.FixedUpdate)),
-            Overrides_(type, nameof(Behaviour.OnGUI)),
+            OverridesStep(type, nameof(Behaviour.Update)),
+            OverridesStep(type, nameof(Behaviour.LateUpdate)),
+            OverridesStep(type, nameof(Behaviour.FixedUpdate)),
+            OverridesStep(type, nameof(Behaviour.OnGUI)),
         };
         Overrides[type] = flags;
         return flags;
     }
 
-    private static bool Overrides_(Type type, string name)
+    private static bool OverridesStep(Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return m is not null && m.DeclaringType != typeof(Behaviour);

@@ -67,10 +67,3 @@ public static class Screen
 
 /// <summary>A display mode.</summary>
 public readonly record struct Resolution(int Width, int Height, int RefreshRate);
-
-/// <summary>Special values of <see cref="Screen.SleepTimeout"/>.</summary>
-public static class SleepTimeout
-{
-    public const int NeverSleep = -1;
-    public const int SystemSetting = -2;
-}

@@ -22,7 +22,7 @@ public static class Preferences
     internal static Func<string, string[]> ReadFile { get; set; } = static path => File.ReadAllLines(path, Encoding.UTF8);
 
     // And a failing write (a full disk) here, where no small file system can be mounted.
-    internal static Action<string, byte[]> WriteFile { get; set; } = WriteFlushed;
+    internal static Action<string, byte[]> WriteFile { get; set; } = static (path, bytes) => AtomicFile.Write(path, bytes);
 
     public const string FileName = "preferences.txt";
 
@@ -97,16 +97,12 @@ public static class Preferences
         foreach (var (key, (kind, value)) in Values)
             sb.Append((char)kind).Append('\t').Append(Escape(key)).Append('\t').Append(Escape(value)).Append('\n');
         var path = FilePath;
-        var tmp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            WriteFile(tmp, Encoding.UTF8.GetBytes(sb.ToString()));
-            File.Move(tmp, path, overwrite: true);
+            WriteFile(path, Encoding.UTF8.GetBytes(sb.ToString()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(tmp);
             if (!_saveFailureLogged)
             {
                 _saveFailureLogged = true;
@@ -118,18 +114,6 @@ public static class Preferences
         return true;
     }
 
-    private static void WriteFlushed(string path, byte[] bytes)
-    {
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        fs.Write(bytes);
-        fs.Flush(flushToDisk: true);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
 
     /// <summary>Forgets what is in memory; the next access reads the file again (a restart, for tests).</summary>
     public static void Reload()

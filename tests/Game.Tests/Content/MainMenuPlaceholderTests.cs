@@ -11,7 +11,7 @@ public class MainMenuPlaceholderTests : IDisposable
     public void Dispose() => Directory.Delete(_data, true);
 
     [Fact]
-    public void Enter_loads_the_level_through_the_loading_scene_and_escape_comes_back()
+    public void EnterLoadsTheLevelThroughTheLoadingSceneAndEscapeComesBack()
     {
         var host = new HeadlessHost(0.1f, _data);
         GameContent.RegisterAll();
