@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Tamrel.Engine.Tests.Hosting;
 
-/// <summary>The one reset path every host starts from.</summary>
-public sealed class HostResetTests
+/// <summary>The one reset path every host starts from, and the frame hooks' fixed order.</summary>
+public sealed class HostTests
 {
     [Fact]
     public void RegisteredResetsRunInRegistrationOrderAfterTheEngineOnes()
@@ -46,6 +46,22 @@ public sealed class HostResetTests
 
         Assert.Equal(fresh, once);
         Assert.Equal(once, Snapshot());
+    }
+
+    [Fact]
+    public void AGameServicesCallbackSeesTheInputOfTheFrameItRunsIn()
+    {
+        // Touch the game services before the input, which once decided the order of their frame hooks.
+        GameServices.Reset();
+        var host = new HeadlessHost();
+        bool? held = null;
+        GameServices.Authenticate(_ => held = Tamrel.Engine.Input.GetKey(KeyCode.Space));
+        host.Input.PressKey(KeyCode.Space);
+
+        host.Step();
+
+        Assert.True(held);
+        GameServices.Reset();
     }
 
     private static string Snapshot() => string.Join("|",
