@@ -13,7 +13,7 @@ public static class NavMesh
     /// <summary>How far a path's start or end may lie from the mesh; it is moved onto the mesh.</summary>
     public const float PathEndTolerance = 1f;
 
-    static NavMesh() => World.Resetting += () => Data = null;
+    internal static void Reset() => Data = null;
 
     /// <summary>The mesh queried; none means every query fails.</summary>
     public static NavMeshData? Data { get; set; }
