@@ -4,7 +4,7 @@ namespace Tamrel.Engine;
 
 /// <summary>
 /// Queries on the scene's navigation mesh (<see cref="Data"/>, set by the scene's content; emptied
-/// when the world resets). Area masks have bit N for area N.
+/// by the host reset). Area masks have bit N for area N.
 /// </summary>
 public static class NavMesh
 {
