@@ -21,24 +21,24 @@ internal sealed class XmlTextParser
     // Names are a few characters long: a table test per character beats a vector search there.
     private static readonly bool[] AsciiNameStops = MakeNameStops();
 
-    private readonly List<ParsedAttribute> _attributes = new();
-    private readonly Stack<string> _open = new();
+    private readonly List<ParsedAttribute> _Attributes = new();
+    private readonly Stack<string> _Open = new();
     // Records repeat a few names thousands of times; sharing one string per name saves most of the parse's garbage.
-    private readonly Dictionary<string, string> _names = new(StringComparer.Ordinal);
-    private readonly string?[] _recentNames = new string?[1024];
+    private readonly Dictionary<string, string> _Names = new(StringComparer.Ordinal);
+    private readonly string?[] _RecentNames = new string?[1024];
     // The table outlives the document, so it keeps only names a record could have.
     private const int MaxSharedNames = 4096;
     private const int MaxSharedNameLength = 64;
-    private string _text = string.Empty;
-    private int _pos;
+    private string _Text = string.Empty;
+    private int _Pos;
 
-    // The text run since the last markup: a range of the text while it is one piece, else gathered in _buffer.
-    private int _runStart = -1;
-    private int _runEnd;
-    private bool _runInBuffer;
-    private char[] _buffer = new char[256];
-    private int _bufferLength;
-    private bool _charsAreWhitespace = true;
+    // The text run since the last markup: a range of the text while it is one piece, else gathered in _Buffer.
+    private int _RunStart = -1;
+    private int _RunEnd;
+    private bool _RunInBuffer;
+    private char[] _Buffer = new char[256];
+    private int _BufferLength;
+    private bool _CharsAreWhitespace = true;
 
     [ThreadStatic] private static XmlTextParser? _Cached;
 
@@ -52,7 +52,7 @@ internal sealed class XmlTextParser
 
     public static void Return(XmlTextParser parser)
     {
-        if (parser._buffer.Length > 1 << 20) parser._buffer = new char[256];
+        if (parser._Buffer.Length > 1 << 20) parser._Buffer = new char[256];
         _Cached = parser;
     }
 
@@ -67,46 +67,46 @@ internal sealed class XmlTextParser
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(handler);
-        _text = text;
-        _pos = 0;
-        _open.Clear();
+        _Text = text;
+        _Pos = 0;
+        _Open.Clear();
         ResetChars();
         handler.OnStartParsing(this);
         Span<char> decoded = stackalloc char[2];
         try
         {
-            while (_pos < _text.Length)
+            while (_Pos < _Text.Length)
             {
-                char c = _text[_pos];
+                char c = _Text[_Pos];
                 if (c == '<') ReadMarkup(handler);
                 else if (c == '&')
                 {
                     AppendToRun(decoded[..ReadReference(decoded)]);
-                    _charsAreWhitespace = false;
+                    _CharsAreWhitespace = false;
                 }
                 else
                 {
-                    int stop = _text.AsSpan(_pos).IndexOfAny(TextStops);
-                    stop = stop < 0 ? _text.Length : _pos + stop;
-                    if (_charsAreWhitespace && !IsAllWhitespace(_pos, stop)) _charsAreWhitespace = false;
-                    AppendRange(_pos, stop);
-                    _pos = stop;
+                    int stop = _Text.AsSpan(_Pos).IndexOfAny(TextStops);
+                    stop = stop < 0 ? _Text.Length : _Pos + stop;
+                    if (_CharsAreWhitespace && !IsAllWhitespace(_Pos, stop)) _CharsAreWhitespace = false;
+                    AppendRange(_Pos, stop);
+                    _Pos = stop;
                 }
             }
             FlushChars(handler);
-            if (_open.Count > 0) Fail($"Element '{_open.Peek()}' is not closed");
+            if (_Open.Count > 0) Fail($"Element '{_Open.Peek()}' is not closed");
             handler.OnEndParsing(this);
         }
         finally
         {
-            _text = string.Empty;
-            _attributes.Clear();
+            _Text = string.Empty;
+            _Attributes.Clear();
         }
     }
 
     private void ReadMarkup(IXmlContentHandler handler)
     {
-        char next = _pos + 1 < _text.Length ? _text[_pos + 1] : '\0';
+        char next = _Pos + 1 < _Text.Length ? _Text[_Pos + 1] : '\0';
         if (next == '!')
         {
             if (At("<![CDATA[")) { ReadCData(); return; }
@@ -123,137 +123,137 @@ internal sealed class XmlTextParser
 
     private void ReadStartTag(IXmlContentHandler handler)
     {
-        _pos++; // '<'
+        _Pos++; // '<'
         string name = ReadName("element name");
-        _attributes.Clear();
+        _Attributes.Clear();
         while (true)
         {
             SkipWhitespace();
-            if (_pos >= _text.Length) Fail($"Start tag of '{name}' is not finished");
-            char c = _text[_pos];
+            if (_Pos >= _Text.Length) Fail($"Start tag of '{name}' is not finished");
+            char c = _Text[_Pos];
             if (c == '>')
             {
-                _pos++;
-                handler.OnStartElement(name, _text, CollectionsMarshal.AsSpan(_attributes));
-                _open.Push(name);
+                _Pos++;
+                handler.OnStartElement(name, _Text, CollectionsMarshal.AsSpan(_Attributes));
+                _Open.Push(name);
                 return;
             }
             if (c == '/')
             {
-                _pos++;
-                if (_pos >= _text.Length || _text[_pos] != '>') Fail("Expected '>' after '/'");
-                _pos++;
-                handler.OnStartElement(name, _text, CollectionsMarshal.AsSpan(_attributes));
+                _Pos++;
+                if (_Pos >= _Text.Length || _Text[_Pos] != '>') Fail("Expected '>' after '/'");
+                _Pos++;
+                handler.OnStartElement(name, _Text, CollectionsMarshal.AsSpan(_Attributes));
                 handler.OnEndElement(name);
                 return;
             }
             string attributeName = ReadName("attribute name");
             SkipWhitespace();
-            if (_pos >= _text.Length || _text[_pos] != '=') Fail($"Expected '=' after attribute '{attributeName}'");
-            _pos++;
+            if (_Pos >= _Text.Length || _Text[_Pos] != '=') Fail($"Expected '=' after attribute '{attributeName}'");
+            _Pos++;
             SkipWhitespace();
-            _attributes.Add(ReadAttributeValue(attributeName));
+            _Attributes.Add(ReadAttributeValue(attributeName));
         }
     }
 
     private ParsedAttribute ReadAttributeValue(string name)
     {
-        if (_pos >= _text.Length || (_text[_pos] != '"' && _text[_pos] != '\'')) Fail("Expected a quoted attribute value");
-        char quote = _text[_pos++];
+        if (_Pos >= _Text.Length || (_Text[_Pos] != '"' && _Text[_Pos] != '\'')) Fail("Expected a quoted attribute value");
+        char quote = _Text[_Pos++];
         // The common value has no reference and no markup: take it as it stands.
-        var text = _text;
-        int close = _pos;
+        var text = _Text;
+        int close = _Pos;
         while (close < text.Length)
         {
             char c = text[close];
             if (c == quote)
             {
-                var plain = new ParsedAttribute(name, _pos, close - _pos, null);
-                _pos = close + 1;
+                var plain = new ParsedAttribute(name, _Pos, close - _Pos, null);
+                _Pos = close + 1;
                 return plain;
             }
             if (c is '&' or '<') break;
             close++;
         }
-        _bufferLength = 0;
+        _BufferLength = 0;
         Span<char> decoded = stackalloc char[2];
         while (true)
         {
-            if (_pos >= _text.Length) Fail("Attribute value is not closed");
-            char c = _text[_pos];
+            if (_Pos >= _Text.Length) Fail("Attribute value is not closed");
+            char c = _Text[_Pos];
             if (c == quote)
             {
-                _pos++;
-                var value = new string(_buffer, 0, _bufferLength);
-                _bufferLength = 0;
+                _Pos++;
+                var value = new string(_Buffer, 0, _BufferLength);
+                _BufferLength = 0;
                 return new ParsedAttribute(name, 0, 0, value);
             }
             if (c == '<') Fail("'<' is not allowed in an attribute value");
             if (c == '&') { AppendToBuffer(decoded[..ReadReference(decoded)]); continue; }
             AppendToBuffer(new ReadOnlySpan<char>(in c));
-            _pos++;
+            _Pos++;
         }
     }
 
     private void ReadEndTag(IXmlContentHandler handler)
     {
-        int tagStart = _pos;
-        _pos += 2;
-        int nameStart = _pos;
+        int tagStart = _Pos;
+        _Pos += 2;
+        int nameStart = _Pos;
         int nameLength = NameLength("element name");
-        var span = _text.AsSpan(nameStart, nameLength);
-        _pos += nameLength;
+        var span = _Text.AsSpan(nameStart, nameLength);
+        _Pos += nameLength;
         SkipWhitespace();
-        if (_pos >= _text.Length || _text[_pos] != '>') Fail($"End tag of '{span.ToString()}' is not finished");
-        if (_open.Count == 0) { _pos = tagStart; Fail($"End tag '{span.ToString()}' has no open element"); }
-        string open = _open.Peek();
+        if (_Pos >= _Text.Length || _Text[_Pos] != '>') Fail($"End tag of '{span.ToString()}' is not finished");
+        if (_Open.Count == 0) { _Pos = tagStart; Fail($"End tag '{span.ToString()}' has no open element"); }
+        string open = _Open.Peek();
         if (!span.SequenceEqual(open))
         {
-            _pos = tagStart;
+            _Pos = tagStart;
             Fail($"End tag '{span.ToString()}' does not match the open element '{open}'");
         }
-        _pos++;
-        _open.Pop();
+        _Pos++;
+        _Open.Pop();
         handler.OnEndElement(open);
     }
 
     private void ReadProcessingInstruction(IXmlContentHandler handler)
     {
-        _pos += 2;
+        _Pos += 2;
         string target = ReadName("processing instruction target");
         SkipWhitespace();
-        int end = _text.IndexOf("?>", _pos, StringComparison.Ordinal);
+        int end = _Text.IndexOf("?>", _Pos, StringComparison.Ordinal);
         if (end < 0) Fail("Processing instruction is not closed");
-        string text = _text.Substring(_pos, end - _pos);
-        _pos = end + 2;
+        string text = _Text.Substring(_Pos, end - _Pos);
+        _Pos = end + 2;
         handler.OnProcessingInstruction(target, text);
     }
 
     private void ReadCData()
     {
-        int start = _pos + "<![CDATA[".Length;
-        int end = _text.IndexOf("]]>", start, StringComparison.Ordinal);
+        int start = _Pos + "<![CDATA[".Length;
+        int end = _Text.IndexOf("]]>", start, StringComparison.Ordinal);
         if (end < 0) Fail("CDATA section is not closed");
         // Section content is data as written, never ignorable white space.
-        if (end > start) _charsAreWhitespace = false;
+        if (end > start) _CharsAreWhitespace = false;
         AppendRange(start, end);
-        _pos = end + 3;
+        _Pos = end + 3;
     }
 
     private void SkipComment()
     {
-        int end = _text.IndexOf("-->", _pos + 4, StringComparison.Ordinal);
+        int end = _Text.IndexOf("-->", _Pos + 4, StringComparison.Ordinal);
         if (end < 0) Fail("Comment is not closed");
-        _pos = end + 3;
+        _Pos = end + 3;
     }
 
     /// <summary>Decodes an entity or character reference at the current '&amp;' into <paramref name="into"/>; returns its length.</summary>
     private int ReadReference(Span<char> into)
     {
-        int start = _pos;
-        int semi = _text.IndexOf(';', start + 1, Math.Min(12, _text.Length - start - 1));
+        int start = _Pos;
+        int semi = _Text.IndexOf(';', start + 1, Math.Min(12, _Text.Length - start - 1));
         if (semi < 0) Fail("Reference is not closed with ';'");
-        var body = _text.AsSpan(start + 1, semi - start - 1);
+        var body = _Text.AsSpan(start + 1, semi - start - 1);
         char named = body switch
         {
             "amp" => '&',
@@ -278,40 +278,40 @@ internal sealed class XmlTextParser
                 Fail($"Invalid character reference '&{body.ToString()};'");
             length = new Rune(code).EncodeToUtf16(into);
         }
-        _pos = semi + 1;
+        _Pos = semi + 1;
         return length;
     }
 
     private string ReadName(string what)
     {
-        int start = _pos;
+        int start = _Pos;
         int length = NameLength(what);
-        _pos += length;
-        var span = _text.AsSpan(start, length);
+        _Pos += length;
+        var span = _Text.AsSpan(start, length);
         // A small table of recent names answers nearly every lookup without hashing the whole name.
-        int slot = (length * 31 + span[0] * 7 + span[length - 1]) & (_recentNames.Length - 1);
-        var recent = _recentNames[slot];
+        int slot = (length * 31 + span[0] * 7 + span[length - 1]) & (_RecentNames.Length - 1);
+        var recent = _RecentNames[slot];
         if (recent is not null && span.SequenceEqual(recent)) return recent;
-        var lookup = _names.GetAlternateLookup<ReadOnlySpan<char>>();
+        var lookup = _Names.GetAlternateLookup<ReadOnlySpan<char>>();
         if (!lookup.TryGetValue(span, out var shared))
         {
             shared = span.ToString();
-            if (_names.Count < MaxSharedNames && length <= MaxSharedNameLength) _names[shared] = shared;
+            if (_Names.Count < MaxSharedNames && length <= MaxSharedNameLength) _Names[shared] = shared;
         }
-        _recentNames[slot] = shared;
+        _RecentNames[slot] = shared;
         return shared;
     }
 
     /// <summary>The length of the name at the current position; fails when there is none.</summary>
     private int NameLength(string what)
     {
-        var text = _text;
-        int end = _pos;
+        var text = _Text;
+        int end = _Pos;
         while (end < text.Length && IsNameChar(text[end])) end++;
-        int length = end - _pos;
+        int length = end - _Pos;
         if (length == 0)
         {
-            if (_pos >= _text.Length) Fail($"Text ends where an {what} was expected");
+            if (_Pos >= _Text.Length) Fail($"Text ends where an {what} was expected");
             Fail($"Expected an {what}");
         }
         return length;
@@ -331,7 +331,7 @@ internal sealed class XmlTextParser
 
     private void SkipWhitespace()
     {
-        while (_pos < _text.Length && IsWhitespace(_text[_pos])) _pos++;
+        while (_Pos < _Text.Length && IsWhitespace(_Text[_Pos])) _Pos++;
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
@@ -340,56 +340,56 @@ internal sealed class XmlTextParser
     private bool IsAllWhitespace(int from, int to)
     {
         for (int i = from; i < to; i++)
-            if (!IsWhitespace(_text[i])) return false;
+            if (!IsWhitespace(_Text[i])) return false;
         return true;
     }
 
-    private bool At(string token) => string.CompareOrdinal(_text, _pos, token, 0, token.Length) == 0;
+    private bool At(string token) => string.CompareOrdinal(_Text, _Pos, token, 0, token.Length) == 0;
 
     private void AppendRange(int start, int end)
     {
         if (end <= start) return;
-        if (_runStart < 0)
+        if (_RunStart < 0)
         {
-            _runStart = start;
-            _runEnd = end;
+            _RunStart = start;
+            _RunEnd = end;
             return;
         }
-        if (!_runInBuffer && start == _runEnd)
+        if (!_RunInBuffer && start == _RunEnd)
         {
-            _runEnd = end;
+            _RunEnd = end;
             return;
         }
-        AppendToRun(_text.AsSpan(start, end - start));
+        AppendToRun(_Text.AsSpan(start, end - start));
     }
 
     private void AppendToRun(ReadOnlySpan<char> text)
     {
-        if (!_runInBuffer)
+        if (!_RunInBuffer)
         {
-            _bufferLength = 0;
-            if (_runStart >= 0) AppendToBuffer(_text.AsSpan(_runStart, _runEnd - _runStart));
-            _runStart = 0;
-            _runInBuffer = true;
+            _BufferLength = 0;
+            if (_RunStart >= 0) AppendToBuffer(_Text.AsSpan(_RunStart, _RunEnd - _RunStart));
+            _RunStart = 0;
+            _RunInBuffer = true;
         }
         AppendToBuffer(text);
     }
 
     private void AppendToBuffer(ReadOnlySpan<char> text)
     {
-        if (_bufferLength + text.Length > _buffer.Length)
-            Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, _bufferLength + text.Length));
-        text.CopyTo(_buffer.AsSpan(_bufferLength));
-        _bufferLength += text.Length;
+        if (_BufferLength + text.Length > _Buffer.Length)
+            Array.Resize(ref _Buffer, Math.Max(_Buffer.Length * 2, _BufferLength + text.Length));
+        text.CopyTo(_Buffer.AsSpan(_BufferLength));
+        _BufferLength += text.Length;
     }
 
     private void FlushChars(IXmlContentHandler handler)
     {
-        if (_runStart < 0) return;
-        var text = _runInBuffer ? _buffer.AsSpan(0, _bufferLength) : _text.AsSpan(_runStart, _runEnd - _runStart);
+        if (_RunStart < 0) return;
+        var text = _RunInBuffer ? _Buffer.AsSpan(0, _BufferLength) : _Text.AsSpan(_RunStart, _RunEnd - _RunStart);
         if (!text.IsEmpty)
         {
-            if (_charsAreWhitespace) handler.OnIgnorableWhitespace(text);
+            if (_CharsAreWhitespace) handler.OnIgnorableWhitespace(text);
             else handler.OnChars(text);
         }
         ResetChars();
@@ -397,20 +397,20 @@ internal sealed class XmlTextParser
 
     private void ResetChars()
     {
-        _runStart = -1;
-        _runInBuffer = false;
-        _bufferLength = 0;
-        _charsAreWhitespace = true;
+        _RunStart = -1;
+        _RunInBuffer = false;
+        _BufferLength = 0;
+        _CharsAreWhitespace = true;
     }
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
     private void Fail(string reason)
     {
         int line = 1, column = 1;
-        int upTo = Math.Min(_pos, _text.Length);
+        int upTo = Math.Min(_Pos, _Text.Length);
         for (int i = 0; i < upTo; i++)
         {
-            if (_text[i] == '\n') { line++; column = 1; }
+            if (_Text[i] == '\n') { line++; column = 1; }
             else column++;
         }
         throw new XmlParseException(reason, line, column);
