@@ -32,6 +32,7 @@ internal static class RecordStore
     public static string SaveToXmlContent(IStreamable record)
     {
         var pool = XmlElementPool.ForThisThread;
+        int mark = pool.Mark;
         var stream = new XmlSaveStream(pool);
         var document = stream.Document;
         try
@@ -43,7 +44,8 @@ internal static class RecordStore
         }
         finally
         {
-            pool.Return(document);
+            document.Clear();
+            pool.ReturnSince(mark);
         }
     }
 
@@ -52,6 +54,7 @@ internal static class RecordStore
         if (string.IsNullOrEmpty(xmlContent)) throw new InvalidDataException(InvalidXmlContent);
         var document = new XmlDocument();
         var pool = XmlElementPool.ForThisThread;
+        int mark = pool.Mark;
         try
         {
             document.Load(xmlContent, pool);
@@ -60,7 +63,8 @@ internal static class RecordStore
         }
         finally
         {
-            pool.Return(document);
+            document.Clear();
+            pool.ReturnSince(mark);
         }
     }
 

@@ -336,7 +336,13 @@ internal static class ValueText
         if (scale >= 0)
         {
             if (BitLength(numerator) + BitLength(Pow10[scale]) > 128) return false;
-            numerator *= Pow10[scale];
+            // The common case multiplies two 64-bit numbers: one widening multiply.
+            if (numerator <= ulong.MaxValue && scale <= 19)
+            {
+                ulong high = Math.BigMul((ulong)numerator, (ulong)Pow10[scale], out ulong low);
+                numerator = new UInt128(high, low);
+            }
+            else numerator *= Pow10[scale];
         }
         else
         {

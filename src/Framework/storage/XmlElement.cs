@@ -281,10 +281,9 @@ public class XmlElement : IEnumerable<XmlElement>
         set => _Index = value;
     }
 
-    /// <summary>Back to a fresh element named <paramref name="name"/>, keeping its storage (the element pool reuses it).</summary>
-    internal void Reset(string name)
+    /// <summary>Drops everything the element refers to but keeps its storage (the element pool reuses it; it names it anew).</summary>
+    internal void Reset()
     {
-        _Name = name;
         Value = null;
         Parent = null;
         _Elements?.Clear();

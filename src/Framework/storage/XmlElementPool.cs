@@ -1,72 +1,62 @@
 namespace Tamrel.Framework.IO;
 
 /// <summary>
-/// Elements of the documents the record store makes and drops within one call, kept for the next call on
-/// the same thread, so saving and loading a record costs no tree allocations in the steady state. Only trees
-/// nobody else can hold come back here. Elements come back and go out in document order, so a document of
-/// the same shape as the last one gets each element with the child list it needs already grown. One pool
-/// belongs to one thread: take it with <see cref="ForThisThread"/> and use it there only.
+/// Elements of the documents the record store makes and drops within one call, kept for the next call on the
+/// same thread, so saving and loading a record costs no tree allocations in the steady state. A call notes where
+/// its lending starts (<see cref="Mark"/>) and gives back everything lent since (<see cref="ReturnSince"/>), so
+/// only elements of its own document come back, nested calls included. Elements go out again in the order they
+/// were lent, so a document of the same shape as the last one gets each element with the child list it needs
+/// already grown. One pool belongs to one thread: take it with <see cref="ForThisThread"/> and use it there only.
 /// </summary>
 internal sealed class XmlElementPool
 {
     private const int MaxKept = 1 << 15;
-    private const int Returned = int.MinValue;
 
     [ThreadStatic] private static XmlElementPool? _ThisThread;
 
     // Struct slots: storing into them needs no array type check.
     private Slot[] _Free = new Slot[256];
     private int _FreeCount;
-    private Slot[] _Walk = new Slot[64];
-    private Slot[] _Order = new Slot[256];
+    private Slot[] _Lent = new Slot[256];
+    private int _LentCount;
 
     public static XmlElementPool ForThisThread => _ThisThread ??= new XmlElementPool();
 
+    /// <summary>Where the lending of the call that asks begins.</summary>
+    public int Mark => _LentCount;
+
     public XmlElement Rent(string name)
     {
-        if (_FreeCount == 0) return new XmlElement(name);
-        ref var slot = ref _Free[--_FreeCount];
-        var e = slot.Element;
-        slot.Element = null!;
-        e.Name = name;
-        e.SiblingIndex = -1;
+        XmlElement e;
+        if (_FreeCount == 0) e = new XmlElement(name);
+        else
+        {
+            ref var slot = ref _Free[--_FreeCount];
+            e = slot.Element;
+            slot.Element = null!;
+            e.Name = name;
+        }
+        if (_LentCount == _Lent.Length) Array.Resize(ref _Lent, _LentCount * 2);
+        _Lent[_LentCount++].Element = e;
         return e;
     }
 
-    /// <summary>Takes back every element of the document's tree, which must not be used afterwards.</summary>
-    public void Return(XmlDocument document)
+    /// <summary>Takes back every element lent since <paramref name="mark"/>; none of them may be used afterwards.</summary>
+    public void ReturnSince(int mark)
     {
-        var tops = document.Elements;
-        int walk = 0;
-        for (int i = tops.Count - 1; i >= 0; i--) Push(ref _Walk, ref walk, tops[i]);
-        document.Clear();
-        int order = 0;
-        while (walk > 0)
+        int keep = Math.Min(_LentCount - mark, MaxKept - _FreeCount);
+        if (_FreeCount + Math.Max(keep, 0) > _Free.Length) Array.Resize(ref _Free, Math.Max(_Free.Length * 2, _FreeCount + keep));
+        // Last lent first onto the stack, so the next rents take them in the order they were lent.
+        for (int i = _LentCount - 1; i >= mark; i--)
         {
-            var e = _Walk[--walk].Element;
-            _Walk[walk].Element = null!;
-            // A tree can hold an element twice (appended under its own descendant); take it back once.
-            if (e.SiblingIndex == Returned) continue;
-            var children = e.Children;
-            if (children is not null)
-                for (int i = children.Count - 1; i >= 0; i--)
-                    if (ReferenceEquals(children[i].Parent, e)) Push(ref _Walk, ref walk, children[i]);
-            e.Reset(e.Name);
-            e.SiblingIndex = Returned;
-            Push(ref _Order, ref order, e);
+            ref var slot = ref _Lent[i];
+            var e = slot.Element;
+            slot.Element = null!;
+            e.Reset();
+            if (i < mark + keep) _Free[_FreeCount++].Element = e;
         }
-        // Pushed last to first, so the next rents take them in document order.
-        int keep = Math.Min(order, MaxKept - _FreeCount);
-        for (int i = keep - 1; i >= 0; i--) Push(ref _Free, ref _FreeCount, _Order[i].Element);
-        Array.Clear(_Order, 0, order);
-        if (_Order.Length > MaxKept) _Order = new Slot[256];
-        if (_Walk.Length > MaxKept) _Walk = new Slot[64];
-    }
-
-    private static void Push(ref Slot[] array, ref int count, XmlElement e)
-    {
-        if (count == array.Length) Array.Resize(ref array, count * 2);
-        array[count++].Element = e;
+        _LentCount = mark;
+        if (mark == 0 && _Lent.Length > MaxKept) _Lent = new Slot[256];
     }
 
     private struct Slot

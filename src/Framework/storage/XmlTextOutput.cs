@@ -68,8 +68,8 @@ internal sealed class XmlTextOutput
                 _Stack[depth++] = (child, 0);
                 continue;
             }
-            Append("</");
-            Append(top.element.Name);
+            Append('<');
+            PutTagStart('/', top.element.Name);
             Append(" >");
             top = default;
             depth--;
@@ -79,25 +79,41 @@ internal sealed class XmlTextOutput
     /// <summary>Writes the start tag and text; false when the element closed itself.</summary>
     private bool Open(XmlElement e)
     {
-        Append('<');
-        Append(e.Name);
+        PutTagStart('<', e.Name);
         for (int i = 0; i < e.AttributeCount; i++)
         {
-            Append(' ');
-            Append(e.AttributeNameAt(i));
-            Append("=\"");
+            PutTagStart(' ', e.AttributeNameAt(i));
+            Append('=');
+            Append('"');
             e.WriteAttributeValue(i, this);
             Append('"');
         }
-        Append(' ');
-        if (e.ChildCount == 0 && string.IsNullOrEmpty(e.Value))
+        var value = e.Value;
+        if (e.ChildCount == 0 && string.IsNullOrEmpty(value))
         {
-            Append("/>");
+            Append(" />");
             return false;
         }
-        Append('>');
-        if (!string.IsNullOrEmpty(e.Value)) Append(e.Value);
+        Append(" >");
+        if (!string.IsNullOrEmpty(value)) Append(value);
         return true;
+    }
+
+    /// <summary>A mark and a name: names are short, so they are copied here rather than through a block copy.</summary>
+    private void PutTagStart(char mark, string name)
+    {
+        if (_Length + name.Length + 1 > _Buffer.Length) Grow(name.Length + 1);
+        var buffer = _Buffer;
+        int at = _Length;
+        buffer[at++] = mark;
+        if (name.Length <= 16)
+            foreach (char c in name) buffer[at++] = c;
+        else
+        {
+            name.CopyTo(buffer.AsSpan(at));
+            at += name.Length;
+        }
+        _Length = at;
     }
 
     private void Grow(int needed)
