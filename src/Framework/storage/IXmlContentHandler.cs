@@ -8,9 +8,10 @@ internal interface IXmlContentHandler
 
     /// <summary>
     /// A complete start tag. Each attribute value is either a range of <paramref name="source"/> (nothing to
-    /// decode in it) or its decoded text.
+    /// decode in it) or its decoded text. An element that <paramref name="closed"/> itself ("/&gt;") gets no
+    /// <see cref="OnEndElement"/>.
     /// </summary>
-    void OnStartElement(string name, string source, ReadOnlySpan<XmlTextParser.ParsedAttribute> attributes);
+    void OnStartElement(string name, string source, ReadOnlySpan<XmlTextParser.ParsedAttribute> attributes, bool closed);
 
     void OnEndElement(string name);
     void OnProcessingInstruction(string name, string text);

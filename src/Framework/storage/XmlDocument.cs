@@ -104,7 +104,7 @@ public class XmlDocument : IEnumerable<XmlElement>
 
         public void OnEndParsing(XmlTextParser parser) { }
 
-        public void OnStartElement(string name, string source, ReadOnlySpan<XmlTextParser.ParsedAttribute> attributes)
+        public void OnStartElement(string name, string source, ReadOnlySpan<XmlTextParser.ParsedAttribute> attributes, bool closed)
         {
             var e = _Pool is null ? new XmlElement(name) : _Pool.Rent(name);
             foreach (var a in attributes)
@@ -114,7 +114,7 @@ public class XmlDocument : IEnumerable<XmlElement>
             }
             if (_Stack.Count > 0) _Stack[^1].Element.AppendChild(e);
             else _Document.AppendChild(e);
-            _Stack.Add(new OpenElement(e));
+            if (!closed) _Stack.Add(new OpenElement(e));
         }
 
         public void OnEndElement(string name)

@@ -134,7 +134,7 @@ internal sealed class XmlTextParser
             if (c == '>')
             {
                 _Pos++;
-                handler.OnStartElement(name, _Text, CollectionsMarshal.AsSpan(_Attributes));
+                handler.OnStartElement(name, _Text, CollectionsMarshal.AsSpan(_Attributes), closed: false);
                 _Open.Push(name);
                 return;
             }
@@ -143,8 +143,7 @@ internal sealed class XmlTextParser
                 _Pos++;
                 if (_Pos >= _Text.Length || _Text[_Pos] != '>') Fail("Expected '>' after '/'");
                 _Pos++;
-                handler.OnStartElement(name, _Text, CollectionsMarshal.AsSpan(_Attributes));
-                handler.OnEndElement(name);
+                handler.OnStartElement(name, _Text, CollectionsMarshal.AsSpan(_Attributes), closed: true);
                 return;
             }
             string attributeName = ReadName("attribute name");
@@ -289,7 +288,9 @@ internal sealed class XmlTextParser
         _Pos += length;
         var span = _Text.AsSpan(start, length);
         // A small table of recent names answers nearly every lookup without hashing the whole name.
-        int slot = (length * 31 + span[0] * 7 + span[length - 1]) & (_RecentNames.Length - 1);
+        uint hash = (uint)length;
+        foreach (char c in span) hash = (hash ^ c) * 16777619;
+        int slot = (int)((hash ^ (hash >> 15)) & (uint)(_RecentNames.Length - 1));
         var recent = _RecentNames[slot];
         if (recent is not null && span.SequenceEqual(recent)) return recent;
         var lookup = _Names.GetAlternateLookup<ReadOnlySpan<char>>();
