@@ -21,7 +21,9 @@ internal sealed class XmlTextParser
     // Names are a few characters long: a table test per character beats a vector search there.
     private static readonly bool[] AsciiNameStops = MakeNameStops();
 
-    private readonly List<ParsedAttribute> _Attributes = new();
+    // The start tag's attributes; entries past the count are left over from earlier tags until the document ends.
+    private ParsedAttribute[] _Attributes = new ParsedAttribute[8];
+    private int _AttributeCount;
     private readonly Stack<string> _Open = new();
     // Records repeat a few names thousands of times; sharing one string per name saves most of the parse's garbage.
     private readonly Dictionary<string, string> _Names = new(StringComparer.Ordinal);
@@ -53,6 +55,7 @@ internal sealed class XmlTextParser
     public static void Return(XmlTextParser parser)
     {
         if (parser._Buffer.Length > 1 << 20) parser._Buffer = new char[256];
+        if (parser._Attributes.Length > 1024) parser._Attributes = new ParsedAttribute[8];
         _Cached = parser;
     }
 
@@ -100,7 +103,8 @@ internal sealed class XmlTextParser
         finally
         {
             _Text = string.Empty;
-            _Attributes.Clear();
+            Array.Clear(_Attributes);
+            _AttributeCount = 0;
         }
     }
 
@@ -125,7 +129,7 @@ internal sealed class XmlTextParser
     {
         _Pos++; // '<'
         string name = ReadName("element name");
-        _Attributes.Clear();
+        _AttributeCount = 0;
         while (true)
         {
             SkipWhitespace();
@@ -134,7 +138,7 @@ internal sealed class XmlTextParser
             if (c == '>')
             {
                 _Pos++;
-                handler.OnStartElement(name, _Text, CollectionsMarshal.AsSpan(_Attributes), closed: false);
+                handler.OnStartElement(name, _Text, _Attributes.AsSpan(0, _AttributeCount), closed: false);
                 _Open.Push(name);
                 return;
             }
@@ -143,7 +147,7 @@ internal sealed class XmlTextParser
                 _Pos++;
                 if (_Pos >= _Text.Length || _Text[_Pos] != '>') Fail("Expected '>' after '/'");
                 _Pos++;
-                handler.OnStartElement(name, _Text, CollectionsMarshal.AsSpan(_Attributes), closed: true);
+                handler.OnStartElement(name, _Text, _Attributes.AsSpan(0, _AttributeCount), closed: true);
                 return;
             }
             string attributeName = ReadName("attribute name");
@@ -151,7 +155,8 @@ internal sealed class XmlTextParser
             if (_Pos >= _Text.Length || _Text[_Pos] != '=') Fail($"Expected '=' after attribute '{attributeName}'");
             _Pos++;
             SkipWhitespace();
-            _Attributes.Add(ReadAttributeValue(attributeName));
+            if (_AttributeCount == _Attributes.Length) Array.Resize(ref _Attributes, _AttributeCount * 2);
+            _Attributes[_AttributeCount++] = ReadAttributeValue(attributeName);
         }
     }
 
