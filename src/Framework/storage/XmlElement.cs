@@ -13,10 +13,11 @@ public class XmlElement : IEnumerable<XmlElement>
 {
     // Below this count a scan is faster than a dictionary.
     private const int IndexedAttributeCount = 8;
-    private static readonly List<XmlElement> NoElements = new();
 
     private string _Name;
-    private List<XmlElement>? _Elements;
+    // Struct slots: storing a child needs no array type check.
+    private ChildSlot[]? _Children;
+    private int _ChildCount;
     // The first attribute lives in the element itself: most elements of a record are leaves with one value.
     private AttributeSlot _FirstAttribute;
     private AttributeSlot[]? _MoreAttributes;
@@ -44,7 +45,7 @@ public class XmlElement : IEnumerable<XmlElement>
 
     public XmlElement? this[string name] => FindChild(name);
 
-    public XmlElement? FirstChild => _Elements is { Count: > 0 } ? _Elements[0] : null;
+    public XmlElement? FirstChild => _ChildCount > 0 ? _Children![0].Element : null;
 
     public bool HasAttributes => _AttributeCount > 0;
 
@@ -53,24 +54,38 @@ public class XmlElement : IEnumerable<XmlElement>
     {
         ArgumentNullException.ThrowIfNull(child);
         child.Parent = this;
-        var list = _Elements ??= new List<XmlElement>();
-        child._Index = list.Count;
-        list.Add(child);
+        if (_Children is null) _Children = new ChildSlot[4];
+        else if (_ChildCount == _Children.Length) Array.Resize(ref _Children, _ChildCount * 2);
+        child._Index = _ChildCount;
+        _Children[_ChildCount++].Element = child;
         return child;
     }
 
     public XmlElement? FindChild(string name)
     {
-        if (_Elements is null) return null;
-        foreach (var e in _Elements)
-            if (string.Equals(e.Name, name, StringComparison.Ordinal)) return e;
+        for (int i = 0; i < _ChildCount; i++)
+            if (string.Equals(_Children![i].Element.Name, name, StringComparison.Ordinal)) return _Children[i].Element;
         return null;
     }
 
     /// <summary>The child after <paramref name="child"/> (found by identity), or null.</summary>
-    public XmlElement? GetNextSibling(XmlElement? child) => NextIn(_Elements, child);
+    public XmlElement? GetNextSibling(XmlElement? child)
+    {
+        if (child is null || _ChildCount == 0) return null;
+        int i = child._Index;
+        if ((uint)i >= (uint)_ChildCount || !ReferenceEquals(_Children![i].Element, child))
+        {
+            // It moved since (appended to another parent too): find it the long way.
+            for (i = 0; i < _ChildCount && !ReferenceEquals(_Children![i].Element, child); i++) { }
+            if (i == _ChildCount) return null;
+        }
+        return i + 1 < _ChildCount ? _Children![i + 1].Element : null;
+    }
 
-    public virtual IEnumerator<XmlElement> GetEnumerator() => (_Elements ?? NoElements).GetEnumerator();
+    public virtual IEnumerator<XmlElement> GetEnumerator()
+    {
+        for (int i = 0; i < _ChildCount; i++) yield return _Children![i].Element;
+    }
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
@@ -143,11 +158,12 @@ public class XmlElement : IEnumerable<XmlElement>
     /// <summary>Drops every child (clearing its parent) and every attribute; name and value stay.</summary>
     public void RemoveAll()
     {
-        if (_Elements is not null)
+        for (int i = 0; i < _ChildCount; i++)
         {
-            foreach (var e in _Elements) e.Parent = null;
-            _Elements.Clear();
+            _Children![i].Element.Parent = null;
+            _Children[i].Element = null!;
         }
+        _ChildCount = 0;
         RemoveAllAttributes();
     }
 
@@ -189,9 +205,9 @@ public class XmlElement : IEnumerable<XmlElement>
     }
 
     /// <summary>Index access for the readers, which walk children without an enumerator per element.</summary>
-    internal int ChildCount => _Elements?.Count ?? 0;
+    internal int ChildCount => _ChildCount;
 
-    internal XmlElement ChildAt(int index) => _Elements![index];
+    internal XmlElement ChildAt(int index) => _Children![index].Element;
 
     internal int AttributeCount => _AttributeCount;
 
@@ -262,7 +278,7 @@ public class XmlElement : IEnumerable<XmlElement>
         slot.Length = length;
     }
 
-    /// <summary>The child after <paramref name="child"/> in <paramref name="list"/>: its own place first, a scan when it moved.</summary>
+    /// <summary>The element after <paramref name="child"/> in <paramref name="list"/>: its own place first, a scan when it moved.</summary>
     internal static XmlElement? NextIn(List<XmlElement>? list, XmlElement? child)
     {
         if (list is null || child is null) return null;
@@ -286,12 +302,12 @@ public class XmlElement : IEnumerable<XmlElement>
     {
         Value = null;
         Parent = null;
-        _Elements?.Clear();
+        if (_ChildCount > 0) Array.Clear(_Children!, 0, _ChildCount);
+        _ChildCount = 0;
         RemoveAllAttributes();
         _Index = -1;
     }
 
-    internal List<XmlElement>? Children => _Elements;
 
     private static string CheckName(string name) =>
         string.IsNullOrEmpty(name) ? throw new ArgumentException("Invalid name for XmlElement") : name;
@@ -334,6 +350,11 @@ public class XmlElement : IEnumerable<XmlElement>
             for (int i = 0; i < count; i++) _AttributeIndex.TryAdd(Slot(i).Name, i);
         }
         return _AttributeIndex.TryGetValue(name, out int found) ? found : -1;
+    }
+
+    private struct ChildSlot
+    {
+        public XmlElement Element;
     }
 
     /// <summary>

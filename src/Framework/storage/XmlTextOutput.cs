@@ -59,10 +59,10 @@ internal sealed class XmlTextOutput
         while (depth > 0)
         {
             ref var top = ref _Stack[depth - 1];
-            var children = top.element.Children;
-            if (children is not null && top.next < children.Count)
+            var parent = top.element;
+            if (top.next < parent.ChildCount)
             {
-                var child = children[top.next++];
+                var child = parent.ChildAt(top.next++);
                 if (!Open(child)) continue;
                 if (depth == _Stack.Length) Array.Resize(ref _Stack, depth * 2);
                 _Stack[depth++] = (child, 0);
