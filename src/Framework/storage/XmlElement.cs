@@ -98,8 +98,8 @@ public class XmlElement : IEnumerable<XmlElement>
         if (slot.Object is null)
         {
             slot.Object = new XmlAttribute(slot.Name, slot.GetValue());
-            slot.Source = null;
             slot.Text = null;
+            slot.IsRange = false;
         }
         _AttributeObjectsOut = true;
         _AttributeIndex = null;
@@ -127,7 +127,7 @@ public class XmlElement : IEnumerable<XmlElement>
         else
         {
             slot.Text = value;
-            slot.Source = null;
+            slot.IsRange = false;
             slot.Kind = NumberKind.None;
         }
     }
@@ -218,7 +218,7 @@ public class XmlElement : IEnumerable<XmlElement>
     {
         ref var slot = ref Slot(index);
         if (slot.Kind == NumberKind.None) output.Append(slot.GetSpan());
-        else output.AppendNumber(slot.Kind, slot.Number);
+        else output.AppendNumber(slot.Kind, slot.Bits);
     }
 
     // The save stream's numbers are kept as numbers and formatted only when written, so a save makes no string per value.
@@ -240,7 +240,7 @@ public class XmlElement : IEnumerable<XmlElement>
             return false;
         }
         ref var slot = ref Slot(i);
-        if (slot.Object is null && slot.Source is null && slot.Text is null && slot.Kind == NumberKind.None)
+        if (slot.Object is null && slot.Text is null && slot.Kind == NumberKind.None)
         {
             value = default;
             return false;
@@ -259,9 +259,9 @@ public class XmlElement : IEnumerable<XmlElement>
         }
         ref var slot = ref i < 0 ? ref AddSlot(name) : ref Slot(i);
         slot.Text = null;
-        slot.Source = null;
+        slot.IsRange = false;
         slot.Kind = kind;
-        slot.Number = number;
+        slot.Bits = number;
         return this;
     }
 
@@ -271,11 +271,10 @@ public class XmlElement : IEnumerable<XmlElement>
         int i = FindSlot(name);
         ref var slot = ref i < 0 ? ref AddSlot(name) : ref Slot(i);
         slot.Object = null;
-        slot.Text = null;
         slot.Kind = NumberKind.None;
-        slot.Source = source;
-        slot.Start = start;
-        slot.Length = length;
+        slot.Text = source;
+        slot.IsRange = true;
+        slot.Bits = (uint)start | ((ulong)(uint)length << 32);
     }
 
     /// <summary>The element after <paramref name="child"/> in <paramref name="list"/>: its own place first, a scan when it moved.</summary>
@@ -358,19 +357,18 @@ public class XmlElement : IEnumerable<XmlElement>
     }
 
     /// <summary>
-    /// One attribute: its value is a string, a range of the parsed text, or (once handed out) the attribute
-    /// object that owns it from then on.
+    /// One attribute: its value is a string, a range of the parsed text (<see cref="Text"/> is then the whole
+    /// text and <see cref="Bits"/> holds start and length), a number not yet formatted (its bits), or (once
+    /// handed out) the attribute object that owns it from then on. Kept small: every element holds one.
     /// </summary>
     private struct AttributeSlot
     {
         public string Name;
         public string? Text;
-        public string? Source;
-        public int Start;
-        public int Length;
         public XmlAttribute? Object;
-        public ulong Number;
+        public ulong Bits;
         public NumberKind Kind;
+        public bool IsRange;
 
         public readonly string CurrentName => Object?.Name ?? Name;
 
@@ -378,10 +376,10 @@ public class XmlElement : IEnumerable<XmlElement>
         {
             if (Object is not null) return Object.Value;
             MakeText();
-            if (Source is not null)
+            if (IsRange)
             {
-                Text = Source.Substring(Start, Length);
-                Source = null;
+                Text = Text!.Substring((int)(uint)Bits, (int)(Bits >> 32));
+                IsRange = false;
             }
             return Text;
         }
@@ -390,14 +388,14 @@ public class XmlElement : IEnumerable<XmlElement>
         {
             if (Object is not null) return Object.Value;
             MakeText();
-            if (Source is not null) return Source.AsSpan(Start, Length);
+            if (IsRange) return Text.AsSpan((int)(uint)Bits, (int)(Bits >> 32));
             return Text;
         }
 
         private void MakeText()
         {
             if (Kind == NumberKind.None) return;
-            Text = ValueText.Format(Kind, Number);
+            Text = ValueText.Format(Kind, Bits);
             Kind = NumberKind.None;
         }
     }
