@@ -144,6 +144,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         SendWindowEvents();
         try { InputPump?.Invoke(); }
         catch (Exception e) { Log.Exception(e); }
+        DesktopGuiEvents.Pump();
 
         _frames++;
         World.Step(delta);

@@ -43,6 +43,7 @@ internal sealed unsafe class OverlayDrawer : IDisposable
             Log.Warning($"Font '{path}' could not be loaded; text falls back to the built-in font (Latin only).");
             _font = RL.GetFontDefault();
         }
+        Overlay.TextMeasure = Measure;
     }
 
     /// <param name="gameCommands">How many of the frame's commands the game added; later ones are the host's and go over the fade.</param>
@@ -51,12 +52,36 @@ internal sealed unsafe class OverlayDrawer : IDisposable
         var commands = Overlay.Commands;
         int split = Math.Clamp(gameCommands, 0, commands.Length);
         for (int i = 0; i < split; i++) DrawCommand(commands[i]);
+        EndClip();
         DrawGraphics();
         for (int i = split; i < commands.Length; i++) DrawCommand(commands[i]);
+        EndClip();
+    }
+
+    private bool _clipping;
+
+    private void EndClip()
+    {
+        if (!_clipping) return;
+        RL.EndScissorMode();
+        _clipping = false;
+    }
+
+    /// <summary>Width and height of a line of text at a font size, summed from the glyph advances (no allocation).</summary>
+    private Vector2 Measure(string text, float size)
+    {
+        float scale = size / _font.BaseSize, width = 0f;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var glyph = RL.GetGlyphInfo(_font, rune.Value);
+            width += (glyph.AdvanceX != 0 ? glyph.AdvanceX : glyph.Image.Width) * scale;
+        }
+        return new Vector2(width, size);
     }
 
     public void Dispose()
     {
+        if (Overlay.TextMeasure == Measure) Overlay.TextMeasure = null;
         if (_ownsFont) RL.UnloadFont(_font);
     }
 
@@ -115,6 +140,14 @@ internal sealed unsafe class OverlayDrawer : IDisposable
             case OverlayCommandKind.Texture:
                 DrawTexture(c, color);
                 break;
+            case OverlayCommandKind.Clip:
+                EndClip();
+                if (c.Size >= 0f)
+                {
+                    RL.BeginScissorMode((int)MathF.Floor(c.Point.X), (int)MathF.Floor(c.Point.Y), (int)MathF.Ceiling(c.Extent.X), (int)MathF.Ceiling(c.Extent.Y));
+                    _clipping = true;
+                }
+                break;
         }
     }
 
@@ -123,7 +156,13 @@ internal sealed unsafe class OverlayDrawer : IDisposable
         if (c.Texture is null || !c.Texture) return;
         var tex = GpuTextures.Get(c.Texture, out bool flipped);
         if (tex.Id == 0) return;
-        var source = new Raylib_cs.Rectangle(0, 0, tex.Width, flipped ? -tex.Height : tex.Height);
+        // Texture coordinates have y up; raylib's source rectangle has y down from the top row.
+        var uv = c.SourceCoords;
+        float sx = uv.X * tex.Width, sw = uv.Width * tex.Width, sh = uv.Height * tex.Height;
+        float sy = (1f - uv.Y - uv.Height) * tex.Height;
+        var source = flipped
+            ? new Raylib_cs.Rectangle(sx, tex.Height - sy - sh, sw, -sh)
+            : new Raylib_cs.Rectangle(sx, sy, sw, sh);
         // The command's corner is already where the turned rectangle starts; turn about it.
         var dest = new Raylib_cs.Rectangle(c.Point.X, c.Point.Y, c.Extent.X, c.Extent.Y);
         RL.DrawTexturePro(tex, source, dest, c.Pivot - c.Point, c.Rotation, tint);

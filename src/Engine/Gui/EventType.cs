@@ -1,0 +1,37 @@
+namespace Tamrel.Engine;
+
+/// <summary>What a GUI event is. A used event reads <see cref="Used"/>; its <see cref="Event.RawType"/> keeps the kind.</summary>
+public enum EventType
+{
+    MouseDown = 0,
+    MouseUp = 1,
+    MouseMove = 2,
+    MouseDrag = 3,
+    KeyDown = 4,
+    KeyUp = 5,
+    ScrollWheel = 6,
+    Repaint = 7,
+    Layout = 8,
+    Ignore = 11,
+    Used = 12,
+    ContextClick = 16,
+    MouseEnterWindow = 20,
+    MouseLeaveWindow = 21,
+}
+
+/// <summary>Modifier keys held during a GUI event.</summary>
+[Flags]
+public enum EventModifiers
+{
+    None = 0,
+    Shift = 1,
+    Control = 2,
+    Alt = 4,
+}
+
+/// <summary>Which controls can take the keyboard focus.</summary>
+public enum FocusType
+{
+    Passive = 0,
+    Keyboard = 1,
+}
