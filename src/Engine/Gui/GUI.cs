@@ -156,8 +156,8 @@ public static partial class GUI
 
     public static void Label(Rect position, GUIContent content, GUIStyle style)
     {
-        GUIUtility.GetControlID(FocusType.Passive);
-        if (IsRepaint) DrawStyle(position, content, style, style.Normal, false);
+        int id = GUIUtility.GetControlID(FocusType.Passive);
+        if (IsRepaint) DrawStyle(position, content, style, StateOf(position, id, style, false), false);
     }
 
     public static void Box(Rect position, string text) => Box(position, Temp(text), S.Box);
@@ -166,8 +166,8 @@ public static partial class GUI
 
     public static void Box(Rect position, GUIContent content, GUIStyle style)
     {
-        GUIUtility.GetControlID(FocusType.Passive);
-        if (IsRepaint) DrawStyle(position, content, style, style.Normal, false);
+        int id = GUIUtility.GetControlID(FocusType.Passive);
+        if (IsRepaint) DrawStyle(position, content, style, StateOf(position, id, style, false), false);
     }
 
     // ---- buttons ------------------------------------------------------------------------------
