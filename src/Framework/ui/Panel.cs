@@ -21,14 +21,19 @@ public abstract class Panel : BaseControl
 
     public BaseControlCollection Controls { get; }
 
-    /// <summary>Every assignment invalidates the layout, also of an equal value.</summary>
+    /// <summary>
+    /// Every assignment invalidates the layout, also of an equal value; a new value also tells the panels
+    /// above, so that a nested panel is reached by the next layout pass.
+    /// </summary>
     public virtual Thickness Padding
     {
         get => _Padding;
         set
         {
+            bool changed = _Padding != value;
             _Padding = value;
             Invalidate();
+            if (changed) OnLayoutChanged();
         }
     }
 
