@@ -82,9 +82,10 @@ public static class SplashPictures
                 for (int gx = 0; gx < 5; gx++)
                 {
                     if (rows[gy][gx] != '#') continue;
-                    // Cells keep a one-pixel gap, so the letters read as built from blocks.
-                    for (int py = 1; py < cell; py++)
-                        for (int px = 1; px < cell; px++)
+                    // Large cells keep a one-pixel gap, so the letters read as built from blocks.
+                    int gap = cell >= 12 ? 1 : 0;
+                    for (int py = gap; py < cell; py++)
+                        for (int px = gap; px < cell; px++)
                         {
                             int x = left + k * advance + gx * cell + px, yTop = top + gy * cell + py;
                             if (x < 0 || x >= width || yTop < 0 || yTop >= height) continue;
