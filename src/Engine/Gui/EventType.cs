@@ -18,20 +18,3 @@ public enum EventType
     MouseEnterWindow = 20,
     MouseLeaveWindow = 21,
 }
-
-/// <summary>Modifier keys held during a GUI event.</summary>
-[Flags]
-public enum EventModifiers
-{
-    None = 0,
-    Shift = 1,
-    Control = 2,
-    Alt = 4,
-}
-
-/// <summary>Which controls can take the keyboard focus.</summary>
-public enum FocusType
-{
-    Passive = 0,
-    Keyboard = 1,
-}

@@ -75,7 +75,12 @@ public static partial class GUI
 
     // ---- pass ---------------------------------------------------------------------------------
 
-    internal static void BeginPass() => InPass = true;
+    internal static void BeginPass()
+    {
+        InPass = true;
+        // Names are learnt afresh each pass, so a name never stands for a control that is no longer drawn.
+        Names.Clear();
+    }
 
     internal static void EndPass()
     {

@@ -1,9 +1,6 @@
-using Tamrel.Engine;
-using Tamrel.Engine.Desktop;
-using Tamrel.Engine.Desktop.Tests;
 using RL = Raylib_cs.Raylib;
 
-namespace Tamrel.Game.Tests.Content;
+namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>The program's first scene in a real window: a splash picture, its fade, then the menu.</summary>
 public sealed class SplashWindowTests : IDisposable
