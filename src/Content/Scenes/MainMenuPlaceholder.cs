@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
+using Tamrel.Framework.Text;
 using Tamrel.Framework.UI;
 
 /// <summary>
@@ -85,12 +86,14 @@ public static class MainMenuPlaceholder
 
         private static RowDefinition Auto() => new() { Height = GridLength.Auto };
 
+        /// <summary>A right-to-left language's text is shaped for display; English is shown as it is.</summary>
         private static Tamrel.Framework.UI.Label Text(string text, int size, int row)
         {
             var style = new GUIStyle(GUI.Skin!.Label) { FontSize = size };
             var label = new Tamrel.Framework.UI.Label
             {
-                Text = text, Style = style, Row = row, Height = size * 1.5f,
+                Text = Localization.Instance is { IsRightToLeft: true } ? Persian.Convert(text, -1) : text,
+                Style = style, Row = row, Height = size * 1.5f,
                 Margin = new Thickness(40f, 0f, 40f, 12f), VerticalAlignment = VerticalAlignment.Top,
             };
             return label;

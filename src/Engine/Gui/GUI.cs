@@ -27,20 +27,19 @@ public static partial class GUI
     private static int _focusRequestPasses;
     private static readonly Dictionary<int, string> Names = new();
 
-    static GUI()
+    /// <summary>Back to a fresh start (the host reset).</summary>
+    internal static void Reset()
     {
-        World.GuiFinished += () => InPass = false;
-        World.Resetting += () =>
-        {
-            _defaultSkin = null;
-            _skin = null;
-            _focusRequest = null;
-            _nextName = null;
-            Names.Clear();
-            GuiPass.Reset();
-            WindowReset();
-            BeginStep(0, 0);
-        };
+        _defaultSkin = null;
+        _skin = null;
+        _focusRequest = null;
+        _nextName = null;
+        Names.Clear();
+        GuiPass.Reset();
+        GUIUtility.Reset();
+        GUIEvents.Reset();
+        WindowReset();
+        BeginStep(0, 0);
     }
 
     /// <summary>Multiplies the colour of everything drawn.</summary>

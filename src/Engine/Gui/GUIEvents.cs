@@ -16,14 +16,11 @@ public static class GUIEvents
     private static Posted[] _queue = new Posted[32];
     private static int _count;
 
-    static GUIEvents()
+    internal static void Reset()
     {
-        World.Resetting += () =>
-        {
-            _count = 0;
-            MousePosition = Vector2.Zero;
-            Modifiers = EventModifiers.None;
-        };
+        _count = 0;
+        MousePosition = Vector2.Zero;
+        Modifiers = EventModifiers.None;
     }
 
     /// <summary>Where the pointer was last reported (layout and repaint rounds carry it).</summary>

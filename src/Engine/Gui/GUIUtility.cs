@@ -8,9 +8,10 @@ public static class GUIUtility
     private static int _idBase;
     private static int _next;
 
-    static GUIUtility()
+    internal static void Reset()
     {
-        World.Resetting += () => { HotControl = 0; KeyboardControl = 0; };
+        HotControl = 0;
+        KeyboardControl = 0;
     }
 
     /// <summary>The control that the pointer pressed and that gets the pointer until release; 0 for none.</summary>

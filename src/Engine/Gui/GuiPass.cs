@@ -20,7 +20,7 @@ internal static class GuiPass
 
     public static void Run()
     {
-        GUI.BeginPass();
+        // The GUI's pass state is set by the world's GUI start and end (GUI.BeginPass, GUI.EndPass).
         Overlay.Accepting = false;
         try
         {
@@ -47,7 +47,6 @@ internal static class GuiPass
             _repaint = false;
             Overlay.Accepting = true;
             Event.Current = null;
-            GUI.EndPass();
         }
     }
 
