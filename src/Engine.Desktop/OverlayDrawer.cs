@@ -5,9 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace Tamrel.Engine.Desktop;
 
 /// <summary>
-/// Draws the 2D layer over the 3D view: the game's <see cref="Overlay"/> commands in order, then
-/// full-screen canvas images over them (a screen fade hides everything the game drew), then the
-/// host's own commands. Text uses a font with Latin and the Arabic presentation
+/// Draws the 2D layer over the 3D view: the game's <see cref="Overlay"/> commands in order, then the
+/// canvases and the full-screen canvas images over them (a screen fade hides everything the game drew),
+/// then the host's own commands. Text uses a font with Latin and the Arabic presentation
 /// forms, so Persian that was shaped beforehand draws joined.
 /// </summary>
 internal sealed unsafe class OverlayDrawer : IDisposable
@@ -21,6 +21,7 @@ internal sealed unsafe class OverlayDrawer : IDisposable
     private readonly Raylib_cs.Font _font;
     private readonly bool _ownsFont;
     private int[] _codepoints = new int[256];
+    private readonly CanvasDrawer _canvas;
 
     public OverlayDrawer()
     {
@@ -43,6 +44,7 @@ internal sealed unsafe class OverlayDrawer : IDisposable
             Log.Warning($"Font '{path}' could not be loaded; text falls back to the built-in font (Latin only).");
             _font = RL.GetFontDefault();
         }
+        _canvas = new CanvasDrawer(_font);
     }
 
     /// <param name="gameCommands">How many of the frame's commands the game added; later ones are the host's and go over the fade.</param>
@@ -51,12 +53,13 @@ internal sealed unsafe class OverlayDrawer : IDisposable
         var commands = Overlay.Commands;
         int split = Math.Clamp(gameCommands, 0, commands.Length);
         for (int i = 0; i < split; i++) DrawCommand(commands[i]);
-        DrawGraphics();
+        _canvas.Draw();
         for (int i = split; i < commands.Length; i++) DrawCommand(commands[i]);
     }
 
     public void Dispose()
     {
+        _canvas.Dispose();
         if (_ownsFont) RL.UnloadFont(_font);
     }
 
@@ -76,17 +79,6 @@ internal sealed unsafe class OverlayDrawer : IDisposable
     private static void AddRange(List<int> list, int first, int last)
     {
         for (int c = first; c <= last; c++) list.Add(c);
-    }
-
-    private static void DrawGraphics()
-    {
-        var graphics = Graphic.ActiveGraphics;
-        for (int i = 0; i < graphics.Count; i++)
-        {
-            // Until rect transforms exist a canvas image covers the screen (the screen fade).
-            if (graphics[i] is not Image { FullScreen: true } image || image.Color.A <= 0f) continue;
-            RL.DrawRectangle(0, 0, Screen.Width, Screen.Height, image.Color.ToRaylib());
-        }
     }
 
     private void DrawCommand(in OverlayCommand c)

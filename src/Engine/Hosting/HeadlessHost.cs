@@ -14,7 +14,7 @@ public sealed class HeadlessHost
         Application.ResetForTests();
         AudioOutput.Reset();
         QualitySettings.Reset();
-        Graphic.Reset();
+        Tamrel.Engine.UI.Graphic.Reset();
         Tamrel.Engine.Input.Source = Input;
         if (dataDir is not null)
         {
