@@ -25,9 +25,6 @@ public abstract class EngineObject
         set => _name = value ?? string.Empty;
     }
 
-    /// <summary>How editors and tools treat the object; the engine itself only keeps the value.</summary>
-    public HideFlags HideFlags { get; set; }
-
     /// <summary>True once the engine has torn the object down.</summary>
     public bool IsDestroyed { get; internal set; }
 
