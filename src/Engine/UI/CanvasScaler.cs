@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tamrel.Engine.UI;
 
-public enum ScaleMode
+public enum CanvasScaleMode
 {
     /// <summary>One canvas unit is <see cref="CanvasScaler.ScaleFactor"/> pixels whatever the screen.</summary>
     ConstantPixelSize = 0,
@@ -18,9 +18,9 @@ public enum ScaleMode
 /// </summary>
 public sealed class CanvasScaler : Behaviour
 {
-    public ScaleMode UiScaleMode = ScaleMode.ConstantPixelSize;
+    public CanvasScaleMode UiScaleMode = CanvasScaleMode.ConstantPixelSize;
 
-    /// <summary>The factor of <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
+    /// <summary>The factor of <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor = 1f;
 
     public Vector2 ReferenceResolution = new(800f, 600f);
@@ -32,7 +32,7 @@ public sealed class CanvasScaler : Behaviour
     public float ComputeScaleFactor()
     {
         float f;
-        if (UiScaleMode == ScaleMode.ScaleWithScreenSize && ReferenceResolution.X > 0f && ReferenceResolution.Y > 0f
+        if (UiScaleMode == CanvasScaleMode.ScaleWithScreenSize && ReferenceResolution.X > 0f && ReferenceResolution.Y > 0f
             && Screen.Width > 0 && Screen.Height > 0)
         {
             float logWidth = MathF.Log2(Screen.Width / ReferenceResolution.X);

@@ -59,8 +59,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var size = Size(ParentRect());
-            return new Rect(-_pivot * size, size);
+            GetWorldMapping(out _, out _, out var rect);
+            return rect;
         }
     }
 
