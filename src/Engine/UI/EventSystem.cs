@@ -49,8 +49,8 @@ public static class EventSystem
         if (ReferenceEquals(go, CurrentSelected)) return;
         var old = CurrentSelected;
         _selected = go;
-        if (old is not null) ForEach<ISelectHandler>(old, h => h.OnDeselect());
-        if (go is not null) ForEach<ISelectHandler>(go, h => h.OnSelect());
+        if (old is not null) ForEach<ISelectHandler>(old, _mouse, static (h, _) => h.OnDeselect());
+        if (go is not null) ForEach<ISelectHandler>(go, _mouse, static (h, _) => h.OnSelect());
     }
 
     /// <summary>The topmost canvas raycast target at a screen point (pixels, origin bottom left), or null.</summary>
@@ -126,7 +126,7 @@ public static class EventSystem
         {
             _mouse.ScrollDelta = wheel;
             var target = FindHandler<IScrollHandler>(Raycast(mouse));
-            if (target is not null) ForEach<IScrollHandler>(target, h => h.OnScroll(_mouse));
+            if (target is not null) ForEach<IScrollHandler>(target, _mouse, static (h, e) => h.OnScroll(e));
         }
     }
 
@@ -164,8 +164,8 @@ public static class EventSystem
         p.EligibleForClick = press is not null;
         p.PointerDrag = FindHandler<IDragHandler>(hit);
         p.Dragging = false;
+        if (press is not null) ForEach<IPointerDownHandler>(press, p, static (h, e) => h.OnPointerDown(e));
         SetSelectedGameObject(FindHandler<ISelectHandler>(hit));
-        if (press is not null) ForEach<IPointerDownHandler>(press, h => h.OnPointerDown(p));
     }
 
     private static void Move(PointerEventData p, Vector2 position)
@@ -180,26 +180,26 @@ public static class EventSystem
         if (!p.Dragging && Vector2.Distance(position, p.PressPosition) >= DragThreshold)
         {
             p.Dragging = true;
-            ForEach<IBeginDragHandler>(p.PointerDrag, h => h.OnBeginDrag(p));
+            ForEach<IBeginDragHandler>(p.PointerDrag, p, static (h, e) => h.OnBeginDrag(e));
             if (p.PointerPress is { } press && !ReferenceEquals(press, p.PointerDrag))
             {
-                ForEach<IPointerUpHandler>(press, h => h.OnPointerUp(p));
+                ForEach<IPointerUpHandler>(press, p, static (h, e) => h.OnPointerUp(e));
                 p.PointerPress = null;
                 p.EligibleForClick = false;
             }
         }
-        if (p.Dragging && p.Delta != Vector2.Zero && p.PointerDrag is { } drag) ForEach<IDragHandler>(drag, h => h.OnDrag(p));
+        if (p.Dragging && p.Delta != Vector2.Zero && p.PointerDrag is { } drag) ForEach<IDragHandler>(drag, p, static (h, e) => h.OnDrag(e));
     }
 
     private static void Release(PointerEventData p, bool click = true)
     {
         if (p.PointerPress is { } press)
         {
-            ForEach<IPointerUpHandler>(press, h => h.OnPointerUp(p));
+            ForEach<IPointerUpHandler>(press, p, static (h, e) => h.OnPointerUp(e));
             if (click && p.EligibleForClick && ReferenceEquals(FindHandler<IPointerClickHandler>(p.PointerCurrentRaycast), press))
-                ForEach<IPointerClickHandler>(press, h => h.OnPointerClick(p));
+                ForEach<IPointerClickHandler>(press, p, static (h, e) => h.OnPointerClick(e));
         }
-        if (p.Dragging && p.PointerDrag is { } drag) ForEach<IEndDragHandler>(drag, h => h.OnEndDrag(p));
+        if (p.Dragging && p.PointerDrag is { } drag) ForEach<IEndDragHandler>(drag, p, static (h, e) => h.OnEndDrag(e));
         p.IsPressed = false;
         p.Dragging = false;
         p.PointerPress = null;
@@ -214,24 +214,24 @@ public static class EventSystem
         if (ReferenceEquals(target, p.PointerEnter)) return;
         Exit(p);
         p.PointerEnter = target;
-        if (target is not null) ForEach<IPointerEnterHandler>(target, h => h.OnPointerEnter(p));
+        if (target is not null) ForEach<IPointerEnterHandler>(target, p, static (h, e) => h.OnPointerEnter(e));
     }
 
     private static void Exit(PointerEventData p)
     {
         var old = p.PointerEnter;
         p.PointerEnter = null;
-        if (old is { IsDestroyed: false }) ForEach<IPointerExitHandler>(old, h => h.OnPointerExit(p));
+        if (old is { IsDestroyed: false }) ForEach<IPointerExitHandler>(old, p, static (h, e) => h.OnPointerExit(e));
     }
 
-    private static void ForEach<T>(GameObject go, Action<T> call) where T : class
+    private static void ForEach<T>(GameObject go, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (go.IsDestroyed) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not T handler || comps[i] is Behaviour { IsActiveAndEnabled: false }) continue;
-            try { call(handler); }
+            try { call(handler, data); }
             catch (Exception e) { Log.Exception(e); }
         }
     }

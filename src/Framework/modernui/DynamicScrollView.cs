@@ -220,6 +220,9 @@ public class DynamicScrollView : DynamicBehaviour, IList<object>
         float lowerTol = lower - pitch, upperTol = upper + pitch;
         int d = (int)MathF.Floor((1f - y) * (count - 1));
 
+        // Rows the walk below just switched off do not end the passes: the rows beyond them, near the
+        // old anchor, may still be on and out of range.
+        int walkLow = Math.Min(d, _PreIndex), walkHigh = Math.Max(d, _PreIndex);
         if (d != _PreIndex)
         {
             int s = _PreIndex < d ? -1 : 1;
@@ -238,7 +241,7 @@ public class DynamicScrollView : DynamicBehaviour, IList<object>
             {
                 var item = _Items[k];
                 if (e >= lowerTol) EnableRow(item, content, h);
-                else if (item.Object is null || !item.Object.ActiveSelf) break;
+                else if ((item.Object is null || !item.Object.ActiveSelf) && (k < walkLow || k >= walkHigh)) break;
                 else DisableRow(item);
             }
         }
@@ -247,7 +250,7 @@ public class DynamicScrollView : DynamicBehaviour, IList<object>
             float e = top + (k - d) * pitch;
             var item = _Items[k];
             if (e <= upperTol) EnableRow(item, content, h);
-            else if (item.Object is null || !item.Object.ActiveSelf) break;
+            else if ((item.Object is null || !item.Object.ActiveSelf) && (k < walkLow || k >= walkHigh)) break;
             else DisableRow(item);
         }
         _PreIndex = d;
