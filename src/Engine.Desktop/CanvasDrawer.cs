@@ -15,7 +15,7 @@ internal sealed class CanvasDrawer : IDisposable
     private readonly CanvasFonts _fonts;
     private readonly Stack<Rect> _clips = new();
 
-    public CanvasDrawer(Raylib_cs.Font normalFont)
+    public CanvasDrawer(DesktopFont normalFont)
     {
         _fonts = new CanvasFonts(normalFont);
         TextMetrics.Current = _fonts;
@@ -126,17 +126,9 @@ internal sealed class CanvasDrawer : IDisposable
     private void DrawText(in CanvasDrawCommand c)
     {
         if (c.String is null) return;
-        var font = _fonts.Get(c.FontStyle, c.Font);
-        var tint = c.Color.ToRaylib();
-        // The glyph sits in the upper part of its line; the line pitch adds room below.
-        var pen = new Vector2(c.Rect.X, c.Rect.Y + (c.Rect.Height - TextMetrics.LineHeight(c.FontSize)) * 0.5f + c.FontSize * 0.1f);
-        int end = Math.Min(c.String.Length, c.First + c.Count);
-        for (int i = c.First; i < end; i++)
-        {
-            int cp = c.String[i];
-            if (TextMetrics.IsInvisible(cp)) continue;
-            if (cp != ' ') RL.DrawTextCodepoint(font, cp, pen, c.FontSize, tint);
-            pen.X += _fonts.Advance(cp, c.FontSize, c.FontStyle, c.Font);
-        }
+        var face = _fonts.Get(c.FontStyle, c.Font);
+        // The glyph box sits in the middle of its line; the line pitch adds room above and below.
+        var at = new Vector2(c.Rect.X, c.Rect.Y + (c.Rect.Height - c.FontSize) * 0.5f);
+        face.Draw(c.String, c.First, c.Count, at, c.FontSize, c.Color.ToRaylib());
     }
 }

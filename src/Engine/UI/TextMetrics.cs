@@ -16,12 +16,9 @@ public static class TextMetrics
     public static float LineHeight(float fontSize) => fontSize * 1.2f;
 
     /// <summary>
-    /// Characters that take no room: Arabic vowel marks (U+064B–0652, U+0670) sit on the letter before
-    /// them, and the zero-width non-joiner, joiner and right-to-left mark only steer shaping.
+    /// Characters that take no room: the Arabic diacritics (U+064B–0651) sit over their letter, the
+    /// zero-width non-joiner and joiner and the right-to-left mark only steer shaping, and a carriage return
+    /// has no glyph.
     /// </summary>
-    public static bool IsZeroWidth(int c)
-        => c is >= 0x064B and <= 0x0652 or 0x0670 or 0x200C or 0x200D or 0x200E or 0x200F;
-
-    /// <summary>Characters that draw nothing at all.</summary>
-    public static bool IsInvisible(int c) => c is 0x200C or 0x200D or 0x200E or 0x200F or '\r' or '\n';
+    public static bool IsZeroWidth(int c) => c is >= 0x064B and <= 0x0651 or 0x200C or 0x200D or 0x200F or '\r';
 }
