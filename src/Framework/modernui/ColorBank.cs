@@ -3,6 +3,8 @@ using Tamrel.Engine.UI;
 
 namespace Tamrel.Framework.ModernUI;
 
+using Text = Tamrel.Engine.UI.Text;
+
 /// <summary>
 /// The scene's named colours for canvas elements; <see cref="ColorKey"/>s pick an entry by name. One bank
 /// per scene: a second one removes its own object when it is created.

@@ -3,6 +3,8 @@ using Tamrel.Engine.UI;
 
 namespace Tamrel.Framework.ModernUI;
 
+using Text = Tamrel.Engine.UI.Text;
+
 /// <summary>
 /// Keeps the font size of the text on its object in proportion to the screen: floor(s × <see cref="ScreenFactor"/>)
 /// with s = 0.1 × (height × <see cref="ScreenHeightFactor"/> + width × <see cref="ScreenWidthFactor"/>) pixels,

@@ -3,6 +3,8 @@ using Tamrel.Engine.UI;
 
 namespace Tamrel.Framework.ModernUI;
 
+using Text = Tamrel.Engine.UI.Text;
+
 /// <summary>
 /// Shows the text of <see cref="Key"/> in the selected language on the canvas text of its object, in the
 /// language's font, and (with <see cref="CheckRTL"/>) aligned to the side the language reads from. It

@@ -3,6 +3,8 @@ using Tamrel.Engine.UI;
 
 namespace Tamrel.Framework.ModernUI;
 
+using Text = Tamrel.Engine.UI.Text;
+
 /// <summary>
 /// A chooser of one of <see cref="Options"/> with a left and a right step (wrapping round with
 /// <see cref="Loop"/>); the label shows the chosen option. With no options nothing is chosen: the label is

@@ -3,6 +3,8 @@ using Tamrel.Engine.UI;
 
 namespace Tamrel.Framework.ModernUI;
 
+using Text = Tamrel.Engine.UI.Text;
+
 /// <summary>Colours a toggle's label <see cref="On"/> while the toggle on its object is on, else <see cref="Off"/>.</summary>
 public class ToggleTextColor : Behaviour
 {

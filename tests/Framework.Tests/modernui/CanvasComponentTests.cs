@@ -5,6 +5,8 @@ using Tamrel.Framework.ModernUI;
 
 namespace Tamrel.Framework.Tests.ModernUI;
 
+using Text = Tamrel.Engine.UI.Text;
+
 public class CanvasComponentTests
 {
     private static Localization Languages(string dictionaryPath)
