@@ -112,6 +112,8 @@ internal sealed class CanvasDrawer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        // The batch is drawn later; flush it while culling is still off (the fan's winding varies).
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
 
         void Vertex(in CanvasVertex v)

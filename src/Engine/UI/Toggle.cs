@@ -7,10 +7,19 @@ namespace Tamrel.Engine.UI;
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
     [SerializeField] private bool _isOn;
+    [SerializeField] private Graphic? _graphic;
     private ToggleGroup? _group;
 
     /// <summary>The check mark, shown while on.</summary>
-    public Graphic? Graphic;
+    public Graphic? Graphic
+    {
+        get => _graphic;
+        set
+        {
+            _graphic = value;
+            ShowMark();
+        }
+    }
 
     public CanvasEvent<bool> OnValueChanged { get; } = new();
 
@@ -71,6 +80,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowMark()
     {
-        if (Graphic) Graphic!.Enabled = _isOn;
+        if (_graphic) _graphic!.Enabled = _isOn;
     }
 }
