@@ -20,11 +20,6 @@ public static class Input
     private static string? _typed;
     private static InputFrame? _typedFrame;
 
-    static Input()
-    {
-        World.FrameStarting += Refresh;
-    }
-
     /// <summary>The source polled every frame; installing one starts from a clean slate (nothing held).</summary>
     public static IInputSource? Source
     {
@@ -114,7 +109,7 @@ public static class Input
 
     // ---- frame refresh --------------------------------------------------------------------------
 
-    private static void Refresh()
+    internal static void Refresh()
     {
         (_previous, _current) = (_current, _previous);
         _typed = null;

@@ -82,7 +82,6 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnEnable()
     {
-        CanvasSystem.EnsureHooked();
         EnableSerial = ++_serial;
         _active.Add(this);
         _orderDirty = true;

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Tamrel.Engine.UI;
 
 /// <summary>
@@ -11,18 +9,6 @@ namespace Tamrel.Engine.UI;
 public static class CanvasSystem
 {
     private static readonly List<Component> _controllers = new(8);
-
-    static CanvasSystem()
-    {
-        // Input must refresh before the pointers are routed, so make sure it hooks the frame first.
-        RuntimeHelpers.RunClassConstructor(typeof(Input).TypeHandle);
-        World.FrameStarting += EventSystem.Process;
-        World.GuiFinished += Build;
-        World.Resetting += Reset;
-    }
-
-    /// <summary>Makes sure the frame hooks are in place (canvases call it when enabled).</summary>
-    internal static void EnsureHooked() { }
 
     /// <summary>Runs the layout pass of every enabled canvas now.</summary>
     public static void Layout()
@@ -133,8 +119,9 @@ public static class CanvasSystem
         return x2 > x1 && y2 > y1 ? new Rect(x1, y1, x2 - x1, y2 - y1) : new Rect(x1, y1, 0f, 0f);
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
+        Graphic.Reset();
         Canvas.Reset();
         EventSystem.Reset();
         CanvasDrawList.Current.Clear();

@@ -47,7 +47,6 @@ public abstract class Graphic : Behaviour
 
     protected internal override void OnEnable()
     {
-        CanvasSystem.EnsureHooked();
         _active.Add(this);
     }
 

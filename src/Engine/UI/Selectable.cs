@@ -18,16 +18,6 @@ public enum SelectionState
     Disabled = 4,
 }
 
-/// <summary>The trigger names an animated control sets for its states.</summary>
-public sealed class AnimationTriggers
-{
-    public string NormalTrigger = "Normal";
-    public string HighlightedTrigger = "Highlighted";
-    public string PressedTrigger = "Pressed";
-    public string SelectedTrigger = "Selected";
-    public string DisabledTrigger = "Disabled";
-}
-
 /// <summary>
 /// The base of the canvas controls: interactable or not (also through canvas groups above it), its
 /// state from the pointer (normal, highlighted under the pointer, pressed, selected, disabled), and the
