@@ -259,8 +259,6 @@ public sealed class CanvasSmokeTests : IDisposable
             RL.UnloadImage(first);
             RL.UnloadImage(after);
         }
-        File.Copy(firstShot, Path.Combine(Path.GetTempPath(), "tamrel-canvas-first.png"), true);
-        File.Copy(afterShot, Path.Combine(Path.GetTempPath(), "tamrel-canvas-after.png"), true);
     }
 
     private static class X
