@@ -251,6 +251,13 @@ public class XmlElement : IEnumerable<XmlElement>
 
     private XmlElement SetNumber(string name, NumberKind kind, ulong number)
     {
+        // The save stream's usual case: the first attribute of a fresh element.
+        if (_AttributeCount == 0)
+        {
+            _FirstAttribute = new AttributeSlot { Name = name, Kind = kind, Bits = number };
+            _AttributeCount = 1;
+            return this;
+        }
         int i = FindSlot(name);
         if (i >= 0 && Slot(i).Object is not null)
         {

@@ -6,11 +6,14 @@ namespace Tamrel.Framework.IO;
 /// its lending starts (<see cref="Mark"/>) and gives back everything lent since (<see cref="ReturnSince"/>), so
 /// only elements of its own document come back, nested calls included. Elements go out again in the order they
 /// were lent, so a document of the same shape as the last one gets each element with the child list it needs
-/// already grown. One pool belongs to one thread: take it with <see cref="ForThisThread"/> and use it there only.
+/// already grown. An element is cleared when it is lent again, not when it comes back, so putting a tree back
+/// costs no pass over its elements; until then the kept elements (at most <see cref="MaxKept"/>) still refer to
+/// the texts of their last document. One pool belongs to one thread: take it with <see cref="ForThisThread"/>
+/// and use it there only.
 /// </summary>
 internal sealed class XmlElementPool
 {
-    private const int MaxKept = 1 << 15;
+    public const int MaxKept = 1 << 15;
 
     [ThreadStatic] private static XmlElementPool? _ThisThread;
 
@@ -34,6 +37,7 @@ internal sealed class XmlElementPool
             ref var slot = ref _Free[--_FreeCount];
             e = slot.Element;
             slot.Element = null!;
+            e.Reset();
             e.Name = name;
         }
         if (_LentCount == _Lent.Length) Array.Resize(ref _Lent, _LentCount * 2);
@@ -50,10 +54,8 @@ internal sealed class XmlElementPool
         for (int i = _LentCount - 1; i >= mark; i--)
         {
             ref var slot = ref _Lent[i];
-            var e = slot.Element;
+            if (i < mark + keep) _Free[_FreeCount++].Element = slot.Element;
             slot.Element = null!;
-            e.Reset();
-            if (i < mark + keep) _Free[_FreeCount++].Element = e;
         }
         _LentCount = mark;
         if (mark == 0 && _Lent.Length > MaxKept) _Lent = new Slot[256];
