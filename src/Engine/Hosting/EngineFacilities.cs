@@ -17,12 +17,15 @@ internal static class EngineFacilities
         // Input first, so what runs as the frame starts (game-services callbacks) sees this frame's input.
         World.FrameStarting += Input.Refresh;
         World.FrameStarting += GameServices.Dispatch;
+        World.FrameStarting += PhoneStandIns.FrameStarting;
         World.PhysicsStepping += PhysicsWorld.Step;
         World.AnimationUpdating += Animator.UpdateAll;
         // The overlay list is this frame's from the GUI pass on.
         World.GuiStarting += Overlay.Clear;
         World.GuiStarting += GUI.BeginPass;
         World.GuiFinished += GUI.EndPass;
+        // The movie stand-in covers everything the game drew, as a phone's player takes the screen.
+        World.GuiFinished += FullScreenMovie.Draw;
         World.FrameFinished += RendererVisibility.Update;
         World.FrameFinished += Camera.ClearPendingRenders;
 
@@ -38,5 +41,6 @@ internal static class EngineFacilities
         Host.RegisterReset("Audio", AudioOutput.Reset);
         Host.RegisterReset("Quality", QualitySettings.Reset);
         Host.RegisterReset("Canvas", Graphic.Reset);
+        Host.RegisterReset("Phone stand-ins", PhoneStandIns.Reset);
     }
 }
