@@ -15,5 +15,7 @@ public static class GameContent
         MainMenuPlaceholder.Register();
         SavePasswordAsset.Register();
         TextDictionaries.Register();
+        AdSettingsAssets.Register();
+        Tamrel.ServerControl.AdServicesState.Register();
     }
 }

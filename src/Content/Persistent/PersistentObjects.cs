@@ -30,6 +30,7 @@ public static class PersistentObjects
         if (!Localization.Instance) Guarded(LocalizationName, CreateLocalization);
         if (!Database.Instance) Guarded(DatabaseName, () => new GameObject(DatabaseName).AddComponent<Database>());
         if (!GameClock.Instance) Guarded(ClockName, () => new GameObject(ClockName).AddComponent<GameClock>());
+        Guarded(AdObjects.ServicesName, AdObjects.EnsureCreated);
     }
 
     private static void Guarded(string name, Action create)

@@ -28,6 +28,8 @@ public static class MainMenuPlaceholder
         Label(TextDictionaries.Get(TextDictionaries.MenuTitleKey, TextDictionaries.EnglishMenuTitle), new Vector2(40f, 40f), 40f);
         Label(TextDictionaries.Get(TextDictionaries.MenuPromptKey, TextDictionaries.EnglishMenuPrompt), new Vector2(40f, 100f), 24f);
 
+        new GameObject("Rewarded Video Key").AddComponent<RewardedVideoKey>();
+
         if (!GameObject.FindObjectOfType<ReturnToMenu>()) CreateFader("Return To Menu", fadeIn: false).AddComponent<ReturnToMenu>();
         CreateFader("Level Load", fadeIn: true).AddComponent<PlayOnPrompt>();
     }

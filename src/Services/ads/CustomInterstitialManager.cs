@@ -407,7 +407,7 @@ public abstract class CustomInterstitialManager : DynamicBehaviour
         BannerAdManager.DisableBanner();
         var path = VideoPath(video);
         var start = FullScreenMovie.UtcNow;
-        var movie = FullScreenMovie.Play(path, Utility.LoadTexture(ImagePath(video)));
+        var movie = FullScreenMovie.Play(path);
         float volume = AudioListener.Volume;
         AudioListener.Volume = 0f;
         float timeScale = Time.TimeScale;
