@@ -13,6 +13,8 @@ public static class AdServicesState
     {
         SettingsManager.ResetInstance();
         TapsellSettings.ResetInstance();
+        AdadSettings.ResetInstance();
+        BannerSettings.ResetInstance();
         BannerAdManager.ResetState();
         DeviceVibrator.ResetState();
         AndroidUtil.RunsOnAndroid = Application.Platform == RuntimePlatform.Android;
