@@ -112,7 +112,7 @@ public static class TapsellPlus
                     show.OnOpened(show.ZoneId);
                     if (PlaysVideo)
                     {
-                        show.Video = FullScreenMovie.Play(show.ZoneId + ".mp4");
+                        show.Video = FullScreenMovie.Play("network-ad-" + show.ZoneId + ".mp4", null, VideoSeconds);
                         return;
                     }
                     break;
