@@ -206,6 +206,7 @@ public abstract class CustomInterstitialManager : DynamicBehaviour
         if (!_Data.IsDirty) return;
         try
         {
+            Directory.CreateDirectory(Utility.RooPath);
             SaveUtil.SaveToXmlFile(_Data, CustomInterstitialListFilePath);
             _Data.SetAsClean();
         }
