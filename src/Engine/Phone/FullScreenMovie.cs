@@ -100,7 +100,8 @@ public static class FullScreenMovie
         {
             float scale = MathF.Min(w / picture.Width, h / picture.Height);
             var size = new Vector2(picture.Width * scale, picture.Height * scale);
-            Overlay.DrawTexture(picture, new Vector2((w - size.X) / 2f, (h - size.Y) / 2f), size, Color.White);
+            var corner = new Vector2((w - size.X) / 2f, (h - size.Y) / 2f);
+            Overlay.DrawTexture(picture, corner, size, Color.White, 0f, corner);
         }
         else
         {
