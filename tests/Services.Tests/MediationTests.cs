@@ -268,4 +268,17 @@ public sealed class MediationTests : ServicesFixture
         Assert.Same(tapsell, m.Service);
         Assert.True(m.Loading.ActiveSelf);
     }
+
+    [Fact]
+    public void AServiceWhoseSetUpFailsIsMarkedFailedAndTheNextOneIsChosen()
+    {
+        var custom = new CustomInterstitialService(5) { CacheEnable = true };
+        var tapsell = new FakeService("tapsell", 2);
+        var m = Manager(new InterstitialService[] { custom, tapsell });
+        Assert.True(m.IsFailed(custom));
+        Assert.Same(tapsell, m.Service);
+        Host.Step(3);
+        m.Show(Record);
+        Assert.Equal(new[] { (true, true) }, _Results);
+    }
 }
