@@ -1,3 +1,5 @@
+using Tamrel.Engine.UI;
+
 namespace Tamrel.Engine;
 
 /// <summary>
@@ -17,6 +19,8 @@ internal static class EngineFacilities
         // Input first, so what runs as the frame starts (game-services callbacks) sees this frame's input.
         World.FrameStarting += Input.Refresh;
         World.FrameStarting += GameServices.Dispatch;
+        // Canvas pointers right after input, so the frame's scripts know which touches the canvas took.
+        World.FrameStarting += EventSystem.Process;
         World.FrameStarting += PhoneStandIns.FrameStarting;
         World.PhysicsStepping += PhysicsWorld.Step;
         World.AnimationUpdating += Animator.UpdateAll;
@@ -24,6 +28,7 @@ internal static class EngineFacilities
         World.GuiStarting += Overlay.Clear;
         World.GuiStarting += GUI.BeginPass;
         World.GuiFinished += GUI.EndPass;
+        World.GuiFinished += CanvasSystem.Build;
         // The movie stand-in covers everything the game drew, as a phone's player takes the screen.
         World.GuiFinished += FullScreenMovie.Draw;
         World.FrameFinished += RendererVisibility.Update;
@@ -40,7 +45,9 @@ internal static class EngineFacilities
         Host.RegisterReset("Application", Application.ResetForTests);
         Host.RegisterReset("Audio", AudioOutput.Reset);
         Host.RegisterReset("Quality", QualitySettings.Reset);
-        Host.RegisterReset("Canvas", Graphic.Reset);
+        Host.RegisterReset("Canvas", CanvasSystem.Reset);
+        Host.RegisterReset("Navigation", NavMesh.Reset);
+        Host.RegisterReset("Device", Device.Reset);
         Host.RegisterReset("Phone stand-ins", PhoneStandIns.Reset);
     }
 }

@@ -26,6 +26,9 @@ internal static class PhysicsWorld
     private static readonly List<Collider> DirtyColliders = new(64);
     private static readonly List<Rigidbody> DirtyBodies = new(32);
     private static readonly HashSet<Rigidbody> MassDirty = new();
+    // Bodies of switched-off colliders and rigid bodies, stripped and parked as static, for the next one
+    // switched on: pooled bullets come and go every few frames and Jitter2 bodies cannot be re-added.
+    private static readonly Stack<RigidBody> SpareBodies = new(64);
     private static JWorld? _world;
     private static bool _structureDirty;
     private static int _nextId = 1;
@@ -77,7 +80,7 @@ internal static class PhysicsWorld
             c.Attached = null;
             if (c.Registered) MarkDirty(c);
         }
-        _world?.Remove(b);
+        Park(b);
         rb.Body = null;
     }
 
@@ -148,7 +151,7 @@ internal static class PhysicsWorld
             var t = rb.RawGameObject!.RawTransform;
             if (rb.Body is null)
             {
-                var b = world.CreateRigidBody();
+                var b = TakeBody(world);
                 b.Position = ToJ(t.Position);
                 b.Orientation = ToJ(t.Rotation);
                 b.Damping = (0f, 0f);
@@ -204,7 +207,8 @@ internal static class PhysicsWorld
     {
         if (c.StaticBody is { } sb)
         {
-            _world?.Remove(sb);
+            if (c.SimShape is { } own && ShapeOwners.Remove(own)) c.SimShape = null;
+            Park(sb);
             c.StaticBody = null;
         }
         if (c.SimShape is { } shape)
@@ -235,7 +239,7 @@ internal static class PhysicsWorld
         // Triggers are found by the engine itself after each step.
         if (!c.Enabled || c.IsTrigger) return;
 
-        var inner = c.CreateShape(c.WorldScale);
+        var inner = c.QueryShape;
         c.GetShapePose(out var center, out var rotation);
         RigidBody body;
         Vector3 origin;
@@ -250,7 +254,7 @@ internal static class PhysicsWorld
         }
         else
         {
-            body = world.CreateRigidBody();
+            body = TakeBody(world);
             body.MotionType = MotionType.Static;
             origin = t.Position;
             frame = t.Rotation;
@@ -259,10 +263,43 @@ internal static class PhysicsWorld
             c.StaticBody = body;
         }
         var inv = Quaternion.Conjugate(frame);
-        var shape = new TransformedShape(inner, ToJ(Vector3.Transform(center - origin, inv)), ToMatrix(inv * rotation));
+        var translation = ToJ(Vector3.Transform(center - origin, inv));
+        var orientation = ToMatrix(inv * rotation);
+        // The collider keeps its shape between activations while its size and scale stay.
+        TransformedShape shape;
+        if (c.SpareShape is { } spare && ReferenceEquals(spare.OriginalShape, inner) && spare.RigidBody is null)
+        {
+            shape = spare;
+            shape.Translation = translation;
+            shape.Transformation = orientation;
+        }
+        else
+        {
+            shape = new TransformedShape(inner, translation, orientation);
+            c.SpareShape = shape;
+        }
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.SimShape = shape;
         ShapeOwners[shape] = c;
+    }
+
+    private static RigidBody TakeBody(JWorld world) => SpareBodies.Count > 0 ? SpareBodies.Pop() : world.CreateRigidBody();
+
+    /// <summary>Strips a body of its shapes and parks it, at rest and static, for <see cref="TakeBody"/>.</summary>
+    private static void Park(RigidBody b)
+    {
+        if (_world is null) return;
+        // One by one: Jitter2's bulk removal allocates a set each time.
+        for (int i = b.Shapes.Count - 1; i >= 0; i--) b.RemoveShape(b.Shapes[i], MassInertiaUpdateMode.Preserve);
+        if (b.MotionType != MotionType.Static)
+        {
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            b.MotionType = MotionType.Static;
+        }
+        b.AffectedByGravity = true;
+        b.AllowedMotion = Rigidbody.ToMotionAxes(RigidbodyConstraints.None);
+        SpareBodies.Push(b);
     }
 
     // ---- stepping ------------------------------------------------------------------------------
@@ -277,6 +314,7 @@ internal static class PhysicsWorld
         if (_structureDirty) EnsureStructure();
         world.Gravity = ToJ(Physics.Gravity);
         _step++;
+        SweepMovedBodies(dt);
         world.Step(dt, false);
         SyncOut();
         DetectTriggers();
@@ -370,6 +408,95 @@ internal static class PhysicsWorld
                 pair.Point = other.ClosestPoint(tb.Center);
             }
         }
+    }
+
+    /// <summary>
+    /// Kinematic bodies that ask for it are swept from their pose of the last step to their transform now
+    /// (translation only) against static and kinematic colliders: triggers met on the way and the first
+    /// solid collider become contacts, so a bullet moved by its own code cannot pass through a thin wall.
+    /// </summary>
+    private static void SweepMovedBodies(float dt)
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var rb = Bodies[i];
+            if (!rb.IsKinematic || rb.CollisionDetectionMode == CollisionDetectionMode.Discrete || rb.Body is null) continue;
+            var motion = rb.RawGameObject!.RawTransform.Position - rb.SyncedPosition;
+            for (int k = 0; k < Colliders.Count; k++)
+            {
+                var c = Colliders[k];
+                if (c.Attached != rb || !c.Enabled) continue;
+                Sweep(c, motion, dt);
+            }
+        }
+    }
+
+    private static readonly List<(Collider other, float at, Vector3 point, Vector3 normal)> SweepHits = new(16);
+
+    private static void Sweep(Collider moving, Vector3 motion, float dt)
+    {
+        moving.GetShapePose(out var end, out var rotation);
+        var start = end - motion;
+        var bounds = moving.Bounds;
+        var swept = new Bounds { Center = bounds.Center - motion * 0.5f, Extents = bounds.Extents + Vector3.Abs(motion) * 0.5f };
+        var shape = moving.QueryShape;
+        var orientation = ToJ(rotation);
+        var from = ToJ(start);
+        var sweep = ToJ(motion);
+        var still = JVector.Zero;
+        SweepHits.Clear();
+        float firstSolid = float.PositiveInfinity;
+        for (int k = 0; k < Colliders.Count; k++)
+        {
+            var other = Colliders[k];
+            if (other == moving || !other.Enabled) continue;
+            // Two swept bodies (bullets) pass each other: each sweep sees the other standing still, which is neither's truth.
+            if (other.Attached is { } ob && (ob == moving.Attached || !ob.IsKinematic || ob.CollisionDetectionMode != CollisionDetectionMode.Discrete)) continue;
+            if (!swept.Intersects(other.Bounds) || Ignored(moving, other)) continue;
+            other.GetShapePose(out var op, out var orot);
+            var otherShape = other.QueryShape;
+            var otherOrientation = ToJ(orot);
+            var otherPosition = ToJ(op);
+            float at;
+            Vector3 point, normal;
+            if (NarrowPhase.Overlap(shape, otherShape, orientation, otherOrientation, from, otherPosition))
+            {
+                at = 0f;
+                point = other.ClosestPoint(start);
+                normal = motion.LengthSquared() > 0f ? -Vector3.Normalize(motion) : Vector3.Zero;
+            }
+            else if (motion.LengthSquared() > 1e-12f
+                && NarrowPhase.Sweep(shape, otherShape, orientation, otherOrientation, from, otherPosition, sweep, still,
+                    out _, out var pb, out var n, out float lambda) && lambda <= 1f)
+            {
+                at = lambda;
+                // The witness points are those of the start poses; the other shape stands still.
+                point = ToVector(pb);
+                // Jitter's normal points from the moving shape toward the other; contacts store the surface side.
+                normal = -Vector3.Normalize(ToVector(n));
+            }
+            else continue;
+            bool trigger = moving.IsTrigger || other.IsTrigger;
+            if (!trigger && at < firstSolid) firstSolid = at;
+            SweepHits.Add((other, at, point, normal));
+        }
+        for (int k = 0; k < SweepHits.Count; k++)
+        {
+            var (other, at, point, normal) = SweepHits[k];
+            bool trigger = moving.IsTrigger || other.IsTrigger;
+            if (at > firstSolid || (!trigger && at != firstSolid)) continue;
+            if (trigger)
+            {
+                Touch(TriggerPairs, moving, other).Point = point;
+                continue;
+            }
+            var pair = Touch(CollisionPairs, moving, other);
+            pair.Point = point;
+            // The pair keeps its normal from A toward B; the moving side meets the surface's normal.
+            pair.Normal = pair.A == moving ? -normal : normal;
+            pair.RelativeVelocity = (pair.A == moving ? motion : -motion) / dt;
+        }
+        SweepHits.Clear();
     }
 
     internal static bool Overlaps(Collider a, Collider b)
@@ -514,6 +641,7 @@ internal static class PhysicsWorld
         DirtyColliders.Clear();
         DirtyBodies.Clear();
         MassDirty.Clear();
+        SpareBodies.Clear();
         _world?.Dispose();
         _world = null;
         _structureDirty = false;
