@@ -61,6 +61,7 @@ public class PlayerControllerTests
         w.Swipe(Down);
         Assert.True(p.IsReloading);
         var seen = new List<int>();
+        float start = Time.GameTime;
         while (p.IsReloading && Time.GameTime - start < 3f)
         {
             w.Host.Step();
