@@ -5,6 +5,9 @@ public class GameController : DynamicBehaviour
 {
     public static GameController? Instance { get; private set; }
 
+    /// <summary>The flat bonus added to the player's bullet damage.</summary>
+    public static float GetExtraBulletDamage() => 1f;
+
     protected override void Awake()
     {
         base.Awake();

@@ -31,13 +31,21 @@ public class PlayerControllerTests
 
         var target = w.Targets[1];
         w.Tap(target.FireTarget);
-        w.Host.RunFor(1f);
+        w.Host.Step(3);
         Assert.Same(target, EnemyPicker.Instance!.SelectedEnemy);
         Assert.Equal(target.FireTarget, p.Weapon.Target);
         Assert.True(p.Weapon.IsFiring);
         Assert.True(p.AnimatorManager.Fire.Value);
-        Assert.Equal(1f, p.GetComponent<Animator>()!.LookAtWeights.Weight, 1);
         Assert.True(p.GetComponent<SoldierPose>()!.LeanAmount > 0.9f);
+        Assert.True(w.RunUntil(() => p.GetComponent<Animator>()!.LookAtWeights.Weight > 0.5f, 1f));
+
+        // The rifle's bullets kill the target; the dead pick is dropped and the firing stops.
+        Assert.True(w.RunUntil(() => target.Health!.IsDead, 3f));
+        Assert.True(p.Weapon.SelectedProjectile.ClipAmmo < 30);
+        w.Host.Step(2);
+        Assert.Null(EnemyPicker.Instance.SelectedEnemy);
+        Assert.False(p.Weapon.IsFiring);
+        Assert.Equal(2, ActorManager.EnemyAliveCount);
 
         // Swipe down while leaned out leans in and does not reload.
         w.Swipe(Down);

@@ -40,11 +40,15 @@ public sealed class RangeWindowTests
             input.BeginTouch(0, new Vector2(p.X, p.Y));
             host.Step();
             input.EndTouch(0);
-            host.Run(50);
+            host.Run(12);
             Assert.Same(target, EnemyPicker.Instance!.SelectedEnemy);
             Assert.True(player.Lean);
-            host.CaptureAtFrame(host.FrameCount + 4, shots[1]);
-            host.Run(6);
+            Assert.True(player.Weapon!.IsFiring);
+            // Captured in the frame of a shot, while its flash shows.
+            var flash = player.Weapon.GetComponentInChildren<Tamrel.Framework.Weapons.MuzzleFlash>(true)!;
+            while (!flash.GameObject.ActiveSelf) host.Step();
+            host.CaptureAtFrame(host.FrameCount + 1, shots[1]);
+            host.Run(2);
             Assert.True(File.Exists(shots[1]), host.ScreenshotError);
 
             Swipe(host, input, new Vector2(-200f, 0f));
