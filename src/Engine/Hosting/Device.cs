@@ -53,9 +53,7 @@ public static class Device
         string id = Guid.NewGuid().ToString("N");
         try
         {
-            string tmp = path + ".tmp";
-            File.WriteAllText(tmp, id);
-            File.Move(tmp, path, overwrite: true);
+            AtomicFile.WriteText(path, id);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -31,12 +31,6 @@ internal static class PhysicsWorld
     private static int _nextId = 1;
     private static int _step;
 
-    static PhysicsWorld()
-    {
-        World.PhysicsStepping += Step;
-        World.Resetting += Reset;
-    }
-
     /// <summary>Number of simulated bodies (static colliders included), for tests and benchmarks.</summary>
     internal static int SimulatedBodyCount => _world?.RigidBodies.Count ?? 0;
 
@@ -273,7 +267,7 @@ internal static class PhysicsWorld
 
     // ---- stepping ------------------------------------------------------------------------------
 
-    private static void Step(float dt)
+    internal static void Step(float dt)
     {
         if (dt <= 0f) return;
         if (Colliders.Count == 0 && Bodies.Count == 0 && CollisionPairs.Count == 0 && TriggerPairs.Count == 0) return;
@@ -595,7 +589,7 @@ internal static class PhysicsWorld
         return w;
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         foreach (var c in Colliders.ToArray()) Remove(c);
         foreach (var rb in Bodies.ToArray()) Remove(rb);
