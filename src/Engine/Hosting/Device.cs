@@ -13,7 +13,7 @@ public static class Device
     private static string? _id;
     private static string? _idFolder;
 
-    static Device() => World.Resetting += () => VibrationCount = 0;
+    internal static void Reset() => VibrationCount = 0;
 
     /// <summary>How many times the game asked the device to vibrate (a desktop has no motor; tests read this).</summary>
     public static int VibrationCount { get; private set; }

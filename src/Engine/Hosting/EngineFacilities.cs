@@ -38,5 +38,7 @@ internal static class EngineFacilities
         Host.RegisterReset("Audio", AudioOutput.Reset);
         Host.RegisterReset("Quality", QualitySettings.Reset);
         Host.RegisterReset("Canvas", Graphic.Reset);
+        Host.RegisterReset("Navigation", NavMesh.Reset);
+        Host.RegisterReset("Device", Device.Reset);
     }
 }
