@@ -49,6 +49,8 @@ public static class PlayerAnimatorController
         AddRunBehaviours(run);
         var swat = layer.AddState(Swat, 0.7f);
         AddRunBehaviours(swat);
+        // A crouched run ends past the cover's edge; leaving it glides the soldier back behind it.
+        swat.AddBehaviour<BackToCover>().Time = 0.8f;
 
         var aim = layer.AddState(Aim, 0.5f);
         aim.AddBehaviour<PlayerLean>().Delay = 0.25f;

@@ -135,6 +135,27 @@ public class PlayerControllerTests
     }
 
     [Fact]
+    public void ARunToACoverLeaningAwayIsCrouchedAimsPastItsEdgeAndGlidesBackBehindIt()
+    {
+        var w = Ready();
+        var p = w.Player;
+        w.Swipe(Right);
+        Assert.True(w.RunUntil(() => !p.IsSwitchingCover, 5f));
+        Assert.False(p.AnimatorManager!.Swat.Value);
+
+        // Back from the right cover to the middle one, which leans out to the right: a crouched run.
+        var middle = w.Covers[1];
+        w.Swipe(Left);
+        Assert.True(p.AnimatorManager.Swat.Value);
+        Assert.True(w.RunUntil(() => w.InState(PlayerAnimatorController.Swat), 1f));
+        var end = p.Path.GetCorner(p.Path.CornerCount - 1);
+        var past = middle.Transform.Position + middle.LeanDirection * p.SwatOffset;
+        Assert.True(Vector3.Distance(past, end) < 0.05f, $"{end} {past}");
+        Assert.True(w.RunUntil(() => !p.IsSwitchingCover, 5f));
+        Assert.True(w.RunUntil(() => Vector3.Distance(middle.Transform.Position, p.Transform.Position) < 0.01f, 2f));
+    }
+
+    [Fact]
     public void NoNeighbourLeavesTheSwipeToExpireButOneGivenDuringARunIsCarriedOutAfterIt()
     {
         var w = Ready();
