@@ -112,6 +112,9 @@ public class PlayerControllerTests
         var covers = w.Covers;
         w.Swipe(Up);
         w.Host.RunFor(0.5f);
+        // The run starts in the middle of firing at a pick.
+        w.Tap(w.Targets[2].FireTarget);
+        Assert.True(w.RunUntil(() => w.InState(PlayerAnimatorController.Fire), 1f));
         w.Swipe(Right);
         Assert.True(p.IsSwitchingCover);
         Assert.Same(covers[2], p.CurrentCover);
