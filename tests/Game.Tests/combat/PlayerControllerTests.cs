@@ -158,6 +158,34 @@ public class PlayerControllerTests
         Assert.True(w.RunUntil(() => Vector3.Distance(middle.Transform.Position, p.Transform.Position) < 0.01f, 2f));
     }
 
+    [Theory]
+    [InlineData(false, 6f / 3.5f * 1.2f)]
+    [InlineData(true, 6f / 3.5f * 1.2f + 0.6f)]
+    public void TheCameraMoveOfARunLastsItsLengthOverTheSpeedAndLongerWhenTheRunTurnsAround(bool turnAround, float seconds)
+    {
+        var w = Ready();
+        var p = w.Player;
+        if (turnAround)
+        {
+            w.Swipe(Right);
+            Assert.True(w.RunUntil(() => !p.IsSwitchingCover, 5f));
+            w.Host.RunFor(1f);
+        }
+        var camera = Camera.Main!.GetComponent<PlayerCamera>()!;
+        var motion = camera.GetComponent<IsometricCameraMotion>()!;
+        // Away from the cover's own zoom, so the run's move has something to do for its whole time.
+        camera.ZoomIn = 20f;
+        w.Swipe(turnAround ? Left : Right);
+        // The same blend over the expected time, begun in the frame the run began; compared a second in,
+        // before the arrival's own camera move takes over.
+        var expected = new Lerp { SmoothStep = true };
+        expected.Begin(20f, 14f, seconds);
+        Assert.True(motion.Enabled);
+        w.Host.RunFor(1f);
+        Assert.Equal(expected.Value, camera.ZoomIn, 1);
+        Assert.Equal(0.6f, p.CurrentCover!.UnleanMotion!.MotionTime);
+    }
+
     [Fact]
     public void NoNeighbourLeavesTheSwipeToExpireButOneGivenDuringARunIsCarriedOutAfterIt()
     {
