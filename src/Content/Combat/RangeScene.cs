@@ -103,7 +103,7 @@ public static class RangeScene
         go.SetActive(false);
         go.AddComponent<CacheGroup>().Caches = new[]
         {
-            new CacheObject { Template = PlayerWeapons.Bullet(), CacheSize = 60 },
+            new CacheObject { Template = PlayerWeapons.Bullet(), CacheSize = 80 },
             new CacheObject { Template = PlayerWeapons.Grenade(), CacheSize = 2 },
             new CacheObject { Template = PlayerWeapons.Explosion(), CacheSize = 2 },
         };
