@@ -22,11 +22,11 @@ public class PlayerFireBenchmarks
         _host.Step(60);
         var player = GameObject.FindObjectOfType<RangeSetup>()!.Player!;
         var p = player.Weapon!.SelectedProjectile;
-        // A shot every second physics step (25 a second) for the bullets' 2 s of life: about 50 in flight.
-        // Never empty, and far enough that nothing is hit within the life time.
+        // 30 shots a second, each flying 1.67 s to the end of its range (70 units a second): about 50 in
+        // flight. Never empty, and the target stands far beyond the range, so nothing is hit.
         p.FireInterval = 0.03f;
         p.InfinitAmmo = true;
-        p.Range = 500f;
+        p.Range = 117f;
         var far = GameObject.FindObjectsOfType<StandInTarget>()[0];
         far.Transform.Position = new Vector3(0f, 0f, 400f);
         far.Health!.Invincible = true;
