@@ -1,3 +1,5 @@
+using Tamrel.Engine.UI;
+
 namespace Tamrel.Engine;
 
 /// <summary>
@@ -17,12 +19,15 @@ internal static class EngineFacilities
         // Input first, so what runs as the frame starts (game-services callbacks) sees this frame's input.
         World.FrameStarting += Input.Refresh;
         World.FrameStarting += GameServices.Dispatch;
+        // Canvas pointers right after input, so the frame's scripts know which touches the canvas took.
+        World.FrameStarting += EventSystem.Process;
         World.PhysicsStepping += PhysicsWorld.Step;
         World.AnimationUpdating += Animator.UpdateAll;
         // The overlay list is this frame's from the GUI pass on.
         World.GuiStarting += Overlay.Clear;
         World.GuiStarting += GUI.BeginPass;
         World.GuiFinished += GUI.EndPass;
+        World.GuiFinished += CanvasSystem.Build;
         World.FrameFinished += RendererVisibility.Update;
         World.FrameFinished += Camera.ClearPendingRenders;
 
@@ -37,7 +42,7 @@ internal static class EngineFacilities
         Host.RegisterReset("Application", Application.ResetForTests);
         Host.RegisterReset("Audio", AudioOutput.Reset);
         Host.RegisterReset("Quality", QualitySettings.Reset);
-        Host.RegisterReset("Canvas", Graphic.Reset);
+        Host.RegisterReset("Canvas", CanvasSystem.Reset);
         Host.RegisterReset("Navigation", NavMesh.Reset);
         Host.RegisterReset("Device", Device.Reset);
     }
