@@ -210,6 +210,26 @@ public class PlayerControllerTests
     }
 
     [Fact]
+    public void KeyTSlowsTheFightDownOnceAndTheHappyLineFollowsAKill()
+    {
+        var w = Ready();
+        var p = w.Player;
+        var happy = new AudioClip("happy", 0.3f);
+        p.GetComponent<PlayerDialog>()!.Happies = new[] { happy };
+        w.Input.PressKey(KeyCode.T);
+        w.Host.Step();
+        w.Input.ReleaseKey(KeyCode.T);
+        w.Host.Step(2);
+        Assert.True(SlowMotionController.Instance!.IsSlowingMotion);
+        Assert.Equal(0.2f, Time.TimeScale, 3);
+
+        w.Targets[0].Health!.Events!.RaiseDamage(null, new DamageEventArgs(500f));
+        w.Host.RunFor(1f);   // real seconds: 0.2 s of game time
+        Assert.DoesNotContain(AudioOutput.Plays, x => ReferenceEquals(x.Clip, happy));
+        Assert.True(w.RunUntil(() => AudioOutput.Plays.Any(x => ReferenceEquals(x.Clip, happy)), 10f));
+    }
+
+    [Fact]
     public void NoNeighbourLeavesTheSwipeToExpireButOneGivenDuringARunIsCarriedOutAfterIt()
     {
         var w = Ready();
