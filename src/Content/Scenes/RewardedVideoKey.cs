@@ -19,6 +19,17 @@ public sealed class RewardedVideoKey : Behaviour
     /// <summary>The last result the manager reported: (completed, rewarded).</summary>
     public static (bool Completed, bool Rewarded)? LastResult { get; private set; }
 
+    /// <summary>A video, its end card or a status panel is up: the menu's own keys and clicks wait.</summary>
+    public static bool IsVideoOnScreen
+    {
+        get
+        {
+            if (FullScreenMovie.IsPlaying || Tamrel.ServerControl.InterstitialManager.IsOnTop) return true;
+            var card = Tamrel.ServerControl.CustomInterstitialManager.Instance?.BannerView;
+            return card && card!.GameObject.ActiveSelf;
+        }
+    }
+
     public static void ResetCount()
     {
         Rewards = 0;
