@@ -317,6 +317,12 @@ internal static class ValueText
     /// <summary>floor(mantissa · 2^binaryExponent · 10^scale) and whether the rest is at least one half.</summary>
     private static bool TryScale(ulong mantissa, int binaryExponent, int scale, out UInt128 whole, out bool roundUp)
     {
+        if (scale is >= 0 and <= 19 && binaryExponent is < 0 and > -128
+            && TryScaleDown(mantissa, -binaryExponent, (ulong)Pow10[scale], out ulong small, out roundUp))
+        {
+            whole = small;
+            return true;
+        }
         whole = 0;
         roundUp = false;
         if (scale > 38 || scale < -38) return false;
@@ -372,6 +378,33 @@ internal static class ValueText
     {
         s.CopyTo(o);
         return s.Length;
+    }
+
+    /// <summary>
+    /// The usual case of <see cref="TryScale"/> in two 64-bit halves: floor(mantissa · power / 2^shift) when it
+    /// fits 64 bits, and whether the rest is at least one half.
+    /// </summary>
+    private static bool TryScaleDown(ulong mantissa, int shift, ulong power, out ulong whole, out bool roundUp)
+    {
+        ulong high = Math.BigMul(mantissa, power, out ulong low);
+        if (shift >= 64)
+        {
+            int t = shift - 64;
+            whole = high >> t;
+            // The rest is (high's low t bits, low) against a half of 2^(t-1) in high, or low's top bit when t is 0.
+            roundUp = t == 0 ? (low >> 63) != 0 : (high & ((1UL << t) - 1)) >= 1UL << (t - 1);
+            return true;
+        }
+        if ((high >> shift) != 0)
+        {
+            whole = 0;
+            roundUp = false;
+            return false;
+        }
+        whole = (high << (64 - shift)) | (low >> shift);
+        ulong rest = low & ((1UL << shift) - 1);
+        roundUp = rest >= 1UL << (shift - 1);
+        return true;
     }
 
     private static void Put(Span<char> o, ref int w, ReadOnlySpan<char> s)
