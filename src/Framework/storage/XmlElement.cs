@@ -221,6 +221,15 @@ public class XmlElement : IEnumerable<XmlElement>
         else output.AppendNumber(slot.Kind, slot.Bits);
     }
 
+    internal bool IsSingleAttributeLeaf => _ChildCount == 0 && _AttributeCount == 1 && string.IsNullOrEmpty(Value);
+
+    internal void WriteAsLeaf(XmlTextOutput output)
+    {
+        ref var slot = ref _FirstAttribute;
+        if (slot.Kind != NumberKind.None) output.WriteLeaf(_Name, slot.CurrentName, slot.Kind, slot.Bits, default);
+        else output.WriteLeaf(_Name, slot.CurrentName, NumberKind.None, 0, slot.GetSpan());
+    }
+
     // The save stream's numbers are kept as numbers and formatted only when written, so a save makes no string per value.
     internal XmlElement SetSignedAttribute(string name, long value) => SetNumber(name, NumberKind.Signed, (ulong)value);
 

@@ -63,6 +63,11 @@ internal sealed class XmlTextOutput
             if (top.next < parent.ChildCount)
             {
                 var child = parent.ChildAt(top.next++);
+                if (child.IsSingleAttributeLeaf)
+                {
+                    child.WriteAsLeaf(this);
+                    continue;
+                }
                 if (!Open(child)) continue;
                 if (depth == _Stack.Length) Array.Resize(ref _Stack, depth * 2);
                 _Stack[depth++] = (child, 0);
@@ -97,6 +102,46 @@ internal sealed class XmlTextOutput
         Append(" >");
         if (!string.IsNullOrEmpty(value)) Append(value);
         return true;
+    }
+
+    /// <summary>
+    /// &lt;name attribute="value" /&gt; with one room check: the element most of a record is made of. The value
+    /// is the number when <paramref name="kind"/> names one, else <paramref name="text"/>.
+    /// </summary>
+    public void WriteLeaf(string name, string attributeName, NumberKind kind, ulong bits, ReadOnlySpan<char> text)
+    {
+        int room = name.Length + attributeName.Length + 8 + (kind == NumberKind.None ? text.Length : ValueText.MaxRealLength);
+        if (_Length + room > _Buffer.Length) Grow(room);
+        var buffer = _Buffer;
+        int at = _Length;
+        buffer[at++] = '<';
+        Put(buffer, ref at, name);
+        buffer[at++] = ' ';
+        Put(buffer, ref at, attributeName);
+        buffer[at++] = '=';
+        buffer[at++] = '"';
+        if (kind == NumberKind.None)
+        {
+            text.CopyTo(buffer.AsSpan(at));
+            at += text.Length;
+        }
+        else at += ValueText.Format(kind, bits, buffer.AsSpan(at));
+        buffer[at++] = '"';
+        buffer[at++] = ' ';
+        buffer[at++] = '/';
+        buffer[at++] = '>';
+        _Length = at;
+    }
+
+    private static void Put(char[] buffer, ref int at, string s)
+    {
+        if (s.Length <= 16)
+            foreach (char c in s) buffer[at++] = c;
+        else
+        {
+            s.CopyTo(buffer.AsSpan(at));
+            at += s.Length;
+        }
     }
 
     /// <summary>A mark and a name: names are short, so they are copied here rather than through a block copy.</summary>
