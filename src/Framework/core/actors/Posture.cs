@@ -1,6 +1,6 @@
 namespace Tamrel.Framework;
 
-/// <summary>How an actor holds its body; <see cref="Unknown"/> asks for no change.</summary>
+/// <summary>How an actor stands; <see cref="Unknown"/> asks for no change.</summary>
 public enum Posture
 {
     Unknown = 0,
