@@ -1,0 +1,19 @@
+using Tamrel.Framework;
+
+/// <summary>The level director as the player sees it: present while a level runs.</summary>
+public class GameController : DynamicBehaviour
+{
+    public static GameController? Instance { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        base.OnDestroy();
+    }
+}
