@@ -1,0 +1,8 @@
+namespace Tamrel.Framework.Weapons;
+
+public enum ProjectileType
+{
+    StraightLine = 0,
+    Raycast = 1,
+    Curve = 2,
+}
