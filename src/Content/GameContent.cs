@@ -11,6 +11,8 @@ public static class GameContent
     public static void RegisterAll()
     {
         DemoScene.Register();
+        RangeScene.Register();
+        PlayerCharacter.Register();
         LoadingScene.Register();
         MainMenuPlaceholder.Register();
         SavePasswordAsset.Register();

@@ -17,7 +17,7 @@ public static class TextDictionaries
 
     public const string EnglishMenuTitle = "Main menu (placeholder)";
 
-    public const string EnglishMenuPrompt = "Press Enter or click to play; Escape in the level comes back here.";
+    public const string EnglishMenuPrompt = "Press Enter or click to play, R for the firing range; Escape in the level comes back here.";
 
     /// <summary>The offered languages, English first: it is the one selected until the game chooses.</summary>
     public static Localization.Language[] CreateLanguages() => new[]
@@ -37,7 +37,7 @@ public static class TextDictionaries
         Resources.Register(PersianPath, () => Create(new TextKey[]
         {
             new(MenuTitleKey, "منوی اصلی (موقت)"),
-            new(MenuPromptKey, "برای بازی Enter را بزنید یا کلیک کنید؛ Escape در مرحله شما را به اینجا برمی‌گرداند."),
+            new(MenuPromptKey, "برای بازی Enter را بزنید یا کلیک کنید، R برای میدان تیر؛ Escape در مرحله شما را به اینجا برمی‌گرداند."),
         }));
     }
 
