@@ -24,6 +24,7 @@ public class Projectile
     public int DamageType;
     public bool InfinitClip;
     public bool InfinitAmmo;
+    public LayerMask LayerMask = new(0xFFFFFFF);
     public Vector3 SpawnPosition;
 
     private int _ClipAmmo;

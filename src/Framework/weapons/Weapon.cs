@@ -35,20 +35,19 @@ public class Weapon : DynamicBehaviour
 
     public bool IsReloading => _Reloading;
 
-    public Projectile SelectedProjectile => Projectiles[0];
+    public Projectile SelectedProjectile => Projectiles![0];
 
     /// <summary>A shot left; the argument is the spawned bullet object (none without a template).</summary>
     public event EventHandler<GameObject?>? Shoot;
 
     public event EventHandler? ReloadCompleted;
 
-    public virtual bool StartFire()
+    public virtual void StartFire()
     {
-        if (_Reloading || IsFiring || (Automatic > 0 && !_StopFireCommand)) return false;
+        if (_Reloading || IsFiring || (Automatic > 0 && !_StopFireCommand)) return;
         IsFiring = true;
         _ShootCount = 0;
         _StopFireCommand = false;
-        return true;
     }
 
     /// <summary>Switches firing off at once, also in the middle of a burst.</summary>
@@ -81,14 +80,14 @@ public class Weapon : DynamicBehaviour
 
     public void UpdateSpawnPosition()
     {
-        foreach (var p in Projectiles)
+        foreach (var p in Projectiles ?? Array.Empty<Projectile>())
             if (p.SpawnPoint is not null && p.SpawnPoint) p.SpawnPosition = p.SpawnPoint.Position;
     }
 
     protected override void Awake()
     {
         base.Awake();
-        foreach (var p in Projectiles)
+        foreach (var p in Projectiles ?? Array.Empty<Projectile>())
         {
             p.ClipAmmo = Math.Min(p.ClipSize, p.DefaultAmmo);
             p.Ammo = p.DefaultAmmo - p.ClipAmmo;
@@ -97,7 +96,7 @@ public class Weapon : DynamicBehaviour
 
     protected override void FixedUpdate()
     {
-        if (Projectiles.Length == 0) return;
+        if (Projectiles is not { Length: > 0 }) return;
         var p = SelectedProjectile;
         if (_Reloading)
         {
@@ -130,13 +129,11 @@ public class Weapon : DynamicBehaviour
     {
         if (AutoUpdateSpawnPosition) UpdateSpawnPosition();
         if (!p.InfinitAmmo) p.ClipAmmo -= 1;
+        var dir = Target is { } t ? t - p.SpawnPosition : (p.SpawnPoint?.Forward ?? Transform.Forward);
+        dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : Transform.Forward;
         GameObject? bullet = null;
-        if (p.BulletPrefab is not null)
-        {
-            var dir = Target is { } t ? t - p.SpawnPosition : (p.SpawnPoint?.Forward ?? Transform.Forward);
-            var rotation = dir.LengthSquared() > 1e-8f ? Mathx.LookRotation(Vector3.Normalize(dir), Vector3.UnitY) : Quaternion.Identity;
-            bullet = Cache.Spawn(p.BulletPrefab, p.SpawnPosition, rotation, true);
-        }
+        if (p.BulletPrefab is not null) bullet = Cache.Spawn(p.BulletPrefab, p.SpawnPosition, Mathx.LookRotation(dir, Vector3.UnitY), true);
+        else HitAlongRay(p, dir);
         Shoot?.Invoke(this, bullet);
         if (p.ClipAmmo > 0 || p.InfinitAmmo) _BusyTW.Begin(p.FireInterval);
         else if (AutoReload) RequestReload();
@@ -146,5 +143,22 @@ public class Weapon : DynamicBehaviour
             if (AutoStopFire) StopFire();
             IsFiring = false;
         }
+    }
+
+    /// <summary>A shot without a bullet template hits the first collider along its ray at once.</summary>
+    private void HitAlongRay(Projectile p, Vector3 dir)
+    {
+        if (!Physics.Raycast(p.SpawnPosition, dir, out var hit, p.Range, p.LayerMask.Value) || hit.Collider is not { } collider) return;
+        var events = collider.GetComponentInParent<EventManager>();
+        if (events is null) return;
+        var args = new HitEventArgs(GameObject, HitType.Raycast, collider)
+        {
+            Damage = p.InstantHitDamage * DamageFactor,
+            DamageType = p.DamageType,
+            Point = hit.Point,
+            Normal = hit.Normal,
+            CauseParticle = false,
+        };
+        events.RaiseHit(this, args);
     }
 }

@@ -325,7 +325,7 @@ public abstract class EnemyController : Controller, IEnemy
             health.MaxHealth = h;
             health.Restore(1f);
         }
-        if (Weapon is not null && Weapon.Projectiles.Length > 0)
+        if (Weapon is { Projectiles.Length: > 0 })
         {
             var p = Weapon.SelectedProjectile;
             int wave = EnemySpawnerFeed.Instance is { } feed && feed ? feed.WaveNumber : 0;
