@@ -37,7 +37,7 @@ public static class EnemyWeapons
         Shapes.Part(t, PrimitiveType.Box, "Receiver", new Vector3(0f, 0.02f, 0.1f), new Vector3(0.07f, 0.1f, 0.5f), Steel);
         Shapes.Part(t, PrimitiveType.Box, "Barrel", new Vector3(0f, 0.04f, 0.55f), new Vector3(0.035f, 0.035f, 0.5f), Steel);
         Shapes.Part(t, PrimitiveType.Box, "Magazine", new Vector3(0f, -0.1f, 0.16f), new Vector3(0.05f, 0.16f, 0.08f), Wood);
-        var p = Weapon(root, Shapes.Pivot(t, "Muzzle", new Vector3(0f, 0.04f, 0.82f)), ProjectileType.Raycast);
+        var p = Weapon(root, Shapes.Pivot(t, "Muzzle", new Vector3(0f, 0.04f, 0.82f)), ProjectileType.Raycast, EnemyBullets.RifleRound(), 40f);
         p.ClipSize = 20;
         p.FireInterval = 0.15f;
         p.InstantHitDamage = 3f;
@@ -51,7 +51,7 @@ public static class EnemyWeapons
         Shapes.Part(t, PrimitiveType.Box, "Stock", new Vector3(0f, -0.02f, -0.05f), new Vector3(0.08f, 0.12f, 0.3f), Wood);
         Shapes.Part(t, PrimitiveType.Cylinder, "BarrelLeft", new Vector3(-0.03f, 0.04f, 0.3f), new Vector3(0.06f, 0.22f, 0.06f), Steel).Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
         Shapes.Part(t, PrimitiveType.Cylinder, "BarrelRight", new Vector3(0.03f, 0.04f, 0.3f), new Vector3(0.06f, 0.22f, 0.06f), Steel).Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
-        var p = Weapon(root, Shapes.Pivot(t, "Muzzle", new Vector3(0f, 0.04f, 0.55f)), ProjectileType.Raycast);
+        var p = Weapon(root, Shapes.Pivot(t, "Muzzle", new Vector3(0f, 0.04f, 0.55f)), ProjectileType.Raycast, EnemyBullets.Pellet(), 35f);
         p.ClipSize = 8;
         p.FireInterval = 0.5f;
         p.InstantHitDamage = 10f;
@@ -66,7 +66,7 @@ public static class EnemyWeapons
         tube.Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
         Shapes.Part(t, PrimitiveType.Sphere, "Warhead", new Vector3(0f, 0.12f, 0.75f), new Vector3(0.2f, 0.2f, 0.32f), new Color(0.8f, 0.15f, 0.1f));
         Shapes.Part(t, PrimitiveType.Box, "Grip", new Vector3(0f, -0.05f, 0.1f), new Vector3(0.05f, 0.15f, 0.06f), Steel);
-        var p = Weapon(root, Shapes.Pivot(t, "Muzzle", new Vector3(0f, 0.12f, 0.9f)), ProjectileType.StraightLine);
+        var p = Weapon(root, Shapes.Pivot(t, "Muzzle", new Vector3(0f, 0.12f, 0.9f)), ProjectileType.Raycast, EnemyBullets.Rocket(), 14f);
         p.ClipSize = 1;
         p.DefaultAmmo = 20;
         p.InstantHitDamage = 20f;
@@ -82,7 +82,7 @@ public static class EnemyWeapons
         Shapes.Part(t, PrimitiveType.Box, "Body", new Vector3(0f, 0.02f, 0.15f), new Vector3(0.16f, 0.18f, 0.7f), Steel);
         Shapes.Part(t, PrimitiveType.Cylinder, "Barrel", new Vector3(0f, 0.05f, 0.85f), new Vector3(0.09f, 0.4f, 0.09f), new Color(0.25f, 0.25f, 0.27f)).Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
         Shapes.Part(t, PrimitiveType.Box, "AmmoBox", new Vector3(0.14f, -0.08f, 0.1f), new Vector3(0.14f, 0.16f, 0.22f), new Color(0.3f, 0.35f, 0.2f));
-        var p = Weapon(root, Shapes.Pivot(t, "Muzzle", new Vector3(0f, 0.05f, 1.27f)), ProjectileType.Raycast);
+        var p = Weapon(root, Shapes.Pivot(t, "Muzzle", new Vector3(0f, 0.05f, 1.27f)), ProjectileType.Raycast, EnemyBullets.Tracer(), 45f);
         p.ClipSize = 40;
         p.FireInterval = 0.08f;
         p.InstantHitDamage = 1.5f;
@@ -97,7 +97,7 @@ public static class EnemyWeapons
         var (root, t) = Root("EnemyGrenade");
         Shapes.Part(t, PrimitiveType.Sphere, "Grenade", Vector3.Zero, new Vector3(0.15f, 0.17f, 0.15f), new Color(0.2f, 0.35f, 0.15f));
         root.AddComponent<Tamrel.Framework.Modules.DelayRender>();
-        var p = Weapon(root, Shapes.Pivot(t, "Hand", new Vector3(0f, 0.1f, 0.1f)), ProjectileType.Curve);
+        var p = Weapon(root, Shapes.Pivot(t, "Hand", new Vector3(0f, 0.1f, 0.1f)), ProjectileType.Curve, EnemyBullets.Grenade(), 10f);
         p.ClipSize = 1;
         p.DefaultAmmo = 100;
         p.InfinitClip = true;
@@ -105,8 +105,6 @@ public static class EnemyWeapons
         p.CompleteReloadTime = 0.2f;
         p.InstantHitDamage = 15f;
         p.Range = 40f;
-        // The grenade arcs over the cover, so only the player's body stops it.
-        p.LayerMask = new LayerMask(Layers.Player);
         return root;
     }
 
@@ -117,14 +115,17 @@ public static class EnemyWeapons
         return (root, root.Transform);
     }
 
-    private static Projectile Weapon(GameObject root, Transform muzzle, ProjectileType type)
+    private static Projectile Weapon(GameObject root, Transform muzzle, ProjectileType type, GameObject bullet, float speed)
     {
         var weapon = root.AddComponent<Weapon>();
-        var p = weapon.Projectiles[0];
+        var p = new Projectile();
+        weapon.Projectiles = new[] { p };
         p.SpawnPoint = muzzle;
         p.Type = type;
+        p.BulletPrefab = bullet;
+        p.InitialSpeed = speed;
         p.DefaultAmmo = 400;
-        p.LayerMask = new LayerMask(HitMask);
+        p.LayerMask = HitMask;
         var item = root.AddComponent<WeaponItem>();
         item.GroupId = 0;
         return p;

@@ -22,8 +22,7 @@ public static class PlayerWeapons
         var muzzle = Shapes.Pivot(t, "Muzzle", new Vector3(0f, 0.04f, 0.72f));
         var weapon = root.AddComponent<Weapon>();
         weapon.AutoReload = false;
-        weapon.Projectiles[0].ClipSize = 30;
-        weapon.Projectiles[0].FireInterval = 0.12f;
+        weapon.Projectiles = new[] { new Projectile { ClipSize = 30, FireInterval = 0.12f } };
         _ = muzzle;
         var side = root.AddComponent<WeaponSideInfo>();
         side.RightLocalPosition = new Vector3(0f, 0f, -0.1f);
