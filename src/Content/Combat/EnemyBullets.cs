@@ -77,17 +77,19 @@ public static class EnemyBullets
     private static GameObject BuildBlast()
     {
         var root = GameObject.CreateTemplate("EnemyBlast");
-        root.Layer = Layers.NoneIndex;
-        var ball = Shapes.Part(root.Transform, PrimitiveType.Sphere, "Fireball", Vector3.Zero, new Vector3(0.5f), new Color(1f, 0.55f, 0.1f, 0.9f));
-        ball.AddComponent<BlastGrowth>();
+        root.Tag = "Enemy";
+        var renderer = root.AddComponent<MeshRenderer>();
+        renderer.Primitive = PrimitiveType.Sphere;
+        renderer.SharedMaterial = new Material("EnemyFireball") { Color = new Color(1f, 0.45f, 0.1f, 0.85f) };
         var explosion = root.AddComponent<Explosion>();
         explosion.Radius = 1.5f;
         explosion.FalloffRadius = 3.5f;
         explosion.Damage = 25f;
         explosion.DamageType = 1;
+        // Enemies' blasts spare the enemies.
         explosion.IgnoreExplosion = new[] { "Enemy" };
-        var life = root.AddComponent<CacheLifeTime>();
-        life.LifeTime = 0.7f;
+        root.AddComponent<Fireball>().Size = 3.5f;
+        root.AddComponent<CacheLifeTime>().LifeTime = 0.7f;
         return root;
     }
 }

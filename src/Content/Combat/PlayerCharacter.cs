@@ -33,6 +33,7 @@ public static class PlayerCharacter
         var body = Shapes.Pivot(t, "Body", Vector3.Zero);
         var hips = Shapes.Pivot(body, "Hips", new Vector3(0f, 0.95f, 0f));
         var torso = Shapes.Part(hips, PrimitiveType.Capsule, "Torso", new Vector3(0f, 0.36f, 0f), new Vector3(0.5f, 0.38f, 0.34f), Uniform, collider: true);
+        torso.Tag = "Player";
         var spine = Shapes.Pivot(hips, "Spine1", new Vector3(0f, 0.45f, 0f));
         var head = Shapes.Part(hips, PrimitiveType.Sphere, "Head", new Vector3(0f, 0.92f, 0f), new Vector3(0.3f, 0.32f, 0.3f), Skin);
         Shapes.Part(head.Transform, PrimitiveType.Sphere, "Helmet", new Vector3(0f, 0.25f, -0.03f), new Vector3(1.15f, 0.75f, 1.15f), Helmet);
@@ -46,7 +47,10 @@ public static class PlayerCharacter
         var animator = root.AddComponent<Animator>();
         animator.Controller = PlayerAnimatorController.Get();
         root.AddComponent<PlayerAnimatorManager>();
-        root.AddComponent<EventManager>();
+        var hub = root.AddComponent<EventManager>();
+        // Hits on the torso reach the soldier's own hub and health.
+        torso.AddComponent<EventManager>();
+        torso.AddComponent<HealthCollider>().Health = hub;
         var health = root.AddComponent<PlayerHealth>();
         health.MaxHealth = 100f;
         health.InitialHealth = 100f;
@@ -75,7 +79,6 @@ public static class PlayerCharacter
         pose.RightLeg = rightLeg;
         pose.LeftArm = leftArm;
         pose.RightArm = rightArm;
-        _ = torso;
         return root;
     }
 

@@ -14,10 +14,12 @@ public static class RangeScene
     public const string Name = "Range";
 
     /// <summary>Where the practice targets stand.</summary>
-    public static readonly Vector3[] TargetPositions = { new(-4f, 0f, 13f), new(2f, 0f, 16f), new(7f, 0f, 11f) };
+    public static readonly Vector3[] TargetPositions = { new(-4f, 0f, 9f), new(1.5f, 0f, 11.5f), new(6f, 0f, 8f) };
 
     /// <summary>The cover points, left to right.</summary>
     public static readonly Vector3[] CoverPositions = { new(-6f, 0f, 0f), new(0f, 0f, 0f), new(6f, 0f, 0f) };
+
+    private const float LookAngle = 36f;
 
     private static readonly CoverDirection[] CoverSides = { CoverDirection.Left, CoverDirection.Right, CoverDirection.Right };
 
@@ -34,13 +36,13 @@ public static class RangeScene
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.55f, 0.68f, 0.85f);
         var iso = cameraObject.AddComponent<PlayerCamera>();
-        iso.LookAngle = 52f;
-        iso.ZoomIn = 11f;
+        iso.LookAngle = LookAngle;
+        iso.ZoomIn = 14f;
         iso.ZoomOut = 16f;
         iso.Damping = 4f;
         iso.CameraPreview = 0f;
         iso.Fov = 50f;
-        iso.CustomOffset = new Vector3(0f, 0f, 4f);
+        iso.CustomOffset = new Vector3(0f, 0f, 3.5f);
         var motion = cameraObject.AddComponent<IsometricCameraMotion>();
         cameraObject.SetActive(true);
 
@@ -113,8 +115,8 @@ public static class RangeScene
         wall.Transform.LocalScale = new Vector3(1.7f, 1.1f, 0.5f);
         wall.GetComponent<MeshRenderer>()!.Material.Color = new Color(0.58f, 0.58f, 0.62f);
 
-        cover.LeanMotion = CameraMotion(go.Transform, "Lean Camera", motion, 9.5f, new Vector3(1.2f * lean, 0f, 5f));
-        cover.UnleanMotion = CameraMotion(go.Transform, "Unlean Camera", motion, 11f, new Vector3(0f, 0f, 4f));
+        cover.LeanMotion = CameraMotion(go.Transform, "Lean Camera", motion, 12.5f, new Vector3(0.8f * lean, 0f, 4f));
+        cover.UnleanMotion = CameraMotion(go.Transform, "Unlean Camera", motion, 14f, new Vector3(0f, 0f, 3.5f));
         return cover;
     }
 
@@ -125,7 +127,7 @@ public static class RangeScene
         go.SetActive(false);
         var trigger = go.AddComponent<IsometricCameraMotionTrigger>();
         trigger.Motion = motion;
-        trigger.LookAngle = 52f;
+        trigger.LookAngle = LookAngle;
         trigger.Fov = 50f;
         trigger.Preview = 0f;
         trigger.ZoomIn = zoom;

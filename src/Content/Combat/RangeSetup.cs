@@ -55,9 +55,9 @@ public sealed class RangeSetup : Behaviour
             _ShownHealth = health;
             _Ammo = string.Format(CultureInfo.InvariantCulture, "Ammo {0}/{1}    Health {2}", clip, Player.Weapon?.SelectedProjectile.ClipSize ?? 0, health);
         }
-        Overlay.DrawRect(new Rect(0f, Screen.Height - 34f, Screen.Width, 34f), new Color(0f, 0f, 0f, 0.55f));
-        Overlay.DrawText(Help, new Vector2(12f, Screen.Height - 27f), 18f, Color.White);
-        Overlay.DrawText(_Ammo, new Vector2(12f, 12f), 24f, Color.White);
-        if (Player.IsReloading) Overlay.DrawText("Reloading", new Vector2(12f, 42f), 22f, new Color(1f, 0.85f, 0.3f));
+        Overlay.DrawRect(new Rect(0f, 0f, Screen.Width, 30f), new Color(0f, 0f, 0f, 0.55f));
+        Overlay.DrawText(Help, new Vector2(12f, 6f), 17f, Color.White);
+        Overlay.DrawText(_Ammo, new Vector2(12f, Screen.Height - 36f), 24f, Color.White);
+        if (Player.IsReloading) Overlay.DrawText("Reloading", new Vector2(12f, Screen.Height - 66f), 22f, new Color(1f, 0.85f, 0.3f));
     }
 }

@@ -7,7 +7,7 @@ using Tamrel.Engine;
 /// arm and its weapon at the target, a throw swings the left arm over, a reload dips both arms, and a
 /// death topples the body.
 /// </summary>
-public sealed class SoldierPose : Behaviour
+public sealed class SoldierPose : Behaviour, IAnimatorPose
 {
     public Transform? Body;
     public Transform? Hips;
@@ -48,7 +48,7 @@ public sealed class SoldierPose : Behaviour
         _Player = GetComponent<PlayerController>();
     }
 
-    protected override void LateUpdate()
+    public void ApplyPose(Animator animator)
     {
         if (_Animator is null || _Player is null || Body is null || Hips is null) return;
         var state = _Animator.GetCurrentAnimatorStateInfo(0);
@@ -86,7 +86,7 @@ public sealed class SoldierPose : Behaviour
         var leftIdle = facing * Mathx.Euler(40f, 30f, 0f);
         var right = rightIdle;
         var left = leftIdle;
-        float look = _Player.LookAtWeights.X;
+        float look = _Animator.LookAtWeights.Weight;
         if (look > 0.001f && _Player.Weapon is { Target: { } target } && RightArm is not null)
         {
             var toward = target - RightArm.Position;

@@ -38,7 +38,7 @@ public static class TextDictionaries
         {
             new(MenuTitleKey, "منوی اصلی (موقت)"),
             // No Latin letters: the shaper reads them as Persian typed on a Latin keyboard.
-            new(MenuPromptKey, "برای بازی کلید اینتر را بزنید یا کلیک کنید، کلید آر برای میدان تیر؛ کلید اسکیپ در مرحله شما را به اینجا برمی‌گرداند."),
+            new(MenuPromptKey, "برای بازی کلید اینتر را بزنید یا کلیک کنید، برای میدان تیر کلید آر؛ کلید اسکیپ در مرحله شما را به اینجا برمی‌گرداند."),
         }));
     }
 

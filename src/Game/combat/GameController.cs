@@ -25,6 +25,9 @@ public class GameController : DynamicBehaviour
     /// <summary>An enemy's health for the wave being fought.</summary>
     public float GetEnemyHealth(float initialHealth) => initialHealth;
 
+    /// <summary>The flat bonus added to the player's bullet damage.</summary>
+    public static float GetExtraBulletDamage() => 1f;
+
     protected override void Awake()
     {
         base.Awake();

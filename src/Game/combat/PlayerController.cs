@@ -11,7 +11,7 @@ using Tamrel.Framework.Weapons;
 /// never animates itself: it sets the animator's parameters, and the animation's state behaviours and
 /// events call back to time leans, runs, reloads, shots and throws.
 /// </summary>
-public partial class PlayerController : Controller, IActor
+public partial class PlayerController : Controller, IActor, IAnimatorIKReceiver
 {
     private const int ReloadLayer = 1;
 
@@ -58,7 +58,7 @@ public partial class PlayerController : Controller, IActor
     private TimeWatch _LeanState;
     private bool _IgnoreFirstActionStart = true;
     private bool _EnemyKilledHooked;
-    private float _AppliedReloadWeight;
+    private int _NoReloadHashId;
 
     public Weapon? Weapon => _Weapon;
 
@@ -98,7 +98,7 @@ public partial class PlayerController : Controller, IActor
     public IReadOnlyList<Collider> Colliders => _Colliders;
 
     /// <summary>The weight given to the reload layer this frame.</summary>
-    public float ReloadLayerWeight => _AppliedReloadWeight;
+    public float ReloadLayerWeight => AnimatorManager?.Animator.GetLayerWeight(ReloadLayer) ?? 0f;
 
     public virtual bool FastMover => true;
 
@@ -211,12 +211,14 @@ public partial class PlayerController : Controller, IActor
     {
         _ReloadWeight.Target = 0f;
         AnimatorManager?.Reload.Reset();
-        if (IsReloading)
+        // Cleared before the cut, so the reload state's exit does not count as a finished reload.
+        bool wasReloading = IsReloading;
+        IsReloading = false;
+        if (wasReloading)
         {
-            AnimatorManager?.Animator.Play("NoReload", ReloadLayer, 0f);
+            AnimatorManager?.Animator.CrossFadeInFixedTime(_NoReloadHashId, 0f, ReloadLayer, 0f);
             StopReloadSound();
         }
-        IsReloading = false;
         _RefillWeaponTW.End();
     }
 
@@ -303,6 +305,7 @@ public partial class PlayerController : Controller, IActor
         Speed *= RunFactor;
         SwatOffset *= RunFactor;
         _Path = new NavMeshPath();
+        _NoReloadHashId = Animator.StringToHash("NoReload");
         if (AnimatorManager is not null)
         {
             AnimatorManager.Run.Value = true;
@@ -379,7 +382,18 @@ public partial class PlayerController : Controller, IActor
     {
         base.LateUpdate();
         AfterFrame();
+    }
+
+    /// <summary>The aim of the inverse-kinematics step: the look-at toward the target while leaned out.</summary>
+    public void OnAnimatorIK(int layerIndex)
+    {
+        if (layerIndex != 0) return;
         Aim();
+        var animator = AnimatorManager?.Animator;
+        if (animator is null) return;
+        var w = LookAtWeights;
+        animator.SetLookAtPosition(LookAtPosition);
+        animator.SetLookAtWeight(w.X, w.Y, w.Z, w.W);
     }
 
     protected virtual void Events_Damage(object? sender, DamageEventArgs args)
@@ -528,7 +542,7 @@ public partial class PlayerController : Controller, IActor
 
     private void SetReloadLayerWeight(float weight)
     {
-        _AppliedReloadWeight = weight;
+        AnimatorManager?.Animator.SetLayerWeight(ReloadLayer, weight);
     }
 
     private void OnDamage(object? sender, DamageEventArgs args) => Events_Damage(sender, args);

@@ -1,3 +1,4 @@
+using Tamrel.Engine;
 using Tamrel.Framework;
 
 /// <summary>
@@ -17,9 +18,6 @@ public class PlayerHealth : Health
     /// <summary>Explosion damage is ignored (explosion-block booster).</summary>
     public bool IgnoreExplosion { get; set; }
 
-    /// <summary>Times the device was asked to vibrate (tests read it).</summary>
-    public int VibrationCount { get; private set; }
-
     // ---- life cycle -----------------------------------------------------------------------------
 
     protected override void GetReferences()
@@ -38,7 +36,7 @@ public class PlayerHealth : Health
     {
         if (IsIgnored(args.DamageType)) return;
         if (args.Damage > 0f && args.DamageType == 1 && Global.Instance is { } g && g && g.Settings.Input.Vibration)
-            Vibrate();
+            Device.Vibrate();
         // Changed in place: later handlers of the same event see the scaled damage.
         args.Damage *= DamageFactor;
         base.Events_Damage(sender, args);
@@ -59,11 +57,6 @@ public class PlayerHealth : Health
 
     private bool IsIgnored(int damageType) =>
         (damageType == 0 && _Player is not null && _Player.GuardsEnable) || (damageType == 1 && IgnoreExplosion);
-
-    private void Vibrate()
-    {
-        VibrationCount++;
-    }
 
     private static bool IsArenaStage() =>
         Database.Instance is { } db && db && Database.GetSelectedItem(ItemType.Stage) is StageData { CombatType: CombatType.Arena };

@@ -10,7 +10,7 @@ public class RoadieRun : StateMachineBehaviour
 
     public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => _Stop = false;
 
-    public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    public override void OnStateMove(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
         if (_Stop) return;
         var c = StateBehaviours.Enabled(animator);

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tamrel.Engine;
 
-/// <summary>Swells a blast's sphere to its size and fades it from yellow to smoke while the blast lasts.</summary>
-public sealed class BlastGrowth : Behaviour
+/// <summary>Swells the explosion's sphere to its blast size and fades it while it lasts.</summary>
+public sealed class Fireball : Behaviour
 {
-    public float Size = 3.5f;
+    public float Size = 5f;
     public float Duration = 0.6f;
 
     private float _Age;
@@ -23,6 +23,6 @@ public sealed class BlastGrowth : Behaviour
         _Age += Time.DeltaTime;
         float t = Math.Clamp(_Age / Duration, 0f, 1f);
         Transform.LocalScale = new Vector3(0.5f + (Size - 0.5f) * MathF.Sqrt(t));
-        if (_Renderer is not null) _Renderer.Material.Color = new Color(1f, 0.8f - 0.5f * t, 0.2f - 0.1f * t, 0.9f * (1f - t));
+        if (_Renderer is not null) _Renderer.Material.Color = new Color(1f, 0.55f - 0.35f * t, 0.1f, 0.9f * (1f - t));
     }
 }
