@@ -9,7 +9,7 @@ using Tamrel.Framework.Weapons;
 /// What the enemies' weapons fire: bright tracer rounds that test their path each step (yellow for the
 /// rifles, orange pellets for the shotgun, long red tracers for the machine gun), the RPG's rocket with a
 /// smoke-grey body and red tip that explodes where it strikes, and the grenadier's grenade, which arcs on
-/// its rigid body and explodes where it lands. The blasts share one explosion template.
+/// its rigid body and explodes where it lands. Rocket and grenade each have their blast.
 /// </summary>
 public static class EnemyBullets
 {
@@ -18,7 +18,8 @@ public static class EnemyBullets
     private static GameObject? _Tracer;
     private static GameObject? _Rocket;
     private static GameObject? _Grenade;
-    private static GameObject? _Blast;
+    private static GameObject? _RocketBlast;
+    private static GameObject? _GrenadeBlast;
 
     public static GameObject RifleRound() => _Rifle is not null && _Rifle ? _Rifle : _Rifle = Round("EnemyRifleRound", new Color(1f, 0.9f, 0.3f), 0.45f, 0.04f);
 
@@ -30,8 +31,11 @@ public static class EnemyBullets
 
     public static GameObject Grenade() => _Grenade is not null && _Grenade ? _Grenade : _Grenade = BuildGrenade();
 
-    /// <summary>The blast of rockets and grenades: damage around it (as an explosion) and a swelling fireball.</summary>
-    public static GameObject Blast() => _Blast is not null && _Blast ? _Blast : _Blast = BuildBlast();
+    /// <summary>The rocket's blast: damage around it and a swelling fireball.</summary>
+    public static GameObject RocketBlast() => _RocketBlast is not null && _RocketBlast ? _RocketBlast : _RocketBlast = BuildBlast("EnemyRocketBlast", 3f, 20f);
+
+    /// <summary>The grenade's blast, wider and a little weaker than the rocket's.</summary>
+    public static GameObject GrenadeBlast() => _GrenadeBlast is not null && _GrenadeBlast ? _GrenadeBlast : _GrenadeBlast = BuildBlast("EnemyGrenadeBlast", 4f, 15f);
 
     private static GameObject Round(string name, Color color, float length, float width)
     {
@@ -54,7 +58,7 @@ public static class EnemyBullets
         Shapes.Part(root.Transform, PrimitiveType.Sphere, "Flame", new Vector3(0f, 0f, -0.55f), new Vector3(0.12f, 0.12f, 0.2f), new Color(1f, 0.7f, 0.2f));
         var bullet = root.AddComponent<RaycastBullet>();
         bullet.LifeTime = 6f;
-        bullet.Explosions = new[] { Blast() };
+        bullet.Explosions = new[] { RocketBlast() };
         return root;
     }
 
@@ -70,25 +74,25 @@ public static class EnemyBullets
         rb.UseGravity = true;
         var bullet = root.AddComponent<Bullet>();
         bullet.LifeTime = 4f;
-        bullet.Explosions = new[] { Blast() };
+        bullet.Explosions = new[] { GrenadeBlast() };
         return root;
     }
 
-    private static GameObject BuildBlast()
+    private static GameObject BuildBlast(string name, float falloff, float damage)
     {
-        var root = GameObject.CreateTemplate("EnemyBlast");
+        var root = GameObject.CreateTemplate(name);
         root.Tag = "Enemy";
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.Primitive = PrimitiveType.Sphere;
         renderer.SharedMaterial = new Material("EnemyFireball") { Color = new Color(1f, 0.45f, 0.1f, 0.85f) };
         var explosion = root.AddComponent<Explosion>();
         explosion.Radius = 1.5f;
-        explosion.FalloffRadius = 3.5f;
-        explosion.Damage = 25f;
+        explosion.FalloffRadius = falloff;
+        explosion.Damage = damage;
         explosion.DamageType = 1;
         // Enemies' blasts spare the enemies.
         explosion.IgnoreExplosion = new[] { "Enemy" };
-        root.AddComponent<Fireball>().Size = 3.5f;
+        root.AddComponent<Fireball>().Size = falloff;
         root.AddComponent<CacheLifeTime>().LifeTime = 0.7f;
         return root;
     }
