@@ -41,6 +41,7 @@ public static class EnemyBullets
     {
         var root = GameObject.CreateTemplate(name);
         root.Layer = Layers.NoneIndex;
+        root.AddComponent<CacheBehavior>();
         Shapes.Part(root.Transform, PrimitiveType.Box, "Trace", new Vector3(0f, 0f, -length / 2f), new Vector3(width, width, length), color);
         var bullet = root.AddComponent<RaycastBullet>();
         bullet.LifeTime = 3f;
@@ -52,6 +53,7 @@ public static class EnemyBullets
     {
         var root = GameObject.CreateTemplate("EnemyRocket");
         root.Layer = Layers.NoneIndex;
+        root.AddComponent<CacheBehavior>();
         var body = Shapes.Part(root.Transform, PrimitiveType.Cylinder, "Body", new Vector3(0f, 0f, -0.25f), new Vector3(0.12f, 0.25f, 0.12f), new Color(0.55f, 0.55f, 0.5f));
         body.Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
         Shapes.Part(root.Transform, PrimitiveType.Sphere, "Tip", Vector3.Zero, new Vector3(0.14f, 0.14f, 0.22f), new Color(0.85f, 0.1f, 0.1f));
@@ -66,6 +68,7 @@ public static class EnemyBullets
     {
         var root = GameObject.CreateTemplate("EnemyGrenadeShell");
         root.Layer = Layers.NoneIndex;
+        root.AddComponent<CacheBehavior>();
         Shapes.Part(root.Transform, PrimitiveType.Sphere, "Shell", Vector3.Zero, new Vector3(0.18f, 0.2f, 0.18f), new Color(0.2f, 0.4f, 0.15f));
         Shapes.Part(root.Transform, PrimitiveType.Box, "Lever", new Vector3(0f, 0.1f, 0f), new Vector3(0.05f, 0.06f, 0.12f), new Color(0.8f, 0.8f, 0.75f));
         var sphere = root.AddComponent<SphereCollider>();
@@ -82,6 +85,7 @@ public static class EnemyBullets
     {
         var root = GameObject.CreateTemplate(name);
         root.Tag = "Enemy";
+        root.AddComponent<CacheBehavior>();
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.Primitive = PrimitiveType.Sphere;
         renderer.SharedMaterial = new Material("EnemyFireball") { Color = new Color(1f, 0.45f, 0.1f, 0.85f) };

@@ -58,6 +58,8 @@ public static class EnemyCharacters
         var root = GameObject.CreateTemplate(name);
         root.Layer = Layers.EnemyIndex;
         root.Tag = "Enemy";
+        // Levels keep enemies in pools.
+        root.AddComponent<CacheBehavior>();
         var t = root.Transform;
         t.LocalScale = new Vector3(scale, scale, scale);
 

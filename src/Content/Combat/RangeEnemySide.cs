@@ -55,6 +55,16 @@ public sealed class RangeEnemySide : Behaviour
         LocationHost.CurrentLocation = location;
         locationObject.AddComponent<EnemySpawnerFeed>().WaveNumber = 1;
 
+        // Enemies, their rounds and blasts come from pools, as in a level.
+        var pools = new GameObject("Enemy Pools");
+        pools.SetActive(false);
+        var group = pools.AddComponent<CacheGroup>();
+        var templates = new List<GameObject>();
+        foreach (var path in EnemyCharacters.Paths) templates.Add(EnemyCharacters.Template(path));
+        templates.AddRange(new[] { EnemyBullets.RifleRound(), EnemyBullets.Pellet(), EnemyBullets.Tracer(), EnemyBullets.Rocket(), EnemyBullets.Grenade(), EnemyBullets.RocketBlast(), EnemyBullets.GrenadeBlast() });
+        group.Caches = templates.Select(t => new CacheObject { Template = t, CacheSize = t.GetComponent<EnemyController>() is null ? 16 : 2 }).ToArray();
+        pools.SetActive(true);
+
         var side = new GameObject("Enemy Side").AddComponent<RangeEnemySide>();
         side.Covers = manager;
         return side;
