@@ -19,10 +19,11 @@ public sealed class RangeEnemySide : Behaviour
         new(1.5f, 0f, CoverLine), new(4.5f, 0f, CoverLine), new(7.5f, 0f, CoverLine),
     };
 
+    // Every side cover leans out toward the middle of the field, where the player is.
     private static readonly CoverDirection[] Sides =
     {
-        CoverDirection.Right, CoverDirection.Left, CoverDirection.Center,
-        CoverDirection.Right, CoverDirection.Center, CoverDirection.Left,
+        CoverDirection.Left, CoverDirection.Left, CoverDirection.Center,
+        CoverDirection.Right, CoverDirection.Center, CoverDirection.Right,
     };
 
     /// <summary>Where the enemies come in, behind the covers.</summary>

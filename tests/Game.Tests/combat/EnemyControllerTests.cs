@@ -4,7 +4,7 @@ using Tamrel.Framework;
 
 public class EnemyControllerTests
 {
-    // Enemy covers of the range, left to right: 0 right, 1 left, 2 centre, 3 right, 4 centre, 5 left.
+    // Enemy covers of the range, left to right: 0 left, 1 left, 2 centre, 3 right, 4 centre, 5 right.
 
     private static void Occupy(EnemyWorld w, params int[] covers)
     {

@@ -37,6 +37,8 @@ public class EnemyFightTests
             if (Source(sender) is { } kind) hurt[kind] = hurt.GetValueOrDefault(kind) + e.Damage;
         };
 
+        // The practice targets stand in the line of fire; this fight is against the enemies alone.
+        foreach (var target in w.Targets) EngineObject.Destroy(target.GameObject);
         var side = GameObject.FindObjectOfType<RangeEnemySide>()!;
         side.SpawnWave();
         var enemies = side.Spawned.ToArray();
