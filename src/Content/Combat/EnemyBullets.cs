@@ -69,7 +69,7 @@ public static class EnemyBullets
         var root = GameObject.CreateTemplate("EnemyGrenadeShell");
         root.Layer = Layers.NoneIndex;
         root.AddComponent<CacheBehavior>();
-        Shapes.Part(root.Transform, PrimitiveType.Sphere, "Shell", Vector3.Zero, new Vector3(0.18f, 0.2f, 0.18f), new Color(0.2f, 0.4f, 0.15f));
+        Shapes.Part(root.Transform, PrimitiveType.Sphere, "Shell", Vector3.Zero, new Vector3(0.3f, 0.34f, 0.3f), new Color(0.45f, 0.55f, 0.12f));
         Shapes.Part(root.Transform, PrimitiveType.Box, "Lever", new Vector3(0f, 0.1f, 0f), new Vector3(0.05f, 0.06f, 0.12f), new Color(0.8f, 0.8f, 0.75f));
         var sphere = root.AddComponent<SphereCollider>();
         sphere.Radius = 0.1f;

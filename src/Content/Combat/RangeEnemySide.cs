@@ -10,7 +10,7 @@ using Tamrel.Framework.Managers;
 /// </summary>
 public sealed class RangeEnemySide : Behaviour
 {
-    public const float CoverLine = 17f;
+    public const float CoverLine = 13.5f;
 
     /// <summary>The enemy cover points, left to right as the player sees them.</summary>
     public static readonly Vector3[] CoverPositions =
@@ -27,7 +27,7 @@ public sealed class RangeEnemySide : Behaviour
     };
 
     /// <summary>Where the enemies come in, behind the covers.</summary>
-    public static readonly Vector3[] StartPoints = { new(-6f, 0f, 22f), new(-3f, 0f, 22f), new(0f, 0f, 22f), new(3f, 0f, 22f), new(6f, 0f, 22f) };
+    public static readonly Vector3[] StartPoints = { new(-6f, 0f, 18.5f), new(-3f, 0f, 18.5f), new(0f, 0f, 18.5f), new(3f, 0f, 18.5f), new(6f, 0f, 18.5f) };
 
     public CoverManager? Covers;
 
@@ -92,7 +92,7 @@ public sealed class RangeEnemySide : Behaviour
 
     protected override void OnGUI()
     {
-        Overlay.DrawText("E: send enemies", new Vector2(Screen.Width - 190f, 12f), 20f, Color.White);
+        Overlay.DrawText("E: send enemies", new Vector2(12f, 44f), 20f, Color.White);
     }
 
     protected override void OnDestroy()
