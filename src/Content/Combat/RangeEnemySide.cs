@@ -50,6 +50,15 @@ public sealed class RangeEnemySide : Behaviour
         manager.Covers = covers;
         place.SetActive(true);
 
+        // The RPG's aim mark on each of the player's covers: the top of the wall in front of the soldier.
+        foreach (var playerCover in playerCovers.Covers)
+        {
+            if (playerCover is null) continue;
+            var mark = new GameObject("RpgPos", playerCover.Transform);
+            mark.Transform.Position = playerCover.Transform.Position + new Vector3(0f, 1f, 0.75f);
+            playerCover.FindRpgPos();
+        }
+
         var locationObject = new GameObject("Range Location");
         var location = locationObject.AddComponent<Location>();
         location.PlayerCovers = playerCovers;
