@@ -31,11 +31,6 @@ public sealed partial class Animator : Behaviour
     private readonly HashSet<int> _reportedParameters = new();
     private readonly HashSet<int> _reportedLayers = new();
 
-    static Animator()
-    {
-        World.AnimationUpdating += UpdateAll;
-    }
-
     /// <summary>The one hash of parameter names and state paths ("Layer.State").</summary>
     public static int StringToHash(string name)
     {
@@ -272,7 +267,7 @@ public sealed partial class Animator : Behaviour
     // The reset waits for the next use, so whichever component of the object looks first sees the defaults.
     internal override void OnOwnerDeactivated() => _resetPending = true;
 
-    private static void UpdateAll()
+    internal static void UpdateAll()
     {
         // A callback may switch animators off, which reorders the live list: walk a copy.
         int n = Live.Count;

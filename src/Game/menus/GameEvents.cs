@@ -23,11 +23,3 @@ public static class GameEvents
 
     public static void RaiseEnemyKilled(IActor enemy) => EnemyKilled?.Invoke(null, new EnemyKilledEventArgs(enemy));
 }
-
-/// <summary>An enemy was killed.</summary>
-public sealed class EnemyKilledEventArgs : EventArgs
-{
-    public EnemyKilledEventArgs(IActor enemy) => Enemy = enemy;
-
-    public IActor Enemy { get; }
-}

@@ -6,7 +6,7 @@ namespace Tamrel.Framework.Tests.Audio;
 public class PitchControllerTests
 {
     [Fact]
-    public void The_pitch_starts_at_one_and_is_smoothed_toward_its_target_on_the_sources()
+    public void ThePitchStartsAtOneAndIsSmoothedTowardItsTargetOnTheSources()
     {
         var host = new HeadlessHost(0.1f);
         var go = new GameObject("Pitch");
@@ -26,7 +26,7 @@ public class PitchControllerTests
     }
 
     [Fact]
-    public void A_second_controller_warns_and_replaces_the_first()
+    public void ASecondControllerWarnsAndReplacesTheFirst()
     {
         _ = new HeadlessHost(0.1f);
         var warnings = new List<string>();

@@ -6,7 +6,7 @@ namespace Tamrel.Framework.Tests.Sequence;
 public class MatineeTests
 {
     [Fact]
-    public void Play_raises_the_cut_scene_flag_from_the_seek_position_and_ignores_a_second_play()
+    public void PlayRaisesTheCutSceneFlagFromTheSeekPositionAndIgnoresASecondPlay()
     {
         var host = new HeadlessHost(0.1f);
         var matinee = new GameObject("Cut").AddComponent<Matinee>();
