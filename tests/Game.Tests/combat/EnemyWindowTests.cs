@@ -12,6 +12,7 @@ public sealed class EnemyWindowTests
     [DisplayFact]
     public void EnemiesAreSeenInCoverLeaningOutFiringAndAGrenadeInFlight()
     {
+        using var displayLock = DisplayLock.Acquire();
         Directory.CreateDirectory(ShotFolder);
         string dir = Path.Combine(Path.GetTempPath(), "tamrel-enemy-window-" + Guid.NewGuid().ToString("N"));
         var pump = DesktopHost.InputPump;

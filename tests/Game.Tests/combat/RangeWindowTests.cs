@@ -12,6 +12,7 @@ public sealed class RangeWindowTests
     [DisplayFact]
     public void TheSoldierIsSeenInCoverFiringAtAPickedTargetAndRunning()
     {
+        using var displayLock = DisplayLock.Acquire();
         Directory.CreateDirectory(ShotFolder);
         string dir = Path.Combine(Path.GetTempPath(), "tamrel-range-window-" + Guid.NewGuid().ToString("N"));
         var pump = DesktopHost.InputPump;
