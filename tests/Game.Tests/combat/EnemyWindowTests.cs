@@ -5,6 +5,7 @@ using Tamrel.Framework;
 using Tamrel.Framework.Weapons;
 
 /// <summary>The enemies in a real window: in their covers, leaned out firing, and a grenade in flight.</summary>
+[DisplayLocked]
 public sealed class EnemyWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-enemy-shots");
@@ -12,7 +13,6 @@ public sealed class EnemyWindowTests
     [DisplayFact]
     public void EnemiesAreSeenInCoverLeaningOutFiringAndAGrenadeInFlight()
     {
-        using var displayLock = DisplayLock.Acquire();
         Directory.CreateDirectory(ShotFolder);
         string dir = Path.Combine(Path.GetTempPath(), "tamrel-enemy-window-" + Guid.NewGuid().ToString("N"));
         var pump = DesktopHost.InputPump;
