@@ -19,6 +19,7 @@ internal static class EngineFacilities
         // Input first, so what runs as the frame starts (game-services callbacks) sees this frame's input.
         World.FrameStarting += Input.Refresh;
         World.FrameStarting += GameServices.Dispatch;
+        World.FrameStarting += PhoneStandIns.FrameStarting;
         // Canvas pointers right after input, so the frame's scripts know which touches the canvas took.
         World.FrameStarting += EventSystem.Process;
         World.PhysicsStepping += PhysicsWorld.Step;
@@ -28,6 +29,8 @@ internal static class EngineFacilities
         World.GuiStarting += GUI.BeginPass;
         World.GuiFinished += GUI.EndPass;
         World.GuiFinished += CanvasSystem.Build;
+        // The movie stand-in covers everything the game drew, as a phone's player takes the screen.
+        World.GuiFinished += FullScreenMovie.Draw;
         World.FrameFinished += RendererVisibility.Update;
         World.FrameFinished += Camera.ClearPendingRenders;
 
@@ -45,5 +48,6 @@ internal static class EngineFacilities
         Host.RegisterReset("Canvas", CanvasSystem.Reset);
         Host.RegisterReset("Navigation", NavMesh.Reset);
         Host.RegisterReset("Device", Device.Reset);
+        Host.RegisterReset("Phone stand-ins", PhoneStandIns.Reset);
     }
 }
