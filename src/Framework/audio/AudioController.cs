@@ -137,6 +137,8 @@ public class AudioController : DynamicBehaviour
     protected override void Start()
     {
         base.Start();
+        // The sources added at creation must follow the global pitch too.
+        GetComponent<PitchListener>()?.RelinkAudios();
         _NextState = null;
         _InTransition = false;
         _ScheduleNextStateTW.End();
