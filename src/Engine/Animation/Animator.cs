@@ -8,9 +8,11 @@ namespace Tamrel.Engine;
 /// (sent as messages to the object), state callbacks, and per-animator copies of state behaviours.
 /// Animators advance once a frame, after the every-frame steps; the state records stay as they are through
 /// the next frame's physics steps. An object switched off and on again starts over from the controller's
-/// defaults, as a pooled actor must.
+/// defaults, as a pooled actor must. A frame's order: each layer's time, events, transitions, state update
+/// and move steps, then the inverse-kinematics pass and the poses (see the other part of this class).
+/// A speed of 0 (or a frame of no game time) freezes all of it.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed partial class Animator : Behaviour
 {
     private static readonly List<Animator> Live = new(32);
     private static Animator?[] _iteration = new Animator?[32];
@@ -155,6 +157,98 @@ public sealed class Animator : Behaviour
         Log.Warning($"Animator.Play: state '{stateName}' could not be found.");
     }
 
+    /// <summary>
+    /// Fades a layer into a state over <paramref name="normalizedTransitionDuration"/> times the length of the
+    /// state it is in; see <see cref="CrossFadeInFixedTime(int, float, int, float)"/>.
+    /// </summary>
+    public void CrossFade(string stateName, float normalizedTransitionDuration, int layer = -1, float normalizedTimeOffset = float.NegativeInfinity)
+        => CrossFade(StringToHash(stateName), normalizedTransitionDuration, layer, normalizedTimeOffset, stateName);
+
+    public void CrossFade(int stateHashName, float normalizedTransitionDuration, int layer = -1, float normalizedTimeOffset = float.NegativeInfinity)
+        => CrossFade(stateHashName, normalizedTransitionDuration, layer, normalizedTimeOffset, null);
+
+    public void CrossFadeInFixedTime(string stateName, float fixedTransitionDuration, int layer = -1, float normalizedTimeOffset = float.NegativeInfinity)
+        => CrossFadeInFixedTime(StringToHash(stateName), fixedTransitionDuration, layer, normalizedTimeOffset, stateName);
+
+    /// <summary>
+    /// Fades a layer (-1: the first layer that has the state) from where it is into the state (by full path or
+    /// short name hash) over <paramref name="fixedTransitionDuration"/> seconds, the state starting at
+    /// <paramref name="normalizedTimeOffset"/> (0 when not given). A duration of 0 switches at once. A fade
+    /// under way is finished first. An unknown state is reported and nothing changes.
+    /// </summary>
+    public void CrossFadeInFixedTime(int stateHashName, float fixedTransitionDuration, int layer = -1, float normalizedTimeOffset = float.NegativeInfinity)
+        => CrossFadeInFixedTime(stateHashName, fixedTransitionDuration, layer, normalizedTimeOffset, null);
+
+    private void CrossFade(int hash, float normalizedDuration, int layer, float offset, string? name)
+    {
+        if (!FindState(hash, layer, name, out int index, out _)) return;
+        float length = _layers[index].Current?.Length ?? 1f;
+        CrossFadeInFixedTime(hash, normalizedDuration * length, index, offset, name);
+    }
+
+    private void CrossFadeInFixedTime(int hash, float duration, int layer, float offset, string? name)
+    {
+        if (!FindState(hash, layer, name, out int index, out var state)) return;
+        var rt = _layers[index];
+        float start = float.IsNegativeInfinity(offset) || float.IsNaN(offset) ? 0f : offset;
+        var layers = _layers;
+        if (rt.Next is not null) FinishTransition(rt, index);
+        if (IsDestroyed || !ReferenceEquals(layers, _layers)) return;
+        if (!(duration > 0f) || rt.Current is null)
+        {
+            Enter(rt, index, state!, start);
+            return;
+        }
+        rt.Next = state;
+        rt.NextTime = start;
+        rt.FadeElapsed = 0f;
+        rt.FadeDuration = duration;
+        Call(Callback.Enter, state!, start, index);
+    }
+
+    private bool FindState(int hash, int layer, string? name, out int index, out AnimatorState? state)
+    {
+        index = -1;
+        state = null;
+        if (layer >= 0)
+        {
+            if (Layer(layer) is not { } rt) return false;
+            state = Find(rt.Layer, hash);
+            index = layer;
+        }
+        else
+        {
+            EnsureBound();
+            for (int i = 0; i < _layers.Length && state is null; i++)
+                if ((state = Find(_layers[i].Layer, hash)) is not null) index = i;
+        }
+        if (state is not null) return true;
+        string which = name is null ? hash.ToString(CultureInfo.InvariantCulture) : "'" + name + "'";
+        Log.Warning($"Animator '{Name}': state {which} could not be found.");
+        return false;
+    }
+
+    private static AnimatorState? Find(AnimatorControllerLayer layer, int hash)
+    {
+        var states = layer.States;
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].FullPathHash == hash || states[i].NameHash == hash) return states[i];
+        return null;
+    }
+
+    /// <summary>How much a layer counts in the pose, 0..1; the first layer always counts fully. A bad index reads 0.</summary>
+    public float GetLayerWeight(int layerIndex)
+    {
+        if (Layer(layerIndex) is not { } rt) return 0f;
+        return layerIndex == 0 ? 1f : rt.Weight;
+    }
+
+    public void SetLayerWeight(int layerIndex, float weight)
+    {
+        if (Layer(layerIndex) is not { } rt) return;
+        rt.Weight = float.IsNaN(weight) ? 0f : Math.Clamp(weight, 0f, 1f);
+    }
+
     // ---- life cycle -----------------------------------------------------------------------------
 
     protected internal override void OnEnable()
@@ -198,7 +292,7 @@ public sealed class Animator : Behaviour
 
     // ---- helpers ------------------------------------------------------------------------------
 
-    private enum Callback { Enter, Update, Exit }
+    private enum Callback { Enter, Update, Move, Exit }
 
     private sealed class Param
     {
@@ -219,6 +313,7 @@ public sealed class Animator : Behaviour
         public float NextTime;      // normalised
         public float FadeElapsed;
         public float FadeDuration;
+        public float Weight;
     }
 
     private void SetBool(int id, bool value, string? name)
@@ -312,7 +407,7 @@ public sealed class Animator : Behaviour
                 for (int k = 0; k < copies.Length; k++) copies[k] = s.Behaviours[k].CloneForAnimator();
                 _behaviours[s] = copies;
             }
-            layers[i] = new LayerRuntime { Layer = layer };
+            layers[i] = new LayerRuntime { Layer = layer, Weight = layer.DefaultWeight };
         }
         _layers = layers;
         for (int i = 0; i < layers.Length; i++)
@@ -327,6 +422,7 @@ public sealed class Animator : Behaviour
         EnsureBound();
         var layers = _layers;
         float step = dt * _speed;
+        if (!(step > 0f)) return;
         for (int i = 0; i < layers.Length; i++)
         {
             var rt = layers[i];
@@ -349,7 +445,12 @@ public sealed class Animator : Behaviour
             if (rt.Next is null) TryStartTransition(rt, i);
             if (rt.Current is { } cur) Call(Callback.Update, cur, rt.Time, i);
             if (IsDestroyed || !ReferenceEquals(layers, _layers)) return;
+            // The move step stands in for root motion: a behaviour moves the actor while its state plays.
+            if (rt.Current is { } moving) Call(Callback.Move, moving, rt.Time, i);
+            if (rt.Next is { } incoming) Call(Callback.Move, incoming, rt.NextTime, i);
+            if (IsDestroyed || !ReferenceEquals(layers, _layers)) return;
         }
+        RunInverseKinematics(layers);
     }
 
     private void TryStartTransition(LayerRuntime rt, int layerIndex)
@@ -427,7 +528,7 @@ public sealed class Animator : Behaviour
     /// <summary>Runs the state's delegate and this animator's behaviour copies; a failing one is logged and the rest go on.</summary>
     private void Call(Callback kind, AnimatorState state, float time, int layerIndex)
     {
-        var cb = kind switch { Callback.Enter => state.OnEnter, Callback.Update => state.OnUpdate, _ => state.OnExit };
+        var cb = kind switch { Callback.Enter => state.OnEnter, Callback.Update => state.OnUpdate, Callback.Move => state.OnMove, _ => state.OnExit };
         StateMachineBehaviour[]? copies = null;
         bool hasCopies = _behaviours.Count > 0 && _behaviours.TryGetValue(state, out copies);
         if (cb is null && !hasCopies) return;
@@ -446,6 +547,7 @@ public sealed class Animator : Behaviour
                 {
                     case Callback.Enter: copies[k].OnStateEnter(this, info, layerIndex); break;
                     case Callback.Update: copies[k].OnStateUpdate(this, info, layerIndex); break;
+                    case Callback.Move: copies[k].OnStateMove(this, info, layerIndex); break;
                     default: copies[k].OnStateExit(this, info, layerIndex); break;
                 }
             }

@@ -57,7 +57,7 @@ public sealed class AnimatorController
     public AnimatorControllerLayer AddLayer(string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        var layer = new AnimatorControllerLayer(name);
+        var layer = new AnimatorControllerLayer(name, _layers.Count == 0);
         _layers.Add(layer);
         return layer;
     }

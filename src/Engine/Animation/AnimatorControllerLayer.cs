@@ -6,9 +6,20 @@ public sealed class AnimatorControllerLayer
     private readonly List<AnimatorState> _states = new();
     private readonly List<AnimatorStateTransition> _anyState = new();
 
-    internal AnimatorControllerLayer(string name) { Name = name; }
+    internal AnimatorControllerLayer(string name, bool first)
+    {
+        Name = name;
+        DefaultWeight = first ? 1f : 0f;
+        IKPass = first;
+    }
 
     public string Name { get; }
+
+    /// <summary>The layer's weight when an animator starts (1 for the first layer, which always counts fully; else 0).</summary>
+    public float DefaultWeight { get; set; }
+
+    /// <summary>Whether the inverse-kinematics step runs for this layer (the first layer's does unless switched off).</summary>
+    public bool IKPass { get; set; }
 
     public IReadOnlyList<AnimatorState> States => _states;
 

@@ -45,6 +45,9 @@ public sealed class AnimatorState
     public Action<Animator, AnimatorStateInfo, int>? OnUpdate { get; set; }
     public Action<Animator, AnimatorStateInfo, int>? OnExit { get; set; }
 
+    /// <summary>Called every frame the state plays (also while fading in), after the update: the place to move the actor.</summary>
+    public Action<Animator, AnimatorStateInfo, int>? OnMove { get; set; }
+
     // The concrete table, whose enumerator is a struct: the animator walks it every frame.
     internal Dictionary<string, Func<float, float>> CurveTable => _curves;
 

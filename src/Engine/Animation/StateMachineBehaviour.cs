@@ -12,6 +12,9 @@ public abstract class StateMachineBehaviour
     /// <summary>Every frame the layer plays the state.</summary>
     public virtual void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
 
+    /// <summary>Every frame the state plays, also while the layer fades into it, after the updates: moves the actor in place of root motion.</summary>
+    public virtual void OnStateMove(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
+
     /// <summary>The layer left the state (at the end of the transition out of it, or at once without one).</summary>
     public virtual void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
 

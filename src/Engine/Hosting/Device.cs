@@ -13,6 +13,14 @@ public static class Device
     private static string? _id;
     private static string? _idFolder;
 
+    static Device() => World.Resetting += () => VibrationCount = 0;
+
+    /// <summary>How many times the game asked the device to vibrate (a desktop has no motor; tests read this).</summary>
+    public static int VibrationCount { get; private set; }
+
+    /// <summary>One short vibration; recorded only, since no desktop can vibrate.</summary>
+    public static void Vibrate() => VibrationCount++;
+
     /// <summary>A readable model name of this kind of device (system and processor family).</summary>
     public static string Model { get; } = $"{OsName()} {RuntimeInformation.OSArchitecture} desktop";
 

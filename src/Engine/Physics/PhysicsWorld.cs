@@ -283,6 +283,7 @@ internal static class PhysicsWorld
         if (_structureDirty) EnsureStructure();
         world.Gravity = ToJ(Physics.Gravity);
         _step++;
+        SweepMovedBodies(dt);
         world.Step(dt, false);
         SyncOut();
         DetectTriggers();
@@ -376,6 +377,94 @@ internal static class PhysicsWorld
                 pair.Point = other.ClosestPoint(tb.Center);
             }
         }
+    }
+
+    /// <summary>
+    /// Kinematic bodies that ask for it are swept from their pose of the last step to their transform now
+    /// (translation only) against static and kinematic colliders: triggers met on the way and the first
+    /// solid collider become contacts, so a bullet moved by its own code cannot pass through a thin wall.
+    /// </summary>
+    private static void SweepMovedBodies(float dt)
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var rb = Bodies[i];
+            if (!rb.IsKinematic || rb.CollisionDetectionMode == CollisionDetectionMode.Discrete || rb.Body is null) continue;
+            var motion = rb.RawGameObject!.RawTransform.Position - rb.SyncedPosition;
+            for (int k = 0; k < Colliders.Count; k++)
+            {
+                var c = Colliders[k];
+                if (c.Attached != rb || !c.Enabled) continue;
+                Sweep(c, motion, dt);
+            }
+        }
+    }
+
+    private static readonly List<(Collider other, float at, Vector3 point, Vector3 normal)> SweepHits = new(16);
+
+    private static void Sweep(Collider moving, Vector3 motion, float dt)
+    {
+        moving.GetShapePose(out var end, out var rotation);
+        var start = end - motion;
+        var bounds = moving.Bounds;
+        var swept = new Bounds { Center = bounds.Center - motion * 0.5f, Extents = bounds.Extents + Vector3.Abs(motion) * 0.5f };
+        var shape = moving.QueryShape;
+        var orientation = ToJ(rotation);
+        var from = ToJ(start);
+        var sweep = ToJ(motion);
+        var still = JVector.Zero;
+        SweepHits.Clear();
+        float firstSolid = float.PositiveInfinity;
+        for (int k = 0; k < Colliders.Count; k++)
+        {
+            var other = Colliders[k];
+            if (other == moving || !other.Enabled) continue;
+            if (other.Attached is { } ob && (ob == moving.Attached || !ob.IsKinematic)) continue;
+            if (!swept.Intersects(other.Bounds) || Ignored(moving, other)) continue;
+            other.GetShapePose(out var op, out var orot);
+            var otherShape = other.QueryShape;
+            var otherOrientation = ToJ(orot);
+            var otherPosition = ToJ(op);
+            float at;
+            Vector3 point, normal;
+            if (NarrowPhase.Overlap(shape, otherShape, orientation, otherOrientation, from, otherPosition))
+            {
+                at = 0f;
+                point = other.ClosestPoint(start);
+                normal = motion.LengthSquared() > 0f ? -Vector3.Normalize(motion) : Vector3.Zero;
+            }
+            else if (motion.LengthSquared() > 1e-12f
+                && NarrowPhase.Sweep(shape, otherShape, orientation, otherOrientation, from, otherPosition, sweep, still,
+                    out _, out var pb, out var n, out float lambda) && lambda <= 1f)
+            {
+                at = lambda;
+                // The witness points are those of the start poses; the other shape stands still.
+                point = ToVector(pb);
+                // Jitter's normal points from the moving shape toward the other; contacts store the surface side.
+                normal = -Vector3.Normalize(ToVector(n));
+            }
+            else continue;
+            bool trigger = moving.IsTrigger || other.IsTrigger;
+            if (!trigger && at < firstSolid) firstSolid = at;
+            SweepHits.Add((other, at, point, normal));
+        }
+        for (int k = 0; k < SweepHits.Count; k++)
+        {
+            var (other, at, point, normal) = SweepHits[k];
+            bool trigger = moving.IsTrigger || other.IsTrigger;
+            if (at > firstSolid || (!trigger && at != firstSolid)) continue;
+            if (trigger)
+            {
+                Touch(TriggerPairs, moving, other).Point = point;
+                continue;
+            }
+            var pair = Touch(CollisionPairs, moving, other);
+            pair.Point = point;
+            // The pair keeps its normal from A toward B; the moving side meets the surface's normal.
+            pair.Normal = pair.A == moving ? -normal : normal;
+            pair.RelativeVelocity = (pair.A == moving ? motion : -motion) / dt;
+        }
+        SweepHits.Clear();
     }
 
     internal static bool Overlaps(Collider a, Collider b)

@@ -33,6 +33,20 @@ public enum RigidbodyConstraints
     FreezeAll = 126,
 }
 
+/// <summary>How a rigid body finds what it touches.</summary>
+public enum CollisionDetectionMode
+{
+    /// <summary>At its pose after each physics step.</summary>
+    Discrete = 0,
+    /// <summary>
+    /// A kinematic body is also swept from where the last physics step left it to where its transform is now,
+    /// so one that its own code moves fast (a bullet) meets static and kinematic colliders in between.
+    /// </summary>
+    Continuous = 1,
+    ContinuousDynamic = 2,
+    ContinuousSpeculative = 3,
+}
+
 /// <summary>
 /// Puts its object under physics: gravity, forces and contacts move it, and it carries the
 /// colliders of its object and of the children that have no rigid body of their own.
@@ -46,6 +60,7 @@ public sealed class Rigidbody : Component
     [SerializeField] private bool _useGravity = true;
     [SerializeField] private bool _isKinematic;
     [SerializeField] private RigidbodyConstraints _constraints;
+    [SerializeField] private CollisionDetectionMode _collisionDetectionMode;
 
     internal bool Registered;
     internal bool DirtyQueued;
@@ -97,6 +112,13 @@ public sealed class Rigidbody : Component
             _isKinematic = value;
             if (Registered) PhysicsWorld.MarkDirty(this);
         }
+    }
+
+    /// <summary>Any mode but <see cref="CollisionDetectionMode.Discrete"/> sweeps a kinematic body each physics step.</summary>
+    public CollisionDetectionMode CollisionDetectionMode
+    {
+        get => _collisionDetectionMode;
+        set => _collisionDetectionMode = value;
     }
 
     public RigidbodyConstraints Constraints
