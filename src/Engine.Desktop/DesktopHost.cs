@@ -105,6 +105,8 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
 
     internal DesktopServicesOverlay ServicesOverlay => _servicesOverlay;
 
+    internal DesktopFont Font => _overlay.Font;
+
     /// <summary>
     /// When set, every frame advances the clocks by this many seconds instead of the measured frame time,
     /// so a windowed test moves its scene the same distance however busy the machine is.

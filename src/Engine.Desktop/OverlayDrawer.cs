@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop;
@@ -7,43 +6,14 @@ namespace Tamrel.Engine.Desktop;
 /// <summary>
 /// Draws the 2D layer over the 3D view: the game's <see cref="Overlay"/> commands in order, then
 /// full-screen canvas images over them (a screen fade hides everything the game drew), then the
-/// host's own commands. Text uses a font with Latin and the Arabic presentation
-/// forms, so Persian that was shaped beforehand draws joined.
+/// host's own commands. Text goes through <see cref="DesktopFont"/>.
 /// </summary>
-internal sealed unsafe class OverlayDrawer : IDisposable
+internal sealed class OverlayDrawer : IDisposable
 {
-    /// <summary>The font file under the assets folder.</summary>
-    public const string FontPath = "fonts/DejaVuSans.ttf";
+    private readonly DesktopFont _font = new();
 
-    /// <summary>Pixel size the glyph atlas is made at; other sizes scale from it.</summary>
-    private const int AtlasSize = 48;
-
-    private readonly Raylib_cs.Font _font;
-    private readonly bool _ownsFont;
-    private int[] _codepoints = new int[256];
-
-    public OverlayDrawer()
-    {
-        var path = Path.Combine(Resources.AssetsFolder, FontPath);
-        if (File.Exists(path))
-        {
-            var set = GlyphSet();
-            // raylib warns about glyphs larger than the atlas cell; they draw correctly, so keep it quiet.
-            RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
-            _font = RL.LoadFontEx(path, AtlasSize, set, set.Length);
-            RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-            _ownsFont = RL.IsFontValid(_font);
-        }
-        if (_ownsFont)
-        {
-            RL.SetTextureFilter(_font.Texture, Raylib_cs.TextureFilter.Bilinear);
-        }
-        else
-        {
-            Log.Warning($"Font '{path}' could not be loaded; text falls back to the built-in font (Latin only).");
-            _font = RL.GetFontDefault();
-        }
-    }
+    /// <summary>The window's text face, for anything else the host draws text with.</summary>
+    public DesktopFont Font => _font;
 
     /// <param name="gameCommands">How many of the frame's commands the game added; later ones are the host's and go over the fade.</param>
     public void Draw(int gameCommands)
@@ -57,26 +27,10 @@ internal sealed unsafe class OverlayDrawer : IDisposable
 
     public void Dispose()
     {
-        if (_ownsFont) RL.UnloadFont(_font);
+        _font.Dispose();
     }
 
     // ---- helpers ------------------------------------------------------------------------------
-
-    /// <summary>Code points 32–126, U+0600–06FF, U+FB50–FDFF and U+FE70–FEFF.</summary>
-    internal static int[] GlyphSet()
-    {
-        var list = new List<int>(1300);
-        AddRange(list, 32, 126);
-        AddRange(list, 0x0600, 0x06FF);
-        AddRange(list, 0xFB50, 0xFDFF);
-        AddRange(list, 0xFE70, 0xFEFF);
-        return list.ToArray();
-    }
-
-    private static void AddRange(List<int> list, int first, int last)
-    {
-        for (int c = first; c <= last; c++) list.Add(c);
-    }
 
     private static void DrawGraphics()
     {
@@ -110,7 +64,7 @@ internal sealed unsafe class OverlayDrawer : IDisposable
                 RL.DrawRing(c.Point, c.InnerRadius, c.Size, 0f, 360f, Segments(c.Size), color);
                 break;
             case OverlayCommandKind.Text:
-                DrawText(c.Text!, c.Point, c.Size, color);
+                _font.Draw(c.Text!, c.Point, c.Size, color);
                 break;
             case OverlayCommandKind.Texture:
                 DrawTexture(c, color);
@@ -130,16 +84,4 @@ internal sealed unsafe class OverlayDrawer : IDisposable
     }
 
     private static int Segments(float radius) => Math.Clamp((int)(radius * 0.75f), 16, 96);
-
-    private void DrawText(string text, Vector2 position, float size, Raylib_cs.Color color)
-    {
-        if (_codepoints.Length < text.Length) _codepoints = new int[Math.Max(text.Length, _codepoints.Length * 2)];
-        int count = 0;
-        foreach (var rune in text.EnumerateRunes()) _codepoints[count++] = rune.Value;
-        fixed (int* p = _codepoints)
-        {
-            // No extra spacing: joined Arabic forms must touch.
-            RL.DrawTextCodepoints(_font, p, count, position, size, 0f, color);
-        }
-    }
 }

@@ -37,7 +37,8 @@ public static class TextDictionaries
         Resources.Register(PersianPath, () => Create(new TextKey[]
         {
             new(MenuTitleKey, "منوی اصلی (موقت)"),
-            new(MenuPromptKey, "برای بازی Enter را بزنید یا کلیک کنید؛ Escape در مرحله شما را به اینجا برمی‌گرداند."),
+            // No Latin letters: the shaper reads them as Persian typed on a Latin keyboard.
+            new(MenuPromptKey, "برای بازی کلید اینتر را بزنید یا کلیک کنید؛ کلید اسکیپ در مرحله شما را به اینجا برمی‌گرداند."),
         }));
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tamrel.Engine;
+using Tamrel.Framework.Text;
 
 /// <summary>A small scene that shows the engine drawing: ground, boxes, a capsule figure, a light and two lines of text.</summary>
 public static class DemoScene
@@ -8,11 +9,8 @@ public static class DemoScene
 
     public const string EnglishLine = "Tamrel engine: hello world";
 
-    /// <summary>
-    /// "سلام دنیا" (hello world), already shaped: Arabic presentation forms in display order, left to
-    /// right, as the text shaper will produce it.
-    /// </summary>
-    public const string PersianLine = "\uFE8E\uFBFF\uFEE7\uFEA9 \uFEE1\uFEFC\uFEB3";
+    /// <summary>"Hello world" in logical order; the label shows it shaped.</summary>
+    public const string PersianLine = "سلام دنیا";
 
     public static void Register() => SceneManager.Register(Name, Build);
 
@@ -52,7 +50,7 @@ public static class DemoScene
         head.Transform.LocalScale = new Vector3(0.6f, 0.5f, 0.6f);
 
         Label("English Text", EnglishLine, new Vector2(24f, 20f), 30f);
-        Label("Persian Text", PersianLine, new Vector2(24f, 62f), 36f);
+        Label("Persian Text", Persian.Convert(PersianLine, -1), new Vector2(24f, 62f), 36f);
     }
 
     private static GameObject Shape(PrimitiveType type, string name, Vector3 position, Vector3 scale, Color color)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
+using Tamrel.Framework.Text;
 
 /// <summary>
 /// "MainMenu" until the game's menus exist: a title and a prompt; Enter or a click loads the demo level
@@ -51,10 +52,11 @@ public static class MainMenuPlaceholder
         return go;
     }
 
+    /// <summary>A right-to-left language's text is shaped for display; English is shown as it is.</summary>
     private static void Label(string text, Vector2 position, float size)
     {
         var label = new GameObject(text).AddComponent<ScreenLabel>();
-        label.Text = text;
+        label.Text = Localization.Instance is { IsRightToLeft: true } ? Persian.Convert(text, -1) : text;
         label.Position = position;
         label.FontSize = size;
     }

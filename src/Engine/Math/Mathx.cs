@@ -196,6 +196,30 @@ public static class Mathx
         return (na * MathF.Cos(theta) + rel * MathF.Sin(theta)) * LerpUnclamped(la, lb, t);
     }
 
+    /// <summary>
+    /// Turns <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="maxRadiansDelta"/>
+    /// and moves its length toward the target's by at most <paramref name="maxMagnitudeDelta"/>.
+    /// </summary>
+    public static Vector3 RotateTowards(Vector3 current, Vector3 target, float maxRadiansDelta, float maxMagnitudeDelta)
+    {
+        float lc = current.Length(), lt = target.Length();
+        if (lc < 1e-6f || lt < 1e-6f) return MoveTowards(current, target, maxRadiansDelta);
+        var nc = current / lc;
+        var nt = target / lt;
+        float dot = Clamp(Vector3.Dot(nc, nt), -1f, 1f);
+        float angle = MathF.Acos(dot);
+        float length = MoveTowards(lc, lt, maxMagnitudeDelta);
+        if (angle <= maxRadiansDelta || angle < 1e-6f) return nt * length;
+        var rel = nt - nc * dot;
+        if (rel.LengthSquared() < 1e-12f)
+        {
+            // Opposite directions: any perpendicular axis will do.
+            rel = MathF.Abs(nc.X) < 0.9f ? Vector3.Cross(nc, Vector3.UnitX) : Vector3.Cross(nc, Vector3.UnitY);
+        }
+        rel = Vector3.Normalize(rel);
+        return (nc * MathF.Cos(maxRadiansDelta) + rel * MathF.Sin(maxRadiansDelta)) * length;
+    }
+
     // ---- rotations ----------------------------------------------------------------------------
 
     public static Quaternion AngleAxis(float degrees, Vector3 axis)

@@ -1,6 +1,7 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.IO;
+using Tamrel.Framework.Text;
 using Tamrel.TestSupport;
 
 namespace Tamrel.Game.Tests.Content;
@@ -116,7 +117,7 @@ public sealed class PersistentObjectsTests : IDisposable
         SceneManager.LoadSceneNow(MainMenuPlaceholder.Name);
         _host.Step();
 
-        Assert.Contains(Labels(), t => t == "منوی اصلی (موقت)");
+        Assert.Contains(Labels(), t => t == Persian.Convert("منوی اصلی (موقت)", -1));
     }
 
     [Fact]
