@@ -1,7 +1,8 @@
+#pragma warning disable RS0030 // the program answers on the console (usage, start-up errors)
 using Tamrel.Engine;
 using Tamrel.Engine.Desktop;
 
-/// <summary>Start-up: reads the options, registers the content, opens the first scene and runs the frames.</summary>
+/// <summary>Start-up: reads the options, starts a host, registers the content, opens the first scene and runs the frames.</summary>
 public static class Program
 {
     private const int ExitOk = 0;
@@ -24,7 +25,12 @@ public static class Program
         }
         try
         {
-            return options.Headless ? RunHeadless(options) : RunDesktop(options);
+            return Run(options);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitFailed;
         }
         catch (Exception e)
         {
@@ -33,39 +39,33 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(AppOptions options)
+    private static int Run(AppOptions options)
     {
-        var host = new HeadlessHost(1f / 60f, FullPath(options.DataDir));
+        var hostOptions = new HostOptions
+        {
+            DataDir = options.DataDir ?? DataFolder.Default,
+            Frames = options.Frames,
+            // Headless runs step a fixed 1/60 s; a window measures its frames.
+            FrameDelta = options.Headless ? HostOptions.DefaultFrameDelta : null,
+        };
+        using Host host = options.Headless ? new HeadlessHost(hostOptions) : new DesktopHost(hostOptions);
         if (!OpenFirstScene(options)) return ExitUsage;
-        if (options.Frames > 0)
-        {
-            host.Step(options.Frames);
-        }
-        else
-        {
-            // Without a frame count, run in real time until the game quits.
-            var interval = TimeSpan.FromSeconds(host.FrameDelta);
-            while (!Application.QuitRequested)
-            {
-                host.Step();
-                Thread.Sleep(interval);
-            }
-        }
-        Log.Message($"Ran {Time.FrameCount} frames headless.");
-        return ExitOk;
-    }
+        if (options.ScreenshotPath is { } shot && host is DesktopHost window) window.CaptureAtFrame(options.Frames, shot);
 
-    private static int RunDesktop(AppOptions options)
-    {
-        using var host = new DesktopHost(dataDir: FullPath(options.DataDir));
-        if (!OpenFirstScene(options)) return ExitUsage;
-        if (options.ScreenshotPath is { } shot) host.CaptureAtFrame(options.Frames, shot);
-        int frames = host.Run(options.Frames);
-        if (options.Frames > 0)
+        int frames = host.Run();
+
+        if (options.Headless)
+            Log.Message($"Ran {frames} frames headless.");
+        else if (options.Frames > 0)
             Log.Message($"Ran {frames} frames, {host.MeanFrameMilliseconds.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)} ms of work per frame on average.");
-        if (options.ScreenshotPath is not null && host.ScreenshotColours is null)
+        if (options.Frames > 0 && SceneManager.BuildFailure is { } failure)
         {
-            Console.Error.WriteLine(host.ScreenshotError ?? "The window closed before the screenshot frame.");
+            Console.Error.WriteLine(failure);
+            return ExitFailed;
+        }
+        if (options.ScreenshotPath is not null && host is DesktopHost { ScreenshotColours: null } failed)
+        {
+            Console.Error.WriteLine(failed.ScreenshotError ?? "The window closed before the screenshot frame.");
             return ExitFailed;
         }
         return ExitOk;
@@ -83,13 +83,5 @@ public static class Program
         Log.Message($"Opening scene '{scene}'.");
         SceneManager.LoadSceneNow(scene);
         return true;
-    }
-
-    private static string? FullPath(string? dir)
-    {
-        if (dir is null) return null;
-        var full = Path.GetFullPath(dir);
-        Directory.CreateDirectory(full);
-        return full;
     }
 }

@@ -28,6 +28,7 @@ internal sealed unsafe class DesktopAudio : IDisposable
         {
             // A missing device is normal under CI; this host reports it in one line of its own.
             RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.None);
+            AlsaMessages.Silence();
             RL.InitAudioDevice();
             IsAvailable = RL.IsAudioDeviceReady();
             RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop;
@@ -9,7 +8,7 @@ namespace Tamrel.Engine.Desktop;
 /// <see cref="IFrameRenderer"/>) the cameras, the renderers and the overlay. Frames are paced to
 /// <see cref="Application.TargetFrameRate"/>. Creating a host resets the world, as a headless host does.
 /// </summary>
-public sealed class DesktopHost : IFrameRenderer, IDisposable
+public sealed class DesktopHost : Host, IFrameRenderer
 {
     private const string NoWindowMessage = "No window could be opened (no display, or no OpenGL 3.3 driver). Run with --headless to play without a window.";
 
@@ -20,23 +19,26 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     private readonly DesktopAudio _audio;
     private readonly DesktopServicesOverlay _servicesOverlay;
     private readonly Action<string>? _previousUrlHandler;
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private long _lastFrameStart;
-    private double _workSeconds;
-    private int _frames;
     private bool _drawing;
     private bool _fullScreenApplied;
     private bool _focused = true;
     private bool _minimized;
-    private bool _disposed;
     private string? _screenshotPath;
     private int _screenshotFrame;
 
     /// <summary>Opens the window. Throws <see cref="InvalidOperationException"/> when no window can be opened.</summary>
     public DesktopHost(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, string? title = null, string? dataDir = null)
+        : this(new HostOptions { Width = width, Height = height, Title = title, DataDir = dataDir })
     {
-        // The same clean engine state as a headless run.
-        _ = new HeadlessHost(1f / 60f, dataDir);
+    }
+
+    /// <summary>Opens the window the options describe. Throws <see cref="InvalidOperationException"/> when no window can be opened.</summary>
+    public DesktopHost(HostOptions options)
+        : base(options)
+    {
+        FixedFrameDelta = options.FrameDelta;
+        int width = options.Width, height = options.Height;
+        string? title = options.Title;
 
         // raylib crashes rather than failing when it finds no display, so look first.
         if (!IsDisplayAvailable) throw new InvalidOperationException(NoWindowMessage);
@@ -64,7 +66,6 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         _readback = FrameReadback.Install();
         Input = DesktopInput.Current;
         DesktopInput.Pump();
-        _lastFrameStart = _clock.ElapsedTicks;
     }
 
     /// <summary>False on Linux when neither an X nor a Wayland display is set, where no window can open.</summary>
@@ -83,12 +84,6 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
 
     /// <summary>The window's keyboard and mouse, installed as the engine's input source.</summary>
     public DesktopInput Input { get; }
-
-    /// <summary>Frames run so far.</summary>
-    public int FrameCount => _frames;
-
-    /// <summary>Mean time a frame took without the pacing wait, in milliseconds.</summary>
-    public double MeanFrameMilliseconds => _frames == 0 ? 0 : _workSeconds * 1000.0 / _frames;
 
     /// <summary>Distinct colours sampled from the last screenshot, or null before one was taken.</summary>
     public int? ScreenshotColours { get; private set; }
@@ -113,9 +108,6 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     /// </summary>
     public float? FixedFrameDelta { get; set; }
 
-    /// <summary>Set when the window was closed or the game asked to quit.</summary>
-    public bool IsClosing { get; private set; }
-
     /// <summary>Writes a screenshot of the <paramref name="frame"/>-th frame run by this host (1 = the first).</summary>
     public void CaptureAtFrame(int frame, string path)
     {
@@ -124,45 +116,29 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         _screenshotFrame = Math.Max(1, frame);
     }
 
-    /// <summary>Builds a registered scene now, as the first scene of the run.</summary>
-    public void LoadScene(string name) => SceneManager.LoadSceneNow(name);
-
     /// <summary>Runs one frame; false once the window is closing.</summary>
-    public bool Step()
+    public bool Step() => RunFrame(paced: true);
+
+    protected override bool PacesEveryFrame => true;
+
+    protected override double PaceInterval => Application.TargetFrameRate > 0 ? 1.0 / Application.TargetFrameRate : 0;
+
+    protected override bool ShouldClose() => RL.WindowShouldClose() || Application.QuitRequested;
+
+    protected override float FrameDeltaFor(float measured) => FixedFrameDelta ?? measured;
+
+    protected override void BeforeFrame()
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        if (IsClosing) return false;
-        if (RL.WindowShouldClose() || Application.QuitRequested)
-        {
-            Close();
-            return false;
-        }
-
-        long start = _clock.ElapsedTicks;
-        float delta = FixedFrameDelta ?? (_frames == 0 ? TargetInterval() : (float)((start - _lastFrameStart) / (double)Stopwatch.Frequency));
-        _lastFrameStart = start;
-
         UpdateScreen();
         SendWindowEvents();
         try { InputPump?.Invoke(); }
         catch (Exception e) { Log.Exception(e); }
-
-        _frames++;
-        World.Step(delta);
-        try { _audio.Update(); }
-        catch (Exception e) { Log.Exception(e); }
-
-        _workSeconds += (_clock.ElapsedTicks - start) / (double)Stopwatch.Frequency;
-        Pace(start);
-        return true;
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames (0: until the window closes or the game quits); returns frames run.</summary>
-    public int Run(int frames = 0)
+    protected override void AfterFrame()
     {
-        int run = 0;
-        while ((frames <= 0 || run < frames) && Step()) run++;
-        return run;
+        try { _audio.Update(); }
+        catch (Exception e) { Log.Exception(e); }
     }
 
     void IFrameRenderer.Render()
@@ -178,7 +154,7 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
     void IFrameRenderer.Present()
     {
         if (!_drawing) RL.BeginDrawing();
-        if (_screenshotPath is { } path && _frames == _screenshotFrame)
+        if (_screenshotPath is { } path && FrameCount == _screenshotFrame)
         {
             // 2D drawing is batched; flush it so the capture holds the overlay.
             Raylib_cs.Rlgl.DrawRenderBatchActive();
@@ -188,10 +164,8 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
         _drawing = false;
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        if (_disposed) return;
-        _disposed = true;
         if (ReferenceEquals(World.Renderer, this)) World.Renderer = null;
         if (ReferenceEquals(PixelSource.Screen, _readback)) PixelSource.Screen = null;
         // Both read raylib state, which is gone once the window closes.
@@ -221,12 +195,6 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
             ScreenshotError = e.Message;
             Log.Error($"Screenshot failed: {e.Message}");
         }
-    }
-
-    private void Close()
-    {
-        IsClosing = true;
-        World.SendApplicationQuit();
     }
 
     private static void UpdateScreen()
@@ -264,19 +232,5 @@ public sealed class DesktopHost : IFrameRenderer, IDisposable
             _minimized = minimized;
             World.SendApplicationPause(minimized);
         }
-    }
-
-    private static float TargetInterval()
-    {
-        int fps = Application.TargetFrameRate;
-        return fps > 0 ? 1f / fps : 1f / 60f;
-    }
-
-    private void Pace(long frameStart)
-    {
-        int fps = Application.TargetFrameRate;
-        if (fps <= 0) return;
-        double remaining = 1.0 / fps - (_clock.ElapsedTicks - frameStart) / (double)Stopwatch.Frequency;
-        if (remaining > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(remaining));
     }
 }

@@ -32,7 +32,7 @@ public sealed class ActorsSmokeTests : IDisposable
     }
 
     [DisplayFact]
-    public void A_following_camera_an_explosion_that_pushes_boxes_and_shakes_the_camera_show_in_the_screenshots()
+    public void AFollowingCameraAnExplosionThatPushesBoxesAndShakesTheCameraShowInTheScreenshots()
     {
         var before = Path.Combine(_dir, "before.png");
         var after = Path.Combine(_dir, "after.png");
@@ -102,7 +102,7 @@ public sealed class ActorsSmokeTests : IDisposable
     }
 
     [DisplayFact]
-    public void The_screen_quality_camera_shows_its_lower_resolution_in_the_window()
+    public void TheScreenQualityCameraShowsItsLowerResolutionInTheWindow()
     {
         var shot = Path.Combine(_dir, "quality.png");
         using (var host = new DesktopHost(640, 360, "quality", _dir))

@@ -21,15 +21,24 @@ public static class PersistentObjects
     /// <summary>The run's error logger; null before the first scene made it.</summary>
     public static AndroidLogger? Logger => _Logger ? _Logger : null;
 
-    /// <summary>Creates whichever of the objects does not exist yet.</summary>
+    /// <summary>Creates whichever of the objects does not exist yet; one that fails to set up never keeps the others from being made.</summary>
     public static void EnsureCreated()
     {
         // The logger comes first, so the others' start-up messages reach the log file.
-        if (!_Logger) _Logger = CreateLogger();
-        if (!Global.Instance) CreateGlobal();
-        if (!Localization.Instance) CreateLocalization();
-        if (!Database.Instance) new GameObject(DatabaseName).AddComponent<Database>();
-        if (!GameClock.Instance) new GameObject(ClockName).AddComponent<GameClock>();
+        if (!_Logger) Guarded(LoggerName, () => _Logger = CreateLogger());
+        if (!Global.Instance) Guarded(GlobalName, CreateGlobal);
+        if (!Localization.Instance) Guarded(LocalizationName, CreateLocalization);
+        if (!Database.Instance) Guarded(DatabaseName, () => new GameObject(DatabaseName).AddComponent<Database>());
+        if (!GameClock.Instance) Guarded(ClockName, () => new GameObject(ClockName).AddComponent<GameClock>());
+    }
+
+    private static void Guarded(string name, Action create)
+    {
+        try { create(); }
+        catch (Exception e)
+        {
+            Log.Error($"{name} could not be set up completely: {e.Message}");
+        }
     }
 
     private static AndroidLogger CreateLogger()
@@ -53,11 +62,9 @@ public static class PersistentObjects
         // An unreadable entry is logged and leaves the defaults, marked dirty, so the save below repairs it.
         global.LoadSettingsFromPreferences();
         global.Settings.Quality.ApplyChanges(true);
-        if (!Preferences.HasKey(global.SettingsKey) || global.Settings.IsDirty)
-        {
-            global.SaveSettingsToPreferences();
+        // A save that fails (a full disk) is logged by the preferences; the settings stay dirty, so a later save tries again.
+        if ((!Preferences.HasKey(global.SettingsKey) || global.Settings.IsDirty) && global.SaveSettingsToPreferences())
             global.Settings.SetAsClean();
-        }
     }
 
     private static void CreateLocalization()

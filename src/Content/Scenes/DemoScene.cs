@@ -51,6 +51,9 @@ public static class DemoScene
 
         Label("English Text", EnglishLine, new Vector2(24f, 20f), 30f);
         Label("Persian Text", Persian.Convert(PersianLine, -1), new Vector2(24f, 62f), 36f);
+
+        // The level uncovers itself after the loading scene, as the menu does.
+        MainMenuPlaceholder.CreateFader("Level Load", fadeIn: true);
     }
 
     private static GameObject Shape(PrimitiveType type, string name, Vector3 position, Vector3 scale, Color color)

@@ -131,9 +131,4 @@ public sealed class Animation : Behaviour
 
     private static bool Stops(PlayMode mode, AnimationState state, AnimationState target) =>
         mode == PlayMode.StopAll || state.Layer == target.Layer;
-
-    static Animation()
-    {
-        World.AnimationUpdating += UpdateAll;
-    }
 }

@@ -14,18 +14,6 @@ public enum AvatarIKGoal
 /// <summary>The look-at weights of one frame: overall, body, head, eyes and the clamp that limits the turn.</summary>
 public readonly record struct LookAtWeights(float Weight, float BodyWeight, float HeadWeight, float EyesWeight, float ClampWeight);
 
-/// <summary>A component on the animator's object that sets the look-at and limb goals in the inverse-kinematics step.</summary>
-public interface IAnimatorIKReceiver
-{
-    void OnAnimatorIK(int layerIndex);
-}
-
-/// <summary>A component on the animator's object that poses the body from the animator's states, weights and goals each frame.</summary>
-public interface IAnimatorPose
-{
-    void ApplyPose(Animator animator);
-}
-
 public sealed partial class Animator
 {
     private const int GoalCount = 4;

@@ -31,11 +31,6 @@ public sealed partial class Animator : Behaviour
     private readonly HashSet<int> _reportedParameters = new();
     private readonly HashSet<int> _reportedLayers = new();
 
-    static Animator()
-    {
-        World.AnimationUpdating += UpdateAll;
-    }
-
     /// <summary>The one hash of parameter names and state paths ("Layer.State").</summary>
     public static int StringToHash(string name)
     {
@@ -281,7 +276,7 @@ public sealed partial class Animator : Behaviour
         catch (Exception e) { Log.Exception(e); }
     }
 
-    private static void UpdateAll()
+    internal static void UpdateAll()
     {
         // A callback may switch animators off, which reorders the live list: walk a copy.
         int n = Live.Count;

@@ -9,24 +9,6 @@ public enum AnimatorControllerParameterType
     Trigger = 9,
 }
 
-/// <summary>One parameter of a state machine, with its default.</summary>
-public sealed class AnimatorControllerParameter
-{
-    public AnimatorControllerParameter(string name, AnimatorControllerParameterType type)
-    {
-        Name = name;
-        Type = type;
-        NameHash = Animator.StringToHash(name);
-    }
-
-    public string Name { get; }
-    public int NameHash { get; }
-    public AnimatorControllerParameterType Type { get; }
-    public float DefaultFloat { get; set; }
-    public int DefaultInt { get; set; }
-    public bool DefaultBool { get; set; }
-}
-
 /// <summary>
 /// A state machine defined by content: parameters and layers of states with transitions. Animators
 /// share it; each keeps its own parameter values and positions.

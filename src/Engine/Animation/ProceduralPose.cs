@@ -5,7 +5,8 @@ namespace Tamrel.Engine;
 /// <summary>
 /// Applies an animator's look-at and one limb goal to a body built from primitives: the body part turns
 /// about the vertical toward the look-at point by the body share, the head toward it by the head share,
-/// and the aiming arm (with what it holds) points at its goal by the goal's position weight. Each frame
+/// and the aiming arm (with what it holds) points at its goal by the goal's position weight, or, without
+/// one and with <see cref="ArmFollowsLookAt"/>, at the look-at point by the overall look weight. Each frame
 /// starts from the rest rotations taken the first time, so nothing builds up; other pose code should not
 /// turn these three parts.
 /// </summary>
@@ -15,6 +16,8 @@ public sealed class ProceduralPose : Behaviour, IAnimatorPose
     public Transform? Head;
     public Transform? AimArm;
     public AvatarIKGoal AimGoal = AvatarIKGoal.RightHand;
+    /// <summary>An arm without a goal of its own this frame aims where the look-at points (a soldier aims where he looks).</summary>
+    public bool ArmFollowsLookAt = true;
 
     private bool _rested;
     private Quaternion _bodyRest = Quaternion.Identity;
@@ -48,9 +51,15 @@ public sealed class ProceduralPose : Behaviour, IAnimatorPose
             if (d.LengthSquared() > 1e-8f) Turn(Head, Mathx.LookRotation(d, Vector3.UnitY), look.Weight * look.HeadWeight);
         }
         float aim = animator.GetIKPositionWeight(AimGoal);
+        var goal = animator.GetIKPosition(AimGoal);
+        if (aim <= 0f && ArmFollowsLookAt)
+        {
+            aim = look.Weight;
+            goal = target;
+        }
         if (AimArm && aim > 0f)
         {
-            var d = animator.GetIKPosition(AimGoal) - AimArm!.Position;
+            var d = goal - AimArm!.Position;
             if (d.LengthSquared() > 1e-8f) Turn(AimArm, Mathx.LookRotation(d, Vector3.UnitY), aim);
         }
     }

@@ -19,13 +19,7 @@ public static class Application
     {
         get
         {
-            if (_dataPath is null)
-            {
-                var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-                if (string.IsNullOrEmpty(xdg))
-                    xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-                _dataPath = Path.Combine(xdg, Identifier);
-            }
+            _dataPath ??= DataFolder.Default;
             Directory.CreateDirectory(_dataPath);
             return _dataPath;
         }

@@ -7,14 +7,14 @@ namespace Tamrel.Engine;
 /// </summary>
 public abstract class EngineObject
 {
-    private static int _NextInstanceId = 1;
+    private static int _nextInstanceId = 1;
 
     private string _name;
 
     protected EngineObject(string name)
     {
         _name = name;
-        InstanceId = _NextInstanceId++;
+        InstanceId = _nextInstanceId++;
     }
 
     public int InstanceId { get; }
@@ -79,13 +79,3 @@ public abstract class EngineObject
 
     public override string ToString() => $"{_name} ({GetType().Name})";
 }
-
-/// <summary>Thrown when a destroyed scene object or component is used.</summary>
-public sealed class MissingReferenceException : InvalidOperationException
-{
-    public MissingReferenceException(string message) : base(message) { }
-}
-
-/// <summary>Marks a private field as configured data: it is copied when a template is instantiated.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class SerializeFieldAttribute : Attribute { }

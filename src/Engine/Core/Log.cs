@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the log: the one writer to the console
 using System.Diagnostics;
 
 namespace Tamrel.Engine;

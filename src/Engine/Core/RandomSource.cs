@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the random source: the one user of System.Random
 using System.Numerics;
 
 namespace Tamrel.Engine;

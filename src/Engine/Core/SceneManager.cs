@@ -17,6 +17,13 @@ public static class SceneManager
     /// <summary>Frames a background load needs before it reaches 0.9 (a stand-in for disk time).</summary>
     public static int BackgroundLoadFrames { get; set; } = 10;
 
+    /// <summary>
+    /// The first failure of a scene builder since the last reset ("Scene 'NAME' failed to build: why"),
+    /// or null. The failure itself is logged and the scene stays open as far as it was built; a bounded
+    /// run (a frame count or a screenshot) ends with an error because of it.
+    /// </summary>
+    public static string? BuildFailure { get; private set; }
+
     /// <summary>Raised after a scene was built and became the open scene.</summary>
     public static event Action<Scene>? SceneLoaded;
 
@@ -86,7 +93,11 @@ public static class SceneManager
         _active = scene;
         _building = scene;
         try { entry.build(); }
-        catch (Exception e) { Log.Exception(e); }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            BuildFailure ??= $"Scene '{name}' failed to build: {e.Message}";
+        }
         finally { _building = null; }
         scene.IsLoaded = true;
         Time.LevelLoadTime = Time.GameTime;
@@ -135,5 +146,6 @@ public static class SceneManager
         _pendingLoad = null;
         Background.Clear();
         _building = null;
+        BuildFailure = null;
     }
 }

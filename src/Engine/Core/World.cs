@@ -2,16 +2,6 @@ using System.Reflection;
 
 namespace Tamrel.Engine;
 
-/// <summary>Where a frame's drawing goes. The desktop host draws; the headless host has none.</summary>
-public interface IFrameRenderer
-{
-    /// <summary>Draws the frame (scene, then GUI output) into the back buffer.</summary>
-    void Render();
-
-    /// <summary>Shows the drawn frame.</summary>
-    void Present();
-}
-
 /// <summary>
 /// The running world: every live scene object, the life cycle and the frame. One per process; hosts
 /// drive it with <see cref="Step"/>. Frame order: before-first-frame steps, physics steps (each followed
@@ -54,9 +44,6 @@ public static class World
     /// <summary>After everything else in the frame (visibility, audio and the like).</summary>
     internal static event Action? FrameFinished;
 
-    /// <summary>The world was emptied: facilities with their own state (physics and the like) start afresh.</summary>
-    internal static event Action? Resetting;
-
     /// <summary>Number of behaviours whose every-frame step runs (a measure for tests and benchmarks).</summary>
     public static int UpdatingCount => Phases[(int)Phase.Update].LiveCount;
 
@@ -65,6 +52,7 @@ public static class World
     /// <summary>Advances the world by one frame of <paramref name="deltaTime"/> real seconds.</summary>
     public static void Step(float deltaTime)
     {
+        EngineFacilities.Install();
         if (deltaTime < 0 || float.IsNaN(deltaTime)) deltaTime = 0;
         float unscaled = deltaTime;
         float scaled = MathF.Min(deltaTime, Time.MaximumDeltaTime) * Time.TimeScale;
@@ -135,7 +123,10 @@ public static class World
         }
     }
 
-    /// <summary>Back to an empty world with fresh clocks (hosts and tests call this first).</summary>
+    /// <summary>
+    /// Back to an empty world with fresh clocks and no scene. The other facilities reset with it through
+    /// <see cref="Host.ResetAll"/>, which every host runs first.
+    /// </summary>
     public static void Reset()
     {
         foreach (var go in Objects.ToArray())
@@ -147,7 +138,6 @@ public static class World
         Routines.Clear();
         _fixedAccumulator = 0f;
         Renderer = null;
-        Safe(Resetting);
         Time.Reset();
         SceneManager.ResetAll();
     }
@@ -332,16 +322,16 @@ public static class World
         if (Overrides.TryGetValue(type, out var flags)) return flags;
         flags = new[]
         {
-            Overrides_(type, nameof(Behaviour.Update)),
-            Overrides_(type, nameof(Behaviour.LateUpdate)),
-            Overrides_(type, nameof(Behaviour.FixedUpdate)),
-            Overrides_(type, nameof(Behaviour.OnGUI)),
+            OverridesStep(type, nameof(Behaviour.Update)),
+            OverridesStep(type, nameof(Behaviour.LateUpdate)),
+            OverridesStep(type, nameof(Behaviour.FixedUpdate)),
+            OverridesStep(type, nameof(Behaviour.OnGUI)),
         };
         Overrides[type] = flags;
         return flags;
     }
 
-    private static bool Overrides_(Type type, string name)
+    private static bool OverridesStep(Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return m is not null && m.DeclaringType != typeof(Behaviour);

@@ -26,7 +26,6 @@ public static class GameServices
 
     static GameServices()
     {
-        World.FrameStarting += Dispatch;
         ResetSettings();
     }
 
@@ -160,7 +159,7 @@ public static class GameServices
         return true;
     }
 
-    private static void Dispatch()
+    internal static void Dispatch()
     {
         lock (Pending)
         {
@@ -203,6 +202,6 @@ public static class GameServices
         var sb = new StringBuilder();
         foreach (var (id, score) in scores)
             sb.Append(id).Append('\t').Append(score.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        SavedGameService.WriteAtomically(Path.Combine(CloudFolder, LeaderboardFile), Encoding.UTF8.GetBytes(sb.ToString()));
+        AtomicFile.Write(Path.Combine(CloudFolder, LeaderboardFile), Encoding.UTF8.GetBytes(sb.ToString()));
     }
 }

@@ -26,27 +26,6 @@ public enum ConflictResolutionStrategy
     UseMostRecentlySaved = 2,
 }
 
-/// <summary>What the service knows about one saved game.</summary>
-public sealed class SavedGameMetadata
-{
-    internal SavedGameMetadata(string filename, string description, TimeSpan totalTimePlayed, System.DateTime lastModified, bool isOpen)
-    {
-        Filename = filename;
-        Description = description;
-        TotalTimePlayed = totalTimePlayed;
-        LastModifiedTimestamp = lastModified;
-        IsOpen = isOpen;
-    }
-
-    public string Filename { get; }
-    public string Description { get; }
-    public TimeSpan TotalTimePlayed { get; }
-    public System.DateTime LastModifiedTimestamp { get; }
-
-    /// <summary>Open for reading and one commit.</summary>
-    public bool IsOpen { get; internal set; }
-}
-
 /// <summary>The description and played time a commit writes.</summary>
 public readonly record struct SavedGameMetadataUpdate(string Description, TimeSpan PlayedTime);
 
@@ -127,18 +106,6 @@ public sealed class SavedGameService
         Write(filename + CopySeparator + tag, data, update.Description ?? string.Empty, update.PlayedTime, committedUtc);
     }
 
-    internal static void WriteAtomically(string path, byte[] bytes)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(tmp, path, overwrite: true);
-    }
-
     private (SavedGameRequestStatus, SavedGameMetadata?) Open(string filename, ConflictResolutionStrategy strategy)
     {
         if (!GameServices.IsAuthenticated) return (SavedGameRequestStatus.AuthenticationError, null);
@@ -189,12 +156,12 @@ public sealed class SavedGameService
 
     private static SavedGameMetadata Write(string name, byte[] data, string description, TimeSpan played, System.DateTime committedUtc)
     {
-        WriteAtomically(DataPath(name), data);
+        AtomicFile.Write(DataPath(name), data);
         var meta = new StringBuilder()
             .Append("description=").Append(Escape(description)).Append('\n')
             .Append("played=").Append(played.Ticks.ToString(CultureInfo.InvariantCulture)).Append('\n')
             .Append("modified=").Append(committedUtc.Ticks.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        WriteAtomically(MetaPath(name), Encoding.UTF8.GetBytes(meta.ToString()));
+        AtomicFile.Write(MetaPath(name), Encoding.UTF8.GetBytes(meta.ToString()));
         return new SavedGameMetadata(name, description, played, committedUtc, false);
     }
 

@@ -19,11 +19,13 @@ public static class GUI
 {
     private static GUISkin? _defaultSkin;
 
-    static GUI()
+    internal static void EndPass() => InPass = false;
+
+    internal static void Reset()
     {
-        World.GuiStarting += BeginPass;
-        World.GuiFinished += () => InPass = false;
-        World.Resetting += () => { _defaultSkin = null; Skin = null; BeginPass(); };
+        _defaultSkin = null;
+        Skin = null;
+        BeginPass();
     }
 
     /// <summary>Multiplies the colour of everything drawn.</summary>
@@ -68,7 +70,7 @@ public static class GUI
 
     // ---- pass ---------------------------------------------------------------------------------
 
-    private static void BeginPass()
+    internal static void BeginPass()
     {
         Color = Color.White;
         Matrix = Matrix4x4.Identity;

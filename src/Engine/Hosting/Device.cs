@@ -13,7 +13,7 @@ public static class Device
     private static string? _id;
     private static string? _idFolder;
 
-    static Device() => World.Resetting += () => VibrationCount = 0;
+    internal static void Reset() => VibrationCount = 0;
 
     /// <summary>How many times the game asked the device to vibrate (a desktop has no motor; tests read this).</summary>
     public static int VibrationCount { get; private set; }
@@ -53,9 +53,7 @@ public static class Device
         string id = Guid.NewGuid().ToString("N");
         try
         {
-            string tmp = path + ".tmp";
-            File.WriteAllText(tmp, id);
-            File.Move(tmp, path, overwrite: true);
+            AtomicFile.WriteText(path, id);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

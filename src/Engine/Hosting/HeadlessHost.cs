@@ -2,25 +2,21 @@ namespace Tamrel.Engine;
 
 /// <summary>
 /// Runs the world without a window: each frame advances the clocks by a fixed delta, so tests and
-/// benchmarks are deterministic. Creating a host resets the world.
+/// benchmarks are deterministic. Creating a host resets the world. An unbounded <see cref="Host.Run()"/>
+/// waits out each frame in real time.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : Host
 {
-    public HeadlessHost(float frameDelta = 1f / 60f, string? dataDir = null)
+    public HeadlessHost(float frameDelta = HostOptions.DefaultFrameDelta, string? dataDir = null)
+        : this(new HostOptions { FrameDelta = CheckedDelta(frameDelta), DataDir = dataDir })
     {
-        if (frameDelta < 0) throw new ArgumentOutOfRangeException(nameof(frameDelta));
-        FrameDelta = frameDelta;
-        World.Reset();
-        Application.ResetForTests();
-        AudioOutput.Reset();
-        QualitySettings.Reset();
-        Graphic.Reset();
+    }
+
+    public HeadlessHost(HostOptions options)
+        : base(options)
+    {
+        FrameDelta = CheckedDelta(options.FrameDelta ?? HostOptions.DefaultFrameDelta);
         Tamrel.Engine.Input.Source = Input;
-        if (dataDir is not null)
-        {
-            Application.PersistentDataPath = dataDir;
-            Preferences.FilePath = Path.Combine(dataDir, Preferences.FileName);
-        }
     }
 
     /// <summary>The scripted input every frame reads: press keys and put fingers down between steps.</summary>
@@ -29,13 +25,15 @@ public sealed class HeadlessHost
     /// <summary>Real seconds per frame.</summary>
     public float FrameDelta { get; set; }
 
+    protected override double PaceInterval => FrameDelta;
+
     /// <summary>Runs one frame.</summary>
-    public void Step() => World.Step(FrameDelta);
+    public void Step() => RunFrame(paced: false);
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames)
     {
-        for (int i = 0; i < frames; i++) World.Step(FrameDelta);
+        for (int i = 0; i < frames; i++) RunFrame(paced: false);
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
@@ -52,11 +50,16 @@ public sealed class HeadlessHost
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            World.Step(FrameDelta);
+            RunFrame(paced: false);
         }
         return condition();
     }
 
-    /// <summary>Loads a registered scene now, as the first scene of a run.</summary>
-    public void LoadScene(string name) => SceneManager.LoadSceneNow(name);
+    protected override float FrameDeltaFor(float measured) => FrameDelta;
+
+    private static float CheckedDelta(float frameDelta)
+    {
+        if (frameDelta < 0 || float.IsNaN(frameDelta)) throw new ArgumentOutOfRangeException(nameof(frameDelta));
+        return frameDelta;
+    }
 }

@@ -14,11 +14,6 @@ public static class Screen
     private static int _width = DefaultWidth;
     private static int _height = DefaultHeight;
 
-    static Screen()
-    {
-        World.Resetting += Reset;
-    }
-
     /// <summary>Width of the drawing area in pixels (at least 1).</summary>
     public static int Width
     {
@@ -72,10 +67,3 @@ public static class Screen
 
 /// <summary>A display mode.</summary>
 public readonly record struct Resolution(int Width, int Height, int RefreshRate);
-
-/// <summary>Special values of <see cref="Screen.SleepTimeout"/>.</summary>
-public static class SleepTimeout
-{
-    public const int NeverSleep = -1;
-    public const int SystemSetting = -2;
-}

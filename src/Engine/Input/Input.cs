@@ -18,11 +18,6 @@ public static class Input
     private static bool _hasPrevious;
     private static Vector2 _mouseDelta;
 
-    static Input()
-    {
-        World.FrameStarting += Refresh;
-    }
-
     /// <summary>The source polled every frame; installing one starts from a clean slate (nothing held).</summary>
     public static IInputSource? Source
     {
@@ -98,7 +93,7 @@ public static class Input
 
     // ---- frame refresh --------------------------------------------------------------------------
 
-    private static void Refresh()
+    internal static void Refresh()
     {
         (_previous, _current) = (_current, _previous);
         _current.Clear();

@@ -4,7 +4,7 @@ namespace Tamrel.Engine;
 
 /// <summary>
 /// Queries on the scene's navigation mesh (<see cref="Data"/>, set by the scene's content; emptied
-/// when the world resets). Area masks have bit N for area N.
+/// by the host reset). Area masks have bit N for area N.
 /// </summary>
 public static class NavMesh
 {
@@ -13,7 +13,7 @@ public static class NavMesh
     /// <summary>How far a path's start or end may lie from the mesh; it is moved onto the mesh.</summary>
     public const float PathEndTolerance = 1f;
 
-    static NavMesh() => World.Resetting += () => Data = null;
+    internal static void Reset() => Data = null;
 
     /// <summary>The mesh queried; none means every query fails.</summary>
     public static NavMeshData? Data { get; set; }

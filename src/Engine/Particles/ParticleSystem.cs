@@ -163,9 +163,4 @@ public sealed class ParticleSystem : Behaviour
         var other = Vector3.Cross(up, side);
         return Vector3.Normalize(up * cos + (side * MathF.Cos(angle) + other * MathF.Sin(angle)) * sin);
     }
-
-    static ParticleSystem()
-    {
-        World.AnimationUpdating += UpdateAll;
-    }
 }

@@ -20,6 +20,8 @@ public abstract class Collider : Component
     internal Rigidbody? Attached;
     internal Jitter2.Dynamics.RigidBody? StaticBody;
     internal RigidBodyShape? SimShape;
+    // The simulation shape kept for the next activation (it wraps the query shape, so a size change drops it).
+    internal TransformedShape? SpareShape;
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
     internal Vector3 SyncedScale;
@@ -161,6 +163,7 @@ public abstract class Collider : Component
     protected void ShapeChanged()
     {
         _queryShape = null;
+        SpareShape = null;
         if (Registered) PhysicsWorld.MarkDirty(this);
     }
 

@@ -26,16 +26,13 @@ internal static class PhysicsWorld
     private static readonly List<Collider> DirtyColliders = new(64);
     private static readonly List<Rigidbody> DirtyBodies = new(32);
     private static readonly HashSet<Rigidbody> MassDirty = new();
+    // Bodies of switched-off colliders and rigid bodies, stripped and parked as static, for the next one
+    // switched on: pooled bullets come and go every few frames and Jitter2 bodies cannot be re-added.
+    private static readonly Stack<RigidBody> SpareBodies = new(64);
     private static JWorld? _world;
     private static bool _structureDirty;
     private static int _nextId = 1;
     private static int _step;
-
-    static PhysicsWorld()
-    {
-        World.PhysicsStepping += Step;
-        World.Resetting += Reset;
-    }
 
     /// <summary>Number of simulated bodies (static colliders included), for tests and benchmarks.</summary>
     internal static int SimulatedBodyCount => _world?.RigidBodies.Count ?? 0;
@@ -83,7 +80,7 @@ internal static class PhysicsWorld
             c.Attached = null;
             if (c.Registered) MarkDirty(c);
         }
-        _world?.Remove(b);
+        Park(b);
         rb.Body = null;
     }
 
@@ -154,7 +151,7 @@ internal static class PhysicsWorld
             var t = rb.RawGameObject!.RawTransform;
             if (rb.Body is null)
             {
-                var b = world.CreateRigidBody();
+                var b = TakeBody(world);
                 b.Position = ToJ(t.Position);
                 b.Orientation = ToJ(t.Rotation);
                 b.Damping = (0f, 0f);
@@ -210,7 +207,8 @@ internal static class PhysicsWorld
     {
         if (c.StaticBody is { } sb)
         {
-            _world?.Remove(sb);
+            if (c.SimShape is { } own && ShapeOwners.Remove(own)) c.SimShape = null;
+            Park(sb);
             c.StaticBody = null;
         }
         if (c.SimShape is { } shape)
@@ -241,7 +239,7 @@ internal static class PhysicsWorld
         // Triggers are found by the engine itself after each step.
         if (!c.Enabled || c.IsTrigger) return;
 
-        var inner = c.CreateShape(c.WorldScale);
+        var inner = c.QueryShape;
         c.GetShapePose(out var center, out var rotation);
         RigidBody body;
         Vector3 origin;
@@ -256,7 +254,7 @@ internal static class PhysicsWorld
         }
         else
         {
-            body = world.CreateRigidBody();
+            body = TakeBody(world);
             body.MotionType = MotionType.Static;
             origin = t.Position;
             frame = t.Rotation;
@@ -265,15 +263,48 @@ internal static class PhysicsWorld
             c.StaticBody = body;
         }
         var inv = Quaternion.Conjugate(frame);
-        var shape = new TransformedShape(inner, ToJ(Vector3.Transform(center - origin, inv)), ToMatrix(inv * rotation));
+        var translation = ToJ(Vector3.Transform(center - origin, inv));
+        var orientation = ToMatrix(inv * rotation);
+        // The collider keeps its shape between activations while its size and scale stay.
+        TransformedShape shape;
+        if (c.SpareShape is { } spare && ReferenceEquals(spare.OriginalShape, inner) && spare.RigidBody is null)
+        {
+            shape = spare;
+            shape.Translation = translation;
+            shape.Transformation = orientation;
+        }
+        else
+        {
+            shape = new TransformedShape(inner, translation, orientation);
+            c.SpareShape = shape;
+        }
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.SimShape = shape;
         ShapeOwners[shape] = c;
     }
 
+    private static RigidBody TakeBody(JWorld world) => SpareBodies.Count > 0 ? SpareBodies.Pop() : world.CreateRigidBody();
+
+    /// <summary>Strips a body of its shapes and parks it, at rest and static, for <see cref="TakeBody"/>.</summary>
+    private static void Park(RigidBody b)
+    {
+        if (_world is null) return;
+        // One by one: Jitter2's bulk removal allocates a set each time.
+        for (int i = b.Shapes.Count - 1; i >= 0; i--) b.RemoveShape(b.Shapes[i], MassInertiaUpdateMode.Preserve);
+        if (b.MotionType != MotionType.Static)
+        {
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            b.MotionType = MotionType.Static;
+        }
+        b.AffectedByGravity = true;
+        b.AllowedMotion = Rigidbody.ToMotionAxes(RigidbodyConstraints.None);
+        SpareBodies.Push(b);
+    }
+
     // ---- stepping ------------------------------------------------------------------------------
 
-    private static void Step(float dt)
+    internal static void Step(float dt)
     {
         if (dt <= 0f) return;
         if (Colliders.Count == 0 && Bodies.Count == 0 && CollisionPairs.Count == 0 && TriggerPairs.Count == 0) return;
@@ -419,7 +450,8 @@ internal static class PhysicsWorld
         {
             var other = Colliders[k];
             if (other == moving || !other.Enabled) continue;
-            if (other.Attached is { } ob && (ob == moving.Attached || !ob.IsKinematic)) continue;
+            // Two swept bodies (bullets) pass each other: each sweep sees the other standing still, which is neither's truth.
+            if (other.Attached is { } ob && (ob == moving.Attached || !ob.IsKinematic || ob.CollisionDetectionMode != CollisionDetectionMode.Discrete)) continue;
             if (!swept.Intersects(other.Bounds) || Ignored(moving, other)) continue;
             other.GetShapePose(out var op, out var orot);
             var otherShape = other.QueryShape;
@@ -595,7 +627,7 @@ internal static class PhysicsWorld
         return w;
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         foreach (var c in Colliders.ToArray()) Remove(c);
         foreach (var rb in Bodies.ToArray()) Remove(rb);
@@ -609,6 +641,7 @@ internal static class PhysicsWorld
         DirtyColliders.Clear();
         DirtyBodies.Clear();
         MassDirty.Clear();
+        SpareBodies.Clear();
         _world?.Dispose();
         _world = null;
         _structureDirty = false;

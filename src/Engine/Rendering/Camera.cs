@@ -24,7 +24,7 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> Enabled_ = new(4);
+    private static readonly List<Camera> EnabledCameras = new(4);
 
     [SerializeField] private float _fieldOfView = 60f;
     [SerializeField] private float _nearClipPlane = 0.3f;
@@ -42,9 +42,9 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            for (int i = 0; i < Enabled_.Count; i++)
+            for (int i = 0; i < EnabledCameras.Count; i++)
             {
-                var c = Enabled_[i];
+                var c = EnabledCameras[i];
                 if (c.RawGameObject is { } go && go.CompareTag(MainCameraTag)) return c;
             }
             return null;
@@ -52,9 +52,9 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>The enabled cameras on active objects, in the order they were enabled.</summary>
-    public static IReadOnlyList<Camera> AllCameras => Enabled_;
+    public static IReadOnlyList<Camera> AllCameras => EnabledCameras;
 
-    public static int AllCamerasCount => Enabled_.Count;
+    public static int AllCamerasCount => EnabledCameras.Count;
 
     /// <summary>Vertical field of view in degrees (above 0, at most 179).</summary>
     public float FieldOfView
@@ -135,22 +135,19 @@ public sealed class Camera : Behaviour
     public int RenderRequests { get; private set; }
 
     /// <summary>Cameras asked to draw once this frame, outside the usual pass (the desktop host drains it).</summary>
-    private static readonly List<Camera> PendingRenders_ = new(2);
+    private static readonly List<Camera> PendingRendersList = new(2);
 
     /// <summary>Cameras whose <see cref="Render"/> was called this frame; emptied when the frame ends.</summary>
-    public static IReadOnlyList<Camera> PendingRenders => PendingRenders_;
+    public static IReadOnlyList<Camera> PendingRenders => PendingRendersList;
 
-    static Camera()
-    {
-        // Requests not drawn by a host (headless) end with their frame.
-        World.FrameFinished += PendingRenders_.Clear;
-    }
+    /// <summary>Requests not drawn by a host (headless) end with their frame.</summary>
+    internal static void ClearPendingRenders() => PendingRendersList.Clear();
 
     /// <summary>Draws this camera once now-ish (at this frame's drawing), even when it is disabled.</summary>
     public void Render()
     {
         RenderRequests++;
-        if (!PendingRenders_.Contains(this)) PendingRenders_.Add(this);
+        if (!PendingRendersList.Contains(this)) PendingRendersList.Add(this);
     }
 
     /// <summary>The six frustum planes, normals pointing into the view.</summary>
@@ -263,9 +260,9 @@ public sealed class Camera : Behaviour
 
     // ---- life cycle ---------------------------------------------------------------------------
 
-    protected internal override void OnEnable() => Enabled_.Add(this);
+    protected internal override void OnEnable() => EnabledCameras.Add(this);
 
-    protected internal override void OnDisable() => Enabled_.Remove(this);
+    protected internal override void OnDisable() => EnabledCameras.Remove(this);
 
     // ---- helpers ------------------------------------------------------------------------------
 

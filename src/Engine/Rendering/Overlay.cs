@@ -33,11 +33,6 @@ public static class Overlay
     private static OverlayCommand[] _commands = new OverlayCommand[256];
     private static int _count;
 
-    static Overlay()
-    {
-        World.GuiStarting += Clear;
-    }
-
     /// <summary>This frame's commands, first to draw first.</summary>
     public static ReadOnlySpan<OverlayCommand> Commands => new(_commands, 0, _count);
 

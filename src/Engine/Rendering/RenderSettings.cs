@@ -5,11 +5,6 @@ public static class RenderSettings
 {
     public static readonly Color DefaultAmbientLight = new(0.21f, 0.23f, 0.26f, 1f);
 
-    static RenderSettings()
-    {
-        World.Resetting += Reset;
-    }
-
     /// <summary>Light that reaches every surface from all sides.</summary>
     public static Color AmbientLight { get; set; } = DefaultAmbientLight;
 

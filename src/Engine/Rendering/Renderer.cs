@@ -15,9 +15,6 @@ public abstract class Renderer : Component
     private bool _ownsMaterial;
     private int _slot = -1;
 
-    // The visibility pass runs once any renderer exists.
-    static Renderer() => RendererVisibility.Install();
-
     /// <summary>The renderers on active objects, for hosts (check <see cref="Enabled"/> before drawing).</summary>
     public static IReadOnlyList<Renderer> AllRenderers => Live;
 

@@ -16,18 +16,9 @@ internal static class RendererVisibility
     private static Matrix4x4[] _viewProjections = new Matrix4x4[4];
     private static int[] _cullingMasks = new int[4];
 
-    static RendererVisibility()
-    {
-        World.FrameFinished += Update;
-        World.Resetting += Reset;
-    }
-
-    /// <summary>Hooks the pass into the frame (the first renderer calls this).</summary>
-    internal static void Install() { }
-
     // ---- the pass ------------------------------------------------------------------------------
 
-    private static void Update()
+    internal static void Update()
     {
         int cameraCount = GatherCameras();
 
@@ -63,7 +54,7 @@ internal static class RendererVisibility
         Walk.Clear();
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         Shown.Clear();
         ShownSet.Clear();

@@ -18,13 +18,10 @@ public static class SystemInfo
         else Unsupported.Add(format);
     }
 
-    static SystemInfo()
+    internal static void Reset()
     {
-        World.Resetting += () =>
-        {
-            Unsupported.Clear();
-            MaxTextureSize = 8192;
-            SupportsRenderTextures = true;
-        };
+        Unsupported.Clear();
+        MaxTextureSize = 8192;
+        SupportsRenderTextures = true;
     }
 }

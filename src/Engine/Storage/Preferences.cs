@@ -16,9 +16,13 @@ public static class Preferences
     private static string? _filePath;
     private static bool _loaded;
     private static bool _unreadFile;   // the file exists but could not be read: never overwrite it blindly
+    private static bool _saveFailureLogged;
 
     // Tests stand in a failing read here: as root, no real file can be made unreadable.
     internal static Func<string, string[]> ReadFile { get; set; } = static path => File.ReadAllLines(path, Encoding.UTF8);
+
+    // And a failing write (a full disk) here, where no small file system can be mounted.
+    internal static Action<string, byte[]> WriteFile { get; set; } = static (path, bytes) => AtomicFile.Write(path, bytes);
 
     public const string FileName = "preferences.txt";
 
@@ -26,7 +30,7 @@ public static class Preferences
     public static string FilePath
     {
         get => _filePath ??= Path.Combine(Application.PersistentDataPath, FileName);
-        set { _filePath = value; _loaded = false; Values.Clear(); }
+        set { _filePath = value; _loaded = false; _saveFailureLogged = false; Values.Clear(); }
     }
 
     public static bool HasKey(string key) { EnsureLoaded(); return Values.ContainsKey(key); }
@@ -76,29 +80,40 @@ public static class Preferences
         Values[key] = (Kind.Float, value.ToString("R", CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Writes the store to its file, atomically.</summary>
-    public static void Save()
+    /// <summary>
+    /// Writes the store to its file, atomically. False when it could not be written (a full disk, a
+    /// folder in the file's place): the values stay in memory, the old file stays as it was, and the
+    /// failure is logged once until a save succeeds again.
+    /// </summary>
+    public static bool Save()
     {
         EnsureLoaded();
         if (_unreadFile && !MergeUnreadFile())
         {
             Log.Error("Preferences were not saved: their file could not be read, and saving would replace what it holds.");
-            return;
+            return false;
         }
         var sb = new StringBuilder();
         foreach (var (key, (kind, value)) in Values)
             sb.Append((char)kind).Append('\t').Append(Escape(key)).Append('\t').Append(Escape(value)).Append('\n');
         var path = FilePath;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            var bytes = Encoding.UTF8.GetBytes(sb.ToString());
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            WriteFile(path, Encoding.UTF8.GetBytes(sb.ToString()));
         }
-        File.Move(tmp, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_saveFailureLogged)
+            {
+                _saveFailureLogged = true;
+                Log.Error($"Preferences could not be saved to '{path}': {e.Message}");
+            }
+            return false;
+        }
+        _saveFailureLogged = false;
+        return true;
     }
+
 
     /// <summary>Forgets what is in memory; the next access reads the file again (a restart, for tests).</summary>
     public static void Reload()

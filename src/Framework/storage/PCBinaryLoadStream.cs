@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // a storage helper: here files are opened
 using System.Text;
 
 namespace Tamrel.Framework.IO;

@@ -78,12 +78,12 @@ public static class PCSaveGame
         RecordStore.LoadFromBinaryFile(savable, fileName, password);
     }
 
-    /// <summary>The XML text under the key, or enciphered under its hash with a checksum when a password is given; then flushes.</summary>
-    public static void SaveXmlToPreferences(ISavable savable, string key, string? password = null)
+    /// <summary>The XML text under the key, or enciphered under its hash with a checksum when a password is given; then flushes (false when the preferences could not be written).</summary>
+    public static bool SaveXmlToPreferences(ISavable savable, string key, string? password = null)
     {
         RecordStore.CheckRecord(savable, NullRecord);
         RecordStore.CheckKey(key);
-        RecordStore.SaveToPreferences(key, RecordStore.SaveToXmlContent(savable), password);
+        return RecordStore.SaveToPreferences(key, RecordStore.SaveToXmlContent(savable), password);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // a storage helper: here files are opened
 using System.Text;
 using Tamrel.Engine;
 
@@ -154,11 +155,12 @@ internal static class RecordStore
         LoadFromBytes(record, ConvertStringToBytes(text));
     }
 
-    public static void SaveToPreferences(string key, string text, string? password)
+    /// <summary>Stores the text and saves the preferences; false when they could not be written (logged there).</summary>
+    public static bool SaveToPreferences(string key, string text, string? password)
     {
         if (password is not null) SecurePreferences.SetString(key, text, password);
         else Preferences.SetString(key, text);
-        Preferences.Save();
+        return Preferences.Save();
     }
 
     public static string LoadFromPreferences(string key, string? password) =>

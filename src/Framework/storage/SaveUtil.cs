@@ -81,12 +81,12 @@ public static class SaveUtil
         RecordStore.LoadFromBinaryFile(savable, fileName, password);
     }
 
-    /// <summary>The XML text under the key, or enciphered under its hash with a checksum when a password is given; then flushes.</summary>
-    public static void SaveXmlToPreferences(IStreamable savable, string key, string? password = null)
+    /// <summary>The XML text under the key, or enciphered under its hash with a checksum when a password is given; then flushes (false when the preferences could not be written).</summary>
+    public static bool SaveXmlToPreferences(IStreamable savable, string key, string? password = null)
     {
         RecordStore.CheckRecord(savable, NullRecord);
         RecordStore.CheckKey(key);
-        RecordStore.SaveToPreferences(key, RecordStore.SaveToXmlContent(savable), password);
+        return RecordStore.SaveToPreferences(key, RecordStore.SaveToXmlContent(savable), password);
     }
 
     /// <summary>

@@ -72,7 +72,7 @@ public static class SecurePreferences
         }
         catch (Exception e)
         {
-            Console.WriteLine(e.Message);
+            Log.Message(e.Message);
             text = string.Empty;
             return false;
         }

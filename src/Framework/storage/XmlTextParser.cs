@@ -13,31 +13,31 @@ internal sealed class XmlTextParser
 {
     private static readonly char[] TextStops = { '<', '&' };
 
-    private readonly StringBuilder _chars = new();
-    private readonly StringBuilder _value = new();
-    private readonly List<string> _attributeNames = new();
-    private readonly List<string> _attributeValues = new();
-    private readonly Stack<string> _open = new();
+    private readonly StringBuilder _Chars = new();
+    private readonly StringBuilder _Value = new();
+    private readonly List<string> _AttributeNames = new();
+    private readonly List<string> _AttributeValues = new();
+    private readonly Stack<string> _Open = new();
     // Records repeat a few names thousands of times; sharing one string per name saves most of the parse's garbage.
-    private readonly Dictionary<string, string> _names = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _Names = new(StringComparer.Ordinal);
     private const int MaxSharedNames = 4096;
-    private string _text = string.Empty;
-    private int _pos;
-    private bool _charsAreWhitespace = true;
+    private string _Text = string.Empty;
+    private int _Pos;
+    private bool _CharsAreWhitespace = true;
 
     /// <summary>Reads the whole text from <paramref name="reader"/> and reports it to <paramref name="handler"/>.</summary>
     public void Parse(TextReader reader, IXmlContentHandler handler)
     {
         ArgumentNullException.ThrowIfNull(reader);
         ArgumentNullException.ThrowIfNull(handler);
-        _text = reader.ReadToEnd();
-        _pos = 0;
-        _open.Clear();
+        _Text = reader.ReadToEnd();
+        _Pos = 0;
+        _Open.Clear();
         ResetChars();
         handler.OnStartParsing(this);
-        while (_pos < _text.Length)
+        while (_Pos < _Text.Length)
         {
-            if (_text[_pos] == '<')
+            if (_Text[_Pos] == '<')
             {
                 if (At("<![CDATA[")) { ReadCData(); continue; }
                 if (At("<!--")) { SkipComment(); continue; }
@@ -48,143 +48,143 @@ internal sealed class XmlTextParser
                 else if (At("</")) ReadEndTag(handler);
                 else ReadStartTag(handler);
             }
-            else if (_text[_pos] == '&')
+            else if (_Text[_Pos] == '&')
             {
-                _chars.Append(ReadReference());
-                _charsAreWhitespace = false;
+                _Chars.Append(ReadReference());
+                _CharsAreWhitespace = false;
             }
             else
             {
-                int stop = _text.IndexOfAny(TextStops, _pos);
-                if (stop < 0) stop = _text.Length;
-                if (_charsAreWhitespace && !IsAllWhitespace(_pos, stop)) _charsAreWhitespace = false;
-                _chars.Append(_text, _pos, stop - _pos);
-                _pos = stop;
+                int stop = _Text.IndexOfAny(TextStops, _Pos);
+                if (stop < 0) stop = _Text.Length;
+                if (_CharsAreWhitespace && !IsAllWhitespace(_Pos, stop)) _CharsAreWhitespace = false;
+                _Chars.Append(_Text, _Pos, stop - _Pos);
+                _Pos = stop;
             }
         }
         FlushChars(handler);
-        if (_open.Count > 0) Fail($"Element '{_open.Peek()}' is not closed");
+        if (_Open.Count > 0) Fail($"Element '{_Open.Peek()}' is not closed");
         handler.OnEndParsing(this);
-        _text = string.Empty;
+        _Text = string.Empty;
     }
 
     private void ReadStartTag(IXmlContentHandler handler)
     {
-        _pos++; // '<'
+        _Pos++; // '<'
         string name = ReadName("element name");
-        _attributeNames.Clear();
-        _attributeValues.Clear();
+        _AttributeNames.Clear();
+        _AttributeValues.Clear();
         while (true)
         {
             SkipWhitespace();
-            if (_pos >= _text.Length) Fail($"Start tag of '{name}' is not finished");
-            char c = _text[_pos];
+            if (_Pos >= _Text.Length) Fail($"Start tag of '{name}' is not finished");
+            char c = _Text[_Pos];
             if (c == '>')
             {
-                _pos++;
-                handler.OnStartElement(name, _attributeNames, _attributeValues);
-                _open.Push(name);
+                _Pos++;
+                handler.OnStartElement(name, _AttributeNames, _AttributeValues);
+                _Open.Push(name);
                 return;
             }
             if (c == '/')
             {
-                _pos++;
-                if (_pos >= _text.Length || _text[_pos] != '>') Fail("Expected '>' after '/'");
-                _pos++;
-                handler.OnStartElement(name, _attributeNames, _attributeValues);
+                _Pos++;
+                if (_Pos >= _Text.Length || _Text[_Pos] != '>') Fail("Expected '>' after '/'");
+                _Pos++;
+                handler.OnStartElement(name, _AttributeNames, _AttributeValues);
                 handler.OnEndElement(name);
                 return;
             }
             string attributeName = ReadName("attribute name");
             SkipWhitespace();
-            if (_pos >= _text.Length || _text[_pos] != '=') Fail($"Expected '=' after attribute '{attributeName}'");
-            _pos++;
+            if (_Pos >= _Text.Length || _Text[_Pos] != '=') Fail($"Expected '=' after attribute '{attributeName}'");
+            _Pos++;
             SkipWhitespace();
-            _attributeNames.Add(attributeName);
-            _attributeValues.Add(ReadAttributeValue());
+            _AttributeNames.Add(attributeName);
+            _AttributeValues.Add(ReadAttributeValue());
         }
     }
 
     private string ReadAttributeValue()
     {
-        if (_pos >= _text.Length || (_text[_pos] != '"' && _text[_pos] != '\'')) Fail("Expected a quoted attribute value");
-        char quote = _text[_pos++];
-        int close = _text.IndexOf(quote, _pos);
+        if (_Pos >= _Text.Length || (_Text[_Pos] != '"' && _Text[_Pos] != '\'')) Fail("Expected a quoted attribute value");
+        char quote = _Text[_Pos++];
+        int close = _Text.IndexOf(quote, _Pos);
         // The common value has no reference and no markup: take it as it stands.
-        if (close >= 0 && _text.AsSpan(_pos, close - _pos).IndexOfAny('&', '<') < 0)
+        if (close >= 0 && _Text.AsSpan(_Pos, close - _Pos).IndexOfAny('&', '<') < 0)
         {
-            string plain = _text.Substring(_pos, close - _pos);
-            _pos = close + 1;
+            string plain = _Text.Substring(_Pos, close - _Pos);
+            _Pos = close + 1;
             return plain;
         }
-        _value.Clear();
+        _Value.Clear();
         while (true)
         {
-            if (_pos >= _text.Length) Fail("Attribute value is not closed");
-            char c = _text[_pos];
-            if (c == quote) { _pos++; return _value.ToString(); }
+            if (_Pos >= _Text.Length) Fail("Attribute value is not closed");
+            char c = _Text[_Pos];
+            if (c == quote) { _Pos++; return _Value.ToString(); }
             if (c == '<') Fail("'<' is not allowed in an attribute value");
-            if (c == '&') { _value.Append(ReadReference()); continue; }
-            _value.Append(c);
-            _pos++;
+            if (c == '&') { _Value.Append(ReadReference()); continue; }
+            _Value.Append(c);
+            _Pos++;
         }
     }
 
     private void ReadEndTag(IXmlContentHandler handler)
     {
-        int tagStart = _pos;
-        _pos += 2;
+        int tagStart = _Pos;
+        _Pos += 2;
         string name = ReadName("element name");
         SkipWhitespace();
-        if (_pos >= _text.Length || _text[_pos] != '>') Fail($"End tag of '{name}' is not finished");
-        if (_open.Count == 0) { _pos = tagStart; Fail($"End tag '{name}' has no open element"); }
-        if (!string.Equals(_open.Peek(), name, StringComparison.Ordinal))
+        if (_Pos >= _Text.Length || _Text[_Pos] != '>') Fail($"End tag of '{name}' is not finished");
+        if (_Open.Count == 0) { _Pos = tagStart; Fail($"End tag '{name}' has no open element"); }
+        if (!string.Equals(_Open.Peek(), name, StringComparison.Ordinal))
         {
-            _pos = tagStart;
-            Fail($"End tag '{name}' does not match the open element '{_open.Peek()}'");
+            _Pos = tagStart;
+            Fail($"End tag '{name}' does not match the open element '{_Open.Peek()}'");
         }
-        _pos++;
-        _open.Pop();
+        _Pos++;
+        _Open.Pop();
         handler.OnEndElement(name);
     }
 
     private void ReadProcessingInstruction(IXmlContentHandler handler)
     {
-        _pos += 2;
+        _Pos += 2;
         string target = ReadName("processing instruction target");
         SkipWhitespace();
-        int end = _text.IndexOf("?>", _pos, StringComparison.Ordinal);
+        int end = _Text.IndexOf("?>", _Pos, StringComparison.Ordinal);
         if (end < 0) Fail("Processing instruction is not closed");
-        string text = _text.Substring(_pos, end - _pos);
-        _pos = end + 2;
+        string text = _Text.Substring(_Pos, end - _Pos);
+        _Pos = end + 2;
         handler.OnProcessingInstruction(target, text);
     }
 
     private void ReadCData()
     {
-        int start = _pos + "<![CDATA[".Length;
-        int end = _text.IndexOf("]]>", start, StringComparison.Ordinal);
+        int start = _Pos + "<![CDATA[".Length;
+        int end = _Text.IndexOf("]]>", start, StringComparison.Ordinal);
         if (end < 0) Fail("CDATA section is not closed");
         // Section content is data as written, never ignorable white space.
-        if (end > start) _charsAreWhitespace = false;
-        _chars.Append(_text, start, end - start);
-        _pos = end + 3;
+        if (end > start) _CharsAreWhitespace = false;
+        _Chars.Append(_Text, start, end - start);
+        _Pos = end + 3;
     }
 
     private void SkipComment()
     {
-        int end = _text.IndexOf("-->", _pos + 4, StringComparison.Ordinal);
+        int end = _Text.IndexOf("-->", _Pos + 4, StringComparison.Ordinal);
         if (end < 0) Fail("Comment is not closed");
-        _pos = end + 3;
+        _Pos = end + 3;
     }
 
     /// <summary>Decodes an entity or character reference at the current '&amp;'.</summary>
     private string ReadReference()
     {
-        int start = _pos;
-        int semi = _text.IndexOf(';', start + 1);
+        int start = _Pos;
+        int semi = _Text.IndexOf(';', start + 1);
         if (semi < 0 || semi - start > 12) Fail("Reference is not closed with ';'");
-        var body = _text.AsSpan(start + 1, semi - start - 1);
+        var body = _Text.AsSpan(start + 1, semi - start - 1);
         string? decoded = body switch
         {
             "amp" => "&",
@@ -207,24 +207,24 @@ internal sealed class XmlTextParser
                 Fail($"Invalid character reference '&{body.ToString()};'");
             decoded = char.ConvertFromUtf32(code);
         }
-        _pos = semi + 1;
+        _Pos = semi + 1;
         return decoded;
     }
 
     private string ReadName(string what)
     {
-        int start = _pos;
-        while (_pos < _text.Length && IsNameChar(_text[_pos])) _pos++;
-        if (_pos == start)
+        int start = _Pos;
+        while (_Pos < _Text.Length && IsNameChar(_Text[_Pos])) _Pos++;
+        if (_Pos == start)
         {
-            if (_pos >= _text.Length) Fail($"Text ends where an {what} was expected");
+            if (_Pos >= _Text.Length) Fail($"Text ends where an {what} was expected");
             Fail($"Expected an {what}");
         }
-        var span = _text.AsSpan(start, _pos - start);
-        var lookup = _names.GetAlternateLookup<ReadOnlySpan<char>>();
+        var span = _Text.AsSpan(start, _Pos - start);
+        var lookup = _Names.GetAlternateLookup<ReadOnlySpan<char>>();
         if (lookup.TryGetValue(span, out var shared)) return shared;
         string name = span.ToString();
-        if (_names.Count < MaxSharedNames) _names[name] = name;
+        if (_Names.Count < MaxSharedNames) _Names[name] = name;
         return name;
     }
 
@@ -237,7 +237,7 @@ internal sealed class XmlTextParser
 
     private void SkipWhitespace()
     {
-        while (_pos < _text.Length && IsWhitespace(_text[_pos])) _pos++;
+        while (_Pos < _Text.Length && IsWhitespace(_Text[_Pos])) _Pos++;
     }
 
     private static bool IsWhitespace(char c) => c is ' ' or '\t' or '\n' or '\r';
@@ -245,35 +245,35 @@ internal sealed class XmlTextParser
     private bool IsAllWhitespace(int from, int to)
     {
         for (int i = from; i < to; i++)
-            if (!IsWhitespace(_text[i])) return false;
+            if (!IsWhitespace(_Text[i])) return false;
         return true;
     }
 
-    private bool At(string token) => string.CompareOrdinal(_text, _pos, token, 0, token.Length) == 0;
+    private bool At(string token) => string.CompareOrdinal(_Text, _Pos, token, 0, token.Length) == 0;
 
     private void FlushChars(IXmlContentHandler handler)
     {
-        if (_chars.Length == 0) return;
-        string s = _chars.ToString();
-        if (_charsAreWhitespace) handler.OnIgnorableWhitespace(s);
+        if (_Chars.Length == 0) return;
+        string s = _Chars.ToString();
+        if (_CharsAreWhitespace) handler.OnIgnorableWhitespace(s);
         else handler.OnChars(s);
         ResetChars();
     }
 
     private void ResetChars()
     {
-        _chars.Clear();
-        _charsAreWhitespace = true;
+        _Chars.Clear();
+        _CharsAreWhitespace = true;
     }
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
     private void Fail(string reason)
     {
         int line = 1, column = 1;
-        int upTo = Math.Min(_pos, _text.Length);
+        int upTo = Math.Min(_Pos, _Text.Length);
         for (int i = 0; i < upTo; i++)
         {
-            if (_text[i] == '\n') { line++; column = 1; }
+            if (_Text[i] == '\n') { line++; column = 1; }
             else column++;
         }
         throw new XmlParseException(reason, line, column);

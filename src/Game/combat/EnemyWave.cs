@@ -1,3 +1,4 @@
+
 /// <summary>One wave of a stage, as set up in the stage's editor data.</summary>
 public sealed class EnemyWave
 {
@@ -11,17 +12,4 @@ public sealed class EnemyWave
     public int Location;
 
     public EnemySpawnObject[] Enemies = System.Array.Empty<EnemySpawnObject>();
-}
-
-/// <summary>One entry of a wave: an enemy kind and how many of it the wave sends.</summary>
-public sealed class EnemySpawnObject
-{
-    public EnemyType Type;
-
-    public int SpawnCount = 2;
-
-    public int MaxAlive = 3;
-
-    /// <summary>Weight in random draws.</summary>
-    public float Chance = 1f;
 }

@@ -25,6 +25,7 @@ public class AnimatorCrossFadeAndPoseTests
     {
         public Vector3 Target;
         public float Weight = 1f;
+        public bool ArmGoal = true;
         public readonly List<int> Layers = new();
         public Animator Animator = null!;
 
@@ -33,7 +34,8 @@ public class AnimatorCrossFadeAndPoseTests
             Layers.Add(layerIndex);
             Animator.SetLookAtPosition(Target);
             Animator.SetLookAtWeight(Weight, Weight, Weight, 1f);
-            Animator.SetIKPosition(AvatarIKGoal.RightHand, Target);
+            if (!ArmGoal) return;
+            Animator.SetIKPosition(AvatarIKGoal.RightHand, Target + new Vector3(0, 5, 0));
             Animator.SetIKPositionWeight(AvatarIKGoal.RightHand, Weight);
         }
     }
@@ -189,6 +191,12 @@ public class AnimatorCrossFadeAndPoseTests
         // Body and head turn to face +x, the arm points at the target.
         Assert.True(Vector3.Dot(body.Transform.Forward, Vector3.UnitX) > 0.99f, $"body {body.Transform.Forward}");
         Assert.True(Vector3.Dot(head.Transform.Forward, Vector3.Normalize(aimer.Target - head.Transform.Position)) > 0.99f);
+        // The arm points at its own goal, five units above the look-at point.
+        Assert.True(Vector3.Dot(arm.Transform.Forward, Vector3.Normalize(aimer.Target + new Vector3(0, 5, 0) - arm.Transform.Position)) > 0.99f);
+
+        // Without a goal of its own it aims where the head looks.
+        aimer.ArmGoal = false;
+        host.Step();
         Assert.True(Vector3.Dot(arm.Transform.Forward, Vector3.Normalize(aimer.Target - arm.Transform.Position)) > 0.99f);
 
         // Without a receiver setting them the weights are gone next frame, and the body is back at rest.

@@ -35,7 +35,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Parameters_drive_transitions_with_cross_fades_events_and_callbacks()
+    public void ParametersDriveTransitionsWithCrossFadesEventsAndCallbacks()
     {
         var host = new HeadlessHost(0.05f);
         var log = new List<string>();
@@ -77,7 +77,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Damped_floats_move_toward_the_target_and_curves_are_reported()
+    public void DampedFloatsMoveTowardTheTargetAndCurvesAreReported()
     {
         var host = new HeadlessHost(0.05f);
         var c = new AnimatorController();
@@ -129,7 +129,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void A_missing_or_mistyped_parameter_is_reported_once_per_name_and_animator_and_ignored()
+    public void AMissingOrMistypedParameterIsReportedOncePerNameAndAnimatorAndIgnored()
     {
         _ = new HeadlessHost(0.05f);
         var (c, _, _, _) = Controller(new List<string>());
@@ -162,7 +162,7 @@ public class AnimatorTests
     [InlineData(-1)]
     [InlineData(1)]
     [InlineData(int.MaxValue)]
-    public void A_bad_layer_index_is_reported_once_and_reads_give_the_empty_record(int layer)
+    public void ABadLayerIndexIsReportedOnceAndReadsGiveTheEmptyRecord(int layer)
     {
         var host = new HeadlessHost(0.05f);
         var (c, idle, _, _) = Controller(new List<string>());
@@ -189,7 +189,7 @@ public class AnimatorTests
     [Theory]
     [InlineData(1f, 4)]
     [InlineData(0.5f, 2)]
-    public void An_exit_time_transition_is_taken_in_the_frame_that_reaches_the_exit_time(float exitTime, int frames)
+    public void AnExitTimeTransitionIsTakenInTheFrameThatReachesTheExitTime(float exitTime, int frames)
     {
         var host = new HeadlessHost(0.25f);
         var c = new AnimatorController();
@@ -209,7 +209,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void An_object_switched_off_and_on_starts_over_from_the_controller_defaults()
+    public void AnObjectSwitchedOffAndOnStartsOverFromTheControllerDefaults()
     {
         var host = new HeadlessHost(0.05f);
         var (c, idle, run, _) = Controller(new List<string>());
@@ -241,7 +241,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void An_instance_of_a_template_plays_the_template_controller_on_its_own()
+    public void AnInstanceOfATemplatePlaysTheTemplateControllerOnItsOwn()
     {
         var host = new HeadlessHost(0.05f);
         var (c, idle, run, _) = Controller(new List<string>());
@@ -262,7 +262,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Each_animator_has_its_own_copy_of_a_state_behaviour()
+    public void EachAnimatorHasItsOwnCopyOfAStateBehaviour()
     {
         var host = new HeadlessHost(0.05f);
         var (c, _, run, _) = Controller(new List<string>());
@@ -296,7 +296,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void A_failing_state_callback_is_logged_and_the_state_machine_goes_on()
+    public void AFailingStateCallbackIsLoggedAndTheStateMachineGoesOn()
     {
         var host = new HeadlessHost(0.05f);
         var (c, idle, run, _) = Controller(new List<string>());
@@ -319,7 +319,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void An_animator_switched_off_by_another_one_mid_frame_leaves_the_rest_running()
+    public void AnAnimatorSwitchedOffByAnotherOneMidFrameLeavesTheRestRunning()
     {
         var host = new HeadlessHost(0.25f);
         var stopper = new AnimatorController();
@@ -338,7 +338,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Playing_states_with_conditions_curves_and_behaviours_allocates_nothing_per_frame()
+    public void PlayingStatesWithConditionsCurvesAndBehavioursAllocatesNothingPerFrame()
     {
         var host = new HeadlessHost(0.05f);
         var (c, idle, run, _) = Controller(new List<string>());

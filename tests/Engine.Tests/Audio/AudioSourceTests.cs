@@ -5,7 +5,7 @@ namespace Tamrel.Engine.Tests.Audio;
 public class AudioSourceTests
 {
     [Fact]
-    public void One_shots_and_plays_are_recorded_with_their_volume_scale()
+    public void OneShotsAndPlaysAreRecordedWithTheirVolumeScale()
     {
         var host = new HeadlessHost(0.1f);
         var source = new GameObject("speaker").AddComponent<AudioSource>();
@@ -30,7 +30,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void The_own_clip_runs_out_unless_looping_and_pausing_holds_its_position()
+    public void TheOwnClipRunsOutUnlessLoopingAndPausingHoldsItsPosition()
     {
         var host = new HeadlessHost(0.25f);
         var source = new GameObject("speaker").AddComponent<AudioSource>();
@@ -55,7 +55,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Volume_and_listener_volume_are_kept_in_range_and_the_host_resets_the_listener()
+    public void VolumeAndListenerVolumeAreKeptInRangeAndTheHostResetsTheListener()
     {
         _ = new HeadlessHost(0.1f);
         var source = new GameObject("speaker").AddComponent<AudioSource>();
@@ -70,7 +70,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Recording_keeps_only_the_latest_plays()
+    public void RecordingKeepsOnlyTheLatestPlays()
     {
         _ = new HeadlessHost(0.1f);
         var source = new GameObject("speaker").AddComponent<AudioSource>();

@@ -22,7 +22,7 @@ public class CoroutineTests
     }
 
     [Fact]
-    public void A_routine_runs_to_its_first_wait_at_once_and_then_once_a_frame()
+    public void ARoutineRunsToItsFirstWaitAtOnceAndThenOnceAFrame()
     {
         var host = new HeadlessHost();
         var frames = new List<int>();
@@ -33,7 +33,7 @@ public class CoroutineTests
     }
 
     [Fact]
-    public void Scaled_waits_stand_still_at_time_scale_zero_and_real_ones_go_on()
+    public void ScaledWaitsStandStillAtTimeScaleZeroAndRealOnesGoOn()
     {
         var host = new HeadlessHost(0.1f);
         var runner = NewRunner();
@@ -52,7 +52,7 @@ public class CoroutineTests
     }
 
     [Fact]
-    public void Conditions_nested_routines_and_end_of_frame()
+    public void ConditionsNestedRoutinesAndEndOfFrame()
     {
         var host = new HeadlessHost();
         var runner = NewRunner();
@@ -84,7 +84,7 @@ public class CoroutineTests
     }
 
     [Fact]
-    public void Routines_stop_when_the_object_leaves_the_active_hierarchy_and_a_failure_or_failing_condition_ends_only_that_routine()
+    public void RoutinesStopWhenTheObjectLeavesTheActiveHierarchyAndAFailureOrFailingConditionEndsOnlyThatRoutine()
     {
         var host = new HeadlessHost();
         var runner = NewRunner();

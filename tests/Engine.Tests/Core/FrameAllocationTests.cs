@@ -21,7 +21,7 @@ public class FrameAllocationTests
     }
 
     [Fact]
-    public void Steady_state_frames_allocate_nothing()
+    public void SteadyStateFramesAllocateNothing()
     {
         var host = new HeadlessHost();
         for (int i = 0; i < 200; i++) new GameObject("mover").AddComponent<Mover>();

@@ -46,7 +46,7 @@ public class InstantiateTests
     }
 
     [Fact]
-    public void Configured_fields_are_copied_run_time_state_never_and_inner_references_are_repointed()
+    public void ConfiguredFieldsAreCopiedRunTimeStateNeverAndInnerReferencesAreRepointed()
     {
         _ = new HeadlessHost();
         var outside = new GameObject("outside");
@@ -93,7 +93,7 @@ public class InstantiateTests
     }
 
     [Fact]
-    public void An_inactive_template_gives_an_inactive_copy_that_wakes_when_activated()
+    public void AnInactiveTemplateGivesAnInactiveCopyThatWakesWhenActivated()
     {
         _ = new HeadlessHost();
         var template = GameObject.CreateTemplate("t");
@@ -110,7 +110,7 @@ public class InstantiateTests
     }
 
     [Fact]
-    public void A_live_object_is_a_template_too_and_its_copy_starts_fresh()
+    public void ALiveObjectIsATemplateTooAndItsCopyStartsFresh()
     {
         var host = new HeadlessHost();
         var original = new GameObject("orig");

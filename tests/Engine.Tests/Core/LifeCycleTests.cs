@@ -44,7 +44,7 @@ public class LifeCycleTests
     }
 
     [Fact]
-    public void Creation_then_enable_then_before_first_frame_after_every_creation_of_the_frame()
+    public void CreationThenEnableThenBeforeFirstFrameAfterEveryCreationOfTheFrame()
     {
         var host = NewHost();
         var a = Make("A");
@@ -67,7 +67,7 @@ public class LifeCycleTests
     }
 
     [Fact]
-    public void An_object_created_by_a_before_first_frame_step_starts_before_the_updates_of_that_frame()
+    public void AnObjectCreatedByABeforeFirstFrameStepStartsBeforeTheUpdatesOfThatFrame()
     {
         var host = NewHost();
         var a = Make("A");
@@ -77,7 +77,7 @@ public class LifeCycleTests
     }
 
     [Fact]
-    public void An_object_destroyed_in_its_creation_step_gets_no_start_and_no_update()
+    public void AnObjectDestroyedInItsCreationStepGetsNoStartAndNoUpdate()
     {
         var host = NewHost();
         var first = Make("First");
@@ -94,7 +94,7 @@ public class LifeCycleTests
     }
 
     [Fact]
-    public void Disable_and_enable_repeat_only_the_enable_steps()
+    public void DisableAndEnableRepeatOnlyTheEnableSteps()
     {
         var host = NewHost();
         var r = Make("R");
@@ -116,7 +116,7 @@ public class LifeCycleTests
     }
 
     [Fact]
-    public void SetActive_runs_the_subtree_steps_now_and_an_inactive_child_stays_out()
+    public void SetActiveRunsTheSubtreeStepsNowAndAnInactiveChildStaysOut()
     {
         NewHost();
         var root = Make("Root");
@@ -144,7 +144,7 @@ public class LifeCycleTests
     }
 
     [Fact]
-    public void Destruction_is_deferred_and_a_destroyed_object_raises_missing_reference()
+    public void DestructionIsDeferredAndADestroyedObjectRaisesMissingReference()
     {
         var host = NewHost();
         var victim = Make("Victim");
@@ -169,7 +169,7 @@ public class LifeCycleTests
     }
 
     [Fact]
-    public void A_removed_component_and_a_delayed_destroy_wait_for_their_time()
+    public void ARemovedComponentAndADelayedDestroyWaitForTheirTime()
     {
         var host = NewHost(0.1f);
         var r = Make("R");
@@ -190,7 +190,7 @@ public class LifeCycleTests
     }
 
     [Fact]
-    public void Frame_steps_run_only_for_types_that_override_them_and_a_failing_step_does_not_stop_the_frame()
+    public void FrameStepsRunOnlyForTypesThatOverrideThemAndAFailingStepDoesNotStopTheFrame()
     {
         var host = NewHost();
         new GameObject("quiet").AddComponent<Quiet>();

@@ -31,7 +31,7 @@ public class MessageTests
     }
 
     [Fact]
-    public void Messages_reach_every_component_with_the_method_with_zero_or_one_argument()
+    public void MessagesReachEveryComponentWithTheMethodWithZeroOrOneArgument()
     {
         _ = new HeadlessHost();
         var go = new GameObject("target");
@@ -55,7 +55,7 @@ public class MessageTests
     [InlineData(SendMessageOptions.DontRequireReceiver, false, 0)]
     [InlineData(SendMessageOptions.RequireReceiver, true, 1)]
     [InlineData(SendMessageOptions.DontRequireReceiver, true, 0)]
-    public void A_missing_receiver_is_an_error_only_when_one_is_required(SendMessageOptions options, bool broadcast, int errors)
+    public void AMissingReceiverIsAnErrorOnlyWhenOneIsRequired(SendMessageOptions options, bool broadcast, int errors)
     {
         _ = new HeadlessHost();
         var go = new GameObject("target");
@@ -71,7 +71,7 @@ public class MessageTests
     }
 
     [Fact]
-    public void A_broadcast_reaches_the_children_and_a_receiver_below_is_enough()
+    public void ABroadcastReachesTheChildrenAndAReceiverBelowIsEnough()
     {
         _ = new HeadlessHost();
         var go = new GameObject("target");
@@ -82,7 +82,7 @@ public class MessageTests
     }
 
     [Fact]
-    public void A_failing_receiver_is_logged_and_does_not_reach_the_sender()
+    public void AFailingReceiverIsLoggedAndDoesNotReachTheSender()
     {
         _ = new HeadlessHost();
         var go = new GameObject("target");

@@ -11,7 +11,7 @@ public class SceneAndTimeTests
     }
 
     [Fact]
-    public void A_held_background_load_stops_at_0_9_and_activates_when_allowed_keeping_kept_objects()
+    public void AHeldBackgroundLoadStopsAt09AndActivatesWhenAllowedKeepingKeptObjects()
     {
         var host = new HeadlessHost(0.1f);
         SceneManager.Register("Second", () => new GameObject("second-root"));
@@ -41,7 +41,7 @@ public class SceneAndTimeTests
     }
 
     [Fact]
-    public void Failing_load_listeners_are_logged_and_neither_stop_the_frame_nor_each_other()
+    public void FailingLoadListenersAreLoggedAndNeitherStopTheFrameNorEachOther()
     {
         var host = new HeadlessHost();
         SceneManager.Register("Third", () => new GameObject("third-root"));
@@ -75,7 +75,7 @@ public class SceneAndTimeTests
     }
 
     [Fact]
-    public void Unknown_scenes_are_reported_not_thrown()
+    public void UnknownScenesAreReportedNotThrown()
     {
         _ = new HeadlessHost();
         Assert.Null(SceneManager.LoadSceneAsync("Nowhere"));
@@ -83,7 +83,7 @@ public class SceneAndTimeTests
     }
 
     [Fact]
-    public void Clocks_scale_and_a_zero_fixed_step_turns_physics_steps_off()
+    public void ClocksScaleAndAZeroFixedStepTurnsPhysicsStepsOff()
     {
         var host = new HeadlessHost(0.1f);
         var p = new GameObject("p").AddComponent<Physics>();
@@ -104,7 +104,7 @@ public class SceneAndTimeTests
     }
 
     [Fact]
-    public void Random_ranges_are_inclusive_for_floats_exclusive_for_ints_and_seedable()
+    public void RandomRangesAreInclusiveForFloatsExclusiveForIntsAndSeedable()
     {
         RandomSource.Seed(7);
         var first = new float[50];

@@ -13,7 +13,7 @@ public class TransformTests
     [InlineData(30f, 45f, 60f)]
     [InlineData(-80f, 170f, -10f)]
     [InlineData(10f, 270f, 350f)]
-    public void Euler_angles_round_trip(float x, float y, float z)
+    public void EulerAnglesRoundTrip(float x, float y, float z)
     {
         var q = Mathx.Euler(x, y, z);
         var back = Mathx.Euler(Mathx.ToEuler(q));
@@ -21,7 +21,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Axes_follow_y_up_forward_z_and_yaw_turns_forward_to_right()
+    public void AxesFollowYUpForwardZAndYawTurnsForwardToRight()
     {
         _ = new HeadlessHost();
         var t = new GameObject("t").Transform;
@@ -34,7 +34,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void LookAt_points_forward_at_the_target()
+    public void LookAtPointsForwardAtTheTarget()
     {
         _ = new HeadlessHost();
         var t = new GameObject("t").Transform;
@@ -45,7 +45,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void SetParent_keeps_the_world_pose_or_the_local_one()
+    public void SetParentKeepsTheWorldPoseOrTheLocalOne()
     {
         _ = new HeadlessHost();
         var parent = new GameObject("p").Transform;
@@ -76,7 +76,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void A_held_transform_of_a_destroyed_object_raises_missing_reference()
+    public void AHeldTransformOfADestroyedObjectRaisesMissingReference()
     {
         _ = new HeadlessHost();
         var go = new GameObject("gone");

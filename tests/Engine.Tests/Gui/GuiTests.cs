@@ -22,7 +22,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void Textures_go_to_the_overlay_stretched_tinted_and_turned_by_the_matrix()
+    public void TexturesGoToTheOverlayStretchedTintedAndTurnedByTheMatrix()
     {
         var host = new HeadlessHost();
         var painter = new GameObject("gui").AddComponent<Painter>();
@@ -47,7 +47,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void A_missing_texture_draws_nothing_and_the_default_skin_has_the_scaled_styles()
+    public void AMissingTextureDrawsNothingAndTheDefaultSkinHasTheScaledStyles()
     {
         var host = new HeadlessHost();
         new GameObject("gui").AddComponent<Painter>();

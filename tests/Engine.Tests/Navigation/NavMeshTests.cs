@@ -136,4 +136,39 @@ public class NavMeshTests
         Assert.Throws<ArgumentOutOfRangeException>(() => data.AddPolygon(0, a, b, 7));
         Assert.Throws<ArgumentOutOfRangeException>(() => data.AddPolygon(32, a, b, a));
     }
+
+    [Fact]
+    public void PathsThroughAMazeStayOnTheMeshAndTurnOnlyAtItsCorners()
+    {
+        new HeadlessHost(1f / 60f);
+        // Walls every third row with one gap that moves from side to side.
+        var mesh = NavMeshData.Grid(Vector3.Zero, 12, 12, 1f, (x, z) => z % 3 != 1 || x == ((z / 3) % 2 == 0 ? 1 : 10));
+        NavMesh.Data = mesh;
+        RandomSource.Seed(11);
+        var path = new NavMeshPath();
+        for (int query = 0; query < 40; query++)
+        {
+            var from = new Vector3(RandomSource.Range(0, 12) + 0.5f, 0, 0.5f);
+            var to = new Vector3(RandomSource.Range(0, 12) + 0.5f, 0, 11.5f);
+            Assert.True(NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path));
+            AssertNear(from, path.GetCorner(0));
+            AssertNear(to, path.GetCorner(path.CornerCount - 1));
+            for (int i = 0; i + 1 < path.CornerCount; i++)
+            {
+                var a = path.GetCorner(i);
+                var b = path.GetCorner(i + 1);
+                for (float t = 0f; t <= 1f; t += 0.01f)
+                {
+                    Assert.True(NavMesh.SamplePosition(Vector3.Lerp(a, b, t), out var hit, 0.5f, NavMesh.AllAreas));
+                    Assert.True(hit.Distance < 1e-3f, $"{a} to {b} leaves the mesh at {Vector3.Lerp(a, b, t)}");
+                }
+                if (i == 0) continue;
+                // Inner corners are grid vertices, the ends of the walls' gaps.
+                Assert.Equal(MathF.Round(a.X), a.X, 4);
+                Assert.Equal(MathF.Round(a.Z), a.Z, 4);
+            }
+            // Four walls to pass: at most two turns each.
+            Assert.InRange(path.CornerCount, 2, 10);
+        }
+    }
 }

@@ -181,9 +181,3 @@ public class RigidbodyTests
         Assert.Equal(0.4f, rb.Transform.Position.Z, 3);
     }
 }
-
-internal static class RigidbodyAssert
-{
-    public static void Near(Vector3 expected, Vector3 actual, float eps = 1e-3f)
-        => Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
-}

@@ -140,4 +140,32 @@ public class SweptBodyTests
         Assert.True(Physics.Raycast(new Vector3(-5, 1.2f, 0), Vector3.UnitX, 10f));
         Assert.Equal(1.5f, capsule.Bounds.Size.Y, 3);
     }
+
+    [Fact]
+    public void TwoSweptBulletsPassEachOther()
+    {
+        var host = Host();
+        var (_, a, _) = Bullet(new Vector3(-3, 0, 0), new Vector3(100, 0, 0));
+        var (_, b, _) = Bullet(new Vector3(3, 0, 0), new Vector3(-100, 0, 0));
+        host.Step(5);
+        Assert.Empty(a.Entries);
+        Assert.Empty(b.Entries);
+    }
+
+    [Fact]
+    public void APooledBulletSwitchedOffAndOnManyTimesStillMeetsWalls()
+    {
+        var host = Host();
+        var (bullet, log, _) = Bullet(new Vector3(-3, 0, 0), new Vector3(100, 0, 0));
+        Wall("wall", 0f);
+        for (int round = 0; round < 5; round++)
+        {
+            bullet.SetActive(false);
+            bullet.Transform.Position = new Vector3(-3, 0, 0);
+            bullet.SetActive(true);
+            log.Entries.Clear();
+            host.Step(5);
+            Assert.Equal(new[] { "CollisionEnter wall", "CollisionExit wall" }, log.Folded());
+        }
+    }
 }

@@ -8,7 +8,7 @@ public class QualitySettingsTests
     [InlineData(5, 2)]
     [InlineData(-1, 0)]
     [InlineData(1, 1)]
-    public void SetQualityLevel_is_clamped_to_the_levels_that_exist(int asked, int expected)
+    public void SetQualityLevelIsClampedToTheLevelsThatExist(int asked, int expected)
     {
         _ = new HeadlessHost(0.1f);
         Assert.Equal(new[] { "Low", "Medium", "High" }, QualitySettings.Names);
@@ -17,7 +17,7 @@ public class QualitySettingsTests
     }
 
     [Fact]
-    public void Values_are_kept_per_level_and_changes_are_announced()
+    public void ValuesAreKeptPerLevelAndChangesAreAnnounced()
     {
         _ = new HeadlessHost(0.1f);
         int changes = 0;
@@ -40,7 +40,7 @@ public class QualitySettingsTests
     }
 
     [Fact]
-    public void SetLevels_replaces_the_list_and_clamps_the_current_level()
+    public void SetLevelsReplacesTheListAndClampsTheCurrentLevel()
     {
         _ = new HeadlessHost(0.1f);
         QualitySettings.SetLevels(new[] { new QualityLevel("Only") }, 4);

@@ -16,7 +16,7 @@ public class RenderTargetTests
     }
 
     [Fact]
-    public void Frustum_planes_accept_boxes_partly_inside_and_reject_those_outside()
+    public void FrustumPlanesAcceptBoxesPartlyInsideAndRejectThoseOutside()
     {
         _ = new HeadlessHost();
         Screen.Width = 100;
@@ -35,7 +35,7 @@ public class RenderTargetTests
     }
 
     [Fact]
-    public void A_target_texture_sets_the_camera_pixel_size_and_aspect()
+    public void ATargetTextureSetsTheCameraPixelSizeAndAspect()
     {
         _ = new HeadlessHost();
         var cam = MakeCamera();
@@ -57,7 +57,7 @@ public class RenderTargetTests
     }
 
     [Fact]
-    public void Render_on_demand_is_counted_and_a_primitive_gets_its_matching_collider()
+    public void RenderOnDemandIsCountedAndAPrimitiveGetsItsMatchingCollider()
     {
         var host = new HeadlessHost();
         var cam = MakeCamera();

@@ -27,7 +27,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Values_of_every_kind_survive_a_save_and_a_restart()
+    public void ValuesOfEveryKindSurviveASaveAndARestart()
     {
         Preferences.SetString("s", "tab\there\nnew line \\ back");
         Preferences.SetInt("i", -42);
@@ -42,7 +42,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_file_that_could_not_be_read_is_never_replaced_by_what_little_this_run_set()
+    public void AFileThatCouldNotBeReadIsNeverReplacedByWhatLittleThisRunSet()
     {
         Preferences.SetString("KEY_SAVE", "progress");
         Preferences.Save();

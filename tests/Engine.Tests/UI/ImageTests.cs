@@ -5,7 +5,7 @@ namespace Tamrel.Engine.Tests.UI;
 public class ImageTests
 {
     [Fact]
-    public void Enabled_images_on_active_objects_are_listed_for_drawing_in_enable_order()
+    public void EnabledImagesOnActiveObjectsAreListedForDrawingInEnableOrder()
     {
         _ = new HeadlessHost(0.1f);
         var below = new GameObject("Below").AddComponent<Image>();
@@ -23,7 +23,7 @@ public class ImageTests
     }
 
     [Fact]
-    public void Alpha_is_the_colour_alpha_kept_in_range()
+    public void AlphaIsTheColourAlphaKeptInRange()
     {
         _ = new HeadlessHost(0.1f);
         var image = new GameObject("Fade").AddComponent<Image>();

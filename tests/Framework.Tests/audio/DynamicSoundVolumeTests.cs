@@ -10,7 +10,7 @@ public class DynamicSoundVolumeTests : IDisposable
     public void Dispose() => Global.IsGamePaused = false;
 
     [Fact]
-    public void Sources_follow_the_category_volume_times_the_factor()
+    public void SourcesFollowTheCategoryVolumeTimesTheFactor()
     {
         var global = new GameObject("Global").AddComponent<Global>();
         global.Settings.Audio.MusicVolume = 0.5f;
@@ -28,7 +28,7 @@ public class DynamicSoundVolumeTests : IDisposable
     }
 
     [Fact]
-    public void With_fading_on_a_change_is_smoothed()
+    public void WithFadingOnAChangeIsSmoothed()
     {
         new GameObject("Global").AddComponent<Global>();
         var (volume, source) = Create(SoundCategory.FX, fading: true);
@@ -45,7 +45,7 @@ public class DynamicSoundVolumeTests : IDisposable
     }
 
     [Fact]
-    public void Nothing_moves_while_paused_or_without_a_global_object()
+    public void NothingMovesWhilePausedOrWithoutAGlobalObject()
     {
         var (_, source) = Create(SoundCategory.FX, fading: false);
         source.Volume = 0.7f;

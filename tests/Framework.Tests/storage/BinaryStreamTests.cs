@@ -53,10 +53,10 @@ public class BinaryStreamTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void Byte_layouts(string hex, Action<BinarySaveStream> write) => Assert.Equal(hex, Convert.ToHexString(Bytes(write)));
+    public void ByteLayouts(string hex, Action<BinarySaveStream> write) => Assert.Equal(hex, Convert.ToHexString(Bytes(write)));
 
     [Fact]
-    public void Long_and_multibyte_text_lengths_use_the_seven_bit_encoding()
+    public void LongAndMultibyteTextLengthsUseTheSevenBitEncoding()
     {
         var b = Bytes(s => s.Write(new string('a', 200)));
         Assert.Equal(new byte[] { 0x01, 0xC8, 0x01 }, b[..3]);
@@ -65,7 +65,7 @@ public class BinaryStreamTests : IDisposable
     }
 
     [Fact]
-    public void Absent_and_empty_texts_stay_apart_and_invalid_utf8_is_replaced()
+    public void AbsentAndEmptyTextsStayApartAndInvalidUtf8IsReplaced()
     {
         var r = Reader(Hex("00 0100 0102C328 07"));
         Assert.Null(r.ReadString());
@@ -75,7 +75,7 @@ public class BinaryStreamTests : IDisposable
     }
 
     [Fact]
-    public void An_unpaired_surrogate_is_refused_before_anything_is_written()
+    public void AnUnpairedSurrogateIsRefusedBeforeAnythingIsWritten()
     {
         var ms = new MemoryStream();
         var s = new PCBinarySaveStream(ms);
@@ -84,7 +84,7 @@ public class BinaryStreamTests : IDisposable
     }
 
     [Fact]
-    public void Every_value_kind_round_trips_through_binary()
+    public void EveryValueKindRoundTripsThroughBinary()
     {
         var original = AllKindsRecord.Sample();
         original.D = 1.0 / 3;
@@ -97,7 +97,7 @@ public class BinaryStreamTests : IDisposable
     }
 
     [Fact]
-    public void Absent_arrays_read_back_empty_and_absent_records_read_back_fresh()
+    public void AbsentArraysReadBackEmptyAndAbsentRecordsReadBackFresh()
     {
         var r = Reader(Bytes(s =>
         {
@@ -117,7 +117,7 @@ public class BinaryStreamTests : IDisposable
     }
 
     [Fact]
-    public void A_record_array_with_an_absent_middle_reads_three_records()
+    public void ARecordArrayWithAnAbsentMiddleReadsThreeRecords()
     {
         var r = Reader(Bytes(s => s.Write(new[] { new Counter { N = 5 }, null, new Counter { N = 7 } })));
         Counter.Made = 0;
@@ -127,7 +127,7 @@ public class BinaryStreamTests : IDisposable
     }
 
     [Fact]
-    public void Planes_and_rays_are_normalised_on_reading()
+    public void PlanesAndRaysAreNormalisedOnReading()
     {
         var r = Reader(Bytes(s =>
         {
@@ -143,13 +143,13 @@ public class BinaryStreamTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(-5)]
-    public void A_byte_array_count_of_zero_or_less_gives_an_empty_array(int count)
+    public void AByteArrayCountOfZeroOrLessGivesAnEmptyArray(int count)
     {
         Assert.Empty(Reader(Bytes(s => s.Write(count))).ReadByteArray());
     }
 
     [Fact]
-    public void A_huge_byte_array_count_reads_only_the_bytes_that_exist()
+    public void AHugeByteArrayCountReadsOnlyTheBytesThatExist()
     {
         var r = Reader(Bytes(s => { s.Write(int.MaxValue); s.Write(7); }));
         Assert.Equal(new byte[] { 7, 0, 0, 0 }, r.ReadByteArray());
@@ -176,7 +176,7 @@ public class BinaryStreamTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Truncated))]
-    public void Truncated_data_fails_with_the_end_of_data_error(string hex, Func<BinaryLoadStream, object?> read)
+    public void TruncatedDataFailsWithTheEndOfDataError(string hex, Func<BinaryLoadStream, object?> read)
     {
         Assert.Throws<EndOfStreamException>(() => read(Reader(Hex(hex))));
     }
@@ -191,7 +191,7 @@ public class BinaryStreamTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadCounts))]
-    public void Negative_or_absurd_counts_fail_before_allocating(string hex, Func<BinaryLoadStream, object?> read)
+    public void NegativeOrAbsurdCountsFailBeforeAllocating(string hex, Func<BinaryLoadStream, object?> read)
     {
         Assert.Throws<OverflowException>(() => read(Reader(Hex(hex))));
     }
@@ -199,13 +199,13 @@ public class BinaryStreamTests : IDisposable
     [Theory]
     [InlineData("01FFFFFFFFFF01")] // length runs over five bytes
     [InlineData("01FFFFFFFF08")]   // length decodes negative
-    public void Bad_text_length_prefixes_fail_with_a_format_error(string hex)
+    public void BadTextLengthPrefixesFailWithAFormatError(string hex)
     {
         Assert.Throws<FormatException>(() => Reader(Hex(hex)).ReadString());
     }
 
     [Fact]
-    public void Peeks_do_not_move_the_position()
+    public void PeeksDoNotMoveThePosition()
     {
         var r = Reader(Bytes(s => s.Write(0x01020304)));
         Assert.Equal(0x01020304, r.PeekInt());
@@ -220,7 +220,7 @@ public class BinaryStreamTests : IDisposable
     }
 
     [Fact]
-    public void Huge_lengths_on_a_forward_only_stream_read_only_what_exists()
+    public void HugeLengthsOnAForwardOnlyStreamReadOnlyWhatExists()
     {
         var text = new PCBinaryLoadStream(new ForwardOnly(Hex("01FFFFFFFF07616263")));
         Assert.Throws<EndOfStreamException>(() => text.ReadString());
@@ -229,7 +229,7 @@ public class BinaryStreamTests : IDisposable
     }
 
     [Fact]
-    public void Peeking_needs_a_seekable_stream()
+    public void PeekingNeedsASeekableStream()
     {
         var r = new PCBinaryLoadStream(new ForwardOnly(new byte[] { 1, 2, 3, 4 }));
         Assert.Throws<NotSupportedException>(() => r.PeekInt());
@@ -237,7 +237,7 @@ public class BinaryStreamTests : IDisposable
     }
 
     [Fact]
-    public void Closing_closes_the_callers_stream_and_later_calls_fail()
+    public void ClosingClosesTheCallersStreamAndLaterCallsFail()
     {
         var ms = new MemoryStream(new byte[8]);
         var r = new PCBinaryLoadStream(ms);
@@ -251,7 +251,7 @@ public class BinaryStreamTests : IDisposable
     }
 
     [Fact]
-    public void File_constructors_check_their_arguments()
+    public void FileConstructorsCheckTheirArguments()
     {
         string path = Path.Combine(_dir, "a.bin");
         Assert.Equal("Invalie fileName.", Assert.Throws<ArgumentException>(() => new PCBinarySaveStream("", true)).Message);

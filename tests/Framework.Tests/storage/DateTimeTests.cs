@@ -15,7 +15,7 @@ public class DateTimeTests
     }
 
     [Fact]
-    public void The_empty_record_validates_to_the_smallest_date()
+    public void TheEmptyRecordValidatesToTheSmallestDate()
     {
         var d = FDate.CreateDateTime();
         Assert.Equal((1, 1, 1, 0, 0, 0, 0), (d.Year, d.Month, d.Day, d.Hour, d.Minute, d.Second, d.Millisecond));
@@ -31,7 +31,7 @@ public class DateTimeTests
     [InlineData("<Y V=\"2024\"/><MT V=\"1\"/><D V=\"1\"/><MS V=\"-1\"/>", false)]
     [InlineData("<Y V=\"10000\"/><MT V=\"1\"/><D V=\"1\"/>", false)]
     [InlineData("<Y V=\"0\"/><MT V=\"13\"/><P V=\"True\"/>", true)]
-    public void Loading_replaces_a_date_outside_the_calendar_unless_persian(string children, bool kept)
+    public void LoadingReplacesADateOutsideTheCalendarUnlessPersian(string children, bool kept)
     {
         var d = LoadXml(children);
         Assert.False(d.IsDirty);
@@ -48,7 +48,7 @@ public class DateTimeTests
     }
 
     [Fact]
-    public void Loading_keeps_fields_without_a_child_and_the_last_repeat_wins()
+    public void LoadingKeepsFieldsWithoutAChildAndTheLastRepeatWins()
     {
         var start = new FDate(new System.DateTime(2020, 6, 15, 10, 20, 30, 400), false, true);
         var d = LoadXml("<Y V=\"2021\"/><MT V=\"7\"/><Y V=\"2022\"/><y V=\"1999\"/>", start);
@@ -57,7 +57,7 @@ public class DateTimeTests
     }
 
     [Fact]
-    public void Equality_order_and_hash_follow_the_components()
+    public void EqualityOrderAndHashFollowTheComponents()
     {
         var sys = new System.DateTime(2024, 3, 5, 14, 30, 15, 250);
         var a = new FDate(sys, false, false);
@@ -81,7 +81,7 @@ public class DateTimeTests
     }
 
     [Fact]
-    public void Arithmetic_drops_both_flags_and_marks_dirty()
+    public void ArithmeticDropsBothFlagsAndMarksDirty()
     {
         var u = new FDate(new System.DateTime(2024, 1, 1), true, true);
         u.SetAsClean();
@@ -91,7 +91,7 @@ public class DateTimeTests
     }
 
     [Fact]
-    public void Setting_a_property_marks_dirty_only_on_change()
+    public void SettingAPropertyMarksDirtyOnlyOnChange()
     {
         var d = FDate.CreateDateTime();
         d.SetAsClean();
@@ -103,7 +103,7 @@ public class DateTimeTests
     }
 
     [Fact]
-    public void Hand_set_components_outside_the_calendar_fail_conversion_but_not_order()
+    public void HandSetComponentsOutsideTheCalendarFailConversionButNotOrder()
     {
         var d = FDate.CreateDateTime();
         d.Month = 13;
@@ -114,7 +114,7 @@ public class DateTimeTests
     }
 
     [Fact]
-    public void Binary_form_is_thirty_bytes_and_round_trips()
+    public void BinaryFormIsThirtyBytesAndRoundTrips()
     {
         var d = new FDate(new System.DateTime(2024, 3, 5, 14, 30, 15, 250), false, true);
         var ms = new MemoryStream();

@@ -20,7 +20,7 @@ public class SaveUtilTests : IDisposable
     private string PathOf(string name) => Path.Combine(_dir, name);
 
     [Fact]
-    public void A_record_that_writes_nothing_gives_an_empty_root_and_loads_back()
+    public void ARecordThatWritesNothingGivesAnEmptyRootAndLoadsBack()
     {
         var text = SaveUtil.SaveToXmlContent(new Profile { Silent = true });
         Assert.Equal(XmlDocument.DefaultDeclaration + "<Root />", text);
@@ -30,7 +30,7 @@ public class SaveUtilTests : IDisposable
     }
 
     [Fact]
-    public void A_value_record_comes_back_loaded_from_xml_content()
+    public void AValueRecordComesBackLoadedFromXmlContent()
     {
         var date = new FDate(new System.DateTime(2020, 2, 29), false, false);
         var loaded = SaveUtil.LoadFromXmlContent(FDate.CreateDateTime(), SaveUtil.SaveToXmlContent(date));
@@ -41,7 +41,7 @@ public class SaveUtilTests : IDisposable
     [InlineData("")]
     [InlineData(null)]
     [InlineData("<?xml version=\"1.0\"?><Other />")]
-    public void Content_without_a_root_is_invalid(string? text)
+    public void ContentWithoutARootIsInvalid(string? text)
     {
         var ex = Assert.Throws<InvalidDataException>(() => SaveUtil.LoadFromXmlContent(new Profile(), text!));
         Assert.Equal("Invalid Xml content", ex.Message);
@@ -49,13 +49,13 @@ public class SaveUtilTests : IDisposable
     }
 
     [Fact]
-    public void Parse_errors_pass_to_the_caller()
+    public void ParseErrorsPassToTheCaller()
     {
         Assert.Throws<XmlParseException>(() => SaveUtil.LoadFromXmlContent(new Profile(), "<Root><Name>x</Root>"));
     }
 
     [Fact]
-    public void Missing_record_and_key_fail_with_their_fixed_messages_record_first()
+    public void MissingRecordAndKeyFailWithTheirFixedMessagesRecordFirst()
     {
         Assert.Equal("Invalid IStreamable object.", Assert.Throws<ArgumentNullException>(() => SaveUtil.SaveXmlToPreferences(null!, "", null)).Message);
         Assert.Equal("Invalid ISavable object.", Assert.Throws<ArgumentNullException>(() => PCSaveGame.SaveXmlToPreferences(null!, "", null)).Message);
@@ -66,7 +66,7 @@ public class SaveUtilTests : IDisposable
     }
 
     [Fact]
-    public void Binary_hex_text_and_its_conversions()
+    public void BinaryHexTextAndItsConversions()
     {
         Assert.Equal("0100000000", SaveUtil.SaveToBinaryString(new IntThenAbsentText()));
         Assert.Equal("010AFF", SaveUtil.ConvertBytesToString(new byte[] { 1, 10, 255 }));
@@ -81,7 +81,7 @@ public class SaveUtilTests : IDisposable
     [InlineData(false, "")]
     [InlineData(true, null)]
     [InlineData(true, "pw")]
-    public void Records_round_trip_through_preferences_across_a_restart(bool binary, string? password)
+    public void RecordsRoundTripThroughPreferencesAcrossARestart(bool binary, string? password)
     {
         var p = Profile.Sample();
         if (binary) PCSaveGame.SaveBinaryToPreferences(p, "KEY_SAVE", password);
@@ -101,7 +101,7 @@ public class SaveUtilTests : IDisposable
     }
 
     [Fact]
-    public void Loading_a_key_that_holds_nothing_fails_as_the_part_of_the_format_says()
+    public void LoadingAKeyThatHoldsNothingFailsAsThePartOfTheFormatSays()
     {
         Assert.Throws<InvalidDataException>(() => SaveUtil.LoadXmlFromPreferences(new Profile(), "none", null));
         Assert.Throws<EndOfStreamException>(() => SaveUtil.LoadBinaryFromPreferences(new Profile(), "none", null));
@@ -114,7 +114,7 @@ public class SaveUtilTests : IDisposable
     [InlineData(false, "pw")]
     [InlineData(true, null)]
     [InlineData(true, "pw")]
-    public void Records_round_trip_through_files(bool binary, string? password)
+    public void RecordsRoundTripThroughFiles(bool binary, string? password)
     {
         string path = PathOf("save.dat");
         var p = Profile.Sample();
@@ -130,7 +130,7 @@ public class SaveUtilTests : IDisposable
     }
 
     [Fact]
-    public void An_enciphered_file_does_not_load_with_another_password()
+    public void AnEncipheredFileDoesNotLoadWithAnotherPassword()
     {
         var old = Console.Out;
         var defaultIv = SecurePreferences.FillIv;
@@ -153,7 +153,7 @@ public class SaveUtilTests : IDisposable
     }
 
     [Fact]
-    public void Loading_a_missing_file_fails_and_leaves_the_record()
+    public void LoadingAMissingFileFailsAndLeavesTheRecord()
     {
         var p = new Profile { Score = 3 };
         Assert.Equal("Invalie fileName.", Assert.Throws<FileNotFoundException>(() => SaveUtil.LoadFromXmlFile(p, PathOf("none.xml"))).Message);
@@ -162,7 +162,7 @@ public class SaveUtilTests : IDisposable
     }
 
     [Fact]
-    public void A_save_goes_through_the_first_free_temporary_name_and_clears_stale_ones()
+    public void ASaveGoesThroughTheFirstFreeTemporaryNameAndClearsStaleOnes()
     {
         string target = PathOf("a.xml");
         File.WriteAllText(target + "_Tmp0", "stale from a crash");
@@ -180,7 +180,7 @@ public class SaveUtilTests : IDisposable
     }
 
     [Fact]
-    public void Clearing_stale_temporary_files_spares_those_of_other_targets()
+    public void ClearingStaleTemporaryFilesSparesThoseOfOtherTargets()
     {
         // "?" is a legal file-name character here and a wildcard in directory searches.
         File.WriteAllText(PathOf("ab.xml_Tmp0"), "another record's leftover");
@@ -195,7 +195,7 @@ public class SaveUtilTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_save_interrupted_before_the_replace_leaves_a_loadable_file(bool binary)
+    public void ASaveInterruptedBeforeTheReplaceLeavesALoadableFile(bool binary)
     {
         string target = PathOf("profile.sav");
         var old = new Profile { Name = "old", Score = 1 };
@@ -230,7 +230,7 @@ public class SaveUtilTests : IDisposable
     }
 
     [Fact]
-    public void A_record_that_fails_while_writing_leaves_the_target_untouched()
+    public void ARecordThatFailsWhileWritingLeavesTheTargetUntouched()
     {
         string target = PathOf("t.bin");
         SaveUtil.SaveToBinaryFile(new Profile { Name = "kept" }, target);
@@ -242,7 +242,7 @@ public class SaveUtilTests : IDisposable
     }
 
     [Fact]
-    public void File_names_for_documents_join_the_parts()
+    public void FileNamesForDocumentsJoinTheParts()
     {
         Assert.Equal(Path.Combine(Application.DocumentsPath, "My Games", "Co", "Game", "f.xml"), SaveUtil.CreateFileName("Co", "Game", "f.xml"));
     }

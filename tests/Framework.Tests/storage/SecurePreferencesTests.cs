@@ -34,7 +34,7 @@ public class SecurePreferencesTests : IDisposable
     private static void UseFixedIv() => SecurePreferences.FillIv = b => FixedIv.CopyTo(b, 0);
 
     [Fact]
-    public void Known_answer_with_a_fixed_iv()
+    public void KnownAnswerWithAFixedIv()
     {
         UseFixedIv();
         Assert.Equal(KnownCipher, SecurePreferences.Encrypt(PlainText, Password));
@@ -50,7 +50,7 @@ public class SecurePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_fresh_iv_every_time_and_the_empty_text_fills_one_block()
+    public void AFreshIvEveryTimeAndTheEmptyTextFillsOneBlock()
     {
         var a = SecurePreferences.Encrypt("same", Password);
         var b = SecurePreferences.Encrypt("same", Password);
@@ -64,7 +64,7 @@ public class SecurePreferencesTests : IDisposable
     [InlineData("not base64!", false, true)]
     [InlineData("AQIDBAUG", false, true)] // too short for IV and a block
     [InlineData(KnownCipher, true, false)] // right text, wrong password: fails almost always
-    public void Decrypt_failures_give_false_an_empty_text_and_one_console_line(string cipher, bool wrongPassword, bool writesLine)
+    public void DecryptFailuresGiveFalseAnEmptyTextAndOneConsoleLine(string cipher, bool wrongPassword, bool writesLine)
     {
         var output = new StringWriter();
         var old = Console.Out;
@@ -100,7 +100,7 @@ public class SecurePreferencesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Edits))]
-    public void Edits_made_outside_the_game_are_detected(string name, Action<string> edit, bool edited, bool survives)
+    public void EditsMadeOutsideTheGameAreDetected(string name, Action<string> edit, bool edited, bool survives)
     {
         const string value = "profile: سلام";
         SecurePreferences.SetString("KEY_SAVE", value, Password);
@@ -117,7 +117,7 @@ public class SecurePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_key_never_written_reads_as_edited_and_the_default_form_leaves_the_flag()
+    public void AKeyNeverWrittenReadsAsEditedAndTheDefaultFormLeavesTheFlag()
     {
         Assert.Equal("", SecurePreferences.GetString("missing", Password));
         Assert.True(SecurePreferences.HasBeenEdited);
@@ -136,7 +136,7 @@ public class SecurePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void The_entry_without_its_checksum_still_counts_as_present()
+    public void TheEntryWithoutItsChecksumStillCountsAsPresent()
     {
         SecurePreferences.SetString("k", "v", Password);
         Preferences.DeleteKey(SecurePreferences.GetCheckSumKey(Utility.GenerateMD5("k")));

@@ -22,7 +22,7 @@ public class XmlDocumentTests
     }
 
     [Fact]
-    public void Writer_produces_the_compact_form_byte_for_byte()
+    public void WriterProducesTheCompactFormByteForByte()
     {
         var doc = new XmlDocument();
         Assert.Equal(Decl, doc.OuterXml);
@@ -43,7 +43,7 @@ public class XmlDocumentTests
     }
 
     [Fact]
-    public void Attributes_keep_order_and_setting_an_existing_name_replaces_its_value()
+    public void AttributesKeepOrderAndSettingAnExistingNameReplacesItsValue()
     {
         var e = new XmlElement("A");
         e.SetAttributeValue("b", "1");
@@ -59,14 +59,14 @@ public class XmlDocumentTests
     [Theory]
     [InlineData(null)]
     [InlineData("")]
-    public void Element_without_a_name_is_refused(string? name)
+    public void ElementWithoutANameIsRefused(string? name)
     {
         var ex = Assert.Throws<ArgumentException>(() => new XmlElement(name!));
         Assert.Equal("Invalid name for XmlElement", ex.Message);
     }
 
     [Fact]
-    public void Parsing_builds_the_tree_and_sibling_walk_follows_it()
+    public void ParsingBuildsTheTreeAndSiblingWalkFollowsIt()
     {
         var doc = Parse("<A><B/><B/></A>");
         var a = doc.FirstChild!;
@@ -92,13 +92,13 @@ public class XmlDocumentTests
     [InlineData("<A>a<!-- note -->b</A>", "ab")]
     [InlineData("<A><![CDATA[ ]]></A>", " ")]
     [InlineData("<A>&#32;</A>", " ")]
-    public void Element_text_is_decoded_and_kept_exactly(string xml, string? value)
+    public void ElementTextIsDecodedAndKeptExactly(string xml, string? value)
     {
         Assert.Equal(value, Parse(xml).FirstChild!.Value);
     }
 
     [Fact]
-    public void Attribute_values_are_decoded_and_a_repeated_name_keeps_the_last()
+    public void AttributeValuesAreDecodedAndARepeatedNameKeepsTheLast()
     {
         var e = Parse("<A x='1 &amp; 2' y=\"a\r\nb\" x=\"3\" />").FirstChild!;
         Assert.Equal("3", e.GetAttribute("x"));
@@ -106,7 +106,7 @@ public class XmlDocumentTests
     }
 
     [Fact]
-    public void Top_level_elements_and_the_declaration_are_kept_and_outside_text_dropped()
+    public void TopLevelElementsAndTheDeclarationAreKeptAndOutsideTextDropped()
     {
         var doc = Parse("junk<?xml version=\"1.0\" encoding=\"utf-8\" standalone=\"yes\"?>  <A />text<B >b</B >tail");
         Assert.Equal("A", doc.FirstChild!.Name);
@@ -121,7 +121,7 @@ public class XmlDocumentTests
     }
 
     [Fact]
-    public void Remove_all_clears_children_and_attributes_but_keeps_name_and_value()
+    public void RemoveAllClearsChildrenAndAttributesButKeepsNameAndValue()
     {
         var e = Parse("<A k=\"1\">v<B /></A>").FirstChild!;
         var b = e.FirstChild!;
@@ -138,7 +138,7 @@ public class XmlDocumentTests
     [InlineData("12.5", -1, true)]
     [InlineData("abc", -1, true)]
     [InlineData(null, -1, false)]
-    public void Typed_attribute_getters_fall_back_to_the_default(string? text, int expected, bool present)
+    public void TypedAttributeGettersFallBackToTheDefault(string? text, int expected, bool present)
     {
         var e = new XmlElement("A");
         if (present) e.SetAttributeValue("n", text);
@@ -146,7 +146,7 @@ public class XmlDocumentTests
     }
 
     [Fact]
-    public void Boolean_float_string_and_enum_getters()
+    public void BooleanFloatStringAndEnumGetters()
     {
         var e = Parse("<A t=\"TRUE\" one=\"1\" f=\"1,000.5\" big=\"1e39\" s=\"x\" en=\"friday\" fl=\"Read, Write\" n=\"2\" bad=\"Nope\" />").FirstChild!;
         Assert.True(e.GetAttributeValueAsBoolean("t", false));
@@ -189,7 +189,7 @@ public class XmlDocumentTests
 
     [Theory]
     [MemberData(nameof(MalformedTexts))]
-    public void Malformed_text_fails_with_the_parse_error_and_position(string text)
+    public void MalformedTextFailsWithTheParseErrorAndPosition(string text)
     {
         var ex = Assert.Throws<XmlParseException>(() => Parse(text));
         Assert.True(ex.Line >= 1 && ex.Column >= 1);
@@ -197,14 +197,14 @@ public class XmlDocumentTests
     }
 
     [Fact]
-    public void Parse_error_reports_the_line_and_column_of_the_fault()
+    public void ParseErrorReportsTheLineAndColumnOfTheFault()
     {
         var ex = Assert.Throws<XmlParseException>(() => Parse("<A>\n  <B></C>\n</A>"));
         Assert.Equal((2, 6), (ex.Line, ex.Column));
     }
 
     [Fact]
-    public void Elements_read_before_a_parse_error_stay_in_the_document()
+    public void ElementsReadBeforeAParseErrorStayInTheDocument()
     {
         var doc = new XmlDocument();
         Assert.Throws<XmlParseException>(() => doc.LoadXml("<A /><B>&bad;</B>"));
@@ -212,7 +212,7 @@ public class XmlDocumentTests
     }
 
     [Fact]
-    public void Deep_nesting_parses_without_recursion()
+    public void DeepNestingParsesWithoutRecursion()
     {
         const int depth = 50_000;
         var text = string.Concat(Enumerable.Repeat("<a>", depth)) + string.Concat(Enumerable.Repeat("</a>", depth));

@@ -24,13 +24,13 @@ public class XmlLoadStreamTests
     [InlineData("<N V=\"+7\" />", 7)]
     [InlineData("<N V=\"99999999999\" />", 0)]
     [InlineData("<N V=\"1.5\" />", 0)]
-    public void Int_reader_table(string xml, int expected) => Assert.Equal(expected, S.ReadInt(Parse(xml)));
+    public void IntReaderTable(string xml, int expected) => Assert.Equal(expected, S.ReadInt(Parse(xml)));
 
     [Theory]
     [InlineData("<N V=\"300\" />", 0)]
     [InlineData("<N V=\"255\" />", 255)]
     [InlineData("<N V=\"-1\" />", 0)]
-    public void Byte_reader_rejects_out_of_range(string xml, byte expected) => Assert.Equal(expected, S.ReadByte(Parse(xml)));
+    public void ByteReaderRejectsOutOfRange(string xml, byte expected) => Assert.Equal(expected, S.ReadByte(Parse(xml)));
 
     [Theory]
     [InlineData("True", true)]
@@ -39,7 +39,7 @@ public class XmlLoadStreamTests
     [InlineData(" false ", false)]
     [InlineData("1", false)]
     [InlineData("yes", false)]
-    public void Boolean_reader_table(string text, bool expected) =>
+    public void BooleanReaderTable(string text, bool expected) =>
         Assert.Equal(expected, S.ReadBoolean(Parse($"<B V=\"{text}\" />")));
 
     [Theory]
@@ -50,11 +50,11 @@ public class XmlLoadStreamTests
     [InlineData("-Infinity", float.NegativeInfinity)]
     [InlineData("1e39", 0f)] // beyond the float range
     [InlineData("abc", 0f)]
-    public void Float_reader_table(string text, float expected) =>
+    public void FloatReaderTable(string text, float expected) =>
         Assert.Equal(expected, S.ReadFloat(Parse($"<F V=\"{text}\" />")));
 
     [Fact]
-    public void Floats_lose_digits_beyond_the_seventh_and_doubles_beyond_the_fifteenth()
+    public void FloatsLoseDigitsBeyondTheSeventhAndDoublesBeyondTheFifteenth()
     {
         var w = new XmlSaveStream();
         Assert.Equal(0.3333333f, S.ReadFloat(w.Create("F", 1f / 3f)));
@@ -69,10 +69,10 @@ public class XmlLoadStreamTests
     [InlineData("<S Value=\"ab\" />", "ab")]
     [InlineData("<S > </S >", "")]
     [InlineData("<S V=\"v\">text</S>", "text")]
-    public void String_reader_table(string xml, string expected) => Assert.Equal(expected, S.ReadString(Parse(xml)));
+    public void StringReaderTable(string xml, string expected) => Assert.Equal(expected, S.ReadString(Parse(xml)));
 
     [Fact]
-    public void Structures_start_from_zero_and_take_the_children_they_know()
+    public void StructuresStartFromZeroAndTakeTheChildrenTheyKnow()
     {
         var c = S.ReadColor(Parse("<C><R V=\"1\"/><G V=\"0.5\"/><B V=\"0.25\"/></C>"));
         Assert.Equal((1f, 0.5f, 0.25f, 0f), (c.R, c.G, c.B, c.A));
@@ -89,7 +89,7 @@ public class XmlLoadStreamTests
     }
 
     [Fact]
-    public void Arrays_take_their_size_from_the_count_and_ignore_entry_names()
+    public void ArraysTakeTheirSizeFromTheCountAndIgnoreEntryNames()
     {
         Assert.Equal(new[] { 1, 2, 0 }, S.ReadIntArray(Parse("<L Lenght=\"3\" ><E0 V=\"1\" /><E1 V=\"2\" /></L >")));
         Assert.Equal(new[] { 1, 2 }, S.ReadIntArray(Parse("<L Lenght=\"2\" ><X V=\"1\" /><Y V=\"2\" /></L >")));
@@ -101,7 +101,7 @@ public class XmlLoadStreamTests
     [Theory]
     [InlineData("<L Lenght=\"1\" ><E0 V=\"1\" /><E1 V=\"2\" /></L >")]
     [InlineData("<L><A V=\"5\" /></L>")]
-    public void More_children_than_the_count_fail_with_an_index_error(string xml)
+    public void MoreChildrenThanTheCountFailWithAnIndexError(string xml)
     {
         Assert.Throws<IndexOutOfRangeException>(() => S.ReadIntArray(Parse(xml)));
         Assert.Throws<IndexOutOfRangeException>(() => S.ReadSavableArray(Parse(xml), Counter.Create));
@@ -111,7 +111,7 @@ public class XmlLoadStreamTests
     [InlineData("-1")]
     [InlineData("1000001")]
     [InlineData("2147483647")]
-    public void Negative_or_absurd_counts_fail_before_allocating(string count)
+    public void NegativeOrAbsurdCountsFailBeforeAllocating(string count)
     {
         var e = Parse($"<L Lenght=\"{count}\" />");
         Assert.Throws<OverflowException>(() => S.ReadIntArray(e));
@@ -120,7 +120,7 @@ public class XmlLoadStreamTests
     }
 
     [Fact]
-    public void Record_readers_always_call_the_creator_and_skip_no_data_entries()
+    public void RecordReadersAlwaysCallTheCreatorAndSkipNoDataEntries()
     {
         Counter.Made = 0;
         var one = S.ReadSavable(Parse("<R />"), Counter.Create);
@@ -139,7 +139,7 @@ public class XmlLoadStreamTests
     }
 
     [Fact]
-    public void Every_value_kind_round_trips_through_xml_text()
+    public void EveryValueKindRoundTripsThroughXmlText()
     {
         var original = AllKindsRecord.Sample();
         string text = SaveUtil.SaveToXmlContent(original);

@@ -17,7 +17,7 @@ public class XmlSaveStreamTests
     }
 
     [Fact]
-    public void Single_values_structures_and_arrays_have_their_fixed_text()
+    public void SingleValuesStructuresAndArraysHaveTheirFixedText()
     {
         Assert.Equal("<Count V=\"0\" />", Text(_s.Create("Count", 0)));
         Assert.Equal("<On V=\"True\" />", Text(_s.Create("On", true)));
@@ -44,7 +44,7 @@ public class XmlSaveStreamTests
     [InlineData("line\r\nbreak\u0001", "<T >line\r\nbreak\u0001</T >")]
     [InlineData(" x ", "<T > x </T >")]
     [InlineData(" \t", "<T >&#32;&#9;</T >")]
-    public void Texts_are_escaped_so_they_read_back(string? text, string expected)
+    public void TextsAreEscapedSoTheyReadBack(string? text, string expected)
     {
         var e = _s.Create("T", text);
         Assert.Equal(expected, Text(e));
@@ -57,7 +57,7 @@ public class XmlSaveStreamTests
     [InlineData("<a>x</a>", "<X ><![CDATA[<a>x</a>]]></X >")]
     [InlineData("a]]>b", "<X ><![CDATA[a]]]]><![CDATA[>b]]></X >")]
     [InlineData("", "<X />")]
-    public void Raw_content_goes_into_cdata_and_reads_back_unchanged(string content, string expected)
+    public void RawContentGoesIntoCdataAndReadsBackUnchanged(string content, string expected)
     {
         var e = _s.CreateXml("X", content);
         Assert.Equal(expected, Text(e));
@@ -67,7 +67,7 @@ public class XmlSaveStreamTests
     }
 
     [Fact]
-    public void Record_arrays_mark_absent_entries_with_no_data()
+    public void RecordArraysMarkAbsentEntriesWithNoData()
     {
         var arr = new[] { new Leaf(1), null, new Leaf(3) };
         Assert.Equal("<R Lenght=\"3\" ><I0 ><N V=\"1\" /></I0 ><___NoData___ /><I2 ><N V=\"3\" /></I2 ></R >", Text(_s.Create("R", arr)));
@@ -76,14 +76,14 @@ public class XmlSaveStreamTests
     }
 
     [Fact]
-    public void Saving_into_a_stream_with_a_record_makes_a_save_data_root()
+    public void SavingIntoAStreamWithARecordMakesASaveDataRoot()
     {
         var s = new XmlSaveStream(new Leaf(9));
         Assert.Equal(XmlDocument.DefaultDeclaration + "<SaveData ><N V=\"9\" /></SaveData >", s.Document.OuterXml);
     }
 
     [Fact]
-    public void Big_value_name_switches_single_values_to_value()
+    public void BigValueNameSwitchesSingleValuesToValue()
     {
         try
         {
@@ -99,7 +99,7 @@ public class XmlSaveStreamTests
     }
 
     [Fact]
-    public void A_bad_element_name_from_a_record_fails_and_earlier_children_stay()
+    public void ABadElementNameFromARecordFailsAndEarlierChildrenStay()
     {
         var e = new XmlElement("Root");
         Assert.Throws<ArgumentException>(() => _s.Create("Bad", new BadNameRecord()));
@@ -124,7 +124,7 @@ public class XmlSaveStreamTests
     [InlineData(1234568.5f, "1234569")] // an exact tie rounds up, not to even
     [InlineData(0.99999994f, "0.9999999")]
     [InlineData(1.401298E-45f, "1.401298E-45")]
-    public void Floats_are_written_with_seven_significant_digits_rounded_half_up(float value, string expected)
+    public void FloatsAreWrittenWithSevenSignificantDigitsRoundedHalfUp(float value, string expected)
     {
         Assert.Equal(expected, Text(_s.Create("F", value))[6..^4]);
     }
@@ -136,7 +136,7 @@ public class XmlSaveStreamTests
     [InlineData(1e15, "1E+15")]
     [InlineData(123456789012345.0, "123456789012345")]
     [InlineData(0.5e-300, "5E-301")]
-    public void Doubles_are_written_with_fifteen_significant_digits(double value, string expected)
+    public void DoublesAreWrittenWithFifteenSignificantDigits(double value, string expected)
     {
         Assert.Equal(expected, Text(_s.Create("D", value))[6..^4]);
     }

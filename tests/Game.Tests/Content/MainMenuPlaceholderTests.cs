@@ -11,7 +11,7 @@ public class MainMenuPlaceholderTests : IDisposable
     public void Dispose() => Directory.Delete(_data, true);
 
     [Fact]
-    public void Enter_loads_the_level_through_the_loading_scene_and_escape_comes_back()
+    public void EnterLoadsTheLevelThroughTheLoadingSceneAndEscapeComesBack()
     {
         var host = new HeadlessHost(0.1f, _data);
         GameContent.RegisterAll();
@@ -27,7 +27,10 @@ public class MainMenuPlaceholderTests : IDisposable
         Assert.True(host.RunUntil(() => Active == MainMenuPlaceholder.Level, 150));
         Assert.Equal(1f, screen.Progress);
 
-        host.RunFor(1f);
+        // The level arrives covered and fades in, as the menu does; no hard cut.
+        Assert.Contains(GameObject.FindObjectsOfType<Fading>(), f => f.Alpha > 0.9f);
+        host.RunFor(2.5f);
+        Assert.All(GameObject.FindObjectsOfType<Fading>(), f => Assert.Equal(0f, f.Alpha));
         host.Input.PressKey(KeyCode.Escape);
         host.Step();
         host.Input.ReleaseKey(KeyCode.Escape);

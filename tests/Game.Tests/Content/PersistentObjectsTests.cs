@@ -33,7 +33,7 @@ public sealed class PersistentObjectsTests : IDisposable
     }
 
     [Fact]
-    public void Each_object_exists_once_and_survives_a_trip_to_the_level_and_back()
+    public void EachObjectExistsOnceAndSurvivesATripToTheLevelAndBack()
     {
         OpenMenu();
         var before = Persistent();
@@ -55,7 +55,7 @@ public sealed class PersistentObjectsTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_settings_entry_is_replaced_by_the_defaults_on_disk()
+    public void AnUnreadableSettingsEntryIsReplacedByTheDefaultsOnDisk()
     {
         Preferences.SetString("KEY_SETTINGS", "not a settings record");
         Preferences.Save();
@@ -68,7 +68,7 @@ public sealed class PersistentObjectsTests : IDisposable
     }
 
     [Fact]
-    public void Stored_settings_are_loaded_by_the_global_object()
+    public void StoredSettingsAreLoadedByTheGlobalObject()
     {
         var stored = new Settings();
         stored.Audio.MasterVolume = 0.25f;
@@ -79,7 +79,7 @@ public sealed class PersistentObjectsTests : IDisposable
     }
 
     [Fact]
-    public void Log_messages_land_in_the_runs_log_file()
+    public void LogMessagesLandInTheRunsLogFile()
     {
         OpenMenu();
         Log.Message("wiring probe message");
@@ -90,7 +90,7 @@ public sealed class PersistentObjectsTests : IDisposable
     }
 
     [Fact]
-    public void A_new_profile_has_its_starting_credits_and_is_saved_enciphered()
+    public void ANewProfileHasItsStartingCreditsAndIsSavedEnciphered()
     {
         OpenMenu();
         Assert.Equal(Database.StartCredits, Database.Credits);
@@ -107,7 +107,7 @@ public sealed class PersistentObjectsTests : IDisposable
     }
 
     [Fact]
-    public void Menu_texts_come_from_the_selected_language()
+    public void MenuTextsComeFromTheSelectedLanguage()
     {
         OpenMenu();
         Assert.Equal("English", Localization.Instance!.SelectedLanguage!.Name);
@@ -121,7 +121,7 @@ public sealed class PersistentObjectsTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_address_errors_are_kept_local_and_nothing_is_posted()
+    public void WithoutAnAddressErrorsAreKeptLocalAndNothingIsPosted()
     {
         OpenMenu();
         var logger = PersistentObjects.Logger!;
@@ -135,7 +135,7 @@ public sealed class PersistentObjectsTests : IDisposable
     }
 
     [Fact]
-    public void A_configured_address_receives_the_errors()
+    public void AConfiguredAddressReceivesTheErrors()
     {
         using var server = new LoopbackHttpServer();
         File.WriteAllText(Path.Combine(_data, LoggerPostAddress.FileName), server.Url("/log") + "\n");
@@ -151,7 +151,7 @@ public sealed class PersistentObjectsTests : IDisposable
     [InlineData("ftp://127.0.0.1/log")]
     [InlineData("file:///tmp/log")]
     [InlineData("not an address")]
-    public void An_address_that_is_not_http_turns_posting_off_with_a_warning(string address)
+    public void AnAddressThatIsNotHttpTurnsPostingOffWithAWarning(string address)
     {
         File.WriteAllText(Path.Combine(_data, LoggerPostAddress.FileName), address);
         var warnings = new List<string>();
@@ -160,6 +160,42 @@ public sealed class PersistentObjectsTests : IDisposable
 
         Assert.False(PersistentObjects.Logger!.IsPostEnable);
         Assert.Contains(warnings, w => w.Contains("post address", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFullDiskFailsTheSettingsSaveWithOneErrorAndEveryObjectIsStillMade()
+    {
+        using var disk = SmallDisk.TryMount(512);
+        var writer = Preferences.WriteFile;
+        if (disk is not null)
+        {
+            _host = new HeadlessHost(0.1f, disk.Path);
+            disk.Fill();
+        }
+        else
+        {
+            Preferences.WriteFile = static (_, _) => throw new IOException("No space left on device");
+        }
+        var errors = new List<string>();
+        LogCallback listen = (text, _, type) => { if (type is LogType.Error or LogType.Exception) errors.Add(text); };
+        Log.MessageReceived += listen;
+        try
+        {
+            OpenMenu();
+            Persistent();
+            Assert.Contains("Preferences could not be saved", Assert.Single(errors, e => e.Contains("Preferences", StringComparison.Ordinal)));
+
+            // The caller hears of every failed save; the log heard of it once.
+            Assert.False(Preferences.Save());
+            _host.Step(3);
+            Assert.Single(errors, e => e.Contains("Preferences", StringComparison.Ordinal));
+            Assert.DoesNotContain(errors, e => e.Contains("Exception", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.MessageReceived -= listen;
+            Preferences.WriteFile = writer;
+        }
     }
 
     private static object[] Persistent() => new object[]

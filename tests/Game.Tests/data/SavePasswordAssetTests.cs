@@ -24,6 +24,10 @@ public sealed class SavePasswordAssetTests : IDisposable
 
         Environment.SetEnvironmentVariable(SavePasswordAsset.EnvironmentVariable, "from-env");
         Assert.Equal("from-env", SavePasswordAsset.Create().Password);
+
+        // Trimmed like every other setting, so a pasted line break does not change the password.
+        Environment.SetEnvironmentVariable(SavePasswordAsset.EnvironmentVariable, " from-env \n");
+        Assert.Equal("from-env", SavePasswordAsset.Create().Password);
     }
 
     [Fact]

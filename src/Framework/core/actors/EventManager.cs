@@ -25,4 +25,7 @@ public class EventManager : StaticBehaviour
     public void RaiseDamage(object? sender, DamageEventArgs e) => Damage?.Invoke(sender, e);
 
     public void RaiseCached(object? sender, CacheEventArgs e) => Cached?.Invoke(sender, e);
+
+    /// <summary>Whether anything listens to <see cref="Cached"/> (the pool makes the arguments only then).</summary>
+    internal bool HasCachedHandlers => Cached is not null;
 }

@@ -25,7 +25,7 @@ public partial class Global : StaticBehaviour
 
     public virtual string SettingsFile => Path.Combine(Application.PersistentDataPath, "Settings.xml");
 
-    public void SaveSettingsToPreferences(string? password = null)
+    public bool SaveSettingsToPreferences(string? password = null)
         => PCSaveGame.SaveXmlToPreferences(Settings, SettingsKey, password);
 
     /// <summary>

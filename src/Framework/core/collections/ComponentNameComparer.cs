@@ -5,9 +5,9 @@ namespace Tamrel.Framework;
 /// <summary>Orders components by name (the platform's default text comparison), or the other way round when <see cref="Descending"/>.</summary>
 public class ComponentNameComparer : IComparer<Component>
 {
-    private static ComponentNameComparer? _instance;
+    private static ComponentNameComparer? _Instance;
 
-    public static ComponentNameComparer Instance => _instance ??= new ComponentNameComparer();
+    public static ComponentNameComparer Instance => _Instance ??= new ComponentNameComparer();
 
     public bool Descending { get; set; }
 

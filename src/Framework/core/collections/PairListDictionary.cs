@@ -148,20 +148,20 @@ public abstract class PairListDictionary<K, V> : IDictionary<K, V>
     /// <summary>Walks a snapshot taken when it was made, so changes to the dictionary do not disturb it.</summary>
     public sealed class PairListDictionaryEnumerator : IEnumerator<KeyValuePair<K, V>>, IDictionaryEnumerator
     {
-        private KeyValuePair<K, V>[]? items;
-        private int index;
+        private KeyValuePair<K, V>[]? _Items;
+        private int _Index;
 
         public PairListDictionaryEnumerator()
         {
-            index = -1;
+            _Index = -1;
         }
 
         public PairListDictionaryEnumerator(PairListDictionary<K, V> dictionary)
         {
             ArgumentNullException.ThrowIfNull(dictionary);
-            index = -1;
-            items = new KeyValuePair<K, V>[dictionary.Count];
-            dictionary.CopyTo(items, 0);
+            _Index = -1;
+            _Items = new KeyValuePair<K, V>[dictionary.Count];
+            dictionary.CopyTo(_Items, 0);
         }
 
         public KeyValuePair<K, V> Current
@@ -169,7 +169,7 @@ public abstract class PairListDictionary<K, V> : IDictionary<K, V>
             get
             {
                 ValidateIndex();
-                return items![index];
+                return _Items![_Index];
             }
         }
 
@@ -191,28 +191,29 @@ public abstract class PairListDictionary<K, V> : IDictionary<K, V>
         /// <summary>Steps on; at the end it gives false and stays on the last element.</summary>
         public bool MoveNext()
         {
-            int length = items?.Length ?? 0;
-            if (index >= length - 1) return false;
-            index++;
+            int length = _Items?.Length ?? 0;
+            if (_Index >= length - 1) return false;
+            _Index++;
             return true;
         }
 
-        public void Reset() => index = -1;
+        public void Reset() => _Index = -1;
 
         public void Dispose()
         {
-            items = null;
-            index = -1;
+            _Items = null;
+            _Index = -1;
         }
 
         private void ValidateIndex()
         {
-            if (items is null || index < 0 || index >= items.Length)
+            if (_Items is null || _Index < 0 || _Index >= _Items.Length)
                 throw new InvalidOperationException("Enumerator is before or after the collection.");
         }
     }
 }
 
+#pragma warning disable SA1402 // the string-key form of the same dictionary stays beside it
 /// <summary>A pair-list dictionary with string keys.</summary>
 public abstract class PairListDictionary<V> : PairListDictionary<string, V>
 {

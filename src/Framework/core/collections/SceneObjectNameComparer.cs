@@ -5,9 +5,9 @@ namespace Tamrel.Framework;
 /// <summary>Orders scene objects by name (the platform's default text comparison), or the other way round when <see cref="Descending"/>.</summary>
 public class SceneObjectNameComparer : IComparer<GameObject>
 {
-    private static SceneObjectNameComparer? _instance;
+    private static SceneObjectNameComparer? _Instance;
 
-    public static SceneObjectNameComparer Instance => _instance ??= new SceneObjectNameComparer();
+    public static SceneObjectNameComparer Instance => _Instance ??= new SceneObjectNameComparer();
 
     public bool Descending { get; set; }
 

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the framework's log file and its last-resort console line
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Text;

@@ -178,8 +178,7 @@ public class ScreenShot : DynamicBehaviour
         {
             string? folder = Path.GetDirectoryName(LastShotFileName);
             if (!string.IsNullOrEmpty(folder)) System.IO.Directory.CreateDirectory(folder);
-            if (File.Exists(LastShotFileName)) File.Delete(LastShotFileName);
-            File.WriteAllBytes(LastShotFileName, bytes);
+            AtomicFile.Write(LastShotFileName, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -63,7 +63,8 @@ public static class Cache
         if (marker.IsCached) return;
         marker.IsCached = true;
         pool.Free(obj);
-        obj.GetComponent<EventManager>()?.RaiseCached(null, new CacheEventArgs(pool.CacheId));
+        // Bullets go back every few frames; only a hub with listeners gets a fresh record.
+        if (obj.GetComponent<EventManager>() is { HasCachedHandlers: true } hub) hub.RaiseCached(null, new CacheEventArgs(pool.CacheId));
     }
 
     /// <summary>The pool of a template or of a pooled copy; null when it has none or its group is gone.</summary>

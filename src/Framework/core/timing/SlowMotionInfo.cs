@@ -21,12 +21,3 @@ public class SlowMotionInfo
         Pitch = other.Pitch;
     }
 }
-
-public class SlowMotionEventArgs : EventArgs
-{
-    public SlowMotionEventArgs(SlowMotionInfo motion) { Motion = motion; }
-
-    public SlowMotionInfo Motion { get; set; }
-}
-
-public delegate void SlowMotionEventHandler(object? sender, SlowMotionEventArgs args);

@@ -70,7 +70,7 @@ public class AnimatorManagerTests
     }
 
     [Fact]
-    public void Bool_and_int_write_on_change_or_first_set_and_float_writes_every_set()
+    public void BoolAndIntWriteOnChangeOrFirstSetAndFloatWritesEverySet()
     {
         var (_, m, a, _) = Setup();
         int changed = 0;
@@ -106,7 +106,7 @@ public class AnimatorManagerTests
     }
 
     [Fact]
-    public void Groups_follow_the_transition_target_and_report_in_the_next_frame()
+    public void GroupsFollowTheTransitionTargetAndReportInTheNextFrame()
     {
         var (host, m, a, events) = Setup();
         host.Step(2);
@@ -128,7 +128,7 @@ public class AnimatorManagerTests
     }
 
     [Fact]
-    public void Names_are_checked_in_order_with_the_fixed_messages()
+    public void NamesAreCheckedInOrderWithTheFixedMessages()
     {
         var (_, m, _, _) = Setup();
         Assert.Equal("Invalid group name", Assert.Throws<ArgumentException>(() => m.CreateStateGroup("", 0)).Message);
@@ -152,7 +152,7 @@ public class AnimatorManagerTests
     }
 
     [Fact]
-    public void A_respawned_object_mirrors_the_reset_animator_and_writes_the_next_set_again()
+    public void ARespawnedObjectMirrorsTheResetAnimatorAndWritesTheNextSetAgain()
     {
         var (host, m, a, _) = Setup();
         m.Run.Value = true;

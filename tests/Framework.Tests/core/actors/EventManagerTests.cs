@@ -7,7 +7,7 @@ namespace Framework.Tests.core;
 public class EventManagerTests
 {
     [Fact]
-    public void A_raise_works_on_the_subscribers_as_they_were_when_it_began()
+    public void ARaiseWorksOnTheSubscribersAsTheyWereWhenItBegan()
     {
         _ = new HeadlessHost();
         var hub = new GameObject("hub").AddComponent<EventManager>();
@@ -41,7 +41,7 @@ public class EventManagerTests
     }
 
     [Fact]
-    public void Raising_without_subscribers_and_removing_an_absent_handler_do_nothing()
+    public void RaisingWithoutSubscribersAndRemovingAnAbsentHandlerDoNothing()
     {
         _ = new HeadlessHost();
         var hub = new GameObject("hub").AddComponent<EventManager>();
@@ -53,7 +53,7 @@ public class EventManagerTests
     }
 
     [Fact]
-    public void Argument_records_start_as_documented()
+    public void ArgumentRecordsStartAsDocumented()
     {
         var damage = new DamageEventArgs(5);
         Assert.Equal(string.Empty, damage.Tag);

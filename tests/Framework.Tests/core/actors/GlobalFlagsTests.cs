@@ -7,7 +7,7 @@ namespace Tamrel.Framework.Tests.Core;
 public class GlobalFlagsTests
 {
     [Fact]
-    public void A_shake_copy_is_always_enabled_and_CopyFrom_keeps_the_target_switch()
+    public void AShakeCopyIsAlwaysEnabledAndCopyFromKeepsTheTargetSwitch()
     {
         var off = new CameraShakeParams { Enable = false, Roll = 3f, Intensity = new Vector3(1, 2, 3) };
         var copy = new CameraShakeParams(off);
@@ -21,7 +21,7 @@ public class GlobalFlagsTests
     }
 
     [Fact]
-    public void A_slow_motion_copy_equals_its_source()
+    public void ASlowMotionCopyEqualsItsSource()
     {
         var source = new SlowMotionInfo { Freez = 0.3f, Duration = 5f, TimeScale = 0.1f, Pitch = 0.7f };
         var copy = new SlowMotionInfo(source);
@@ -29,7 +29,7 @@ public class GlobalFlagsTests
     }
 
     [Fact]
-    public void Every_handler_of_one_raise_gets_the_same_copy_never_the_raisers_record()
+    public void EveryHandlerOfOneRaiseGetsTheSameCopyNeverTheRaisersRecord()
     {
         var raised = new List<CameraShakeEventArgs>();
         CameraShakeEventHandler first = (_, e) => { raised.Add(e); e.Shake.Roll = 99f; };
@@ -54,7 +54,7 @@ public class GlobalFlagsTests
     }
 
     [Fact]
-    public void Slow_motion_and_quality_events_reach_their_handlers()
+    public void SlowMotionAndQualityEventsReachTheirHandlers()
     {
         SlowMotionInfo? heard = null;
         object? qualitySender = null;
@@ -79,7 +79,7 @@ public class GlobalFlagsTests
     }
 
     [Fact]
-    public void The_flags_keep_their_values_across_scene_loads()
+    public void TheFlagsKeepTheirValuesAcrossSceneLoads()
     {
         var host = new HeadlessHost(0.1f);
         SceneManager.Register("FlagsEmpty", () => { });

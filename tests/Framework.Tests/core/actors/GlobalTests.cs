@@ -26,7 +26,7 @@ public class GlobalTests : IDisposable
     }
 
     [Fact]
-    public void Creation_sets_the_instance_clears_the_flags_and_keeps_the_object_across_loads()
+    public void CreationSetsTheInstanceClearsTheFlagsAndKeepsTheObjectAcrossLoads()
     {
         Global.IsGamePaused = true;
         Global.CutSceneEnable = true;
@@ -45,7 +45,7 @@ public class GlobalTests : IDisposable
     }
 
     [Fact]
-    public void A_second_global_destroys_its_whole_object_and_leaves_the_flags_alone()
+    public void ASecondGlobalDestroysItsWholeObjectAndLeavesTheFlagsAlone()
     {
         var first = Create();
         Global.IsGamePaused = true;
@@ -60,7 +60,7 @@ public class GlobalTests : IDisposable
     }
 
     [Fact]
-    public void Destroying_the_global_clears_the_instance_but_not_the_flags()
+    public void DestroyingTheGlobalClearsTheInstanceButNotTheFlags()
     {
         var global = Create();
         Global.CutSceneEnable = true;
@@ -70,7 +70,7 @@ public class GlobalTests : IDisposable
     }
 
     [Fact]
-    public void A_subclass_without_settings_stops_its_creation_with_the_fixed_message()
+    public void ASubclassWithoutSettingsStopsItsCreationWithTheFixedMessage()
     {
         var go = new GameObject("NoSettings");
         go.SetActive(false);
@@ -81,7 +81,7 @@ public class GlobalTests : IDisposable
     }
 
     [Fact]
-    public void A_subclass_provides_its_own_record()
+    public void ASubclassProvidesItsOwnRecord()
     {
         var global = Create<GameGlobal>();
         Assert.IsType<GameSettings>(global.Settings);
@@ -91,7 +91,7 @@ public class GlobalTests : IDisposable
     [Theory]
     [InlineData(SoundCategory.FX, 0.5f)]
     [InlineData(SoundCategory.Music, 0.2f)]
-    public void PlayOneShot_plays_at_the_category_volume(SoundCategory category, float expected)
+    public void PlayOneShotPlaysAtTheCategoryVolume(SoundCategory category, float expected)
     {
         var global = Create();
         global.Settings.Audio.FxVolume = 0.5f;
@@ -104,7 +104,7 @@ public class GlobalTests : IDisposable
     }
 
     [Fact]
-    public void PlayOneShot_plays_nothing_when_muted_or_without_source_or_clip()
+    public void PlayOneShotPlaysNothingWhenMutedOrWithoutSourceOrClip()
     {
         var global = Create();
         var source = new GameObject("speaker").AddComponent<AudioSource>();
@@ -123,7 +123,7 @@ public class GlobalTests : IDisposable
     }
 
     [Fact]
-    public void Settings_round_trip_through_the_preferences_under_their_key()
+    public void SettingsRoundTripThroughThePreferencesUnderTheirKey()
     {
         var global = Create();
         Assert.Equal("KEY_SETTINGS", global.SettingsKey);
@@ -142,7 +142,7 @@ public class GlobalTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_entry_the_record_keeps_its_defaults()
+    public void WithoutAnEntryTheRecordKeepsItsDefaults()
     {
         var global = Create();
         global.LoadSettingsFromPreferences();
@@ -153,7 +153,7 @@ public class GlobalTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_entry_is_logged_and_replaced_by_dirty_defaults()
+    public void AnUnreadableEntryIsLoggedAndReplacedByDirtyDefaults()
     {
         Preferences.SetString("KEY_SETTINGS", "this is not xml <<");
         var global = Create();
@@ -172,7 +172,7 @@ public class GlobalTests : IDisposable
     }
 
     [Fact]
-    public void Enciphered_settings_round_trip_with_a_password()
+    public void EncipheredSettingsRoundTripWithAPassword()
     {
         var global = Create();
         global.Settings.Quality.Bloom = false;
@@ -184,7 +184,7 @@ public class GlobalTests : IDisposable
     }
 
     [Fact]
-    public void Settings_file_round_trip_and_a_broken_file_is_logged()
+    public void SettingsFileRoundTripAndABrokenFileIsLogged()
     {
         var global = Create();
         Assert.Equal(Path.Combine(_data, "Settings.xml"), global.SettingsFile);
@@ -201,7 +201,7 @@ public class GlobalTests : IDisposable
     }
 
     [Fact]
-    public void The_manager_registry_keeps_one_entry_per_manager_and_remembers_no_early_controller()
+    public void TheManagerRegistryKeepsOneEntryPerManagerAndRemembersNoEarlyController()
     {
         var actor = new GameObject("actor").AddComponent<Actor>();
         Global.Register(actor);   // no manager yet: nobody hears of it, and nobody will

@@ -16,21 +16,21 @@ public class StaticBehaviourTests
         {
             base.HookEvents();
             Hooks++;
-            if (Events is not null) Events.Hit += Events_Hit;
+            if (Events is not null) Events.Hit += EventsHit;
         }
 
         protected override void UnhookEvents()
         {
             base.UnhookEvents();
             Unhooks++;
-            if (Events is not null) Events.Hit -= Events_Hit;
+            if (Events is not null) Events.Hit -= EventsHit;
         }
 
-        private void Events_Hit(object? sender, HitEventArgs e) => Hits++;
+        private void EventsHit(object? sender, HitEventArgs e) => Hits++;
     }
 
     [Fact]
-    public void Enable_and_disable_cycles_neither_unhook_nor_rehook()
+    public void EnableAndDisableCyclesNeitherUnhookNorRehook()
     {
         _ = new HeadlessHost();
         var go = new GameObject("target");
@@ -52,7 +52,7 @@ public class StaticBehaviourTests
     }
 
     [Fact]
-    public void Hub_is_found_whatever_the_component_order()
+    public void HubIsFoundWhateverTheComponentOrder()
     {
         _ = new HeadlessHost();
         var go = new GameObject("target");
@@ -71,7 +71,7 @@ public class StaticBehaviourTests
     }
 
     [Fact]
-    public void Destruction_unhooks_once_and_DestroySelf_afterwards_does_nothing()
+    public void DestructionUnhooksOnceAndDestroySelfAfterwardsDoesNothing()
     {
         var host = new HeadlessHost();
         var go = new GameObject("target");
@@ -92,7 +92,7 @@ public class StaticBehaviourTests
     }
 
     [Fact]
-    public void References_cover_rigid_body_and_hub()
+    public void ReferencesCoverRigidBodyAndHub()
     {
         _ = new HeadlessHost();
         var template = GameObject.CreateTemplate("t");

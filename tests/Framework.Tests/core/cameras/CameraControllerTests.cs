@@ -11,7 +11,7 @@ public class CameraControllerTests
         => Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void A_limit_plane_pushes_a_camera_behind_it_onto_the_plane_and_leaves_one_in_front()
+    public void ALimitPlanePushesACameraBehindItOntoThePlaneAndLeavesOneInFront()
     {
         _ = new HeadlessHost();
         var wall = new GameObject("wall");
@@ -35,7 +35,7 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void Orbit_camera_clamps_to_its_limits_and_eases_toward_the_target_angles()
+    public void OrbitCameraClampsToItsLimitsAndEasesTowardTheTargetAngles()
     {
         var host = new HeadlessHost(0.02f);
         var target = new GameObject("target");
@@ -56,7 +56,7 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void Crossed_limits_set_in_a_scene_do_not_stop_the_cameras()
+    public void CrossedLimitsSetInASceneDoNotStopTheCameras()
     {
         var host = new HeadlessHost(0.02f);
         var errors = new List<string>();
@@ -89,7 +89,7 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void Follow_camera_settles_behind_and_above_its_target()
+    public void FollowCameraSettlesBehindAndAboveItsTarget()
     {
         var host = new HeadlessHost(0.02f);
         var target = new GameObject("target");
@@ -112,7 +112,7 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void Third_person_modes_clamp_the_pitch_and_blend_by_the_remaining_fraction()
+    public void ThirdPersonModesClampThePitchAndBlendByTheRemainingFraction()
     {
         var host = new HeadlessHost(0.05f);
         Input.Source = new ScriptedInput();
@@ -150,7 +150,7 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void Free_camera_with_a_and_d_held_moves_left()
+    public void FreeCameraWithAAndDHeldMovesLeft()
     {
         var host = new HeadlessHost(0.1f);
         var input = new ScriptedInput();

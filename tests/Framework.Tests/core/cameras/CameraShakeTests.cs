@@ -48,7 +48,7 @@ public class CameraShakeTests
     }
 
     [Fact]
-    public void A_raised_shake_moves_the_camera_and_ends_after_its_duration()
+    public void ARaisedShakeMovesTheCameraAndEndsAfterItsDuration()
     {
         var (host, shake) = Setup();
         try
@@ -63,7 +63,7 @@ public class CameraShakeTests
     }
 
     [Fact]
-    public void No_live_enemy_or_a_disabled_request_or_a_far_source_shakes_nothing()
+    public void NoLiveEnemyOrADisabledRequestOrAFarSourceShakesNothing()
     {
         var enemies = new Enemies { EnemyAliveCount = 0 };
         var (host, shake) = Setup(enemies);
@@ -93,7 +93,7 @@ public class CameraShakeTests
     }
 
     [Fact]
-    public void A_destroyed_reference_point_falls_back_to_the_camera_itself()
+    public void ADestroyedReferencePointFallsBackToTheCameraItself()
     {
         var (host, shake) = Setup();
         try
@@ -110,7 +110,7 @@ public class CameraShakeTests
     }
 
     [Fact]
-    public void A_shake_asked_for_during_the_fade_out_is_cut_short_when_the_fade_out_ends()
+    public void AShakeAskedForDuringTheFadeOutIsCutShortWhenTheFadeOutEnds()
     {
         var (host, shake) = Setup();
         Global.RaiseCameraShake(this, Params(duration: 0.1f, smoothing: 2f), Vector3.Zero);   // fade-out 0.5 s
@@ -126,7 +126,7 @@ public class CameraShakeTests
     }
 
     [Fact]
-    public void Stop_shaking_ends_a_shake_at_once_and_does_nothing_when_idle()
+    public void StopShakingEndsAShakeAtOnceAndDoesNothingWhenIdle()
     {
         var (host, shake) = Setup();
         shake.StopShaking();
@@ -144,7 +144,7 @@ public class CameraShakeTests
     }
 
     [Fact]
-    public void Smoothing_and_tick_time_are_bounded()
+    public void SmoothingAndTickTimeAreBounded()
     {
         var (host, shake) = Setup();
         var p = Params(duration: 1f, smoothing: 0.01f);

@@ -30,7 +30,7 @@ public class IsometricCameraTests
     }
 
     [Fact]
-    public void Zooms_are_ordered_and_the_camera_starts_between_them_looking_down_at_its_angle()
+    public void ZoomsAreOrderedAndTheCameraStartsBetweenThemLookingDownAtItsAngle()
     {
         try
         {
@@ -53,7 +53,7 @@ public class IsometricCameraTests
     }
 
     [Fact]
-    public void A_far_point_of_interest_shifts_the_look_point_by_the_maximum_and_zooms_out()
+    public void AFarPointOfInterestShiftsTheLookPointByTheMaximumAndZoomsOut()
     {
         try
         {
@@ -67,7 +67,7 @@ public class IsometricCameraTests
     }
 
     [Fact]
-    public void With_fast_target_the_camera_never_lags_more_than_the_maximum_offset()
+    public void WithFastTargetTheCameraNeverLagsMoreThanTheMaximumOffset()
     {
         try
         {
@@ -81,7 +81,7 @@ public class IsometricCameraTests
     }
 
     [Fact]
-    public void Motions_wrap_the_field_of_view_and_a_motion_to_the_current_value_changes_nothing()
+    public void MotionsWrapTheFieldOfViewAndAMotionToTheCurrentValueChangesNothing()
     {
         try
         {

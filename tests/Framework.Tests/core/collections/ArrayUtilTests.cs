@@ -5,7 +5,7 @@ namespace Tamrel.Framework.Tests.Core;
 public class ArrayUtilTests
 {
     [Fact]
-    public void Edits_replace_the_callers_array()
+    public void EditsReplaceTheCallersArray()
     {
         var a = new[] { 1, 2 };
         ArrayUtil.Add(ref a, 3);
@@ -27,7 +27,7 @@ public class ArrayUtilTests
     }
 
     [Fact]
-    public void A_bad_index_fails_and_leaves_the_array()
+    public void ABadIndexFailsAndLeavesTheArray()
     {
         var a = new[] { 1, 2 };
         var kept = a;
@@ -37,7 +37,7 @@ public class ArrayUtilTests
     }
 
     [Fact]
-    public void Searches_use_value_equality()
+    public void SearchesUseValueEquality()
     {
         var a = new[] { "x", "y", "x" };
         Assert.Equal((0, 2), (ArrayUtil.IndexOf(a, new string('x', 1)), ArrayUtil.LastIndexOf(a, "x")));
@@ -56,24 +56,24 @@ public class ArrayUtilTests
     [InlineData(new[] { "a", null, "b" }, "a||b")]
     [InlineData(new string[0], "")]
     [InlineData(null, "")]
-    public void Serialize_joins_with_bars(string?[]? items, string expected) => Assert.Equal(expected, ArrayUtil.Serialize(items));
+    public void SerializeJoinsWithBars(string?[]? items, string expected) => Assert.Equal(expected, ArrayUtil.Serialize(items));
 
     [Theory]
     [InlineData("", new string[0])]
     [InlineData(null, new string[0])]
     [InlineData("a|", new[] { "a", "" })]
     [InlineData("a||b", new[] { "a", "", "b" })]
-    public void Deserialize_splits_at_every_bar(string? text, string[] expected) => Assert.Equal(expected, ArrayUtil.Deserialize(text));
+    public void DeserializeSplitsAtEveryBar(string? text, string[] expected) => Assert.Equal(expected, ArrayUtil.Deserialize(text));
 
     [Fact]
-    public void A_lone_empty_item_does_not_survive_the_round_trip()
+    public void ALoneEmptyItemDoesNotSurviveTheRoundTrip()
     {
         Assert.Empty(ArrayUtil.Deserialize(ArrayUtil.Serialize(new[] { "" })));
         Assert.Equal(new[] { "", "" }, ArrayUtil.Deserialize(ArrayUtil.Serialize(new[] { "", "" })));
     }
 
     [Fact]
-    public void Reverse_and_escape()
+    public void ReverseAndEscape()
     {
         var a = new[] { 1, 2, 3 };
         ArrayUtil.Reverse(a);
@@ -84,7 +84,7 @@ public class ArrayUtilTests
     }
 
     [Fact]
-    public void Email_link_escapes_subject_and_body()
+    public void EmailLinkEscapesSubjectAndBody()
     {
         _ = new HeadlessHost();
         ArrayUtil.EmailUs("support@example.com", "Hi there", null);
@@ -98,7 +98,7 @@ public class ArrayUtilTests
     [InlineData("a@@b.c")]
     [InlineData("no-at-sign")]
     [InlineData("")]
-    public void An_address_that_would_change_the_link_opens_nothing(string address)
+    public void AnAddressThatWouldChangeTheLinkOpensNothing(string address)
     {
         _ = new HeadlessHost();
         var warnings = new List<string>();

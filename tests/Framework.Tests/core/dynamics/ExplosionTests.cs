@@ -34,7 +34,7 @@ public class ExplosionTests
     [InlineData(1f, 100f)]
     [InlineData(3.5f, 50f)]
     [InlineData(5f, 0f)]
-    public void Damage_is_full_inside_the_radius_and_falls_off_to_the_falloff_radius(float nearest, float expected)
+    public void DamageIsFullInsideTheRadiusAndFallsOffToTheFalloffRadius(float nearest, float expected)
     {
         _ = new HeadlessHost();
         var (_, damage) = Target("t", nearest);
@@ -45,7 +45,7 @@ public class ExplosionTests
     }
 
     [Fact]
-    public void The_push_falls_off_like_the_damage_and_respects_the_ignore_tags()
+    public void ThePushFallsOffLikeTheDamageAndRespectsTheIgnoreTags()
     {
         _ = new HeadlessHost();
         var (half, _) = Target("half", 3.5f, body: true);
@@ -71,7 +71,7 @@ public class ExplosionTests
     }
 
     [Fact]
-    public void Line_of_sight_blocks_except_for_glass_and_an_empty_mask_blocks_nothing()
+    public void LineOfSightBlocksExceptForGlassAndAnEmptyMaskBlocksNothing()
     {
         _ = new HeadlessHost();
         var wall = new GameObject("wall");
@@ -90,7 +90,7 @@ public class ExplosionTests
     }
 
     [Fact]
-    public void An_object_on_a_blocking_layer_does_not_block_its_own_line_of_sight()
+    public void AnObjectOnABlockingLayerDoesNotBlockItsOwnLineOfSight()
     {
         _ = new HeadlessHost();
         var (target, damage) = Target("crate", 3f);
@@ -102,7 +102,7 @@ public class ExplosionTests
     }
 
     [Fact]
-    public void A_chain_explosion_set_off_by_a_damage_handler_leaves_the_first_one_complete()
+    public void AChainExplosionSetOffByADamageHandlerLeavesTheFirstOneComplete()
     {
         _ = new HeadlessHost();
         var (_, first) = Target("first", 1f);
@@ -127,7 +127,7 @@ public class ExplosionTests
     }
 
     [Fact]
-    public void Own_colliders_are_left_out_and_keep_their_state_and_equal_radii_give_full_effect()
+    public void OwnCollidersAreLeftOutAndKeepTheirStateAndEqualRadiiGiveFullEffect()
     {
         _ = new HeadlessHost();
         var (_, far) = Target("far", 4f);

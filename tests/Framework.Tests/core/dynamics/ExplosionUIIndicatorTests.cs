@@ -22,7 +22,7 @@ public class ExplosionUIIndicatorTests
     }
 
     [Fact]
-    public void A_threat_in_view_gets_an_icon_at_its_screen_position_coloured_by_distance()
+    public void AThreatInViewGetsAnIconAtItsScreenPositionColouredByDistance()
     {
         var (_, ind) = Setup(new Vector3(0, 0, 25));
         Assert.False(ind.ArrowVisible);
@@ -35,7 +35,7 @@ public class ExplosionUIIndicatorTests
     }
 
     [Fact]
-    public void A_threat_behind_and_to_the_left_is_drawn_at_the_left_edge_with_the_arrow()
+    public void AThreatBehindAndToTheLeftIsDrawnAtTheLeftEdgeWithTheArrow()
     {
         var (_, ind) = Setup(new Vector3(-10, 0, -5));
         Assert.True(ind.ArrowVisible);

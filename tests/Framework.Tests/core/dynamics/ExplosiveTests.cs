@@ -10,7 +10,7 @@ public class ExplosiveTests
     [Theory]
     [InlineData(0f, true)]
     [InlineData(-1f, false)]
-    public void An_explosive_spawns_its_explosion_at_death_and_goes_after_its_delay(float destroyDelay, bool goes)
+    public void AnExplosiveSpawnsItsExplosionAtDeathAndGoesAfterItsDelay(float destroyDelay, bool goes)
     {
         var host = new HeadlessHost(0.05f);
         var template = GameObject.CreateTemplate("blast");
@@ -39,7 +39,7 @@ public class ExplosiveTests
     }
 
     [Fact]
-    public void An_explosive_object_catches_fire_below_its_threshold_and_burns_down()
+    public void AnExplosiveObjectCatchesFireBelowItsThresholdAndBurnsDown()
     {
         var host = new HeadlessHost(0.1f);
         var fire = GameObject.CreateTemplate("fire");
@@ -68,7 +68,7 @@ public class ExplosiveTests
     }
 
     [Fact]
-    public void Throw_up_rises_to_its_peak_and_lands_after_one_second()
+    public void ThrowUpRisesToItsPeakAndLandsAfterOneSecond()
     {
         var host = new HeadlessHost(0.01f);
         var go = new GameObject("stone");
@@ -87,7 +87,7 @@ public class ExplosiveTests
     [InlineData(10f, 5f)]   // at most one period: a whole period stays
     [InlineData(3f, 3f)]
     [InlineData(1e10f, -1f)]   // far too large for single steps of 5: still reduced, at once
-    public void Move_around_takes_whole_periods_off_its_start_time(float startTime, float expected)
+    public void MoveAroundTakesWholePeriodsOffItsStartTime(float startTime, float expected)
     {
         var host = new HeadlessHost(0.1f);
         var go = new GameObject("drone");
@@ -105,7 +105,7 @@ public class ExplosiveTests
     }
 
     [Fact]
-    public void Move_around_passes_one_circle_point_per_slot()
+    public void MoveAroundPassesOneCirclePointPerSlot()
     {
         var host = new HeadlessHost(0.3125f / 4f);
         var go = new GameObject("drone");

@@ -18,7 +18,7 @@ public class GizmosHelperTests
     [Theory]
     [InlineData(2, 4, 90)]
     [InlineData(7, 7, 51)]
-    public void Arrow_caps_have_at_least_four_lines_at_whole_degree_steps(int resolution, int lines, int step)
+    public void ArrowCapsHaveAtLeastFourLinesAtWholeDegreeSteps(int resolution, int lines, int step)
     {
         var calls = Record(() => GizmosHelper.DrawArrow(Vector3.Zero, new Vector3(0, 0, 10), 1f, resolution));
         Assert.Equal(1 + lines, calls.Count);
@@ -37,7 +37,7 @@ public class GizmosHelperTests
     }
 
     [Fact]
-    public void Colliders_draw_by_mode_and_kind()
+    public void CollidersDrawByModeAndKind()
     {
         _ = new HeadlessHost();
         var go = new GameObject("b");
@@ -54,7 +54,7 @@ public class GizmosHelperTests
     }
 
     [Fact]
-    public void A_new_expose_property_attribute_is_editable_with_a_text_area_height_of_18()
+    public void ANewExposePropertyAttributeIsEditableWithATextAreaHeightOf18()
     {
         var a = new ExposePropertyAttribute(3, "Speed", "how fast");
         Assert.True(a.Editable);

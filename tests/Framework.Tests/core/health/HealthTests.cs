@@ -32,7 +32,7 @@ public class HealthTests
     }
 
     [Fact]
-    public void Damage_then_regeneration_after_the_delay_up_to_the_maximum()
+    public void DamageThenRegenerationAfterTheDelayUpToTheMaximum()
     {
         var host = new HeadlessHost(0.1f);
         var a = new Actor(h => h.RegenerateSpeed = 10f);
@@ -55,7 +55,7 @@ public class HealthTests
     [InlineData(0f, 0f)]
     [InlineData(2f, 2f)]
     [InlineData(-1f, 0f)]
-    public void Lethal_damage_dies_at_once_or_after_the_delay(float dieDelay, float expectedDelay)
+    public void LethalDamageDiesAtOnceOrAfterTheDelay(float dieDelay, float expectedDelay)
     {
         var host = new HeadlessHost(0.1f);
         var a = new Actor(h => h.DieDelay = dieDelay);
@@ -91,7 +91,7 @@ public class HealthTests
     }
 
     [Fact]
-    public void A_death_raised_by_another_component_while_dying_is_announced_only_once()
+    public void ADeathRaisedByAnotherComponentWhileDyingIsAnnouncedOnlyOnce()
     {
         var host = new HeadlessHost(0.1f);
         var a = new Actor(h => h.DieDelay = 1f);
@@ -108,7 +108,7 @@ public class HealthTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_health_revived_or_pooled_while_dying_does_not_die_later(bool pooled)
+    public void AHealthRevivedOrPooledWhileDyingDoesNotDieLater(bool pooled)
     {
         var host = new HeadlessHost(0.1f);
         var a = new Actor(h => { h.DieDelay = 2f; h.RegenerateSpeed = 10f; });
@@ -125,7 +125,7 @@ public class HealthTests
     }
 
     [Fact]
-    public void Invincible_records_the_damage_but_keeps_the_health()
+    public void InvincibleRecordsTheDamageButKeepsTheHealth()
     {
         _ = new HeadlessHost();
         var a = new Actor(h => h.Invincible = true);
@@ -140,7 +140,7 @@ public class HealthTests
     }
 
     [Fact]
-    public void Single_damage_tag_turns_false_at_a_second_tag_until_restored()
+    public void SingleDamageTagTurnsFalseAtASecondTagUntilRestored()
     {
         _ = new HeadlessHost();
         var a = new Actor();
@@ -159,7 +159,7 @@ public class HealthTests
     }
 
     [Fact]
-    public void Writing_the_same_or_a_clamped_same_value_raises_nothing()
+    public void WritingTheSameOrAClampedSameValueRaisesNothing()
     {
         _ = new HeadlessHost();
         var a = new Actor();
@@ -174,7 +174,7 @@ public class HealthTests
     }
 
     [Fact]
-    public void Draining_starts_at_the_first_damage_without_waiting_and_ends_in_death()
+    public void DrainingStartsAtTheFirstDamageWithoutWaitingAndEndsInDeath()
     {
         var host = new HeadlessHost(0.1f);
         var a = new Actor(h => { h.RegenerateSpeed = -5f; h.MaxHealth = 10f; h.InitialHealth = 10f; });
@@ -189,7 +189,7 @@ public class HealthTests
     }
 
     [Fact]
-    public void Creation_clamps_the_settings_and_the_pool_refills()
+    public void CreationClampsTheSettingsAndThePoolRefills()
     {
         _ = new HeadlessHost();
         var a = new Actor(h => { h.MaxHealth = -3f; h.InitialHealth = 50f; });
@@ -227,7 +227,7 @@ public class HealthTests
 
     [Theory]
     [MemberData(nameof(HitCases))]
-    public void A_hit_becomes_damage_and_places_its_particle_and_decal(bool causeParticle, bool withCollider, bool inverseHit, int particles, int decals)
+    public void AHitBecomesDamageAndPlacesItsParticleAndDecal(bool causeParticle, bool withCollider, bool inverseHit, int particles, int decals)
     {
         _ = new HeadlessHost();
         var spark = GameObject.CreateTemplate("spark");
@@ -273,7 +273,7 @@ public class HealthTests
     }
 
     [Fact]
-    public void A_health_collider_forwards_hits_but_by_default_not_damage()
+    public void AHealthColliderForwardsHitsButByDefaultNotDamage()
     {
         _ = new HeadlessHost();
         var owner = new Actor();

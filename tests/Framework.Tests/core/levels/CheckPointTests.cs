@@ -7,7 +7,7 @@ namespace Framework.Tests.core;
 public class CheckPointTests
 {
     [Fact]
-    public void Applying_by_index_moves_and_switches_and_an_unknown_index_only_warns()
+    public void ApplyingByIndexMovesAndSwitchesAndAnUnknownIndexOnlyWarns()
     {
         _ = new HeadlessHost();
         var player = new GameObject("player");

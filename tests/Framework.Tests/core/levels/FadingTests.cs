@@ -7,7 +7,7 @@ public class FadingTests
     private readonly HeadlessHost _host = new(0.1f);
 
     [Fact]
-    public void Creation_makes_the_graphic_opaque_and_can_fade_in_at_once()
+    public void CreationMakesTheGraphicOpaqueAndCanFadeInAtOnce()
     {
         var (fade, image) = Create(fadeInOnAwake: true);
         Assert.Equal(1f, image.Alpha);
@@ -25,7 +25,7 @@ public class FadingTests
     [InlineData(0.5f, 0.5f)]
     [InlineData(2f, 1f)]
     [InlineData(-1f, 0f)]
-    public void FadeTo_moves_toward_the_clamped_alpha_and_stops_exactly_there(float asked, float expected)
+    public void FadeToMovesTowardTheClampedAlphaAndStopsExactlyThere(float asked, float expected)
     {
         var (fade, _) = Create();
         fade.Alpha = 0.5f;
@@ -36,7 +36,7 @@ public class FadingTests
     }
 
     [Fact]
-    public void FadeTo_the_current_alpha_does_nothing()
+    public void FadeToTheCurrentAlphaDoesNothing()
     {
         var (fade, _) = Create();
         fade.Enabled = false;
@@ -46,7 +46,7 @@ public class FadingTests
     }
 
     [Fact]
-    public void A_zero_fade_time_becomes_the_shortest_time_and_ends_within_two_frames()
+    public void AZeroFadeTimeBecomesTheShortestTimeAndEndsWithinTwoFrames()
     {
         var (fade, _) = Create();
         fade.FadeInTime = 0f;
@@ -58,7 +58,7 @@ public class FadingTests
     }
 
     [Fact]
-    public void Fade_goes_out_to_opaque_and_back_in()
+    public void FadeGoesOutToOpaqueAndBackIn()
     {
         var (fade, _) = Create();
         fade.Alpha = 0f;
@@ -72,7 +72,7 @@ public class FadingTests
     }
 
     [Fact]
-    public void A_fade_started_during_Fade_drops_its_pending_fade_in()
+    public void AFadeStartedDuringFadeDropsItsPendingFadeIn()
     {
         var (fade, _) = Create();
         fade.Alpha = 0f;
@@ -90,7 +90,7 @@ public class FadingTests
     }
 
     [Fact]
-    public void The_eased_curve_is_slow_at_both_ends()
+    public void TheEasedCurveIsSlowAtBothEnds()
     {
         var (fade, _) = Create();
         fade.SmoothStep = true;
@@ -102,7 +102,7 @@ public class FadingTests
     }
 
     [Fact]
-    public void A_fade_stands_still_while_the_game_is_paused()
+    public void AFadeStandsStillWhileTheGameIsPaused()
     {
         var (fade, _) = Create();
         fade.FadeToZero(true);
@@ -115,7 +115,7 @@ public class FadingTests
     }
 
     [Fact]
-    public void ApplyAlpha_replaces_only_the_alpha()
+    public void ApplyAlphaReplacesOnlyTheAlpha()
     {
         var (fade, _) = Create();
         fade.Alpha = 0.25f;

@@ -30,7 +30,7 @@ public class LevelLoadManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_level_loads_through_the_loading_scene_behind_the_fades()
+    public void ALevelLoadsThroughTheLoadingSceneBehindTheFades()
     {
         _host.LoadScene("Menu");
         var manager = LevelLoadManager.Instance!;
@@ -67,7 +67,7 @@ public class LevelLoadManagerTests : IDisposable
     }
 
     [Fact]
-    public void Loading_false_opens_the_scene_directly_but_still_stores_its_name()
+    public void LoadingFalseOpensTheSceneDirectlyButStillStoresItsName()
     {
         _host.LoadScene("Menu");
         LevelLoadManager.Instance!.LoadLevel("MainMenu", false);
@@ -76,7 +76,7 @@ public class LevelLoadManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_sounds_fade_with_the_screen()
+    public void TheSoundsFadeWithTheScreen()
     {
         _host.LoadScene("Menu");
         var global = new GameObject("Global").AddComponent<Global>();
@@ -101,7 +101,7 @@ public class LevelLoadManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_load_started_at_time_scale_zero_still_completes()
+    public void ALoadStartedAtTimeScaleZeroStillCompletes()
     {
         _host.LoadScene("Menu");
         Time.TimeScale = 0f;
@@ -112,7 +112,7 @@ public class LevelLoadManagerTests : IDisposable
     [Theory]
     [InlineData("Nowhere")]
     [InlineData("Loading")]
-    public void A_stored_name_that_is_no_level_loads_the_main_menu(string stored)
+    public void AStoredNameThatIsNoLevelLoadsTheMainMenu(string stored)
     {
         Preferences.SetString(LevelLoadManager.NextLevelKey, stored);
         _host.LoadScene("Loading");
@@ -121,7 +121,7 @@ public class LevelLoadManagerTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_stored_name_the_next_level_is_the_active_scene()
+    public void WithoutAStoredNameTheNextLevelIsTheActiveScene()
     {
         _host.LoadScene("Area1");
         Assert.False(Preferences.HasKey(LevelLoadManager.NextLevelKey));
@@ -129,7 +129,7 @@ public class LevelLoadManagerTests : IDisposable
     }
 
     [Fact]
-    public void Without_auto_activation_the_loading_scene_stays_at_full_progress()
+    public void WithoutAutoActivationTheLoadingSceneStaysAtFullProgress()
     {
         Preferences.SetString(LevelLoadManager.NextLevelKey, "Area1");
         _host.LoadScene("Loading");
@@ -140,7 +140,7 @@ public class LevelLoadManagerTests : IDisposable
     }
 
     [Fact]
-    public void Quit_fades_out_and_ends_the_application_on_the_real_clock()
+    public void QuitFadesOutAndEndsTheApplicationOnTheRealClock()
     {
         _host.LoadScene("Menu");
         LevelLoadManager.Instance!.Quit();
@@ -151,7 +151,7 @@ public class LevelLoadManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_manager_created_last_is_the_instance()
+    public void TheManagerCreatedLastIsTheInstance()
     {
         _host.LoadScene("Menu");
         var first = LevelLoadManager.Instance;

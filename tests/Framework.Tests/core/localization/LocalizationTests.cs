@@ -30,7 +30,7 @@ public class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void Nothing_is_selected_by_default_and_texts_come_back_as_their_keys()
+    public void NothingIsSelectedByDefaultAndTextsComeBackAsTheirKeys()
     {
         var loc = Create(-1);
         Assert.Null(loc.SelectedLanguage);
@@ -40,7 +40,7 @@ public class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void The_default_language_loads_its_dictionaries_and_clamps_indices()
+    public void TheDefaultLanguageLoadsItsDictionariesAndClampsIndices()
     {
         var loc = Create(1);
         Assert.Equal("Persian", loc.SelectedLanguage!.Name);
@@ -54,7 +54,7 @@ public class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void Selecting_the_same_language_again_does_not_reload_it()
+    public void SelectingTheSameLanguageAgainDoesNotReloadIt()
     {
         int builds = 0;
         Register("en/menu", () => { builds++; return Dict(("Play", "Play")); });
@@ -65,7 +65,7 @@ public class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_name_unloads_the_current_language_and_warns()
+    public void AnUnknownNameUnloadsTheCurrentLanguageAndWarns()
     {
         int builds = 0;
         Register("en/menu", () => { builds++; return Dict(("Play", "Play!")); });
@@ -86,7 +86,7 @@ public class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_dictionary_leaves_its_slot_empty_and_its_texts_come_back_as_keys()
+    public void AMissingDictionaryLeavesItsSlotEmptyAndItsTextsComeBackAsKeys()
     {
         Unregister("fa/hud");
         var loc = Create(1);
@@ -96,7 +96,7 @@ public class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void Dictionaries_load_from_xml_text_assets()
+    public void DictionariesLoadFromXmlTextAssets()
     {
         Unregister("fa/menu");
         File.WriteAllText(Path.Combine(_assets, "fa_menu.xml"),
@@ -115,7 +115,7 @@ public class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void A_dictionary_with_an_empty_entry_is_refused_and_its_texts_come_back_as_keys()
+    public void ADictionaryWithAnEmptyEntryIsRefusedAndItsTextsComeBackAsKeys()
     {
         var broken = Dict(("Play", "fa-play"), ("Back", "fa-back"));
         broken.Keys[1] = null!;   // as an asset saved with a hole in its list
@@ -127,7 +127,7 @@ public class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void A_second_localisation_destroys_itself_and_the_first_survives_scene_loads()
+    public void ASecondLocalisationDestroysItselfAndTheFirstSurvivesSceneLoads()
     {
         var first = Create(0);
         var second = Create(1);
@@ -142,7 +142,7 @@ public class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void Dictionary_edits_only_existing_keys_and_lists_only_complete_subtitle_sets()
+    public void DictionaryEditsOnlyExistingKeysAndListsOnlyCompleteSubtitleSets()
     {
         var d = Dict(("A", "a"));
         d.SetValue("B", "b");
@@ -165,7 +165,7 @@ public class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void A_subtitle_lookup_before_the_asset_is_enabled_logs_and_gives_none()
+    public void ASubtitleLookupBeforeTheAssetIsEnabledLogsAndGivesNone()
     {
         var errors = new List<string>();
         LogCallback onLog = (m, _, t) => { if (t == LogType.Error) errors.Add(m); };
@@ -176,7 +176,7 @@ public class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_dictionary_a_subtitle_lookup_gives_an_empty_set_for_the_clip()
+    public void WithoutADictionaryASubtitleLookupGivesAnEmptySetForTheClip()
     {
         var loc = Create(-1);
         var clip = new AudioClip("c", 1f);
@@ -186,7 +186,7 @@ public class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void SubtitleComparer_orders_by_time()
+    public void SubtitleComparerOrdersByTime()
     {
         var titles = new[] { new Subtitle { Time = 3 }, new Subtitle { Time = 1 }, new Subtitle { Time = 2 } };
         Array.Sort(titles, SubtitleComparer.Instance);

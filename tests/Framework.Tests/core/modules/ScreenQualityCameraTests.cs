@@ -34,7 +34,7 @@ public class ScreenQualityCameraTests
     [InlineData(1920, 1080, 0.5f, 960, 540)]
     [InlineData(1280, 720, 0.77f, 896, 504)]   // rounded down to 0.7
     [InlineData(1280, 720, 0.05f, 256, 144)]   // raised to 0.1: 128 wide, lifted to 256
-    public void The_render_target_size_follows_the_quality_table(int w, int h, float quality, int rw, int rh)
+    public void TheRenderTargetSizeFollowsTheQualityTable(int w, int h, float quality, int rw, int rh)
     {
         var (_, sq, scene, _) = Setup(w, h, quality);
         Assert.Equal(rw, sq.Width);
@@ -47,7 +47,7 @@ public class ScreenQualityCameraTests
     }
 
     [Fact]
-    public void Best_quality_renders_directly_and_the_step_is_bounded()
+    public void BestQualityRendersDirectlyAndTheStepIsBounded()
     {
         var (host, sq, scene, global) = Setup(1280, 720, 1f);
         Assert.Null(scene!.TargetTexture);
@@ -71,7 +71,7 @@ public class ScreenQualityCameraTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]   // no scene camera to draw into a texture: the screen is lowered instead
-    public void Without_render_targets_the_screen_is_lowered_once_and_restored_at_best_quality(bool renderTarget, bool sceneCamera)
+    public void WithoutRenderTargetsTheScreenIsLoweredOnceAndRestoredAtBestQuality(bool renderTarget, bool sceneCamera)
     {
         var (host, sq, scene, global) = Setup(1280, 720, 0.5f, renderTarget, sceneCamera);
         Assert.Equal((640, 360), (Screen.Width, Screen.Height));
@@ -87,7 +87,7 @@ public class ScreenQualityCameraTests
     }
 
     [Fact]
-    public void A_resting_finger_holds_a_quality_change_until_it_is_applied()
+    public void ARestingFingerHoldsAQualityChangeUntilItIsApplied()
     {
         var (host, sq, _, global) = Setup(1280, 720, 0.5f);
         var input = new ScriptedInput();
@@ -107,7 +107,7 @@ public class ScreenQualityCameraTests
     }
 
     [Fact]
-    public void Screen_size_change_reports_once_and_the_dynamic_skin_scales_its_fonts()
+    public void ScreenSizeChangeReportsOnceAndTheDynamicSkinScalesItsFonts()
     {
         var host = new HeadlessHost();
         Screen.Width = 1920;

@@ -24,7 +24,7 @@ public class CacheLifeTimeTests
     }
 
     [Fact]
-    public void Each_handing_out_starts_a_new_life_time_and_the_object_goes_back_when_it_ends()
+    public void EachHandingOutStartsANewLifeTimeAndTheObjectGoesBackWhenItEnds()
     {
         var host = new HeadlessHost(0.1f);
         var (template, pool) = PooledSphere(cacheInvisible: false);
@@ -42,7 +42,7 @@ public class CacheLifeTimeTests
     }
 
     [Fact]
-    public void An_object_in_view_waits_and_goes_back_within_half_a_second_after_leaving_it()
+    public void AnObjectInViewWaitsAndGoesBackWithinHalfASecondAfterLeavingIt()
     {
         var host = new HeadlessHost(0.1f);
         new GameObject("cam").AddComponent<Camera>();
@@ -58,7 +58,7 @@ public class CacheLifeTimeTests
     }
 
     [Fact]
-    public void Without_a_pool_the_object_is_destroyed()
+    public void WithoutAPoolTheObjectIsDestroyed()
     {
         var host = new HeadlessHost(0.1f);
         var go = new GameObject("plain");

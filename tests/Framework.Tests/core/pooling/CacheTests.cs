@@ -18,13 +18,13 @@ public class CacheTests
         protected override void HookEvents()
         {
             base.HookEvents();
-            if (Events is not null) Events.Cached += Events_Cached;
+            if (Events is not null) Events.Cached += EventsCached;
         }
 
         protected override void UnhookEvents()
         {
             base.UnhookEvents();
-            if (Events is not null) Events.Cached -= Events_Cached;
+            if (Events is not null) Events.Cached -= EventsCached;
         }
 
         protected override void OnEnable()
@@ -35,7 +35,7 @@ public class CacheTests
 
         protected override void OnDisable() => Disables++;
 
-        private void Events_Cached(object? sender, CacheEventArgs e)
+        private void EventsCached(object? sender, CacheEventArgs e)
         {
             Cached++;
             ActiveWhenCached = GameObject.ActiveSelf;
@@ -65,7 +65,7 @@ public class CacheTests
     private static PoolProbe Probe(GameObject go) => go.GetComponent<PoolProbe>()!;
 
     [Fact]
-    public void A_full_fixed_pool_steals_copies_in_use_in_cycle_without_a_Cached_event()
+    public void AFullFixedPoolStealsCopiesInUseInCycleWithoutACachedEvent()
     {
         _ = new HeadlessHost();
         var template = MakeTemplate();
@@ -97,7 +97,7 @@ public class CacheTests
     }
 
     [Fact]
-    public void A_full_fixed_pool_prefers_a_copy_that_game_code_deactivated()
+    public void AFullFixedPoolPrefersACopyThatGameCodeDeactivated()
     {
         _ = new HeadlessHost();
         var template = MakeTemplate();
@@ -110,7 +110,7 @@ public class CacheTests
     }
 
     [Fact]
-    public void A_growable_pool_grows_and_its_clean_up_trims_the_oldest_free_copy()
+    public void AGrowablePoolGrowsAndItsCleanUpTrimsTheOldestFreeCopy()
     {
         var host = new HeadlessHost(0.1f);
         var template = MakeTemplate();
@@ -137,7 +137,7 @@ public class CacheTests
     }
 
     [Fact]
-    public void A_skipped_entry_with_a_negative_size_does_not_stop_the_clean_up_of_the_other_pools()
+    public void ASkippedEntryWithANegativeSizeDoesNotStopTheCleanUpOfTheOtherPools()
     {
         var host = new HeadlessHost(0.1f);
         var template = MakeTemplate();
@@ -162,7 +162,7 @@ public class CacheTests
     [Theory]
     [InlineData(0, true)]
     [InlineData(-4, false)]
-    public void A_size_of_zero_or_less_makes_one_copy(int size, bool growable)
+    public void ASizeOfZeroOrLessMakesOneCopy(int size, bool growable)
     {
         var host = new HeadlessHost(0.1f);
         var template = MakeTemplate();
@@ -181,7 +181,7 @@ public class CacheTests
     }
 
     [Fact]
-    public void Giving_back_deactivates_reparents_and_raises_Cached_once()
+    public void GivingBackDeactivatesReparentsAndRaisesCachedOnce()
     {
         var host = new HeadlessHost();
         var template = MakeTemplate();
@@ -215,7 +215,7 @@ public class CacheTests
     }
 
     [Fact]
-    public void Objects_of_no_pool_are_instantiated_and_destroyed_as_usual()
+    public void ObjectsOfNoPoolAreInstantiatedAndDestroyedAsUsual()
     {
         var host = new HeadlessHost();
         var plain = GameObject.CreateTemplate("plain");
@@ -234,7 +234,7 @@ public class CacheTests
     }
 
     [Fact]
-    public void The_stamp_is_never_copied_so_a_plain_instance_of_a_pooled_template_is_no_pool_object()
+    public void TheStampIsNeverCopiedSoAPlainInstanceOfAPooledTemplateIsNoPoolObject()
     {
         var host = new HeadlessHost();
         var template = MakeTemplate();
@@ -253,7 +253,7 @@ public class CacheTests
     }
 
     [Fact]
-    public void Two_pools_of_one_template_spawn_from_the_one_initialised_last_and_ids_are_never_reused()
+    public void TwoPoolsOfOneTemplateSpawnFromTheOneInitialisedLastAndIdsAreNeverReused()
     {
         _ = new HeadlessHost();
         var template = MakeTemplate();
@@ -273,7 +273,7 @@ public class CacheTests
     }
 
     [Fact]
-    public void Spawn_inactive_returns_a_placed_copy_that_keeps_its_place_when_activated()
+    public void SpawnInactiveReturnsAPlacedCopyThatKeepsItsPlaceWhenActivated()
     {
         _ = new HeadlessHost();
         var template = MakeTemplate();
@@ -289,7 +289,7 @@ public class CacheTests
     }
 
     [Fact]
-    public void Destroying_the_group_destroys_its_copies_and_the_template_then_counts_as_no_pool()
+    public void DestroyingTheGroupDestroysItsCopiesAndTheTemplateThenCountsAsNoPool()
     {
         var host = new HeadlessHost();
         var template = MakeTemplate();
@@ -309,7 +309,7 @@ public class CacheTests
     }
 
     [Fact]
-    public void Failures_are_reported_missing_template_and_a_copy_destroyed_behind_the_pools_back()
+    public void FailuresAreReportedMissingTemplateAndACopyDestroyedBehindThePoolsBack()
     {
         var host = new HeadlessHost();
         var messages = new List<(string text, LogType type)>();

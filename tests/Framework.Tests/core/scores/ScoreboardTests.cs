@@ -18,8 +18,8 @@ public sealed class ScoreboardTests : IDisposable
         Scoreboard.Local = false;
         _board = new GameObject("board").AddComponent<TestBoard>();
         _board.Secret = "S3cr3t";
-        _board.Post_ = _server.Url("/post");
-        _board.Get_ = _server.Url("/get");
+        _board.PostAddress = _server.Url("/post");
+        _board.GetAddress = _server.Url("/get");
         _board.PostCompleted += (_, _) => _events.Add(("PostCompleted", Time.FrameCount, _board.Error));
         _board.GetCompleted += (_, _) => _events.Add(("GetCompleted", Time.FrameCount, _board.Error));
         _board.GetError += (_, _) => _events.Add(("GetError", Time.FrameCount, _board.Error));
@@ -30,11 +30,11 @@ public sealed class ScoreboardTests : IDisposable
     private sealed class TestBoard : Scoreboard
     {
         public string Secret = "";
-        public string Post_ = "";
-        public string Get_ = "";
+        public string PostAddress = "";
+        public string GetAddress = "";
         protected override string Security => Secret;
-        public override string PostUrl => Post_;
-        public override string GetUrl => Get_;
+        public override string PostUrl => PostAddress;
+        public override string GetUrl => GetAddress;
     }
 
     private static string Md5Hex(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));

@@ -11,7 +11,7 @@ public class InputSettingsTests
     public InputSettingsTests() => _ = new HeadlessHost(0.1f);
 
     [Fact]
-    public void The_defaults_bind_ten_actions_in_order()
+    public void TheDefaultsBindTenActionsInOrder()
     {
         var input = new Settings().Input;
         Assert.Equal(DefaultNames, input.Select(k => k.Name));
@@ -23,7 +23,7 @@ public class InputSettingsTests
     }
 
     [Fact]
-    public void Rebinding_takes_the_key_away_from_other_bindings_unless_told_to_ignore_conflicts()
+    public void RebindingTakesTheKeyAwayFromOtherBindingsUnlessToldToIgnoreConflicts()
     {
         var input = new Settings().Input;
         Assert.True(input.ChangePrimaryKey("Jump", KeyCode.A, false));
@@ -37,7 +37,7 @@ public class InputSettingsTests
     }
 
     [Fact]
-    public void Rebinding_clears_the_same_key_in_the_bindings_own_other_slots()
+    public void RebindingClearsTheSameKeyInTheBindingsOwnOtherSlots()
     {
         var input = new Settings().Input;
         input.ChangeSecondaryKey("Fire1", KeyCode.Mouse0, false);
@@ -45,7 +45,7 @@ public class InputSettingsTests
     }
 
     [Fact]
-    public void Binding_none_clears_nothing_and_an_unknown_action_changes_nothing()
+    public void BindingNoneClearsNothingAndAnUnknownActionChangesNothing()
     {
         var input = new Settings().Input;
         input.SetAsClean();
@@ -57,7 +57,7 @@ public class InputSettingsTests
     }
 
     [Fact]
-    public void A_stored_list_is_merged_with_the_defaults()
+    public void AStoredListIsMergedWithTheDefaults()
     {
         var s = LoadXml(new Settings(), """
             <Input><Keys Lenght="2">
@@ -74,7 +74,7 @@ public class InputSettingsTests
     }
 
     [Fact]
-    public void A_stored_list_with_a_repeated_name_or_an_empty_entry_keeps_the_first_of_each_name()
+    public void AStoredListWithARepeatedNameOrAnEmptyEntryKeepsTheFirstOfEachName()
     {
         var s = LoadXml(new Settings(), """
             <Input><Keys Lenght="3">
@@ -88,7 +88,7 @@ public class InputSettingsTests
     }
 
     [Fact]
-    public void A_stored_group_without_keys_gets_the_defaults()
+    public void AStoredGroupWithoutKeysGetsTheDefaults()
     {
         var s = LoadXml(new Settings(), "<Input><ToggleAim V=\"True\" /></Input>");
         Assert.Equal(DefaultNames, s.Input.Select(k => k.Name));
@@ -102,21 +102,21 @@ public class InputSettingsTests
     [InlineData("Hyper", KeyCode.None)]
     [InlineData("323", KeyCode.Mouse0)]
     [InlineData("A, D", KeyCode.None)]
-    public void Stored_key_names_load_in_any_letter_case_and_unknown_ones_as_none(string stored, KeyCode expected)
+    public void StoredKeyNamesLoadInAnyLetterCaseAndUnknownOnesAsNone(string stored, KeyCode expected)
     {
         var s = LoadXml(new Settings(), $"<Input><Keys Lenght=\"1\"><I0><Name>Jump</Name><PrimaryKey>{stored}</PrimaryKey></I0></Keys></Input>");
         Assert.Equal(expected, s.Input["Jump"]!.PrimaryKey);
     }
 
     [Fact]
-    public void Binary_key_codes_that_the_engine_does_not_know_load_as_none()
+    public void BinaryKeyCodesThatTheEngineDoesNotKnowLoadAsNone()
     {
         var map = LoadBinary(Settings.KeyMap.CreateKeyMap(), Binary(w => { w.Write("Jump"); w.Write(9999); w.Write((int)KeyCode.Space); w.Write(-5); }));
         Assert.Equal(("Jump", KeyCode.None, KeyCode.Space, KeyCode.None, false), (map.Name, map.PrimaryKey, map.SecondaryKey, map.GamepadKey, map.IsDirty));
     }
 
     [Fact]
-    public void Binary_round_trip_keeps_options_and_keys()
+    public void BinaryRoundTripKeepsOptionsAndKeys()
     {
         var s = new Settings();
         s.Input.InvertMouseY = true;
@@ -129,7 +129,7 @@ public class InputSettingsTests
     }
 
     [Fact]
-    public void Lookups_by_name_are_exact()
+    public void LookupsByNameAreExact()
     {
         var input = new Settings().Input;
         Assert.Equal(9, input.GetIndex("Crouch"));
@@ -140,7 +140,7 @@ public class InputSettingsTests
     }
 
     [Fact]
-    public void Options_clamp_and_defaults_leave_vibration_alone()
+    public void OptionsClampAndDefaultsLeaveVibrationAlone()
     {
         var s = new Settings();
         s.Input.MouseSensitivity = 2f;
@@ -152,7 +152,7 @@ public class InputSettingsTests
     }
 
     [Fact]
-    public void Broken_key_lists_fail_with_their_messages()
+    public void BrokenKeyListsFailWithTheirMessages()
     {
         var input = Settings.InputSettings.CreateInputSettings();
         Assert.Equal(0, input.KeyCount);
@@ -165,7 +165,7 @@ public class InputSettingsTests
     }
 
     [Fact]
-    public void Key_queries_ask_every_slot_of_the_binding()
+    public void KeyQueriesAskEverySlotOfTheBinding()
     {
         var input = new Settings().Input;
         var keys = new ScriptedInput();

@@ -10,7 +10,7 @@ public class QualitySettingsTests
     public QualitySettingsTests() => _ = new HeadlessHost(0.1f);
 
     [Fact]
-    public void Setters_apply_their_lower_bounds_and_clamps()
+    public void SettersApplyTheirLowerBoundsAndClamps()
     {
         var q = new Settings().Quality;
         q.PixelLightCount = -3;
@@ -23,7 +23,7 @@ public class QualitySettingsTests
     [InlineData(5, 2)]
     [InlineData(-1, 0)]
     [InlineData(1, 1)]
-    public void QualityLevel_is_clamped_to_the_engine_levels(int written, int stored)
+    public void QualityLevelIsClampedToTheEngineLevels(int written, int stored)
     {
         Assert.Equal(3, EngineQuality.LevelCount);
         var q = new Settings().Quality;
@@ -32,7 +32,7 @@ public class QualitySettingsTests
     }
 
     [Fact]
-    public void A_blank_group_takes_the_screen_resolution()
+    public void ABlankGroupTakesTheScreenResolution()
     {
         Screen.CurrentResolution = new Resolution(1920, 1080, 75);
         var q = Settings.QualitySettings.CreateQualitySettings();
@@ -53,14 +53,14 @@ public class QualitySettingsTests
     [InlineData("towcascades", Settings.ShadowCascades.TowCascades)]
     [InlineData("FOURCASCADES", Settings.ShadowCascades.FourCascades)]
     [InlineData("TwoCascades", Settings.ShadowCascades.None)]
-    public void Stored_cascade_names_load_in_any_letter_case(string stored, Settings.ShadowCascades expected)
+    public void StoredCascadeNamesLoadInAnyLetterCase(string stored, Settings.ShadowCascades expected)
     {
         var s = LoadXml(new Settings(), $"<Quality><ShadowCascades>{stored}</ShadowCascades></Quality>");
         Assert.Equal(expected, s.Quality.ShadowCascades);
     }
 
     [Fact]
-    public void Xml_load_keeps_stored_values_as_they_stand_and_missing_ones_blank()
+    public void XmlLoadKeepsStoredValuesAsTheyStandAndMissingOnesBlank()
     {
         var s = LoadXml(new Settings(),
             "<Quality><QualityLevel V=\"7\" /><ScreenQuality V=\"1.5\" /><PixelLightCount V=\"-2\" /><AntiAliasing>3</AntiAliasing></Quality>");
@@ -102,7 +102,7 @@ public class QualitySettingsTests
     });
 
     [Fact]
-    public void Binary_load_reads_dynamic_shadow_last_and_applies_the_setter_rules()
+    public void BinaryLoadReadsDynamicShadowLastAndAppliesTheSetterRules()
     {
         var q = LoadBinary(Settings.QualitySettings.CreateQualitySettings(), BinaryQuality(3, -4, dynamicShadow: false, radialBlur: true));
         Assert.Equal(Settings.AntiAliasing.None, q.AntiAliasing);          // 3 is no member
@@ -120,7 +120,7 @@ public class QualitySettingsTests
     }
 
     [Fact]
-    public void Binary_round_trip_of_the_group()
+    public void BinaryRoundTripOfTheGroup()
     {
         var q = new Settings().Quality;
         q.DynamicShadow = false;
@@ -131,7 +131,7 @@ public class QualitySettingsTests
     }
 
     [Fact]
-    public void Revert_restores_the_accepted_copy_without_marking_and_raises_the_event_once()
+    public void RevertRestoresTheAcceptedCopyWithoutMarkingAndRaisesTheEventOnce()
     {
         var q = new Settings().Quality;
         q.SetAsClean();
@@ -148,7 +148,7 @@ public class QualitySettingsTests
     }
 
     [Fact]
-    public void Accept_keeps_the_edits_as_the_new_accepted_copy()
+    public void AcceptKeepsTheEditsAsTheNewAcceptedCopy()
     {
         var q = new Settings().Quality;
         q.ShadowQuality = 3;
@@ -159,7 +159,7 @@ public class QualitySettingsTests
     }
 
     [Fact]
-    public void ApplyChanges_without_overrides_changes_only_the_engine_level()
+    public void ApplyChangesWithoutOverridesChangesOnlyTheEngineLevel()
     {
         EngineQuality.SetQualityLevel(2);
         var q = new Settings().Quality;
@@ -188,7 +188,7 @@ public class QualitySettingsTests
     }
 
     [Fact]
-    public void SetAsCurrentSetting_reads_the_engine_and_the_screen_without_marking()
+    public void SetAsCurrentSettingReadsTheEngineAndTheScreenWithoutMarking()
     {
         EngineQuality.SetQualityLevel(0);
         Screen.Width = 640;

@@ -10,7 +10,7 @@ public class SettingsTests
     public SettingsTests() => _ = new HeadlessHost(0.1f);
 
     [Fact]
-    public void A_new_record_holds_the_defaults_and_is_clean()
+    public void ANewRecordHoldsTheDefaultsAndIsClean()
     {
         var s = new Settings();
         Assert.False(s.IsDirty);
@@ -22,14 +22,14 @@ public class SettingsTests
     }
 
     [Fact]
-    public void A_blank_audio_group_is_all_zero()
+    public void ABlankAudioGroupIsAllZero()
     {
         var a = Settings.AudioSettings.CreateAudioSettings();
         Assert.Equal((0f, 0f, 0, (AudioSpeakerMode)0), (a.FxVolume, a.MasterVolume, a.OutputSampleRate, a.SpeakerMode));
     }
 
     [Fact]
-    public void Dirty_tracking_follows_changes_defaults_and_replaced_groups()
+    public void DirtyTrackingFollowsChangesDefaultsAndReplacedGroups()
     {
         var s = new Settings();
         s.Audio.FxVolume = 1f;           // the stored value: no change
@@ -57,7 +57,7 @@ public class SettingsTests
     [InlineData(1.5f, 1f)]
     [InlineData(-0.2f, 0f)]
     [InlineData(0.3f, 0.3f)]
-    public void Volumes_are_clamped(float written, float stored)
+    public void VolumesAreClamped(float written, float stored)
     {
         var a = new Settings().Audio;
         a.FxVolume = written;
@@ -70,7 +70,7 @@ public class SettingsTests
     [InlineData(96000, 96000)]
     [InlineData(22000, 44100)]
     [InlineData(0, 44100)]
-    public void Unsupported_sample_rates_become_44100(int written, int stored)
+    public void UnsupportedSampleRatesBecome44100(int written, int stored)
     {
         var a = Settings.AudioSettings.CreateAudioSettings();
         a.OutputSampleRate = written;
@@ -85,7 +85,7 @@ public class SettingsTests
     [InlineData(SoundCategory.None, false, 0.5f)]
     [InlineData((SoundCategory)42, false, 0.5f)]
     [InlineData(SoundCategory.Music, true, 0f)]
-    public void GetVolume_is_the_category_times_the_master_volume(SoundCategory category, bool mute, float expected)
+    public void GetVolumeIsTheCategoryTimesTheMasterVolume(SoundCategory category, bool mute, float expected)
     {
         var a = new Settings().Audio;
         a.MusicVolume = 0.8f;
@@ -98,7 +98,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void Xml_round_trip_keeps_every_group()
+    public void XmlRoundTripKeepsEveryGroup()
     {
         var s = new Settings();
         s.Audio.MusicVolume = 0.25f;
@@ -126,13 +126,13 @@ public class SettingsTests
     }
 
     [Fact]
-    public void The_default_record_writes_the_stored_form_field_by_field()
+    public void TheDefaultRecordWritesTheStoredFormFieldByField()
     {
         Assert.Equal(DefaultXml, PCSaveGame.SaveToXmlContent(new Settings()));
     }
 
     [Fact]
-    public void Binary_round_trip_keeps_every_group_and_replaces_absent_ones_with_blank_groups()
+    public void BinaryRoundTripKeepsEveryGroupAndReplacesAbsentOnesWithBlankGroups()
     {
         var s = new Settings();
         s.Audio.VoiceVolume = 0.75f;
@@ -153,7 +153,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void Stored_text_with_only_an_input_element_leaves_the_other_groups_and_ends_clean()
+    public void StoredTextWithOnlyAnInputElementLeavesTheOtherGroupsAndEndsClean()
     {
         var s = new Settings();
         s.Audio.FxVolume = 0.3f;
@@ -169,7 +169,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void A_stored_audio_group_without_master_volume_plays_everything_at_zero()
+    public void AStoredAudioGroupWithoutMasterVolumePlaysEverythingAtZero()
     {
         var s = LoadXml(new Settings(), "<Audio><FxVolume V=\"1\" /><MusicVolume V=\"1\" /></Audio>");
         Assert.Equal(0f, s.Audio.MasterVolume);
@@ -182,21 +182,21 @@ public class SettingsTests
     [InlineData("QUAD", AudioSpeakerMode.Quad)]
     [InlineData("Ambisonic", AudioSpeakerMode.Stereo)]
     [InlineData("", AudioSpeakerMode.Stereo)]
-    public void Stored_speaker_modes_load_by_name_in_any_case(string stored, AudioSpeakerMode expected)
+    public void StoredSpeakerModesLoadByNameInAnyCase(string stored, AudioSpeakerMode expected)
     {
         var s = LoadXml(new Settings(), $"<Audio><SpeakerMode>{stored}</SpeakerMode></Audio>");
         Assert.Equal(expected, s.Audio.SpeakerMode);
     }
 
     [Fact]
-    public void Stored_values_are_clamped_on_load_and_unknown_elements_are_skipped()
+    public void StoredValuesAreClampedOnLoadAndUnknownElementsAreSkipped()
     {
         var s = LoadXml(new Settings(), "<Audio><FxVolume V=\"4\" /><OutputSampleRate V=\"1234\" /><Bogus V=\"1\" /></Audio><Bogus />");
         Assert.Equal((1f, 44100), (s.Audio.FxVolume, s.Audio.OutputSampleRate));
     }
 
     [Fact]
-    public void Binary_audio_values_are_filtered()
+    public void BinaryAudioValuesAreFiltered()
     {
         var a = LoadBinary(Settings.AudioSettings.CreateAudioSettings(), Binary(w =>
         {
@@ -210,7 +210,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void Audio_group_pushes_and_reads_the_engine_output_format()
+    public void AudioGroupPushesAndReadsTheEngineOutputFormat()
     {
         var a = new Settings().Audio;
         a.OutputSampleRate = 48000;
@@ -229,13 +229,13 @@ public class SettingsTests
     [InlineData("Nope", 7)]
     [InlineData("TowCascades, FourCascades", 7)]
     [InlineData(null, 7)]
-    public void LoadEnum_reads_names_and_numbers_and_falls_back(string? text, int expected)
+    public void LoadEnumReadsNamesAndNumbersAndFallsBack(string? text, int expected)
         => Assert.Equal(expected, (int)Settings.LoadEnum(text, (Settings.ShadowCascades)7));
 
     [Theory]
     [InlineData(4, 4)]
     [InlineData(3, -1)]
-    public void FilterValue_keeps_only_allowed_values(int value, int expected)
+    public void FilterValueKeepsOnlyAllowedValues(int value, int expected)
     {
         Assert.Equal(expected, Settings.FilterValue(value, -1, new[] { 0, 2, 4 }));
         Assert.Equal(-1, Settings.FilterValue(value, -1, null));

@@ -7,7 +7,7 @@ namespace Tamrel.Framework.Tests.Core;
 public class LerpTests
 {
     [Fact]
-    public void A_fresh_interpolator_is_idle_at_zero()
+    public void AFreshInterpolatorIsIdleAtZero()
     {
         var l = new Lerp();
         Assert.Equal((0f, false, true, 0f, 0f), (l.Value, l.IsEnabled, l.IsOver, l.ElapsedTime, l.Duration));
@@ -22,7 +22,7 @@ public class LerpTests
     [InlineData(true, 0f, 10f)]
     [InlineData(true, 0.5f, 11.5625f)]
     [InlineData(true, 1f, 15f)]
-    public void Value_follows_the_timer_with_or_without_smooth_step(bool smooth, float after, float expected)
+    public void ValueFollowsTheTimerWithOrWithoutSmoothStep(bool smooth, float after, float expected)
     {
         var host = new HeadlessHost(0.125f);
         var l = new Lerp { SmoothStep = smooth };
@@ -34,7 +34,7 @@ public class LerpTests
     }
 
     [Fact]
-    public void End_jumps_to_the_target_and_retargeting_continues_from_where_the_value_stands()
+    public void EndJumpsToTheTargetAndRetargetingContinuesFromWhereTheValueStands()
     {
         var host = new HeadlessHost(0.125f);
         var l = new Lerp();
@@ -60,7 +60,7 @@ public class LerpTests
     [InlineData(10f, 350f, 1f, -10f)]
     [InlineData(0f, 180f, 0.5f, 90f)]   // exactly half way round turns the positive way
     [InlineData(0f, 181f, 1f, -179f)]
-    public void LerpAngle_turns_the_shorter_way(float from, float to, float t, float expected)
+    public void LerpAngleTurnsTheShorterWay(float from, float to, float t, float expected)
     {
         var host = new HeadlessHost(0.125f);
         var l = new LerpAngle();
@@ -70,7 +70,7 @@ public class LerpTests
     }
 
     [Fact]
-    public void Vector_colour_and_rotation_members_blend_per_component()
+    public void VectorColourAndRotationMembersBlendPerComponent()
     {
         var host = new HeadlessHost(0.25f);
         var v2 = new Lerp2D(); v2.Begin(Vector2.Zero, new Vector2(2, 4), 1f);
@@ -88,7 +88,7 @@ public class LerpTests
     }
 
     [Fact]
-    public void Game_clock_runs_stand_still_at_time_scale_zero_and_real_clock_runs_do_not()
+    public void GameClockRunsStandStillAtTimeScaleZeroAndRealClockRunsDoNot()
     {
         var host = new HeadlessHost(0.25f);
         var game = new Lerp();

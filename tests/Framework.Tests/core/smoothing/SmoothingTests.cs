@@ -8,14 +8,14 @@ namespace Tamrel.Framework.Tests.Core;
 public class SmoothingTests
 {
     [Fact]
-    public void New_parameters_have_their_defaults()
+    public void NewParametersHaveTheirDefaults()
     {
         var p = new SmoothingParameters();
         Assert.Equal((SmoothType.Damp, 0.3f, float.PositiveInfinity, 1f), (p.SmoothType, p.SmoothTime, p.MaxSpeed, p.DeltaTimeFactor));
     }
 
     [Fact]
-    public void LerpSmoothing_closes_a_fraction_of_the_gap_and_lands_when_the_fraction_reaches_one()
+    public void LerpSmoothingClosesAFractionOfTheGapAndLandsWhenTheFractionReachesOne()
     {
         var host = new HeadlessHost(0.1f);
         host.Step();
@@ -27,7 +27,7 @@ public class SmoothingTests
     }
 
     [Fact]
-    public void LerpSmoothing_has_no_tolerance_but_the_vector_form_rests_within_1e_5()
+    public void LerpSmoothingHasNoToleranceButTheVectorFormRestsWithin1e5()
     {
         var host = new HeadlessHost(0.1f);
         host.Step();
@@ -39,7 +39,7 @@ public class SmoothingTests
     }
 
     [Fact]
-    public void Lerp_smoothers_follow_the_real_clock_only_when_asked_while_time_stands_still()
+    public void LerpSmoothersFollowTheRealClockOnlyWhenAskedWhileTimeStandsStill()
     {
         var host = new HeadlessHost(0.1f);
         Time.TimeScale = 0f;
@@ -56,7 +56,7 @@ public class SmoothingTests
     }
 
     [Fact]
-    public void Angle_smoothers_turn_the_short_way_and_do_not_wrap()
+    public void AngleSmoothersTurnTheShortWayAndDoNotWrap()
     {
         var host = new HeadlessHost(0.1f);
         var lerp = new LerpSmoothingAngle { CurrentAngle = 350f, TargetAngle = 10f };
@@ -75,7 +75,7 @@ public class SmoothingTests
     }
 
     [Fact]
-    public void Smoothing_rises_without_overshoot_and_keeps_or_drops_its_velocity()
+    public void SmoothingRisesWithoutOvershootAndKeepsOrDropsItsVelocity()
     {
         var host = new HeadlessHost(1f / 60f);
         var s = new Smoothing { Current = 0f, Target = 1f };
@@ -104,7 +104,7 @@ public class SmoothingTests
     }
 
     [Fact]
-    public void Smoothing3D_with_a_speed_limit_bounds_each_step_and_never_overshoots()
+    public void Smoothing3DWithASpeedLimitBoundsEachStepAndNeverOvershoots()
     {
         var host = new HeadlessHost(0.1f);
         var p = new SmoothingParameters { SmoothType = SmoothType.DampSpeed, SmoothTime = 0.5f, MaxSpeed = 2f };
@@ -124,7 +124,7 @@ public class SmoothingTests
     }
 
     [Fact]
-    public void Smoothing4D_moves_only_the_components_that_differ()
+    public void Smoothing4DMovesOnlyTheComponentsThatDiffer()
     {
         var host = new HeadlessHost(0.1f);
         var s = new Smoothing4D { Current = new Vector4(1, 2, 0, 4), Target = new Vector4(1, 2, 10, 4) };
@@ -135,7 +135,7 @@ public class SmoothingTests
     }
 
     [Fact]
-    public void DampSpeedAndTime_scales_the_time_step_and_an_unknown_kind_makes_no_step()
+    public void DampSpeedAndTimeScalesTheTimeStepAndAnUnknownKindMakesNoStep()
     {
         var host = new HeadlessHost(0.1f);
         host.Step();
@@ -149,7 +149,7 @@ public class SmoothingTests
     }
 
     [Fact]
-    public void LinearSmoothing_steps_at_its_speed_and_stops_exactly_on_the_target()
+    public void LinearSmoothingStepsAtItsSpeedAndStopsExactlyOnTheTarget()
     {
         var host = new HeadlessHost(0.1f);
         var s = new LinearSmoothing { Value = 0f, Target = 1f };
@@ -167,7 +167,7 @@ public class SmoothingTests
     }
 
     [Fact]
-    public void Reset_puts_a_smoother_at_rest_on_a_value()
+    public void ResetPutsASmootherAtRestOnAValue()
     {
         var host = new HeadlessHost(0.1f);
         var s = new Smoothing { Current = 0f, Target = 1f };
@@ -182,7 +182,7 @@ public class SmoothingTests
     }
 
     [Fact]
-    public void LerpSmoothingColor_blends_alpha_like_the_other_channels()
+    public void LerpSmoothingColorBlendsAlphaLikeTheOtherChannels()
     {
         var host = new HeadlessHost(0.1f);
         host.Step();

@@ -68,7 +68,7 @@ public class SpawnerTests
     private static void Kill(GameObject actor) => actor.GetComponent<EventManager>()!.RaiseDamage(null, new DamageEventArgs(1000f));
 
     [Fact]
-    public void A_full_fixed_pool_handing_out_a_live_actor_again_keeps_it_listed_once()
+    public void AFullFixedPoolHandingOutALiveActorAgainKeepsItListedOnce()
     {
         var host = new HeadlessHost(0.1f);
         var template = PooledTemplate(size: 1, growable: false);
@@ -82,7 +82,7 @@ public class SpawnerTests
     }
 
     [Fact]
-    public void Defaults_spawn_one_at_once_complete_and_report_all_dead_at_its_death()
+    public void DefaultsSpawnOneAtOnceCompleteAndReportAllDeadAtItsDeath()
     {
         var host = new HeadlessHost(0.1f);
         var (s, events) = MakeSpawner(PooledTemplate());
@@ -103,7 +103,7 @@ public class SpawnerTests
     }
 
     [Fact]
-    public void Max_alive_blocks_and_a_blocked_try_waits_a_whole_interval()
+    public void MaxAliveBlocksAndABlockedTryWaitsAWholeInterval()
     {
         var host = new HeadlessHost(0.125f);
         var (s, _) = MakeSpawner(PooledTemplate(), x => { x.SpawnCount = 5; x.MaxAlive = 2; });
@@ -122,7 +122,7 @@ public class SpawnerTests
     }
 
     [Fact]
-    public void With_dead_interval_a_death_pushes_the_next_try_to_one_interval_after_it()
+    public void WithDeadIntervalADeathPushesTheNextTryToOneIntervalAfterIt()
     {
         var host = new HeadlessHost(0.1f);
         var (s, _) = MakeSpawner(PooledTemplate(), x => { x.SpawnCount = 3; x.MaxAlive = 1; x.DeadInterval = true; });
@@ -136,7 +136,7 @@ public class SpawnerTests
     }
 
     [Fact]
-    public void Only_spawn_hidden_skips_a_place_in_view_and_tries_again_an_interval_later()
+    public void OnlySpawnHiddenSkipsAPlaceInViewAndTriesAgainAnIntervalLater()
     {
         var host = new HeadlessHost(0.125f);
         var cam = new GameObject("cam") { Tag = Camera.MainCameraTag };
@@ -153,7 +153,7 @@ public class SpawnerTests
     }
 
     [Fact]
-    public void Kill_all_alives_returns_each_live_pooled_actor_once_and_each_is_reported_once()
+    public void KillAllAlivesReturnsEachLivePooledActorOnceAndEachIsReportedOnce()
     {
         var host = new HeadlessHost(0.1f);
         var (s, events) = MakeSpawner(PooledTemplate(), x => { x.SpawnCount = 3; x.MaxAlive = 3; x.Interval = 0.1f; });
@@ -169,7 +169,7 @@ public class SpawnerTests
     }
 
     [Fact]
-    public void Death_then_return_to_the_pool_tells_the_spawner_once_and_a_pooled_actor_registers_once()
+    public void DeathThenReturnToThePoolTellsTheSpawnerOnceAndAPooledActorRegistersOnce()
     {
         var host = new HeadlessHost(0.1f);
         var registry = new Registry();
@@ -210,7 +210,7 @@ public class SpawnerTests
     }
 
     [Fact]
-    public void Replacing_the_tree_resets_only_the_old_one_and_a_hubless_controller_resets_on_destruction()
+    public void ReplacingTheTreeResetsOnlyTheOldOneAndAHublessControllerResetsOnDestruction()
     {
         _ = new HeadlessHost();
         var go = new GameObject("actor");
@@ -227,7 +227,7 @@ public class SpawnerTests
     }
 
     [Fact]
-    public void A_random_feed_cycles_its_locations_from_the_first_spawn_after_each_enable()
+    public void ARandomFeedCyclesItsLocationsFromTheFirstSpawnAfterEachEnable()
     {
         var host = new HeadlessHost(0.1f);
         var template = PooledTemplate(size: 10);
@@ -261,7 +261,7 @@ public class SpawnerTests
     }
 
     [Fact]
-    public void A_random_feed_refuses_a_missing_entry_or_a_negative_weight()
+    public void ARandomFeedRefusesAMissingEntryOrANegativeWeight()
     {
         _ = new HeadlessHost();
         var logged = new List<string>();

@@ -22,7 +22,7 @@ public class SlowMotionControllerTests
     [Theory]
     [InlineData(1f, 0.02f, 0.02f)]
     [InlineData(0.5f, 0.02f, 0.01f)]
-    public void A_slow_motion_lowers_time_and_restores_scale_step_and_pitch(float scale, float step, float stepAfter)
+    public void ASlowMotionLowersTimeAndRestoresScaleStepAndPitch(float scale, float step, float stepAfter)
     {
         var (host, c, events) = Setup(scale, step);
         var pitch = new GameObject("pitch").AddComponent<PitchController>();
@@ -48,7 +48,7 @@ public class SlowMotionControllerTests
     }
 
     [Fact]
-    public void A_controller_destroyed_during_a_freeze_gives_back_the_time_scale_and_physics_step()
+    public void AControllerDestroyedDuringAFreezeGivesBackTheTimeScaleAndPhysicsStep()
     {
         var (host, c, _) = Setup();
         Global.RaiseSlowMotion(this, new SlowMotionInfo { Freez = 1f, Duration = 2f });
@@ -61,7 +61,7 @@ public class SlowMotionControllerTests
     }
 
     [Fact]
-    public void A_freeze_longer_than_the_duration_freezes_for_the_duration_then_ends()
+    public void AFreezeLongerThanTheDurationFreezesForTheDurationThenEnds()
     {
         var (host, c, events) = Setup();
         Global.RaiseSlowMotion(this, new SlowMotionInfo { Freez = 5f, Duration = 2f });
@@ -75,7 +75,7 @@ public class SlowMotionControllerTests
     }
 
     [Fact]
-    public void A_pause_does_not_shorten_it_and_a_second_request_is_ignored()
+    public void APauseDoesNotShortenItAndASecondRequestIsIgnored()
     {
         var (host, c, events) = Setup();
         Global.RaiseSlowMotion(this, new SlowMotionInfo { Duration = 1f });
@@ -95,7 +95,7 @@ public class SlowMotionControllerTests
     }
 
     [Fact]
-    public void A_second_controller_destroys_its_object_and_a_zero_length_trigger_raises_nothing()
+    public void ASecondControllerDestroysItsObjectAndAZeroLengthTriggerRaisesNothing()
     {
         var (host, c, events) = Setup();
         var second = new GameObject("second");

@@ -6,7 +6,7 @@ namespace Framework.Tests.core;
 public class TimeWatchTests
 {
     [Fact]
-    public void A_timer_never_started_is_over_and_reads_zero()
+    public void ATimerNeverStartedIsOverAndReadsZero()
     {
         _ = new HeadlessHost();
         var tw = new TimeWatch();
@@ -19,7 +19,7 @@ public class TimeWatchTests
     }
 
     [Fact]
-    public void At_time_scale_zero_the_game_clock_timer_stands_still_and_the_real_time_one_runs()
+    public void AtTimeScaleZeroTheGameClockTimerStandsStillAndTheRealTimeOneRuns()
     {
         var host = new HeadlessHost(0.1f);
         host.Step();
@@ -42,7 +42,7 @@ public class TimeWatchTests
     }
 
     [Fact]
-    public void Progress_end_and_restart()
+    public void ProgressEndAndRestart()
     {
         var host = new HeadlessHost(0.25f);
         var tw = new TimeWatch();

@@ -63,7 +63,7 @@ public class TriggerTests
     [InlineData("Untagged", false, 1, 0, 0)]   // other tags never fire
     [InlineData("Player", true, 3, 3, 3)]      // no tags: every entry of anything, never spent
     [InlineData("Untagged", true, 3, 3, 3)]
-    public void Tags_and_the_use_count_filter_entries(string tag, bool noTags, int visits, int expectedEnters, int expectedExits)
+    public void TagsAndTheUseCountFilterEntries(string tag, bool noTags, int visits, int expectedEnters, int expectedExits)
     {
         var host = Host();
         var t = Volume<CountingTrigger>(v => { if (noTags) v.Tags = Array.Empty<string>(); });
@@ -73,7 +73,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void A_spent_trigger_still_reports_stays_and_a_zero_count_acts_as_one()
+    public void ASpentTriggerStillReportsStaysAndAZeroCountActsAsOne()
     {
         var host = Host();
         var t = Volume<CountingTrigger>(v => v.TriggerCount = 0);
@@ -101,7 +101,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void Damage_trigger_hits_at_the_entry_then_once_per_interval_and_drops_at_the_exit()
+    public void DamageTriggerHitsAtTheEntryThenOncePerIntervalAndDropsAtTheExit()
     {
         var host = Host();
         var t = Volume<DamageTrigger>(v => { v.Damage = 10f; v.Interval = 1f; });
@@ -131,7 +131,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void Damage_trigger_forgets_a_collider_two_intervals_after_its_last_damage()
+    public void DamageTriggerForgetsAColliderTwoIntervalsAfterItsLastDamage()
     {
         var host = Host();
         var t = Volume<DamageTrigger>(v => { v.Damage = 10f; v.Interval = 1f; v.Tags = Array.Empty<string>(); });
@@ -152,7 +152,7 @@ public class TriggerTests
     [InlineData(true, 1.5f, 50f)]
     [InlineData(true, 4f, 0f)]
     [InlineData(true, 1.5f, 100f, 0f)]   // no usable range: full damage rather than NaN
-    public void Damage_trigger_decreases_by_distance_to_the_nearest_point(bool decrease, float nearest, float expected, float range = 3f)
+    public void DamageTriggerDecreasesByDistanceToTheNearestPoint(bool decrease, float nearest, float expected, float range = 3f)
     {
         var host = Host();
         var t = Volume<DamageTrigger>(v => { v.DecreaseByDistance = decrease; v.Range = range; });
@@ -165,7 +165,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void Damage_trigger_of_a_dead_owner_deals_nothing()
+    public void DamageTriggerOfADeadOwnerDealsNothing()
     {
         var host = Host();
         var owner = new GameObject("owner");
@@ -188,7 +188,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void Send_message_trigger_sends_the_chosen_argument_and_uses_its_count_even_without_a_receiver()
+    public void SendMessageTriggerSendsTheChosenArgumentAndUsesItsCountEvenWithoutAReceiver()
     {
         var host = Host();
         var receiver = new GameObject("door").AddComponent<Receiver>();
@@ -218,7 +218,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void Activate_trigger_acts_once_after_its_delay_even_while_paused()
+    public void ActivateTriggerActsOnceAfterItsDelayEvenWhilePaused()
     {
         var host = Host();
         var door = new GameObject("door");

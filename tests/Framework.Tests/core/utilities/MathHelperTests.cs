@@ -13,7 +13,7 @@ public class MathHelperTests
     [InlineData(-190f, 170f)]
     [InlineData(-180f, -180f)]
     [InlineData(180f, 180f)]
-    public void ClampAngle180_wraps_into_range_keeping_both_ends(float angle, float expected)
+    public void ClampAngle180WrapsIntoRangeKeepingBothEnds(float angle, float expected)
         => Assert.Equal(expected, MathHelper.ClampAngle180(angle), Digits);
 
     [Theory]
@@ -21,25 +21,25 @@ public class MathHelperTests
     [InlineData(360f, 360f)]
     [InlineData(720f, 360f)]
     [InlineData(0f, 0f)]
-    public void ClampAngle360_wraps_into_range_keeping_both_ends(float angle, float expected)
+    public void ClampAngle360WrapsIntoRangeKeepingBothEnds(float angle, float expected)
         => Assert.Equal(expected, MathHelper.ClampAngle360(angle), Digits);
 
     [Theory]
     [InlineData(1f, 5f, 0f, 90f)]
     [InlineData(0f, 0f, -1f, 180f)]
     [InlineData(0f, 3f, 1f, 0f)]
-    public void HorizontalAngle_ignores_height(float x, float y, float z, float expected)
+    public void HorizontalAngleIgnoresHeight(float x, float y, float z, float expected)
         => Assert.Equal(expected, MathHelper.HorizontalAngle(new Vector3(x, y, z)), Digits);
 
     [Theory]
     [InlineData(0f, 1f, 0f, 0f)]     // straight up: the horizontal part is zero, so the angle is 0
     [InlineData(1f, 1f, 0f, 45f)]
     [InlineData(1f, -1f, 0f, -45f)]
-    public void VerticalAngle_is_signed_by_height(float x, float y, float z, float expected)
+    public void VerticalAngleIsSignedByHeight(float x, float y, float z, float expected)
         => Assert.Equal(expected, MathHelper.VerticalAngle(new Vector3(x, y, z)), Digits);
 
     [Fact]
-    public void AngleAroundAxis_is_signed_about_the_axis()
+    public void AngleAroundAxisIsSignedAboutTheAxis()
     {
         Assert.Equal(-90f, MathHelper.AngleAroundAxis(Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY), Digits);
         Assert.Equal(90f, MathHelper.AngleAroundAxis(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), Digits);
@@ -48,7 +48,7 @@ public class MathHelperTests
     }
 
     [Fact]
-    public void GetCirclePath_runs_from_plus_z_toward_plus_x_without_closing()
+    public void GetCirclePathRunsFromPlusZTowardPlusXWithoutClosing()
     {
         var points = MathHelper.GetCirclePath(4);
         var expected = new[] { new Vector3(0, 0, 1), new Vector3(1, 0, 0), new Vector3(0, 0, -1), new Vector3(-1, 0, 0) };
@@ -57,14 +57,14 @@ public class MathHelperTests
     }
 
     [Fact]
-    public void GetCirclePath_refuses_fewer_than_three_points()
+    public void GetCirclePathRefusesFewerThanThreePoints()
     {
         var e = Assert.Throws<ArgumentException>(() => MathHelper.GetCirclePath(2));
         Assert.StartsWith("Invalid resolution - must be at least 3", e.Message);
     }
 
     [Fact]
-    public void NormalizeAndMagnitude_zeroes_tiny_vectors_and_normalises_others()
+    public void NormalizeAndMagnitudeZeroesTinyVectorsAndNormalisesOthers()
     {
         var tiny = new Vector3(0, 0, 0.000001f);
         Assert.Equal(0f, MathHelper.NormalizeAndMagnitude(ref tiny));
@@ -76,7 +76,7 @@ public class MathHelperTests
     }
 
     [Fact]
-    public void Horizontal_distance_and_direction_ignore_height()
+    public void HorizontalDistanceAndDirectionIgnoreHeight()
     {
         var p = new Vector3(1, 10, 1);
         var q = new Vector3(4, -3, 5);
@@ -87,7 +87,7 @@ public class MathHelperTests
     }
 
     [Fact]
-    public void LineLineIntersection_finds_crossings_and_rejects_parallels()
+    public void LineLineIntersectionFindsCrossingsAndRejectsParallels()
     {
         Assert.True(MathHelper.LineLineIntersection(new Vector2(-1, 0), new Vector2(1, 0), new Vector2(0, -1), new Vector2(0, 1), out var hit));
         Assert.True(Vector2.Distance(Vector2.Zero, hit) < 1e-5f);
@@ -102,11 +102,11 @@ public class MathHelperTests
     [InlineData(0f, 0f, 1f, 1f, 1f, 1f, 2f, 0f, false)]   // share an end point
     [InlineData(0f, 0f, 1f, 0f, 2f, -1f, 2f, 1f, false)]  // crossing lies beyond segment 1
     [InlineData(0f, 0f, 2f, 0f, 1f, 0.5f, 1f, 2f, false)] // segment 2 does not reach the line
-    public void LineLineSegmentIntersection_only_counts_proper_crossings(float ax, float ay, float bx, float by, float cx, float cy, float dx, float dy, bool expected)
+    public void LineLineSegmentIntersectionOnlyCountsProperCrossings(float ax, float ay, float bx, float by, float cx, float cy, float dx, float dy, bool expected)
         => Assert.Equal(expected, MathHelper.LineLineSegmentIntersection(new(ax, ay), new(bx, by), new(cx, cy), new(dx, dy), out _));
 
     [Fact]
-    public void IsPointInTriangle_works_for_both_windings()
+    public void IsPointInTriangleWorksForBothWindings()
     {
         Vector2 a = new(0, 0), b = new(3, 0), c = new(0, 3), centroid = new(1, 1), outside = new(3, 3);
         Assert.True(MathHelper.IsPointInTriangle(centroid, a, b, c));
@@ -116,7 +116,7 @@ public class MathHelperTests
     }
 
     [Fact]
-    public void Barycentric_gives_corner_weights_and_inner_weights()
+    public void BarycentricGivesCornerWeightsAndInnerWeights()
     {
         Vector3 a = Vector3.Zero, b = Vector3.UnitX, c = Vector3.UnitY;
         MathHelper.Barycentric(b, a, b, c, out var u, out var v, out var w);
@@ -132,11 +132,11 @@ public class MathHelperTests
     [InlineData(12f, 5f, 2f)]    // right of the right edge
     [InlineData(5f, 5f, 0f)]     // inside
     [InlineData(5f, 13f, 3f)]    // above
-    public void DistancePointToRectangle_measures_to_the_nearest_edge_or_corner(float x, float y, float expected)
+    public void DistancePointToRectangleMeasuresToTheNearestEdgeOrCorner(float x, float y, float expected)
         => Assert.Equal(expected, MathHelper.DistancePointToRectangle(new Vector2(x, y), new Rect(0, 0, 10, 10)), Digits);
 
     [Fact]
-    public void Intersect_and_Union_of_rectangles()
+    public void IntersectAndUnionOfRectangles()
     {
         Assert.Equal(Rect.Zero, MathHelper.Intersect(new Rect(0, 0, 1, 1), new Rect(1, 0, 1, 1)));
         Assert.Equal(new Rect(1, 1, 1, 1), MathHelper.Intersect(new Rect(0, 0, 2, 2), new Rect(1, 1, 2, 2)));
@@ -144,7 +144,7 @@ public class MathHelperTests
     }
 
     [Fact]
-    public void IntersectRectWithRayFromCenter_leaves_through_the_side_it_points_at()
+    public void IntersectRectWithRayFromCenterLeavesThroughTheSideItPointsAt()
     {
         var rect = new Rect(0, 0, 4, 2);
         Assert.Equal(new Vector2(4, 1), MathHelper.IntersectRectWithRayFromCenter(rect, new Vector2(3, 1)));
@@ -162,14 +162,14 @@ public class MathHelperTests
 
     [Theory]
     [MemberData(nameof(NormalizeCases))]
-    public void Normalize_includes_the_target_bounds_in_its_extremes(float[] values, float[] expected)
+    public void NormalizeIncludesTheTargetBoundsInItsExtremes(float[] values, float[] expected)
     {
         MathHelper.Normalize(values, 0f, 1f);
         for (int i = 0; i < values.Length; i++) Assert.Equal(expected[i], values[i], Digits);
     }
 
     [Fact]
-    public void Normalize_leaves_missing_or_empty_arrays_alone()
+    public void NormalizeLeavesMissingOrEmptyArraysAlone()
     {
         MathHelper.Normalize(null, 0, 1);
         MathHelper.Normalize(Array.Empty<float>(), 0, 1);
@@ -179,11 +179,11 @@ public class MathHelperTests
     [InlineData(new[] { 0, 8 }, 257)]
     [InlineData(new[] { 33 }, 2)]
     [InlineData(new int[0], 0)]
-    public void GetLayerMask_ors_the_layer_bits(int[] layers, int expected)
+    public void GetLayerMaskOrsTheLayerBits(int[] layers, int expected)
         => Assert.Equal(expected, MathHelper.GetLayerMask(layers));
 
     [Fact]
-    public void Frustum_sizes_invert_each_other()
+    public void FrustumSizesInvertEachOther()
     {
         float height = MathHelper.FrustumHeightAtDistance(60f, 10f);
         Assert.Equal(2f * 10f * MathF.Tan(MathF.PI / 6f), height, Digits);
@@ -194,7 +194,7 @@ public class MathHelperTests
     }
 
     [Fact]
-    public void Camera_forms_read_the_camera_and_agree_with_the_number_forms()
+    public void CameraFormsReadTheCameraAndAgreeWithTheNumberForms()
     {
         _ = new HeadlessHost(0.1f);
         var camera = new GameObject("Camera").AddComponent<Camera>();
@@ -210,7 +210,7 @@ public class MathHelperTests
     }
 
     [Fact]
-    public void Projections_and_pivot_rotation()
+    public void ProjectionsAndPivotRotation()
     {
         Assert.Equal(new Vector3(2, 0, 0), MathHelper.ProjectPointOnLine(new Vector3(2, 5, 0), Vector3.Zero, Vector3.UnitX));
         Assert.Equal(new Vector3(1, 0, 2), MathHelper.ProjectPointOnPlane(new Tamrel.Engine.Plane(Vector3.UnitY, 0f), new Vector3(1, 7, 2)));

@@ -15,7 +15,7 @@ public class UtilityTests
     [InlineData("list.xml", 2025, 11, 1, "list.xml?2025111")] // no leading zeros: two dates give the same digits
     [InlineData("list.xml?", 2025, 1, 1, "list.xml?202511")]
     [InlineData("list.xml?a=1", 2025, 1, 1, "list.xml?a=1?202511")]
-    public void Cache_busting_url_appends_the_date_without_leading_zeros(string url, int y, int m, int d, string expected)
+    public void CacheBustingUrlAppendsTheDateWithoutLeadingZeros(string url, int y, int m, int d, string expected)
     {
         Assert.Equal(expected, Utility.UntiCacheURL(url, new System.DateTime(y, m, d)));
         Assert.StartsWith(url.EndsWith('?') ? url : url + "?", Utility.UntiCacheURL(url));
@@ -25,10 +25,10 @@ public class UtilityTests
     [InlineData("", "D41D8CD98F00B204E9800998ECF8427E")]
     [InlineData("KEY_SAVE", "7D3B03DFE657F1E40BB86A3D6D744D26")]
     [InlineData("سلام", "78903C575B0DDA53C4A7644A2DD36D0E")]
-    public void Md5_is_uppercase_hex_of_the_utf8_bytes(string text, string expected) => Assert.Equal(expected, Utility.GenerateMD5(text));
+    public void Md5IsUppercaseHexOfTheUtf8Bytes(string text, string expected) => Assert.Equal(expected, Utility.GenerateMD5(text));
 
     [Fact]
-    public void Md5_gives_correct_digests_from_many_threads_at_once()
+    public void Md5GivesCorrectDigestsFromManyThreadsAtOnce()
     {
         var inputs = Enumerable.Range(0, 2000).Select(i => "member" + i + "@mail.example").ToArray();
         var expected = inputs.Select(s => Convert.ToHexString(System.Security.Cryptography.MD5.HashData(Encoding.UTF8.GetBytes(s)))).ToArray();
@@ -38,7 +38,7 @@ public class UtilityTests
     }
 
     [Fact]
-    public void Random_by_chance_follows_the_weights()
+    public void RandomByChanceFollowsTheWeights()
     {
         RandomSource.Seed(7);
         for (int i = 0; i < 200; i++) Assert.Equal(2, Utility.RandomByChance(new[] { 0f, 0f, 1f }));
@@ -54,7 +54,7 @@ public class UtilityTests
     }
 
     [Fact]
-    public void Random_by_chance_refuses_a_negative_weight()
+    public void RandomByChanceRefusesANegativeWeight()
     {
         var ex = Assert.Throws<ArgumentOutOfRangeException>(() => Utility.RandomByChance(new[] { -1f, 2f }));
         Assert.Equal("chances[0]", ex.ParamName);
@@ -62,7 +62,7 @@ public class UtilityTests
     }
 
     [Fact]
-    public void Quick_sort_keeps_the_partition_order_of_equal_elements()
+    public void QuickSortKeepsThePartitionOrderOfEqualElements()
     {
         var rnd = new System.Random(3);
         var items = Enumerable.Range(0, 500).Select(i => (Key: rnd.Next(10), Id: i)).ToArray();
@@ -74,7 +74,7 @@ public class UtilityTests
     }
 
     [Fact]
-    public void Quick_sort_handles_sorted_large_and_tiny_arrays()
+    public void QuickSortHandlesSortedLargeAndTinyArrays()
     {
         // Input in order is the worst case: plain two-way recursion would go 10,000 frames deep and overflow
         // this small stack; the loop over the larger side keeps the depth tiny.
@@ -101,7 +101,7 @@ public class UtilityTests
     }
 
     [Fact]
-    public void Text_bodies_are_unpacked_when_gzip_and_read_as_utf8()
+    public void TextBodiesAreUnpackedWhenGzipAndReadAsUtf8()
     {
         Assert.Equal("plain سلام", Utility.GetText(Encoding.UTF8.GetBytes("plain سلام")));
         Assert.Equal("", Utility.GetText((byte[]?)null));
@@ -110,7 +110,7 @@ public class UtilityTests
     }
 
     [Fact]
-    public void Bad_or_oversized_gzip_fails_with_the_format_error()
+    public void BadOrOversizedGzipFailsWithTheFormatError()
     {
         Assert.Throws<InvalidDataException>(() => Utility.GetText(new byte[] { 0x1F, 0x8B, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 }));
         var bomb = Gzip(new byte[Utility.MaxDecompressedBytes + 1]);
@@ -120,7 +120,7 @@ public class UtilityTests
     }
 
     [Fact]
-    public void Reverse_and_modify()
+    public void ReverseAndModify()
     {
         Assert.Equal("cba", Utility.Reverse("abc"));
         Assert.Equal("", Utility.Reverse(null));
@@ -128,7 +128,7 @@ public class UtilityTests
     }
 
     [Fact]
-    public void Hierarchy_helpers()
+    public void HierarchyHelpers()
     {
         _ = new HeadlessHost();
         var root = new GameObject("Root");
@@ -162,7 +162,7 @@ public class UtilityTests
     }
 
     [Fact]
-    public void Web_request_bodies_are_unpacked_through_the_request()
+    public void WebRequestBodiesAreUnpackedThroughTheRequest()
     {
         var host = new HeadlessHost();
         using var server = new LoopbackHttpServer();
@@ -177,7 +177,7 @@ public class UtilityTests
     }
 
     [Fact]
-    public void Visibility_against_a_camera()
+    public void VisibilityAgainstACamera()
     {
         _ = new HeadlessHost();
         Assert.False(Utility.IsVisible(Vector3.Zero)); // no main camera yet
@@ -202,7 +202,7 @@ public class UtilityTests
     }
 
     [Fact]
-    public void Destroy_skips_pooled_objects_and_missing_entries()
+    public void DestroySkipsPooledObjectsAndMissingEntries()
     {
         var host = new HeadlessHost();
         var plain = new GameObject("Plain");
@@ -221,7 +221,7 @@ public class UtilityTests
     private sealed class Marker : StaticBehaviour { }
 
     [Fact]
-    public void Name_comparers_order_by_name_either_way()
+    public void NameComparersOrderByNameEitherWay()
     {
         _ = new HeadlessHost();
         var a = new GameObject("A");

@@ -1,27 +1,30 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Xunit.Abstractions;
-
-namespace Tamrel.Engine.Desktop.Tests;
+using Tamrel.Engine;
+using Tamrel.Engine.Desktop;
 
 /// <summary>
-/// Measures the desktop drawing of a busy view: 300 mixed primitives in distinct colours and ten
-/// labels, all on screen at 1280×720. Prints the numbers and a screenshot path; asserts nothing about
-/// time, since software GL under a virtual display varies from run to run.
+/// Measures the desktop drawing of a busy view in a real window: 300 mixed primitives in distinct
+/// colours and ten labels, all on screen at 1280×720. Prints the work and the bytes allocated per frame
+/// and a screenshot path. Run under a display (`xvfb-run -a -s "-screen 0 1280x720x24"`); BenchmarkDotNet
+/// cannot time it, since the window and its GL context belong to one thread of one process.
 /// </summary>
-public sealed class DrawMeasurement
+public static class DrawMeasurement
 {
+    public const string Option = "--draw";
+
     private const int Frames = 300;
     private const int Warmup = 30;
 
-    private readonly ITestOutputHelper _output;
-
-    public DrawMeasurement(ITestOutputHelper output) => _output = output;
-
-    [DisplayFact]
-    public void BusyViewOfThreeHundredPrimitivesAndTenLabels()
+    /// <summary>Runs the measurement; 0 when it ran, 1 when no window could be opened or the screenshot failed.</summary>
+    public static int Run()
     {
+        if (!DesktopHost.IsDisplayAvailable)
+        {
+            Console.Error.WriteLine("The draw measurement needs a display: run it under xvfb-run.");
+            return 1;
+        }
         var dir = Path.Combine(Path.GetTempPath(), "tamrel-draw-measure");
         var shot = Path.Combine(dir, "busy-view.png");
         using var host = new DesktopHost(1280, 720, "draw measurement", dir);
@@ -41,14 +44,15 @@ public sealed class DrawMeasurement
         Print($"frames {Frames}: work {work / Frames:F2} ms a frame, wall {clock.Elapsed.TotalMilliseconds / Frames:F2} ms, "
             + $"{allocated / Frames} bytes allocated a frame");
         Print($"screenshot: {shot}");
-        Assert.Null(host.ScreenshotError);
+        if (host.ScreenshotError is { } error)
+        {
+            Console.Error.WriteLine(error);
+            return 1;
+        }
+        return 0;
     }
 
-    private void Print(string line)
-    {
-        _output.WriteLine(line);
-        Console.WriteLine(line);
-    }
+    private static void Print(string line) => Console.WriteLine(line);
 
     private static void BuildScene()
     {

@@ -1,0 +1,8 @@
+using System.Collections;
+
+namespace Tamrel.Engine;
+
+/// <summary>Resumes after the frame has been drawn.</summary>
+public sealed class WaitForEndOfFrame
+{
+}

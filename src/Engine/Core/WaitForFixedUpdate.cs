@@ -1,0 +1,8 @@
+using System.Collections;
+
+namespace Tamrel.Engine;
+
+/// <summary>Resumes after the next physics step.</summary>
+public sealed class WaitForFixedUpdate
+{
+}
