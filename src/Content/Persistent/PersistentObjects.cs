@@ -13,6 +13,16 @@ public static class PersistentObjects
     public const string LocalizationName = "Localization";
     public const string DatabaseName = "Database";
     public const string ClockName = "Game Clock";
+    public const string AdsName = "Interstitial UI";
+    public const string AnalyticsName = "Google Analytics";
+    public const string PushName = "OneSignal";
+
+    /// <summary>The four ad zones, by their place: menus, double score, equipment, utility.</summary>
+    public static readonly string[] ZoneNames = { "Menus", "DoubleScore", "Equipment", "Utility" };
+
+    /// <summary>Where the own video ads' report secret comes from; there is no default.</summary>
+    public const string AdSecretVariable = "TAMREL_AD_REPORT_SECRET";
+    public const string AdSecretFile = "ad-report-secret.txt";
 
     // The logger disables itself while it has nothing to post, so a search for enabled components
     // would miss it; a destroyed one (a new world) tests false here.
@@ -28,8 +38,11 @@ public static class PersistentObjects
         if (!_Logger) Guarded(LoggerName, () => _Logger = CreateLogger());
         if (!Global.Instance) Guarded(GlobalName, CreateGlobal);
         if (!Localization.Instance) Guarded(LocalizationName, CreateLocalization);
-        if (!Database.Instance) Guarded(DatabaseName, () => new GameObject(DatabaseName).AddComponent<Database>());
+        if (!Database.Instance) Guarded(DatabaseName, CreateDatabase);
         if (!GameClock.Instance) Guarded(ClockName, () => new GameObject(ClockName).AddComponent<GameClock>());
+        if (!Tamrel.ServerControl.InterstitialManager.Instance) Guarded(AdsName, CreateAds);
+        if (!GoogleAnalytics.Instance) Guarded(AnalyticsName, () => new GameObject(AnalyticsName).AddComponent<GoogleAnalytics>());
+        if (!OneSignalNotification.Instance) Guarded(PushName, () => new GameObject(PushName).AddComponent<OneSignalNotification>());
     }
 
     private static void Guarded(string name, Action create)
@@ -77,9 +90,33 @@ public static class PersistentObjects
     {
         var go = new GameObject(LocalizationName);
         go.SetActive(false);
-        var localization = go.AddComponent<Localization>();
+        var localization = go.AddComponent<TextManager>();
         localization.Languages = TextDictionaries.CreateLanguages();
-        localization.DefaultLanguage = 0;
+        localization.Persian = GameEdition.Persian;
         go.SetActive(true);
     }
+
+    private static void CreateDatabase()
+    {
+        var go = new GameObject(DatabaseName);
+        go.SetActive(false);
+        GameCatalogue.AddTo(go.Transform);
+        go.AddComponent<Database>();
+        go.SetActive(true);
+    }
+
+    private static void CreateAds()
+    {
+        var go = new GameObject(AdsName);
+        go.SetActive(false);
+        var ads = go.AddComponent<InterstitialUI>();
+        ads.Zones = new Tamrel.ServerControl.InterstitialManager.AdZone[ZoneNames.Length];
+        for (int i = 0; i < ZoneNames.Length; i++) ads.Zones[i] = new Tamrel.ServerControl.InterstitialManager.AdZone { Name = ZoneNames[i] };
+        var own = go.AddComponent<MyCustomInterstitialManager>();
+        own.H = ContentSetting.Read(AdSecretVariable, AdSecretFile) ?? string.Empty;
+        DontDestroyOnLoad(go);
+        go.SetActive(true);
+    }
+
+    private static void DontDestroyOnLoad(GameObject go) => EngineObject.DontDestroyOnLoad(go);
 }
