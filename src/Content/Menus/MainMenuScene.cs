@@ -106,7 +106,7 @@ public static class MainMenuScene
         var startButton = MenuUi.Button(p, "Start Button", string.Empty, Vector2.Zero, Vector2.One, MenuUi.Accent, page.NextPage, 44);
         var rt = startButton.GetComponent<RectTransform>()!;
         Place(rt, new Vector2(0.66f, 0.08f), new Vector2(0.96f, 0.24f));
-        page.StartText = startButton.GetComponentInChildren<Text>();
+        page.StartText = startButton.Transform.GetChild(0).GameObject.GetComponent<Text>();
 
         var signIn = MenuUi.Button(p, "Sign In", MenuUi.Text("SignIn"), Vector2.Zero, Vector2.One, MenuUi.Green, page.Authenticate, 26);
         Place(signIn.GetComponent<RectTransform>()!, new Vector2(0.04f, 0.08f), new Vector2(0.26f, 0.18f));

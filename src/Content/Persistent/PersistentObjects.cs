@@ -1,5 +1,6 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
+using Tamrel.ServerControl;
 
 /// <summary>
 /// The objects that live for the whole run, made by the first scene: the error logger, the global
@@ -112,7 +113,11 @@ public static class PersistentObjects
         var ads = go.AddComponent<InterstitialUI>();
         ads.Zones = new Tamrel.ServerControl.InterstitialManager.AdZone[ZoneNames.Length];
         for (int i = 0; i < ZoneNames.Length; i++) ads.Zones[i] = new Tamrel.ServerControl.InterstitialManager.AdZone { Name = ZoneNames[i] };
+        // The own ads' end card stands switched off under the manager until a video plays.
+        var card = new GameObject("Own Ad Card", go.Transform).AddComponent<CustomInterstitialBannerView>();
         var own = go.AddComponent<MyCustomInterstitialManager>();
+        own.BannerView = card;
+        own.MediaId = Application.Identifier;
         own.H = ContentSetting.Read(AdSecretVariable, AdSecretFile) ?? string.Empty;
         DontDestroyOnLoad(go);
         go.SetActive(true);
