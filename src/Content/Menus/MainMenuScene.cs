@@ -103,17 +103,14 @@ public static class MainMenuScene
         page.CharacterController = character;
         var p = page.Transform;
 
-        var startButton = MenuUi.Button(p, "Start Button", string.Empty, Vector2.Zero, Vector2.One, MenuUi.Accent, page.NextPage, 44);
-        var rt = startButton.GetComponent<RectTransform>()!;
-        Place(rt, new Vector2(0.66f, 0.08f), new Vector2(0.96f, 0.24f));
+        var startButton = MenuUi.Button(p, "Start Button", string.Empty, new Vector2(0.66f, 0.08f), new Vector2(0.96f, 0.24f), MenuUi.Accent, page.NextPage, 44);
         page.StartText = startButton.Transform.GetChild(0).GameObject.GetComponent<Text>();
 
-        var signIn = MenuUi.Button(p, "Sign In", MenuUi.Text("SignIn"), Vector2.Zero, Vector2.One, MenuUi.Green, page.Authenticate, 26);
-        Place(signIn.GetComponent<RectTransform>()!, new Vector2(0.04f, 0.08f), new Vector2(0.26f, 0.18f));
+        var signIn = MenuUi.Button(p, "Sign In", MenuUi.Text("SignIn"), new Vector2(0.04f, 0.08f), new Vector2(0.26f, 0.18f), MenuUi.Green, page.Authenticate, 26);
         page.SignIn = signIn.GameObject;
 
-        var note = MenuUi.Box(p, "Google Save Note", Vector2.Zero, Vector2.One, MenuUi.Panel);
-        Place(note.GetComponent<RectTransform>()!, new Vector2(0.04f, 0.2f), new Vector2(0.4f, 0.36f));
+        var note = MenuUi.Mirrored(p, "Google Save Note", new Vector2(0.04f, 0.2f), new Vector2(0.4f, 0.36f)).GameObject.AddComponent<Image>();
+        note.Color = MenuUi.Panel;
         MenuUi.Label(note.Transform, "Text", MenuUi.Text("CloudNote"), 22, TextAnchor.MiddleLeft, Color.White, wrap: 34);
         var close = MenuUi.Button(note.Transform, "Close", "X", new Vector2(0.88f, 0.7f), new Vector2(1f, 1f), MenuUi.Red, page.CloseGoogleNote, 22);
         note.GameObject.SetActive(false);
@@ -126,20 +123,6 @@ public static class MainMenuScene
 
         page.Notification = new GameObject("Inbox Button", p).AddComponent<NotificationButton>();
         return page;
-    }
-
-    // Persian places the element mirrored; English takes the given corners.
-    private static void Place(RectTransform rt, Vector2 min, Vector2 max)
-    {
-        rt.AnchorMin = new Vector2(1f - max.X, min.Y);
-        rt.AnchorMax = new Vector2(1f - min.X, max.Y);
-        var go = rt.GameObject;
-        bool active = go.ActiveSelf;
-        go.SetActive(false);
-        var english = go.AddComponent<EnPosition>();
-        english.AnchorMin = min;
-        english.AnchorMax = max;
-        go.SetActive(active);
     }
 
     private static GameObject BuildCredits(Transform canvas)

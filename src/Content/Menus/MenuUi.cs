@@ -88,9 +88,11 @@ public static class MenuUi
     public static Text Label(RectTransform parent, string name, string value, int size, TextAnchor alignment, Color color, int wrap = -1, FontStyle style = FontStyle.Normal) =>
         Label(parent.Transform, name, value, size, alignment, color, wrap, style);
 
+    /// <summary>A button at the English corners, mirrored for Persian (the reading order of a row of buttons follows the language).</summary>
     public static Button Button(Transform parent, string name, string label, Vector2 min, Vector2 max, Color color, Action onClick, int size = 30)
     {
-        var image = Box(parent, name, min, max, color);
+        var image = Mirrored(parent, name, min, max).GameObject.AddComponent<Image>();
+        image.Color = color;
         var button = image.GameObject.AddComponent<Button>();
         Label(image.Transform, "Label", label, size, TextAnchor.MiddleCenter, Color.White, style: FontStyle.Bold);
         button.OnClick.AddListener(onClick);

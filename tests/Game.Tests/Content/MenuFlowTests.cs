@@ -63,6 +63,10 @@ public class MenuFlowTests : IDisposable
         Assert.True(GlobalSettings.FirstMenu);
         Assert.NotNull(StartPage.Instance);
         host.RunFor(1f);
+        // The later visit shows the soldier again and saves to the cloud after half a second.
+        Assert.NotNull(StartPage.Instance!.ShownCharacter);
+        Assert.True(StartPage.Instance.Camera!.Enabled);
+        Assert.Same(StartPage.Instance.ShownCharacter!.Transform, StartPage.Instance.Camera.Target);
         Assert.DoesNotContain(GameObject.FindObjectsOfType<MainMenuManager>(), m => m.IsQuitting);
         host.Dispose();
     }
