@@ -66,11 +66,7 @@ public static class TapsellPlus
 
     internal static void Dispatch()
     {
-        if (_show is { Video: { IsFinished: true } } waiting)
-        {
-            waiting.Video = null;
-            _pending.Add(() => Continue(waiting));
-        }
+        if (_show is { Video: { IsFinished: true } } waiting) ContinueAfterVideo(waiting);
         if (_pending.Count == 0) return;
         _running.AddRange(_pending);
         _pending.Clear();
@@ -80,6 +76,13 @@ public static class TapsellPlus
             catch (Exception e) { Log.Exception(e); }
         }
         _running.Clear();
+    }
+
+    // Its own method, so the closure is made only when a video has ended, not on every frame.
+    private static void ContinueAfterVideo(PendingShow waiting)
+    {
+        waiting.Video = null;
+        _pending.Add(() => Continue(waiting));
     }
 
     public static void Reset()
