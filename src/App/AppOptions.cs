@@ -10,6 +10,8 @@ public sealed class AppOptions
           --screenshot PATH  write a PNG of frame N (--frames, default 120), then exit; needs a window
           --data-dir DIR     keep preferences and saved files in DIR
           --scene NAME       open scene NAME instead of the first scene
+          --english          run the English edition (default: the Persian edition)
+          --development      mark the run as a development build
           --help             show this text
         """;
 
@@ -29,6 +31,11 @@ public sealed class AppOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>The English edition in place of the Persian one.</summary>
+    public bool English { get; private set; }
+
+    public bool Development { get; private set; }
+
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are not valid.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -41,6 +48,12 @@ public sealed class AppOptions
             {
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--english":
+                    o.English = true;
+                    break;
+                case "--development":
+                    o.Development = true;
                     break;
                 case "--help" or "-h":
                     o.ShowHelp = true;

@@ -73,6 +73,8 @@ public static class Program
 
     private static bool OpenFirstScene(AppOptions options)
     {
+        GameEdition.Persian = !options.English;
+        Application.IsDevelopmentBuild = options.Development;
         GameContent.RegisterAll();
         var scene = options.Scene ?? GameContent.FirstScene;
         if (!SceneManager.IsRegistered(scene))

@@ -4,7 +4,7 @@
 /// </summary>
 public static class GameContent
 {
-    /// <summary>The scene the program opens first: the splash, which hands over to the menu, from which the demo level loads through the loading scene.</summary>
+    /// <summary>The scene the program opens first: the splash, which hands over to the terms page or the main menu.</summary>
     public const string FirstScene = SplashScene.Name;
 
     /// <summary>Registers everything; safe to call more than once (a registration replaces the earlier one).</summary>
@@ -16,6 +16,10 @@ public static class GameContent
         EnemyCharacters.Register();
         LoadingScene.Register();
         MainMenuPlaceholder.Register();
+        MainMenuScene.Register();
+        TermsScene.Register();
+        MenuSoldier.Register();
+        AreaPictures.Register();
         SplashScene.Register();
         SavePasswordAsset.Register();
         TextDictionaries.Register();

@@ -15,13 +15,13 @@ public sealed class SplashWindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void TheProgramOpensOnTheSplashWhichFadesAndHandsOverToTheMenu()
+    public void TheProgramOpensOnTheSplashWhichFadesAndHandsOverToTheTermsPage()
     {
-        var shots = new[] { "mark.png", "fade.png", "title.png", "menu.png" }.Select(n => Path.Combine(_dir, n)).ToArray();
-        // Frames at 60 a second: the mark shows from 0.8 s, fades out from 2.6 s, the title shows from 4 s,
-        // and the menu is let in at about 6.6 s and has faded in by 9 s.
-        var frames = new[] { 60, 174, 270, 560 };
-        var scenes = new string[4];
+        var shots = new[] { "title.png", "fade.png", "terms.png" }.Select(n => Path.Combine(_dir, n)).ToArray();
+        // Frames at 60 a second: the title shows from 0.6 s, fades out once the next scene has loaded
+        // from about 2.6 s, and the terms page is let in at about 3.4 s.
+        var frames = new[] { 60, 175, 330 };
+        var scenes = new string[3];
         using (var host = new DesktopHost(1280, 720, "splash", _dir) { FixedFrameDelta = 1f / 60f })
         {
             GameContent.RegisterAll();
@@ -35,13 +35,11 @@ public sealed class SplashWindowTests : IDisposable
             }
         }
 
-        Assert.Equal(new[] { SplashScene.Name, SplashScene.Name, SplashScene.Name, MainMenuPlaceholder.Name }, scenes);
-        int ring = Amber(shots[0], 640, 360 - 162);
-        int faded = Amber(shots[1], 640, 360 - 162);
-        Assert.True(ring > 250, $"the mark's ring is not bright ({ring})");
-        Assert.InRange(faded, 40, ring - 60);
-        Assert.True(Amber(shots[2], 300, 230) > 250, "the title's first letter is not drawn");
-        Assert.True(Bright(shots[3]) > 0, "the menu's text is not drawn");
+        Assert.Equal(new[] { SplashScene.Name, SplashScene.Name, TermsScene.Name }, scenes);
+        int letter = Amber(shots[0], 300, 230);
+        Assert.True(letter > 250, $"the title's first letter is not drawn ({letter})");
+        Assert.InRange(Amber(shots[1], 300, 230), 20, letter - 40);
+        Assert.True(Bright(shots[2]) > 0, "the terms page's text is not drawn");
     }
 
     /// <summary>Red minus blue at a pixel: high on the amber drawing, low on the dark ground.</summary>

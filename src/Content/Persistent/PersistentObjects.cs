@@ -1,5 +1,6 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
+using Tamrel.ServerControl;
 
 /// <summary>
 /// The objects that live for the whole run, made by the first scene: the error logger, the global
@@ -13,6 +14,8 @@ public static class PersistentObjects
     public const string LocalizationName = "Localization";
     public const string DatabaseName = "Database";
     public const string ClockName = "Game Clock";
+    public const string AnalyticsName = "Google Analytics";
+    public const string PushName = "OneSignal";
 
     // The logger disables itself while it has nothing to post, so a search for enabled components
     // would miss it; a destroyed one (a new world) tests false here.
@@ -31,9 +34,11 @@ public static class PersistentObjects
         if (!_Logger) Guarded(LoggerName, () => _Logger = CreateLogger());
         if (!Global.Instance) Guarded(GlobalName, CreateGlobal);
         if (!Localization.Instance) Guarded(LocalizationName, CreateLocalization);
-        if (!Database.Instance) Guarded(DatabaseName, () => new GameObject(DatabaseName).AddComponent<Database>());
+        if (!Database.Instance) Guarded(DatabaseName, CreateDatabase);
         if (!GameClock.Instance) Guarded(ClockName, () => new GameObject(ClockName).AddComponent<GameClock>());
         Guarded(AdObjects.ServicesName, AdObjects.EnsureCreated);
+        if (!GoogleAnalytics.Instance) Guarded(AnalyticsName, () => new GameObject(AnalyticsName).AddComponent<GoogleAnalytics>());
+        if (!OneSignalNotification.Instance) Guarded(PushName, () => new GameObject(PushName).AddComponent<OneSignalNotification>());
     }
 
     private static void Guarded(string name, Action create)
@@ -81,9 +86,18 @@ public static class PersistentObjects
     {
         var go = new GameObject(LocalizationName);
         go.SetActive(false);
-        var localization = go.AddComponent<Localization>();
+        var localization = go.AddComponent<TextManager>();
         localization.Languages = TextDictionaries.CreateLanguages();
-        localization.DefaultLanguage = 0;
+        localization.Persian = GameEdition.Persian;
+        go.SetActive(true);
+    }
+
+    private static void CreateDatabase()
+    {
+        var go = new GameObject(DatabaseName);
+        go.SetActive(false);
+        GameCatalogue.AddTo(go.Transform);
+        go.AddComponent<Database>();
         go.SetActive(true);
     }
 }

@@ -1,14 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
-using Tamrel.Framework.UI;
 
-/// <summary>
-/// The "Loading" scene until the game's own loading screen exists: a dark screen with a progress bar,
-/// driven by the framework's loader behind its fade.
-/// </summary>
+/// <summary>"Loading": a picture of the selected area, a tip and the progress bar, behind the loader's fade.</summary>
 public static class LoadingScene
 {
     public const string Name = "Loading";
@@ -22,14 +17,37 @@ public static class LoadingScene
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = new Color(0.08f, 0.09f, 0.11f);
 
-        // The bar lies on the menu's GUI layer, under the fade screen's.
+        var root = MenuUi.Canvas("Loading Canvas");
+        var t = root.Transform;
+        var picture = MenuUi.Box(t, "Area Image", new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.95f), Color.White);
+        picture.PreserveAspect = true;
+        var tipArea = MenuUi.Element(t, "Tip", new Vector2(0.08f, 0.14f), new Vector2(0.92f, 0.29f));
+        var tip = MenuUi.Label(tipArea, "Text", string.Empty, 28, TextAnchor.MiddleCenter, Color.White, wrap: 70);
+        var captionArea = MenuUi.Element(t, "Caption", new Vector2(0.1f, 0.08f), new Vector2(0.5f, 0.13f));
+        var caption = MenuUi.Label(captionArea, "Text", MenuUi.Text("Loading"), 24, TextAnchor.MiddleLeft, MenuUi.Accent);
+        MenuUi.Box(t, "Bar", new Vector2(0.1f, 0.04f), new Vector2(0.9f, 0.07f), new Color(0.2f, 0.2f, 0.22f));
+        var fill = MenuUi.Box(t, "Fill", new Vector2(0.1f, 0.04f), new Vector2(0.9f, 0.07f), MenuUi.Accent);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+
+        var cover = new GameObject("Fade");
+        var black = cover.AddComponent<Image>();
+        black.Color = Color.Black;
+        black.RaycastTarget = false;
+
         var loader = new GameObject("Loader");
         loader.SetActive(false);
-        loader.AddComponent<LoadingScreen>();
-        loader.AddComponent<Fading>();
-        var screen = loader.AddComponent<FadeScreen>();
-        screen.FadeTexture = SplashPictures.CreateCover();
-        screen.TintColor = Color.Black;
+        var fading = loader.AddComponent<Fading>();
+        fading.UIElement = black;
+        fading.FadeInTime = 0.5f;
+        fading.FadeOutTime = 0.5f;
+        fading.Alpha = 1f;
+        var menu = loader.AddComponent<LoadingMenu>();
+        menu.Fill = fill;
+        menu.LoadingText = caption;
+        menu.AreaImage = picture;
+        menu.TipsText = tip;
         loader.SetActive(true);
     }
 }

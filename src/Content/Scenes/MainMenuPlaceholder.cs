@@ -11,7 +11,7 @@ using Tamrel.Framework.UI;
 /// </summary>
 public static class MainMenuPlaceholder
 {
-    public const string Name = "MainMenu";
+    public const string Name = "DevMenu";
 
     /// <summary>The level the placeholder menu starts.</summary>
     public const string Level = DemoScene.Name;
@@ -36,7 +36,7 @@ public static class MainMenuPlaceholder
 
         new GameObject("Rewarded Video Key").AddComponent<RewardedVideoKey>();
 
-        if (!GameObject.FindObjectOfType<ReturnToMenu>()) CreateFader("Return To Menu", fadeIn: false).AddComponent<ReturnToMenu>();
+        MenuReturn.Create(Name);
         CreateFader("Level Load", fadeIn: true).AddComponent<PlayOnPrompt>();
     }
 
@@ -119,43 +119,6 @@ public static class MainMenuPlaceholder
             if (level is null) return;
             _Started = true;
             GetComponent<LevelLoadManager>()!.LoadLevel(level, true);
-        }
-    }
-
-    /// <summary>
-    /// Kept across loads with its own loader, since the level has none: Escape outside the menu and the
-    /// loading scene goes back to the menu, whose arrival it fades in again.
-    /// </summary>
-    private sealed class ReturnToMenu : Behaviour
-    {
-        private LevelLoadManager? _Loader;
-        private Fading? _Fade;
-        private bool _Leaving;
-
-        protected override void Awake()
-        {
-            DontDestroyOnLoad(GameObject);
-            _Loader = GetComponent<LevelLoadManager>();
-            _Fade = GetComponent<Fading>();
-            SceneManager.SceneLoaded += OnSceneLoaded;
-        }
-
-        protected override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneLoaded;
-
-        protected override void Update()
-        {
-            string scene = SceneManager.GetActiveScene().Name;
-            if (_Leaving || scene == MainMenuPlaceholder.Name || scene == LoadingScene.Name || !Input.GetKeyDown(KeyCode.Escape)) return;
-            _Leaving = true;
-            _Loader!.LoadLevel(MainMenuPlaceholder.Name, true);
-        }
-
-        private void OnSceneLoaded(Scene scene)
-        {
-            // Uncover whatever opened: the loading scene and the menu bring their own fades.
-            if (!_Leaving || _Fade is null) return;
-            _Leaving = false;
-            _Fade.FadeToZero(false);
         }
     }
 }

@@ -3,22 +3,23 @@ using Tamrel.Framework;
 using Tamrel.Framework.UI;
 
 /// <summary>
-/// "Splash", the scene the program opens: the studio mark and the title, each faded in and out, while the
-/// menu loads in the background and waits to be let in. Escape or the skip button shortens a picture.
+/// "Splash", the scene the program opens: the game's title picture faded in and out while the next scene
+/// loads behind it: the terms page until the profile has agreed, the main menu afterwards.
 /// </summary>
 public static class SplashScene
 {
     public const string Name = "Splash";
 
-    /// <summary>The scene loaded behind the pictures.</summary>
-    public const string Next = MainMenuPlaceholder.Name;
-
     public const float FadeSeconds = 0.6f;
+
+    /// <summary>The scene loaded behind the picture: the terms page only while they are not agreed.</summary>
+    public static string Next => Database.Instance && Database.TermsOfServices ? MainMenuScene.Name : TermsScene.Name;
 
     public static void Register() => SceneManager.Register(Name, Build);
 
     private static void Build()
     {
+        PersistentObjects.EnsureCreated();
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var cam = camera.AddComponent<Camera>();
         cam.ClearFlags = CameraClearFlags.SolidColor;
@@ -29,12 +30,12 @@ public static class SplashScene
         var fade = go.AddComponent<Fading>();
         fade.FadeInTime = FadeSeconds;
         fade.FadeOutTime = FadeSeconds;
-        var splash = go.AddComponent<SplashScreen>();
+        var splash = go.AddComponent<LocalizedSplash>();
         splash.Images = new[]
         {
-            new SplashScreen.SplashImage { Name = "Mark", Image = SplashPictures.CreateStudioMark(), WidthPercent = 0.5f, HeightPercent = 0.5f, MaxDuration = 3f, MinDuration = 0.5f },
-            new SplashScreen.SplashImage { Name = "Title", Image = SplashPictures.CreateTitle(), WidthPercent = 0.8f, HeightPercent = 0.6f, MaxDuration = 3f, MinDuration = 0.5f },
+            new SplashScreen.SplashImage { Name = "Title", WidthPercent = 0.8f, HeightPercent = 0.6f, MaxDuration = 3f, MinDuration = 0.5f },
         };
+        splash.Persian = SplashPictures.CreateTitle();
         splash.FadeTexture = SplashPictures.CreateCover();
         splash.LevelToLoad = Next;
         splash.Skip = true;

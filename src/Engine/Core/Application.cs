@@ -41,6 +41,9 @@ public static class Application
 
     public static bool IsEditor => false;
 
+    /// <summary>A development build (the program's option); off by default and after a reset.</summary>
+    public static bool IsDevelopmentBuild { get; set; }
+
     public static bool IsMobilePlatform => false;
 
     public static bool IsPlaying { get; internal set; } = true;
@@ -80,6 +83,7 @@ public static class Application
     internal static void ResetForTests()
     {
         QuitRequested = false;
+        IsDevelopmentBuild = false;
         _opened.Clear();
     }
 }

@@ -143,12 +143,15 @@ public abstract class Host : IDisposable
         if (IsClosing) return;
         IsClosing = true;
         World.SendApplicationQuit();
+        // What the game set but never saved reaches the disk as the run ends, as a phone writes its preferences on quit.
+        Preferences.SaveIfChanged();
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        if (!IsClosing) Preferences.SaveIfChanged();
         Dispose(true);
         GC.SuppressFinalize(this);
     }

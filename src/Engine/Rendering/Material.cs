@@ -7,6 +7,7 @@ public sealed class Material
 {
     private static Material? _default;
     private readonly Dictionary<string, Vector2> _textureOffsets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
 
     public Material(string name = "New Material")
     {
@@ -20,7 +21,9 @@ public sealed class Material
         Name = source.Name;
         Color = source.Color;
         MainTexture = source.MainTexture;
+        RenderQueue = source.RenderQueue;
         foreach (var kv in source._textureOffsets) _textureOffsets[kv.Key] = kv.Value;
+        foreach (var kv in source._vectors) _vectors[kv.Key] = kv.Value;
     }
 
     /// <summary>The material primitives start with; shared, so change a renderer's own <see cref="Renderer.Material"/> instead.</summary>
@@ -44,6 +47,19 @@ public sealed class Material
     /// <summary>The offset of the texture property <paramref name="name"/>; zero when never set.</summary>
     public Vector2 GetTextureOffset(string name)
         => _textureOffsets.TryGetValue(name, out var offset) ? offset : Vector2.Zero;
+
+    /// <summary>Drawing order among see-through surfaces (kept for content; the desktop host draws in list order).</summary>
+    public int RenderQueue { get; set; } = 2000;
+
+    /// <summary>Sets the vector shader parameter <paramref name="name"/> (kept for content and tests; no shader reads it).</summary>
+    public void SetVector(string name, Vector4 value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        _vectors[name] = value;
+    }
+
+    /// <summary>The vector parameter <paramref name="name"/>; zero when never set.</summary>
+    public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var value) ? value : Vector4.Zero;
 
     public override string ToString() => Name;
 }

@@ -17,6 +17,7 @@ public static class Preferences
     private static bool _loaded;
     private static bool _unreadFile;   // the file exists but could not be read: never overwrite it blindly
     private static bool _saveFailureLogged;
+    private static bool _unsaved;
 
     // Tests stand in a failing read here: as root, no real file can be made unreadable.
     internal static Func<string, string[]> ReadFile { get; set; } = static path => File.ReadAllLines(path, Encoding.UTF8);
@@ -30,14 +31,14 @@ public static class Preferences
     public static string FilePath
     {
         get => _filePath ??= Path.Combine(Application.PersistentDataPath, FileName);
-        set { _filePath = value; _loaded = false; _saveFailureLogged = false; Values.Clear(); }
+        set { _filePath = value; _loaded = false; _saveFailureLogged = false; _unsaved = false; Values.Clear(); }
     }
 
     public static bool HasKey(string key) { EnsureLoaded(); return Values.ContainsKey(key); }
 
-    public static void DeleteKey(string key) { EnsureLoaded(); Values.Remove(key); }
+    public static void DeleteKey(string key) { EnsureLoaded(); _unsaved |= Values.Remove(key); }
 
-    public static void DeleteAll() { EnsureLoaded(); Values.Clear(); }
+    public static void DeleteAll() { EnsureLoaded(); _unsaved |= Values.Count > 0; Values.Clear(); }
 
     public static string GetString(string key) => GetString(key, string.Empty);
 
@@ -52,6 +53,7 @@ public static class Preferences
         ArgumentNullException.ThrowIfNull(key);
         EnsureLoaded();
         Values[key] = (Kind.String, value ?? string.Empty);
+        _unsaved = true;
     }
 
     public static int GetInt(string key, int defaultValue = 0)
@@ -65,6 +67,7 @@ public static class Preferences
         ArgumentNullException.ThrowIfNull(key);
         EnsureLoaded();
         Values[key] = (Kind.Int, value.ToString(CultureInfo.InvariantCulture));
+        _unsaved = true;
     }
 
     public static float GetFloat(string key, float defaultValue = 0f)
@@ -78,6 +81,7 @@ public static class Preferences
         ArgumentNullException.ThrowIfNull(key);
         EnsureLoaded();
         Values[key] = (Kind.Float, value.ToString("R", CultureInfo.InvariantCulture));
+        _unsaved = true;
     }
 
     /// <summary>
@@ -111,7 +115,17 @@ public static class Preferences
             return false;
         }
         _saveFailureLogged = false;
+        _unsaved = false;
         return true;
+    }
+
+    /// <summary>Values were changed since the last successful <see cref="Save"/>.</summary>
+    public static bool HasUnsavedChanges => _unsaved;
+
+    /// <summary>Writes the store when something changed since the last save (the hosts call it as the run ends).</summary>
+    public static void SaveIfChanged()
+    {
+        if (_unsaved) Save();
     }
 
 
@@ -121,6 +135,7 @@ public static class Preferences
         Values.Clear();
         _loaded = false;
         _unreadFile = false;
+        _unsaved = false;
     }
 
     /// <summary>A second try at the file that could not be read: its entries join those set since, which win.</summary>

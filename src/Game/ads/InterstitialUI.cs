@@ -34,6 +34,9 @@ public class InterstitialUI : InterstitialManager
 
     public static bool IsEnableUtilityEnable => IsEnable(m => m.EnableUtilityZone);
 
+    /// <summary>Forgets the cached manager (a fresh run).</summary>
+    public static void ResetForTests() => _MyInstance = null;
+
     protected override InterstitialService[] CreateServices() => new InterstitialService[]
     {
         new CustomInterstitialService(5) { CacheEnable = true },

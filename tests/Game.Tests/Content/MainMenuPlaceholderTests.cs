@@ -23,7 +23,7 @@ public class MainMenuPlaceholderTests : IDisposable
         host.Input.ReleaseKey(KeyCode.Return);
         Assert.True(host.RunUntil(() => Active == LoadingScene.Name, 60));
         Assert.Equal(MainMenuPlaceholder.Level, Preferences.GetString(LevelLoadManager.NextLevelKey));
-        var screen = GameObject.FindObjectOfType<LoadingScreen>()!;
+        var screen = GameObject.FindObjectOfType<LoadingMenu>()!;
         Assert.True(host.RunUntil(() => Active == MainMenuPlaceholder.Level, 150));
         Assert.Equal(1f, screen.Progress);
 

@@ -16,13 +16,18 @@ public class PersianContentTests : IDisposable
     {
         _ = new HeadlessHost(0.1f, _data);
         GameContent.RegisterAll();
-        var dictionary = Resources.Load<Dictionary>(TextDictionaries.PersianPath)!;
-        Assert.NotEmpty(dictionary.Keys);
-        foreach (var key in dictionary.Keys)
+        foreach (var path in TextDictionaries.Paths(TextManager.PersianName))
         {
-            Assert.True(Persian.IsPersian(key.Value), key.Key);
-            Assert.DoesNotContain(key.Value, char.IsAsciiLetter);
-            Assert.DoesNotContain(key.Value, IsPresentationForm);
+            var asset = Resources.Load<TextAsset>(path)!;
+            var dictionary = Dictionary.FromXml(asset.Text, path)!;
+            Assert.NotEmpty(dictionary.Keys);
+            // The mail address is never shown; it stays Latin.
+            foreach (var key in dictionary.Keys.Where(k => k.Key != "Email"))
+            {
+                Assert.True(Persian.IsPersian(key.Value), key.Key);
+                Assert.DoesNotContain(key.Value, char.IsAsciiLetter);
+                Assert.DoesNotContain(key.Value, IsPresentationForm);
+            }
         }
     }
 

@@ -109,15 +109,16 @@ public sealed class PersistentObjectsTests : IDisposable
     [Fact]
     public void MenuTextsComeFromTheSelectedLanguage()
     {
+        // The Persian edition starts in Persian; a profile's other language is taken when it is chosen.
         OpenMenu();
-        Assert.Equal("English", Localization.Instance!.SelectedLanguage!.Name);
-        Assert.Contains(Labels(), t => t == TextDictionaries.EnglishMenuTitle);
+        Assert.Equal("Persian", Localization.Instance!.SelectedLanguage!.Name);
+        Assert.Contains(Labels(), t => t == Persian.Convert("منوی توسعه", -1));
 
-        Localization.Instance.SelectLanguage("Persian");
+        Localization.Instance.SelectLanguage("English");
         SceneManager.LoadSceneNow(MainMenuPlaceholder.Name);
         _host.Step();
 
-        Assert.Contains(Labels(), t => t == Persian.Convert("منوی اصلی (موقت)", -1));
+        Assert.Contains(Labels(), t => t == TextDictionaries.EnglishMenuTitle);
     }
 
     [Fact]

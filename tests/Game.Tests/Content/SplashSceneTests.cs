@@ -3,7 +3,7 @@ using Tamrel.Framework.UI;
 
 namespace Tamrel.Game.Tests.Content;
 
-/// <summary>The program's first scene: the splash pictures, then the menu it loaded behind them.</summary>
+/// <summary>The program's first scene: the game's picture, then the terms page or the menu it loaded behind it.</summary>
 public class SplashSceneTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("splash").FullName;
@@ -13,23 +13,39 @@ public class SplashSceneTests : IDisposable
     private static string Active => SceneManager.GetActiveScene().Name;
 
     [Fact]
-    public void TheSplashShowsBothPicturesAndHandsOverToTheMenu()
+    public void ANewProfileSeesTheTitlePictureAloneAndThenTheTermsPage()
     {
         var host = new HeadlessHost(0.05f, _data);
         GameContent.RegisterAll();
         Assert.Equal(SplashScene.Name, GameContent.FirstScene);
         host.LoadScene(GameContent.FirstScene);
-        var splash = GameObject.FindObjectOfType<SplashScreen>()!;
-        Assert.Equal(2, splash.Images.Length);
-        Assert.All(splash.Images, i => Assert.True(i.Image is Texture2D { Width: > 0, Height: > 0 }));
-        Assert.True(host.RunUntil(() => splash.CurrentSplashIndex == 1, 200));
-        Assert.Equal(SplashScene.Name, Active);
-        Assert.True(host.RunUntil(() => Active == MainMenuPlaceholder.Name, 200));
-        Assert.InRange(Time.GameTime, 6f, 7.5f);
+        var splash = GameObject.FindObjectOfType<LocalizedSplash>()!;
+        host.Step();
+        // Only the first configured picture stays, showing the game's own texture.
+        Assert.Single(splash.Images);
+        Assert.Same(splash.Persian, splash.Images[0].Image);
+        Assert.True(splash.Images[0].Image is Texture2D { Width: > 0, Height: > 0 });
+        Assert.True(host.RunUntil(() => Active == TermsScene.Name, 200));
+        Assert.InRange(Time.GameTime, 2.5f, 4.5f);
     }
 
     [Fact]
-    public void EscapeShortensEachPicture()
+    public void AfterAgreeingTheSplashOpensTheMainMenu()
+    {
+        var host = new HeadlessHost(0.05f, _data);
+        GameContent.RegisterAll();
+        host.LoadScene(GameContent.FirstScene);
+        Database.AgreeTermsOfServices();
+        host.Dispose();
+
+        host = new HeadlessHost(0.05f, _data);
+        GameContent.RegisterAll();
+        host.LoadScene(GameContent.FirstScene);
+        Assert.True(host.RunUntil(() => Active == MainMenuScene.Name, 200));
+    }
+
+    [Fact]
+    public void EscapeShortensThePicture()
     {
         var host = new HeadlessHost(0.05f, _data);
         GameContent.RegisterAll();
@@ -41,7 +57,7 @@ public class SplashSceneTests : IDisposable
             host.Step();
             host.Input.ReleaseKey(KeyCode.Escape);
         }
-        Assert.Equal(MainMenuPlaceholder.Name, Active);
-        Assert.InRange(Time.GameTime, 2f, 5f);
+        Assert.Equal(TermsScene.Name, Active);
+        Assert.InRange(Time.GameTime, 0.5f, 3.2f);
     }
 }

@@ -1,0 +1,4 @@
+/// <summary>A shared page; its content comes with a later menu.</summary>
+public class SettingPage : MenuPage
+{
+}

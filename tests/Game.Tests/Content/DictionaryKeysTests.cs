@@ -1,0 +1,59 @@
+using Tamrel.Engine;
+using Tamrel.Framework;
+
+namespace Tamrel.Game.Tests.Content;
+
+/// <summary>Every key the menus read has a text in both languages, in the dictionary it is read from.</summary>
+public class DictionaryKeysTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("keys").FullName;
+
+    public void Dispose() => Directory.Delete(_data, true);
+
+    public static TheoryData<int, string> Keys()
+    {
+        var data = new TheoryData<int, string>();
+        foreach (var key in new[]
+        {
+            "StartGame", "ContinueGame", "Email", "EmailSubject", "Tip", "NotEnoughCredits", "NotEnoughPoints", "Buy", "Bought", "User", "AYS",
+            "SignIn", "CloudLoading", "CloudNote", "Loading", "TermsTitle", "TermsText", "Agree", "ReadTerms", "Close", "QuitQuestion",
+            "Yes", "No", "OK", "RateUs", "Later", TextDictionaries.MenuTitleKey, TextDictionaries.MenuPromptKey,
+        })
+            data.Add(0, key);
+        foreach (var key in new[] { "StartPage", "GWelcom", "GMissionFormat", "GEnd", "GTakeBoosterTip" }) data.Add(1, key);
+        foreach (var key in new[] { "RateUsRq", "StNormFormat", "StArena", "StResFormat", "StTimeFormat", "Area1Name", "Area1Desc", "Stage11001Name", "Stage11001Desc", "Soldier1Name", "Soldier1Desc" })
+            data.Add(2, key);
+        for (int n = 1; n <= 10; n++) data.Add(3, "Tip" + n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void TheKeyHasATextInPersianAndInEnglish(int index, string key)
+    {
+        _ = new HeadlessHost(0.1f, _data);
+        GameContent.RegisterAll();
+        foreach (var language in new[] { TextManager.PersianName, TextManager.EnglishName })
+        {
+            var path = TextDictionaries.Paths(language)[index];
+            var dictionary = Dictionary.FromXml(Resources.Load<TextAsset>(path)!.Text, path)!;
+            dictionary.OnEnable();
+            Assert.False(string.IsNullOrWhiteSpace(dictionary.GetValue(key)), $"{language} dictionary {index} lacks '{key}'");
+        }
+    }
+
+    [Fact]
+    public void TheCataloguesKeysAreInTheItemDictionary()
+    {
+        var host = new HeadlessHost(0.1f, _data);
+        GameContent.RegisterAll();
+        host.LoadScene(MainMenuScene.Name);
+        var keys = Keys().Select(row => (string)row[1]).ToHashSet();
+        foreach (var type in new[] { ItemType.Area, ItemType.Character })
+            foreach (var item in Database.GetItems(type)!)
+            {
+                Assert.Contains(item.KeyName, keys);
+                Assert.Contains(item.KeyDesc, keys);
+            }
+    }
+}

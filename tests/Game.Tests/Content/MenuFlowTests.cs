@@ -1,0 +1,118 @@
+using System.Numerics;
+using Tamrel.Engine;
+using Tamrel.Engine.UI;
+using Tamrel.Framework;
+
+namespace Tamrel.Game.Tests.Content;
+
+/// <summary>A first run on a fresh data folder, clicked through as a player would, and the way back from the level.</summary>
+public class MenuFlowTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("menu-flow").FullName;
+
+    public void Dispose()
+    {
+        GameEdition.Persian = true;
+        Directory.Delete(_data, true);
+    }
+
+    private static string Active => SceneManager.GetActiveScene().Name;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SplashTermsMainMenuLoadingTheLevelAndBackToTheLaterVisit(bool persian)
+    {
+        GameEdition.Persian = persian;
+        var host = new HeadlessHost(0.05f, _data);
+        GameContent.RegisterAll();
+        host.LoadScene(GameContent.FirstScene);
+        Assert.True(host.RunUntil(() => Active == TermsScene.Name, 200));
+        Assert.Equal(persian ? "Persian" : "English", Localization.Instance!.SelectedLanguage!.Name);
+        host.RunFor(0.5f);
+
+        Click(host, "Agree");
+        Assert.True(host.RunUntil(() => Active == MainMenuScene.Name, 20));
+        Assert.True(Database.TermsOfServices);
+        host.RunFor(1f);
+
+        // The selected soldier stands in the stage, the start button invites a new profile to start.
+        var page = StartPage.Instance!;
+        Assert.NotNull(page);
+        Assert.NotNull(page.ShownCharacter);
+        Assert.Equal(TextManager.GetText("StartGame"), Unshaped(page.StartText!.Value, "StartGame"));
+        Assert.True(page.CharacterController!.Enabled);
+        Assert.Equal(1, MainMenuManager.Instance!.PageStackCount);
+
+        Click(host, "Start Button");
+        Assert.True(host.RunUntil(() => Active == LoadingScene.Name, 200));
+        var loading = GameObject.FindObjectOfType<LoadingMenu>()!;
+        host.RunFor(1f);
+        Assert.NotEqual(string.Empty, loading.TipsText!.Value);
+        Assert.NotNull(loading.AreaImage!.Sprite);
+        Assert.InRange(loading.Fill!.FillAmount, 0.05f, 0.99f);
+        Assert.True(host.RunUntil(() => Active == GameCatalogue.FirstAreaLevel, 400));
+        Assert.Equal(1f, loading.Fill.FillAmount);
+        host.RunFor(2f);
+
+        // The level's end: back through the loading scene to the main menu's later visit.
+        host.Input.PressKey(KeyCode.Escape);
+        host.Step();
+        host.Input.ReleaseKey(KeyCode.Escape);
+        Assert.True(host.RunUntil(() => Active == MainMenuScene.Name, 600));
+        Assert.True(GlobalSettings.FirstMenu);
+        Assert.NotNull(StartPage.Instance);
+        host.RunFor(1f);
+        // The later visit shows the soldier again and saves to the cloud after half a second.
+        Assert.NotNull(StartPage.Instance!.ShownCharacter);
+        Assert.True(StartPage.Instance.Camera!.Enabled);
+        Assert.Same(StartPage.Instance.ShownCharacter!.Transform, StartPage.Instance.Camera.Target);
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<MainMenuManager>(), m => m.IsQuitting);
+        host.Dispose();
+    }
+
+    [Fact]
+    public void TheTermsPageAsksBeforeQuittingAndBackDoesNothingWhileItAsks()
+    {
+        var host = new HeadlessHost(0.05f, _data);
+        GameContent.RegisterAll();
+        host.LoadScene(TermsScene.Name);
+        host.Step();
+        var question = GameObject.FindObjectOfType<TermsOfServices>()!.AYSDialog!;
+        Assert.False(question.ActiveSelf);
+        PressEscape(host);
+        Assert.True(question.ActiveSelf);
+        PressEscape(host);
+        Assert.True(question.ActiveSelf);
+        Click(host, "No");
+        Assert.False(question.ActiveSelf);
+        Click(host, "Close");
+        Click(host, "Yes");
+        Assert.True(Application.QuitRequested);
+    }
+
+    private static void PressEscape(HeadlessHost host)
+    {
+        host.Input.PressKey(KeyCode.Escape);
+        host.Step();
+        host.Input.ReleaseKey(KeyCode.Escape);
+        host.Step();
+    }
+
+    /// <summary>Taps the middle of the named active element.</summary>
+    internal static void Click(HeadlessHost host, string name)
+    {
+        var target = GameObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
+        Assert.True(target is not null, $"no active button '{name}'");
+        var rect = target!.GetComponent<RectTransform>()!.WorldRect;
+        var point = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        host.Input.BeginTouch(0, point);
+        host.Step();
+        host.Input.EndTouch(0);
+        host.Step();
+    }
+
+    // A Persian caption is shaped for display; compare it with the dictionary text shaped the same way.
+    private static string Unshaped(string shown, string key) =>
+        shown == MenuText.Display(TextManager.GetText(key)) ? TextManager.GetText(key) : shown;
+}
