@@ -25,6 +25,19 @@ public class GameController : DynamicBehaviour
     /// <summary>An enemy's health for the wave being fought.</summary>
     public float GetEnemyHealth(float initialHealth) => initialHealth;
 
+    /// <summary>The character the player last asked to switch to in this level; null when none.</summary>
+    public CharacterData? RequestedCharacter { get; private set; }
+
+    /// <summary>Switches the level's soldier; asking for the one in play changes nothing.</summary>
+    public virtual void ChangeCharacter(CharacterData character) => RequestedCharacter = character;
+
+    /// <summary>A character's health in this level: full for one not played yet.</summary>
+    public virtual void GetHealth(CharacterData character, out float health, out float maxHealth)
+    {
+        health = 100f;
+        maxHealth = 100f;
+    }
+
     /// <summary>The flat bonus added to the player's bullet damage.</summary>
     public static float GetExtraBulletDamage() => 1f;
 

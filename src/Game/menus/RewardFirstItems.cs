@@ -10,6 +10,9 @@ public class RewardFirstItems : Behaviour
 
     public void ShowLastStand() => LastNotice = "LastStand";
 
+    /// <summary>Queues the first change of character's reward.</summary>
+    public void ShowFirstChangeChar() => LastNotice = "FirstChangeChar";
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
