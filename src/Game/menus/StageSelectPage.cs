@@ -89,6 +89,7 @@ public class StageSelectPage : MenuPage
         if (_Items is null) return;
         int i = _Items.IndexOf(item);
         if (i < 0) return;
+        if (!_ScrollRect) _ScrollRect = GetComponentInChildren<ScrollRect>(true);
         if (_ScrollRect) _ScrollRect!.VerticalNormalizedPosition = 1f - (i / ItemsPerRow) / 3f;
     }
 
