@@ -9,6 +9,10 @@ public sealed class ShopWorld : IDisposable
     public ShopWorld(bool persian = false, Action<GameObject>? beforeDatabase = null)
     {
         World = new MenuWorld(persian, beforeDatabase: beforeDatabase);
+        GlobalSettings.ResetTemporal();
+        GlobalSettings.IsWin = false;
+        GameInput.InputEnable = false;
+        GameInput.UseDirection();
         var go = new GameObject("Menu");
         go.SetActive(false);
         Menu = go.AddComponent<MenuManager>();
