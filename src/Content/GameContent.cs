@@ -20,6 +20,7 @@ public static class GameContent
         TermsScene.Register();
         MenuSoldier.Register();
         AreaPictures.Register();
+        ItemPictures.Register();
         SplashScene.Register();
         SavePasswordAsset.Register();
         TextDictionaries.Register();

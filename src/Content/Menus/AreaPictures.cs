@@ -11,10 +11,14 @@ public static class AreaPictures
 
     public static void Register()
     {
-        for (int n = 1; n <= Count; n++)
+        for (int area = GameCatalogue.FirstAreaId; area <= 2; area++)
         {
-            int number = n;
-            Resources.Register(PathOf(GameCatalogue.FirstAreaId, n), () => Create(number));
+            for (int n = 1; n <= Count; n++)
+            {
+                // The second area's pictures start from another sky, so the areas are told apart.
+                int number = n + (area - GameCatalogue.FirstAreaId);
+                Resources.Register(PathOf(area, n), () => Create(number));
+            }
         }
     }
 

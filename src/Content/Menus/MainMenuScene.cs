@@ -85,6 +85,7 @@ public static class MainMenuScene
         fadeObject.SetActive(true);
         menu.FadingImage = fadingImage;
 
+        SetUpPages.Build(t, menu, start, iso);
         menu.MusicP = Music(stage);
         root.SetActive(true);
         lighting.SceneMode();

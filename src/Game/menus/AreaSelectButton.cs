@@ -51,6 +51,9 @@ public class AreaSelectButton : Behaviour
         MenuText.Set(InfoText, Database.IsUnlocked(area) ? Shop.Number(completed) + "/" + Shop.Number(totalMission) : string.Empty);
     }
 
+    /// <summary>A copy of the template wires its own button.</summary>
+    protected override void Start() => GetComponent<Button>()?.OnClick.AddListener(Click);
+
     public void Click()
     {
         if (_Page && _Area) _Page!.Select(_Area!.Id);

@@ -139,6 +139,14 @@ public class BoosterUpgradeItem : Behaviour
         if (action == "Purchase") GoogleAnalytics.logEvent("Purchase", "Buy Booster", _Data.Name, 1);
     }
 
+    /// <summary>A copy of the template wires its own buttons.</summary>
+    protected override void Start()
+    {
+        BuyButton?.OnClick.AddListener(Buy);
+        EquipButton?.OnClick.AddListener(Equip);
+        GetComponent<Button>()?.OnClick.AddListener(Select);
+    }
+
     public void Equip()
     {
         if (!_Data) return;

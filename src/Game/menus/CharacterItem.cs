@@ -57,6 +57,9 @@ public class CharacterItem : Behaviour
         Health?.SetValue(health, maxHealth);
     }
 
+    /// <summary>A copy of the template wires its own button.</summary>
+    protected override void Start() => GetComponent<Button>()?.OnClick.AddListener(Select);
+
     public void Select()
     {
         if (_Page) _Page!.Select(this);

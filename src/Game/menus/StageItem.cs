@@ -55,6 +55,9 @@ public class StageItem : Behaviour
         Shop.Activate(DisableCover, !IsUnlocked);
     }
 
+    /// <summary>A copy of the template wires its own button.</summary>
+    protected override void Start() => GetComponent<Button>()?.OnClick.AddListener(Select);
+
     public void Select()
     {
         if (_Page) _Page!.Select(this);

@@ -20,8 +20,18 @@ public class DictionaryKeysTests : IDisposable
             "Yes", "No", "OK", "RateUs", "Later", TextDictionaries.MenuTitleKey, TextDictionaries.MenuPromptKey,
         })
             data.Add(0, key);
+        foreach (var key in new[]
+        {
+            "SelectArea", "SelectStage", "SelectCharacter", "Back", "Next", "Price", "Level", "Upgrade", "Energy", "BuyEnergy", "Change",
+            "Enable", "Disable", "NeedXP", "Arena", "RequiredStageEnergy", "ItemAvNxMission", "WPPower", "Equipment", "Grenade", "Armor",
+            "Mortar", "ChangeCharacter", "Booster", "Equip", "Blitzkrieg", "Overclock", "Barriers", "LastStand", "NoEnergy",
+            "Area1Name", "Area2Name", "Soldier1Name", "Soldier2Name", "Soldier3Name", "SlowMotion", "RechargeLife", "PlayerSpeed",
+        })
+            data.Add(0, key);
         foreach (var key in new[] { "StartPage", "GWelcom", "GMissionFormat", "GEnd", "GTakeBoosterTip" }) data.Add(1, key);
-        foreach (var key in new[] { "RateUsRq", "StNormFormat", "StArena", "StResFormat", "StTimeFormat", "Area1Name", "Area1Desc", "Stage11001Name", "Stage11001Desc", "Soldier1Name", "Soldier1Desc" })
+        foreach (var key in new[] { "RateUsRq", "StNormFormat", "StArena", "StResFormat", "StTimeFormat", "Area1Name", "Area1Desc", "Stage11001Name", "Stage11001Desc", "Soldier1Name", "Soldier1Desc",
+            "Area2Name", "Area2Desc", "Soldier2Name", "Soldier2Desc", "Soldier3Name", "Soldier3Desc", "Weapon1", "Weapon2", "Weapon3",
+            "SlowMotionDesc", "SlowMotionUpgrade", "WPRateOfFireDesc", "RechargeDesc" })
             data.Add(2, key);
         for (int n = 1; n <= 10; n++) data.Add(3, "Tip" + n);
         return data;

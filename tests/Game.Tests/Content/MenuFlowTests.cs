@@ -24,6 +24,8 @@ public class MenuFlowTests : IDisposable
     public void SplashTermsMainMenuLoadingTheLevelAndBackToTheLaterVisit(bool persian)
     {
         GameEdition.Persian = persian;
+        // A fresh run: the menu's first visit, whatever an earlier test left behind.
+        GlobalSettings.FirstMenu = false;
         var host = new HeadlessHost(0.05f, _data);
         GameContent.RegisterAll();
         host.LoadScene(GameContent.FirstScene);
@@ -63,10 +65,9 @@ public class MenuFlowTests : IDisposable
         Assert.True(GlobalSettings.FirstMenu);
         Assert.NotNull(StartPage.Instance);
         host.RunFor(1f);
-        // The later visit shows the soldier again and saves to the cloud after half a second.
-        Assert.NotNull(StartPage.Instance!.ShownCharacter);
-        Assert.True(StartPage.Instance.Camera!.Enabled);
-        Assert.Same(StartPage.Instance.ShownCharacter!.Transform, StartPage.Instance.Camera.Target);
+        // The later visit goes on from the start page to the area page.
+        Assert.IsType<AreaSelectPage>(MainMenuManager.Instance!.TopPage);
+        Assert.Equal(2, MainMenuManager.Instance.PageStackCount);
         Assert.DoesNotContain(GameObject.FindObjectsOfType<MainMenuManager>(), m => m.IsQuitting);
         host.Dispose();
     }

@@ -131,7 +131,7 @@ public sealed class EnergyTests : IDisposable
     [Fact]
     public void WithoutAnEnergyClockTheCountdownReadsZero()
     {
-        if (GameClock.Instance is { } clock) EngineObject.DestroyImmediate(clock.GameObject);
+        if (GameClock.Instance is { } clock && clock) EngineObject.DestroyImmediate(clock.GameObject);
         var text = new GameObject("Countdown").AddComponent<Text>();
         text.GameObject.AddComponent<ClockTimeLeft>();
         _shop.Host.Step(2);

@@ -1,0 +1,79 @@
+using System.Globalization;
+using Tamrel.Engine;
+
+/// <summary>The shop's pictures, drawn in code: each weapon, each soldier's badge and each booster (with an English variant).</summary>
+public static class ItemPictures
+{
+    private static readonly string[] Boosters = { "SlowMotion", "RechargeLife", "PlayerSpeed" };
+
+    public static void Register()
+    {
+        for (int i = 1; i <= 3; i++)
+        {
+            int n = i;
+            Resources.Register("Weapons/Weapon" + n.ToString(CultureInfo.InvariantCulture), () => Weapon(n));
+            Resources.Register("Characters/Soldier" + n.ToString(CultureInfo.InvariantCulture), () => Badge(n));
+        }
+        for (int i = 0; i < Boosters.Length; i++)
+        {
+            int n = i;
+            Resources.Register("Boosters/" + Boosters[n], () => Booster(n, english: false));
+            Resources.Register("Boosters/" + Boosters[n] + "En", () => Booster(n, english: true));
+        }
+    }
+
+    /// <summary>A rifle's side view: the longer the barrel and the larger the magazine, the stronger the weapon.</summary>
+    public static Texture2D Weapon(int n) => Draw(128, 64, (u, v) =>
+    {
+        float barrel = 0.55f + 0.12f * n;
+        bool body = u > 0.15f && u < 0.6f && v > 0.45f && v < 0.65f;
+        bool tube = u >= 0.6f && u < barrel && v > 0.53f && v < 0.59f;
+        bool stock = u > 0.02f && u <= 0.15f && v > 0.42f && v < 0.6f;
+        bool grip = u > 0.3f && u < 0.38f && v > 0.2f && v <= 0.45f;
+        bool mag = u > 0.42f && u < 0.5f && v > 0.45f - 0.08f * n && v <= 0.45f;
+        return body || tube || stock || grip || mag ? new Color(0.2f, 0.22f, 0.2f) : Color.Clear;
+    });
+
+    /// <summary>A soldier's badge: one chevron per rank on the squad's colour.</summary>
+    public static Texture2D Badge(int n)
+    {
+        Color[] colours = { new(0.35f, 0.45f, 0.3f), new(0.3f, 0.35f, 0.5f), new(0.5f, 0.3f, 0.28f) };
+        return Draw(96, 96, (u, v) =>
+        {
+            for (int k = 0; k < n; k++)
+            {
+                float y = 0.35f + k * 0.18f - MathF.Abs(u - 0.5f) * 0.6f;
+                if (MathF.Abs(v - y) < 0.05f && u > 0.15f && u < 0.85f) return Color.Yellow;
+            }
+            return colours[(n - 1) % colours.Length];
+        });
+    }
+
+    /// <summary>A booster's round icon: an hourglass, a cross or an arrow; the English variant has a light rim.</summary>
+    public static Texture2D Booster(int n, bool english) => Draw(96, 96, (u, v) =>
+    {
+        float d = MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f));
+        if (d > 0.48f) return Color.Clear;
+        if (english && d > 0.42f) return new Color(0.9f, 0.9f, 0.9f);
+        bool mark = n switch
+        {
+            0 => MathF.Abs(u - 0.5f) < MathF.Abs(v - 0.5f) * 0.8f && MathF.Abs(v - 0.5f) < 0.3f,
+            1 => (MathF.Abs(u - 0.5f) < 0.08f || MathF.Abs(v - 0.5f) < 0.08f) && d < 0.32f,
+            _ => (MathF.Abs(v - 0.5f) < 0.07f && u > 0.2f && u < 0.65f) || (u >= 0.55f && u < 0.8f && MathF.Abs(v - 0.5f) < (0.8f - u) * 0.9f),
+        };
+        Color[] fills = { new(0.3f, 0.5f, 0.85f), new(0.3f, 0.7f, 0.35f), new(0.85f, 0.55f, 0.2f) };
+        return mark ? Color.White : fills[n % fills.Length];
+    });
+
+    private static Texture2D Draw(int width, int height, Func<float, float, Color> pixel)
+    {
+        var pixels = new Color[width * height];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                pixels[y * width + x] = pixel((x + 0.5f) / width, (y + 0.5f) / height);
+        var t = new Texture2D(width, height);
+        t.SetPixels(pixels);
+        t.Apply();
+        return t;
+    }
+}
