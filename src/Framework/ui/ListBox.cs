@@ -25,6 +25,7 @@ public class ListBox : StackPanel, IFocusable
     private BaseControl? _SingleSelectedCandidate;
     private Vector2 _SingleSelectedCandidateMousePosition;
     private Vector2 _SingleSelectedDeltaTouchMove;
+    private int _TouchFrame = -1;
 
     public ListBox()
     {
@@ -271,8 +272,10 @@ public class ListBox : StackPanel, IFocusable
             }
         }
 
-        if (Input.TouchCount > 0)
+        // The draw runs once per GUI round; a touch moves the list once per frame.
+        if (Input.TouchCount > 0 && _TouchFrame != Time.FrameCount)
         {
+            _TouchFrame = Time.FrameCount;
             var touch = Input.GetTouch(0);
             if (touch.Phase == TouchPhase.Moved)
             {
