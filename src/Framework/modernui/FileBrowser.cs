@@ -11,6 +11,9 @@ namespace Tamrel.Framework.ModernUI;
 /// </summary>
 public class FileBrowser : DynamicBehaviour
 {
+    // Patterns match whatever the letter case ("*.mp3" finds Song.MP3 on any storage); the acceptance test sees every file.
+    private static readonly EnumerationOptions FilePatternOptions = new() { MatchCasing = MatchCasing.CaseInsensitive, AttributesToSkip = 0 };
+
     private string? _CurrentDirectory;
     private string[]? _CurrentDirectoryParts;
     private readonly List<ItemData> _Items = new();
@@ -154,7 +157,7 @@ public class FileBrowser : DynamicBehaviour
             if (patterns.Length == 0) patterns = new[] { "*.*" };
             foreach (var pattern in patterns)
             {
-                foreach (var file in Directory.GetFiles(dir, pattern, SearchOption.TopDirectoryOnly))
+                foreach (var file in Directory.GetFiles(dir, pattern, FilePatternOptions))
                 {
                     if (!IsFileAccepted(File.GetAttributes(file))) continue;
                     AddItem(false, file);

@@ -16,6 +16,9 @@ namespace Tamrel.Framework.ModernUI;
 /// </summary>
 public class MusicBrowser : Behaviour
 {
+    // Patterns match whatever the letter case ("*.mp3" finds Song.MP3 on any storage); the acceptance test sees every file.
+    private static readonly EnumerationOptions FilePatternOptions = new() { MatchCasing = MatchCasing.CaseInsensitive, AttributesToSkip = 0 };
+
     private const string UnknownTitle = "unknown";
     private const string UnknownArtist = "unknown artis";
 
@@ -232,7 +235,7 @@ public class MusicBrowser : Behaviour
 
     private void ScanFiles(string dir, string pattern)
     {
-        var files = Directory.GetFiles(dir, pattern, SearchOption.TopDirectoryOnly);
+        var files = Directory.GetFiles(dir, pattern, FilePatternOptions);
         lock (_FileToAdd)
         {
             foreach (var file in files)
