@@ -39,13 +39,14 @@ public sealed class ControlShowcase : Behaviour
         grid.ColumnDefinitions.Add(new ColumnDefinition { Width = new GridLength(2f, GridUnitType.Star), MinWidth = 200f });
         grid.Controls.Add(new Box { ColumnSpan = 3 });
 
-        List = new ListBox { Margin = new Thickness(8f), BackgroundVisible = true };
+        List = new ListBox { Margin = new Thickness(8f), BackgroundVisible = true, SelectedStyle = Filled(new Color(0.85f, 0.65f, 0.2f, 0.45f)) };
+        var itemStyle = new GUIStyle(GUI.Skin!.Label) { Alignment = TextAnchor.MiddleLeft };
         foreach (var name in new[] { "Rifle", "Shotgun", "Pistol", "Sniper", "Grenade", "Knife", "Medkit", "Armour" })
-            List.Items.Add(new UILabel { Text = name, Height = 32f, Margin = new Thickness(8f, 2f, 8f, 2f) });
+            List.Items.Add(new UILabel { Text = name, Height = 32f, Margin = new Thickness(8f, 2f, 8f, 2f), Style = itemStyle });
         List.SelectedIndex = 0;
         grid.Controls.Add(List);
 
-        Splitter = new GridSplitter { Column = 1, Orientation = Orientation.Vertical };
+        Splitter = new GridSplitter { Column = 1, Orientation = Orientation.Vertical, Style = Filled(new Color(0.45f, 0.5f, 0.6f)) };
         grid.Controls.Add(Splitter);
 
         var right = new StackPanel { Column = 2, Padding = new Thickness(16f) };
@@ -60,12 +61,21 @@ public sealed class ControlShowcase : Behaviour
         Options = new OptionBox(Orientation.Horizontal, new[] { "Easy", "Normal", "Hard" }) { Loop = true, Margin = new Thickness(0f, 0f, 0f, 12f) };
         Options.DownButton.Content.Text = "<";
         Options.UpButton.Content.Text = ">";
+        Options.OptionLabel.Style = new GUIStyle(GUI.Skin!.Label) { Alignment = TextAnchor.MiddleCenter };
         right.Controls.Add(Options);
         right.Controls.Add(Caption("Name (Persian)"));
         Converter = new PersianTextFieldConverter(new PersianCharacterMap(false), 32);
         PersianField = new TextField { Name = "persian", Height = 36f, Converter = Converter, Style = new GUIStyle(GUI.Skin!.TextField) { FontSize = 22 } };
         right.Controls.Add(PersianField);
         grid.Controls.Add(right);
+    }
+
+    private static GUIStyle Filled(Color color)
+    {
+        var style = new GUIStyle(GUI.Skin!.Box);
+        style.Normal.Fill = color;
+        style.Normal.Background = null;
+        return style;
     }
 
     private static Texture2D White()
