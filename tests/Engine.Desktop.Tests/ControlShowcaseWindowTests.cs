@@ -7,6 +7,7 @@ namespace Tamrel.Engine.Desktop.Tests;
 /// The control showcase in a real window, driven by the X server: a list item picked, the splitter dragged,
 /// the slider and the option box clicked, and Persian letters typed into the Persian field.
 /// </summary>
+[DisplayLocked]
 public sealed class ControlShowcaseWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-showcase-" + Guid.NewGuid().ToString("N"));

@@ -210,7 +210,7 @@ public class EffectsAndMenuTests
         Assert.Equal((0, "Window 0", 1), (w0.Id, w0.Title.Text, w1.Id));
         Assert.True(w0.LocalGrid);
 
-        var movie = new GameObject("movie").AddComponent<FullScreenMovie>();
+        var movie = new GameObject("movie").AddComponent<Tamrel.Framework.UI.FullScreenMovie>();
         host.Step();
         Assert.False(movie.Enabled);
         Assert.False(movie.IsPlaying);
