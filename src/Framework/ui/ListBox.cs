@@ -224,7 +224,13 @@ public class ListBox : StackPanel, IFocusable
     /// <summary>Drops selected entries that are no longer items; true when any went.</summary>
     public bool CheckForRemovedSelectedItems()
     {
-        int removed = _SelectedItems.RemoveAll(item => Controls.IndexOf(item) < 0);
+        int removed = 0;
+        for (int i = _SelectedItems.Count - 1; i >= 0; i--)
+        {
+            if (Controls.IndexOf(_SelectedItems[i]) >= 0) continue;
+            _SelectedItems.RemoveAt(i);
+            removed++;
+        }
         if (removed == 0) return false;
         _SelectedIndex = -1;
         if (SelectionMode == SelectionMode.Single && _SelectedItems.Count > 0) _SelectedIndex = Controls.IndexOf(_SelectedItems[0]);

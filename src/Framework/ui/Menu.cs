@@ -208,7 +208,7 @@ public class Menu : IEnumerable<Frame>
             finally { top.IsEnabled = enabled; }
         }
         _DrawOrder.Clear();
-        _DrawOrder.AddRange(_DialogStack);
+        foreach (var dialog in _DialogStack) _DrawOrder.Add(dialog);
         for (int i = _DrawOrder.Count - 1; i >= 0; i--)
         {
             var dialog = _DrawOrder[i];
