@@ -5,7 +5,8 @@ namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>
 /// The control showcase in a real window, driven by the X server: a list item picked, the splitter dragged,
-/// the slider and the option box clicked, and Persian letters typed into the Persian field.
+/// the slider and the option box clicked, and Persian letters typed into the Persian field, over the two
+/// browsers of the data folder.
 /// </summary>
 [DisplayLocked]
 public sealed class ControlShowcaseWindowTests : IDisposable
@@ -38,7 +39,15 @@ public sealed class ControlShowcaseWindowTests : IDisposable
             var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
             cam.ClearFlags = CameraClearFlags.SolidColor;
             cam.BackgroundColor = new Color(0.12f, 0.14f, 0.12f);
+            var music = Path.Combine(_dir, "music");
+            Directory.CreateDirectory(music);
+            var song = new byte[400];
+            System.Text.Encoding.Latin1.GetBytes("TAGNight Drive").CopyTo(song, 400 - 128);
+            System.Text.Encoding.Latin1.GetBytes("The Testers").CopyTo(song, 400 - 128 + 33);
+            File.WriteAllBytes(Path.Combine(music, "night.mp3"), song);
             showcase = new GameObject("Showcase").AddComponent<ControlShowcase>();
+            host.Run(3);
+            Assert.True(showcase.Browsers!.Music.WaitForScan(10000));
             host.Run(3);
             var window = RL.GetWindowPosition();
             void Move(float x, float y)
@@ -70,9 +79,9 @@ public sealed class ControlShowcaseWindowTests : IDisposable
             }
             // Grid from x 20 to 880: the list's column 284 wide, the 8-pixel splitter, the controls' column.
             Click(100, 154);    // the fourth item
-            Move(308, 300);
+            Move(308, 200);
             Button(true);
-            for (int i = 1; i <= 6; i++) Move(308 + i * 10, 300);
+            for (int i = 1; i <= 6; i++) Move(308 + i * 10, 200);
             Button(false);
             firstColumn = showcase.Frame.Grid.ColumnDefinitions[0].RenderWidth;
             host.Run(2);
@@ -95,6 +104,8 @@ public sealed class ControlShowcaseWindowTests : IDisposable
         finally { XTest.XCloseDisplay(display); }
 
         Assert.Equal(3, showcase.List.SelectedIndex);
+        Assert.Contains(showcase.Browsers!.Files.Items, i => i.IsDirectory && Path.GetFileName(i.Path) == "music");
+        Assert.Equal("Night Drive", Assert.Single(showcase.Browsers.Music.Files).Title);
         Assert.InRange(firstColumn, 320f, 360f);    // dragged about 60 pixels to the right
         Assert.True(showcase.Slider.Value > 70f, $"slider at {showcase.Slider.Value}");
         Assert.Equal(1, showcase.Options.SelectedIndex);

@@ -5,11 +5,17 @@ using UILabel = Tamrel.Framework.UI.Label;
 
 /// <summary>
 /// A development panel of the immediate-mode controls: a list box beside a splitter, a slider with a
-/// progress bar, an option box and a Persian text field. F2 in the menu opens and closes it.
+/// progress bar, an option box and a Persian text field, over the file and music browsers of the data
+/// folder in the lower part of the screen. F2 in the menu opens and closes it.
 /// </summary>
 public sealed class ControlShowcase : Behaviour
 {
     public const int GUIDepth = 5;
+
+    /// <summary>The share of the screen's height the browsers take at the bottom.</summary>
+    public const float BrowserShare = 0.42f;
+
+    private BrowserPanels.Panels? _Browsers;
 
     private Frame _Frame = null!;
 
@@ -28,6 +34,8 @@ public sealed class ControlShowcase : Behaviour
     public PersianTextFieldConverter Converter { get; private set; } = null!;
 
     public Frame Frame => _Frame;
+
+    public BrowserPanels.Panels? Browsers => _Browsers;
 
     protected override void Awake()
     {
@@ -89,6 +97,23 @@ public sealed class ControlShowcase : Behaviour
 
     private static UILabel Caption(string text) => new() { Text = text, Height = 26f };
 
+    protected override void Start() => _Browsers = BrowserPanels.Create(BrowserShare);
+
+    protected override void OnEnable()
+    {
+        if (_Browsers is not null) _Browsers.Root.SetActive(true);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_Browsers is not null && _Browsers.Root) _Browsers.Root.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_Browsers is not null && _Browsers.Root) Destroy(_Browsers.Root);
+    }
+
     protected override void Update()
     {
         _Frame.Update();
@@ -99,7 +124,7 @@ public sealed class ControlShowcase : Behaviour
     protected override void OnGUI()
     {
         GUI.Depth = GUIDepth;
-        _Frame.Position = new Rect(0f, 0f, Screen.Width, Screen.Height);
+        _Frame.Position = new Rect(0f, 0f, Screen.Width, Screen.Height * (1f - BrowserShare));
         _Frame.OnGUI();
     }
 }

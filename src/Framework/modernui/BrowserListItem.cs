@@ -76,6 +76,8 @@ public class BrowserListItem : Behaviour
     protected override void Awake()
     {
         if (Checkmark) Checkmark!.OnValueChanged.AddListener(CheckChanged);
+        // A button on the row itself opens its directory.
+        GetComponent<Button>()?.OnClick.AddListener(Click);
     }
 
     private void CheckChanged(bool value)

@@ -35,6 +35,8 @@ public class BrowserPathItem : Behaviour
         }
     }
 
+    protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(Click);
+
     /// <summary>For the path button.</summary>
     public void Click() => Browser?.PathButtonClick(this);
 }
