@@ -17,8 +17,6 @@ public sealed class ControlShowcaseWindowTests : IDisposable
     [DllImport("libX11.so.6")]
     private static extern int XChangeKeyboardMapping(IntPtr display, int firstKeycode, int keysymsPerKeycode, ulong[] keysyms, int numCodes);
 
-    public static readonly string ShotPath = Path.Combine(Path.GetTempPath(), "tamrel-showcase.png");
-
     public void Dispose()
     {
         try { Directory.Delete(_dir, true); }
@@ -99,7 +97,6 @@ public sealed class ControlShowcaseWindowTests : IDisposable
             for (int i = 0; i < letters.Length; i++) Key((uint)(spare + i));
             host.CaptureAtFrame(host.FrameCount + 1, shot);
             host.Run(1);
-            File.Copy(shot, ShotPath, true);
         }
         finally { XTest.XCloseDisplay(display); }
 
