@@ -48,8 +48,8 @@ internal sealed class OverlayDrawer : IDisposable
 
     public void Dispose()
     {
-        _canvas.Dispose();
         if (ReferenceEquals(Overlay.TextMeasure, _measure)) Overlay.TextMeasure = null;
+        _canvas.Dispose();
         _font.Dispose();
     }
 

@@ -1,6 +1,5 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
-using Tamrel.ServerControl;
 
 /// <summary>
 /// The objects that live for the whole run, made by the first scene: the error logger, the global
@@ -14,20 +13,16 @@ public static class PersistentObjects
     public const string LocalizationName = "Localization";
     public const string DatabaseName = "Database";
     public const string ClockName = "Game Clock";
-    public const string AdsName = "Interstitial UI";
     public const string AnalyticsName = "Google Analytics";
     public const string PushName = "OneSignal";
 
-    /// <summary>The four ad zones, by their place: menus, double score, equipment, utility.</summary>
-    public static readonly string[] ZoneNames = { "Menus", "DoubleScore", "Equipment", "Utility" };
-
-    /// <summary>Where the own video ads' report secret comes from; there is no default.</summary>
-    public const string AdSecretVariable = "TAMREL_AD_REPORT_SECRET";
-    public const string AdSecretFile = "ad-report-secret.txt";
 
     // The logger disables itself while it has nothing to post, so a search for enabled components
     // would miss it; a destroyed one (a new world) tests false here.
     private static AndroidLogger? _Logger;
+
+    /// <summary>How many runs' log files the game keeps.</summary>
+    public const int LogFilesKept = 4;
 
     /// <summary>The run's error logger; null before the first scene made it.</summary>
     public static AndroidLogger? Logger => _Logger ? _Logger : null;
@@ -41,7 +36,7 @@ public static class PersistentObjects
         if (!Localization.Instance) Guarded(LocalizationName, CreateLocalization);
         if (!Database.Instance) Guarded(DatabaseName, CreateDatabase);
         if (!GameClock.Instance) Guarded(ClockName, () => new GameObject(ClockName).AddComponent<GameClock>());
-        if (!Tamrel.ServerControl.InterstitialManager.Instance) Guarded(AdsName, CreateAds);
+        Guarded(AdObjects.ServicesName, AdObjects.EnsureCreated);
         if (!GoogleAnalytics.Instance) Guarded(AnalyticsName, () => new GameObject(AnalyticsName).AddComponent<GoogleAnalytics>());
         if (!OneSignalNotification.Instance) Guarded(PushName, () => new GameObject(PushName).AddComponent<OneSignalNotification>());
     }
@@ -65,6 +60,8 @@ public static class PersistentObjects
         logger.PostUrl = address;
         logger.GameId = Application.Identifier;
         logger.AppVersion = Application.Version;
+        // Files Log1 … Log4 in turn: the logs of the last four runs stay, the one before a crash among them.
+        logger.MaxFileCount = LogFilesKept + 1;
         go.SetActive(true);
         if (problem is not null) Log.Warning(problem);
         return logger;
@@ -80,8 +77,6 @@ public static class PersistentObjects
         var global = go.AddComponent<GlobalSettings>();
         go.SetActive(true);
         // An unreadable entry is logged and leaves the defaults, marked dirty, so the save below repairs it.
-        global.LoadSettingsFromPreferences();
-        global.Settings.Quality.ApplyChanges(true);
         // A save that fails (a full disk) is logged by the preferences; the settings stay dirty, so a later save tries again.
         if ((!Preferences.HasKey(global.SettingsKey) || global.Settings.IsDirty) && global.SaveSettingsToPreferences())
             global.Settings.SetAsClean();
@@ -106,22 +101,5 @@ public static class PersistentObjects
         go.SetActive(true);
     }
 
-    private static void CreateAds()
-    {
-        var go = new GameObject(AdsName);
-        go.SetActive(false);
-        var ads = go.AddComponent<InterstitialUI>();
-        ads.Zones = new Tamrel.ServerControl.InterstitialManager.AdZone[ZoneNames.Length];
-        for (int i = 0; i < ZoneNames.Length; i++) ads.Zones[i] = new Tamrel.ServerControl.InterstitialManager.AdZone { Name = ZoneNames[i] };
-        // The own ads' end card stands switched off under the manager until a video plays.
-        var card = new GameObject("Own Ad Card", go.Transform).AddComponent<CustomInterstitialBannerView>();
-        var own = go.AddComponent<MyCustomInterstitialManager>();
-        own.BannerView = card;
-        own.MediaId = Application.Identifier;
-        own.H = ContentSetting.Read(AdSecretVariable, AdSecretFile) ?? string.Empty;
-        DontDestroyOnLoad(go);
-        go.SetActive(true);
-    }
 
-    private static void DontDestroyOnLoad(GameObject go) => EngineObject.DontDestroyOnLoad(go);
 }

@@ -19,9 +19,9 @@ internal static class EngineFacilities
         // Input first, so what runs as the frame starts (game-services callbacks) sees this frame's input.
         World.FrameStarting += Input.Refresh;
         World.FrameStarting += GameServices.Dispatch;
-        World.FrameStarting += PhoneStandIns.FrameStarting;
         // Canvas pointers right after input, so the frame's scripts know which touches the canvas took.
         World.FrameStarting += EventSystem.Process;
+        World.FrameStarting += PhoneStandIns.FrameStarting;
         World.PhysicsStepping += PhysicsWorld.Step;
         World.AnimationUpdating += Animator.UpdateAll;
         World.AnimationUpdating += Animation.UpdateAll;

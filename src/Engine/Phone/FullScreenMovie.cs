@@ -35,12 +35,12 @@ public static class FullScreenMovie
     /// <summary>Universal time as a caller of the blocking player sees it.</summary>
     public static System.DateTime UtcNow => System.DateTime.UtcNow + _skew;
 
-    /// <summary>Starts playback; a movie already playing is ended first.</summary>
-    public static MovieSession Play(string path, Texture2D? picture = null)
+    /// <summary>Starts playback (of the given length, else the file's); a movie already playing is ended first.</summary>
+    public static MovieSession Play(string path, Texture2D? picture = null, float? seconds = null)
     {
         ArgumentNullException.ThrowIfNull(path);
         if (_current is { IsFinished: false }) Finish(_current, _current.Watched);
-        var session = new MovieSession(path, ReadDuration(path), picture);
+        var session = new MovieSession(path, seconds is float s && s >= 0f ? s : ReadDuration(path), picture);
         _played.Add(path);
         _current = session;
         _wallStart = System.DateTime.UtcNow;
@@ -100,7 +100,8 @@ public static class FullScreenMovie
         {
             float scale = MathF.Min(w / picture.Width, h / picture.Height);
             var size = new Vector2(picture.Width * scale, picture.Height * scale);
-            Overlay.DrawTexture(picture, new Vector2((w - size.X) / 2f, (h - size.Y) / 2f), size, Color.White);
+            var corner = new Vector2((w - size.X) / 2f, (h - size.Y) / 2f);
+            Overlay.DrawTexture(picture, corner, size, Color.White, 0f, corner);
         }
         else
         {

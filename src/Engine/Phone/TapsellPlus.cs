@@ -66,7 +66,7 @@ public static class TapsellPlus
 
     internal static void Dispatch()
     {
-        if (_show is { Video: { IsFinished: true } } waiting) ContinueAfterVideo(waiting);
+        if (_show is { Video: { IsFinished: true } }) ResumeAfterVideo(_show);
         if (_pending.Count == 0) return;
         _running.AddRange(_pending);
         _pending.Clear();
@@ -78,11 +78,11 @@ public static class TapsellPlus
         _running.Clear();
     }
 
-    // Its own method, so the closure is made only when a video has ended, not on every frame.
-    private static void ContinueAfterVideo(PendingShow waiting)
+    // Its own method, so the closure is made only when a video ended, not on every frame.
+    private static void ResumeAfterVideo(PendingShow show)
     {
-        waiting.Video = null;
-        _pending.Add(() => Continue(waiting));
+        show.Video = null;
+        _pending.Add(() => Continue(show));
     }
 
     public static void Reset()
@@ -115,7 +115,7 @@ public static class TapsellPlus
                     show.OnOpened(show.ZoneId);
                     if (PlaysVideo)
                     {
-                        show.Video = FullScreenMovie.Play(show.ZoneId + ".mp4");
+                        show.Video = FullScreenMovie.Play("network-ad-" + show.ZoneId + ".mp4", null, VideoSeconds);
                         return;
                     }
                     break;

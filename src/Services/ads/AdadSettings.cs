@@ -9,6 +9,9 @@ public sealed class AdadSettings : PluginSettings
 
     public static AdadSettings Instance => _Instance ??= new AdadSettings();
 
+    /// <summary>Drops the group (a new run).</summary>
+    public static void ResetInstance() => _Instance = null;
+
     public override string Name => "Adad";
 
     public string Token { get => Stream.GetString("AdadToken", "YOUR ADAD TOKEN"); set => Stream.Set("AdadToken", value); }

@@ -9,6 +9,9 @@ public sealed class BannerSettings : PluginSettings
 
     public static BannerSettings Instance => _Instance ??= new BannerSettings();
 
+    /// <summary>Drops the group (a new run).</summary>
+    public static void ResetInstance() => _Instance = null;
+
     public override string Name => "Banner Settings";
 
     public BannerHorizontalPosition BannerHorizontalPosition

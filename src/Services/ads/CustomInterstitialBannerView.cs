@@ -98,7 +98,8 @@ public class CustomInterstitialBannerView : Behaviour
         float w = Screen.Width, h = Screen.Height;
         Overlay.DrawRect(new Rect(0, 0, w, h), new Color(0.05f, 0.05f, 0.08f, 0.92f));
         var rect = PictureRect();
-        if (_Texture is not null) Overlay.DrawTexture(_Texture, new Vector2(rect.X, rect.Y), new Vector2(rect.Width, rect.Height), Color.White);
+        var corner = new Vector2(rect.X, rect.Y);
+        if (_Texture is not null) Overlay.DrawTexture(_Texture, corner, new Vector2(rect.Width, rect.Height), Color.White, 0f, corner);
         else Overlay.DrawRect(rect, new Color(0.2f, 0.25f, 0.3f));
         Overlay.DrawRectOutline(rect, Color.White, 2f);
         var box = CloseBox();

@@ -206,6 +206,7 @@ public abstract class CustomInterstitialManager : DynamicBehaviour
         if (!_Data.IsDirty) return;
         try
         {
+            Directory.CreateDirectory(Utility.RooPath);
             SaveUtil.SaveToXmlFile(_Data, CustomInterstitialListFilePath);
             _Data.SetAsClean();
         }
@@ -407,7 +408,7 @@ public abstract class CustomInterstitialManager : DynamicBehaviour
         BannerAdManager.DisableBanner();
         var path = VideoPath(video);
         var start = FullScreenMovie.UtcNow;
-        var movie = FullScreenMovie.Play(path, Utility.LoadTexture(ImagePath(video)));
+        var movie = FullScreenMovie.Play(path);
         float volume = AudioListener.Volume;
         AudioListener.Volume = 0f;
         float timeScale = Time.TimeScale;

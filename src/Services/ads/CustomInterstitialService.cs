@@ -13,12 +13,12 @@ public class CustomInterstitialService : InterstitialService
 
     public override bool DailyLimited => false;
 
-    public override bool IsVideoAvailable => Manager.IsVideoReadyToShow;
+    public override bool IsVideoAvailable => Manager is { IsVideoReadyToShow: true };
 
     public override void Initialize()
     {
         base.Initialize();
-        if (!CustomInterstitialManager.Instance) throw new InvalidOperationException("Can not find any instance of CustomInterstitialManager");
+        if (Manager is null) throw new InvalidOperationException(MissingManager);
     }
 
     public override void Load()
@@ -30,6 +30,11 @@ public class CustomInterstitialService : InterstitialService
         }
         if (_IsLoading) return;
         var manager = Manager;
+        if (manager is null)
+        {
+            OnLoadFailed(InterstitialError.NoAdAvailable, MissingManager);
+            return;
+        }
         if (manager.SelectVideoToShow() is null)
         {
             OnLoadFailed(InterstitialError.NoAdAvailable, "no video available to load(2)");
@@ -52,7 +57,7 @@ public class CustomInterstitialService : InterstitialService
     public override void Show()
     {
         var manager = Manager;
-        if (manager.SelectVideoToShow() is null || !manager.IsVideoReadyToShow)
+        if (manager is null || manager.SelectVideoToShow() is null || !manager.IsVideoReadyToShow)
         {
             OnShowFailed(InterstitialError.NoAdAvailable, "there is no valid downloaded video to show");
             return;
@@ -66,6 +71,8 @@ public class CustomInterstitialService : InterstitialService
         else OnShowUncompleted();
     }
 
-    private static CustomInterstitialManager Manager => CustomInterstitialManager.Instance
-        ?? throw new InvalidOperationException("Can not find any instance of CustomInterstitialManager");
+    private const string MissingManager = "Can not find any instance of CustomInterstitialManager";
+
+    // Without the own-video manager there is nothing to offer: no video, and loads and shows fail.
+    private static CustomInterstitialManager? Manager => CustomInterstitialManager.Instance is { } m && m ? m : null;
 }

@@ -101,6 +101,7 @@ public class FileDownloader : Behaviour
         if (_Data is null) return;
         try
         {
+            Directory.CreateDirectory(Utility.RooPath);
             SaveUtil.SaveToXmlFile(_Data, DownloadListFilePath);
             _Data.SetAsClean();
         }

@@ -273,6 +273,15 @@ public abstract partial class InterstitialManager : DynamicBehaviour
     /// <summary>Makes the next service current: the own videos when nothing ranks above them, else by rank or chance.</summary>
     public void SelectNextFreeService()
     {
+        // A service whose set-up fails is marked failed and the choice is made again, so one broken
+        // service never stops the mediation; each pass marks one more, so this ends.
+        for (int attempt = 0; attempt <= _Services.Length; attempt++)
+            if (ChooseOnce()) return;
+    }
+
+    // True when the chosen service is ready for use (or nothing could be chosen).
+    private bool ChooseOnce()
+    {
         var custom = FindService(CustomInterstitialService.ServiceName);
         if (custom is not null && !IsFailed(custom))
         {
@@ -282,8 +291,7 @@ public abstract partial class InterstitialManager : DynamicBehaviour
             if (!higher)
             {
                 _ServiceIndex = IndexOfService(custom);
-                if (!custom.IsInitialized) custom.Initialize();
-                return;
+                return TryInitialize(custom);
             }
         }
         int candidate = -1;
@@ -317,7 +325,24 @@ public abstract partial class InterstitialManager : DynamicBehaviour
         }
         if (candidate >= 0) _ServiceIndex = candidate;
         var current = Service;
-        if (current is not null && !current.IsInitialized) current.Initialize();
+        return current is null || TryInitialize(current);
+    }
+
+    private bool TryInitialize(InterstitialService service)
+    {
+        if (service.IsInitialized) return true;
+        try
+        {
+            service.Initialize();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Message("Ad service " + service.Name + " could not be set up: " + e.Message);
+            SetAsFailed(service);
+            if (IsAllFailed()) return true;
+            return false;
+        }
     }
 
     public void LoadZones()

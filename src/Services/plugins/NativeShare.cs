@@ -55,7 +55,7 @@ public class NativeShare : Behaviour
         }
     }
 
-    /// <summary>Shares the frame as the platform captures it; no capture exists here, so the last picture written is shared.</summary>
+    /// <summary>Shares the screen as the platform captures it into the data folder; this platform has no capture, so the share names a file nothing wrote.</summary>
     public void ShareScreenshotWithText(string text, string url, string subject)
     {
         _ = subject;

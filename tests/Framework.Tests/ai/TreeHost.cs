@@ -5,6 +5,7 @@ using Action = Tamrel.Framework.AI.Action;
 
 namespace Framework.Tests.ai;
 
+/// <summary>The headless host for tree tests, with the log's messages collected.</summary>
 internal sealed class TreeHost : IDisposable
 {
     public TreeHost()
