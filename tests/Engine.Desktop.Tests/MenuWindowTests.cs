@@ -9,6 +9,7 @@ namespace Tamrel.Engine.Desktop.Tests;
 /// The first run in a real window, clicked by the X server: splash, terms page and its quit question,
 /// the start page with the soldier peeking, the loading screen, and the rate-us question on the way out.
 /// </summary>
+[DisplayLocked]
 public sealed class MenuWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-menus-" + Guid.NewGuid().ToString("N"));

@@ -61,8 +61,8 @@ public class MenuFlowTests : IDisposable
         host.Input.ReleaseKey(KeyCode.Escape);
         Assert.True(host.RunUntil(() => Active == MainMenuScene.Name, 600));
         Assert.True(GlobalSettings.FirstMenu);
-        Assert.NotNull(StartPage.Instance);
         host.RunFor(1f);
+        Assert.NotNull(StartPage.Instance);
         // The later visit shows the soldier again and saves to the cloud after half a second.
         Assert.NotNull(StartPage.Instance!.ShownCharacter);
         Assert.True(StartPage.Instance.Camera!.Enabled);
