@@ -50,6 +50,9 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Particles per second while playing with emission on.</summary>
     public float RateOverTime { get; set; }
 
+    /// <summary>A burst emitted every time the system is switched on (a pooled effect spawned again bursts again).</summary>
+    public int EmitOnEnable { get; set; }
+
     public bool IsPlaying => _playing;
 
     public int ParticleCount => _count;
@@ -104,6 +107,12 @@ public sealed class ParticleSystem : Behaviour
     protected internal override void OnEnable()
     {
         if (!Live.Contains(this)) Live.Add(this);
+        if (EmitOnEnable > 0)
+        {
+            // A respawned effect starts clean, not with the last burst's leftovers.
+            _count = 0;
+            Emit(EmitOnEnable);
+        }
     }
 
     protected internal override void OnDisable() => Live.Remove(this);
