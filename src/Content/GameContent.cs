@@ -11,10 +11,14 @@ public static class GameContent
     public static void RegisterAll()
     {
         DemoScene.Register();
+        RangeScene.Register();
+        PlayerCharacter.Register();
         LoadingScene.Register();
         MainMenuPlaceholder.Register();
         SplashScene.Register();
         SavePasswordAsset.Register();
         TextDictionaries.Register();
+        AdSettingsAssets.Register();
+        Tamrel.ServerControl.AdServicesState.Register();
     }
 }

@@ -46,6 +46,8 @@ public sealed class ControlTreeSmokeTests : IDisposable
         var shot = Path.Combine(_dir, "tree.png");
         int plus = 0, minus = 0;
         string typed;
+        // The X server's faked mouse and keys must reach this test's window, not another test's.
+        using var displayLock = DisplayLock.Acquire();
         var display = XTest.XOpenDisplay(IntPtr.Zero);
         Assert.True(display != IntPtr.Zero, "the X display could not be opened");
         try

@@ -22,6 +22,8 @@ public sealed class JoystickSmokeTests : IDisposable
         var dragShot = Path.Combine(_dir, "drag.png");
         float axis;
         bool buttonIdle;
+        // The X server's faked mouse and keys must reach this test's window, not another test's.
+        using var displayLock = DisplayLock.Acquire();
         var display = XTest.XOpenDisplay(IntPtr.Zero);
         Assert.True(display != IntPtr.Zero, "the X display could not be opened");
         try
