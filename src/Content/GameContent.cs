@@ -13,6 +13,7 @@ public static class GameContent
         DemoScene.Register();
         RangeScene.Register();
         PlayerCharacter.Register();
+        EnemyCharacters.Register();
         LoadingScene.Register();
         MainMenuPlaceholder.Register();
         SplashScene.Register();

@@ -5,6 +5,7 @@ using Tamrel.TestSupport;
 
 namespace Tamrel.Services.Tests;
 
+[DisplayLocked]
 public sealed class RewardedVideoWindowTests : IDisposable
 {
     private const string Secret = "dev-secret";

@@ -35,7 +35,7 @@ public static class PlayerCharacter
         var torso = Shapes.Part(hips, PrimitiveType.Capsule, "Torso", new Vector3(0f, 0.36f, 0f), new Vector3(0.5f, 0.38f, 0.34f), Uniform, collider: true);
         torso.Tag = "Player";
         var spine = Shapes.Pivot(hips, "Spine1", new Vector3(0f, 0.45f, 0f));
-        var head = Shapes.Part(hips, PrimitiveType.Sphere, "Head", new Vector3(0f, 0.92f, 0f), new Vector3(0.3f, 0.32f, 0.3f), Skin);
+        var head = Shapes.Part(hips, PrimitiveType.Sphere, "Head", new Vector3(0f, 0.92f, 0f), new Vector3(0.3f, 0.32f, 0.3f), Skin, collider: true);
         Shapes.Part(head.Transform, PrimitiveType.Sphere, "Helmet", new Vector3(0f, 0.25f, -0.03f), new Vector3(1.15f, 0.75f, 1.15f), Helmet);
         Shapes.Part(hips, PrimitiveType.Box, "Vest", new Vector3(0f, 0.42f, 0.12f), new Vector3(0.44f, 0.36f, 0.1f), new Color(0.22f, 0.28f, 0.16f));
 
@@ -48,9 +48,14 @@ public static class PlayerCharacter
         animator.Controller = PlayerAnimatorController.Get();
         root.AddComponent<PlayerAnimatorManager>();
         var hub = root.AddComponent<EventManager>();
-        // Hits on the torso reach the soldier's own hub and health.
+        // Hits and blasts on the torso reach the soldier's own hub and health.
         torso.AddComponent<EventManager>();
-        torso.AddComponent<HealthCollider>().Health = hub;
+        var part = torso.AddComponent<HealthCollider>();
+        part.Health = hub;
+        part.Damage = true;
+        // The head is where enemies aim: it takes hits too (blasts count once, on the torso).
+        head.AddComponent<EventManager>();
+        head.AddComponent<HealthCollider>().Health = hub;
         var health = root.AddComponent<PlayerHealth>();
         health.MaxHealth = 100f;
         health.InitialHealth = 100f;

@@ -76,6 +76,7 @@ public static class RangeScene
         manager.Covers = covers;
         manager.StartCover = covers[1];
         coverSet.SetActive(true);
+        RangeEnemySide.Build(manager);
 
         for (int i = 0; i < TargetPositions.Length; i++) MakeTarget(i, TargetPositions[i]);
         for (int i = 0; i < 5; i++)

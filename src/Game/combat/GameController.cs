@@ -1,9 +1,29 @@
 using Tamrel.Framework;
 
-/// <summary>The level director as the player sees it: present while a level runs.</summary>
+/// <summary>The level director: present while a level runs; it collects the kills.</summary>
 public class GameController : DynamicBehaviour
 {
     public static GameController? Instance { get; private set; }
+
+    /// <summary>Score of the level so far.</summary>
+    public int Score { get; private set; }
+
+    /// <summary>Experience earned in the level so far.</summary>
+    public int Xp { get; private set; }
+
+    /// <summary>Enemies killed in the level so far.</summary>
+    public int DeadCount { get; private set; }
+
+    /// <summary>A killed enemy's score and experience.</summary>
+    public void AddDeadBudy(int score, int xp)
+    {
+        Score += score;
+        if (xp > 0) Xp += xp;
+        DeadCount++;
+    }
+
+    /// <summary>An enemy's health for the wave being fought.</summary>
+    public float GetEnemyHealth(float initialHealth) => initialHealth;
 
     /// <summary>The flat bonus added to the player's bullet damage.</summary>
     public static float GetExtraBulletDamage() => 1f;

@@ -5,6 +5,7 @@ using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 
 /// <summary>The range in a real window: the soldier in cover, leaned out firing at a picked target, and running.</summary>
+[DisplayLocked]
 public sealed class RangeWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-range-shots");
@@ -12,7 +13,6 @@ public sealed class RangeWindowTests
     [DisplayFact]
     public void TheSoldierIsSeenInCoverFiringAtAPickedTargetAndRunning()
     {
-        using var displayLock = DisplayLock.Acquire();
         Directory.CreateDirectory(ShotFolder);
         string dir = Path.Combine(Path.GetTempPath(), "tamrel-range-window-" + Guid.NewGuid().ToString("N"));
         var pump = DesktopHost.InputPump;
