@@ -8,6 +8,7 @@ using Tamrel.Framework.UI;
 /// <summary>
 /// "MainMenu" until the game's menus exist: a title and a prompt; Enter or a click loads the demo level
 /// and R the firing range, through the loading scene, and Escape in the level comes back the same way.
+/// F2 opens the control showcase.
 /// </summary>
 public static class MainMenuPlaceholder
 {
@@ -111,14 +112,30 @@ public static class MainMenuPlaceholder
     {
         private bool _Started;
 
+        private GameObject? _Showcase;
+
         protected override void Update()
         {
+            if (Input.GetKeyDown(KeyCode.F2)) ToggleShowcase();
+            if (_Showcase is { ActiveSelf: true }) return;    // its clicks and keys are the panel's
             if (_Started || RewardedVideoKey.IsVideoOnScreen) return;
             string? level = Input.GetKeyDown(KeyCode.R) ? RangeLevel
                 : Input.GetKeyDown(KeyCode.Return) || Input.GetMouseButtonDown(0) ? Level : null;
             if (level is null) return;
             _Started = true;
             GetComponent<LevelLoadManager>()!.LoadLevel(level, true);
+        }
+
+        /// <summary>The development panel of the control set, opened and closed by F2.</summary>
+        private void ToggleShowcase()
+        {
+            if (_Showcase is null)
+            {
+                _Showcase = new GameObject("Control Showcase");
+                _Showcase.AddComponent<ControlShowcase>();
+                return;
+            }
+            _Showcase.SetActive(!_Showcase.ActiveSelf);
         }
     }
 
