@@ -26,9 +26,10 @@ internal sealed unsafe class DesktopFont : IDisposable
     private readonly short[] _glyphIndex = new short[65536];
     private readonly short _fallbackIndex;
 
-    public DesktopFont()
+    /// <param name="fontPath">The font file under the assets folder (the regular face by default).</param>
+    public DesktopFont(string fontPath = FontPath)
     {
-        var path = Path.Combine(Resources.AssetsFolder, FontPath);
+        var path = Path.Combine(Resources.AssetsFolder, fontPath);
         if (File.Exists(path))
         {
             var set = GlyphSet();
@@ -78,10 +79,25 @@ internal sealed unsafe class DesktopFont : IDisposable
     }
 
     /// <summary>Draws the text with its top-left corner at <paramref name="position"/>.</summary>
-    public void Draw(string text, Vector2 position, float size, Raylib_cs.Color color) => Layout(text, position, size, color, draw: true);
+    public void Draw(string text, Vector2 position, float size, Raylib_cs.Color color) => Layout(text, 0, text?.Length ?? 0, position, size, color, draw: true);
+
+    /// <summary>Draws <paramref name="count"/> characters of the text from <paramref name="start"/> (one line a canvas text laid out).</summary>
+    public void Draw(string text, int start, int count, Vector2 position, float size, Raylib_cs.Color color)
+        => Layout(text, start, Math.Min(text.Length, start + count), position, size, color, draw: true);
+
+    /// <summary>How far the pen moves for the character at <paramref name="size"/> pixels (0 for marks and joiners).</summary>
+    internal float AdvanceOf(char c, float size)
+    {
+        if (IsMark(c) || IsZeroWidth(c) || c == '\n') return 0f;
+        if (char.IsSurrogate(c)) c = '?';
+        return Advance(c, size / _font.BaseSize);
+    }
+
+    /// <summary>Whether the file was loaded (else the built-in Latin font stands in).</summary>
+    internal bool IsLoaded => _ownsFont;
 
     /// <summary>The width of the widest line and the height of all lines, as <see cref="Draw"/> lays them out.</summary>
-    public Vector2 Measure(string text, float size) => Layout(text, Vector2.Zero, size, default, draw: false);
+    public Vector2 Measure(string text, float size) => Layout(text, 0, text?.Length ?? 0, Vector2.Zero, size, default, draw: false);
 
     public void Dispose()
     {
@@ -90,12 +106,12 @@ internal sealed unsafe class DesktopFont : IDisposable
 
     // ---- layout -------------------------------------------------------------------------------
 
-    private Vector2 Layout(string text, Vector2 position, float size, Raylib_cs.Color color, bool draw)
+    private Vector2 Layout(string? text, int start, int end, Vector2 position, float size, Raylib_cs.Color color, bool draw)
     {
-        if (string.IsNullOrEmpty(text)) return Vector2.Zero;
+        if (string.IsNullOrEmpty(text) || end <= start) return Vector2.Zero;
         float scale = size / _font.BaseSize;
         float x = 0f, y = 0f, widest = 0f, previousStart = 0f;
-        for (int i = 0; i < text.Length; i++)
+        for (int i = start; i < end; i++)
         {
             char c = text[i];
             if (c == '\n')
@@ -113,7 +129,7 @@ internal sealed unsafe class DesktopFont : IDisposable
                 // left without a letter on this line sits over the glyph before it.
                 if (draw)
                 {
-                    int baseIndex = NextBase(text, i + 1);
+                    int baseIndex = NextBase(text, i + 1, end);
                     float left = baseIndex >= 0 ? x : previousStart;
                     float right = baseIndex >= 0 ? x + Advance(text[baseIndex], scale) : x;
                     DrawMark(c, position + new Vector2(left, y), right - left, scale, color);
@@ -123,7 +139,7 @@ internal sealed unsafe class DesktopFont : IDisposable
             if (char.IsSurrogate(c))
             {
                 // Outside the atlas: keep the pair together so it draws one replacement glyph.
-                if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+                if (char.IsHighSurrogate(c) && i + 1 < end && char.IsLowSurrogate(text[i + 1])) i++;
                 c = '?';
             }
             previousStart = x;
@@ -208,9 +224,9 @@ internal sealed unsafe class DesktopFont : IDisposable
         };
     }
 
-    private static int NextBase(string text, int from)
+    private static int NextBase(string text, int from, int end)
     {
-        for (int i = from; i < text.Length; i++)
+        for (int i = from; i < end; i++)
         {
             char c = text[i];
             if (c == '\n') return -1;

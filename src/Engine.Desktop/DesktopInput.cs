@@ -55,6 +55,9 @@ public sealed class DesktopInput : IInputSource
         for (int i = 0; i < keys.Length; i++)
             // A press and release inside one frame still counts as held for that frame.
             if (Raylib.IsKeyDown(keys[i].Key) || Raylib.IsKeyPressed(keys[i].Key)) frame.SetKey(keys[i].Code, true);
+        frame.MouseScrollDelta = Raylib.GetMouseWheelMoveV();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c != 127) frame.TypedText.Append(char.ConvertFromUtf32(c));
         UpdateFingers(mouse, frame.IsKeyHeld(KeyCode.Mouse0), frame.IsKeyHeld(SecondFingerKey));
         Fingers.Emit(frame, Time.UnscaledTime);
     }

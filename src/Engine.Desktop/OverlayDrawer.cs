@@ -4,13 +4,16 @@ using RL = Raylib_cs.Raylib;
 namespace Tamrel.Engine.Desktop;
 
 /// <summary>
-/// Draws the 2D layer over the 3D view: the game's <see cref="Overlay"/> commands in order, then
-/// full-screen canvas images over them (a screen fade hides everything the game drew), then the
-/// host's own commands. Text goes through <see cref="DesktopFont"/>.
+/// Draws the 2D layer over the 3D view: the game's <see cref="Overlay"/> commands in order, then the
+/// canvases and the full-screen canvas images over them (a screen fade hides everything the game drew),
+/// then the host's own commands. Text goes through <see cref="DesktopFont"/>.
 /// </summary>
 internal sealed class OverlayDrawer : IDisposable
 {
     private readonly DesktopFont _font = new();
+    private readonly CanvasDrawer _canvas;
+
+    public OverlayDrawer() => _canvas = new CanvasDrawer(_font);
 
     /// <summary>The window's text face, for anything else the host draws text with.</summary>
     public DesktopFont Font => _font;
@@ -21,27 +24,17 @@ internal sealed class OverlayDrawer : IDisposable
         var commands = Overlay.Commands;
         int split = Math.Clamp(gameCommands, 0, commands.Length);
         for (int i = 0; i < split; i++) DrawCommand(commands[i]);
-        DrawGraphics();
+        _canvas.Draw();
         for (int i = split; i < commands.Length; i++) DrawCommand(commands[i]);
     }
 
     public void Dispose()
     {
+        _canvas.Dispose();
         _font.Dispose();
     }
 
     // ---- helpers ------------------------------------------------------------------------------
-
-    private static void DrawGraphics()
-    {
-        var graphics = Graphic.ActiveGraphics;
-        for (int i = 0; i < graphics.Count; i++)
-        {
-            // Until rect transforms exist a canvas image covers the screen (the screen fade).
-            if (graphics[i] is not Image { FullScreen: true } image || image.Color.A <= 0f) continue;
-            RL.DrawRectangle(0, 0, Screen.Width, Screen.Height, image.Color.ToRaylib());
-        }
-    }
 
     private void DrawCommand(in OverlayCommand c)
     {

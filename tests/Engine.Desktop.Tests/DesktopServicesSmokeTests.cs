@@ -1,3 +1,4 @@
+using Tamrel.Engine.UI;
 using System.Numerics;
 using StbImageSharp;
 using RL = Raylib_cs.Raylib;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tamrel.Engine;
+using Tamrel.Engine.UI;
 using Tamrel.Framework;
 
 /// <summary>

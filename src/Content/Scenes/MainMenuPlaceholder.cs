@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tamrel.Engine;
+using Tamrel.Engine.UI;
 using Tamrel.Framework;
 using Tamrel.Framework.Text;
 

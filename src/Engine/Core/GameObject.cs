@@ -50,6 +50,9 @@ public sealed class GameObject : EngineObject
 
     public bool IsTemplate { get; internal set; }
 
+    /// <summary>How editors and tools treat the object; the engine itself only keeps the value.</summary>
+    public HideFlags HideFlags { get; set; }
+
     /// <summary>True for objects (roots) kept when the next scene loads.</summary>
     public bool KeepAcrossLoads { get; internal set; }
 

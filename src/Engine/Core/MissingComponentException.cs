@@ -1,9 +1,7 @@
 namespace Tamrel.Engine;
 
-/// <summary>A component needs another component on its object that is not there.</summary>
+/// <summary>A component needs a companion component on its object and there is none.</summary>
 public sealed class MissingComponentException : InvalidOperationException
 {
-    public MissingComponentException(string message) : base(message)
-    {
-    }
+    public MissingComponentException(string message) : base(message) { }
 }

@@ -1,3 +1,5 @@
+using Tamrel.Engine.UI;
+
 namespace Tamrel.Engine;
 
 /// <summary>
@@ -17,6 +19,8 @@ internal static class EngineFacilities
         // Input first, so what runs as the frame starts (game-services callbacks) sees this frame's input.
         World.FrameStarting += Input.Refresh;
         World.FrameStarting += GameServices.Dispatch;
+        // Canvas pointers right after input, so the frame's scripts know which touches the canvas took.
+        World.FrameStarting += EventSystem.Process;
         World.PhysicsStepping += PhysicsWorld.Step;
         World.AnimationUpdating += Animator.UpdateAll;
         World.AnimationUpdating += Animation.UpdateAll;
@@ -25,6 +29,7 @@ internal static class EngineFacilities
         World.GuiStarting += Overlay.Clear;
         World.GuiStarting += GUI.BeginPass;
         World.GuiFinished += GUI.EndPass;
+        World.GuiFinished += CanvasSystem.Build;
         World.FrameFinished += RendererVisibility.Update;
         World.FrameFinished += Camera.ClearPendingRenders;
 
@@ -41,7 +46,7 @@ internal static class EngineFacilities
         Host.RegisterReset("Clip animation", Animation.ResetAll);
         Host.RegisterReset("Particles", ParticleSystem.ResetAll);
         Host.RegisterReset("Quality", QualitySettings.Reset);
-        Host.RegisterReset("Canvas", Graphic.Reset);
+        Host.RegisterReset("Canvas", CanvasSystem.Reset);
         Host.RegisterReset("Navigation", NavMesh.Reset);
         Host.RegisterReset("Device", Device.Reset);
     }

@@ -17,6 +17,8 @@ public static class Input
     private static IInputSource? _source;
     private static bool _hasPrevious;
     private static Vector2 _mouseDelta;
+    private static string? _typed;
+    private static InputFrame? _typedFrame;
 
     /// <summary>The source polled every frame; installing one starts from a clean slate (nothing held).</summary>
     public static IInputSource? Source
@@ -40,6 +42,20 @@ public static class Input
 
     /// <summary>Mouse position in pixels (z is 0).</summary>
     public static Vector3 MousePosition => new(_current.MousePosition, 0f);
+
+    /// <summary>The mouse wheel's turn this frame (y positive: away from the user).</summary>
+    public static Vector2 MouseScrollDelta => _current.MouseScrollDelta;
+
+    /// <summary>The characters typed this frame ("" when none).</summary>
+    public static string InputString
+    {
+        get
+        {
+            if (_current.TypedText.Length == 0) return string.Empty;
+            if (_typedFrame != _current || _typed is null) { _typed = _current.TypedText.ToString(); _typedFrame = _current; }
+            return _typed;
+        }
+    }
 
     public static bool GetMouseButton(int button) => IsMouseButton(button) && Held(MouseSlot(button));
 
@@ -96,6 +112,7 @@ public static class Input
     internal static void Refresh()
     {
         (_previous, _current) = (_current, _previous);
+        _typed = null;
         _current.Clear();
         _current.MousePosition = _previous.MousePosition;
         if (_source is { } source)

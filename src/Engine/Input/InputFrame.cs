@@ -15,6 +15,12 @@ public sealed class InputFrame
     /// <summary>Mouse position in pixels, origin bottom left.</summary>
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>The mouse wheel's turn this frame (y positive: away from the user).</summary>
+    public Vector2 MouseScrollDelta { get; set; }
+
+    /// <summary>Characters typed this frame, in order (no control characters; Backspace and Return are keys).</summary>
+    public System.Text.StringBuilder TypedText { get; } = new();
+
     /// <summary>Touches of this frame, in the order the fingers went down.</summary>
     public IReadOnlyList<Touch> Touches => TouchList;
 
@@ -42,6 +48,8 @@ public sealed class InputFrame
     {
         Array.Clear(Keys);
         TouchList.Clear();
+        MouseScrollDelta = Vector2.Zero;
+        TypedText.Clear();
     }
 
     internal void CopyFrom(InputFrame other)

@@ -10,6 +10,8 @@ public sealed class ScriptedInput : IInputSource
 {
     private readonly bool[] _keys = new bool[InputFrame.KeySlots];
     private Vector2 _mouse;
+    private Vector2 _scroll;
+    private readonly System.Text.StringBuilder _typed = new();
 
     /// <summary>The fingers; tune its multi-tap window here.</summary>
     public FingerTracker Fingers { get; } = new();
@@ -23,6 +25,12 @@ public sealed class ScriptedInput : IInputSource
     public void ReleaseMouseButton(int button) => SetKey(MouseKey(button), false);
 
     public void MoveMouse(Vector2 position) => _mouse = position;
+
+    /// <summary>Turns the wheel in the next frame only.</summary>
+    public void Scroll(Vector2 delta) => _scroll += delta;
+
+    /// <summary>Types the characters in the next frame only.</summary>
+    public void Type(string text) => _typed.Append(text);
 
     /// <summary>A finger goes down; a <paramref name="tapCount"/> above 0 replaces the counted one.</summary>
     public void BeginTouch(int fingerId, Vector2 position, int tapCount = 0) => Fingers.Press(fingerId, position, tapCount);
@@ -56,6 +64,10 @@ public sealed class ScriptedInput : IInputSource
         for (int i = 1; i < _keys.Length; i++)
             if (_keys[i]) frame.Keys[i] = true;
         frame.MousePosition = _mouse;
+        frame.MouseScrollDelta = _scroll;
+        _scroll = Vector2.Zero;
+        frame.TypedText.Append(_typed);
+        _typed.Clear();
         Fingers.Emit(frame, Time.UnscaledTime);
     }
 

@@ -1,4 +1,5 @@
 using Tamrel.Engine;
+using Tamrel.Engine.UI;
 
 namespace Tamrel.Framework.IO;
 
@@ -134,7 +135,8 @@ public class InputManager : DynamicBehaviour, ITouchStateProvider
         if (Application.IsEditor || MouseAsTouch)
         {
             var mouse = Input.MousePosition;
-            for (int i = 0; i < _TouchStates.Length; i++) _TouchStates[i].UpdateFromMouse(mouse);
+            if (!EventSystem.IsPointerTaken(-1))
+                for (int i = 0; i < _TouchStates.Length; i++) _TouchStates[i].UpdateFromMouse(mouse);
         }
         int count = Input.TouchCount;
         if (count > 0)
@@ -144,6 +146,8 @@ public class InputManager : DynamicBehaviour, ITouchStateProvider
             for (int i = 0; i < n; i++)
             {
                 var touch = Input.GetTouch(i);
+                // A finger that went down on a canvas element belongs to the canvas, not to the 3D view.
+                if (EventSystem.IsPointerTaken(touch.FingerId)) continue;
                 // Touches with larger finger ids still count toward n.
                 if (touch.FingerId >= 0 && touch.FingerId < _TouchStates.Length) _TouchStates[touch.FingerId].Update(touch);
             }

@@ -68,5 +68,5 @@ public sealed class HostTests
         World.ObjectCount, Time.FrameCount, Time.GameTime, Screen.Width, Screen.Height, Screen.FullScreen,
         RenderSettings.AmbientLight, Tamrel.Engine.Physics.Gravity, QualitySettings.GetQualityLevel(), SystemInfo.MaxTextureSize,
         Application.QuitRequested, AudioOutput.Plays.Count, Camera.AllCameras.Count, SceneManager.GetActiveScene().Name,
-        Graphic.ActiveGraphics.Count, Overlay.Count);
+        Tamrel.Engine.UI.Graphic.ActiveGraphics.Count, Tamrel.Engine.UI.Canvas.ActiveCanvases.Count, Overlay.Count);
 }

@@ -58,6 +58,27 @@ public class InputManagerTests
     }
 
     [Fact]
+    public void AFingerThatLandsOnACanvasElementNeverReachesTheTouchStates()
+    {
+        var rig = new InputRig();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Tamrel.Engine.UI.RectTransform>();
+        canvas.AddComponent<Tamrel.Engine.UI.Canvas>();
+        var button = new GameObject("Button", canvas.Transform).AddComponent<Tamrel.Engine.UI.RectTransform>();
+        button.AnchorMin = button.AnchorMax = V(0, 0);
+        button.AnchoredPosition = V(100, 100);
+        button.GameObject.AddComponent<Tamrel.Engine.UI.Image>();
+        rig.Touch.BeginTouch(0, V(100, 100));
+        rig.Touch.BeginTouch(1, V(600, 300));
+        rig.Host.Step();
+        rig.Touch.MoveTouch(0, V(400, 400));     // dragged off the button: still the canvas's
+        rig.Host.Step();
+        Assert.Equal(TouchPhase.Ended, rig.State(0).Phase);
+        Assert.Equal(V(0, 0), rig.State(0).Position);
+        Assert.Equal((TouchPhase.Stationary, V(600, 300)), (rig.State(1).Phase, rig.State(1).Position));
+    }
+
+    [Fact]
     public void StatesAreForcedToEndedOnceWhenTheTouchesVanish()
     {
         var rig = new InputRig();

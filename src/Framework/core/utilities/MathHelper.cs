@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tamrel.Engine;
+using Tamrel.Engine.UI;
 using Plane = Tamrel.Engine.Plane;
 
 namespace Tamrel.Framework;
@@ -256,6 +257,20 @@ public static class MathHelper
     {
         float x = MathF.Min(rect1.XMin, rect2.XMin), y = MathF.Min(rect1.YMin, rect2.YMin);
         return new Rect(x, y, MathF.Max(rect1.XMax, rect2.XMax) - x, MathF.Max(rect1.YMax, rect2.YMax) - y);
+    }
+
+    /// <summary>
+    /// The element's rectangle on the screen in pixels with y counted from the top (x, y the top-left
+    /// corner). Canvases are drawn as screen overlays, whatever their render mode, so the corners need no camera.
+    /// </summary>
+    public static Rect GetScreenRect(RectTransform rectTransform, Canvas? canvas = null)
+    {
+        ArgumentNullException.ThrowIfNull(rectTransform);
+        var corners = new Vector3[4];
+        rectTransform.GetWorldCorners(corners);
+        Vector3 a = corners[1], b = corners[3];
+        float ay = Screen.Height - a.Y, by = Screen.Height - b.Y;
+        return new Rect(a.X, ay, b.X - a.X, by - ay);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Tamrel.Engine;
+using Tamrel.Engine.UI;
 
 namespace Tamrel.Framework.Tests.Core;
 

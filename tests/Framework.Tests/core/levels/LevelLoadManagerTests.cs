@@ -1,4 +1,5 @@
 using Tamrel.Engine;
+using Tamrel.Engine.UI;
 using Tamrel.Framework.Audio;
 
 namespace Tamrel.Framework.Tests.Core;

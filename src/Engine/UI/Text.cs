@@ -1,0 +1,206 @@
+namespace Tamrel.Engine.UI;
+
+public enum HorizontalWrapMode
+{
+    /// <summary>Lines longer than the rectangle break at spaces (a word wider than the rectangle breaks anywhere).</summary>
+    Wrap = 0,
+    Overflow = 1,
+}
+
+public enum VerticalWrapMode
+{
+    /// <summary>Lines below the rectangle are not drawn.</summary>
+    Truncate = 0,
+    Overflow = 1,
+}
+
+/// <summary>
+/// A canvas text. It draws what it is given, character after character from left to right, so Persian
+/// arrives shaped and in display order; breaks lines at line feeds (a carriage return draws nothing) and,
+/// when wrapping, at spaces; places the lines by its alignment. Widths come from <see cref="TextMetrics.Current"/>.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private readonly List<TextLine> _lines = new(4);
+    private string _value = string.Empty;
+    private string? _laidOut;
+    private float _laidWidth = float.NaN;
+    private float _laidSize;
+    private FontStyle _laidStyle;
+    private HorizontalWrapMode _laidWrap;
+    private Font? _laidFont;
+    private ITextMetrics? _laidMetrics;
+
+    /// <summary>Null: the host's default font (DejaVu Sans, with its bold face).</summary>
+    public Font? Font;
+
+    public int FontSize = 14;
+
+    public FontStyle FontStyle = FontStyle.Normal;
+
+    public TextAnchor Alignment = TextAnchor.UpperLeft;
+
+    public HorizontalWrapMode HorizontalOverflow = HorizontalWrapMode.Wrap;
+
+    public VerticalWrapMode VerticalOverflow = VerticalWrapMode.Overflow;
+
+    /// <summary>Line pitch as a multiple of the font's.</summary>
+    public float LineSpacing = 1f;
+
+    /// <summary>A material for the text (kept for content that sets one; drawing uses the colour).</summary>
+    public Material? Material;
+
+    /// <summary>Where an input field's caret stands (a character index), or −1 for none.</summary>
+    public int CaretIndex { get; set; } = -1;
+
+    /// <summary>The text shown; null reads as empty.</summary>
+    public string Value
+    {
+        get => _value;
+        set => _value = value ?? string.Empty;
+    }
+
+    /// <summary>Width of the widest line without wrapping, in canvas units.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            Layout(float.PositiveInfinity);
+            float w = 0f;
+            foreach (var l in _lines) w = MathF.Max(w, l.Width);
+            return w;
+        }
+    }
+
+    /// <summary>Height of the lines as they wrap in the current width.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            var rt = RectTransform;
+            Layout(rt is null || HorizontalOverflow == HorizontalWrapMode.Overflow ? float.PositiveInfinity : rt.Rect.Width);
+            return _lines.Count * Pitch;
+        }
+    }
+
+    /// <summary>The lines of the last layout (start, length, width in canvas units).</summary>
+    public IReadOnlyList<TextLine> Lines => _lines;
+
+    private float Pitch => TextMetrics.LineHeight(FontSize) * LineSpacing;
+
+    /// <summary>Breaks the text into lines for a rectangle <paramref name="width"/> canvas units wide; kept until something changes.</summary>
+    public void Layout(float width)
+    {
+        if (HorizontalOverflow == HorizontalWrapMode.Overflow) width = float.PositiveInfinity;
+        var metrics = TextMetrics.Current;
+        if (ReferenceEquals(_laidOut, _value) && _laidWidth.Equals(width) && _laidSize == FontSize && _laidStyle == FontStyle
+            && _laidWrap == HorizontalOverflow && ReferenceEquals(_laidFont, Font) && ReferenceEquals(_laidMetrics, metrics))
+            return;
+        _laidOut = _value;
+        _laidWidth = width;
+        _laidSize = FontSize;
+        _laidStyle = FontStyle;
+        _laidWrap = HorizontalOverflow;
+        _laidFont = Font;
+        _laidMetrics = metrics;
+        _lines.Clear();
+        BreakLines(metrics, width);
+    }
+
+    internal override void Populate(CanvasDrawList list, Rect screenRect, Color color)
+    {
+        var rt = RectTransform;
+        float unitsToPixels = rt is null ? 1f : MathF.Abs(rt.WorldScale.Y);
+        if (unitsToPixels <= 0f) return;
+        Layout(screenRect.Width / unitsToPixels);
+        float pitch = Pitch * unitsToPixels;
+        float size = FontSize * unitsToPixels;
+        float total = _lines.Count * pitch;
+        int row = (int)Alignment / 3, column = (int)Alignment % 3;
+        float y = screenRect.Y + row switch { 0 => 0f, 1 => (screenRect.Height - total) * 0.5f, _ => screenRect.Height - total };
+        for (int i = 0; i < _lines.Count; i++, y += pitch)
+        {
+            if (VerticalOverflow == VerticalWrapMode.Truncate && y + pitch > screenRect.YMax + 0.5f) break;
+            var line = _lines[i];
+            float w = line.Width * unitsToPixels;
+            float x = screenRect.X + column switch { 0 => 0f, 1 => (screenRect.Width - w) * 0.5f, _ => screenRect.Width - w };
+            if (line.Length > 0) list.AddTextLine(_value, line.Start, line.Length, new Rect(x, y, w, pitch), color, size, FontStyle, Font);
+            if (CaretIndex >= line.Start && (CaretIndex < line.Start + line.Length || CaretIndex == line.Start + line.Length && i == _lines.Count - 1))
+            {
+                float cx = x + Measure(line.Start, CaretIndex - line.Start) * unitsToPixels;
+                list.AddQuad(new Rect(cx, y + pitch * 0.1f, MathF.Max(1f, size * 0.08f), pitch * 0.8f), color, null, default);
+            }
+        }
+    }
+
+    private float Measure(int start, int length)
+    {
+        var metrics = TextMetrics.Current;
+        float w = 0f;
+        for (int i = start; i < start + length && i < _value.Length; i++) w += metrics.Advance(_value[i], FontSize, FontStyle, Font);
+        return w;
+    }
+
+    private void BreakLines(ITextMetrics metrics, float width)
+    {
+        var s = _value;
+        int lineStart = 0;
+        float lineWidth = 0f;
+        int lastSpace = -1;
+        float widthAtSpace = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (c == '\n')
+            {
+                AddLine(lineStart, i, lineWidth);
+                lineStart = i + 1;
+                lineWidth = 0f;
+                lastSpace = -1;
+                continue;
+            }
+            float a = c == '\r' ? 0f : metrics.Advance(c, FontSize, FontStyle, Font);
+            if (lineWidth + a > width + 0.01f && i > lineStart && c != ' ')
+            {
+                if (lastSpace > lineStart)
+                {
+                    // Break at the last space; the space itself goes with neither line.
+                    AddLine(lineStart, lastSpace, widthAtSpace);
+                    lineStart = lastSpace + 1;
+                    lineWidth = Width(metrics, lineStart, i);
+                }
+                else
+                {
+                    AddLine(lineStart, i, lineWidth);
+                    lineStart = i;
+                    lineWidth = 0f;
+                }
+                lastSpace = -1;
+            }
+            if (c == ' ')
+            {
+                lastSpace = i;
+                widthAtSpace = lineWidth;
+            }
+            lineWidth += a;
+        }
+        AddLine(lineStart, s.Length, lineWidth);
+    }
+
+    private float Width(ITextMetrics metrics, int from, int to)
+    {
+        float w = 0f;
+        for (int i = from; i < to; i++) w += _value[i] == '\r' ? 0f : metrics.Advance(_value[i], FontSize, FontStyle, Font);
+        return w;
+    }
+
+    private void AddLine(int start, int end, float width)
+    {
+        // A carriage return before the line feed belongs to no line.
+        if (end > start && _value[end - 1] == '\r') end--;
+        _lines.Add(new TextLine(start, end - start, width));
+    }
+}
+
+/// <summary>One line of a laid-out text.</summary>
+public readonly record struct TextLine(int Start, int Length, float Width);
