@@ -278,14 +278,15 @@ public class GameController : DynamicBehaviour
         PlatformManager.DisableBannerAds();
         if (InterstitialUI.MyInstance is { } ads && ads) ads.SetActiveZone(ads.TwoXScoresZone);
 
+        // A practice scene without locations only counts its kills.
+        if (!Database.Instance || LocationHost.Instance is not { } host || !host) return;
         _Area = Database.GetSelectedItem(ItemType.Area) as AreaData;
         _Stage = Database.GetSelectedItem(ItemType.Stage) as StageData;
         Statics.ResetLevel();
         EnemyBullet.SpeedFactor = _Area?.EnemyBulletSpeedFactor ?? 1f;
         GlobalSettings.GunLight = _Area?.GunLight ?? false;
-        if (LocationHost.Instance is { } host && host)
-            foreach (var l in host.Locations)
-                if (l is not null && l) l.SetSceneObjectsActive(false);
+        foreach (var l in host.Locations)
+            if (l is not null && l) l.SetSceneObjectsActive(false);
         _DeadCount = 0;
 
         SpawnPlayer();
