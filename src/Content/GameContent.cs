@@ -4,8 +4,8 @@
 /// </summary>
 public static class GameContent
 {
-    /// <summary>The scene the program opens first: the menu, from which the demo level loads through the loading scene.</summary>
-    public const string FirstScene = MainMenuPlaceholder.Name;
+    /// <summary>The scene the program opens first: the splash, which hands over to the menu, from which the demo level loads through the loading scene.</summary>
+    public const string FirstScene = SplashScene.Name;
 
     /// <summary>Registers everything; safe to call more than once (a registration replaces the earlier one).</summary>
     public static void RegisterAll()
@@ -17,6 +17,7 @@ public static class GameContent
         EnemyCharacters.Register();
         LoadingScene.Register();
         MainMenuPlaceholder.Register();
+        SplashScene.Register();
         SavePasswordAsset.Register();
         TextDictionaries.Register();
     }

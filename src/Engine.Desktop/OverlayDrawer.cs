@@ -12,8 +12,15 @@ internal sealed class OverlayDrawer : IDisposable
 {
     private readonly DesktopFont _font = new();
     private readonly CanvasDrawer _canvas;
+    private readonly Func<string, float, Vector2> _measure;
 
-    public OverlayDrawer() => _canvas = new CanvasDrawer(_font);
+    public OverlayDrawer()
+    {
+        _canvas = new CanvasDrawer(_font);
+        // The GUI places text by the widths this face gives it.
+        _measure = _font.Measure;
+        Overlay.TextMeasure = _measure;
+    }
 
     /// <summary>The window's text face, for anything else the host draws text with.</summary>
     public DesktopFont Font => _font;
@@ -24,12 +31,24 @@ internal sealed class OverlayDrawer : IDisposable
         var commands = Overlay.Commands;
         int split = Math.Clamp(gameCommands, 0, commands.Length);
         for (int i = 0; i < split; i++) DrawCommand(commands[i]);
+        EndClip();
         _canvas.Draw();
         for (int i = split; i < commands.Length; i++) DrawCommand(commands[i]);
+        EndClip();
+    }
+
+    private bool _clipping;
+
+    private void EndClip()
+    {
+        if (!_clipping) return;
+        RL.EndScissorMode();
+        _clipping = false;
     }
 
     public void Dispose()
     {
+        if (ReferenceEquals(Overlay.TextMeasure, _measure)) Overlay.TextMeasure = null;
         _canvas.Dispose();
         _font.Dispose();
     }
@@ -62,6 +81,14 @@ internal sealed class OverlayDrawer : IDisposable
             case OverlayCommandKind.Texture:
                 DrawTexture(c, color);
                 break;
+            case OverlayCommandKind.Clip:
+                EndClip();
+                if (c.Size >= 0f)
+                {
+                    RL.BeginScissorMode((int)MathF.Floor(c.Point.X), (int)MathF.Floor(c.Point.Y), (int)MathF.Ceiling(c.Extent.X), (int)MathF.Ceiling(c.Extent.Y));
+                    _clipping = true;
+                }
+                break;
         }
     }
 
@@ -70,7 +97,13 @@ internal sealed class OverlayDrawer : IDisposable
         if (c.Texture is null || !c.Texture) return;
         var tex = GpuTextures.Get(c.Texture, out bool flipped);
         if (tex.Id == 0) return;
-        var source = new Raylib_cs.Rectangle(0, 0, tex.Width, flipped ? -tex.Height : tex.Height);
+        // Texture coordinates have y up; raylib's source rectangle has y down from the top row.
+        var uv = c.SourceCoords;
+        float sx = uv.X * tex.Width, sw = uv.Width * tex.Width, sh = uv.Height * tex.Height;
+        float sy = (1f - uv.Y - uv.Height) * tex.Height;
+        var source = flipped
+            ? new Raylib_cs.Rectangle(sx, tex.Height - sy - sh, sw, -sh)
+            : new Raylib_cs.Rectangle(sx, sy, sw, sh);
         // The command's corner is already where the turned rectangle starts; turn about it.
         var dest = new Raylib_cs.Rectangle(c.Point.X, c.Point.Y, c.Extent.X, c.Extent.Y);
         RL.DrawTexturePro(tex, source, dest, c.Pivot - c.Point, c.Rotation, tint);

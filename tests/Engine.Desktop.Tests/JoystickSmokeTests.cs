@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Tamrel.Framework.IO;
 using RL = Raylib_cs.Raylib;
 
@@ -23,7 +22,7 @@ public sealed class JoystickSmokeTests : IDisposable
         var dragShot = Path.Combine(_dir, "drag.png");
         float axis;
         bool buttonIdle;
-        var display = X.XOpenDisplay(IntPtr.Zero);
+        var display = XTest.XOpenDisplay(IntPtr.Zero);
         Assert.True(display != IntPtr.Zero, "the X display could not be opened");
         try
         {
@@ -41,22 +40,22 @@ public sealed class JoystickSmokeTests : IDisposable
             host.Run(3);
             var window = RL.GetWindowPosition();
             // Window pixels from the top left; the stick's centre is 180 px from the top of a 360 px window.
-            void MoveTo(float x, float y) { X.XTestFakeMotionEvent(display, -1, (int)(window.X + x), (int)(window.Y + y), 0); X.XSync(display, 0); host.Run(2); }
+            void MoveTo(float x, float y) { XTest.XTestFakeMotionEvent(display, -1, (int)(window.X + x), (int)(window.Y + y), 0); XTest.XSync(display, 0); host.Run(2); }
             MoveTo(180, 180);
-            X.XTestFakeButtonEvent(display, 1, 1, 0);
-            X.XSync(display, 0);
+            XTest.XTestFakeButtonEvent(display, 1, 1, 0);
+            XTest.XSync(display, 0);
             host.Run(2);
             for (int i = 1; i <= 6; i++) MoveTo(180 + 10 * i, 180);
             axis = stick.HorizontalAxis;
             buttonIdle = !button.IsDown;
             host.CaptureAtFrame(host.FrameCount + 1, dragShot);
             host.Run(1);
-            X.XTestFakeButtonEvent(display, 1, 0, 0);
-            X.XSync(display, 0);
+            XTest.XTestFakeButtonEvent(display, 1, 0, 0);
+            XTest.XSync(display, 0);
             host.Run(3);
             Assert.Equal(0f, stick.HorizontalAxis);
         }
-        finally { X.XCloseDisplay(display); }
+        finally { XTest.XCloseDisplay(display); }
 
         Assert.InRange(axis, 0.9f, 1f);    // 60 of 64 px
         Assert.True(buttonIdle);
@@ -76,14 +75,5 @@ public sealed class JoystickSmokeTests : IDisposable
             RL.UnloadImage(idle);
             RL.UnloadImage(drag);
         }
-    }
-
-    private static class X
-    {
-        [DllImport("libX11.so.6")] public static extern IntPtr XOpenDisplay(IntPtr name);
-        [DllImport("libX11.so.6")] public static extern int XCloseDisplay(IntPtr display);
-        [DllImport("libX11.so.6")] public static extern int XSync(IntPtr display, int discard);
-        [DllImport("libXtst.so.6")] public static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
-        [DllImport("libXtst.so.6")] public static extern int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, ulong delay);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
+using Tamrel.Framework.UI;
 
 /// <summary>
 /// The "Loading" scene until the game's own loading screen exists: a dark screen with a progress bar,
@@ -21,13 +22,14 @@ public static class LoadingScene
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = new Color(0.08f, 0.09f, 0.11f);
 
-        // The loader draws its bar before the fade image on the same object, so the fade covers it.
+        // The bar lies on the menu's GUI layer, under the fade screen's.
         var loader = new GameObject("Loader");
         loader.SetActive(false);
         loader.AddComponent<LoadingScreen>();
-        var image = loader.AddComponent<Image>();
-        image.Color = Color.Black;
-        loader.AddComponent<Fading>().UIElement = image;
+        loader.AddComponent<Fading>();
+        var screen = loader.AddComponent<FadeScreen>();
+        screen.FadeTexture = SplashPictures.CreateCover();
+        screen.TintColor = Color.Black;
         loader.SetActive(true);
     }
 }

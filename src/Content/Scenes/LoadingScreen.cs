@@ -22,6 +22,8 @@ public sealed class LoadingScreen : Loading
 
     protected override void OnGUI()
     {
+        // The menu's GUI layer, under the fade screen's.
+        GUI.Depth = 13;
         float width = Screen.Width * 0.6f, height = 18f;
         float x = (Screen.Width - width) * 0.5f, y = Screen.Height * 0.75f;
         Overlay.DrawText(_Label, new Vector2(x, y - 40f), 28f, Color.White);

@@ -3,6 +3,7 @@ using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
 using Tamrel.Framework.Text;
+using Tamrel.Framework.UI;
 
 /// <summary>
 /// "MainMenu" until the game's menus exist: a title, a prompt and the stored result (credits, experience,
@@ -56,25 +57,26 @@ public static class MainMenuPlaceholder
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = new Color(0.18f, 0.20f, 0.16f);
 
-        Label(TextDictionaries.Get(TextDictionaries.MenuTitleKey, TextDictionaries.EnglishMenuTitle), new Vector2(40f, 40f), 40f);
-        Label(TextDictionaries.Get(TextDictionaries.MenuPromptKey, TextDictionaries.EnglishMenuPrompt), new Vector2(40f, 100f), 24f);
-        Label("Enter: first stage   1: normal   2: time limit   3: resistance   4: arena   D: demo   R: range", new Vector2(40f, 140f), 20f);
-        Label(StoredResult(), new Vector2(40f, 180f), 22f);
+        var view = new GameObject("Menu Texts").AddComponent<MenuTexts>();
+        view.Title = TextDictionaries.Get(TextDictionaries.MenuTitleKey, TextDictionaries.EnglishMenuTitle);
+        view.Prompt = TextDictionaries.Get(TextDictionaries.MenuPromptKey, TextDictionaries.EnglishMenuPrompt);
+        view.Keys = "Enter: first stage   1: normal   2: time limit   3: resistance   4: arena   D: demo   R: range";
+        view.Result = StoredResult();
 
         if (!GameObject.FindObjectOfType<ReturnToMenu>()) CreateFader("Return To Menu", fadeIn: false).AddComponent<ReturnToMenu>();
         CreateFader("Level Load", fadeIn: true).AddComponent<PlayOnPrompt>();
     }
 
-    /// <summary>A full-screen black fade with a level loader on it; the fade image draws last, over the labels.</summary>
+    /// <summary>A full-screen black fade screen with a level loader on it; its GUI layer lies over the menu's.</summary>
     internal static GameObject CreateFader(string name, bool fadeIn)
     {
         var go = new GameObject(name);
         go.SetActive(false);
-        var image = go.AddComponent<Image>();
-        image.Color = Color.Black;
         var fade = go.AddComponent<Fading>();
-        fade.UIElement = image;
         fade.FadeInOnAwake = fadeIn;
+        var screen = go.AddComponent<FadeScreen>();
+        screen.FadeTexture = SplashPictures.CreateCover();
+        screen.TintColor = Color.Black;
         go.AddComponent<LevelLoadManager>();
         go.SetActive(true);
         if (!fadeIn)
@@ -85,13 +87,56 @@ public static class MainMenuPlaceholder
         return go;
     }
 
-    /// <summary>A right-to-left language's text is shaped for display; English is shown as it is.</summary>
-    private static void Label(string text, Vector2 position, float size)
+    /// <summary>The title and the prompt, drawn through a control tree on the menu's GUI layer.</summary>
+    private sealed class MenuTexts : Behaviour
     {
-        var label = new GameObject(text).AddComponent<ScreenLabel>();
-        label.Text = Localization.Instance is { IsRightToLeft: true } ? Persian.Convert(text, -1) : text;
-        label.Position = position;
-        label.FontSize = size;
+        public const int GUIDepth = 13;
+
+        public string Title = "";
+        public string Prompt = "";
+        public string Keys = "";
+        public string Result = "";
+        private Frame? _Frame;
+
+        protected override void Start()
+        {
+            _Frame = new Frame("MainMenuPlaceholder");
+            _Frame.Grid.RowDefinitions.Add(40f, GridUnitType.Pixel);
+            _Frame.Grid.RowDefinitions.Add(Auto());
+            _Frame.Grid.RowDefinitions.Add(Auto());
+            _Frame.Grid.RowDefinitions.Add(Auto());
+            _Frame.Grid.RowDefinitions.Add(Auto());
+            _Frame.Grid.RowDefinitions.Add(1f, GridUnitType.Star);
+            _Frame.Controls.Add(Text(Title, 40, row: 1));
+            _Frame.Controls.Add(Text(Prompt, 24, row: 2));
+            _Frame.Controls.Add(Text(Keys, 20, row: 3));
+            _Frame.Controls.Add(Text(Result, 22, row: 4));
+        }
+
+        protected override void Update() => _Frame?.Update();
+
+        protected override void OnGUI()
+        {
+            if (_Frame is null) return;
+            GUI.Depth = GUIDepth;
+            _Frame.Position = new Rect(0f, 0f, Screen.Width, Screen.Height);
+            _Frame.OnGUI();
+        }
+
+        private static RowDefinition Auto() => new() { Height = GridLength.Auto };
+
+        /// <summary>A right-to-left language's text is shaped for display; English is shown as it is.</summary>
+        private static Tamrel.Framework.UI.Label Text(string text, int size, int row)
+        {
+            var style = new GUIStyle(GUI.Skin!.Label) { FontSize = size };
+            var label = new Tamrel.Framework.UI.Label
+            {
+                Text = Localization.Instance is { IsRightToLeft: true } ? Persian.Convert(text, -1) : text,
+                Style = style, Row = row, Height = size * 1.5f,
+                Margin = new Thickness(40f, 0f, 40f, 12f), VerticalAlignment = VerticalAlignment.Top,
+            };
+            return label;
+        }
     }
 
     /// <summary>Starts the level when the player asks.</summary>

@@ -14,6 +14,7 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool EnabledCalled;   // OnEnable ran and OnDisable has not yet
     internal bool PendingStart;
+    internal int GuiDepth;   // the GUI depth this behaviour's GUI step last set
     internal int[] PhaseSlots = { -1, -1, -1, -1 };
     internal readonly List<Coroutine> Routines = new();
 

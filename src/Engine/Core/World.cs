@@ -103,7 +103,7 @@ public static class World
         RunPhase(Phase.LateUpdate);
 
         Safe(GuiStarting);
-        RunPhase(Phase.Gui);
+        GuiPass.Run();
         Safe(GuiFinished);
 
         if (Renderer is { } r)
@@ -392,6 +392,43 @@ public static class World
         }
         list.Iterating--;
         if (list.Iterating == 0) list.Compact((int)phase);
+    }
+
+    private static int[] _guiOrder = new int[64];
+
+    /// <summary>
+    /// One round of the GUI pass: every started GUI step once. Input rounds go from the lowest
+    /// <see cref="Behaviour.GuiDepth"/> up (equal depths in list order) and stop once the event is used;
+    /// the other rounds go in list order.
+    /// </summary>
+    internal static void RunGuiRound(bool inputOrder)
+    {
+        var list = Phases[(int)Phase.Gui];
+        if (list.Iterating == 0) list.Compact((int)Phase.Gui);
+        list.Iterating++;
+        int count = list.Items.Count;
+        if (_guiOrder.Length < count) _guiOrder = new int[Math.Max(count, _guiOrder.Length * 2)];
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list.Items[i];
+            if (b is null || !b.Started) continue;
+            int at = n++;
+            // Stable insertion by depth.
+            if (inputOrder)
+                while (at > 0 && list.Items[_guiOrder[at - 1]]!.GuiDepth > b.GuiDepth) { _guiOrder[at] = _guiOrder[at - 1]; at--; }
+            _guiOrder[at] = i;
+        }
+        for (int k = 0; k < n; k++)
+        {
+            int i = _guiOrder[k];
+            var b = list.Items[i];
+            if (b is null || !b.Started) continue;
+            GuiPass.Call(b, i);
+            if (inputOrder && GuiPass.EventUsed) break;
+        }
+        list.Iterating--;
+        if (list.Iterating == 0) list.Compact((int)Phase.Gui);
     }
 
     private static void Safe(Action? action)

@@ -11,21 +11,35 @@ public enum ScaleMode
 }
 
 /// <summary>
-/// The immediate-mode GUI. Drawing is allowed during the GUI pass (the behaviours' GUI steps) and goes
-/// to the frame's <see cref="Overlay"/> in GUI pixels (origin top left), through <see cref="Matrix"/>
-/// and tinted by <see cref="Color"/>. Colour, matrix and skin go back to their defaults when a pass starts.
+/// The immediate-mode GUI. A behaviour's GUI step runs once per round of the frame's GUI pass (layout,
+/// each input event, repaint; see <see cref="Event"/>); controls act on the round's event and draw in the
+/// repaint round, to the frame's <see cref="Overlay"/> in GUI pixels (origin top left), through
+/// <see cref="Matrix"/> and tinted by <see cref="Color"/>. Colour, matrix, the enabled switch and the
+/// group stack go back to their defaults at the start of every step; <see cref="Depth"/> is kept per
+/// behaviour: lower depths are drawn over higher ones and are offered input first.
 /// </summary>
-public static class GUI
+public static partial class GUI
 {
     private static GUISkin? _defaultSkin;
+    private static GUISkin? _skin;
+    private static string? _nextName;
+    private static string? _focusRequest;
+    private static int _focusRequestPasses;
+    private static readonly Dictionary<int, string> Names = new();
 
-    internal static void EndPass() => InPass = false;
-
+    /// <summary>Back to a fresh start (the host reset).</summary>
     internal static void Reset()
     {
         _defaultSkin = null;
-        Skin = null;
-        BeginPass();
+        _skin = null;
+        _focusRequest = null;
+        _nextName = null;
+        Names.Clear();
+        GuiPass.Reset();
+        GUIUtility.Reset();
+        GUIEvents.Reset();
+        WindowReset();
+        BeginStep(0, 0);
     }
 
     /// <summary>Multiplies the colour of everything drawn.</summary>
@@ -34,6 +48,15 @@ public static class GUI
     /// <summary>Applied to GUI positions before drawing (2D: translation, rotation and scale in the x-y part).</summary>
     public static Matrix4x4 Matrix { get; set; } = Matrix4x4.Identity;
 
+    /// <summary>While false, controls draw greyed and ignore input.</summary>
+    public static bool Enabled { get; set; } = true;
+
+    /// <summary>Set by a control whose value the user changed in this step.</summary>
+    public static bool Changed { get; set; }
+
+    /// <summary>The depth of the running step: lower depths are drawn over higher ones and get input first.</summary>
+    public static int Depth { get; set; }
+
     /// <summary>The skin in use; the default skin when none is set.</summary>
     public static GUISkin? Skin
     {
@@ -41,39 +64,622 @@ public static class GUI
         set => _skin = value;
     }
 
-    private static GUISkin? _skin;
-
     /// <summary>True while the GUI pass runs.</summary>
     public static bool InPass { get; private set; }
 
-    public static void DrawTexture(Rect position, Texture? image) => DrawTexture(position, image, ScaleMode.StretchToFill);
-
-    /// <summary>Draws <paramref name="image"/> into <paramref name="position"/>, tinted by <see cref="Color"/>.</summary>
-    public static void DrawTexture(Rect position, Texture? image, ScaleMode scaleMode, bool alphaBlend = true, float imageAspect = 0f)
-    {
-        if (image is null || !image) return;
-        var rect = position;
-        if (scaleMode == ScaleMode.ScaleToFit && image.Width > 0 && image.Height > 0)
-        {
-            float aspect = imageAspect > 0f ? imageAspect : (float)image.Width / image.Height;
-            float w = rect.Width, h = rect.Height;
-            if (w / h > aspect) w = h * aspect; else h = w / aspect;
-            rect = new Rect(rect.X + (rect.Width - w) / 2f, rect.Y + (rect.Height - h) / 2f, w, h);
-        }
-        var m = Matrix;
-        var topLeft = Vector2.Transform(rect.Position, m);
-        float sx = new Vector2(m.M11, m.M12).Length();
-        float sy = new Vector2(m.M21, m.M22).Length();
-        float rotation = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
-        Overlay.DrawTexture(image, topLeft, new Vector2(rect.Width * sx, rect.Height * sy), Color, rotation, topLeft);
-    }
+    private static Event Evt => Event.Current ?? Idle;
+    private static readonly Event Idle = new() { Type = EventType.Ignore };
+    private static bool IsRepaint => Evt.Type == EventType.Repaint;
+    private static GUISkin S => Skin!;
 
     // ---- pass ---------------------------------------------------------------------------------
 
     internal static void BeginPass()
     {
+        InPass = true;
+        // Names are learnt afresh each pass, so a name never stands for a control that is no longer drawn.
+        Names.Clear();
+    }
+
+    internal static void EndPass()
+    {
+        InPass = false;
+        if (_focusRequest is not null && ++_focusRequestPasses > 1) _focusRequest = null;
+    }
+
+    internal static void BeginRound()
+    {
+    }
+
+    internal static void EndRound()
+    {
+        // A released button lets go of its control even when the control was not drawn in this round.
+        if (Evt.RawType == EventType.MouseUp && Evt.Type != EventType.Used) GUIUtility.HotControl = 0;
+    }
+
+    internal static void BeginStep(int depth, int ordinal)
+    {
         Color = Color.White;
         Matrix = Matrix4x4.Identity;
-        InPass = true;
+        Enabled = true;
+        Changed = false;
+        Depth = depth;
+        _nextName = null;
+        GUIClip.Reset();
+        GUIUtility.BeginStep(ordinal);
+        WindowBeginStep();
+    }
+
+    // ---- focus by name ------------------------------------------------------------------------
+
+    /// <summary>Names the next control, so that <see cref="FocusControl"/> can find it.</summary>
+    public static void SetNextControlName(string? name) => _nextName = name;
+
+    /// <summary>Gives the keyboard to the control named <paramref name="name"/> when it is next made; an empty name takes it from every control.</summary>
+    public static void FocusControl(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            GUIUtility.KeyboardControl = 0;
+            _focusRequest = null;
+            return;
+        }
+        foreach (var pair in Names)
+        {
+            if (pair.Value != name) continue;
+            GUIUtility.KeyboardControl = pair.Key;
+            _focusRequest = null;
+            return;
+        }
+        _focusRequest = name;
+        _focusRequestPasses = InPass ? 0 : -1;
+    }
+
+    /// <summary>The name of the control that has the keyboard; empty when it has none or no name.</summary>
+    public static string GetNameOfFocusedControl()
+        => GUIUtility.KeyboardControl != 0 && Names.TryGetValue(GUIUtility.KeyboardControl, out var name) ? name : "";
+
+    internal static void NameControl(int id, FocusType focus)
+    {
+        var name = _nextName;
+        _nextName = null;
+        if (name is null) return;
+        if (!Names.TryGetValue(id, out var known) || known != name) Names[id] = name;
+        if (_focusRequest == name)
+        {
+            GUIUtility.KeyboardControl = id;
+            _focusRequest = null;
+        }
+    }
+
+    // ---- labels and boxes ---------------------------------------------------------------------
+
+    public static void Label(Rect position, string text) => Label(position, Temp(text), S.Label);
+    public static void Label(Rect position, GUIContent content) => Label(position, content, S.Label);
+    public static void Label(Rect position, string text, GUIStyle style) => Label(position, Temp(text), style);
+
+    public static void Label(Rect position, GUIContent content, GUIStyle style)
+    {
+        int id = GUIUtility.GetControlID(FocusType.Passive);
+        if (IsRepaint) DrawStyle(position, content, style, StateOf(position, id, style, false), false);
+    }
+
+    public static void Box(Rect position, string text) => Box(position, Temp(text), S.Box);
+    public static void Box(Rect position, GUIContent content) => Box(position, content, S.Box);
+    public static void Box(Rect position, string text, GUIStyle style) => Box(position, Temp(text), style);
+
+    public static void Box(Rect position, GUIContent content, GUIStyle style)
+    {
+        int id = GUIUtility.GetControlID(FocusType.Passive);
+        if (IsRepaint) DrawStyle(position, content, style, StateOf(position, id, style, false), false);
+    }
+
+    // ---- buttons ------------------------------------------------------------------------------
+
+    public static bool Button(Rect position, string text) => Button(position, Temp(text), S.Button);
+    public static bool Button(Rect position, GUIContent content) => Button(position, content, S.Button);
+    public static bool Button(Rect position, string text, GUIStyle style) => Button(position, Temp(text), style);
+
+    /// <summary>A push button: true in the round in which a press that started on it is released on it.</summary>
+    public static bool Button(Rect position, GUIContent content, GUIStyle style)
+    {
+        int id = GUIUtility.GetControlID(FocusType.Passive);
+        bool clicked = PressLogic(position, id);
+        if (IsRepaint) DrawStyle(position, content, style, StateOf(position, id, style, false), false);
+        return clicked;
+    }
+
+    public static bool RepeatButton(Rect position, string text) => RepeatButton(position, Temp(text), S.Button);
+    public static bool RepeatButton(Rect position, GUIContent content) => RepeatButton(position, content, S.Button);
+
+    /// <summary>A button that reports true in every repaint round while it is held with the pointer over it.</summary>
+    public static bool RepeatButton(Rect position, GUIContent content, GUIStyle style)
+    {
+        int id = GUIUtility.GetControlID(FocusType.Passive);
+        PressLogic(position, id);
+        if (!IsRepaint) return false;
+        DrawStyle(position, content, style, StateOf(position, id, style, false), false);
+        return GUIUtility.HotControl == id && position.Contains(Evt.MousePosition);
+    }
+
+    public static bool Toggle(Rect position, bool value, string text) => Toggle(position, value, Temp(text), S.Toggle);
+    public static bool Toggle(Rect position, bool value, GUIContent content) => Toggle(position, value, content, S.Toggle);
+    public static bool Toggle(Rect position, bool value, string text, GUIStyle style) => Toggle(position, value, Temp(text), style);
+
+    /// <summary>A check box: a click on it turns the value over.</summary>
+    public static bool Toggle(Rect position, bool value, GUIContent content, GUIStyle style)
+    {
+        int id = GUIUtility.GetControlID(FocusType.Passive);
+        if (PressLogic(position, id))
+        {
+            value = !value;
+            Changed = true;
+        }
+        if (IsRepaint)
+        {
+            var state = StateOf(position, id, style, false);
+            DrawStyle(position, content, style, state, false);
+            float box = MathF.Min(16f, position.Height - 2f);
+            var mark = new Rect(position.X + 2f, position.Y + (position.Height - box) * 0.5f, box, box);
+            FillRect(mark, new Color(0.08f, 0.08f, 0.10f, 0.95f));
+            OutlineRect(mark, state.TextColor, 1f);
+            if (value) FillRect(new Rect(mark.X + 3f, mark.Y + 3f, mark.Width - 6f, mark.Height - 6f), new Color(0.85f, 0.65f, 0.2f));
+        }
+        return value;
+    }
+
+    // ---- text entry ---------------------------------------------------------------------------
+
+    public static string TextField(Rect position, string text) => TextField(position, text, -1, S.TextField);
+    public static string TextField(Rect position, string text, int maxLength) => TextField(position, text, maxLength, S.TextField);
+    public static string TextField(Rect position, string text, GUIStyle style) => TextField(position, text, -1, style);
+
+    /// <summary>
+    /// A one-line text entry. A press on it takes the keyboard; typed characters go on at the end (the caret
+    /// stays at the end) while the length is below <paramref name="maxLength"/> (no limit unless above 0),
+    /// Backspace removes the last character.
+    /// </summary>
+    public static string TextField(Rect position, string text, int maxLength, GUIStyle style)
+        => DoText(position, text ?? "", maxLength, style, multiline: false, mask: '\0');
+
+    public static string TextArea(Rect position, string text) => TextArea(position, text, -1, S.TextArea);
+    public static string TextArea(Rect position, string text, int maxLength) => TextArea(position, text, maxLength, S.TextArea);
+
+    /// <summary>A text entry of several lines: Return starts a new line.</summary>
+    public static string TextArea(Rect position, string text, int maxLength, GUIStyle style)
+        => DoText(position, text ?? "", maxLength, style, multiline: true, mask: '\0');
+
+    public static string PasswordField(Rect position, string password, char maskChar) => PasswordField(position, password, maskChar, -1, S.TextField);
+    public static string PasswordField(Rect position, string password, char maskChar, int maxLength) => PasswordField(position, password, maskChar, maxLength, S.TextField);
+
+    /// <summary>A text field that shows <paramref name="maskChar"/> for every character.</summary>
+    public static string PasswordField(Rect position, string password, char maskChar, int maxLength, GUIStyle style)
+        => DoText(position, password ?? "", maxLength, style, multiline: false, mask: maskChar == '\0' ? S.PasswordMask : maskChar);
+
+    private static string DoText(Rect position, string text, int maxLength, GUIStyle style, bool multiline, char mask)
+    {
+        int id = GUIUtility.GetControlID(FocusType.Keyboard);
+        var e = Evt;
+        switch (e.Type)
+        {
+            case EventType.MouseDown when Enabled && e.Button == 0 && Contains(position, e):
+                GUIUtility.KeyboardControl = id;
+                e.Use();
+                break;
+            case EventType.MouseDown when GUIUtility.KeyboardControl == id && !Contains(position, e):
+                // A press elsewhere takes the keyboard away; the press goes on to other controls.
+                GUIUtility.KeyboardControl = 0;
+                break;
+            case EventType.KeyDown when Enabled && GUIUtility.KeyboardControl == id:
+                text = EditText(text, maxLength, multiline, e);
+                break;
+        }
+        if (IsRepaint)
+        {
+            bool focused = GUIUtility.KeyboardControl == id;
+            var state = focused ? style.Focused : StateOf(position, id, style, false);
+            string shown = mask == '\0' ? text : Masked(text.Length, mask);
+            DrawStyle(position, Temp(shown), style, state, false);
+            if (focused) DrawCaret(position, shown, style, state);
+        }
+        return text;
+    }
+
+    private static string EditText(string text, int maxLength, bool multiline, Event e)
+    {
+        char c = e.Character;
+        if (e.KeyCode == KeyCode.Backspace)
+        {
+            e.Use();
+            if (text.Length == 0) return text;
+            Changed = true;
+            // A surrogate pair goes as one character.
+            int cut = text.Length >= 2 && char.IsLowSurrogate(text[^1]) && char.IsHighSurrogate(text[^2]) ? 2 : 1;
+            return text[..^cut];
+        }
+        if (multiline && (e.KeyCode is KeyCode.Return or KeyCode.KeypadEnter) && c == '\0') c = '\n';
+        if (c == '\r') c = '\n';
+        if (c == '\0' || (char.IsControl(c) && !(multiline && c == '\n')))
+        {
+            // Keys that type nothing (arrows, Tab, Return in one line) stay for other handlers.
+            return text;
+        }
+        e.Use();
+        if (maxLength > 0 && text.Length >= maxLength) return text;
+        Changed = true;
+        return text + c;
+    }
+
+    private static string _maskText = "";
+
+    private static string Masked(int length, char mask)
+    {
+        if (_maskText.Length != length || (length > 0 && _maskText[0] != mask)) _maskText = new string(mask, length);
+        return _maskText;
+    }
+
+    private static void DrawCaret(Rect position, string shown, GUIStyle style, GUIStyleState state)
+    {
+        float size = style.EffectiveFontSize;
+        int lastBreak = shown.LastIndexOf('\n');
+        int line = 0;
+        for (int i = 0; i < shown.Length; i++) if (shown[i] == '\n') line++;
+        string last = lastBreak < 0 ? shown : shown[(lastBreak + 1)..];
+        var inner = Inner(position, style);
+        float x = inner.X + Overlay.MeasureText(last, size).X;
+        float y = style.Alignment is TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight && line == 0
+            ? inner.Y + (inner.Height - size) * 0.5f
+            : inner.Y + line * size * 1.2f;
+        FillRect(new Rect(x + 1f, y, 2f, size), state.TextColor);
+    }
+
+    // ---- sliders ------------------------------------------------------------------------------
+
+    public static float HorizontalSlider(Rect position, float value, float leftValue, float rightValue)
+        => HorizontalSlider(position, value, leftValue, rightValue, S.HorizontalSlider, S.HorizontalSliderThumb);
+
+    /// <summary>A value between two ends, set by pressing or dragging along the track.</summary>
+    public static float HorizontalSlider(Rect position, float value, float leftValue, float rightValue, GUIStyle slider, GUIStyle thumb)
+        => Slide(position, value, 0f, leftValue, rightValue, slider, thumb, horizontal: true);
+
+    public static float VerticalSlider(Rect position, float value, float topValue, float bottomValue)
+        => VerticalSlider(position, value, topValue, bottomValue, S.VerticalSlider, S.VerticalSliderThumb);
+
+    public static float VerticalSlider(Rect position, float value, float topValue, float bottomValue, GUIStyle slider, GUIStyle thumb)
+        => Slide(position, value, 0f, topValue, bottomValue, slider, thumb, horizontal: false);
+
+    /// <summary>A scroll bar: <paramref name="size"/> is the part of the range that shows.</summary>
+    public static float HorizontalScrollbar(Rect position, float value, float size, float leftValue, float rightValue)
+        => Slide(position, value, size, leftValue, rightValue, S.HorizontalScrollbar, S.HorizontalScrollbarThumb, horizontal: true);
+
+    public static float VerticalScrollbar(Rect position, float value, float size, float topValue, float bottomValue)
+        => Slide(position, value, size, topValue, bottomValue, S.VerticalScrollbar, S.VerticalScrollbarThumb, horizontal: false);
+
+    private static float Slide(Rect position, float value, float size, float start, float end, GUIStyle track, GUIStyle thumb, bool horizontal)
+    {
+        int id = GUIUtility.GetControlID(FocusType.Passive);
+        float length = horizontal ? position.Width : position.Height;
+        float range = end - start;
+        float lo = MathF.Min(start, end), hi = MathF.Max(start, end) - MathF.Abs(size);
+        if (hi < lo) hi = lo;
+        // Thumb length: its fixed size for a slider, the shown part for a scroll bar.
+        float fixedThumb = horizontal ? thumb.FixedWidth : thumb.FixedHeight;
+        float thumbLength = size != 0f && range != 0f ? MathF.Max(12f, length * MathF.Abs(size / range)) : MathF.Max(fixedThumb, 8f);
+        thumbLength = MathF.Min(thumbLength, length);
+        float travel = length - thumbLength;
+        var e = Evt;
+        switch (e.Type)
+        {
+            case EventType.MouseDown when Enabled && e.Button == 0 && Contains(position, e):
+                GUIUtility.HotControl = id;
+                value = ValueAt(e.MousePosition);
+                Changed = true;
+                e.Use();
+                break;
+            case EventType.MouseDrag when GUIUtility.HotControl == id:
+                value = ValueAt(e.MousePosition);
+                Changed = true;
+                e.Use();
+                break;
+            case EventType.MouseUp when GUIUtility.HotControl == id:
+                GUIUtility.HotControl = 0;
+                e.Use();
+                break;
+        }
+        value = Math.Clamp(value, lo, hi);
+        if (IsRepaint)
+        {
+            DrawStyle(position, GUIContent.None, track, track.Normal, false);
+            float t = hi > lo ? (value - lo) / (hi - lo) : 0f;
+            if (range < 0f) t = 1f - t;
+            float at = (horizontal ? position.X : position.Y) + t * travel;
+            var thumbRect = horizontal
+                ? new Rect(at, position.Y, thumbLength, position.Height)
+                : new Rect(position.X, at, position.Width, thumbLength);
+            var state = GUIUtility.HotControl == id ? thumb.Active : thumbRect.Contains(e.MousePosition) && Enabled ? thumb.Hover : thumb.Normal;
+            DrawStyle(thumbRect, GUIContent.None, thumb, state, false);
+        }
+        return value;
+
+        float ValueAt(Vector2 mouse)
+        {
+            float p = (horizontal ? mouse.X - position.X : mouse.Y - position.Y) - thumbLength * 0.5f;
+            float t = travel > 0f ? Math.Clamp(p / travel, 0f, 1f) : 0f;
+            if (range < 0f) t = 1f - t;
+            return lo + t * (hi - lo);
+        }
+    }
+
+    // ---- selection grid and toolbar -----------------------------------------------------------
+
+    public static int Toolbar(Rect position, int selected, string[] texts) => Toolbar(position, selected, Contents(texts), S.Button);
+    public static int Toolbar(Rect position, int selected, GUIContent[] contents) => Toolbar(position, selected, contents, S.Button);
+
+    /// <summary>A row of buttons of which one is selected.</summary>
+    public static int Toolbar(Rect position, int selected, GUIContent[] contents, GUIStyle style)
+        => SelectionGrid(position, selected, contents, Math.Max(1, contents.Length), style);
+
+    public static int SelectionGrid(Rect position, int selected, string[] texts, int xCount) => SelectionGrid(position, selected, Contents(texts), xCount, S.Button);
+    public static int SelectionGrid(Rect position, int selected, GUIContent[] contents, int xCount) => SelectionGrid(position, selected, contents, xCount, S.Button);
+
+    /// <summary>A grid of buttons, <paramref name="xCount"/> to a row, of which one is selected; a click selects another.</summary>
+    public static int SelectionGrid(Rect position, int selected, GUIContent[] contents, int xCount, GUIStyle style)
+    {
+        int count = contents.Length;
+        if (count == 0) return selected;
+        if (xCount < 1) xCount = 1;
+        int rows = (count + xCount - 1) / xCount;
+        float gapX = Math.Max(style.Margin.Left, style.Margin.Right), gapY = Math.Max(style.Margin.Top, style.Margin.Bottom);
+        float w = (position.Width - gapX * (xCount - 1)) / xCount, h = (position.Height - gapY * (rows - 1)) / rows;
+        for (int i = 0; i < count; i++)
+        {
+            var cell = new Rect(position.X + (i % xCount) * (w + gapX), position.Y + (i / xCount) * (h + gapY), w, h);
+            int id = GUIUtility.GetControlID(FocusType.Passive);
+            if (PressLogic(cell, id) && selected != i)
+            {
+                selected = i;
+                Changed = true;
+            }
+            if (IsRepaint)
+            {
+                var state = i == selected ? style.OnNormal : StateOf(cell, id, style, false);
+                DrawStyle(cell, contents[i], style, state, false);
+            }
+        }
+        return selected;
+    }
+
+    // ---- groups and scroll views ------------------------------------------------------------
+
+    /// <summary>Starts a group: what is drawn until <see cref="EndGroup"/> is placed from its corner and cut to it.</summary>
+    public static void BeginGroup(Rect position) => GUIClip.Push(position, position.Position);
+
+    public static void EndGroup() => GUIClip.Pop();
+
+    public static Vector2 BeginScrollView(Rect position, Vector2 scrollPosition, Rect viewRect)
+        => BeginScrollView(position, scrollPosition, viewRect, false, false);
+
+    /// <summary>
+    /// Starts a scroll view: <paramref name="viewRect"/> is the size of the contents, shown through
+    /// <paramref name="position"/> from <paramref name="scrollPosition"/>. The wheel and the scroll bars
+    /// move it. End it with <see cref="EndScrollView()"/>.
+    /// </summary>
+    public static Vector2 BeginScrollView(Rect position, Vector2 scrollPosition, Rect viewRect, bool alwaysShowHorizontal, bool alwaysShowVertical)
+    {
+        var vBar = S.VerticalScrollbar;
+        var hBar = S.HorizontalScrollbar;
+        float vw = MathF.Max(vBar.FixedWidth, 10f), hh = MathF.Max(hBar.FixedHeight, 10f);
+        bool needV = alwaysShowVertical || viewRect.Height > position.Height;
+        bool needH = alwaysShowHorizontal || viewRect.Width > position.Width - (needV ? vw : 0f);
+        if (needH && !needV && viewRect.Height > position.Height - hh) needV = true;
+        var clip = new Rect(position.X, position.Y, position.Width - (needV ? vw : 0f), position.Height - (needH ? hh : 0f));
+        float maxX = MathF.Max(0f, viewRect.Width - clip.Width), maxY = MathF.Max(0f, viewRect.Height - clip.Height);
+
+        var e = Evt;
+        if (e.Type == EventType.ScrollWheel && Enabled && Contains(position, e) && (maxX > 0f || maxY > 0f))
+        {
+            scrollPosition += e.Delta * 20f;
+            e.Use();
+        }
+        if (needV)
+            scrollPosition.Y = VerticalScrollbar(new Rect(clip.XMax, position.Y, vw, clip.Height), scrollPosition.Y, clip.Height, 0f, MathF.Max(viewRect.Height, clip.Height));
+        if (needH)
+            scrollPosition.X = HorizontalScrollbar(new Rect(position.X, clip.YMax, clip.Width, hh), scrollPosition.X, clip.Width, 0f, MathF.Max(viewRect.Width, clip.Width));
+        scrollPosition.X = Math.Clamp(scrollPosition.X, 0f, maxX);
+        scrollPosition.Y = Math.Clamp(scrollPosition.Y, 0f, maxY);
+
+        GUIClip.Push(clip, clip.Position - scrollPosition - viewRect.Position);
+        return scrollPosition;
+    }
+
+    public static void EndScrollView() => GUIClip.Pop();
+
+    // ---- textures -----------------------------------------------------------------------------
+
+    public static void DrawTexture(Rect position, Texture? image) => DrawTexture(position, image, ScaleMode.StretchToFill);
+
+    /// <summary>
+    /// Draws <paramref name="image"/> into <paramref name="position"/>, tinted by <see cref="Color"/>:
+    /// stretched, scaled to fit inside (keeping its aspect) or scaled to cover and cropped.
+    /// </summary>
+    public static void DrawTexture(Rect position, Texture? image, ScaleMode scaleMode, bool alphaBlend = true, float imageAspect = 0f)
+    {
+        if (image is null || !image || !IsRepaint) return;
+        var rect = position;
+        var coords = new Rect(0f, 0f, 1f, 1f);
+        if (scaleMode != ScaleMode.StretchToFill && image.Width > 0 && image.Height > 0 && rect.Width > 0f && rect.Height > 0f)
+        {
+            float aspect = imageAspect > 0f ? imageAspect : (float)image.Width / image.Height;
+            float areaAspect = rect.Width / rect.Height;
+            if (scaleMode == ScaleMode.ScaleToFit)
+            {
+                float w = rect.Width, h = rect.Height;
+                if (areaAspect > aspect) w = h * aspect; else h = w / aspect;
+                rect = new Rect(rect.X + (rect.Width - w) / 2f, rect.Y + (rect.Height - h) / 2f, w, h);
+            }
+            else if (areaAspect > aspect)
+            {
+                // Wider area: show the full width and a centred band of the height.
+                float part = aspect / areaAspect;
+                coords = new Rect(0f, (1f - part) * 0.5f, 1f, part);
+            }
+            else
+            {
+                float part = areaAspect / aspect;
+                coords = new Rect((1f - part) * 0.5f, 0f, part, 1f);
+            }
+        }
+        Blit(rect, image, coords, Tint(Color));
+    }
+
+    /// <summary>Draws the part <paramref name="texCoords"/> of the texture (0..1, y up) stretched over <paramref name="position"/>.</summary>
+    public static void DrawTextureWithTexCoords(Rect position, Texture? image, Rect texCoords, bool alphaBlend = true)
+    {
+        if (image is null || !image || !IsRepaint) return;
+        Blit(position, image, texCoords, Tint(Color));
+    }
+
+    // ---- drawing helpers ----------------------------------------------------------------------
+
+    private static void Blit(Rect rect, Texture image, Rect coords, Color tint)
+    {
+        var m = Matrix;
+        var topLeft = GUIClip.ToScreen(rect.Position);
+        float sx = new Vector2(m.M11, m.M12).Length();
+        float sy = new Vector2(m.M21, m.M22).Length();
+        float rotation = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+        if (coords == new Rect(0f, 0f, 1f, 1f))
+            Overlay.DrawTexture(image, topLeft, new Vector2(rect.Width * sx, rect.Height * sy), tint, rotation, topLeft);
+        else
+            Overlay.DrawTexture(image, topLeft, new Vector2(rect.Width * sx, rect.Height * sy), tint, rotation, topLeft, coords);
+    }
+
+    private static Color Tint(Color c)
+    {
+        if (!Enabled) c.A *= 0.5f;
+        return c;
+    }
+
+    private static Rect ToScreen(Rect r)
+    {
+        var a = GUIClip.ToScreen(r.Position);
+        var m = Matrix;
+        float sx = new Vector2(m.M11, m.M12).Length(), sy = new Vector2(m.M21, m.M22).Length();
+        return new Rect(a.X, a.Y, r.Width * sx, r.Height * sy);
+    }
+
+    private static void FillRect(Rect r, Color c)
+    {
+        if (c.A <= 0f) return;
+        Overlay.DrawRect(ToScreen(r), Tint(c * Color));
+    }
+
+    private static void OutlineRect(Rect r, Color c, float thickness)
+    {
+        if (c.A <= 0f) return;
+        Overlay.DrawRectOutline(ToScreen(r), Tint(c * Color), thickness);
+    }
+
+    private static Rect Inner(Rect r, GUIStyle style)
+        => new(r.X + style.Padding.Left, r.Y + style.Padding.Top, r.Width - style.Padding.Horizontal, r.Height - style.Padding.Vertical);
+
+    /// <summary>Background, then image and text placed by the style's alignment inside its padding.</summary>
+    private static void DrawStyle(Rect position, GUIContent content, GUIStyle style, GUIStyleState state, bool on)
+    {
+        if (state.Background is { } bg && bg) Blit(position, bg, new Rect(0f, 0f, 1f, 1f), Tint(Color));
+        else FillRect(position, state.Fill);
+        var inner = Inner(position, style);
+        float size = style.EffectiveFontSize;
+        var text = content.Text;
+        var image = content.Image;
+        var textSize = string.IsNullOrEmpty(text) ? Vector2.Zero : Overlay.MeasureText(text, size);
+        Vector2 imageSize = Vector2.Zero;
+        if (image is not null && image && image.Width > 0 && image.Height > 0)
+        {
+            float h = MathF.Min(inner.Height, image.Height);
+            imageSize = new Vector2(image.Width * h / image.Height, h);
+            if (imageSize.X > inner.Width) imageSize = new Vector2(inner.Width, inner.Width * image.Height / image.Width);
+        }
+        int lines = 1;
+        if (text.Contains('\n')) foreach (char ch in text) if (ch == '\n') lines++;
+        float blockH = MathF.Max(imageSize.Y, lines > 1 ? lines * size * 1.2f : textSize.Y);
+        float blockW = imageSize.X + textSize.X;
+        int col = (int)style.Alignment % 3, row = (int)style.Alignment / 3;
+        float x = col == 0 ? inner.X : col == 1 ? inner.X + (inner.Width - blockW) * 0.5f : inner.XMax - blockW;
+        float y = row == 0 ? inner.Y : row == 1 ? inner.Y + (inner.Height - blockH) * 0.5f : inner.YMax - blockH;
+        if (imageSize.X > 0f) Blit(new Rect(x, y + (blockH - imageSize.Y) * 0.5f, imageSize.X, imageSize.Y), image!, new Rect(0f, 0f, 1f, 1f), Tint(Color));
+        if (string.IsNullOrEmpty(text)) return;
+        var color = Tint(state.TextColor * Color);
+        var m = Matrix;
+        float scale = new Vector2(m.M22, m.M21).Length();
+        if (lines == 1)
+        {
+            Overlay.DrawText(text, GUIClip.ToScreen(new Vector2(x + imageSize.X, y + (blockH - textSize.Y) * 0.5f)), size * scale, color);
+            return;
+        }
+        // Several lines: each from the left of the block, one under the other.
+        int startAt = 0;
+        for (int line = 0; line < lines; line++)
+        {
+            int end = text.IndexOf('\n', startAt);
+            if (end < 0) end = text.Length;
+            if (end > startAt) Overlay.DrawText(text[startAt..end], GUIClip.ToScreen(new Vector2(x + imageSize.X, y + line * size * 1.2f)), size * scale, color);
+            startAt = end + 1;
+        }
+    }
+
+    private static GUIStyleState StateOf(Rect position, int id, GUIStyle style, bool on)
+    {
+        if (!Enabled) return style.Normal;
+        if (GUIUtility.HotControl == id) return style.Active;
+        if (GUIUtility.HotControl == 0 && Contains(position, Evt)) return style.Hover;
+        return on ? style.OnNormal : style.Normal;
+    }
+
+    private static bool Contains(Rect position, Event e) => position.Contains(e.MousePosition) && GUIClip.IsVisible(e.MousePosition);
+
+    /// <summary>Press and release on the same control: true when released over it.</summary>
+    private static bool PressLogic(Rect position, int id)
+    {
+        var e = Evt;
+        switch (e.Type)
+        {
+            case EventType.MouseDown when Enabled && e.Button == 0 && Contains(position, e):
+                GUIUtility.HotControl = id;
+                e.Use();
+                return false;
+            case EventType.MouseDrag when GUIUtility.HotControl == id:
+                e.Use();
+                return false;
+            case EventType.MouseUp when GUIUtility.HotControl == id:
+                GUIUtility.HotControl = 0;
+                e.Use();
+                return Contains(position, e);
+            default:
+                return false;
+        }
+    }
+
+    private static readonly GUIContent TempContent = new();
+
+    private static GUIContent Temp(string? text)
+    {
+        TempContent.Text = text ?? "";
+        TempContent.Image = null;
+        TempContent.Tooltip = "";
+        return TempContent;
+    }
+
+    private static GUIContent[] _contents = Array.Empty<GUIContent>();
+
+    private static GUIContent[] Contents(string[] texts)
+    {
+        if (_contents.Length != texts.Length)
+        {
+            _contents = new GUIContent[texts.Length];
+            for (int i = 0; i < texts.Length; i++) _contents[i] = new GUIContent();
+        }
+        for (int i = 0; i < texts.Length; i++) _contents[i].Text = texts[i] ?? "";
+        return _contents;
     }
 }

@@ -2,9 +2,41 @@ using System.Numerics;
 
 namespace Tamrel.Engine;
 
-/// <summary>Helpers for the GUI matrix.</summary>
+/// <summary>Control identities, the pressed and focused controls, and helpers for the GUI matrix.</summary>
 public static class GUIUtility
 {
+    private static int _idBase;
+    private static int _next;
+
+    internal static void Reset()
+    {
+        HotControl = 0;
+        KeyboardControl = 0;
+    }
+
+    /// <summary>The control that the pointer pressed and that gets the pointer until release; 0 for none.</summary>
+    public static int HotControl { get; set; }
+
+    /// <summary>The control that gets the keys; 0 for none.</summary>
+    public static int KeyboardControl { get; set; }
+
+    /// <summary>
+    /// The next control's identity. Identities count from the start of each GUI step, so a step that makes
+    /// the same calls in every round gives its controls the same identities in all of them.
+    /// </summary>
+    public static int GetControlID(FocusType focus)
+    {
+        int id = _idBase + ++_next;
+        GUI.NameControl(id, focus);
+        return id;
+    }
+
+    internal static void BeginStep(int ordinal)
+    {
+        _idBase = (ordinal + 1) << 16;
+        _next = 0;
+    }
+
     /// <summary>Turns the GUI matrix by <paramref name="angle"/> degrees (clockwise on screen) about <paramref name="pivotPoint"/>.</summary>
     public static void RotateAroundPivot(float angle, Vector2 pivotPoint)
     {

@@ -12,6 +12,8 @@ public enum OverlayCommandKind
     Text = 5,
     /// <summary>An image stretched over <see cref="OverlayCommand.Point"/> (top left) and <see cref="OverlayCommand.Extent"/> (size), tinted, turned about <see cref="OverlayCommand.Pivot"/>.</summary>
     Texture = 6,
+    /// <summary>Later commands are cut to the rectangle at <see cref="OverlayCommand.Point"/> of size <see cref="OverlayCommand.Extent"/>; a negative <see cref="OverlayCommand.Size"/> lifts the cut.</summary>
+    Clip = 7,
 }
 
 /// <summary>
@@ -21,7 +23,11 @@ public enum OverlayCommandKind
 /// </summary>
 public readonly record struct OverlayCommand(
     OverlayCommandKind Kind, Vector2 Point, Vector2 Extent, float Size, float InnerRadius, Color Color, string? Text,
-    Texture? Texture = null, float Rotation = 0f, Vector2 Pivot = default);
+    Texture? Texture = null, float Rotation = 0f, Vector2 Pivot = default, Rect TexCoords = default)
+{
+    /// <summary>The part of the texture shown, 0..1 with y up; an empty rectangle shows all of it.</summary>
+    public Rect SourceCoords => TexCoords.Width == 0f && TexCoords.Height == 0f ? new Rect(0f, 0f, 1f, 1f) : TexCoords;
+}
 
 /// <summary>
 /// The frame's 2D drawing on top of the 3D view, in GUI pixels with the origin at the top left. The list
@@ -71,6 +77,51 @@ public static class Overlay
         Add(new OverlayCommand(OverlayCommandKind.Texture, topLeft, size, 0f, 0f, tint, null, texture, rotation, pivot));
     }
 
+    /// <summary>As <see cref="DrawTexture(Texture, Vector2, Vector2, Color, float, Vector2)"/>, showing only <paramref name="texCoords"/> of the texture (0..1, y up).</summary>
+    public static void DrawTexture(Texture texture, Vector2 topLeft, Vector2 size, Color tint, float rotation, Vector2 pivot, Rect texCoords)
+    {
+        if (texture is null || !texture) return;
+        Add(new OverlayCommand(OverlayCommandKind.Texture, topLeft, size, 0f, 0f, tint, null, texture, rotation, pivot, texCoords));
+    }
+
+    /// <summary>Cuts the commands after it to <paramref name="rect"/> (GUI pixels).</summary>
+    public static void BeginClip(Rect rect)
+        => Add(new OverlayCommand(OverlayCommandKind.Clip, rect.Position, rect.Size, 0f, 0f, Color.White, null));
+
+    /// <summary>Lifts the cut of <see cref="BeginClip"/>.</summary>
+    public static void EndClip()
+        => Add(new OverlayCommand(OverlayCommandKind.Clip, Vector2.Zero, Vector2.Zero, -1f, 0f, Color.White, null));
+
+    /// <summary>
+    /// Measures a line of text as the host draws it: the host with a font installs its measure; without one
+    /// each glyph counts half the font size wide.
+    /// </summary>
+    public static Func<string, float, Vector2>? TextMeasure { get; set; }
+
+    public static Vector2 MeasureText(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0f, fontSize);
+        if (TextMeasure is { } measure) return measure(text, fontSize);
+        return new Vector2(text.Length * fontSize * 0.5f, fontSize);
+    }
+
+    /// <summary>While false (the GUI's events other than repaint), commands are dropped.</summary>
+    internal static bool Accepting { get; set; } = true;
+
+    /// <summary>Reorders the commands from <paramref name="start"/> on: segments given as (first, end, depth) are moved so that higher depths come first; equal depths keep their order.</summary>
+    internal static void SortSegments(int start, ReadOnlySpan<(int first, int end, int depth)> segments, ref OverlayCommand[] scratch)
+    {
+        int n = _count - start;
+        if (n <= 0 || segments.Length < 2) return;
+        if (scratch.Length < n) scratch = new OverlayCommand[Math.Max(n, scratch.Length * 2)];
+        int w = 0;
+        // Segments arrive sorted by depth, highest first (the caller sorts them stably).
+        for (int s = 0; s < segments.Length; s++)
+            for (int i = segments[s].first; i < segments[s].end; i++) scratch[w++] = _commands[i];
+        Array.Copy(scratch, 0, _commands, start, w);
+        Array.Clear(scratch, 0, w);
+    }
+
     /// <summary>Drops this frame's commands (the engine does this as the GUI pass starts).</summary>
     public static void Clear()
     {
@@ -81,6 +132,7 @@ public static class Overlay
 
     private static void Add(in OverlayCommand command)
     {
+        if (!Accepting) return;
         if (_count == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
         _commands[_count++] = command;
     }

@@ -210,7 +210,9 @@ public sealed class PersistentObjectsTests : IDisposable
     private static List<string> Labels()
     {
         var texts = new List<string>();
-        foreach (var label in GameObject.FindObjectsOfType<ScreenLabel>()) texts.Add(label.Text);
+        // The menu draws its texts through the GUI: read what the last frame drew.
+        foreach (var command in Overlay.Commands)
+            if (command.Kind == OverlayCommandKind.Text) texts.Add(command.Text!);
         return texts;
     }
 }

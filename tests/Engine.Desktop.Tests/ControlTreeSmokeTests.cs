@@ -1,0 +1,123 @@
+using Tamrel.Framework.UI;
+using RL = Raylib_cs.Raylib;
+using UIButton = Tamrel.Framework.UI.Button;
+
+namespace Tamrel.Engine.Desktop.Tests;
+
+/// <summary>A control tree in a real window: buttons in a grid clicked and a text field typed into by the X server.</summary>
+public sealed class ControlTreeSmokeTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-tree-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>A one-line text entry of the engine GUI as a leaf of the tree.</summary>
+    private sealed class TextEntry : FocusableControl
+    {
+        public string Text = "";
+
+        protected override void Render()
+        {
+            NameNextElement();
+            Text = GUI.TextField(RenderArea, Text, 24);
+        }
+    }
+
+    private sealed class TreeHost : Behaviour
+    {
+        public readonly Frame Frame = new("Tools");
+
+        protected override void Update() => Frame.Update();
+
+        protected override void OnGUI()
+        {
+            Frame.Position = new Rect(0, 0, Screen.Width, Screen.Height);
+            Frame.OnGUI();
+        }
+    }
+
+    [DisplayFact]
+    public void ButtonsInAGridClickAndATextFieldTakesTypedKeys()
+    {
+        var shot = Path.Combine(_dir, "tree.png");
+        int plus = 0, minus = 0;
+        string typed;
+        var display = XTest.XOpenDisplay(IntPtr.Zero);
+        Assert.True(display != IntPtr.Zero, "the X display could not be opened");
+        try
+        {
+            using var host = new DesktopHost(640, 360, "tree", _dir);
+            var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            cam.ClearFlags = CameraClearFlags.SolidColor;
+            cam.BackgroundColor = new Color(0.12f, 0.14f, 0.12f);
+            var tree = new GameObject("Tree").AddComponent<TreeHost>();
+            var grid = tree.Frame.Grid;
+            grid.Margin = new Thickness(20);
+            grid.RowDefinitions.Add(60f, GridUnitType.Pixel);
+            grid.RowDefinitions.Add(50f, GridUnitType.Pixel);
+            grid.RowDefinitions.Add(1f, GridUnitType.Star);
+            grid.ColumnDefinitions.Add(1f, GridUnitType.Star);
+            grid.ColumnDefinitions.Add(1f, GridUnitType.Star);
+            var add = new UIButton { Name = "add", Margin = new Thickness(6) };
+            add.Content.Text = "Plus";
+            add.Click += (_, _) => plus++;
+            var take = new UIButton { Name = "take", Column = 1, Margin = new Thickness(6) };
+            take.Content.Text = "Minus";
+            take.Click += (_, _) => minus++;
+            var entry = new TextEntry { Name = "entry", Row = 1, ColumnSpan = 2, Margin = new Thickness(6) };
+            var note = new Tamrel.Framework.UI.Label { Text = "Type into the field above", Row = 2, ColumnSpan = 2, Margin = new Thickness(6) };
+            foreach (var c in new BaseControl[] { add, take, entry, note }) grid.Controls.Add(c);
+
+            host.Run(3);
+            var window = RL.GetWindowPosition();
+            void Click(float x, float y)
+            {
+                XTest.XTestFakeMotionEvent(display, -1, (int)(window.X + x), (int)(window.Y + y), 0);
+                XTest.XSync(display, 0);
+                host.Run(2);
+                XTest.XTestFakeButtonEvent(display, 1, 1, 0);
+                XTest.XSync(display, 0);
+                host.Run(2);
+                XTest.XTestFakeButtonEvent(display, 1, 0, 0);
+                XTest.XSync(display, 0);
+                host.Run(2);
+            }
+            void Type(string keysym)
+            {
+                uint code = XTest.XKeysymToKeycode(display, XTest.XStringToKeysym(keysym));
+                XTest.XTestFakeKeyEvent(display, code, 1, 0);
+                XTest.XSync(display, 0);
+                host.Run(2);
+                XTest.XTestFakeKeyEvent(display, code, 0, 0);
+                XTest.XSync(display, 0);
+                host.Run(2);
+            }
+            // Cells: columns of 300 from x 20, rows 60 and 50 from y 20.
+            Click(170, 50);
+            Click(470, 50);
+            Click(470, 50);
+            Click(320, 105);
+            foreach (var k in new[] { "h", "i", "space", "t", "h", "e", "r", "e", "BackSpace", "BackSpace" }) Type(k);
+            typed = entry.Text;
+            host.CaptureAtFrame(host.FrameCount + 1, shot);
+            host.Run(1);
+        }
+        finally { XTest.XCloseDisplay(display); }
+
+        Assert.Equal((1, 2), (plus, minus));
+        Assert.Equal("hi the", typed);
+        var image = RL.LoadImage(shot);
+        try
+        {
+            int Bright(int x, int y) { var c = RL.GetImageColor(image, x, y); return c.R + c.G + c.B; }
+            // The buttons are lighter than the background; the field is darker.
+            Assert.True(Bright(40, 40) > Bright(10, 10) + 60, "button not drawn");
+            Assert.True(Bright(600, 90) < Bright(10, 10), "text field not drawn");
+        }
+        finally { RL.UnloadImage(image); }
+    }
+}
