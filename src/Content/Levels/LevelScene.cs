@@ -103,7 +103,8 @@ public static class LevelScene
         level.AddComponent<LevelScoreboard>();
         level.AddComponent<PauseMenu>();
         level.AddComponent<EnemyIntroduction>();
-        level.AddComponent<GameTimer>();
+        // The timer switches its own object off in stages without one.
+        new GameObject("Level Timer").AddComponent<GameTimer>();
         var launcher = level.AddComponent<MortarLauncher>();
         launcher.MortarPrefab = MortarStrike();
 

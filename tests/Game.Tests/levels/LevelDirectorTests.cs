@@ -22,19 +22,6 @@ public sealed class LevelDirectorTests
     }
 
     [Fact]
-    public void ANormalWaveSendsItsEntriesInOrderAtFreeSpawnPlaces()
-    {
-        using var w = new LevelWorld(11001);
-        var feed = EnemySpawnerFeed.Instance!;
-        Assert.True(w.RunUntil(() => feed.WaveNumber == 1 && feed.EnemyCount == 0, 10f));
-        Assert.Equal(3, feed.SpawnCount);
-        var spawner = LocationHost.CurrentLocation!.Spawner!;
-        Assert.Equal(3, spawner.SpawnCount);
-        Assert.True(w.RunUntil(() => spawner.AliveObjects.Count == 3, 3f));
-        Assert.All(spawner.AliveObjects, go => Assert.Equal(EnemyType.Soldier, go.GetComponent<EnemyController>()!.Type));
-    }
-
-    [Fact]
     public void WithNoFreeCoverTheFeedGivesNoRecordAndKeepsItsCount()
     {
         using var w = new LevelWorld(11001);

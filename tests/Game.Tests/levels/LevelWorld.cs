@@ -18,8 +18,7 @@ internal sealed class LevelWorld : IDisposable
         Global.Instance = null;
         RandomSource.Seed(5);
         GameContent.RegisterAll();
-        SceneManager.LoadSceneNow(MainMenuPlaceholder.Name);
-        Host.Step(2);
+        PersistentObjects.EnsureCreated();
         Level = MainMenuPlaceholder.SelectStage(stageId)!;
         SceneManager.LoadSceneNow(Level);
         Host.Step(1);
@@ -60,12 +59,24 @@ internal sealed class LevelWorld : IDisposable
                 continue;
             }
             if (EnemyPicker.Instance is { } picker && picker.SelectedEnemy != target) Tap(target.transform.Position + new Vector3(0f, 1.2f, 0f));
-            if (player.Weapon?.SelectedProjectile.ClipAmmo == 0) Swipe(new Vector2(0f, -120f));
-            else if (!player.Lean) Swipe(new Vector2(0f, 120f));
+            // Bursts, as a person fires: out for a second and a half, back in cover for one, and in to reload.
+            float phase = Time.GameTime % 2.5f;
+            bool wantOut = phase < 1.5f && player.Weapon?.SelectedProjectile.ClipAmmo > 0;
+            if (wantOut && !player.Lean) Swipe(new Vector2(0f, 120f));
+            else if (!wantOut && player.Lean) Swipe(new Vector2(0f, -120f));
             Host.Step(6);
             f += 20;
         }
         return until?.Invoke() ?? ResultShown;
+    }
+
+    /// <summary>Quits the level as a player does: Escape.</summary>
+    public void Quit()
+    {
+        Input.PressKey(KeyCode.Escape);
+        Host.Step();
+        Input.ReleaseKey(KeyCode.Escape);
+        Host.Step();
     }
 
     /// <summary>Does nothing for <paramref name="seconds"/>.</summary>
