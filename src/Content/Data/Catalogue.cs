@@ -17,8 +17,8 @@ public static class Catalogue
         // The first area teaches: two enemies at a time.
         Stage(area1, 11001, 1, CombatType.Normal, 120, 100, 0, Waves(
             Wave(0, 2, E(EnemyType.Soldier, 3)),
-            Wave(1, 2, E(EnemyType.Soldier, 2), E(EnemyType.GrenadeMan, 1)),
-            Wave(0, 2, E(EnemyType.Soldier, 2), E(EnemyType.ShotgunMan, 1))));
+            Wave(1, 2, E(EnemyType.Soldier, 3)),
+            Wave(0, 2, E(EnemyType.Soldier, 3))));
         Stage(area1, 11002, 2, CombatType.TimeLimit, 150, 120, 120, Waves(
             Wave(0, 2, E(EnemyType.Soldier, 3)),
             Wave(1, 2, E(EnemyType.Soldier, 2), E(EnemyType.RpgMan, 1))));

@@ -10,6 +10,7 @@ internal sealed class LevelWorld : IDisposable
 {
     public readonly HeadlessHost Host;
     private readonly string _Dir;
+    private bool _Healing;
 
     public LevelWorld(int stageId)
     {
@@ -61,7 +62,11 @@ internal sealed class LevelWorld : IDisposable
             if (EnemyPicker.Instance is { } picker && picker.SelectedEnemy != target) Tap(target.transform.Position + new Vector3(0f, 1.2f, 0f));
             // Bursts, as a person fires: out for a second and a half, back in cover for one, and in to reload.
             float phase = Time.GameTime % 2.5f;
-            bool wantOut = phase < 1.5f && player.Weapon?.SelectedProjectile.ClipAmmo > 0;
+            // Hurt, a person stays in cover until healed.
+            float health = player.Health?.CurrentHealth ?? 0f;
+            if (health < 45f) _Healing = true;
+            else if (health > 90f) _Healing = false;
+            bool wantOut = !_Healing && phase < 1.5f && player.Weapon?.SelectedProjectile.ClipAmmo > 0;
             if (wantOut && !player.Lean) Swipe(new Vector2(0f, 120f));
             else if (!wantOut && player.Lean) Swipe(new Vector2(0f, -120f));
             Host.Step(6);

@@ -16,6 +16,7 @@ public sealed class PlaythroughTests
         var board = LevelScoreboard.Instance!;
         Assert.False(board.MissionFailed, $"died: wave {EnemySpawnerFeed.Instance?.WaveNumber}, kills {w.Director.DeadCount}, time {Time.GameTime}");
         Assert.Equal(kills, board.DeadCount);
+        Assert.True(w.Player!.Health!.CurrentHealth > 0f);
         Assert.True(Database.IsStageCompleted(stageId));
         Assert.Equal(credits + board.Score, Database.Credits);
         Assert.Equal(xp + board.Xp, Database.Xp);
