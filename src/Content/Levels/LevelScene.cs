@@ -102,7 +102,12 @@ public static class LevelScene
         level.AddComponent<EnemySpawnerFeed>();
         level.AddComponent<LevelScoreboard>();
         level.AddComponent<PauseMenu>();
-        level.AddComponent<EnemyIntroduction>();
+        // Each kind is introduced in the first stage that sends it.
+        var intro = level.AddComponent<EnemyIntroduction>();
+        intro.RpgStageId = 11002;
+        intro.ShotgunStageId = 11003;
+        intro.MmgStageId = 12001;
+        intro.GrenadeStageId = 12001;
         // The timer switches its own object off in stages without one.
         new GameObject("Level Timer").AddComponent<GameTimer>();
         var launcher = level.AddComponent<MortarLauncher>();

@@ -48,6 +48,13 @@ internal sealed class LevelWorld : IDisposable
         {
             if (until?.Invoke() == true) return true;
             if (ResultShown && until is null) return true;
+            if (GameObject.FindObjectOfType<EnemyIntroduction>() is { IsVisible: true } intro)
+            {
+                // A person reads the hint and taps it away.
+                Host.Step(30);
+                Tap(Camera.Main!.Transform.Position + Camera.Main.Transform.Forward * 5f);
+                continue;
+            }
             if (!GameInput.InputEnable || Player is not { } player || !player || player.IsSwitchingCover)
             {
                 Host.Step();
