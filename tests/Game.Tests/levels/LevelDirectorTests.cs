@@ -10,6 +10,7 @@ public sealed class LevelDirectorTests
         var location = LocationHost.CurrentLocation;
         Assert.NotNull(location);
         Assert.Equal("Location 0", location!.GameObject.Name);
+        Assert.NotNull(EnemyDialog.Instance);
         Assert.True(w.Director.IsSwitchingLocation);
         Assert.False(GameInput.InputEnable);
         float length = location.StartCutscene!.EndTime + 0.2f;
