@@ -45,6 +45,8 @@ public sealed class LevelTimelineTests
         w.Director.WinGame();
         float won = Time.GameTime;
         Assert.False(GameInput.InputEnable);
+        w.Host.RunFor(0.2f);
+        Assert.Contains(GameObject.FindObjectsOfType<Tamrel.Framework.Weapons.Mortar>(), m => m.GameObject.ActiveInHierarchy);
         Assert.True(w.RunUntil(() => w.ResultShown, 10f));
         Assert.InRange(Time.GameTime - won, 8f - 0.1f, 8f + 0.1f);
         Assert.True(Database.IsStageCompleted(11003));
@@ -61,6 +63,27 @@ public sealed class LevelTimelineTests
         Assert.False(w.Director.IsEndOfLevel);
         w.Host.RunFor(9f);
         Assert.False(Database.IsStageCompleted(11003));
+    }
+
+    [Fact]
+    public void TheArenaOpenerCountsFiftyKillsWithoutExperienceAndStartsAtTheFifthWave()
+    {
+        using var w = new LevelWorld(11004, () =>
+        {
+            var owned = Database.GetUtilities();
+            owned[0] = true;
+            Database.SetUtilities(owned);
+        });
+        var cut = LocationHost.CurrentLocation!.StartCutscene!;
+        Assert.True(w.RunUntil(() => cut.IsPlaying, 1f));
+        Assert.True(w.RunUntil(() => !cut.IsPlaying && !w.Director.IsSwitchingLocation || EnemySpawnerFeed.Instance!.WaveNumber == 5, 5f));
+        Assert.Equal(5, EnemySpawnerFeed.Instance!.WaveNumber);
+        Assert.True(w.Director.IsSwitchingLocation);
+        Assert.True(w.RunUntil(() => !w.Director.IsSwitchingLocation, 8f));
+        Assert.True(w.Director.DeadCount >= 50);
+        Assert.True(w.Director.Score > 0);
+        Assert.Equal(0ul, w.Director.Xp);
+        Assert.True(GameInput.InputEnable);
     }
 
     /// <summary>Strikes every live enemy down until the wave ends; the time the wave ended.</summary>

@@ -12,7 +12,7 @@ internal sealed class LevelWorld : IDisposable
     private readonly string _Dir;
     private bool _Healing;
 
-    public LevelWorld(int stageId)
+    public LevelWorld(int stageId, Action? beforeLoad = null)
     {
         _Dir = Path.Combine(Path.GetTempPath(), "tamrel-level-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(1f / 60f, _Dir);
@@ -21,6 +21,7 @@ internal sealed class LevelWorld : IDisposable
         GameContent.RegisterAll();
         PersistentObjects.EnsureCreated();
         Level = MainMenuPlaceholder.SelectStage(stageId)!;
+        beforeLoad?.Invoke();
         SceneManager.LoadSceneNow(Level);
         Host.Step(1);
     }
