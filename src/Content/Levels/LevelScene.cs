@@ -262,7 +262,6 @@ public static class LevelScene
         }
         place.EnemyStarts = starts;
         go.SetActive(true);
-        foreach (var cover in covers) cover!.UpdateGeometry();
         return place;
     }
 

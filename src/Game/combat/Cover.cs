@@ -92,8 +92,7 @@ public class Cover : StaticBehaviour
         }
     }
 
-    /// <summary>Works the planes and directions out again after the cover was moved.</summary>
-    public void UpdateGeometry()
+    private void UpdateGeometry()
     {
         var t = Transform;
         var right = t.Right;

@@ -3,7 +3,7 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Sequence;
-using Tamrel.ServerControl;
+using Tamrel.Ads;
 
 /// <summary>
 /// The level director: brings the chosen character in, walks the player through the level's locations one
