@@ -82,6 +82,16 @@ public static class PersistentObjects
             global.Settings.SetAsClean();
     }
 
+    private static void CreateDatabase()
+    {
+        // The database reads its catalogue from its children when it is created.
+        var go = new GameObject(DatabaseName);
+        go.SetActive(false);
+        Catalogue.Build(go.Transform);
+        go.AddComponent<Database>();
+        go.SetActive(true);
+    }
+
     private static void CreateLocalization()
     {
         var go = new GameObject(LocalizationName);
@@ -91,15 +101,5 @@ public static class PersistentObjects
         localization.Persian = GameEdition.Persian;
         go.SetActive(true);
     }
-
-    private static void CreateDatabase()
-    {
-        var go = new GameObject(DatabaseName);
-        go.SetActive(false);
-        GameCatalogue.AddTo(go.Transform);
-        go.AddComponent<Database>();
-        go.SetActive(true);
-    }
-
 
 }
