@@ -9,6 +9,7 @@ namespace Tamrel.Engine.Desktop.Tests;
 /// The first run in a real window, clicked by the X server: splash, terms page and its quit question,
 /// the start page with the soldier peeking, the loading screen, and the rate-us question on the way out.
 /// </summary>
+[DisplayLocked]
 public sealed class MenuWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-menus-" + Guid.NewGuid().ToString("N"));
@@ -79,14 +80,15 @@ public sealed class MenuWindowTests : IDisposable
             RunUntil(() => Active() == LoadingScene.Name, 200);
             host.Run(25);
             Capture("loading");
-            RunUntil(() => Active() == DemoScene.Name, 400);
+            RunUntil(() => Active() == "Level1", 400);
             host.Run(60);
             X.XTestFakeKeyEvent(display, X.XKeysymToKeycode(display, X.XStringToKeysym("Escape")), 1, 0);
             X.XSync(display, 0);
             host.Run(2);
             X.XTestFakeKeyEvent(display, X.XKeysymToKeycode(display, X.XStringToKeysym("Escape")), 0, 0);
             X.XSync(display, 0);
-            RunUntil(() => Active() == MainMenuScene.Name, 600);
+            // Escape ends the stage; its result leads back to the main menu.
+            RunUntil(() => Active() == MainMenuScene.Name, 900);
             host.Run(40);
             // A draw above 0.85 asks the rate-us question on the way out.
             RandomSource.Seed(SeedAbove(0.85f));

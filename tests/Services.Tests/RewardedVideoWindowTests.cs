@@ -16,6 +16,7 @@ public sealed class RewardedVideoWindowTests : IDisposable
 
     public void Dispose()
     {
+        GameEdition.Persian = true;
         _ = new HeadlessHost();
         try { Directory.Delete(_Dir, true); }
         catch (IOException) { }
@@ -33,6 +34,8 @@ public sealed class RewardedVideoWindowTests : IDisposable
         File.WriteAllText(Path.Combine(data, AdConfiguration.ServerFile), server.Address);
         File.WriteAllText(Path.Combine(data, AdConfiguration.SecurityFile), Secret);
         GameContent.RegisterAll();
+        // The sample videos are English ones: the English edition shows them.
+        GameEdition.Persian = false;
 
         // A first start fetches the list and the video's files into the data folder.
         using (var first = new HeadlessHost(1f / 60f, data))

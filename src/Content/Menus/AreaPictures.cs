@@ -9,20 +9,20 @@ public static class AreaPictures
     public static string PathOf(int area, int number) =>
         string.Format(CultureInfo.InvariantCulture, "Areas/Area{0}_{1}", area, number);
 
+    /// <summary>The areas that have pictures.</summary>
+    public const int Areas = 2;
+
     public static void Register()
     {
-        for (int area = GameCatalogue.FirstAreaId; area <= 2; area++)
-        {
+        for (int area = 1; area <= Areas; area++)
             for (int n = 1; n <= Count; n++)
             {
-                // The second area's pictures start from another sky, so the areas are told apart.
-                int number = n + (area - GameCatalogue.FirstAreaId);
+                int number = (area - 1) * Count + n;
                 Resources.Register(PathOf(area, n), () => Create(number));
             }
-        }
     }
 
-    /// <summary>Picture <paramref name="number"/>: the sky's and the hills' colours differ, so each is told apart.</summary>
+    /// <summary>Picture <paramref name="number"/> (counted over all areas): the sky's and the hills' colours differ, so each is told apart.</summary>
     public static Texture2D Create(int number, int width = 256, int height = 128)
     {
         var skies = new[] { new Color(0.55f, 0.70f, 0.85f), new Color(0.85f, 0.60f, 0.40f), new Color(0.30f, 0.33f, 0.50f) };

@@ -6,19 +6,26 @@ public static class ItemPictures
 {
     private static readonly string[] Boosters = { "SlowMotion", "RechargeLife", "PlayerSpeed" };
 
+    /// <summary>The weapon picture's path; its part after the "/" is the weapon's name key.</summary>
+    public static string WeaponPath(int soldier) => "Weapons/Weapon" + soldier.ToString(CultureInfo.InvariantCulture);
+
+    public static string SoldierPath(int soldier) => "Characters/Soldier" + soldier.ToString(CultureInfo.InvariantCulture);
+
+    public static string BoosterPath(string key) => "Boosters/" + key;
+
     public static void Register()
     {
         for (int i = 1; i <= 3; i++)
         {
             int n = i;
-            Resources.Register("Weapons/Weapon" + n.ToString(CultureInfo.InvariantCulture), () => Weapon(n));
-            Resources.Register("Characters/Soldier" + n.ToString(CultureInfo.InvariantCulture), () => Badge(n));
+            Resources.Register(WeaponPath(n), () => Weapon(n));
+            Resources.Register(SoldierPath(n), () => Badge(n));
         }
         for (int i = 0; i < Boosters.Length; i++)
         {
             int n = i;
-            Resources.Register("Boosters/" + Boosters[n], () => Booster(n, english: false));
-            Resources.Register("Boosters/" + Boosters[n] + "En", () => Booster(n, english: true));
+            Resources.Register(BoosterPath(Boosters[n]), () => Booster(n, english: false));
+            Resources.Register(BoosterPath(Boosters[n]) + "En", () => Booster(n, english: true));
         }
     }
 

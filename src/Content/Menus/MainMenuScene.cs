@@ -201,6 +201,9 @@ public static class MainMenuScene
         go.SetActive(false);
         var music = go.AddComponent<AudioController>();
         music.Triggers = new[] { "Start", "Low", "High", "End" };
+        // The content has no music yet: one silent state the triggers act on.
+        music.States = new[] { new AudioState { Name = "Menu" } };
+        music.DefaultState = "Menu";
         go.SetActive(true);
         return music;
     }

@@ -11,6 +11,9 @@ public sealed class MenuReturn : Behaviour
     /// <summary>The menu scene the levels return to.</summary>
     public string Menu = MainMenuScene.Name;
 
+    /// <summary>The menu the running level returns to: the one that started it, else the main menu.</summary>
+    public static string CurrentMenu => GameObject.FindObjectOfType<MenuReturn>() is { } back && back ? back.Menu : MainMenuScene.Name;
+
     private LevelLoadManager? _Loader;
     private Fading? _Fade;
     private bool _Leaving;
@@ -43,7 +46,8 @@ public sealed class MenuReturn : Behaviour
     protected override void Update()
     {
         string scene = SceneManager.GetActiveScene().Name;
-        if (_Leaving || IsMenuScene(scene) || !Input.GetKeyDown(KeyCode.Escape)) return;
+        // A stage leaves through its own result.
+        if (_Leaving || IsMenuScene(scene) || LocationHost.Instance || !Input.GetKeyDown(KeyCode.Escape)) return;
         _Leaving = true;
         _Loader!.LoadLevel(Menu, true);
     }

@@ -1,6 +1,5 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
-using Tamrel.ServerControl;
 
 /// <summary>
 /// The objects that live for the whole run, made by the first scene: the error logger, the global
@@ -16,6 +15,7 @@ public static class PersistentObjects
     public const string ClockName = "Game Clock";
     public const string AnalyticsName = "Google Analytics";
     public const string PushName = "OneSignal";
+
 
     // The logger disables itself while it has nothing to post, so a search for enabled components
     // would miss it; a destroyed one (a new world) tests false here.
@@ -82,6 +82,16 @@ public static class PersistentObjects
             global.Settings.SetAsClean();
     }
 
+    private static void CreateDatabase()
+    {
+        // The database reads its catalogue from its children when it is created.
+        var go = new GameObject(DatabaseName);
+        go.SetActive(false);
+        Catalogue.Build(go.Transform);
+        go.AddComponent<Database>();
+        go.SetActive(true);
+    }
+
     private static void CreateLocalization()
     {
         var go = new GameObject(LocalizationName);
@@ -92,12 +102,4 @@ public static class PersistentObjects
         go.SetActive(true);
     }
 
-    private static void CreateDatabase()
-    {
-        var go = new GameObject(DatabaseName);
-        go.SetActive(false);
-        GameCatalogue.AddTo(go.Transform);
-        go.AddComponent<Database>();
-        go.SetActive(true);
-    }
 }

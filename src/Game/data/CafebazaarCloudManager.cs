@@ -36,7 +36,7 @@ public sealed class CafebazaarCloudManager : Behaviour
     /// <summary>The store reported its cloud copy loaded: refresh the start page and write when asked to.</summary>
     public static void OnLoaded()
     {
-        var page = MenuHooks.StartPage;
+        var page = StartPage.Instance;
         if (page is not null)
         {
             page.UpdateStartButton();

@@ -38,7 +38,7 @@ public sealed partial class Database
         if (manager is null || manager.Authenticated || manager.Authenticating) return;
         manager.Initialize();
         manager.Authenticate();
-        var page = MenuHooks.StartPage;
+        var page = global::StartPage.Instance;
         if (page is null) return;
         page.UpdateStartButton();
         page.ShowLoadingPanel(true, false);
@@ -99,7 +99,7 @@ public sealed partial class Database
         {
             Log.Exception(e);
         }
-        var page = MenuHooks.StartPage;
+        var page = global::StartPage.Instance;
         if (page is null) return;
         page.UpdateStartButton();
         page.ShowLoadingPanel(false, true);

@@ -124,7 +124,7 @@ public sealed class GoogleCloudSaveManager
         GameServices.SavedGame.OpenWithAutomaticConflictResolution(_AutoSaveName, DataSource.ReadCacheOrNetwork,
             ConflictResolutionStrategy.UseLongestPlaytime, OnSavedGameOpened);
 
-    private static void CloseLoadingPanel(bool success) => MenuHooks.StartPage?.ShowLoadingPanel(false, success);
+    private static void CloseLoadingPanel(bool success) => StartPage.Instance?.ShowLoadingPanel(false, success);
 
     private void OnAuthenticated(bool success)
     {
@@ -132,7 +132,8 @@ public sealed class GoogleCloudSaveManager
         if (!success)
         {
             Log.Warning("Failed to sign in with Google Play Games.");
-            MenuHooks.SignInFailed?.Invoke();
+            // The main menu shows the failure in its next frame.
+            MainMenuManager.FailedLoginGameCenter = true;
             return;
         }
         Log.Message("Login successful!");

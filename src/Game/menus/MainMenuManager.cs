@@ -115,11 +115,7 @@ public class MainMenuManager : MenuManager
     {
         base.Awake();
         Instance = this;
-        // The game-services cloud manager reports a failed sign-in here; the next frame shows it.
-        MenuHooks.SignInFailed = OnSignInFailed;
     }
-
-    private static void OnSignInFailed() => FailedLoginGameCenter = true;
 
     protected override void OnDestroy()
     {

@@ -10,6 +10,8 @@ public class RewardFirstItems : Behaviour
 
     public void ShowLastStand() => LastNotice = "LastStand";
 
+    public void ShowBlitzkrieg() => LastNotice = "Blitzkrieg";
+
     /// <summary>Queues the first change of character's reward.</summary>
     public void ShowFirstChangeChar() => LastNotice = "FirstChangeChar";
 

@@ -8,7 +8,7 @@ using Tamrel.Ads;
 /// The main menu's first page: the selected character in the small 3D stage, continue or start, the
 /// cloud sign-in and its loading panel.
 /// </summary>
-public class StartPage : MenuPage, IStartPage
+public class StartPage : MenuPage
 {
     public const string GOOGLENOTEID = "GOOGLENOTE";
     public const int FirstStageId = 11001;
@@ -29,7 +29,10 @@ public class StartPage : MenuPage, IStartPage
     private int _PreCharacterId = -1;
     private GameObject? _PreCharacter;
 
-    public static StartPage? Instance { get; private set; }
+    private static StartPage? _Instance;
+
+    /// <summary>The start page while it is shown; null otherwise, also once its scene is gone.</summary>
+    public static StartPage? Instance => _Instance ? _Instance : null;
 
     public static bool GoogleNoteShowed
     {
@@ -52,8 +55,7 @@ public class StartPage : MenuPage, IStartPage
     public override void Show()
     {
         base.Show();
-        Instance = this;
-        MenuHooks.StartPage = this;
+        _Instance = this;
         if (InterstitialUI.MyInstance is { } ads) ads.SetActiveZone(ads.DefaultZone);
         if (LoadingPanel) LoadingPanel!.SetActive(false);
         if (MainMenuLighting.Instance is { } lighting && lighting) lighting.SceneMode();
@@ -86,17 +88,16 @@ public class StartPage : MenuPage, IStartPage
             Camera.Enabled = false;
         }
         if (CharacterController) CharacterController!.AnimatorManager = null;
-        if (Instance == this) Instance = null;
-        if (ReferenceEquals(MenuHooks.StartPage, this)) MenuHooks.StartPage = null;
+        if (_Instance == this) _Instance = null;
     }
 
-    public void ShowLoadingPanel(bool show, bool loadSuccess)
+    public virtual void ShowLoadingPanel(bool show, bool loadSuccess)
     {
         if (LoadingPanel) LoadingPanel!.SetActive(show);
         if (loadSuccess) SelectCharacterPage.ShowSwitchChar = true;
     }
 
-    public void UpdateStartButton()
+    public virtual void UpdateStartButton()
     {
         MenuText.Set(StartText, TextManager.GetText(IsPlayedBefore() ? "ContinueGame" : "StartGame"));
     }

@@ -7,7 +7,7 @@ using Tamrel.Framework.Text;
 /// The game's localisation: the choice between Persian and English, and keys, numbers and prices as
 /// display text. <see cref="Persian"/> is the build's edition and decides the digits.
 /// </summary>
-public class TextManager : Localization, ITextManager
+public class TextManager : Localization
 {
     public const string PersianName = "Persian";
     public const string EnglishName = "English";
@@ -15,8 +15,6 @@ public class TextManager : Localization, ITextManager
 
     /// <summary>The build is the Persian edition.</summary>
     public bool Persian = true;
-
-    bool ITextManager.Persian => Persian;
 
     /// <summary>The registered localisation as the game's text manager; null while none exists.</summary>
     public static TextManager? MyInstance => Instance is { } instance && instance ? (TextManager)instance : null;
@@ -45,14 +43,11 @@ public class TextManager : Localization, ITextManager
     public static string GetTimeFormat(int time) =>
         string.Format(CultureInfo.InvariantCulture, "{0}:{1}", time / 60, time % 60);
 
-    string ITextManager.GetText(int number) => GetText(number);
-
     protected override void Awake()
     {
         base.Awake();
         if (Instance != this) return;
         SelectLanguage(Persian ? PersianName : EnglishName);
-        MenuHooks.TextManager = this;
     }
 
     protected override void Start()
@@ -62,12 +57,6 @@ public class TextManager : Localization, ITextManager
         if (string.IsNullOrEmpty(language) || language == NoLanguage) language = Persian ? PersianName : EnglishName;
         if (Database.Instance) Database.Language = language;
         if (SelectedLanguage?.Name != language) SelectLanguage(language);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(MenuHooks.TextManager, this)) MenuHooks.TextManager = null;
-        base.OnDestroy();
     }
 
     private static string Digits(string text) => Live.Persian ? Tamrel.Framework.Text.Persian.Convert(text, -1) : text;

@@ -53,9 +53,12 @@ public class MenuFlowTests : IDisposable
         Assert.NotEqual(string.Empty, loading.TipsText!.Value);
         Assert.NotNull(loading.AreaImage!.Sprite);
         Assert.InRange(loading.Fill!.FillAmount, 0.05f, 0.99f);
-        Assert.True(host.RunUntil(() => Active == GameCatalogue.FirstAreaLevel, 400));
+        Assert.True(host.RunUntil(() => Active == "Level1", 400));
         Assert.Equal(1f, loading.Fill.FillAmount);
         host.RunFor(2f);
+        // Stage 11001 runs: its level controller is up and the selected stage is the first one.
+        Assert.NotNull(GameController.Instance);
+        Assert.Equal(StartPage.FirstStageId, Database.GetSelectedItem(ItemType.Stage)!.Id);
 
         // The level's end: back through the loading scene to the main menu's later visit.
         host.Input.PressKey(KeyCode.Escape);
@@ -63,7 +66,6 @@ public class MenuFlowTests : IDisposable
         host.Input.ReleaseKey(KeyCode.Escape);
         Assert.True(host.RunUntil(() => Active == MainMenuScene.Name, 600));
         Assert.True(GlobalSettings.FirstMenu);
-        Assert.NotNull(StartPage.Instance);
         host.RunFor(1f);
         // The later visit goes on from the start page to the area page.
         Assert.IsType<AreaSelectPage>(MainMenuManager.Instance!.TopPage);

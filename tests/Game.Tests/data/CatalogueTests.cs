@@ -112,7 +112,7 @@ public sealed class CatalogueTests : IDisposable
         var englishImage = new Texture2D(1, 1);
         Resources.Register("Images/Gun", plainImage);
         Resources.Register("Images/GunEn", englishImage);
-        MenuHooks.TextManager = new FixedTextManager(persian);
+        Texts(persian);
         var item = new GameObject("Item").AddComponent<BoosterData>();
         item.ImagePath = "Images/Gun";
         item.CheckEn = true;
@@ -126,7 +126,7 @@ public sealed class CatalogueTests : IDisposable
     {
         var plain = new Texture2D(1, 1);
         Resources.Register("Images/Only", plain);
-        MenuHooks.TextManager = new FixedTextManager(persian: false);
+        Texts(persian: false);
         var item = new GameObject("Item").AddComponent<BoosterData>();
         item.ImagePath = "Images/Only";
         item.CheckEn = true;
@@ -134,12 +134,14 @@ public sealed class CatalogueTests : IDisposable
         Resources.Unregister("Images/Only");
     }
 
-    private sealed class FixedTextManager : ITextManager
+    /// <summary>A text manager of the given edition, with the game's languages.</summary>
+    private static void Texts(bool persian)
     {
-        public FixedTextManager(bool persian) => Persian = persian;
-
-        public bool Persian { get; }
-
-        public string GetText(int number) => number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var go = new GameObject("Texts");
+        go.SetActive(false);
+        var texts = go.AddComponent<TextManager>();
+        texts.Persian = persian;
+        texts.Languages = TextDictionaries.CreateLanguages();
+        go.SetActive(true);
     }
 }

@@ -201,8 +201,9 @@ public sealed class CloudSaveTests : IDisposable
     [Fact]
     public void SignInReadsAnEmptyCloudThenWritesAfterALevel()
     {
-        var page = new RecordingStartPage();
-        MenuHooks.StartPage = page;
+        var page = new GameObject("Start Page").AddComponent<RecordingStartPage>();
+        page.Show();
+        page.Calls.Clear();
         Database.Authenticate();
         Assert.False(Database.Authenticating);
 
@@ -272,13 +273,13 @@ public sealed class CloudSaveTests : IDisposable
     public void FailedSignInIsOnlyLogged()
     {
         GameServices.SignInSucceeds = false;
-        int failures = 0;
-        MenuHooks.SignInFailed = () => failures++;
+        MainMenuManager.FailedLoginGameCenter = false;
         Database.RequestCloudSave = true;
         Database.Authenticate();
         _world.Host.Step(3);
         Assert.True(_world.Logged("Failed to sign in with Google Play Games.", LogType.Warning));
-        Assert.Equal(1, failures);
+        Assert.True(MainMenuManager.FailedLoginGameCenter);
+        MainMenuManager.FailedLoginGameCenter = false;
         Assert.False(Database.Authenticated);
     }
 
@@ -312,12 +313,12 @@ public sealed class CloudSaveTests : IDisposable
 
     private static string Cloud(int version, uint credits) => PCSaveGame.SaveToXmlContent(CloudProfile(version, credits));
 
-    private sealed class RecordingStartPage : IStartPage
+    private sealed class RecordingStartPage : StartPage
     {
         public List<string> Calls { get; } = new();
 
-        public void UpdateStartButton() => Calls.Add("button");
+        public override void UpdateStartButton() => Calls.Add("button");
 
-        public void ShowLoadingPanel(bool show, bool loadSuccess) => Calls.Add($"panel({show},{loadSuccess})");
+        public override void ShowLoadingPanel(bool show, bool loadSuccess) => Calls.Add($"panel({show},{loadSuccess})");
     }
 }

@@ -16,7 +16,6 @@ public sealed class MenuWorld : IDisposable
         Texts.Languages = TextDictionaries.CreateLanguages();
         go.SetActive(true);
         StartPage.ResetForTests();
-        InterstitialUI.ResetForTests();
         GlobalSettings.FirstMenu = false;
         MainMenuManager.FailedLoginGameCenter = false;
     }
