@@ -11,6 +11,9 @@ public static class GameContent
     public static void RegisterAll()
     {
         DemoScene.Register();
+        RangeScene.Register();
+        PlayerCharacter.Register();
+        EnemyCharacters.Register();
         LoadingScene.Register();
         MainMenuPlaceholder.Register();
         SplashScene.Register();

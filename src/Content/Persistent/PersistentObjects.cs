@@ -58,10 +58,14 @@ public static class PersistentObjects
 
     private static void CreateGlobal()
     {
-        var global = new GameObject(GlobalName).AddComponent<Global>();
+        // The game's global object loads the settings and applies their quality itself, and finds the
+        // internet-time component beside it when it is created.
+        var go = new GameObject(GlobalName);
+        go.SetActive(false);
+        go.AddComponent<InternetTime>();
+        var global = go.AddComponent<GlobalSettings>();
+        go.SetActive(true);
         // An unreadable entry is logged and leaves the defaults, marked dirty, so the save below repairs it.
-        global.LoadSettingsFromPreferences();
-        global.Settings.Quality.ApplyChanges(true);
         // A save that fails (a full disk) is logged by the preferences; the settings stay dirty, so a later save tries again.
         if ((!Preferences.HasKey(global.SettingsKey) || global.Settings.IsDirty) && global.SaveSettingsToPreferences())
             global.Settings.SetAsClean();

@@ -17,7 +17,7 @@ public static class TextDictionaries
 
     public const string EnglishMenuTitle = "Main menu (placeholder)";
 
-    public const string EnglishMenuPrompt = "Press Enter or click to play; Escape in the level comes back here.";
+    public const string EnglishMenuPrompt = "Press Enter or click to play, R for the firing range; Escape in the level comes back here.";
 
     /// <summary>The offered languages, English first: it is the one selected until the game chooses.</summary>
     public static Localization.Language[] CreateLanguages() => new[]
@@ -38,7 +38,7 @@ public static class TextDictionaries
         {
             new(MenuTitleKey, "منوی اصلی (موقت)"),
             // No Latin letters: the shaper reads them as Persian typed on a Latin keyboard.
-            new(MenuPromptKey, "برای بازی کلید اینتر را بزنید یا کلیک کنید؛ کلید اسکیپ در مرحله شما را به اینجا برمی‌گرداند."),
+            new(MenuPromptKey, "برای بازی کلید اینتر را بزنید یا کلیک کنید، برای میدان تیر کلید آر؛ کلید اسکیپ در مرحله شما را به اینجا برمی‌گرداند."),
         }));
     }
 

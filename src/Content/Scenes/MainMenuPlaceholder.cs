@@ -7,7 +7,7 @@ using Tamrel.Framework.UI;
 
 /// <summary>
 /// "MainMenu" until the game's menus exist: a title and a prompt; Enter or a click loads the demo level
-/// through the loading scene, and Escape in the level comes back the same way.
+/// and R the firing range, through the loading scene, and Escape in the level comes back the same way.
 /// </summary>
 public static class MainMenuPlaceholder
 {
@@ -15,6 +15,9 @@ public static class MainMenuPlaceholder
 
     /// <summary>The level the placeholder menu starts.</summary>
     public const string Level = DemoScene.Name;
+
+    /// <summary>The level key R starts.</summary>
+    public const string RangeLevel = RangeScene.Name;
 
     public static void Register() => SceneManager.Register(Name, Build);
 
@@ -108,9 +111,12 @@ public static class MainMenuPlaceholder
 
         protected override void Update()
         {
-            if (_Started || !(Input.GetKeyDown(KeyCode.Return) || Input.GetMouseButtonDown(0))) return;
+            if (_Started) return;
+            string? level = Input.GetKeyDown(KeyCode.R) ? RangeLevel
+                : Input.GetKeyDown(KeyCode.Return) || Input.GetMouseButtonDown(0) ? Level : null;
+            if (level is null) return;
             _Started = true;
-            GetComponent<LevelLoadManager>()!.LoadLevel(Level, true);
+            GetComponent<LevelLoadManager>()!.LoadLevel(level, true);
         }
     }
 

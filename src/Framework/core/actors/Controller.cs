@@ -1,4 +1,5 @@
 using Tamrel.Engine;
+using Tamrel.Framework.AI;
 using Tamrel.Framework.Managers;
 
 namespace Tamrel.Framework;

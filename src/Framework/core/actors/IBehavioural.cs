@@ -1,3 +1,5 @@
+using Tamrel.Framework.AI;
+
 namespace Tamrel.Framework;
 
 /// <summary>Something driven by a behaviour tree.</summary>

@@ -93,8 +93,9 @@ public class IsometricCamera : DynamicBehaviour
             if (!fast) desired = position + (desired - position) * Mathx.Clamp01(dt * Damping);
             if (FastTarget)
             {
-                // Measured against the undamped goal: the camera never trails it by more than MaxOffset.
-                var d = position - goal;
+                // The eased position may trail the undamped goal by MaxOffset at most (a teleported
+                // target); a camera the easing leaves nearer stays where the easing put it.
+                var d = desired - goal;
                 if (d.Length() > MaxOffset) desired = goal + Vector3.Normalize(d) * MaxOffset;
             }
             _CameraTransform.Position = desired;

@@ -26,6 +26,7 @@ public class Health : DynamicBehaviour
     private TimeWatch _RegenerateDelayTW;
     private TimeWatch _DieDelayTW;
     private float _CurrentHealth;
+    private bool _AnyDamageSinceRestore;
 
     public event HealthChangeHandler? HealthChange;
 
@@ -84,6 +85,7 @@ public class Health : DynamicBehaviour
         LastCausedDamageTag = "";
         LastDamageType = -1;
         SingleDamageTag = true;
+        _AnyDamageSinceRestore = false;
     }
 
     // ---- life cycle -----------------------------------------------------------------------------
@@ -193,10 +195,14 @@ public class Health : DynamicBehaviour
     protected virtual void Events_Damage(object? sender, DamageEventArgs args)
     {
         if (IsDead || _CurrentHealth <= 0f) return;
-        if (SingleDamageTag && LastCausedDamageTag != "")
-            SingleDamageTag = LastCausedDamageTag == args.Tag;
+        // Compared with the damage before, even an untagged one: "" is a tag of its own, so an untagged
+        // hit followed by a tagged one is not a single-tag series.
+        string tag = args.Tag ?? "";
+        if (SingleDamageTag && _AnyDamageSinceRestore)
+            SingleDamageTag = LastCausedDamageTag == tag;
+        _AnyDamageSinceRestore = true;
         LastCausedDamage = sender;
-        LastCausedDamageTag = args.Tag;
+        LastCausedDamageTag = tag;
         LastDamage = args.Damage;
         LastDamageType = args.DamageType;
         if (Invincible || args.Damage <= 0f) return;

@@ -81,6 +81,21 @@ public class IsometricCameraTests
     }
 
     [Fact]
+    public void WithFastTargetACameraTheEasingLeavesNearerThanTheMaximumIsNotPushedBack()
+    {
+        try
+        {
+            // One step eases half way (25 × 0.02): a 7-unit jump leaves the camera 3.5 behind, inside MaxOffset 5.
+            var (host, iso, target) = Setup(i => { i.FastTarget = true; i.Damping = 25f; i.MaxOffset = 5f; });
+            target.Transform.Position = new Vector3(7, 0, 0);
+            host.Step();
+            var desired = Expected(iso.Zoom, 45f, new Vector3(7, 0, 0));
+            Assert.Equal(3.5f, Vector3.Distance(desired, iso.Transform.Position), 2);
+        }
+        finally { Input.Source = null; }
+    }
+
+    [Fact]
     public void MotionsWrapTheFieldOfViewAndAMotionToTheCurrentValueChangesNothing()
     {
         try

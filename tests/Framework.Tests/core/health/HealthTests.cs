@@ -139,6 +139,23 @@ public class HealthTests
         Assert.Empty(a.Deltas);
     }
 
+    [Theory]
+    [InlineData(new[] { "", "A" }, false)]
+    [InlineData(new[] { "A", "", "A" }, false)]
+    [InlineData(new[] { "", "" }, true)]
+    [InlineData(new[] { "", "", "B" }, false)]
+    public void AnUntaggedHitCountsAsATagOfItsOwnInASeries(string[] tags, bool single)
+    {
+        _ = new HeadlessHost();
+        var a = new Actor();
+        foreach (var tag in tags) a.Damage(1f, tag);
+        Assert.Equal(single, a.Health.SingleDamageTag);
+        a.Health.RestoreParams();
+        a.Damage(1f, "");
+        a.Damage(1f, "");
+        Assert.True(a.Health.SingleDamageTag);
+    }
+
     [Fact]
     public void SingleDamageTagTurnsFalseAtASecondTagUntilRestored()
     {

@@ -1,16 +1,23 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
+using Tamrel.Framework.AI;
 using Tamrel.Framework.Managers;
 
 namespace Framework.Tests.core;
 
 public class SpawnerTests
 {
-    public sealed class Tree : IBehaviorTree
+    public sealed class Tree : BehaviorTree
     {
         public int Resets;
-        public void Reset() => Resets++;
+        public override string DefaultState => "Idle";
+        protected override BehaviorTreeState[] CreateTree() => [new BehaviorTreeState("Idle")];
+        public override void Reset()
+        {
+            Resets++;
+            base.Reset();
+        }
     }
 
     public sealed class Actor : Controller

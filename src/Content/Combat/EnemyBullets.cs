@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tamrel.Engine;
+using Tamrel.Framework;
+using Tamrel.Framework.Dynamics;
+using Tamrel.Framework.Managers;
+using Tamrel.Framework.Weapons;
+
+/// <summary>
+/// What the enemies' weapons fire: bright tracer rounds that test their path each step (yellow for the
+/// rifles, orange pellets for the shotgun, long red tracers for the machine gun), the RPG's rocket with a
+/// smoke-grey body and red tip that explodes where it strikes, and the grenadier's grenade, which arcs on
+/// its rigid body and explodes where it lands. Rocket and grenade each have their blast.
+/// </summary>
+public static class EnemyBullets
+{
+    private static GameObject? _Rifle;
+    private static GameObject? _Pellet;
+    private static GameObject? _Tracer;
+    private static GameObject? _Rocket;
+    private static GameObject? _Grenade;
+    private static GameObject? _RocketBlast;
+    private static GameObject? _GrenadeBlast;
+
+    public static GameObject RifleRound() => _Rifle is not null && _Rifle ? _Rifle : _Rifle = Round("EnemyRifleRound", new Color(1f, 0.9f, 0.3f), 0.45f, 0.04f);
+
+    public static GameObject Pellet() => _Pellet is not null && _Pellet ? _Pellet : _Pellet = Round("EnemyPellet", new Color(1f, 0.55f, 0.15f), 0.2f, 0.07f);
+
+    public static GameObject Tracer() => _Tracer is not null && _Tracer ? _Tracer : _Tracer = Round("EnemyTracer", new Color(1f, 0.25f, 0.15f), 0.7f, 0.05f);
+
+    public static GameObject Rocket() => _Rocket is not null && _Rocket ? _Rocket : _Rocket = BuildRocket();
+
+    public static GameObject Grenade() => _Grenade is not null && _Grenade ? _Grenade : _Grenade = BuildGrenade();
+
+    /// <summary>The rocket's blast: damage around it and a swelling fireball.</summary>
+    public static GameObject RocketBlast() => _RocketBlast is not null && _RocketBlast ? _RocketBlast : _RocketBlast = BuildBlast("EnemyRocketBlast", 3f, 20f);
+
+    /// <summary>The grenade's blast, wider and a little weaker than the rocket's.</summary>
+    public static GameObject GrenadeBlast() => _GrenadeBlast is not null && _GrenadeBlast ? _GrenadeBlast : _GrenadeBlast = BuildBlast("EnemyGrenadeBlast", 4f, 15f);
+
+    private static GameObject Round(string name, Color color, float length, float width)
+    {
+        var root = GameObject.CreateTemplate(name);
+        root.Layer = Layers.NoneIndex;
+        root.AddComponent<CacheBehavior>();
+        Shapes.Part(root.Transform, PrimitiveType.Box, "Trace", new Vector3(0f, 0f, -length / 2f), new Vector3(width, width, length), color);
+        var bullet = root.AddComponent<RaycastBullet>();
+        bullet.LifeTime = 3f;
+        bullet.CauseParticle = false;
+        return root;
+    }
+
+    private static GameObject BuildRocket()
+    {
+        var root = GameObject.CreateTemplate("EnemyRocket");
+        root.Layer = Layers.NoneIndex;
+        root.AddComponent<CacheBehavior>();
+        var body = Shapes.Part(root.Transform, PrimitiveType.Cylinder, "Body", new Vector3(0f, 0f, -0.25f), new Vector3(0.12f, 0.25f, 0.12f), new Color(0.55f, 0.55f, 0.5f));
+        body.Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
+        Shapes.Part(root.Transform, PrimitiveType.Sphere, "Tip", Vector3.Zero, new Vector3(0.14f, 0.14f, 0.22f), new Color(0.85f, 0.1f, 0.1f));
+        Shapes.Part(root.Transform, PrimitiveType.Sphere, "Flame", new Vector3(0f, 0f, -0.55f), new Vector3(0.12f, 0.12f, 0.2f), new Color(1f, 0.7f, 0.2f));
+        var bullet = root.AddComponent<RaycastBullet>();
+        bullet.LifeTime = 6f;
+        bullet.Explosions = new[] { RocketBlast() };
+        return root;
+    }
+
+    private static GameObject BuildGrenade()
+    {
+        var root = GameObject.CreateTemplate("EnemyGrenadeShell");
+        root.Layer = Layers.NoneIndex;
+        root.AddComponent<CacheBehavior>();
+        Shapes.Part(root.Transform, PrimitiveType.Sphere, "Shell", Vector3.Zero, new Vector3(0.3f, 0.34f, 0.3f), new Color(0.45f, 0.55f, 0.12f));
+        Shapes.Part(root.Transform, PrimitiveType.Box, "Lever", new Vector3(0f, 0.1f, 0f), new Vector3(0.05f, 0.06f, 0.12f), new Color(0.8f, 0.8f, 0.75f));
+        var sphere = root.AddComponent<SphereCollider>();
+        sphere.Radius = 0.1f;
+        var rb = root.AddComponent<Rigidbody>();
+        rb.UseGravity = true;
+        var bullet = root.AddComponent<Bullet>();
+        bullet.LifeTime = 4f;
+        bullet.Explosions = new[] { GrenadeBlast() };
+        return root;
+    }
+
+    private static GameObject BuildBlast(string name, float falloff, float damage)
+    {
+        var root = GameObject.CreateTemplate(name);
+        root.Tag = "Enemy";
+        root.AddComponent<CacheBehavior>();
+        var renderer = root.AddComponent<MeshRenderer>();
+        renderer.Primitive = PrimitiveType.Sphere;
+        renderer.SharedMaterial = new Material("EnemyFireball") { Color = new Color(1f, 0.45f, 0.1f, 0.85f) };
+        var explosion = root.AddComponent<Explosion>();
+        explosion.Radius = 1.5f;
+        explosion.FalloffRadius = falloff;
+        explosion.Damage = damage;
+        explosion.DamageType = 1;
+        // Enemies' blasts spare the enemies.
+        explosion.IgnoreExplosion = new[] { "Enemy" };
+        root.AddComponent<Fireball>().Size = falloff;
+        root.AddComponent<CacheLifeTime>().LifeTime = 0.7f;
+        return root;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tamrel.Framework.AI;
+
+public enum AccessKeyType
+{
+    CounterLimit = 0,
+    TimeLimit = 1,
+}

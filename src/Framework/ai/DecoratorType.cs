@@ -1,0 +1,7 @@
+namespace Tamrel.Framework.AI;
+
+public enum DecoratorType
+{
+    Default = 0,
+    AccessLimit = 1,
+}

@@ -1,0 +1,7 @@
+namespace Tamrel.Framework.AI;
+
+public enum FailurePolicy
+{
+    FailOnOne = 0,
+    FailOnAll = 1,
+}

@@ -1,0 +1,7 @@
+namespace Tamrel.Framework.AI;
+
+public enum SuccessPolicy
+{
+    SucceedOnOne = 0,
+    SucceedOnAll = 1,
+}

@@ -1,0 +1,19 @@
+using Tamrel.Engine;
+
+/// <summary>The level's pause menu as combat reads it; absent until the menus bring their page.</summary>
+public class PauseMenu : Behaviour
+{
+    public static PauseMenu? Instance { get; private set; }
+
+    /// <summary>The level is over or being left through the pause menu.</summary>
+    public bool PlayerQuit { get; set; }
+
+    public bool IsVisible { get; set; }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}

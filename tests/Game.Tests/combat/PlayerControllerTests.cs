@@ -1,0 +1,244 @@
+using System.Numerics;
+using Tamrel.Engine;
+using Tamrel.Framework;
+
+public class PlayerControllerTests
+{
+    private static RangeWorld Ready()
+    {
+        var w = new RangeWorld();
+        Assert.True(w.RunUntil(() => w.InState(PlayerAnimatorController.Cover) && !w.Player.IsSwitchingCover));
+        return w;
+    }
+
+    private static readonly Vector2 Up = new(0f, 120f);
+    private static readonly Vector2 Down = new(0f, -120f);
+    private static readonly Vector2 Left = new(-160f, 0f);
+    private static readonly Vector2 Right = new(160f, 0f);
+
+    [Fact]
+    public void LeaningOutFiresOnlyAtAPickedEnemyAndOnlyOnceTheLeanHasSettled()
+    {
+        var w = Ready();
+        var p = w.Player;
+        w.Swipe(Up);
+        Assert.True(p.Lean);
+        Assert.Equal((int)Posture.Standing, p.AnimatorManager!.Lean.Value);
+        w.Host.RunFor(1f);
+        Assert.True(w.InState(PlayerAnimatorController.Aim));
+        Assert.False(p.Weapon!.IsFiring);
+        Assert.False(p.AnimatorManager.Fire.Value);
+
+        var target = w.Targets[1];
+        w.Tap(target.FireTarget);
+        w.Host.Step(3);
+        Assert.Same(target, EnemyPicker.Instance!.SelectedEnemy);
+        Assert.Equal(target.FireTarget, p.Weapon.Target);
+        Assert.True(p.Weapon.IsFiring);
+        Assert.True(p.AnimatorManager.Fire.Value);
+        Assert.True(p.GetComponent<SoldierPose>()!.LeanAmount > 0.9f);
+        Assert.True(w.RunUntil(() => p.GetComponent<Animator>()!.LookAtWeights.Weight > 0.5f, 1f));
+
+        // The rifle's bullets kill the target; the dead pick is dropped and the firing stops.
+        Assert.True(w.RunUntil(() => target.Health!.IsDead, 3f));
+        Assert.True(p.Weapon.SelectedProjectile.ClipAmmo < 30);
+        w.Host.Step(2);
+        Assert.Null(EnemyPicker.Instance.SelectedEnemy);
+        Assert.False(p.Weapon.IsFiring);
+        Assert.Equal(2, ActorManager.EnemyAliveCount);
+
+        // Swipe down while leaned out leans in and does not reload.
+        w.Swipe(Down);
+        Assert.False(p.Lean);
+        Assert.False(p.IsReloading);
+        w.Host.Step(2);
+        Assert.False(p.Weapon.IsFiring);
+        Assert.True(w.RunUntil(() => w.InState(PlayerAnimatorController.Cover)));
+    }
+
+    [Fact]
+    public void SwipeDownInCoverReloadsOnlyAnEmptyingClipAndTheCounterRisesInWholeShots()
+    {
+        var w = Ready();
+        var p = w.Player;
+        var clip = p.Weapon!.SelectedProjectile;
+        w.Swipe(Down);
+        Assert.False(p.IsReloading);   // full clip
+
+        clip.ClipAmmo = 10;
+        w.Swipe(Down);
+        Assert.True(p.IsReloading);
+        var seen = new List<int>();
+        float start = Time.GameTime;
+        while (p.IsReloading && Time.GameTime - start < 3f)
+        {
+            w.Host.Step();
+            seen.Add(clip.ClipAmmo);
+        }
+        Assert.Equal(30, clip.ClipAmmo);
+        Assert.Equal(seen.OrderBy(x => x), seen);
+        // 20 missing of 30 refill over 2.4 × 20 / 30 = 1.6 s; the reload animation (2.4 s) ends the reload.
+        int full = seen.IndexOf(30);
+        Assert.InRange(full / 60f, 1.5f, 1.75f);
+        Assert.False(p.IsReloading);
+    }
+
+    [Fact]
+    public void AnEmptyClipReloadsByItselfAlsoLeanedOutAndARunCancelsIt()
+    {
+        var w = Ready();
+        var p = w.Player;
+        w.Swipe(Up);
+        w.Host.RunFor(0.6f);
+        p.Weapon!.SelectedProjectile.ClipAmmo = 0;
+        w.Host.Step(2);
+        Assert.True(p.IsReloading);
+        Assert.True(p.Lean);
+        w.Host.RunFor(0.5f);
+        w.Swipe(Right);
+        Assert.True(p.IsSwitchingCover);
+        Assert.False(p.IsReloading);
+        int partial = p.Weapon.SelectedProjectile.ClipAmmo;
+        Assert.InRange(partial, 1, 29);
+        w.Host.RunFor(0.5f);
+        Assert.Equal(partial, p.Weapon.SelectedProjectile.ClipAmmo);
+    }
+
+    [Fact]
+    public void ASwipeRightRunsAlongTheNavPathToTheNeighbourAndLeansOutAgainThere()
+    {
+        var w = Ready();
+        var p = w.Player;
+        var covers = w.Covers;
+        w.Swipe(Up);
+        w.Host.RunFor(0.5f);
+        w.Swipe(Right);
+        Assert.True(p.IsSwitchingCover);
+        Assert.Same(covers[2], p.CurrentCover);
+        Assert.Same(p, covers[2].Actor);
+        Assert.Null(covers[1].Actor);
+        Assert.Same(covers[1], p.TargetCover);
+        Assert.Equal(1, p.AnimatorManager!.CoverDirection.Value);
+        Assert.True(p.Path.CornerCount >= 2);
+        Assert.True(w.RunUntil(() => w.InState(PlayerAnimatorController.Run), 1f));
+        w.Host.RunFor(0.8f);
+        float x = p.Transform.Position.X;
+        Assert.InRange(x, 0.5f, 5.5f);
+        Assert.Equal(p.Spine1!.Position, p.FireTarget);
+
+        Assert.True(w.RunUntil(() => !p.IsSwitchingCover, 5f));
+        Assert.Same(covers[2], p.TargetCover);
+        Assert.True(p.Lean);
+        Assert.True(Vector3.Distance(covers[2].Transform.Position, p.Transform.Position) < 0.35f);
+        w.Host.RunFor(0.5f);
+        Assert.True(Vector3.Distance(covers[2].Transform.Position, p.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void NoNeighbourLeavesTheSwipeToExpireButOneGivenDuringARunIsCarriedOutAfterIt()
+    {
+        var w = Ready();
+        var p = w.Player;
+        w.Swipe(Right);
+        Assert.True(w.RunUntil(() => !p.IsSwitchingCover, 5f));
+        Assert.Same(w.Covers[2], p.CurrentCover);
+        w.Swipe(Right);   // the rightmost cover has no neighbour
+        Assert.False(p.IsSwitchingCover);
+        Assert.Equal(GameInput.InputDirection.Right, GameInput.GetDirection(true));
+        w.Host.RunFor(1.05f);
+        Assert.Equal(GameInput.InputDirection.None, GameInput.GetDirection(true));
+
+        // A swipe left during the run back waits and is carried out when the run ends.
+        w.Swipe(Left);
+        Assert.True(p.IsSwitchingCover);
+        w.Host.RunFor(1.2f);
+        w.Swipe(Left);
+        Assert.True(w.RunUntil(() => ReferenceEquals(p.CurrentCover, w.Covers[0]), 6f));
+    }
+
+    [Fact]
+    public void AGrenadeThrowSwitchesHandsReleasesAtTheTargetAndGivesTheWeaponBack()
+    {
+        var w = Ready();
+        var p = w.Player;
+        w.Swipe(Up);
+        w.Host.RunFor(0.6f);
+        var target = w.Targets[0];
+        w.Tap(target.FireTarget);
+        Assert.Same(p.RightProp, p.Weapon!.Transform.Parent);
+        Throw(w);
+        Assert.True(p.IsThrowingGrenade);
+        Assert.True(w.RunUntil(() => w.InState(PlayerAnimatorController.Throw), 1f));
+        w.Host.Step();
+        Assert.Same(p.LeftProp, p.Weapon.Transform.Parent);
+        Assert.Same(p.RightProp, p.GrenadeLauncher!.Transform.Parent);
+        Assert.True(w.RunUntil(() => p.GrenadeLauncher.Target.HasValue, 2f));
+        Assert.Equal(target.Transform.Position, p.GrenadeLauncher.Target!.Value);
+        Assert.True(w.RunUntil(() => !p.IsThrowingGrenade, 3f));
+        Assert.Same(p.RightProp, p.Weapon.Transform.Parent);
+        Assert.True(p.Lean);
+        Assert.False(p.AnimatorManager!.Grenade.Value);
+
+        // With no enemy alive the grenade goes 20 units out, the way the soldier faces at his cover.
+        ActorManager.KillAllEnemies();
+        w.Host.RunFor(0.5f);
+        Throw(w);
+        Assert.True(w.RunUntil(() => w.InState(PlayerAnimatorController.Throw), 1f));
+        var expected = p.Transform.Position - p.CurrentCover!.Transform.Forward * 20f;
+        Assert.True(w.RunUntil(() => Vector3.Distance(expected, p.GrenadeLauncher.Target!.Value) < 0.5f, 2f));
+        Assert.True(w.RunUntil(() => !p.IsThrowingGrenade, 3f));
+    }
+
+    private static void Throw(RangeWorld w)
+    {
+        w.Input.PressKey(KeyCode.G);
+        w.Host.Step();
+        w.Input.ReleaseKey(KeyCode.G);
+    }
+
+    [Fact]
+    public void GuardArmourAndExplosionBlockFilterDamageAndTheDeathOpensTheResult()
+    {
+        var w = Ready();
+        var p = w.Player;
+        var health = (PlayerHealth)p.Health!;
+        var board = new GameObject("Result").AddComponent<LevelScoreboard>();
+        float damaged = -1f;
+        EventHandler<DamageEventArgs> seen = (_, e) => damaged = e.Damage;
+        GameEvents.PlayerDamaged += seen;
+        try
+        {
+            w.Host.RunFor(0.3f);
+            Assert.True(p.GuardsEnable);   // crouched behind the cover
+            p.Events!.RaiseHit(null, new HitEventArgs(null, HitType.Bullet, null) { Damage = 50f, DamageType = 0 });
+            Assert.Equal(100f, health.CurrentHealth);
+            Assert.Equal(-1f, damaged);
+
+            w.Swipe(Up);
+            w.Host.RunFor(0.5f);
+            Assert.False(p.GuardsEnable);
+            health.DamageFactor = 0.8f;
+            p.Events.RaiseHit(null, new HitEventArgs(null, HitType.Bullet, null) { Damage = 50f, DamageType = 0 });
+            Assert.Equal(60f, health.CurrentHealth);
+            Assert.Equal(40f, damaged);
+
+            int vibrations = Device.VibrationCount;
+            health.IgnoreExplosion = true;
+            p.Events.RaiseDamage(null, new DamageEventArgs(30f) { DamageType = 1 });
+            Assert.Equal(60f, health.CurrentHealth);
+            Assert.Equal(vibrations, Device.VibrationCount);
+            health.IgnoreExplosion = false;
+            p.Events.RaiseDamage(null, new DamageEventArgs(30f) { DamageType = 1 });
+            Assert.Equal(36f, health.CurrentHealth);
+            Assert.Equal(vibrations + 1, Device.VibrationCount);
+
+            p.Events.RaiseDamage(null, new DamageEventArgs(100f));
+            Assert.True(health.IsDead);
+            Assert.Equal(1, board.ShowCount);
+            Assert.InRange(p.AnimatorManager!.DeadMode.Value, 1, 2);
+            Assert.True(w.RunUntil(() => w.InState(PlayerAnimatorController.Death1) || w.InState(PlayerAnimatorController.Death2), 1f));
+            Assert.Equal(0f, p.ReloadLayerWeight);
+        }
+        finally { GameEvents.PlayerDamaged -= seen; }
+    }
+}

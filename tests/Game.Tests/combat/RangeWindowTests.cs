@@ -1,0 +1,82 @@
+using System.Numerics;
+using Tamrel.Engine;
+using Tamrel.Engine.Desktop;
+using Tamrel.Engine.Desktop.Tests;
+using Tamrel.Framework;
+
+/// <summary>The range in a real window: the soldier in cover, leaned out firing at a picked target, and running.</summary>
+public sealed class RangeWindowTests
+{
+    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-range-shots");
+
+    [DisplayFact]
+    public void TheSoldierIsSeenInCoverFiringAtAPickedTargetAndRunning()
+    {
+        Directory.CreateDirectory(ShotFolder);
+        string dir = Path.Combine(Path.GetTempPath(), "tamrel-range-window-" + Guid.NewGuid().ToString("N"));
+        var pump = DesktopHost.InputPump;
+        DesktopHost.InputPump = null;
+        try
+        {
+            using var host = new DesktopHost(1280, 720, "range", dir) { FixedFrameDelta = 1f / 60f };
+            var input = new ScriptedInput();
+            Input.Source = input;
+            Global.Instance = null;
+            GameContent.RegisterAll();
+            host.LoadScene(RangeScene.Name);
+            var shots = new[] { "cover.png", "firing.png", "running.png" }.Select(n => Path.Combine(ShotFolder, n)).ToArray();
+            foreach (var s in shots) File.Delete(s);
+
+            host.CaptureAtFrame(host.FrameCount + 90, shots[0]);
+            host.Run(95);
+            var player = GameObject.FindObjectOfType<RangeSetup>()!.Player!;
+            Assert.False(player.Lean);
+            Assert.True(File.Exists(shots[0]), host.ScreenshotError);
+
+            Swipe(host, input, new Vector2(0f, 140f));
+            host.Run(40);
+            var target = GameObject.FindObjectsOfType<StandInTarget>().OrderBy(t => t.Transform.Position.X).ElementAt(1);
+            var p = Camera.Main!.WorldToScreenPoint(target.FireTarget);
+            input.BeginTouch(0, new Vector2(p.X, p.Y));
+            host.Step();
+            input.EndTouch(0);
+            host.Run(12);
+            Assert.Same(target, EnemyPicker.Instance!.SelectedEnemy);
+            Assert.True(player.Lean);
+            Assert.True(player.Weapon!.IsFiring);
+            // Captured in the frame of a shot, while its flash shows.
+            var flash = player.Weapon.GetComponentInChildren<Tamrel.Framework.Weapons.MuzzleFlash>(true)!;
+            while (!flash.GameObject.ActiveSelf) host.Step();
+            host.CaptureAtFrame(host.FrameCount + 1, shots[1]);
+            host.Run(2);
+            Assert.True(File.Exists(shots[1]), host.ScreenshotError);
+
+            Swipe(host, input, new Vector2(-200f, 0f));
+            host.Run(45);
+            Assert.True(player.IsSwitchingCover);
+            host.CaptureAtFrame(host.FrameCount + 1, shots[2]);
+            host.Run(2);
+            Assert.True(File.Exists(shots[2]), host.ScreenshotError);
+            Assert.True(host.ScreenshotColours > 20);
+        }
+        finally
+        {
+            DesktopHost.InputPump = pump;
+            Input.Source = null;
+        }
+    }
+
+    private static void Swipe(DesktopHost host, ScriptedInput input, Vector2 delta)
+    {
+        var start = new Vector2(640f, 300f);
+        input.BeginTouch(0, start);
+        host.Step();
+        for (int i = 1; i <= 4; i++)
+        {
+            input.MoveTouch(0, start + delta * (i / 4f));
+            host.Step();
+        }
+        input.EndTouch(0);
+        host.Step();
+    }
+}
