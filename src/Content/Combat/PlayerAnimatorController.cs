@@ -49,6 +49,8 @@ public static class PlayerAnimatorController
         AddRunBehaviours(run);
         var swat = layer.AddState(Swat, 0.7f);
         AddRunBehaviours(swat);
+        // A crouched run ends past the cover's edge; leaving it glides the soldier back behind it.
+        swat.AddBehaviour<BackToCover>().Time = 0.8f;
 
         var aim = layer.AddState(Aim, 0.5f);
         aim.AddBehaviour<PlayerLean>().Delay = 0.25f;
@@ -70,10 +72,12 @@ public static class PlayerAnimatorController
         var death2 = layer.AddState(Death2, 1f);
         death2.Loop = false;
 
-        Go(cover, run, 0.1f).When("Run", AnimatorConditionMode.If).When("Swat", AnimatorConditionMode.IfNot);
-        Go(cover, swat, 0.1f).When("Run", AnimatorConditionMode.If).When("Swat", AnimatorConditionMode.If);
-        Go(aim, run, 0.1f).When("Run", AnimatorConditionMode.If).When("Swat", AnimatorConditionMode.IfNot);
-        Go(aim, swat, 0.1f).When("Run", AnimatorConditionMode.If).When("Swat", AnimatorConditionMode.If);
+        // A run may start from any pose behind or out of the cover, firing included.
+        foreach (var from in new[] { cover, aim, fire, leanIn })
+        {
+            Go(from, run, 0.1f).When("Run", AnimatorConditionMode.If).When("Swat", AnimatorConditionMode.IfNot);
+            Go(from, swat, 0.1f).When("Run", AnimatorConditionMode.If).When("Swat", AnimatorConditionMode.If);
+        }
         Go(run, cover, 0.1f).When("Run", AnimatorConditionMode.IfNot);
         Go(swat, cover, 0.1f).When("Run", AnimatorConditionMode.IfNot);
         Go(cover, aim, 0.15f).When("Lean", AnimatorConditionMode.Greater, 0f).When("Run", AnimatorConditionMode.IfNot);

@@ -75,6 +75,7 @@ public static class PlayerCharacter
         player.LeftProp = leftProp;
         player.RightProp = rightProp;
         player.Speed = 3.5f;
+        player.SwatOffset = 0.8f;
         // The rifle points along the arm; the head's look-at is level with the target.
         player.AimDownOffset = 0f;
         var pose = root.AddComponent<SoldierPose>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.IO;
+using Tamrel.Framework.Managers;
 using Tamrel.Framework.Triggers;
 
 /// <summary>
@@ -28,6 +29,7 @@ public static class RangeScene
     private static void Build()
     {
         PersistentObjects.EnsureCreated();
+        CreatePools();
         RenderSettings.AmbientLight = new Color(0.36f, 0.38f, 0.42f);
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -93,6 +95,20 @@ public static class RangeScene
         var setup = level.AddComponent<RangeSetup>();
         setup.Covers = manager;
         setup.Camera = iso;
+    }
+
+    /// <summary>Pools for what the soldier fires, so a steady fight makes no new objects.</summary>
+    private static void CreatePools()
+    {
+        var go = new GameObject("Pools");
+        go.SetActive(false);
+        go.AddComponent<CacheGroup>().Caches = new[]
+        {
+            new CacheObject { Template = PlayerWeapons.Bullet(), CacheSize = 80 },
+            new CacheObject { Template = PlayerWeapons.Grenade(), CacheSize = 2 },
+            new CacheObject { Template = PlayerWeapons.Explosion(), CacheSize = 2 },
+        };
+        go.SetActive(true);
     }
 
     private static Cover MakeCover(Transform parent, int index, IsometricCameraMotion motion)

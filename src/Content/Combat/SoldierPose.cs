@@ -99,8 +99,12 @@ public sealed class SoldierPose : Behaviour, IAnimatorPose
         }
         if (h == ThrowHash)
         {
+            // The hand holding the grenade swings up and over, so it leaves above the cover.
             float s = MathF.Sin(MathF.PI * Math.Clamp(state.NormalizedTime, 0f, 1f));
-            left = facing * Mathx.Euler(40f - 200f * s, 0f, 0f);
+            var over = facing * Mathx.Euler(40f - 200f * s, 0f, 0f);
+            bool rightThrows = _Player.GrenadeLauncher is { } launcher && launcher.Transform.Parent == _Player.RightProp;
+            if (rightThrows) right = over;
+            else left = over;
         }
         var reload = _Animator.GetCurrentAnimatorStateInfo(1);
         if (reload.ShortNameHash == ReloadHash)

@@ -23,6 +23,10 @@ public class ActorManager : IControllerManager, IEnemyAliveCounter
 
     public ActorManager()
     {
+        // A new run's registry starts without the last run's player or decoy.
+        Player = null;
+        _IsFakingEnemies = false;
+        _FakePlayerCover = null;
         _Instance = this;
         CombatServices.EnemyCounter = this;
     }

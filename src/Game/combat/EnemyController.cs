@@ -39,6 +39,9 @@ public abstract class EnemyController : Controller, IEnemy
     private bool _Prepared;
     private bool _NeedsPreparation;
     private GameObject? _WeaponObject;
+    private bool _BodyWasKinematic;
+    private bool _BodyUsedGravity = true;
+    private float _BaseHealth;
 
     public bool IsSwitchingCover { get; private set; }
 
@@ -283,6 +286,19 @@ public abstract class EnemyController : Controller, IEnemy
         Audio = GetComponent<AudioSource>();
     }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // What the body's physics were, so a pooled enemy gets them back after its death switched them off.
+        if (_Rigidbody is not null)
+        {
+            _BodyWasKinematic = _Rigidbody.IsKinematic;
+            _BodyUsedGravity = _Rigidbody.UseGravity;
+        }
+        // The template's health, scaled afresh for every life so a pooled enemy does not grow stronger.
+        _BaseHealth = Health?.InitialHealth ?? 0f;
+    }
+
     protected override void HookEvents()
     {
         base.HookEvents();
@@ -306,7 +322,8 @@ public abstract class EnemyController : Controller, IEnemy
     {
         _Prepared = true;
         PersonId = EnemyRandom.Range(0, 4);
-        _Path = new NavMeshPath();
+        _Path ??= new NavMeshPath();
+        _Path.ClearCorners();
         _PathIndex = 0;
         if (WeaponPrefabs.Length > 0)
         {
@@ -320,7 +337,7 @@ public abstract class EnemyController : Controller, IEnemy
         _KillSoundTW.Begin(1.5f);
         if (Health is { } health)
         {
-            float h = GameController.Instance is { } gc && gc ? gc.GetEnemyHealth(health.InitialHealth) : health.InitialHealth;
+            float h = GameController.Instance is { } gc && gc ? gc.GetEnemyHealth(_BaseHealth) : _BaseHealth;
             health.InitialHealth = h;
             health.MaxHealth = h;
             health.Restore(1f);
@@ -468,19 +485,6 @@ public abstract class EnemyController : Controller, IEnemy
         }
         _WeaponObject = null;
         Weapon = null;
-    }
-
-    private bool _BodyWasKinematic;
-    private bool _BodyUsedGravity = true;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        if (_Rigidbody is not null)
-        {
-            _BodyWasKinematic = _Rigidbody.IsKinematic;
-            _BodyUsedGravity = _Rigidbody.UseGravity;
-        }
     }
 
     private static float FreeCoverChance()

@@ -1,3 +1,5 @@
+using System;
+
 /// <summary>An enemy was killed.</summary>
 public sealed class EnemyKilledEventArgs : EventArgs
 {

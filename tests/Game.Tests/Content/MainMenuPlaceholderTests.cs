@@ -43,5 +43,27 @@ public class MainMenuPlaceholderTests : IDisposable
         Assert.Single(GameObject.FindObjectsOfType<LevelLoadManager>(), m => m.GameObject.KeepAcrossLoads);
     }
 
+    [Fact]
+    public void RLoadsTheRangeWithTheSoldierAtHisCoverAndEscapeComesBack()
+    {
+        var host = new HeadlessHost(0.1f, _data);
+        GameContent.RegisterAll();
+        host.LoadScene(MainMenuPlaceholder.Name);
+        host.RunFor(2.5f);
+        host.Input.PressKey(KeyCode.R);
+        host.Step();
+        host.Input.ReleaseKey(KeyCode.R);
+        Assert.True(host.RunUntil(() => Active == RangeScene.Name, 200));
+        host.RunFor(1f);
+        var player = GameObject.FindObjectOfType<RangeSetup>()!.Player!;
+        Assert.NotNull(player.CurrentCover);
+        Assert.True(GameInput.InputEnable);
+        host.Input.PressKey(KeyCode.Escape);
+        host.Step();
+        host.Input.ReleaseKey(KeyCode.Escape);
+        Assert.True(host.RunUntil(() => Active == MainMenuPlaceholder.Name, 200));
+        Assert.False(GameInput.InputEnable);
+    }
+
     private static string Active => SceneManager.GetActiveScene().Name;
 }

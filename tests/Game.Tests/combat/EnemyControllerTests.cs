@@ -233,4 +233,57 @@ public class EnemyControllerTests
             Assert.False(soldier.GameObject.ActiveSelf);
         }
     }
+
+    [Fact]
+    public void ASecondReachedCoverWithoutARunStepLeavesTheCapsuleButStillStopsTheFire()
+    {
+        using var w = new EnemyWorld();
+        Occupy(w, 2, 4);
+        var soldier = w.Spawn<SoldierController>(EnemyCharacters.SoldierPath);
+        Assert.True(w.RunUntil(() => soldier.CurrentCover is not null && !soldier.IsSwitchingCover, 6f));
+        soldier.Behavior = null;
+        Assert.True(w.RunUntil(() => w.State(soldier) == "Cover", 1f));
+        soldier.UpdateCollider(Posture.Standing);
+        soldier.AnimatorManager!.CoverDirection.Value = 0;
+        soldier.Weapon!.StartFire();
+        soldier.ReachedCover();
+        Assert.Equal(soldier.ColliderHeight, soldier.GetComponent<CapsuleCollider>()!.Height, 4);
+        Assert.Equal(0, soldier.AnimatorManager.CoverDirection.Value);
+        Assert.False(soldier.Weapon.IsFiring);
+    }
+
+    [Theory]
+    [InlineData(5f, Posture.Standing, 0.85f)]
+    [InlineData(12f, Posture.Standing, 1.5f)]
+    [InlineData(10f, Posture.Crouched, 1f)]
+    public void AnRpgGunnerAimsHigherAtAPlayersCoverTheFartherItIs(float distance, Posture posture, float height)
+    {
+        using var w = new EnemyWorld();
+        var rpg = w.Spawn<RpgController>(EnemyCharacters.RpgPath);
+        Assert.True(w.RunUntil(() => rpg.CurrentCover is not null && !rpg.IsSwitchingCover, 6f));
+        rpg.Behavior = null;
+        var cover = ActorManager.PlayerCover!;
+        cover.RpgPos = null;
+        cover.Posture = posture;
+        rpg.Transform.Position = cover.Transform.Position + new Vector3(0f, 0f, distance);
+        rpg.StartFire();
+        Assert.Equal(cover.Transform.Position.Y + height, rpg.Weapon!.Target!.Value.Y, 4);
+        Assert.True(rpg.IsFiring);
+    }
+
+    [Theory]
+    [InlineData(CoverDirection.Center, false, true)]
+    [InlineData(CoverDirection.Left, true, true)]
+    [InlineData(CoverDirection.Left, false, false)]
+    public void AnRpgGunnerFiresFixedFromAnOpenOrStandShootCover(CoverDirection direction, bool standShoot, bool fixedShot)
+    {
+        using var w = new EnemyWorld();
+        var rpg = w.Spawn<RpgController>(EnemyCharacters.RpgPath);
+        Assert.True(w.RunUntil(() => rpg.CurrentCover is not null && !rpg.IsSwitchingCover, 6f));
+        rpg.Behavior = null;
+        rpg.CurrentCover!.Direction = direction;
+        rpg.CurrentCover.StandShoot = standShoot;
+        rpg.StartFire();
+        Assert.Equal(fixedShot, ((RpgAnimatorManager)rpg.AnimatorManager!).Fixed.Value);
+    }
 }

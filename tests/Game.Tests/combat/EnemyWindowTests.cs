@@ -37,8 +37,10 @@ public sealed class EnemyWindowTests
             host.Run(2);
             Assert.True(File.Exists(shots[0]), host.ScreenshotError);
 
-            var soldier = enemies.OfType<SoldierController>().First(e => e is not ShotGunController);
-            Assert.True(RunUntil(host, () => soldier.Weapon!.IsFiring && soldier.IsInLeanState, 900));
+            // A rifleman or shotgunner leaned out of a side cover, firing.
+            bool LeanedOut(SoldierController e) => e.CurrentCover is { Direction: not CoverDirection.Center } && e.IsInLeanState && e.Weapon!.IsFiring;
+            Assert.True(RunUntil(host, () => enemies.OfType<SoldierController>().Any(LeanedOut), 1200));
+            host.Run(6);
             host.CaptureAtFrame(host.FrameCount + 1, shots[1]);
             host.Run(2);
             Assert.True(File.Exists(shots[1]), host.ScreenshotError);

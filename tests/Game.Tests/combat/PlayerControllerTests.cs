@@ -112,6 +112,9 @@ public class PlayerControllerTests
         var covers = w.Covers;
         w.Swipe(Up);
         w.Host.RunFor(0.5f);
+        // The run starts in the middle of firing at a pick.
+        w.Tap(w.Targets[2].FireTarget);
+        Assert.True(w.RunUntil(() => w.InState(PlayerAnimatorController.Fire), 1f));
         w.Swipe(Right);
         Assert.True(p.IsSwitchingCover);
         Assert.Same(covers[2], p.CurrentCover);
@@ -132,6 +135,55 @@ public class PlayerControllerTests
         Assert.True(Vector3.Distance(covers[2].Transform.Position, p.Transform.Position) < 0.35f);
         w.Host.RunFor(0.5f);
         Assert.True(Vector3.Distance(covers[2].Transform.Position, p.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void ARunToACoverLeaningAwayIsCrouchedAimsPastItsEdgeAndGlidesBackBehindIt()
+    {
+        var w = Ready();
+        var p = w.Player;
+        w.Swipe(Right);
+        Assert.True(w.RunUntil(() => !p.IsSwitchingCover, 5f));
+        Assert.False(p.AnimatorManager!.Swat.Value);
+
+        // Back from the right cover to the middle one, which leans out to the right: a crouched run.
+        var middle = w.Covers[1];
+        w.Swipe(Left);
+        Assert.True(p.AnimatorManager.Swat.Value);
+        Assert.True(w.RunUntil(() => w.InState(PlayerAnimatorController.Swat), 1f));
+        var end = p.Path.GetCorner(p.Path.CornerCount - 1);
+        var past = middle.Transform.Position + middle.LeanDirection * p.SwatOffset;
+        Assert.True(Vector3.Distance(past, end) < 0.05f, $"{end} {past}");
+        Assert.True(w.RunUntil(() => !p.IsSwitchingCover, 5f));
+        Assert.True(w.RunUntil(() => Vector3.Distance(middle.Transform.Position, p.Transform.Position) < 0.01f, 2f));
+    }
+
+    [Theory]
+    [InlineData(false, 6f / 3.5f * 1.2f)]
+    [InlineData(true, 6f / 3.5f * 1.2f + 0.6f)]
+    public void TheCameraMoveOfARunLastsItsLengthOverTheSpeedAndLongerWhenTheRunTurnsAround(bool turnAround, float seconds)
+    {
+        var w = Ready();
+        var p = w.Player;
+        if (turnAround)
+        {
+            w.Swipe(Right);
+            Assert.True(w.RunUntil(() => !p.IsSwitchingCover, 5f));
+            w.Host.RunFor(1f);
+        }
+        var camera = Camera.Main!.GetComponent<PlayerCamera>()!;
+        var motion = camera.GetComponent<IsometricCameraMotion>()!;
+        // Away from the cover's own zoom, so the run's move has something to do for its whole time.
+        camera.ZoomIn = 20f;
+        w.Swipe(turnAround ? Left : Right);
+        // The same blend over the expected time, begun in the frame the run began; compared a second in,
+        // before the arrival's own camera move takes over.
+        var expected = new Lerp { SmoothStep = true };
+        expected.Begin(20f, 14f, seconds);
+        Assert.True(motion.Enabled);
+        w.Host.RunFor(1f);
+        Assert.Equal(expected.Value, camera.ZoomIn, 1);
+        Assert.Equal(0.6f, p.CurrentCover!.UnleanMotion!.MotionTime);
     }
 
     [Fact]

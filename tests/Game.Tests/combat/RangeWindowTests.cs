@@ -24,7 +24,7 @@ public sealed class RangeWindowTests
             Global.Instance = null;
             GameContent.RegisterAll();
             host.LoadScene(RangeScene.Name);
-            var shots = new[] { "cover.png", "firing.png", "running.png" }.Select(n => Path.Combine(ShotFolder, n)).ToArray();
+            var shots = new[] { "cover.png", "firing.png", "running.png", "grenade.png" }.Select(n => Path.Combine(ShotFolder, n)).ToArray();
             foreach (var s in shots) File.Delete(s);
 
             host.CaptureAtFrame(host.FrameCount + 90, shots[0]);
@@ -58,6 +58,23 @@ public sealed class RangeWindowTests
             host.Run(2);
             Assert.True(File.Exists(shots[2]), host.ScreenshotError);
             Assert.True(host.ScreenshotColours > 20);
+
+            // At the left cover, a grenade at the nearest target: the blast shows as an orange fireball.
+            for (int i = 0; i < 400 && player.IsSwitchingCover; i++) host.Step();
+            var near = GameObject.FindObjectsOfType<StandInTarget>().OrderBy(t => t.Transform.Position.X).First();
+            p = Camera.Main!.WorldToScreenPoint(near.FireTarget);
+            input.BeginTouch(0, new Vector2(p.X, p.Y));
+            host.Step();
+            input.EndTouch(0);
+            host.Step();
+            input.PressKey(KeyCode.G);
+            host.Step();
+            input.ReleaseKey(KeyCode.G);
+            for (int i = 0; i < 300 && GameObject.FindObjectOfType<Fireball>() is null; i++) host.Step();
+            host.Run(8);
+            host.CaptureAtFrame(host.FrameCount + 1, shots[3]);
+            host.Run(2);
+            Assert.True(File.Exists(shots[3]), host.ScreenshotError);
         }
         finally
         {
