@@ -62,6 +62,17 @@ public class GameController : DynamicBehaviour
 
     public bool IsSwitchingLocation { get; private set; }
 
+    public MortarItem? MortarItem { get; private set; }
+
+    public GrenadeItem? GrenadeItem { get; private set; }
+
+    public ArmorItem? ArmorItem { get; private set; }
+
+    public ChangeCharItem? ChangeCharacterItem { get; private set; }
+
+    /// <summary>The level's booster, if one was taken in.</summary>
+    public BoosterItem? BoosterItem { get; private set; }
+
     public int DeadCount => _DeadCount;
 
     public uint Score => _Score;
@@ -199,6 +210,7 @@ public class GameController : DynamicBehaviour
     public void EndSwitchLocation()
     {
         SetInput(true);
+        if (GameMusicPlayer.Instance is { } music && music) music.Play();
         if (GameTimer.Instance is { } timer && timer) timer.Resume();
         SetPlayerInvincible(false);
         IsSwitchingLocation = false;
@@ -290,8 +302,15 @@ public class GameController : DynamicBehaviour
         _DeadCount = 0;
 
         SpawnPlayer();
-        foreach (var template in new[] { MortarItemPrefab, GrenadeItemPrefab, ArmorItemPrefab, ChangeCharacterItemPrefab })
-            if (template is not null && template) Instantiate(template);
+        MortarItem = MakeItem<MortarItem>(MortarItemPrefab);
+        GrenadeItem = MakeItem<GrenadeItem>(GrenadeItemPrefab);
+        ArmorItem = MakeItem<ArmorItem>(ArmorItemPrefab);
+        ChangeCharacterItem = MakeItem<ChangeCharItem>(ChangeCharacterItemPrefab);
+        var booster = GlobalSettings.Temporal.Booster != BoosterType.None
+            ? Database.GetBooster(GlobalSettings.Temporal.Booster)
+            : Database.GetSelectedItem(ItemType.Booster) as BoosterData;
+        if (booster?.PrefabData is { } boosterTemplate && boosterTemplate) BoosterItem = Instantiate(boosterTemplate).GetComponent<BoosterItem>();
+        ApplyArmor();
 
         _SwitchLocationTW.Begin(0f);
         GameInput.InputEnable = false;
@@ -356,6 +375,7 @@ public class GameController : DynamicBehaviour
         _Player = go.GetComponent<PlayerController>();
         if (_Player is null) return;
         _Player.LoadWeapons();
+        if (DamageBorder.Instance is { } border && border) border.SetActor(_Player);
         var saved = Database.GetCharacter(character!.Id);
         if (_Player.Weapon is { } weapon && weapon.GetComponent<WeaponUpgrade>() is { } upgrade)
         {
@@ -488,10 +508,32 @@ public class GameController : DynamicBehaviour
     private void GameEvents_EnemyKilled(object? sender, EnemyKilledEventArgs e)
     {
         if (!IsWaveEnded) return;
-        if (GameMusicPlayer.Instance is { } music && music) music.End();
+        if (e.Enemy is EnemyController enemy && enemy.CurrentCover is { SlowMotion: true } && EndSlowMotion.Instance is { } slow && slow) slow.SlowTime(enemy);
+        else if (GameMusicPlayer.Instance is { } music && music) music.End();
     }
 
     // ---- helpers --------------------------------------------------------------------------------
+
+    private static T? MakeItem<T>(GameObject? template) where T : Item
+    {
+        if (template is null || !template) return null;
+        return Instantiate(template).GetComponent<T>();
+    }
+
+    /// <summary>The armour's damage and reload factors on the soldier, and its score factor on the level.</summary>
+    private void ApplyArmor()
+    {
+        if (ArmorItem is not { } armor || !armor || _Player is not { } player || !player) return;
+        int power = 1, reload = 1, score = 1;
+        if (!GlobalSettings.Temporal.Armor)
+        {
+            var state = Database.GetArmorState();
+            (power, reload, score) = (state.PowerLevel, state.ReloadTimeLevel, state.ScoreFactorLevel);
+        }
+        if (player.Health is PlayerHealth health) health.DamageFactor = armor.DamageFactorAt(power);
+        if (player.AnimatorManager?.ReloadFactor is { } factor) factor.Value = armor.ReloadFactorAt(reload);
+        _ScoreFactor = armor.ScoreFactorAt(score);
+    }
 
     private void UnhookSpawner()
     {

@@ -12,6 +12,10 @@ public class RewardFirstItems : Behaviour
 
     public void ShowBlitzkrieg() => LastNotice = "Blitzkrieg";
 
+    public void ShowOverclock() => LastNotice = "Overclock";
+
+    public void ShowBarriers() => LastNotice = "Barriers";
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
