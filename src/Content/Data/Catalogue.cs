@@ -53,6 +53,7 @@ public static class Catalogue
             b.Id = id;
             b.Price = 800;
             b.BoosterType = type;
+            b.PrefabData = LevelItems.Booster(type);
         }
         foreach (var id in new[] { 1, 2 })
         {

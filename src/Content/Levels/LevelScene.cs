@@ -128,9 +128,31 @@ public static class LevelScene
         director.AddComponent<LevelLoadManager>();
         var controller = director.AddComponent<GameController>();
         controller.PlayerCamera = iso;
+        controller.GrenadeItemPrefab = LevelItems.Grenade();
+        controller.MortarItemPrefab = LevelItems.Mortar();
+        controller.ArmorItemPrefab = LevelItems.Armor();
+        controller.ChangeCharacterItemPrefab = LevelItems.ChangeCharacter();
         director.AddComponent<LevelHud>();
         director.SetActive(true);
         fade.Alpha = 0f;
+
+        BuildLevelExtras();
+        HudCanvas.Build();
+    }
+
+    /// <summary>The music, the end slow motion and the arena utilities (which act only in arena stages).</summary>
+    private static void BuildLevelExtras()
+    {
+        var extras = new GameObject("Level Extras");
+        extras.SetActive(false);
+        extras.AddComponent<GameMusicPlayer>().Prefabs = LevelMusic.Pieces;
+        extras.AddComponent<AudioSource>();
+        var slow = extras.AddComponent<EndSlowMotion>();
+        slow.SlowStartClip = SynthSounds.SlowStart;
+        slow.SlowEndClip = SynthSounds.SlowEnd;
+        extras.AddComponent<OverClockUtility>();
+        extras.AddComponent<BarrierUtility>().BarrierPrefab = LevelItems.Barrier();
+        extras.SetActive(true);
     }
 
     private static EnemyHost.EnemyInfo Info(EnemyType type, string path) =>
@@ -319,8 +341,8 @@ public static class LevelScene
         Shapes.Part(shell.Transform, PrimitiveType.Sphere, "Shell", Vector3.Zero, new Vector3(0.25f, 0.25f, 0.5f), new Color(0.2f, 0.2f, 0.2f));
         var mortar = root.AddComponent<Mortar>();
         mortar.BulletPrefab = shell;
-        mortar.ExplosionPrefab = EnemyBullets.GrenadeBlast();
-        mortar.IncomingSounds = new[] { new AudioClip("MortarIncoming", 1.2f) };
+        mortar.ExplosionPrefab = LevelItems.MortarBlast();
+        mortar.IncomingSounds = new[] { SynthSounds.Incoming };
         mortar.Realtime = false;
         return root;
     }

@@ -1,3 +1,4 @@
+using Tamrel.Engine.UI;
 using Tamrel.Framework;
 
 /// <summary>The red flash around the screen when the watched soldier is hurt (not while he is invincible).</summary>
@@ -6,6 +7,7 @@ public class DamageBorder : DynamicBehaviour
     private Fading? _Fading;
     private IActor? _Actor;
     private EventManager? _Hooked;
+    private CanvasGroup? _Group;
 
     public static DamageBorder? Instance { get; private set; }
 
@@ -34,12 +36,19 @@ public class DamageBorder : DynamicBehaviour
     {
         base.GetReferences();
         _Fading = GetComponent<Fading>();
+        _Group = GetComponent<CanvasGroup>();
     }
 
     protected override void Start()
     {
         base.Start();
         if (_Fading is { } f && f) f.Alpha = 0f;
+    }
+
+    protected override void Update()
+    {
+        // A border of several images fades as one group.
+        if (_Group is { } g && g && _Fading is { } f && f) g.Alpha = f.Alpha;
     }
 
     protected override void OnDestroy()
