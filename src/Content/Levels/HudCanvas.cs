@@ -52,6 +52,15 @@ public static class HudCanvas
         show.CountText = Label(anim.Transform, "0", 24, new Vector2(60f, 0f), new Vector2(100f, 34f), Color.White);
         show.Animation = anim.GameObject;
 
+        // The countdown of resistance and time-limit stages, under the counter (it hides itself in other stages).
+        var timer = Element(root.Transform, "Timer", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(170f, -62f), new Vector2(120f, 40f));
+        var timerText = timer.GameObject.AddComponent<Text>();
+        timerText.FontSize = 30;
+        timerText.FontStyle = FontStyle.Bold;
+        timerText.Alignment = TextAnchor.MiddleCenter;
+        timerText.RaycastTarget = false;
+        timer.GameObject.AddComponent<GameTimer>();
+
         // Pause, top right.
         var pause = Element(root.Transform, "Pause", Vector2.One, Vector2.One, new Vector2(-40f, -60f), new Vector2(52f, 52f));
         pause.GameObject.AddComponent<Image>().Color = Panel;

@@ -103,7 +103,6 @@ public static class LevelScene
         level.AddComponent<LevelScoreboard>();
         level.AddComponent<PauseMenu>();
         level.AddComponent<EnemyIntroduction>();
-        level.AddComponent<GameTimer>();
         var launcher = level.AddComponent<MortarLauncher>();
         launcher.MortarPrefab = MortarStrike();
 

@@ -11,7 +11,7 @@ internal sealed class LevelWorld : IDisposable
     public readonly HeadlessHost Host;
     private readonly string _Dir;
 
-    public LevelWorld(int stageId)
+    public LevelWorld(int stageId, Action? beforeLevel = null)
     {
         _Dir = Path.Combine(Path.GetTempPath(), "tamrel-level-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(1f / 60f, _Dir);
@@ -21,6 +21,7 @@ internal sealed class LevelWorld : IDisposable
         SceneManager.LoadSceneNow(MainMenuPlaceholder.Name);
         Host.Step(2);
         Level = MainMenuPlaceholder.SelectStage(stageId)!;
+        beforeLevel?.Invoke();
         SceneManager.LoadSceneNow(Level);
         Host.Step(1);
     }

@@ -10,7 +10,11 @@ public class ShowEnemyCount : Behaviour
     public GameObject? Animation;
     public Text? CountText;
 
+    /// <summary>How long the count stays up; its end stands in for the end of the count's animation.</summary>
+    public float AnimationTime = 2.5f;
+
     private TimeWatch _DelayTW;
+    private TimeWatch _AnimationTW;
     private int _EnemyCount;
 
     public void End()
@@ -36,8 +40,15 @@ public class ShowEnemyCount : Behaviour
 
     protected override void Update()
     {
+        if (_AnimationTW.IsEnabledAndOver)
+        {
+            _AnimationTW.End();
+            End();
+            return;
+        }
         if (!_DelayTW.IsEnabledAndOver || !GameInput.InputEnable) return;
         _DelayTW.End();
         if (Animation is { } a && a) a.SetActive(true);
+        _AnimationTW.Begin(AnimationTime);
     }
 }
