@@ -101,7 +101,6 @@ public static class LevelScene
         level.AddComponent<ExplosionSettings>();
         level.AddComponent<EnemySpawnerFeed>();
         level.AddComponent<LevelScoreboard>();
-        level.AddComponent<PauseMenu>();
         level.AddComponent<EnemyIntroduction>();
         var launcher = level.AddComponent<MortarLauncher>();
         launcher.MortarPrefab = MortarStrike();
@@ -136,6 +135,8 @@ public static class LevelScene
         fade.Alpha = 0f;
 
         BuildLevelExtras();
+        // Its own object: a character change hides the menu's object for a while.
+        new GameObject("Pause Menu").AddComponent<PauseMenu>();
         HudCanvas.Build();
     }
 

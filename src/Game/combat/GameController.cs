@@ -10,7 +10,7 @@ using Tamrel.ServerControl;
 /// wave at a time (run to the exit cover, fade, arrival, cut-scene, wave), counts kills, score and
 /// experience, ends the level by the rules of its combat type and hands the result to the player database.
 /// </summary>
-public class GameController : DynamicBehaviour
+public partial class GameController : DynamicBehaviour
 {
     /// <summary>Resource path of the enemies' voice set.</summary>
     public const string EnemyDialogPath = "Audio/EnemyDialog1";
@@ -376,11 +376,17 @@ public class GameController : DynamicBehaviour
         if (_Player is null) return;
         _Player.LoadWeapons();
         if (DamageBorder.Instance is { } border && border) border.SetActor(_Player);
-        var saved = Database.GetCharacter(character!.Id);
-        if (_Player.Weapon is { } weapon && weapon.GetComponent<WeaponUpgrade>() is { } upgrade)
+        ApplyWeaponLevels(_Player, character!.Id);
+    }
+
+    /// <summary>The character's saved weapon levels on the soldier's weapon, and the fire speed they give.</summary>
+    private static void ApplyWeaponLevels(PlayerController player, int characterId)
+    {
+        var saved = Database.GetCharacter(characterId);
+        if (player.Weapon is { } weapon && weapon.GetComponent<WeaponUpgrade>() is { } upgrade)
         {
             upgrade.Upgrade(weapon, saved.WPPowerLevel, saved.WPRateOfFireLevel, saved.WPClipSizeLevel);
-            if (_Player.AnimatorManager is { HasFireSpeed: true, FireFactor: { } fire } && upgrade.FireIntervals.Length > 0)
+            if (player.AnimatorManager is { HasFireSpeed: true, FireFactor: { } fire } && upgrade.FireIntervals.Length > 0)
             {
                 int n = upgrade.FireIntervals.Length;
                 fire.Value = upgrade.FireIntervals[0] / upgrade.FireIntervals[System.Math.Clamp(saved.WPRateOfFireLevel, 0, n - 1)];
@@ -521,7 +527,7 @@ public class GameController : DynamicBehaviour
     }
 
     /// <summary>The armour's damage and reload factors on the soldier, and its score factor on the level.</summary>
-    private void ApplyArmor()
+    private void ApplyArmor(bool scoreFactor = true)
     {
         if (ArmorItem is not { } armor || !armor || _Player is not { } player || !player) return;
         int power = 1, reload = 1, score = 1;
@@ -532,7 +538,7 @@ public class GameController : DynamicBehaviour
         }
         if (player.Health is PlayerHealth health) health.DamageFactor = armor.DamageFactorAt(power);
         if (player.AnimatorManager?.ReloadFactor is { } factor) factor.Value = armor.ReloadFactorAt(reload);
-        _ScoreFactor = armor.ScoreFactorAt(score);
+        if (scoreFactor) _ScoreFactor = armor.ScoreFactorAt(score);
     }
 
     private void UnhookSpawner()
