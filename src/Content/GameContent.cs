@@ -20,5 +20,7 @@ public static class GameContent
         SplashScene.Register();
         SavePasswordAsset.Register();
         TextDictionaries.Register();
+        AdSettingsAssets.Register();
+        Tamrel.ServerControl.AdServicesState.Register();
     }
 }

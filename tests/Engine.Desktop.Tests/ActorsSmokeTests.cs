@@ -6,6 +6,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
+[DisplayLocked]
 public sealed class ActorsSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-actors-" + Guid.NewGuid().ToString("N"));

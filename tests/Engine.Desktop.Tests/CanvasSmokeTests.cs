@@ -8,6 +8,7 @@ using RL = Raylib_cs.Raylib;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>A test page of canvas controls in a real window, clicked and dragged by the X server.</summary>
+[DisplayLocked]
 public sealed class CanvasSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-canvas-" + Guid.NewGuid().ToString("N"));

@@ -5,6 +5,7 @@ using UIButton = Tamrel.Framework.UI.Button;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>A control tree in a real window: buttons in a grid clicked and a text field typed into by the X server.</summary>
+[DisplayLocked]
 public sealed class ControlTreeSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-tree-" + Guid.NewGuid().ToString("N"));
@@ -46,6 +47,7 @@ public sealed class ControlTreeSmokeTests : IDisposable
         var shot = Path.Combine(_dir, "tree.png");
         int plus = 0, minus = 0;
         string typed;
+        // The X server's faked mouse and keys must reach this test's window, not another test's.
         var display = XTest.XOpenDisplay(IntPtr.Zero);
         Assert.True(display != IntPtr.Zero, "the X display could not be opened");
         try

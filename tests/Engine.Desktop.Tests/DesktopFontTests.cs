@@ -4,6 +4,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
+[DisplayLocked]
 public sealed class DesktopFontTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-font-" + Guid.NewGuid().ToString("N"));

@@ -3,6 +3,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
+[DisplayLocked]
 public sealed class DesktopHostTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-desktop-" + Guid.NewGuid().ToString("N"));

@@ -5,6 +5,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
+[DisplayLocked]
 public sealed class DesktopServicesSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-services-" + Guid.NewGuid().ToString("N"));

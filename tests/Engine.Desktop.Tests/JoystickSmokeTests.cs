@@ -5,6 +5,7 @@ using RL = Raylib_cs.Raylib;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>The on-screen stick and button in a real window, steered by a mouse drag the X server makes.</summary>
+[DisplayLocked]
 public sealed class JoystickSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-joystick-" + Guid.NewGuid().ToString("N"));
@@ -22,6 +23,7 @@ public sealed class JoystickSmokeTests : IDisposable
         var dragShot = Path.Combine(_dir, "drag.png");
         float axis;
         bool buttonIdle;
+        // The X server's faked mouse and keys must reach this test's window, not another test's.
         var display = XTest.XOpenDisplay(IntPtr.Zero);
         Assert.True(display != IntPtr.Zero, "the X display could not be opened");
         try

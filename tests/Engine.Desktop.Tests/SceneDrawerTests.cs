@@ -4,6 +4,7 @@ using StbImageSharp;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>What batched drawing must keep: each shape's own colour and place, lighting that turns with the shape, and blending.</summary>
+[DisplayLocked]
 public sealed class SceneDrawerTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-scene-" + Guid.NewGuid().ToString("N"));

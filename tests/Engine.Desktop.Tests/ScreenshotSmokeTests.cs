@@ -4,6 +4,7 @@ using Tamrel.Framework.Modules;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
+[DisplayLocked]
 public sealed class ScreenshotSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-shot-" + Guid.NewGuid().ToString("N"));

@@ -3,6 +3,7 @@ using RL = Raylib_cs.Raylib;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>The program's first scene in a real window: a splash picture, its fade, then the menu.</summary>
+[DisplayLocked]
 public sealed class SplashWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-splash-" + Guid.NewGuid().ToString("N"));

@@ -82,7 +82,8 @@ public sealed class LoopbackHttpServer : IDisposable
             head.Append("Content-Length: ").Append(reply.Body.Length).Append("\r\n");
             head.Append("Connection: close\r\n\r\n");
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token);
-            await stream.WriteAsync(reply.Body, _stop.Token);
+            var body = reply.CutAfterBytes is int cut ? reply.Body.AsMemory(0, Math.Clamp(cut, 0, reply.Body.Length)) : reply.Body;
+            await stream.WriteAsync(body, _stop.Token);
             await stream.FlushAsync(_stop.Token);
         }
         catch

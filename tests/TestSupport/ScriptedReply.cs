@@ -15,6 +15,8 @@ public sealed class ScriptedReply
     public Dictionary<string, string> Headers { get; init; } = new(StringComparer.OrdinalIgnoreCase);
     /// <summary>Delay before the answer is written.</summary>
     public TimeSpan Delay { get; init; }
+    /// <summary>When set, the connection is closed after this many body bytes (a server that drops halfway).</summary>
+    public int? CutAfterBytes { get; init; }
 
     public static ScriptedReply Text(string text, int status = 200, string reason = "OK")
         => new() { Status = status, Reason = reason, Body = Encoding.UTF8.GetBytes(text), Headers = { ["Content-Type"] = "text/plain; charset=utf-8" } };

@@ -130,6 +130,7 @@ public static class PlayerWeapons
         body.UseGravity = false;
         body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
         root.AddComponent<EventManager>();
+        root.AddComponent<CacheBehavior>();
         var bullet = root.AddComponent<PlayerBullet>();
         bullet.LifeTime = 2f;
         bullet.Length = 0.6f;
@@ -148,6 +149,7 @@ public static class PlayerWeapons
         var body = root.AddComponent<Rigidbody>();
         body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
         root.AddComponent<EventManager>();
+        root.AddComponent<CacheBehavior>();
         var bullet = root.AddComponent<Bullet>();
         bullet.LifeTime = 5f;
         bullet.CauseParticle = false;
@@ -171,6 +173,7 @@ public static class PlayerWeapons
         // The thrower's own grenade spares him.
         explosion.IgnoreExplosion = new[] { "Player" };
         root.AddComponent<Fireball>();
+        root.AddComponent<CacheBehavior>();
         root.AddComponent<CacheLifeTime>().LifeTime = 0.7f;
         return root;
     }

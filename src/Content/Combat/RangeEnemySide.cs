@@ -121,7 +121,8 @@ public sealed class RangeEnemySide : Behaviour
         bool open = cover.Direction == CoverDirection.Center;
         cover.Posture = open ? Posture.Standing : Posture.Crouched;
         cover.LeanPosture = Posture.Standing;
-        cover.UpdateGeometry();
+        // The cover faces +z, so its right is +x; a right cover leans out to its left (−x).
+        var leanDirection = cover.Direction == CoverDirection.Right ? -Vector3.UnitX : Vector3.UnitX;
 
         var toPlayer = -Vector3.UnitZ;
         if (open)
@@ -139,7 +140,7 @@ public sealed class RangeEnemySide : Behaviour
         {
             var wall = Primitives.Create(PrimitiveType.Box, "Enemy Wall " + index);
             wall.Layer = Layers.CollisionIndex;
-            wall.Transform.Position = CoverPositions[index] - cover.LeanDirection * 0.35f + toPlayer * 0.75f + new Vector3(0f, 0.55f, 0f);
+            wall.Transform.Position = CoverPositions[index] - leanDirection * 0.35f + toPlayer * 0.75f + new Vector3(0f, 0.55f, 0f);
             wall.Transform.LocalScale = new Vector3(1.7f, 1.1f, 0.5f);
             wall.GetComponent<MeshRenderer>()!.Material.Color = new Color(0.5f, 0.45f, 0.4f);
         }

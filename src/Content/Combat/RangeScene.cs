@@ -92,6 +92,8 @@ public static class RangeScene
         level.AddComponent<GameInput>();
         level.AddComponent<EnemyPicker>();
         level.AddComponent<GameController>();
+        // Key T slows the fight down for a while.
+        level.AddComponent<SlowMotionController>();
         var setup = level.AddComponent<RangeSetup>();
         setup.Covers = manager;
         setup.Camera = iso;

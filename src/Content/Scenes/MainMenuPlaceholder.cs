@@ -63,6 +63,8 @@ public static class MainMenuPlaceholder
         view.Keys = "Enter: first stage   1: normal   2: time limit   3: resistance   4: arena   D: demo   R: range";
         view.Result = StoredResult();
 
+        new GameObject("Rewarded Video Key").AddComponent<RewardedVideoKey>();
+
         if (!GameObject.FindObjectOfType<ReturnToMenu>()) CreateFader("Return To Menu", fadeIn: false).AddComponent<ReturnToMenu>();
         CreateFader("Level Load", fadeIn: true).AddComponent<PlayOnPrompt>();
     }
@@ -146,7 +148,7 @@ public static class MainMenuPlaceholder
 
         protected override void Update()
         {
-            if (_Started) return;
+            if (_Started || RewardedVideoKey.IsVideoOnScreen) return;
             string? level = Input.GetKeyDown(KeyCode.R) ? RangeLevel
                 : Input.GetKeyDown(KeyCode.D) ? Level
                 : Input.GetKeyDown(KeyCode.Return) || Input.GetMouseButtonDown(0) ? SelectStage(StageKeys[0])

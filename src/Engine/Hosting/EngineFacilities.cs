@@ -21,6 +21,7 @@ internal static class EngineFacilities
         World.FrameStarting += GameServices.Dispatch;
         // Canvas pointers right after input, so the frame's scripts know which touches the canvas took.
         World.FrameStarting += EventSystem.Process;
+        World.FrameStarting += PhoneStandIns.FrameStarting;
         World.PhysicsStepping += PhysicsWorld.Step;
         World.AnimationUpdating += Animator.UpdateAll;
         World.AnimationUpdating += Animation.UpdateAll;
@@ -30,6 +31,8 @@ internal static class EngineFacilities
         World.GuiStarting += GUI.BeginPass;
         World.GuiFinished += GUI.EndPass;
         World.GuiFinished += CanvasSystem.Build;
+        // The movie stand-in covers everything the game drew, as a phone's player takes the screen.
+        World.GuiFinished += FullScreenMovie.Draw;
         World.FrameFinished += RendererVisibility.Update;
         World.FrameFinished += Camera.ClearPendingRenders;
 
@@ -49,5 +52,6 @@ internal static class EngineFacilities
         Host.RegisterReset("Canvas", CanvasSystem.Reset);
         Host.RegisterReset("Navigation", NavMesh.Reset);
         Host.RegisterReset("Device", Device.Reset);
+        Host.RegisterReset("Phone stand-ins", PhoneStandIns.Reset);
     }
 }

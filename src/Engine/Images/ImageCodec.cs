@@ -1,3 +1,4 @@
+using StbImageSharp;
 using StbImageWriteSharp;
 
 namespace Tamrel.Engine;
@@ -9,7 +10,7 @@ internal static class ImageCodec
     {
         var data = TopDown(pixels, width, height, alpha ? 4 : 3);
         using var ms = new MemoryStream();
-        new ImageWriter().WritePng(data, width, height, alpha ? ColorComponents.RedGreenBlueAlpha : ColorComponents.RedGreenBlue, ms);
+        new ImageWriter().WritePng(data, width, height, alpha ? StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha : StbImageWriteSharp.ColorComponents.RedGreenBlue, ms);
         return ms.ToArray();
     }
 
@@ -17,8 +18,46 @@ internal static class ImageCodec
     {
         var data = TopDown(pixels, width, height, 3);
         using var ms = new MemoryStream();
-        new ImageWriter().WriteJpg(data, width, height, ColorComponents.RedGreenBlue, ms, quality);
+        new ImageWriter().WriteJpg(data, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlue, ms, quality);
         return ms.ToArray();
+    }
+
+    /// <summary>Largest side a decoded picture may have, so a hostile file cannot ask for huge buffers.</summary>
+    public const int MaxDecodedSide = 8192;
+
+    /// <summary>PNG or JPEG bytes to bottom-up RGBA pixels; false for anything the decoder refuses.</summary>
+    public static bool TryDecode(byte[] data, out Color32[] pixels, out int width, out int height)
+    {
+        pixels = Array.Empty<Color32>();
+        width = height = 0;
+        try
+        {
+            using (var probe = new MemoryStream(data, writable: false))
+            {
+                var info = ImageInfo.FromStream(probe);
+                if (info is null || info.Value.Width <= 0 || info.Value.Height <= 0
+                    || info.Value.Width > MaxDecodedSide || info.Value.Height > MaxDecodedSide) return false;
+            }
+            var image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            width = image.Width;
+            height = image.Height;
+            pixels = new Color32[width * height];
+            var src = image.Data;
+            for (int y = 0; y < height; y++)
+            {
+                int row = (height - 1 - y) * width * 4;
+                for (int x = 0; x < width; x++)
+                {
+                    int i = row + x * 4;
+                    pixels[y * width + x] = new Color32(src[i], src[i + 1], src[i + 2], src[i + 3]);
+                }
+            }
+            return true;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or IOException or OverflowException)
+        {
+            return false;
+        }
     }
 
     private static byte[] TopDown(Color32[] pixels, int width, int height, int channels)

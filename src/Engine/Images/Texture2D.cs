@@ -91,6 +91,23 @@ public sealed class Texture2D : Texture
         return true;
     }
 
+    /// <summary>
+    /// Decodes PNG or JPEG bytes into this texture, resized to the image (RGBA32). False, and the texture
+    /// unchanged, when the bytes are not a picture the decoder reads or the picture is over 8192 pixels a side.
+    /// </summary>
+    public bool LoadImage(byte[] data)
+    {
+        ThrowIfDestroyed();
+        ArgumentNullException.ThrowIfNull(data);
+        if (!ImageCodec.TryDecode(data, out var pixels, out int width, out int height)) return false;
+        Width = width;
+        Height = height;
+        Format = TextureFormat.RGBA32;
+        _pixels = pixels;
+        UpdateCount++;
+        return true;
+    }
+
     /// <summary>Hands the pixels to the drawing side; with <paramref name="makeNoLongerReadable"/> they cannot be read again.</summary>
     public void Apply(bool updateMipmaps = true, bool makeNoLongerReadable = false)
     {

@@ -16,6 +16,7 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
 
     private static readonly Lazy<HttpClient> SharedClient = new(CreateClient);
     private static readonly DownloadHandler EmptyBody = new(Array.Empty<byte>());
+    private const string TooLarge = "Body too large";
 
     private readonly WebForm? _form;
     private readonly object _gate = new();
@@ -54,6 +55,9 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
 
     /// <summary>Seconds before an unfinished request is given up with the error "Request timeout".</summary>
     public int TimeoutSeconds { get; set; } = DefaultTimeoutSeconds;
+
+    /// <summary>A body longer than this many bytes ends the request with the error "Body too large"; 0 for no cap.</summary>
+    public long MaxBodyBytes { get; set; }
 
     public bool IsDone => _done;
 
@@ -152,7 +156,15 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
             var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
             CopyHeaders(response.Headers, headers);
             CopyHeaders(response.Content.Headers, headers);
-            if (response.Content.Headers.ContentLength is long len) Interlocked.Exchange(ref _expected, len);
+            if (response.Content.Headers.ContentLength is long len)
+            {
+                Interlocked.Exchange(ref _expected, len);
+                if (MaxBodyBytes > 0 && len > MaxBodyBytes)
+                {
+                    Finish(TooLarge, (int)response.StatusCode, EmptyBody, headers);
+                    return;
+                }
+            }
 
             using var buffer = new MemoryStream();
             await using (var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false))
@@ -163,6 +175,11 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
                 {
                     buffer.Write(chunk, 0, n);
                     Interlocked.Add(ref _received, n);
+                    if (MaxBodyBytes > 0 && buffer.Length > MaxBodyBytes)
+                    {
+                        Finish(TooLarge, (int)response.StatusCode, EmptyBody, headers);
+                        return;
+                    }
                 }
             }
             int code = (int)response.StatusCode;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Sequence;
+using Tamrel.Ads;
 using Tamrel.ServerControl;
 
 /// <summary>

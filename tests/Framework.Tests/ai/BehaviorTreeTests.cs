@@ -356,4 +356,26 @@ public class BehaviorTreeTests
         Assert.True(list.Remove(a));
         Assert.False(list.Remove(a));
     }
+
+    [Fact]
+    public void TheExecutionSequenceIsLoggedInOrderFlatAndAsATree()
+    {
+        using var t = new TreeHost();
+        var seq = new SequenceSelector("seq");
+        seq.Add(new Leaf("a", "S"));
+        seq.Add(new Leaf("b", "F"));
+        var state = new BehaviorTreeState("Idle");
+        state.Add(seq);
+        var tree = ScriptTree.Build("Idle", state);
+        t.Frame(tree);
+        Assert.Equal(3, tree.Status.SequenceCount);
+
+        t.Logged.Clear();
+        tree.Status.LogExecutionSequence();
+        Assert.Equal(new[] { "1 - seq : Failure", "2 - a : Success", "3 - b : Failure" }, t.Logged.Select(m => m.Message));
+
+        t.Logged.Clear();
+        tree.Status.LogExecutionSequenceTree();
+        Assert.Equal(new[] { "0 - \tseq : Failure", "1 - \t\ta : Success", "2 - \t\tb : Failure" }, t.Logged.Select(m => m.Message));
+    }
 }

@@ -81,7 +81,6 @@ public class EnemyBehaviorTests
         // The player's covers are left of this cover set's right-leaning end cover: turn that cover round.
         var cover = w.EnemyCover(5);
         cover.Direction = CoverDirection.Left;
-        cover.UpdateGeometry();
         w.EnemyCovers.StartCover = cover;
         var soldier = InCover<SoldierController>(w, EnemyCharacters.SoldierPath, 4);
         Assert.Same(cover, soldier.CurrentCover);

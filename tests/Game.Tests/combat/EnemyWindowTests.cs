@@ -5,6 +5,7 @@ using Tamrel.Framework;
 using Tamrel.Framework.Weapons;
 
 /// <summary>The enemies in a real window: in their covers, leaned out firing, and a grenade in flight.</summary>
+[DisplayLocked]
 public sealed class EnemyWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-enemy-shots");
@@ -26,13 +27,14 @@ public sealed class EnemyWindowTests
             host.LoadScene(RangeScene.Name);
             var shots = new[] { "enemies-cover.png", "enemies-firing.png", "grenade.png" }.Select(n => Path.Combine(ShotFolder, n)).ToArray();
             foreach (var s in shots) File.Delete(s);
-            host.Run(60);
+            host.Run(2);
+            RunUntil(host, () => false, 60);
             var side = GameObject.FindObjectOfType<RangeEnemySide>()!;
             side.SpawnWave();
             var enemies = side.Spawned.ToArray();
 
             Assert.True(RunUntil(host, () => enemies.All(e => e.CurrentCover is not null && !e.IsSwitchingCover), 600));
-            host.Run(10);
+            RunUntil(host, () => false, 10);
             host.CaptureAtFrame(host.FrameCount + 1, shots[0]);
             host.Run(2);
             Assert.True(File.Exists(shots[0]), host.ScreenshotError);
@@ -40,7 +42,7 @@ public sealed class EnemyWindowTests
             // A rifleman or shotgunner leaned out of a side cover, firing.
             bool LeanedOut(SoldierController e) => e.CurrentCover is { Direction: not CoverDirection.Center } && e.IsInLeanState && e.Weapon!.IsFiring;
             Assert.True(RunUntil(host, () => enemies.OfType<SoldierController>().Any(LeanedOut), 1200));
-            host.Run(6);
+            RunUntil(host, () => false, 6);
             host.CaptureAtFrame(host.FrameCount + 1, shots[1]);
             host.Run(2);
             Assert.True(File.Exists(shots[1]), host.ScreenshotError);
@@ -58,13 +60,26 @@ public sealed class EnemyWindowTests
         }
     }
 
+    /// <summary>
+    /// Steps the world without drawing or waiting for real time until the condition holds, so the window
+    /// stays open only for the frames that are looked at (other windowed tests may run beside this one).
+    /// </summary>
     private static bool RunUntil(DesktopHost host, Func<bool> condition, int frames)
     {
-        for (int i = 0; i < frames; i++)
+        var renderer = World.Renderer;
+        World.Renderer = null;
+        try
         {
-            if (condition()) return true;
-            host.Step();
+            for (int i = 0; i < frames; i++)
+            {
+                if (condition()) return true;
+                World.Step(host.FixedFrameDelta ?? 1f / 60f);
+            }
+            return condition();
         }
-        return condition();
+        finally
+        {
+            World.Renderer = renderer;
+        }
     }
 }

@@ -187,6 +187,49 @@ public class PlayerControllerTests
     }
 
     [Fact]
+    public void ARunSaysItsStartLineAtOnceAndItsEndLineOnceNearItsEndButTheFirstStartAfterCreationIsSilent()
+    {
+        var w = Ready();
+        var p = w.Player;
+        var dialog = p.GetComponent<PlayerDialog>()!;
+        var start = new AudioClip("swat start", 0.3f);
+        var end = new AudioClip("swat end", 0.3f);
+        dialog.SwatStarts = new[] { start };
+        dialog.SwatEnds = new[] { end };
+        dialog.Interval = 0.1f;
+        int Count(AudioClip clip) => AudioOutput.Plays.Count(x => ReferenceEquals(x.Clip, clip));
+        // The run onto the start cover, when the level began, was the first: its start line stayed silent.
+        w.Swipe(Right);
+        Assert.True(w.RunUntil(() => w.InState(PlayerAnimatorController.Run), 1f));
+        w.Host.Step();
+        Assert.Equal(1, Count(start));
+        Assert.Equal(0, Count(end));
+        Assert.True(w.RunUntil(() => Count(end) == 1, 1f));
+        w.Host.RunFor(0.8f);
+        Assert.Equal(1, Count(end));
+    }
+
+    [Fact]
+    public void KeyTSlowsTheFightDownOnceAndTheHappyLineFollowsAKill()
+    {
+        var w = Ready();
+        var p = w.Player;
+        var happy = new AudioClip("happy", 0.3f);
+        p.GetComponent<PlayerDialog>()!.Happies = new[] { happy };
+        w.Input.PressKey(KeyCode.T);
+        w.Host.Step();
+        w.Input.ReleaseKey(KeyCode.T);
+        w.Host.Step(2);
+        Assert.True(SlowMotionController.Instance!.IsSlowingMotion);
+        Assert.Equal(0.2f, Time.TimeScale, 3);
+
+        w.Targets[0].Health!.Events!.RaiseDamage(null, new DamageEventArgs(500f));
+        w.Host.RunFor(1f);   // real seconds: 0.2 s of game time
+        Assert.DoesNotContain(AudioOutput.Plays, x => ReferenceEquals(x.Clip, happy));
+        Assert.True(w.RunUntil(() => AudioOutput.Plays.Any(x => ReferenceEquals(x.Clip, happy)), 10f));
+    }
+
+    [Fact]
     public void NoNeighbourLeavesTheSwipeToExpireButOneGivenDuringARunIsCarriedOutAfterIt()
     {
         var w = Ready();

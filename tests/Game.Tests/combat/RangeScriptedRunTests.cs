@@ -6,6 +6,20 @@ public class RangeScriptedRunTests
     [Fact]
     public void TheSoldierLeansOutKillsATargetReloadsRunsToTheNextCoverAndThrowsAGrenade()
     {
+        var problems = new List<string>();
+        LogCallback watch = (text, _, type) =>
+        {
+            if (type is LogType.Error or LogType.Exception or LogType.Assert) problems.Add(text);
+        };
+        Log.MessageReceived += watch;
+        try { Run(); }
+        finally { Log.MessageReceived -= watch; }
+        // The whole run, pools and templates included, goes without an error in the log.
+        Assert.Empty(problems);
+    }
+
+    private static void Run()
+    {
         var w = new RangeWorld();
         var p = w.Player;
         Assert.True(w.RunUntil(() => w.InState(PlayerAnimatorController.Cover) && !p.IsSwitchingCover));

@@ -5,6 +5,7 @@ using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 
 /// <summary>The range in a real window: the soldier in cover, leaned out firing at a picked target, and running.</summary>
+[DisplayLocked]
 public sealed class RangeWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-range-shots");

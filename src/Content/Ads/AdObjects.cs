@@ -1,0 +1,71 @@
+using Tamrel.Engine;
+using Tamrel.Plugins;
+using Tamrel.ServerControl;
+
+/// <summary>
+/// The run's ad and device objects: the app identity, the Android bridge, the banner switch, sharing, the
+/// rewarded-video manager with its status panels, and the own-video manager with its end card. Addresses
+/// and secrets come from <see cref="AdConfiguration"/>.
+/// </summary>
+public static class AdObjects
+{
+    public const string ServicesName = "Ad Services";
+    public const string VideosName = "Rewarded Videos";
+
+    public static void EnsureCreated()
+    {
+        if (!AppSetting.Instance) CreateServices();
+        if (InterstitialManager.Instance is null) CreateVideos();
+    }
+
+    private static void CreateServices()
+    {
+        var go = new GameObject(ServicesName);
+        go.SetActive(false);
+        var app = go.AddComponent<AppSetting>();
+        app.AppId = Application.Identifier;
+        app.DeveloperName = "tamrel";
+        go.AddComponent<AndroidUtil>();
+        go.AddComponent<BannerAdManager>();
+        go.AddComponent<NativeShare>();
+        go.SetActive(true);
+    }
+
+    private static void CreateVideos()
+    {
+        var go = new GameObject(VideosName);
+        go.SetActive(false);
+        var manager = go.AddComponent<InterstitialUI>();
+        manager.Url = AdConfiguration.Address(AdConfiguration.ListPath);
+        manager.Zones = new[]
+        {
+            new InterstitialManager.AdZone { Name = AdZones.Default, MaxDaily = 0 },
+            new InterstitialManager.AdZone { Name = AdZones.TwoXScores, MaxDaily = 5 },
+            new InterstitialManager.AdZone { Name = AdZones.Equipment, MaxDaily = 5 },
+            new InterstitialManager.AdZone { Name = AdZones.Utility, MaxDaily = 5 },
+        };
+        manager.Loading = Panel(go, "Loading", "Loading a video...", closable: false);
+        manager.Showing = Panel(go, "Showing", "Showing a video...", closable: false);
+        manager.NotAvailable = Panel(go, "Not Available", "No video is available now.", closable: true);
+        manager.NotComplete = Panel(go, "Not Complete", "The video was not watched to the end.", closable: true);
+        manager.ZoneNotAvailable = Panel(go, "Zone Not Available", "No more videos here today.", closable: true);
+
+        var own = go.AddComponent<MyCustomInterstitialManager>();
+        own.H = AdConfiguration.Security();
+        own.GetUrl = AdConfiguration.Address(AdConfiguration.VideoListPath);
+        own.PostUrl = AdConfiguration.Address(AdConfiguration.ReportPath);
+        var card = new GameObject("End Card", go.Transform);
+        own.BannerView = card.AddComponent<CustomInterstitialBannerView>();
+        go.SetActive(true);
+    }
+
+    private static GameObject Panel(GameObject parent, string name, string message, bool closable)
+    {
+        var panel = new GameObject(name, parent.Transform);
+        var p = panel.AddComponent<AdStatusPanel>();
+        p.Message = message;
+        p.Closable = closable;
+        panel.SetActive(false);
+        return panel;
+    }
+}

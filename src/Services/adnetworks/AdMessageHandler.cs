@@ -1,0 +1,3 @@
+namespace Tamrel.Ads;
+
+public delegate void AdMessageHandler(string message);

@@ -1,0 +1,2 @@
+// One world per process: the tests run one after the other.
+[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
