@@ -14,6 +14,12 @@ public class RewardFirstItems : Behaviour
 
     public void ShowOverclock() => LastNotice = "Overclock";
 
+    public void ShowFirstGrenade() => LastNotice = "FirstGrenade";
+
+    public void ShowFirstMortar() => LastNotice = "FirstMortar";
+
+    public void ShowFirstBooster() => LastNotice = "FirstBooster";
+
     public void ShowBarriers() => LastNotice = "Barriers";
 
     protected override void Awake() => Instance = this;

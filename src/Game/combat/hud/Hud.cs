@@ -54,18 +54,21 @@ public class Hud : DynamicBehaviour
     {
         if (!GameInput.InputEnable || GrenadeItem.Instance is not { IsReady: true } item || !item || ActorManager.Player is not { } p || !p) return;
         item.Execute();
+        if (RewardFirstItems.Instance is { } notices && notices) notices.ShowFirstGrenade();
     }
 
     public void SpawnMortar()
     {
         if (!GameInput.InputEnable || MortarItem.Instance is not { IsReady: true } item || !item) return;
         item.Execute();
+        if (RewardFirstItems.Instance is { } notices && notices) notices.ShowFirstMortar();
     }
 
     public void ExecuteBooster()
     {
         if (!GameInput.InputEnable || BoosterItem.Instance is not { IsReady: true } item || !item) return;
         item.Execute();
+        if (RewardFirstItems.Instance is { } notices && notices) notices.ShowFirstBooster();
     }
 
     public void ChangeCharacter()
