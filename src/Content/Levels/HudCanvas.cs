@@ -103,6 +103,15 @@ public static class HudCanvas
         missionHud.Root = missionRoot.GameObject;
         hud.MissionState = missionHud;
 
+        // The one-time notice after a weapon upgrade.
+        var upgrade = Element(root.Transform, "Weapon Upgrade", new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(360f, 50f));
+        var dialog = upgrade.GameObject.AddComponent<UpgradeWeaponDialog>();
+        var notice = Element(upgrade.Transform, "Notice", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        notice.GameObject.AddComponent<Image>().Color = new Color(0.15f, 0.4f, 0.15f, 0.85f);
+        Label(notice.Transform, "WEAPON UPGRADED", 22, Vector2.Zero, new Vector2(360f, 44f), Color.White);
+        notice.GameObject.SetActive(false);
+        dialog.Object = notice.GameObject;
+
         BuildDamageBorder(root.Transform);
         root.SetActive(true);
         return hud;
