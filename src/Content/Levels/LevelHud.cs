@@ -24,8 +24,18 @@ public sealed class LevelHud : Behaviour
     private int _ShownKills = -1;
     private uint _ShownScore = uint.MaxValue;
 
+    private EnemyIntroduction? _Introduction;
+
+    protected override void Start() => _Introduction = GameObject.FindObjectOfType<EnemyIntroduction>();
+
     protected override void Update()
     {
+        // The hint about a new enemy closes on Enter, a click or a tap.
+        if (_Introduction is { IsVisible: true } intro && intro)
+        {
+            if (Input.GetKeyDown(KeyCode.Return) || Input.GetMouseButtonDown(0) || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began)) intro.Finish();
+            return;
+        }
         var board = LevelScoreboard.Instance;
         if (board is { IsVisible: true } && board)
         {
@@ -55,6 +65,13 @@ public sealed class LevelHud : Behaviour
         {
             Overlay.DrawRect(new Rect(0f, Screen.Height / 2f - 50f, Screen.Width, 100f), new Color(0f, 0f, 0f, 0.7f));
             Overlay.DrawText(_Result, new Vector2(40f, Screen.Height / 2f - 16f), 30f, Color.White);
+            return;
+        }
+        if (_Introduction is { IsVisible: true } hint && hint)
+        {
+            Overlay.DrawRect(new Rect(0f, Screen.Height - 140f, Screen.Width, 100f), new Color(0f, 0f, 0f, 0.75f));
+            Overlay.DrawText(hint.DescText, new Vector2(40f, Screen.Height - 120f), 28f, new Color(1f, 0.85f, 0.3f));
+            Overlay.DrawText("Tap or press Enter to go on", new Vector2(40f, Screen.Height - 80f), 20f, Color.White);
             return;
         }
         if (Global.CutSceneEnable)

@@ -4,7 +4,6 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Sequence;
 using Tamrel.Ads;
-using Tamrel.ServerControl;
 
 /// <summary>
 /// The level director: brings the chosen character in, walks the player through the level's locations one
