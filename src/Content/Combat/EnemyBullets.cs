@@ -46,6 +46,7 @@ public static class EnemyBullets
         var bullet = root.AddComponent<RaycastBullet>();
         bullet.LifeTime = 3f;
         bullet.CauseParticle = false;
+        bullet.Explosions = new[] { Effects.HitSparks() };
         return root;
     }
 
@@ -106,6 +107,7 @@ public static class EnemyBullets
         // Enemies' blasts spare the enemies.
         explosion.IgnoreExplosion = new[] { "Enemy" };
         root.AddComponent<Fireball>().Size = falloff;
+        Effects.AddDebris(root.Transform, falloff / 4f);
         root.AddComponent<CacheLifeTime>().LifeTime = 0.7f;
         return root;
     }

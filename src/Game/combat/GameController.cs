@@ -56,6 +56,7 @@ public partial class GameController : DynamicBehaviour
     private TimeWatch _EndLevelTW;
     private bool _EndOfLevel;
     private int[] _Kill5WavesScores = System.Array.Empty<int>();
+    private Mission?[] _Missions = System.Array.Empty<Mission?>();
     private bool _WinStage;
     private bool _Credited;
     private Spawner? _HookedSpawner;
@@ -146,6 +147,12 @@ public partial class GameController : DynamicBehaviour
                 _Score = (uint)System.Math.Min(uint.MaxValue, (long)_Score + System.Math.Max(0, _Stage.Score));
             }
             Database.AddCompletedStage(_Stage);
+        }
+        foreach (var mission in _Missions)
+        {
+            if (mission is null || !mission || !mission.IsSucceed) continue;
+            _Xp += (ulong)System.Math.Max(0, mission.Xp);
+            if (mission.Data is { } data) Database.PassMission(data.Id);
         }
         Database.Sell(_Score);
         Database.SetBestKill(_DeadCount);
@@ -311,6 +318,7 @@ public partial class GameController : DynamicBehaviour
             : Database.GetSelectedItem(ItemType.Booster) as BoosterData;
         if (booster?.PrefabData is { } boosterTemplate && boosterTemplate) BoosterItem = Instantiate(boosterTemplate).GetComponent<BoosterItem>();
         ApplyArmor();
+        if (_Stage?.CombatType == CombatType.Arena) StartMissions();
 
         _SwitchLocationTW.Begin(0f);
         GameInput.InputEnable = false;
@@ -391,6 +399,21 @@ public partial class GameController : DynamicBehaviour
                 int n = upgrade.FireIntervals.Length;
                 fire.Value = upgrade.FireIntervals[0] / upgrade.FireIntervals[System.Math.Clamp(saved.WPRateOfFireLevel, 0, n - 1)];
             }
+        }
+    }
+
+    private void StartMissions()
+    {
+        _Missions = new Mission?[1];
+        var ids = new int[1];
+        Database.GetMissionsId(ids);
+        for (int i = 0; i < ids.Length; i++)
+        {
+            if (ids[i] == -1 || Database.GetItem(ids[i], ItemType.Mission) is not MissionData data || data.PrefabData is not { } template) continue;
+            var mission = Instantiate(template).GetComponent<Mission>();
+            if (mission is null) continue;
+            mission.Data = data;
+            _Missions[i] = mission;
         }
     }
 

@@ -73,4 +73,17 @@ public sealed class LevelDirectorTests
         LevelScoreboard.Instance!.Show();
         Assert.Equal(credits + 25u, Database.Credits);
     }
+
+    [Fact]
+    public void AnArenaStartsAMissionAndASucceededOneAddsItsExperienceAndIsPassed()
+    {
+        using var w = new LevelWorld(11004);
+        var mission = GameObject.FindObjectOfType<Mission>()!;
+        Assert.NotNull(mission.Data);
+        mission.IsSucceed = true;
+        w.Director.KillPlayer();
+        Assert.Equal((ulong)mission.Xp, LevelScoreboard.Instance!.Xp);
+        Assert.Contains(mission.Data!.Id, Database.Profile.Missions!);
+        Assert.False(Database.IsStageCompleted(11004));
+    }
 }
