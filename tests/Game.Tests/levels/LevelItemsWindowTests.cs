@@ -4,6 +4,7 @@ using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 
 /// <summary>A stage in a real window: the HUD during a fight, a grenade's blast and a change of soldier.</summary>
+[DisplayLocked]
 public sealed class LevelItemsWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-level-items-shots");
