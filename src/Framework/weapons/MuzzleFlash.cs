@@ -45,7 +45,7 @@ public class MuzzleFlash : DynamicBehaviour
         if (!Continues)
         {
             _LifeTimeTW.Begin(LifeTime, IgnoreTimeScale);
-            float scale = RandomSource.EffectRange(MinScale, MaxScale);
+            float scale = RandomSource.Range(MinScale, MaxScale);
             Transform.LocalScale = new System.Numerics.Vector3(scale);
         }
         if (Particle) Cache.Spawn(Particle, Transform.Position, Transform.Rotation, true);

@@ -68,11 +68,11 @@ public class CameraShake : DynamicBehaviour
         var up = t.Up;
         var forward = t.Forward;
         _DeltaPosition = Vector3.Zero;
-        if (shake.Intensity.X > 0f) _DeltaPosition += right * RandomSource.EffectRange(-shake.Intensity.X, shake.Intensity.X);
-        if (shake.Intensity.Y > 0f) _DeltaPosition += up * RandomSource.EffectRange(-shake.Intensity.Y, shake.Intensity.Y);
-        if (shake.Intensity.Z > 0f) _DeltaPosition += forward * RandomSource.EffectRange(-shake.Intensity.Z, shake.Intensity.Z);
-        if (shake.Roll > 0f) _DeltaRoll = RandomSource.EffectRange(-shake.Roll, shake.Roll);
-        _TickTimeTW.Begin(RandomSource.EffectRange(0.5f * shake.TickTime, shake.TickTime));
+        if (shake.Intensity.X > 0f) _DeltaPosition += right * RandomSource.Range(-shake.Intensity.X, shake.Intensity.X);
+        if (shake.Intensity.Y > 0f) _DeltaPosition += up * RandomSource.Range(-shake.Intensity.Y, shake.Intensity.Y);
+        if (shake.Intensity.Z > 0f) _DeltaPosition += forward * RandomSource.Range(-shake.Intensity.Z, shake.Intensity.Z);
+        if (shake.Roll > 0f) _DeltaRoll = RandomSource.Range(-shake.Roll, shake.Roll);
+        _TickTimeTW.Begin(RandomSource.Range(0.5f * shake.TickTime, shake.TickTime));
     }
 
     // ---- life cycle -----------------------------------------------------------------------------
