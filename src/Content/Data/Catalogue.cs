@@ -52,8 +52,9 @@ public static class Catalogue
         soldier.KeyDesc = "Soldier1Desc";
         soldier.WeaponImagePath = ItemPictures.WeaponPath(1);
         soldier.ImagePath = ItemPictures.SoldierPath(1);
-        // Two soldiers to buy in the shop: a stronger rifle and more health for more credits.
-        foreach (var (id, price, power, life, speed, spread) in new[] { (2, 3000, 0.45f, 0.7f, 0.65f, 0.6f), (3, 8000, 0.7f, 0.85f, 0.5f, 0.75f) })
+        // Two soldiers to buy in the shop, the second also the one to change to in a level: a stronger
+        // rifle and more health for more credits (the same figure for now).
+        foreach (var (id, price, power, life, speed, spread) in new[] { (2, 4000, 0.45f, 0.7f, 0.65f, 0.6f), (3, 8000, 0.7f, 0.85f, 0.5f, 0.75f) })
         {
             string n = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var c = new GameObject("Character Soldier " + n, root).AddComponent<CharacterData>();
@@ -77,6 +78,7 @@ public static class Catalogue
             b.Id = id;
             b.Price = 800;
             b.BoosterType = type;
+            b.PrefabData = LevelItems.Booster(type);
             b.KeyName = key;
             b.KeyDesc = key + "Desc";
             b.UpgradeDesc = key + "Upgrade";

@@ -49,6 +49,7 @@ public static class LevelScene
     {
         PersistentObjects.EnsureCreated();
         RenderSettings.AmbientLight = new Color(0.36f, 0.38f, 0.42f);
+        CutsceneSubtitles.Build();
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.SetActive(false);
@@ -101,15 +102,12 @@ public static class LevelScene
         level.AddComponent<ExplosionSettings>();
         level.AddComponent<EnemySpawnerFeed>();
         level.AddComponent<LevelScoreboard>();
-        level.AddComponent<PauseMenu>();
         // Each kind is introduced in the first stage that sends it.
         var intro = level.AddComponent<EnemyIntroduction>();
         intro.RpgStageId = 11002;
         intro.ShotgunStageId = 11003;
         intro.MmgStageId = 12001;
         intro.GrenadeStageId = 12001;
-        // The timer switches its own object off in stages without one.
-        new GameObject("Level Timer").AddComponent<GameTimer>();
         var launcher = level.AddComponent<MortarLauncher>();
         launcher.MortarPrefab = MortarStrike();
 
@@ -134,9 +132,33 @@ public static class LevelScene
         director.AddComponent<LevelLoadManager>();
         var controller = director.AddComponent<GameController>();
         controller.PlayerCamera = iso;
+        controller.GrenadeItemPrefab = LevelItems.Grenade();
+        controller.MortarItemPrefab = LevelItems.Mortar();
+        controller.ArmorItemPrefab = LevelItems.Armor();
+        controller.ChangeCharacterItemPrefab = LevelItems.ChangeCharacter();
         director.AddComponent<LevelHud>();
         director.SetActive(true);
         fade.Alpha = 0f;
+
+        BuildLevelExtras();
+        // Its own object: a character change hides the menu's object for a while.
+        new GameObject("Pause Menu").AddComponent<PauseMenu>();
+        HudCanvas.Build();
+    }
+
+    /// <summary>The music, the end slow motion and the arena utilities (which act only in arena stages).</summary>
+    private static void BuildLevelExtras()
+    {
+        var extras = new GameObject("Level Extras");
+        extras.SetActive(false);
+        extras.AddComponent<GameMusicPlayer>().Prefabs = LevelMusic.Pieces;
+        extras.AddComponent<AudioSource>();
+        var slow = extras.AddComponent<EndSlowMotion>();
+        slow.SlowStartClip = SynthSounds.SlowStart;
+        slow.SlowEndClip = SynthSounds.SlowEnd;
+        extras.AddComponent<OverClockUtility>();
+        extras.AddComponent<BarrierUtility>().BarrierPrefab = LevelItems.Barrier();
+        extras.SetActive(true);
     }
 
     private static EnemyHost.EnemyInfo Info(EnemyType type, string path) =>
@@ -266,6 +288,10 @@ public static class LevelScene
     }
 
     /// <summary>The opening: the camera sweeps in from high on the left, over the whole field, down behind the player's covers.</summary>
+    /// <summary>
+    /// The opening: the camera sweeps from high over the enemy line down behind the player's covers, a radio
+    /// call with its subtitle plays, a flare goes up over the enemy line and the camera shakes as it lands.
+    /// </summary>
     private static Matinee Cutscene(Transform parent, Vector3 origin, Camera camera, int index)
     {
         var go = new GameObject("Start Cutscene " + index, parent);
@@ -278,6 +304,22 @@ public static class LevelScene
         track.CurveX = AnimationCurve.EaseInOut(0f, from.X, 2f, to.X);
         track.CurveY = AnimationCurve.EaseInOut(0f, from.Y, 2f, to.Y);
         track.CurveZ = AnimationCurve.EaseInOut(0f, from.Z, 2f, to.Z);
+
+        var source = go.AddComponent<AudioSource>();
+        var sound = new GameObject("Radio", go.Transform).AddComponent<SoundTrack>();
+        sound.Source = source;
+        sound.Category = Tamrel.Framework.Audio.SoundCategory.Cinematic;
+        sound.Keys = new EventOrientedKey[] { new SoundKey { FireTime = 0.1f, Clip = CutsceneSound.Radio() } };
+
+        var cue = go.AddComponent<CutsceneCue>();
+        cue.Flare = CutsceneCue.BuildFlare(go.Transform, origin + new Vector3(0f, 3f, 22f));
+        var events = new GameObject("Events", go.Transform).AddComponent<EventTrack>();
+        events.Keys = new EventOrientedKey[]
+        {
+            new Tamrel.Framework.Sequence.SendMessage { FireTime = 0.6f, Receiver = go, FunctionName = nameof(CutsceneCue.OnCutsceneCue), MessageOptions = SendMessageOptions.DontRequireReceiver },
+            new Tamrel.Framework.Sequence.CameraShake { FireTime = 1.7f, Source = camera.Transform, Duration = 0.4f, Range = 200f },
+        };
+
         var matinee = go.AddComponent<Matinee>();
         matinee.EndTime = 2f;
         matinee.Cutscene = true;
@@ -324,8 +366,8 @@ public static class LevelScene
         Shapes.Part(shell.Transform, PrimitiveType.Sphere, "Shell", Vector3.Zero, new Vector3(0.25f, 0.25f, 0.5f), new Color(0.2f, 0.2f, 0.2f));
         var mortar = root.AddComponent<Mortar>();
         mortar.BulletPrefab = shell;
-        mortar.ExplosionPrefab = EnemyBullets.GrenadeBlast();
-        mortar.IncomingSounds = new[] { new AudioClip("MortarIncoming", 1.2f) };
+        mortar.ExplosionPrefab = LevelItems.MortarBlast();
+        mortar.IncomingSounds = new[] { SynthSounds.Incoming };
         mortar.Realtime = false;
         return root;
     }

@@ -238,7 +238,7 @@ public sealed class CharacterTests : IDisposable
         page.Buy();
 
         Assert.Equal(0, _shop.Menu.PageStackCount);
-        Assert.Same(Character(10), level.RequestedCharacter);
+        Assert.False(level.IsChangingCharacter);
         Assert.Equal("FirstChangeChar", rewards.LastNotice);
     }
 
