@@ -39,6 +39,8 @@ public sealed class MenuWindowTests : IDisposable
         bool peeking = false, rateUsShown = false, quit = false;
         try
         {
+            // A first run: the menu's first visit, whatever an earlier test left behind.
+            GlobalSettings.FirstMenu = false;
             using var host = new DesktopHost(1280, 720, "menus", Path.Combine(_dir, lang)) { FixedFrameDelta = 1f / 30f };
             GameContent.RegisterAll();
             host.LoadScene(GameContent.FirstScene);

@@ -24,7 +24,12 @@ public static class SetUpPages
         Next(stage.NextButton!, () => menu.ShowPage(character));
         character.NextPage = equipment;
         equipment.NextButton!.GetComponent<Button>()!.OnClick.AddListener(() => menu.ShowPage(startGame));
-        equipment.StartGameButton!.GetComponent<Button>()!.OnClick.AddListener(menu.StartLevel);
+        // The tabs store their upgrades before the level start saves the game, or they would be lost.
+        equipment.StartGameButton!.GetComponent<Button>()!.OnClick.AddListener(() =>
+        {
+            equipment.Save();
+            menu.StartLevel();
+        });
         start.AreaSelectPage = area;
         menu.SecondPage = area;
         menu.ThirdPage = stage;

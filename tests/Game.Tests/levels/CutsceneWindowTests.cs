@@ -23,6 +23,8 @@ public sealed class CutsceneWindowTests
             using var host = new DesktopHost(1280, 720, "cutscene", dir) { FixedFrameDelta = 1f / 60f };
             Input.Source = new ScriptedInput();
             Global.Instance = null;
+            // The English edition, so the subtitle is compared as written.
+            GameEdition.Persian = false;
             RandomSource.Seed(5);
             GameContent.RegisterAll();
             PersistentObjects.EnsureCreated();
@@ -55,6 +57,7 @@ public sealed class CutsceneWindowTests
         {
             DesktopHost.InputPump = pump;
             Input.Source = null;
+            GameEdition.Persian = true;
         }
     }
 
