@@ -33,7 +33,14 @@ public static class SetUpPages
         start.AreaSelectPage = area;
         menu.SecondPage = area;
         menu.ThirdPage = stage;
-        foreach (var page in new MenuPage[] { area, stage, character, equipment, startGame }) page.GameObject.SetActive(false);
+        // Every page lies just above the start page, below the dialogs and messages, so those are drawn over it.
+        int index = start.Transform.GetSiblingIndex();
+        foreach (var page in new MenuPage?[] { area, stage, character, character.UpgradePage, character.BuyEnergy, equipment, startGame })
+        {
+            if (page is null) continue;
+            page.Transform.SetSiblingIndex(++index);
+            page.GameObject.SetActive(false);
+        }
     }
 
     private static void Next(Button button, Action action) => button.OnClick.AddListener(action);
