@@ -43,16 +43,24 @@ public static class SetUpPages
         }
     }
 
+    /// <summary>A coloured box at the English corners, mirrored for Persian like the buttons.</summary>
+    private static Image Box(Transform parent, string name, Vector2 min, Vector2 max, Color color)
+    {
+        var image = MenuUi.Mirrored(parent, name, min, max).GameObject.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
     private static void Next(Button button, Action action) => button.OnClick.AddListener(action);
 
-    private static T Page<T>(Transform canvas, MainMenuManager menu, string name, string titleKey) where T : MenuPage, new()
+    private static T Page<T>(Transform canvas, MainMenuManager menu, string name, string titleKey, bool panel = true) where T : MenuPage, new()
     {
         var page = MenuUi.Page<T>(canvas, name);
         page.Menu = menu;
         page.Credits = true;
         var t = page.Transform;
-        MenuUi.Box(t, "Panel", new Vector2(0.03f, 0.04f), new Vector2(0.97f, 0.88f), Dark);
-        var title = MenuUi.Element(t, "Title", new Vector2(0.05f, 0.78f), new Vector2(0.6f, 0.87f));
+        if (panel) Box(t, "Panel", new Vector2(0.03f, 0.04f), new Vector2(0.97f, 0.88f), Dark);
+        var title = MenuUi.Mirrored(t, "Title", new Vector2(0.05f, 0.78f), new Vector2(0.6f, 0.87f));
         MenuUi.Label(title, "Text", MenuUi.Text(titleKey), 34, TextAnchor.MiddleLeft, Color.White, style: FontStyle.Bold);
         MenuUi.Button(t, "Back", MenuUi.Text("Back"), new Vector2(0.05f, 0.06f), new Vector2(0.2f, 0.16f), MenuUi.Grey, page.Back, 28);
         return page;
@@ -60,14 +68,14 @@ public static class SetUpPages
 
     private static Text Label(Transform parent, string name, Vector2 min, Vector2 max, int size, TextAnchor anchor = TextAnchor.MiddleLeft, string value = "")
     {
-        var rt = MenuUi.Element(parent, name, min, max);
+        var rt = MenuUi.Mirrored(parent, name, min, max);
         return MenuUi.Label(rt.Transform, "Text", value, size, anchor, Color.White, wrap: 48);
     }
 
     private static Image Bar(Transform parent, string name, Vector2 min, Vector2 max, Color color)
     {
-        MenuUi.Box(parent, name + " Back", min, max, Slot);
-        var fill = MenuUi.Box(parent, name, min, max, color);
+        Box(parent, name + " Back", min, max, Slot);
+        var fill = Box(parent, name, min, max, color);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -79,10 +87,10 @@ public static class SetUpPages
     {
         var page = Page<AreaSelectPage>(canvas, menu, "AreaSelectPage", "SelectArea");
         var t = page.Transform;
-        page.LevelImage = MenuUi.Box(t, "Picture", new Vector2(0.06f, 0.36f), new Vector2(0.46f, 0.76f), Color.White);
+        page.LevelImage = Box(t, "Picture", new Vector2(0.06f, 0.36f), new Vector2(0.46f, 0.76f), Color.White);
         page.LevelName = Label(t, "Name", new Vector2(0.5f, 0.66f), new Vector2(0.94f, 0.76f), 34);
         page.Description = Label(t, "Description", new Vector2(0.5f, 0.46f), new Vector2(0.94f, 0.66f), 22);
-        var buy = MenuUi.Element(t, "Buy", new Vector2(0.5f, 0.2f), new Vector2(0.94f, 0.44f));
+        var buy = MenuUi.Mirrored(t, "Buy", new Vector2(0.5f, 0.2f), new Vector2(0.94f, 0.44f));
         page.BuyObject = buy.GameObject;
         page.Price = Label(buy.Transform, "Price", new Vector2(0f, 0.55f), new Vector2(0.5f, 1f), 30);
         MenuUi.Button(buy.Transform, "Buy Button", MenuUi.Text("Buy"), new Vector2(0.55f, 0.55f), new Vector2(1f, 1f), MenuUi.Green, page.Buy, 28);
@@ -128,15 +136,15 @@ public static class SetUpPages
     {
         var page = Page<StageSelectPage>(canvas, menu, "StageSelectPage", "SelectStage");
         var t = page.Transform;
-        page.AreaImage = MenuUi.Box(t, "Area Picture", new Vector2(0.62f, 0.5f), new Vector2(0.94f, 0.76f), Color.White);
+        page.AreaImage = Box(t, "Area Picture", new Vector2(0.62f, 0.5f), new Vector2(0.94f, 0.76f), Color.White);
         page.Info = Label(t, "Info", new Vector2(0.62f, 0.2f), new Vector2(0.94f, 0.48f), 22);
         page.NextButton = MenuUi.Button(t, "Next", MenuUi.Text("Next"), new Vector2(0.78f, 0.06f), new Vector2(0.95f, 0.16f), MenuUi.Accent, () => { }, 30);
 
-        var view = MenuUi.Element(t, "Stages", new Vector2(0.05f, 0.2f), new Vector2(0.6f, 0.76f));
+        var view = MenuUi.Mirrored(t, "Stages", new Vector2(0.05f, 0.2f), new Vector2(0.6f, 0.76f));
         view.GameObject.AddComponent<RectMask2D>();
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
-        var content = MenuUi.Element(view.Transform, "Content", new Vector2(0f, 1f), Vector2.One);
+        var content = MenuUi.Mirrored(view.Transform, "Content", new Vector2(0f, 1f), Vector2.One);
         content.Pivot = new Vector2(0.5f, 1f);
         content.SizeDelta = new Vector2(0f, 4 * 80f);
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
@@ -178,8 +186,8 @@ public static class SetUpPages
     {
         var dialog = MenuUi.Page<T>(canvas, name);
         dialog.Menu = menu;
-        var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.25f, 0.3f), new Vector2(0.75f, 0.7f), MenuUi.Panel);
-        var text = MenuUi.Element(box.Transform, "Description", new Vector2(0.05f, 0.35f), new Vector2(0.95f, 0.95f));
+        var box = Box(dialog.Transform, "Box", new Vector2(0.25f, 0.3f), new Vector2(0.75f, 0.7f), MenuUi.Panel);
+        var text = MenuUi.Mirrored(box.Transform, "Description", new Vector2(0.05f, 0.35f), new Vector2(0.95f, 0.95f));
         MenuUi.Label(text, "Text", MenuUi.Text(textKey), 26, TextAnchor.MiddleCenter, Color.White, wrap: 36);
         MenuUi.Button(box.Transform, "Accept", MenuUi.Text("Ok"), new Vector2(0.55f, 0.06f), new Vector2(0.92f, 0.3f), MenuUi.Green, dialog.Accept, 26);
         MenuUi.Button(box.Transform, "Cancel", MenuUi.Text("Back"), new Vector2(0.08f, 0.06f), new Vector2(0.45f, 0.3f), MenuUi.Grey, dialog.Cancel, 26);
@@ -189,7 +197,7 @@ public static class SetUpPages
 
     private static SelectCharacterPage CharacterPage(Transform canvas, MainMenuManager menu, IsometricCamera camera)
     {
-        var page = Page<SelectCharacterPage>(canvas, menu, "SelectCharacterPage", "SelectCharacter");
+        var page = Page<SelectCharacterPage>(canvas, menu, "SelectCharacterPage", "SelectCharacter", panel: false);
         page.Background = false;
         var t = page.Transform;
         page.Camera = camera;
@@ -205,10 +213,10 @@ public static class SetUpPages
             slot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
             page.Sakoo.Slots[i] = slot.Transform;
         }
-        var info = MenuUi.Box(t, "Stats", new Vector2(0.05f, 0.2f), new Vector2(0.36f, 0.76f), MenuUi.Panel).Transform;
+        var info = Box(t, "Stats", new Vector2(0.05f, 0.2f), new Vector2(0.36f, 0.76f), MenuUi.Panel).Transform;
         page.CharacterName = Label(info, "Name", new Vector2(0.05f, 0.84f), new Vector2(0.95f, 0.98f), 30);
         page.WeaponText = Label(info, "Weapon", new Vector2(0.05f, 0.72f), new Vector2(0.95f, 0.84f), 22);
-        page.WeaponImage = MenuUi.Box(info, "Weapon Picture", new Vector2(0.3f, 0.56f), new Vector2(0.7f, 0.72f), Color.White);
+        page.WeaponImage = Box(info, "Weapon Picture", new Vector2(0.3f, 0.56f), new Vector2(0.7f, 0.72f), Color.White);
         string[] stats = { "WPPower", "Life", "Speed", "Spread" };
         var fills = new Image[stats.Length];
         for (int i = 0; i < stats.Length; i++)
@@ -225,7 +233,7 @@ public static class SetUpPages
         var clock = Label(t, "Energy Clock", new Vector2(0.62f, 0.62f), new Vector2(0.94f, 0.69f), 20, TextAnchor.MiddleRight);
         clock.GameObject.AddComponent<ClockTimeLeft>();
         page.BuyEnergyButton = MenuUi.Button(t, "Buy Energy", MenuUi.Text("BuyEnergy"), new Vector2(0.62f, 0.52f), new Vector2(0.94f, 0.61f), MenuUi.Green, page.ShowBuyEnergy, 24);
-        var buyInfo = MenuUi.Element(t, "Buy Info", new Vector2(0.62f, 0.4f), new Vector2(0.94f, 0.5f));
+        var buyInfo = MenuUi.Mirrored(t, "Buy Info", new Vector2(0.62f, 0.4f), new Vector2(0.94f, 0.5f));
         page.BuyInfo = buyInfo.GameObject;
         page.Price = MenuUi.Label(buyInfo, "Price", string.Empty, 30, TextAnchor.MiddleCenter, Color.White, style: FontStyle.Bold);
         var buy = MenuUi.Button(t, "Buy", MenuUi.Text("Buy"), new Vector2(0.62f, 0.28f), new Vector2(0.94f, 0.38f), MenuUi.Accent, page.Buy, 28);
@@ -243,7 +251,7 @@ public static class SetUpPages
 
     private static GameObject Hint(Transform parent, string name, string key)
     {
-        var box = MenuUi.Box(parent, name, new Vector2(0.38f, 0.6f), new Vector2(0.6f, 0.76f), new Color(0.85f, 0.62f, 0.18f, 0.9f));
+        var box = Box(parent, name, new Vector2(0.38f, 0.6f), new Vector2(0.6f, 0.76f), new Color(0.85f, 0.62f, 0.18f, 0.9f));
         box.RaycastTarget = false;
         MenuUi.Label(box.Transform, "Text", MenuUi.Text(key), 20, TextAnchor.MiddleCenter, Color.Black, wrap: 24);
         box.GameObject.SetActive(false);
@@ -252,11 +260,11 @@ public static class SetUpPages
 
     private static EnergyBar EnergyBar(Transform parent, string name, Vector2 min, Vector2 max, bool top)
     {
-        var rt = MenuUi.Element(parent, name, min, max);
+        var rt = MenuUi.Mirrored(parent, name, min, max);
         rt.GameObject.SetActive(false);
         var bar = rt.GameObject.AddComponent<EnergyBar>();
         if (top) bar.Fill2 = Bar(rt.Transform, "Capacity", Vector2.Zero, Vector2.One, MenuUi.Grey);
-        else MenuUi.Box(rt.Transform, "Back", Vector2.Zero, Vector2.One, Slot);
+        else Box(rt.Transform, "Back", Vector2.Zero, Vector2.One, Slot);
         bar.Fill = Bar(rt.Transform, "Fill", Vector2.Zero, Vector2.One, MenuUi.Green);
         bar.Text = MenuUi.Label(rt.Transform, "Value", string.Empty, 18, TextAnchor.MiddleCenter, Color.White, style: FontStyle.Bold);
         rt.GameObject.SetActive(true);
@@ -265,7 +273,7 @@ public static class SetUpPages
 
     private static LevelUpgrade Row(Transform parent, string name, string titleKey, string descKey, float y, Dialog? confirm)
     {
-        var rt = MenuUi.Element(parent, name, new Vector2(0.05f, y), new Vector2(0.95f, y + 0.12f));
+        var rt = MenuUi.Mirrored(parent, name, new Vector2(0.05f, y), new Vector2(0.95f, y + 0.12f));
         rt.GameObject.SetActive(false);
         var row = rt.GameObject.AddComponent<LevelUpgrade>();
         row.TitleKey = titleKey;
@@ -273,7 +281,7 @@ public static class SetUpPages
         row.ConfirmDialog = confirm;
         row.Title = Label(rt.Transform, "Title", new Vector2(0f, 0f), new Vector2(0.3f, 1f), 22);
         row.State = Bar(rt.Transform, "Level", new Vector2(0.32f, 0.3f), new Vector2(0.62f, 0.7f), MenuUi.Accent);
-        var price = MenuUi.Element(rt.Transform, "Price Info", new Vector2(0.64f, 0f), new Vector2(0.8f, 1f));
+        var price = MenuUi.Mirrored(rt.Transform, "Price Info", new Vector2(0.64f, 0f), new Vector2(0.8f, 1f));
         row.PriceInfo = price.GameObject;
         row.Price = MenuUi.Label(price, "Price", string.Empty, 20, TextAnchor.MiddleCenter, Color.White);
         row.BuyButton = MenuUi.Button(rt.Transform, "Buy", "+", new Vector2(0.82f, 0.1f), new Vector2(0.98f, 0.9f), MenuUi.Green, row.Buy, 30);
@@ -303,12 +311,12 @@ public static class SetUpPages
     {
         var page = Page<BuyEnergyPage>(canvas, menu, "BuyEnergyPage", "BuyEnergy");
         var t = page.Transform;
-        page.CharacterImage = MenuUi.Box(t, "Character", new Vector2(0.06f, 0.3f), new Vector2(0.3f, 0.74f), Color.White);
+        page.CharacterImage = Box(t, "Character", new Vector2(0.06f, 0.3f), new Vector2(0.3f, 0.74f), Color.White);
         page.Energy = Label(t, "Energy", new Vector2(0.35f, 0.62f), new Vector2(0.6f, 0.74f), 30);
-        var sliderRt = MenuUi.Element(t, "Slider", new Vector2(0.35f, 0.46f), new Vector2(0.92f, 0.56f));
-        MenuUi.Box(sliderRt.Transform, "Back", Vector2.Zero, Vector2.One, Slot);
+        var sliderRt = MenuUi.Mirrored(t, "Slider", new Vector2(0.35f, 0.46f), new Vector2(0.92f, 0.56f));
+        Box(sliderRt.Transform, "Back", Vector2.Zero, Vector2.One, Slot);
         page.DisableFill = Bar(sliderRt.Transform, "Current", Vector2.Zero, Vector2.One, MenuUi.Grey);
-        var fillArea = MenuUi.Element(sliderRt.Transform, "Fill", Vector2.Zero, Vector2.One);
+        var fillArea = MenuUi.Mirrored(sliderRt.Transform, "Fill", Vector2.Zero, Vector2.One);
         fillArea.GameObject.AddComponent<Image>().Color = new Color(0.25f, 0.55f, 0.28f, 0.6f);
         var slider = sliderRt.GameObject.AddComponent<Slider>();
         slider.FillRect = fillArea;
@@ -336,7 +344,7 @@ public static class SetUpPages
         {
             int index = i;
             var tabButton = MenuUi.Button(t, names[i] + " Tab", MenuUi.Text(names[i]), new Vector2(0.05f + i * 0.18f, 0.7f), new Vector2(0.21f + i * 0.18f, 0.78f), MenuUi.Grey, () => page.ShowTab(index), 22);
-            var body = MenuUi.Element(t, names[i], new Vector2(0.05f, 0.28f), new Vector2(0.95f, 0.69f));
+            var body = MenuUi.Mirrored(t, names[i], new Vector2(0.05f, 0.28f), new Vector2(0.95f, 0.69f));
             body.GameObject.SetActive(false);
             UpgradeTab tab = i switch
             {
@@ -357,7 +365,7 @@ public static class SetUpPages
     private static T ItemTab<T>(RectTransform body, string item) where T : ItemUpgradeTab, new()
     {
         var tab = body.GameObject.AddComponent<T>();
-        var head = MenuUi.Element(body.Transform, "Item", new Vector2(0f, 0.8f), new Vector2(1f, 1f));
+        var head = MenuUi.Mirrored(body.Transform, "Item", new Vector2(0f, 0.8f), new Vector2(1f, 1f));
         Label(head.Transform, "Name", new Vector2(0f, 0f), new Vector2(0.3f, 1f), 26, value: MenuUi.Text(item));
         tab.UnlockXpText = Label(head.Transform, "Unlock", new Vector2(0.3f, 0f), new Vector2(0.5f, 1f), 20);
         tab.PriceText = Label(head.Transform, "Price", new Vector2(0.5f, 0f), new Vector2(0.75f, 1f), 24);
@@ -367,7 +375,7 @@ public static class SetUpPages
 
     private static GameObject Cover(RectTransform body)
     {
-        var cover = MenuUi.Box(body.Transform, "Locked", new Vector2(0f, 0f), new Vector2(1f, 0.78f), new Color(0f, 0f, 0f, 0.65f));
+        var cover = Box(body.Transform, "Locked", new Vector2(0f, 0f), new Vector2(1f, 0.78f), new Color(0f, 0f, 0f, 0.65f));
         MenuUi.Label(cover.Transform, "Text", MenuUi.Text("Locked"), 26, TextAnchor.MiddleCenter, Color.White);
         return cover.GameObject;
     }
@@ -412,9 +420,12 @@ public static class SetUpPages
     private static BoosterUpgradeTab BoosterTab(RectTransform body)
     {
         var tab = body.GameObject.AddComponent<BoosterUpgradeTab>();
-        var root = MenuUi.Element(body.Transform, "Rows", Vector2.Zero, Vector2.One);
+        var root = MenuUi.Mirrored(body.Transform, "Rows", Vector2.Zero, Vector2.One);
         var layout = root.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 6f;
+        layout.ChildControlWidth = true;
+        layout.ChildControlHeight = true;
+        layout.ChildForceExpandHeight = false;
         tab.ItemRoot = root.Transform;
         tab.ItemPrefab = BoosterTemplate();
         return tab;
@@ -457,14 +468,14 @@ public static class SetUpPages
         {
             int index = i;
             float x = 0.06f + i * 0.23f;
-            var card = MenuUi.Box(t, names[i], new Vector2(x, 0.22f), new Vector2(x + 0.2f, 0.74f), MenuUi.Panel).Transform;
+            var card = Box(t, names[i], new Vector2(x, 0.22f), new Vector2(x + 0.2f, 0.74f), MenuUi.Panel).Transform;
             Label(card, "Name", new Vector2(0.05f, 0.82f), new Vector2(0.95f, 0.98f), 24, TextAnchor.MiddleCenter, MenuUi.Text(names[i]));
-            var picture = MenuUi.Box(card, "Picture", new Vector2(0.2f, 0.48f), new Vector2(0.8f, 0.8f), Color.White);
+            var picture = Box(card, "Picture", new Vector2(0.2f, 0.48f), new Vector2(0.8f, 0.8f), Color.White);
             picture.Sprite = UtilityPictures.Of(i);
             page.PriceText[i] = Label(card, "Price", new Vector2(0.05f, 0.36f), new Vector2(0.95f, 0.48f), 24, TextAnchor.MiddleCenter);
             var toggle = MenuUi.Button(card, "Toggle", string.Empty, new Vector2(0.1f, 0.18f), new Vector2(0.9f, 0.34f), MenuUi.Grey, () => page.ToggleActive(index), 22);
             page.Buttons[i] = toggle;
-            page.ActivatesImage[i] = MenuUi.Box(toggle.Transform, "Marker", new Vector2(0.02f, 0.1f), new Vector2(0.25f, 0.9f), Color.White);
+            page.ActivatesImage[i] = Box(toggle.Transform, "Marker", new Vector2(0.02f, 0.1f), new Vector2(0.25f, 0.9f), Color.White);
             page.ActivatesText[i] = toggle.Transform.GetChild(0).GameObject.GetComponent<Text>();
             page.Options[i] = MenuUi.Button(card, "Video Offer", MenuUi.Text("FreeForVideo"), new Vector2(0.1f, 0.02f), new Vector2(0.9f, 0.16f), MenuUi.Green, page.ShowVideo, 18).GameObject;
         }
