@@ -11,6 +11,10 @@ public class SpecialButton : Behaviour
     public Image? Fill;
     public GameObject? Full;
 
+    // The percentages a HUD shows every frame are made once per edition, so a changing fill allocates nothing.
+    private static readonly string?[] LatinPercents = new string?[101];
+    private static readonly string?[] PersianPercents = new string?[101];
+
     private int _PercentValue;
 
     public void SetFill(float value)
@@ -19,7 +23,7 @@ public class SpecialButton : Behaviour
         if (n != _PercentValue)
         {
             _PercentValue = n;
-            if (Percent) Percent!.Value = string.Format(CultureInfo.InvariantCulture, "{0}%", Number(n));
+            if (Percent) Percent!.Value = PercentText(n);
         }
         if (Fill)
         {
@@ -34,5 +38,14 @@ public class SpecialButton : Behaviour
         if (Percent) Percent!.Value = string.Empty;
     }
 
-    private static string Number(int n) => TextManager.MyInstance is not null ? TextManager.GetText(n) : n.ToString(CultureInfo.InvariantCulture);
+    private static string PercentText(int n)
+    {
+        bool persian = TextManager.MyInstance is { Persian: true };
+        if (n < 0 || n > 100) return Format(n, persian);
+        var cache = persian ? PersianPercents : LatinPercents;
+        return cache[n] ??= Format(n, persian);
+    }
+
+    private static string Format(int n, bool persian) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}%", persian ? TextManager.GetText(n) : n.ToString(CultureInfo.InvariantCulture));
 }

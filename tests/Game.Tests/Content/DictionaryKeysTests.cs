@@ -21,7 +21,7 @@ public class DictionaryKeysTests : IDisposable
         })
             data.Add(0, key);
         foreach (var key in new[] { "StartPage", "GWelcom", "GMissionFormat", "GEnd", "GTakeBoosterTip" }) data.Add(1, key);
-        foreach (var key in new[] { "RateUsRq", "StNormFormat", "StArena", "StResFormat", "StTimeFormat", "Area1Name", "Area1Desc", "Area2Name", "Area2Desc", "Stage11001Name", "Stage11001Desc", "Soldier1Name", "Soldier1Desc" })
+        foreach (var key in new[] { "RateUsRq", "StNormFormat", "StArena", "StResFormat", "StTimeFormat", "Area1Name", "Area1Desc", "Area2Name", "Area2Desc", "Stage11001Name", "Stage11001Desc", "Soldier1Name", "Soldier1Desc", "Soldier2Name", "Soldier2Desc" })
             data.Add(2, key);
         for (int n = 1; n <= 10; n++) data.Add(3, "Tip" + n);
         return data;
