@@ -24,6 +24,8 @@ public sealed class CutsceneWindowTests
             Input.Source = new ScriptedInput();
             Global.Instance = null;
             RandomSource.Seed(5);
+            // The English edition, whose subtitle the test reads.
+            GameEdition.Persian = false;
             GameContent.RegisterAll();
             PersistentObjects.EnsureCreated();
             host.LoadScene(MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!);
@@ -55,6 +57,7 @@ public sealed class CutsceneWindowTests
         {
             DesktopHost.InputPump = pump;
             Input.Source = null;
+            GameEdition.Persian = true;
         }
     }
 
