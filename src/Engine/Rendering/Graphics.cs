@@ -7,7 +7,7 @@ public static class Graphics
     /// Draws the pass a blit runs: set by the desktop host. Headless, a blit only records itself, so a
     /// test can tell a plain copy from a pass through a material.
     /// </summary>
-    internal static Action<RenderTexture, RenderTexture, Material?>? Blitter { get; set; }
+    public static Action<RenderTexture, RenderTexture, Material?>? Blitter { get; set; }
 
     /// <summary>The material of the last blit (null for a plain copy), for tests and the host.</summary>
     public static Material? LastBlitMaterial { get; private set; }
@@ -22,6 +22,18 @@ public static class Graphics
         LastBlitMaterial = material;
         BlitCount++;
         Blitter?.Invoke(source, destination, material);
+    }
+
+    /// <summary>True when <paramref name="camera"/>'s object has an enabled image effect (the host then draws it off screen first).</summary>
+    public static bool HasImageEffects(Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var components = camera.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IImageEffect && components[i] is Behaviour { IsActiveAndEnabled: true }) return true;
+        }
+        return false;
     }
 
     /// <summary>Runs the image effects of <paramref name="camera"/>'s object in order; false when it has none enabled.</summary>
