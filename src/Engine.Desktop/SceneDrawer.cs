@@ -146,8 +146,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetCullFace(CullFront);
         try
         {
-            DrawRenderers(cam.CullingMask, view, projection);
+            DrawRenderers(cam.CullingMask, view, projection, cam.ReplacementMaterial);
             CodeMeshDrawer.Draw(cam.CullingMask, view, view * projection);
+            ProjectorDrawer.Draw(cam.CullingMask);
             ParticleDrawer.Draw(cam.CullingMask, view);
         }
         finally
@@ -176,7 +177,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
-    private void DrawRenderers(int cullingMask, in Matrix4x4 view, in Matrix4x4 projection)
+    private void DrawRenderers(int cullingMask, in Matrix4x4 view, in Matrix4x4 projection, Material? replacement)
     {
         var viewProjection = view * projection;
         var renderers = Renderer.AllRenderers;
@@ -186,7 +187,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if (renderers[i] is not MeshRenderer { Enabled: true } r || r.Mesh is not null) continue;
             var go = r.GameObject;
             if ((cullingMask & (1 << go.Layer)) == 0) continue;
-            var material = r.SharedMaterial;
+            var material = replacement ?? r.SharedMaterial;
             var color = material?.Color ?? Color.White;
             if (color.A <= 0f) continue;
             var objectToWorld = go.Transform.LocalToWorldMatrix;
