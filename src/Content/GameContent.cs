@@ -12,8 +12,10 @@ public static class GameContent
     {
         DemoScene.Register();
         RangeScene.Register();
+        LevelScene.Register();
         PlayerCharacter.Register();
         EnemyCharacters.Register();
+        EnemyVoices.Register();
         LoadingScene.Register();
         MainMenuPlaceholder.Register();
         SplashScene.Register();

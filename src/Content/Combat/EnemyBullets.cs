@@ -8,8 +8,8 @@ using Tamrel.Framework.Weapons;
 /// <summary>
 /// What the enemies' weapons fire: bright tracer rounds that test their path each step (yellow for the
 /// rifles, orange pellets for the shotgun, long red tracers for the machine gun), the RPG's rocket with a
-/// smoke-grey body and red tip that explodes where it strikes, and the grenadier's grenade, which arcs on
-/// its rigid body and explodes where it lands. Rocket and grenade each have their blast.
+/// smoke-grey body and red tip that explodes where it strikes, and the grenadier's grenade, which flies
+/// a computed arc and explodes where it lands. Rocket and grenade each have their blast.
 /// </summary>
 public static class EnemyBullets
 {
@@ -74,10 +74,12 @@ public static class EnemyBullets
         Shapes.Part(root.Transform, PrimitiveType.Box, "Lever", new Vector3(0f, 0.1f, 0f), new Vector3(0.05f, 0.06f, 0.12f), new Color(0.8f, 0.8f, 0.75f));
         var sphere = root.AddComponent<SphereCollider>();
         sphere.Radius = 0.1f;
+        // The grenade flies its computed arc; the body only carries the contact.
         var rb = root.AddComponent<Rigidbody>();
-        rb.UseGravity = true;
-        var bullet = root.AddComponent<Bullet>();
-        bullet.LifeTime = 4f;
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        var bullet = root.AddComponent<GrenadeBullet>();
+        bullet.LifeTime = 2.6f;
         bullet.Explosions = new[] { GrenadeBlast() };
         return root;
     }

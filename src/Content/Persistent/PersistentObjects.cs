@@ -18,6 +18,9 @@ public static class PersistentObjects
     // would miss it; a destroyed one (a new world) tests false here.
     private static AndroidLogger? _Logger;
 
+    /// <summary>How many runs' log files the game keeps.</summary>
+    public const int LogFilesKept = 4;
+
     /// <summary>The run's error logger; null before the first scene made it.</summary>
     public static AndroidLogger? Logger => _Logger ? _Logger : null;
 
@@ -28,7 +31,7 @@ public static class PersistentObjects
         if (!_Logger) Guarded(LoggerName, () => _Logger = CreateLogger());
         if (!Global.Instance) Guarded(GlobalName, CreateGlobal);
         if (!Localization.Instance) Guarded(LocalizationName, CreateLocalization);
-        if (!Database.Instance) Guarded(DatabaseName, () => new GameObject(DatabaseName).AddComponent<Database>());
+        if (!Database.Instance) Guarded(DatabaseName, CreateDatabase);
         if (!GameClock.Instance) Guarded(ClockName, () => new GameObject(ClockName).AddComponent<GameClock>());
         Guarded(AdObjects.ServicesName, AdObjects.EnsureCreated);
     }
@@ -52,6 +55,8 @@ public static class PersistentObjects
         logger.PostUrl = address;
         logger.GameId = Application.Identifier;
         logger.AppVersion = Application.Version;
+        // Files Log1 … Log4 in turn: the logs of the last four runs stay, the one before a crash among them.
+        logger.MaxFileCount = LogFilesKept + 1;
         go.SetActive(true);
         if (problem is not null) Log.Warning(problem);
         return logger;
@@ -70,6 +75,16 @@ public static class PersistentObjects
         // A save that fails (a full disk) is logged by the preferences; the settings stay dirty, so a later save tries again.
         if ((!Preferences.HasKey(global.SettingsKey) || global.Settings.IsDirty) && global.SaveSettingsToPreferences())
             global.Settings.SetAsClean();
+    }
+
+    private static void CreateDatabase()
+    {
+        // The database reads its catalogue from its children when it is created.
+        var go = new GameObject(DatabaseName);
+        go.SetActive(false);
+        Catalogue.Build(go.Transform);
+        go.AddComponent<Database>();
+        go.SetActive(true);
     }
 
     private static void CreateLocalization()

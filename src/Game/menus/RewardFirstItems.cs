@@ -10,6 +10,8 @@ public class RewardFirstItems : Behaviour
 
     public void ShowLastStand() => LastNotice = "LastStand";
 
+    public void ShowBlitzkrieg() => LastNotice = "Blitzkrieg";
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()

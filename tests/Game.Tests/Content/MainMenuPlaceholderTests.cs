@@ -11,16 +11,16 @@ public class MainMenuPlaceholderTests : IDisposable
     public void Dispose() => Directory.Delete(_data, true);
 
     [Fact]
-    public void EnterLoadsTheLevelThroughTheLoadingSceneAndEscapeComesBack()
+    public void DLoadsTheDemoLevelThroughTheLoadingSceneAndEscapeComesBack()
     {
         var host = new HeadlessHost(0.1f, _data);
         GameContent.RegisterAll();
         host.LoadScene(MainMenuPlaceholder.Name);
         host.RunFor(2.5f);
 
-        host.Input.PressKey(KeyCode.Return);
+        host.Input.PressKey(KeyCode.D);
         host.Step();
-        host.Input.ReleaseKey(KeyCode.Return);
+        host.Input.ReleaseKey(KeyCode.D);
         Assert.True(host.RunUntil(() => Active == LoadingScene.Name, 60));
         Assert.Equal(MainMenuPlaceholder.Level, Preferences.GetString(LevelLoadManager.NextLevelKey));
         var screen = GameObject.FindObjectOfType<LoadingScreen>()!;
@@ -41,6 +41,33 @@ public class MainMenuPlaceholderTests : IDisposable
         host.RunFor(2.5f);
         Assert.All(GameObject.FindObjectsOfType<Fading>(), f => Assert.Equal(0f, f.Alpha));
         Assert.Single(GameObject.FindObjectsOfType<LevelLoadManager>(), m => m.GameObject.KeepAcrossLoads);
+    }
+
+    [Fact]
+    public void EnterStartsTheFirstStageAndAfterItsResultTheMenuShowsWhatWasStored()
+    {
+        var host = new HeadlessHost(0.1f, _data);
+        Global.Instance = null;
+        GameContent.RegisterAll();
+        host.LoadScene(MainMenuPlaceholder.Name);
+        host.RunFor(2.5f);
+        uint credits = Database.Credits;
+        host.Input.PressKey(KeyCode.Return);
+        host.Step();
+        host.Input.ReleaseKey(KeyCode.Return);
+        Assert.True(host.RunUntil(() => Active == "Level1", 200));
+        Assert.Equal(11001, Database.GetSelectedItemId(ItemType.Stage));
+        Assert.True(host.RunUntil(() => GameInput.InputEnable, 100));
+
+        // Escape quits: the player dies, the result opens, and the game goes back by itself.
+        host.Input.PressKey(KeyCode.Escape);
+        host.Step();
+        host.Input.ReleaseKey(KeyCode.Escape);
+        Assert.True(LevelScoreboard.Instance!.IsVisible);
+        Assert.True(host.RunUntil(() => Active == MainMenuPlaceholder.Name, 300));
+        Assert.Equal(credits, Database.Credits);
+        Assert.Contains("Credits " + credits, MainMenuPlaceholder.StoredResult());
+        Assert.Contains("Completed stages 0", MainMenuPlaceholder.StoredResult());
     }
 
     [Fact]

@@ -1,0 +1,53 @@
+using BenchmarkDotNet.Attributes;
+using Tamrel.Engine;
+using Tamrel.Framework;
+
+/// <summary>
+/// A standard level: the first area's scene with a stage of three waves of six enemies (riflemen, a
+/// shotgunner, an RPG gunner and a grenadier), the director, the feed, the trees, bullets and physics,
+/// fighting an invincible soldier; one frame stepped headless once the first wave is in its covers.
+/// </summary>
+[MemoryDiagnoser]
+public class LevelBenchmarks
+{
+    private HeadlessHost _host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost(1f / 60f, Directory.CreateTempSubdirectory("bench-level").FullName);
+        Global.Instance = null;
+        RandomSource.Seed(11);
+        GameContent.RegisterAll();
+        PersistentObjects.EnsureCreated();
+        string level = MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!;
+        var stage = (StageData)Database.GetSelectedItem(ItemType.Stage)!;
+        stage.Waves = Enumerable.Range(0, 3).Select(i => new EnemyWave
+        {
+            Location = i % 2,
+            MaxAlive = 6,
+            Enemies = new[]
+            {
+                new EnemySpawnObject { Type = EnemyType.Soldier, SpawnCount = 3 },
+                new EnemySpawnObject { Type = EnemyType.ShotgunMan, SpawnCount = 1 },
+                new EnemySpawnObject { Type = EnemyType.RpgMan, SpawnCount = 1 },
+                new EnemySpawnObject { Type = EnemyType.GrenadeMan, SpawnCount = 1 },
+            },
+        }).ToArray();
+        SceneManager.LoadSceneNow(level);
+        _host.Step(2);
+        var player = ActorManager.Player!;
+        // The soldier never dies and never fires, so the first wave fights on for as long as the benchmark runs.
+        _host.RunUntil(() => GameInput.InputEnable, 600);
+        player.Health!.Invincible = true;
+        _host.Step(60 * 20);
+        int fighting = 0;
+        foreach (var e in GameObject.FindObjectsOfType<EnemyController>())
+            if (e.CurrentCover is not null && !e.IsSwitchingCover && e.Health is { IsDead: false }) fighting++;
+        if (fighting < 6)
+            throw new InvalidOperationException(FormattableString.Invariant($"Only {fighting} of 6 enemies fight."));
+    }
+
+    [Benchmark]
+    public void Frame() => _host.Step();
+}

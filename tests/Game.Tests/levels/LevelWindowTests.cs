@@ -1,0 +1,97 @@
+using System.Numerics;
+using Tamrel.Engine;
+using Tamrel.Engine.Desktop;
+using Tamrel.Engine.Desktop.Tests;
+using Tamrel.Framework;
+
+/// <summary>The first stage in a real window: its opening camera move, the fight, and the result.</summary>
+public sealed class LevelWindowTests
+{
+    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-level-shots");
+
+    [DisplayFact]
+    public void TheFirstStageIsSeenInItsCutsceneInTheFightAndAtItsEnd()
+    {
+        Directory.CreateDirectory(ShotFolder);
+        string dir = Path.Combine(Path.GetTempPath(), "tamrel-level-window-" + Guid.NewGuid().ToString("N"));
+        var pump = DesktopHost.InputPump;
+        DesktopHost.InputPump = null;
+        try
+        {
+            using var host = new DesktopHost(1280, 720, "level", dir) { FixedFrameDelta = 1f / 60f };
+            var input = new ScriptedInput();
+            Input.Source = input;
+            Global.Instance = null;
+            GameContent.RegisterAll();
+            PersistentObjects.EnsureCreated();
+            string level = MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!;
+            host.LoadScene(level);
+            var shots = new[] { "cutscene.png", "fight.png", "end.png" }.Select(n => Path.Combine(ShotFolder, n)).ToArray();
+            foreach (var s in shots) File.Delete(s);
+
+            host.CaptureAtFrame(host.FrameCount + 50, shots[0]);
+            host.Run(55);
+            Assert.True(Global.CutSceneEnable);
+            Assert.True(File.Exists(shots[0]), host.ScreenshotError);
+
+            int frames = 0;
+            while (!GameInput.InputEnable && frames++ < 600) host.Step();
+            var player = ActorManager.Player!;
+            // Fight until an enemy has been hit, leaning out at the nearest one.
+            bool hit = false;
+            for (int round = 0; round < 40 && !hit; round++)
+            {
+                var enemy = ActorManager.AliveEnemies.Where(e => e.CurrentCover is not null).OrderBy(e => (e.transform.Position - player.Transform.Position).LengthSquared()).FirstOrDefault();
+                if (enemy is null)
+                {
+                    host.Run(20);
+                    continue;
+                }
+                if (EnemyPicker.Instance!.SelectedEnemy != enemy)
+                {
+                    var p = Camera.Main!.WorldToScreenPoint(enemy.transform.Position + new Vector3(0f, 1.2f, 0f));
+                    input.BeginTouch(0, new Vector2(p.X, p.Y));
+                    host.Step();
+                    input.EndTouch(0);
+                    host.Step();
+                }
+                if (!player.Lean) Swipe(host, input, new Vector2(0f, 140f));
+                host.Run(20);
+                hit = ActorManager.AliveEnemies.Any(e => e.Health is { } h && h.CurrentHealth < h.MaxHealth) || GameController.Instance!.DeadCount > 0;
+            }
+            Assert.True(hit);
+            host.CaptureAtFrame(host.FrameCount + 1, shots[1]);
+            host.Run(2);
+            Assert.True(File.Exists(shots[1]), host.ScreenshotError);
+
+            input.PressKey(KeyCode.Escape);
+            host.Step();
+            input.ReleaseKey(KeyCode.Escape);
+            host.Run(30);
+            Assert.True(LevelScoreboard.Instance!.IsVisible);
+            host.CaptureAtFrame(host.FrameCount + 1, shots[2]);
+            host.Run(2);
+            Assert.True(File.Exists(shots[2]), host.ScreenshotError);
+            Assert.True(host.ScreenshotColours > 20);
+        }
+        finally
+        {
+            DesktopHost.InputPump = pump;
+            Input.Source = null;
+        }
+    }
+
+    private static void Swipe(DesktopHost host, ScriptedInput input, Vector2 delta)
+    {
+        var start = new Vector2(640f, 300f);
+        input.BeginTouch(0, start);
+        host.Step();
+        for (int i = 1; i <= 4; i++)
+        {
+            input.MoveTouch(0, start + delta * (i / 4f));
+            host.Step();
+        }
+        input.EndTouch(0);
+        host.Step();
+    }
+}
