@@ -77,6 +77,7 @@ public static class PlayerWeapons
         flash.Weapon = weapon;
         flash.LifeTime = 0.06f;
         flash.Particle = Effects.MuzzleSmoke();
+        LevelEffects.AddGunLight(flashObject);
         return root;
     }
 
@@ -172,6 +173,7 @@ public static class PlayerWeapons
         explosion.IgnoreExplosion = new[] { "Player" };
         root.AddComponent<Fireball>();
         Effects.AddDebris(root.Transform, 1f);
+        root.AddComponent<Tamrel.Framework.Effects.RadialBlur>();
         root.AddComponent<CacheBehavior>();
         root.AddComponent<CacheLifeTime>().LifeTime = 0.7f;
         return root;

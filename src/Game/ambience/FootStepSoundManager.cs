@@ -15,9 +15,6 @@ public class FootStepSoundManager : Behaviour
 
     public static FootStepSoundManager? Instance { get; private set; }
 
-    /// <summary>The ground the player walks on in a location; the level code points it at the location's own.</summary>
-    public static Func<Location, GroundMaterial> GroundOf { get; set; } = _ => GroundMaterial.Dirt;
-
     public GroundMaterial Ground => (GroundMaterial)_Index;
 
     protected override void Awake()
@@ -40,7 +37,7 @@ public class FootStepSoundManager : Behaviour
     /// <summary>Takes the ground of the location now current.</summary>
     public void ChangeLocation()
     {
-        if (LocationHost.CurrentLocation is { } location && location) _Index = (int)GroundOf(location);
+        if (LocationHost.CurrentLocation is { } location && location) _Index = (int)location.PlayerGround;
     }
 
     public void PlayFootStep(AudioSource? source)

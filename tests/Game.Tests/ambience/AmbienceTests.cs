@@ -11,7 +11,6 @@ public sealed class AmbienceTests : IDisposable
 
     public void Dispose()
     {
-        FootStepSoundManager.GroundOf = _ => GroundMaterial.Dirt;
         GlobalSettings.GunLight = false;
         _world.Dispose();
     }
@@ -117,14 +116,14 @@ public sealed class AmbienceTests : IDisposable
         step.PlayFootStep();
         Assert.Equal(1, Played(dirt));
 
-        FootStepSoundManager.GroundOf = l => l == location ? GroundMaterial.Metal : GroundMaterial.Dirt;
+        location.PlayerGround = GroundMaterial.Metal;
         manager.ChangeLocation();
         Assert.Equal(GroundMaterial.Metal, manager.Ground);
         step.PlayFootStep();
         Assert.Equal(1, Played(metal));
 
         // A ground without clips is silent; outside any location too.
-        FootStepSoundManager.GroundOf = _ => GroundMaterial.Wood;
+        location.PlayerGround = GroundMaterial.Wood;
         manager.ChangeLocation();
         step.PlayFootStep();
         LocationHost.CurrentLocation = null;
