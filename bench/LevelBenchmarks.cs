@@ -5,12 +5,17 @@ using Tamrel.Framework;
 /// <summary>
 /// A standard level: the first area's scene with a stage of three waves of six enemies (riflemen, a
 /// shotgunner, an RPG gunner and a grenadier), the director, the feed, the trees, bullets and physics,
-/// fighting an invincible soldier; one frame stepped headless once the first wave is in its covers.
+/// fighting an invincible soldier; one frame stepped headless once the first wave is in its covers. With
+/// the level's items, booster, HUD canvas and music in place (the grenade and mortar recharging, a booster running),
+/// and with them taken out.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelBenchmarks
 {
     private HeadlessHost _host = null!;
+
+    [Params(true, false)]
+    public bool ItemsHudAndMusic;
 
     [GlobalSetup]
     public void Setup()
@@ -34,13 +39,43 @@ public class LevelBenchmarks
                 new EnemySpawnObject { Type = EnemyType.GrenadeMan, SpawnCount = 1 },
             },
         }).ToArray();
+        // A long-running booster, so its bar moves for the whole measurement.
+        GlobalSettings.Temporal.Booster = BoosterType.PlayerSpeed;
         SceneManager.LoadSceneNow(level);
         _host.Step(2);
         var player = ActorManager.Player!;
         // The soldier never dies and never fires, so the first wave fights on for as long as the benchmark runs.
         _host.RunUntil(() => GameInput.InputEnable, 600);
         player.Health!.Invincible = true;
+        var director = GameController.Instance!;
+        if (ItemsHudAndMusic)
+        {
+            if (director.BoosterItem is { } booster)
+            {
+                booster.Durations = new[] { 3600f };
+                booster.Duration = 3600f;
+                booster.Execute();
+            }
+        }
+        else
+        {
+            foreach (var item in new Item?[] { director.GrenadeItem, director.MortarItem, director.ArmorItem, director.ChangeCharacterItem, director.BoosterItem })
+                if (item is not null) EngineObject.Destroy(item.GameObject);
+            if (Hud.Instance is { } hud) EngineObject.Destroy(hud.GameObject);
+            if (GameMusicPlayer.Instance is { } music)
+            {
+                if (music.Controller is { } piece) EngineObject.Destroy(piece.GameObject);
+                EngineObject.Destroy(music.GameObject);
+            }
+        }
         _host.Step(60 * 20);
+        if (ItemsHudAndMusic)
+        {
+            // Charging again from empty, so the mortar's and grenade's fills move too.
+            director.MortarItem!.Reschedule();
+            director.GrenadeItem!.Reschedule();
+        }
+        _host.Step(60);
         int fighting = 0;
         foreach (var e in GameObject.FindObjectsOfType<EnemyController>())
             if (e.CurrentCover is not null && !e.IsSwitchingCover && e.Health is { IsDead: false }) fighting++;

@@ -81,6 +81,13 @@ public static class EnemyBullets
         var bullet = root.AddComponent<GrenadeBullet>();
         bullet.LifeTime = 2.6f;
         bullet.Explosions = new[] { GrenadeBlast() };
+        var warning = root.AddComponent<GrenadeExpUI>();
+        warning.Explosion = GrenadeWarning.Icon;
+        warning.Arrow = GrenadeWarning.Arrow;
+        warning.SizeFactor = 0.25f;
+        warning.CurveFactor = 0.08f;
+        warning.MinScaleSpeed = 1f;
+        warning.MaxScaleSpeed = 6f;
         return root;
     }
 

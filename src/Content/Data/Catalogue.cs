@@ -51,12 +51,19 @@ public static class Catalogue
         soldier.Price = 0;
         soldier.PlayerCharacterPath = PlayerCharacter.Path;
 
+        // A second soldier to change to in the middle of a level (the same figure for now).
+        var gunner = new GameObject("Character Gunner", root).AddComponent<CharacterData>();
+        gunner.Id = 2;
+        gunner.Price = 4000;
+        gunner.PlayerCharacterPath = PlayerCharacter.Path;
+
         foreach (var (id, type) in new[] { (1, BoosterType.SlowMotion), (2, BoosterType.PlayerSpeed) })
         {
             var b = new GameObject("Booster " + id, root).AddComponent<BoosterData>();
             b.Id = id;
             b.Price = 800;
             b.BoosterType = type;
+            b.PrefabData = LevelItems.Booster(type);
         }
         foreach (var (id, xp) in new[] { (1, 50), (2, 80) })
         {

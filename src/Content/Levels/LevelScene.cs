@@ -101,15 +101,12 @@ public static class LevelScene
         level.AddComponent<ExplosionSettings>();
         level.AddComponent<EnemySpawnerFeed>();
         level.AddComponent<LevelScoreboard>();
-        level.AddComponent<PauseMenu>();
         // Each kind is introduced in the first stage that sends it.
         var intro = level.AddComponent<EnemyIntroduction>();
         intro.RpgStageId = 11002;
         intro.ShotgunStageId = 11003;
         intro.MmgStageId = 12001;
         intro.GrenadeStageId = 12001;
-        // The timer switches its own object off in stages without one.
-        new GameObject("Level Timer").AddComponent<GameTimer>();
         var launcher = level.AddComponent<MortarLauncher>();
         launcher.MortarPrefab = MortarStrike();
 
@@ -135,9 +132,33 @@ public static class LevelScene
         director.AddComponent<LevelLoadManager>();
         var controller = director.AddComponent<GameController>();
         controller.PlayerCamera = iso;
+        controller.GrenadeItemPrefab = LevelItems.Grenade();
+        controller.MortarItemPrefab = LevelItems.Mortar();
+        controller.ArmorItemPrefab = LevelItems.Armor();
+        controller.ChangeCharacterItemPrefab = LevelItems.ChangeCharacter();
         director.AddComponent<LevelHud>();
         director.SetActive(true);
         fade.Alpha = 0f;
+
+        BuildLevelExtras();
+        // Its own object: a character change hides the menu's object for a while.
+        new GameObject("Pause Menu").AddComponent<PauseMenu>();
+        HudCanvas.Build();
+    }
+
+    /// <summary>The music, the end slow motion and the arena utilities (which act only in arena stages).</summary>
+    private static void BuildLevelExtras()
+    {
+        var extras = new GameObject("Level Extras");
+        extras.SetActive(false);
+        extras.AddComponent<GameMusicPlayer>().Prefabs = LevelMusic.Pieces;
+        extras.AddComponent<AudioSource>();
+        var slow = extras.AddComponent<EndSlowMotion>();
+        slow.SlowStartClip = SynthSounds.SlowStart;
+        slow.SlowEndClip = SynthSounds.SlowEnd;
+        extras.AddComponent<OverClockUtility>();
+        extras.AddComponent<BarrierUtility>().BarrierPrefab = LevelItems.Barrier();
+        extras.SetActive(true);
     }
 
     private static EnemyHost.EnemyInfo Info(EnemyType type, string path) =>
@@ -325,8 +346,8 @@ public static class LevelScene
         Shapes.Part(shell.Transform, PrimitiveType.Sphere, "Shell", Vector3.Zero, new Vector3(0.25f, 0.25f, 0.5f), new Color(0.2f, 0.2f, 0.2f));
         var mortar = root.AddComponent<Mortar>();
         mortar.BulletPrefab = shell;
-        mortar.ExplosionPrefab = EnemyBullets.GrenadeBlast();
-        mortar.IncomingSounds = new[] { new AudioClip("MortarIncoming", 1.2f) };
+        mortar.ExplosionPrefab = LevelItems.MortarBlast();
+        mortar.IncomingSounds = new[] { SynthSounds.Incoming };
         mortar.Realtime = false;
         return root;
     }

@@ -33,7 +33,17 @@ public class ExplosionSettings : StaticBehaviour
         if (GetSettings(type) is { } s) Apply(explosion, s);
     }
 
-    public static void Apply(Explosion explosion, ExpSettings settings) => explosion.Damage = settings.Damage;
+    /// <summary>Writes the row's damage into the explosion; enemy blasts grow ten per cent per wave.</summary>
+    public static void Apply(Explosion explosion, ExpSettings settings)
+    {
+        float damage = settings.Damage;
+        if (settings.Type is ExplosionType.EnemyGrenade or ExplosionType.EnemyRpg)
+        {
+            int wave = EnemySpawnerFeed.Instance is { } feed && feed ? feed.WaveNumber : 0;
+            damage += damage * (wave * 0.1f);
+        }
+        explosion.Damage = damage;
+    }
 
     /// <summary>One row: a kind and its damage.</summary>
     public sealed class ExpSettings

@@ -10,7 +10,7 @@ using Tamrel.Ads;
 /// wave at a time (run to the exit cover, fade, arrival, cut-scene, wave), counts kills, score and
 /// experience, ends the level by the rules of its combat type and hands the result to the player database.
 /// </summary>
-public class GameController : DynamicBehaviour
+public partial class GameController : DynamicBehaviour
 {
     /// <summary>Resource path of the enemies' voice set.</summary>
     public const string EnemyDialogPath = "Audio/EnemyDialog1";
@@ -62,6 +62,17 @@ public class GameController : DynamicBehaviour
     private Spawner? _HookedSpawner;
 
     public bool IsSwitchingLocation { get; private set; }
+
+    public MortarItem? MortarItem { get; private set; }
+
+    public GrenadeItem? GrenadeItem { get; private set; }
+
+    public ArmorItem? ArmorItem { get; private set; }
+
+    public ChangeCharItem? ChangeCharacterItem { get; private set; }
+
+    /// <summary>The level's booster, if one was taken in.</summary>
+    public BoosterItem? BoosterItem { get; private set; }
 
     public int DeadCount => _DeadCount;
 
@@ -206,6 +217,7 @@ public class GameController : DynamicBehaviour
     public void EndSwitchLocation()
     {
         SetInput(true);
+        if (GameMusicPlayer.Instance is { } music && music) music.Play();
         if (GameTimer.Instance is { } timer && timer) timer.Resume();
         SetPlayerInvincible(false);
         IsSwitchingLocation = false;
@@ -297,8 +309,15 @@ public class GameController : DynamicBehaviour
         _DeadCount = 0;
 
         SpawnPlayer();
-        foreach (var template in new[] { MortarItemPrefab, GrenadeItemPrefab, ArmorItemPrefab, ChangeCharacterItemPrefab })
-            if (template is not null && template) Instantiate(template);
+        MortarItem = MakeItem<MortarItem>(MortarItemPrefab);
+        GrenadeItem = MakeItem<GrenadeItem>(GrenadeItemPrefab);
+        ArmorItem = MakeItem<ArmorItem>(ArmorItemPrefab);
+        ChangeCharacterItem = MakeItem<ChangeCharItem>(ChangeCharacterItemPrefab);
+        var booster = GlobalSettings.Temporal.Booster != BoosterType.None
+            ? Database.GetBooster(GlobalSettings.Temporal.Booster)
+            : Database.GetSelectedItem(ItemType.Booster) as BoosterData;
+        if (booster?.PrefabData is { } boosterTemplate && boosterTemplate) BoosterItem = Instantiate(boosterTemplate).GetComponent<BoosterItem>();
+        ApplyArmor();
         if (_Stage?.CombatType == CombatType.Arena) StartMissions();
 
         _SwitchLocationTW.Begin(0f);
@@ -364,11 +383,18 @@ public class GameController : DynamicBehaviour
         _Player = go.GetComponent<PlayerController>();
         if (_Player is null) return;
         _Player.LoadWeapons();
-        var saved = Database.GetCharacter(character!.Id);
-        if (_Player.Weapon is { } weapon && weapon.GetComponent<WeaponUpgrade>() is { } upgrade)
+        if (DamageBorder.Instance is { } border && border) border.SetActor(_Player);
+        ApplyWeaponLevels(_Player, character!.Id);
+    }
+
+    /// <summary>The character's saved weapon levels on the soldier's weapon, and the fire speed they give.</summary>
+    private static void ApplyWeaponLevels(PlayerController player, int characterId)
+    {
+        var saved = Database.GetCharacter(characterId);
+        if (player.Weapon is { } weapon && weapon.GetComponent<WeaponUpgrade>() is { } upgrade)
         {
             upgrade.Upgrade(weapon, saved.WPPowerLevel, saved.WPRateOfFireLevel, saved.WPClipSizeLevel);
-            if (_Player.AnimatorManager is { HasFireSpeed: true, FireFactor: { } fire } && upgrade.FireIntervals.Length > 0)
+            if (player.AnimatorManager is { HasFireSpeed: true, FireFactor: { } fire } && upgrade.FireIntervals.Length > 0)
             {
                 int n = upgrade.FireIntervals.Length;
                 fire.Value = upgrade.FireIntervals[0] / upgrade.FireIntervals[System.Math.Clamp(saved.WPRateOfFireLevel, 0, n - 1)];
@@ -511,10 +537,32 @@ public class GameController : DynamicBehaviour
     private void GameEvents_EnemyKilled(object? sender, EnemyKilledEventArgs e)
     {
         if (!IsWaveEnded) return;
-        if (GameMusicPlayer.Instance is { } music && music) music.End();
+        if (e.Enemy is EnemyController enemy && enemy.CurrentCover is { SlowMotion: true } && EndSlowMotion.Instance is { } slow && slow) slow.SlowTime(enemy);
+        else if (GameMusicPlayer.Instance is { } music && music) music.End();
     }
 
     // ---- helpers --------------------------------------------------------------------------------
+
+    private static T? MakeItem<T>(GameObject? template) where T : Item
+    {
+        if (template is null || !template) return null;
+        return Instantiate(template).GetComponent<T>();
+    }
+
+    /// <summary>The armour's damage and reload factors on the soldier, and its score factor on the level.</summary>
+    private void ApplyArmor(bool scoreFactor = true)
+    {
+        if (ArmorItem is not { } armor || !armor || _Player is not { } player || !player) return;
+        int power = 1, reload = 1, score = 1;
+        if (!GlobalSettings.Temporal.Armor)
+        {
+            var state = Database.GetArmorState();
+            (power, reload, score) = (state.PowerLevel, state.ReloadTimeLevel, state.ScoreFactorLevel);
+        }
+        if (player.Health is PlayerHealth health) health.DamageFactor = armor.DamageFactorAt(power);
+        if (player.AnimatorManager?.ReloadFactor is { } factor) factor.Value = armor.ReloadFactorAt(reload);
+        if (scoreFactor) _ScoreFactor = armor.ScoreFactorAt(score);
+    }
 
     private void UnhookSpawner()
     {

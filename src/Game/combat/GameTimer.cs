@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tamrel.Engine;
+using Tamrel.Engine.UI;
 using Tamrel.Framework;
 
 /// <summary>
@@ -14,6 +15,8 @@ public class GameTimer : DynamicBehaviour
     public GameObject? ArtilleryStarts;
 
     private StageData? _Stage;
+    private Text? _Text;
+    private Color _NormalColor = Color.White;
     private TimeWatch _TW;
     private TimeWatch _DisableTW;
     private float _TimePauseLeft;
@@ -48,6 +51,12 @@ public class GameTimer : DynamicBehaviour
         base.Awake();
         Instance = this;
         Text = string.Empty;
+        _Text = GetComponent<Text>();
+        if (_Text is not null)
+        {
+            _NormalColor = _Text.Color;
+            _Text.Value = string.Empty;
+        }
     }
 
     protected override void Start()
@@ -104,6 +113,11 @@ public class GameTimer : DynamicBehaviour
         _Time = seconds;
         Text = string.Format(CultureInfo.InvariantCulture, "{0}:{1}", seconds / 60, seconds % 60);
         IsRed = seconds <= 9;
+        if (_Text is not null && _Text)
+        {
+            _Text.Value = Text;
+            _Text.Color = IsRed ? new Color(0.95f, 0.15f, 0.1f) : _NormalColor;
+        }
         if (IsRed && _Stage?.CombatType == CombatType.Resistance && ArtilleryStarts is { } a && a) a.SetActive(true);
     }
 }

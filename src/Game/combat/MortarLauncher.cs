@@ -25,7 +25,7 @@ public class MortarLauncher : StaticBehaviour
         var forward = new Vector3(0f, 5f, 0f) + 5f * coverForward;
         go.Transform.Rotation = Mathx.LookRotation(Vector3.Normalize(forward));
         mortar.SoundLifeTime = true;
-        mortar.Realtime = false;
+        mortar.Realtime = SlowMotionBooster.IsRunning;
         mortar.Fire();
     }
 

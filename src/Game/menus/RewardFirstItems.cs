@@ -12,6 +12,16 @@ public class RewardFirstItems : Behaviour
 
     public void ShowBlitzkrieg() => LastNotice = "Blitzkrieg";
 
+    public void ShowOverclock() => LastNotice = "Overclock";
+
+    public void ShowFirstGrenade() => LastNotice = "FirstGrenade";
+
+    public void ShowFirstMortar() => LastNotice = "FirstMortar";
+
+    public void ShowFirstBooster() => LastNotice = "FirstBooster";
+
+    public void ShowBarriers() => LastNotice = "Barriers";
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()

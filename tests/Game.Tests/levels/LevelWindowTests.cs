@@ -5,6 +5,7 @@ using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 
 /// <summary>The first stage in a real window: its opening camera move, the fight, and the result.</summary>
+[DisplayLocked]
 public sealed class LevelWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-level-shots");
