@@ -137,7 +137,8 @@ public static class LevelAmbience
         surface.VertexCount = 120;
         surface.Height = 2.4f;
         surface.H1 = 2f;
-        surface.Noise = 0.02f;
+        // No shimmer: its draws would take numbers from the shared random sequence every frame.
+        surface.Noise = 0f;
     }
 
     private static void AddSnow(Light sun)
@@ -179,11 +180,12 @@ public static class LevelAmbience
         const int size = 64;
         var pixels = new Color32[size * size];
         var tex = new Texture2D(size, size);
+        // Fixed streak places, so building the level takes nothing from the shared random sequence.
         for (int s = 0; s < 9; s++)
         {
-            int x0 = RandomSource.Range(0, size);
-            int y0 = RandomSource.Range(0, size);
-            int length = RandomSource.Range(10, 20);
+            int x0 = s * 37 % size;
+            int y0 = s * 23 % size;
+            int length = 10 + s * 7 % 10;
             for (int k = 0; k < length; k++)
             {
                 int x = ((x0 + k / 4) % size + size) % size;

@@ -157,7 +157,7 @@ public abstract class Beam : DynamicBehaviour
         {
             if (!_OffTimeTW.IsOver) return;
             SetOff(!_IsOff);
-            _OffTimeTW.Begin(_IsOff ? OffTime : RandomSource.Range(MinOffInterval, MaxOffInterval));
+            _OffTimeTW.Begin(_IsOff ? OffTime : RandomSource.EffectRange(MinOffInterval, MaxOffInterval));
         }
         else if (_IsOff)
         {

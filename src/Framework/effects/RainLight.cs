@@ -40,7 +40,7 @@ public class RainLight : DynamicBehaviour
     }
 
     /// <summary>Draws a new wait before the next flash.</summary>
-    public void Reschedule() => _IntervalTW.Begin(RandomSource.Range(0.6f * Interval, Interval));
+    public void Reschedule() => _IntervalTW.Begin(RandomSource.EffectRange(0.6f * Interval, Interval));
 
     protected override void OnEnable()
     {
@@ -56,7 +56,7 @@ public class RainLight : DynamicBehaviour
         if (_SoundTW.IsEnabledAndOver)
         {
             _SoundTW.End();
-            if (Sounds.Length > 0) PlayThunder(Sounds[RandomSource.Range(0, Sounds.Length)]);
+            if (Sounds.Length > 0) PlayThunder(Sounds[RandomSource.EffectRange(0, Sounds.Length)]);
         }
         if (_IntervalTW.IsEnabledAndOver)
         {
@@ -84,7 +84,7 @@ public class RainLight : DynamicBehaviour
         {
             // A flash over a running one keeps the light's resting values, not the lit ones.
             if (_ActiveCurve is not null) EndFlash();
-            _ActiveCurve = Curves[RandomSource.Range(0, Curves.Length)];
+            _ActiveCurve = Curves[RandomSource.EffectRange(0, Curves.Length)];
             _CurveTime = 0f;
             _MaxCurveTime = _ActiveCurve.Length > 0 ? _ActiveCurve[_ActiveCurve.Length - 1].Time : 0f;
             _SoundTW.Begin(_MaxCurveTime + 1f);

@@ -16,6 +16,6 @@ public class RandomizeBeam : Beam
 
     public override void UpdatePoints(float[] values)
     {
-        for (int i = 0; i < VertexCount && i < values.Length; i++) values[i] = RandomSource.Range(MinAmplitude, MaxAmplitude);
+        for (int i = 0; i < VertexCount && i < values.Length; i++) values[i] = RandomSource.EffectRange(MinAmplitude, MaxAmplitude);
     }
 }

@@ -108,7 +108,7 @@ public class Water2DRenderer : DynamicBehaviour
         {
             float x = -Width / 2f + i * stepX;
             float h = Water.GetHeight(originX + x);
-            float shimmer = Noise == 0f ? 0f : RandomSource.Range(-Noise, Noise);
+            float shimmer = Noise == 0f ? 0f : RandomSource.EffectRange(-Noise, Noise);
             float u = i * Tiling / (n - 1) + offset;
             int k = 3 * i;
             _Vertices[k] = new Vector3(x, h + Height + shimmer, 0f);

@@ -26,13 +26,13 @@ public class WaveBeam : Beam
         Wave.PreWrapMode = mode;
         Wave.PostWrapMode = mode;
         int n = VertexCount;
-        float k = RelativeNoise ? RandomSource.Range(MinNoise, MaxNoise) : 0f;
+        float k = RelativeNoise ? RandomSource.EffectRange(MinNoise, MaxNoise) : 0f;
         float c = Time.GameTime * Speed;
         float dc = n > 1 ? TimePreMeter * Length / (n - 1) : 0f;
         for (int i = 0; i < n && i < values.Length; i++)
         {
             float w = Wave.Evaluate(c);
-            float noise = RelativeNoise ? k * w : RandomSource.Range(MinNoise, MaxNoise);
+            float noise = RelativeNoise ? k * w : RandomSource.EffectRange(MinNoise, MaxNoise);
             values[i] = (w + noise) * Scale;
             c += dc;
         }

@@ -22,7 +22,7 @@ public class BulletWhipSound : Behaviour
     {
         if (_CameraTransform is null || !_CameraTransform || Clips.Length == 0) return;
         if (System.Numerics.Vector3.DistanceSquared(_CameraTransform.Position, Transform.Position) >= MaxDistance) return;
-        var clip = Clips[RandomSource.Range(0, Clips.Length)];
+        var clip = Clips[RandomSource.EffectRange(0, Clips.Length)];
         if (Global.Instance is { } global && global) global.PlayOneShot(_Audio, clip, SoundCategory.FX);
         else if (_Audio) _Audio!.PlayOneShot(clip);
     }

@@ -44,7 +44,7 @@ public class FootStepSoundManager : Behaviour
     {
         if (source is null || !source || Time.TimeSinceLevelLoad <= 1f || LocationHost.CurrentLocation is not { } l || !l) return;
         if ((uint)_Index >= (uint)_Steps.Length || _Steps[_Index] is not { Length: > 0 } clips) return;
-        var clip = clips[RandomSource.Range(0, clips.Length)];
+        var clip = clips[RandomSource.EffectRange(0, clips.Length)];
         if (Global.Instance is { } global && global) global.PlayOneShot(source, clip, SoundCategory.FX);
         else source.PlayOneShot(clip);
     }

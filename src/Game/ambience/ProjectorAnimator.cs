@@ -21,7 +21,7 @@ public class ProjectorAnimator : Behaviour
     private void Schedule()
     {
         float from = _Projector ? _Projector!.FieldOfView : MinFOV;
-        _FOV.Begin(from, RandomSource.Range(MinFOV, MaxFOV), RandomSource.Range(MinTick, MaxTick));
+        _FOV.Begin(from, RandomSource.EffectRange(MinFOV, MaxFOV), RandomSource.EffectRange(MinTick, MaxTick));
     }
 
     protected override void Update()

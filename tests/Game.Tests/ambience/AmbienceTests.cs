@@ -101,6 +101,8 @@ public sealed class AmbienceTests : IDisposable
         var host = hostGo.AddComponent<LocationHost>();
         host.Locations = new[] { location };
         hostGo.SetActive(true);
+        LocationHost.NextLocation();
+        Assert.Same(location, LocationHost.CurrentLocation);
 
         var feet = new GameObject("player feet");
         var source = feet.AddComponent<AudioSource>();
@@ -116,8 +118,9 @@ public sealed class AmbienceTests : IDisposable
         step.PlayFootStep();
         Assert.Equal(1, Played(dirt));
 
+        // The director's move to the next location takes its ground.
         location.PlayerGround = GroundMaterial.Metal;
-        manager.ChangeLocation();
+        LocationHost.NextLocation();
         Assert.Equal(GroundMaterial.Metal, manager.Ground);
         step.PlayFootStep();
         Assert.Equal(1, Played(metal));
