@@ -6,6 +6,7 @@ using Tamrel.Framework;
 using Tamrel.Framework.Effects;
 
 /// <summary>The levels' weather in a real window: rain with a lightning flash, water, a blurred explosion and snow.</summary>
+[DisplayLocked]
 public sealed class AmbienceWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-ambience-shots");
