@@ -69,6 +69,7 @@ public static class PlayerCharacter
             new InventoryGroup { Name = "Grenade", GroupId = 1, EquipSlot = leftProp, AutoEquip = true },
         };
         root.AddComponent<AudioSource>();
+        root.AddComponent<FootStepSound>();
         root.AddComponent<PlayerDialog>();
         var player = root.AddComponent<PlayerController>();
         player.WeaponPrefab = PlayerWeapons.Rifle();

@@ -154,7 +154,9 @@ public static class LevelAmbience
         var flakes = flakesGo.AddComponent<ParticleSystem>();
         flakes.StartColor = new Color(1f, 1f, 1f, 0.95f);
         flakes.StartSize = 0.13f;
-        flakes.SpreadAngle = 80f;
+        flakes.SpreadAngle = 15f;
+        // Flakes start across a wide slab above the view, not from one point.
+        flakes.ShapeBox = new Vector3(40f, 1f, 24f);
         flakes.GravityModifier = 0.02f;
         flakes.MaxParticles = 1200;
         var snow = new GameObject("Snow").AddComponent<SnowController>();

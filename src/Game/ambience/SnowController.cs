@@ -28,7 +28,7 @@ public class SnowController : Behaviour
     /// <summary>The snow strength, 0..1.</summary>
     public float Weight { get; set; }
 
-    /// <summary>The sideways drift range of the flakes for the applied weight (the engine's particles have no velocity over life time to take it).</summary>
+    /// <summary>The sideways drift range of the flakes for the applied weight, given to the particles.</summary>
     public System.Numerics.Vector2 Drift { get; private set; }
 
     protected override void Start()
@@ -48,6 +48,8 @@ public class SnowController : Behaviour
         p.RateOverTime = Mathx.Lerp(MinEmmision, MaxEmmision, w);
         p.StartSpeed = Mathx.Lerp(MinSpeed, MaxSpeed, w);
         Drift = new System.Numerics.Vector2(Mathx.Lerp(MinVelocity.X, MinVelocity.Y, w), Mathx.Lerp(MaxVelocity.X, MaxVelocity.Y, w));
+        p.DriftMin = new System.Numerics.Vector3(Drift.X, 0f, 0f);
+        p.DriftMax = new System.Numerics.Vector3(Drift.Y, 0f, 0f);
         if (FogImage)
         {
             var c = FogImage!.Color;
