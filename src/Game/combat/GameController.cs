@@ -14,6 +14,13 @@ public class GameController : DynamicBehaviour
     /// <summary>Enemies killed in the level so far.</summary>
     public int DeadCount { get; private set; }
 
+    /// <summary>Adds points to the level's score; earned points are announced on the hub.</summary>
+    public void AddScore(int score)
+    {
+        Score += score;
+        if (score > 0) GameEvents.RaisePlayerEarnedScore();
+    }
+
     /// <summary>A killed enemy's score and experience.</summary>
     public void AddDeadBudy(int score, int xp)
     {
