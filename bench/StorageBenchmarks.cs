@@ -5,7 +5,10 @@ using Tamrel.Framework.IO;
 
 /// <summary>
 /// Save and load of one record holding 1,000 nested entries through the framework's XML and binary formats,
-/// beside System.Xml.Serialization.XmlSerializer on the same data (the baseline of each category).
+/// beside System.Xml.Serialization.XmlSerializer on the same data (the baseline of each category); the same for
+/// the save game of a player owning the whole catalogue; and hostile documents of 1 MB each (100k attributes on
+/// one element, 200k siblings, text cut by 20k processing instructions) beside a plain record-shaped document of
+/// the same size, so their means are times per megabyte side by side.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -17,6 +20,14 @@ public class StorageBenchmarks
     private string _xml = "";
     private byte[] _binary = Array.Empty<byte>();
     private string _serialized = "";
+    private SaveGame _saveGame = null!;
+    private XmlSerializer _saveGameSerializer = null!;
+    private string _saveGameXml = "";
+    private string _saveGameSerialized = "";
+    private string _plainDocument = "";
+    private string _manyAttributes = "";
+    private string _manySiblings = "";
+    private string _cutText = "";
 
     [GlobalSetup]
     public void Setup()
@@ -26,7 +37,51 @@ public class StorageBenchmarks
         _xml = SaveUtil.SaveToXmlContent(_record);
         _binary = SaveBinary();
         _serialized = SerializerSave();
+
+        _saveGame = WholeCatalogueSave();
+        _saveGameSerializer = new XmlSerializer(typeof(SaveGame));
+        _saveGameXml = PCSaveGame.SaveToXmlContent(_saveGame);
+        _saveGameSerialized = SaveGameSerializerSave();
+
+        _manyAttributes = Document("<Root><Many", i => " a" + i + "=\"1\"", " /></Root>");
+        _manySiblings = Document("<Root>", _ => "<a/>", "</Root>");
+        _cutText = Document("<Root><T>", _ => new string('x', 50) + "<?p ?>", "</T></Root>");
+        _plainDocument = Document("<Root>", i => "<I" + i % 64 + " V=\"" + i + "\" />", "</Root>");
     }
+
+    [Benchmark(Baseline = true), BenchmarkCategory("SaveGameSave")]
+    public string SaveGameSerializerSave()
+    {
+        var w = new StringWriter();
+        _saveGameSerializer.Serialize(w, _saveGame);
+        return w.ToString();
+    }
+
+    [Benchmark, BenchmarkCategory("SaveGameSave")]
+    public string SaveGameXmlSave() => PCSaveGame.SaveToXmlContent(_saveGame);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("SaveGameLoad")]
+    public SaveGame SaveGameSerializerLoad() => (SaveGame)_saveGameSerializer.Deserialize(new StringReader(_saveGameSerialized))!;
+
+    [Benchmark, BenchmarkCategory("SaveGameLoad")]
+    public SaveGame SaveGameXmlLoad()
+    {
+        var save = new SaveGame();
+        PCSaveGame.LoadFromXmlContent(save, _saveGameXml);
+        return save;
+    }
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Hostile")]
+    public long PlainMegabyte() => Walk(_plainDocument);
+
+    [Benchmark, BenchmarkCategory("Hostile")]
+    public long ManyAttributesMegabyte() => Walk(_manyAttributes);
+
+    [Benchmark, BenchmarkCategory("Hostile")]
+    public long ManySiblingsMegabyte() => Walk(_manySiblings);
+
+    [Benchmark, BenchmarkCategory("Hostile")]
+    public long CutTextMegabyte() => Walk(_cutText);
 
     [Benchmark(Baseline = true), BenchmarkCategory("Save")]
     public string SerializerSave()
@@ -59,6 +114,83 @@ public class StorageBenchmarks
         record.Load(s);
         s.Close();
         return record;
+    }
+
+    /// <summary>Parses and uses the tree as a record's load does: each attribute looked up by name, each sibling stepped to.</summary>
+    private static long Walk(string text)
+    {
+        var doc = new XmlDocument();
+        doc.LoadXml(text);
+        var root = doc.FirstChild!;
+        long seen = 0;
+        for (var c = root.FirstChild; c is not null; c = root.GetNextSibling(c))
+        {
+            seen += c.Value?.Length ?? 0;
+            int i = 0;
+            while (c.GetAttribute(AttributeNames[i % AttributeNames.Length]) is not null && ++i < 100_000) { }
+            seen += i + (c.HasAttribute("V") ? 1 : 0);
+        }
+        return seen;
+    }
+
+    private static readonly string[] AttributeNames = MakeAttributeNames();
+
+    private static string[] MakeAttributeNames()
+    {
+        var names = new string[100_000];
+        for (int i = 0; i < names.Length; i++) names[i] = "a" + i;
+        return names;
+    }
+
+    private static string Document(string head, Func<int, string> piece, string tail)
+    {
+        var sb = new System.Text.StringBuilder(head);
+        for (int i = 0; sb.Length < (1 << 20) - tail.Length; i++) sb.Append(piece(i));
+        return sb.Append(tail).ToString();
+    }
+
+    /// <summary>
+    /// A player who owns everything of a full catalogue: 5 areas of 10 stages, 10 characters, 6 boosters and
+    /// 20 missions, every stage completed, every reward taken, all upgrades bought.
+    /// </summary>
+    private static SaveGame WholeCatalogueSave()
+    {
+        var p = new SaveGame.Profile
+        {
+            Version = 412,
+            Id = "Default",
+            Credits = 123_456,
+            Xp = 987_654,
+            Selected = new[] { 5, 5004, 14, 21, 33, -1, -1, -1, -1, -1 },
+            Bought = Enumerable.Range(1, 5).Concat(Enumerable.Range(10, 10)).Concat(Enumerable.Range(20, 6)).ToArray(),
+            CompletedLevels = Enumerable.Range(1, 5).SelectMany(a => Enumerable.Range(1, 10).Select(n => a * 1000 + n)).ToArray(),
+            Characters = Enumerable.Range(10, 10).Select(id => new SaveGame.Character
+            {
+                Id = id, WPPowerLevel = 5, WPRateOfFireLevel = 5, WPClipSizeLevel = 5, EnergyLevel = 3, Energy = 12,
+            }).ToArray(),
+            Utilities = new[] { true, true, false, true },
+            LastSaveTime = "2026-12-26T21:00:00.0000000+00:00",
+            BestKill = 311,
+            Missions = Enumerable.Range(30, 20).ToArray(),
+            SaveTime = new SaveGame.Date { Year = 2026, Month = 12, Day = 26, Hour = 21 },
+            AdDisable = true,
+            Grenade = new SaveGame.GrenadeUpgrade { Bought = true, PowerLevel = 5, RechargeLevel = 5 },
+            Mortar = new SaveGame.MortarUpgrade { Bought = true, PowerLevel = 5, RechargeLevel = 5, CountLevel = 3 },
+            Armor = new SaveGame.ArmorUpgrade { Bought = true, PowerLevel = 5, ReloadTimeLevel = 5, ScoreFactorLevel = 5 },
+            Boosters = Enumerable.Range(20, 6).Select(id => new SaveGame.BoosterUpgrade { ItemId = id, Level = 4 }).ToArray(),
+            ChangeCharacter = new SaveGame.ChangeCharUpgrade { Bought = true, RechargeLevel = 3 },
+            Rewards = Enumerable.Range(100, 20).ToArray(),
+            LastDayRun = "2026-12-26",
+            Language = "Persian",
+            PlayDayCount = 90,
+            FirstRun = "2026-09-27",
+            TermsOfServices = true,
+            Email = "player@example.invalid",
+            Name = "بازیکن",
+            LastName = "نمونه",
+            VideoCount = 17,
+        };
+        return new SaveGame { Profiles = new[] { p }, SelectedProfile = 0 };
     }
 
     private byte[] SaveBinary()

@@ -18,6 +18,9 @@ public static class PersistentObjects
     // would miss it; a destroyed one (a new world) tests false here.
     private static AndroidLogger? _Logger;
 
+    /// <summary>How many runs' log files the game keeps.</summary>
+    public const int LogFilesKept = 4;
+
     /// <summary>The run's error logger; null before the first scene made it.</summary>
     public static AndroidLogger? Logger => _Logger ? _Logger : null;
 
@@ -52,6 +55,8 @@ public static class PersistentObjects
         logger.PostUrl = address;
         logger.GameId = Application.Identifier;
         logger.AppVersion = Application.Version;
+        // Files Log1 … Log4 in turn: the logs of the last four runs stay, the one before a crash among them.
+        logger.MaxFileCount = LogFilesKept + 1;
         go.SetActive(true);
         if (problem is not null) Log.Warning(problem);
         return logger;

@@ -3,7 +3,8 @@ namespace Tamrel.Engine;
 
 /// <summary>
 /// Writes a whole file so that a crash or a full disk leaves the old file or the new one, never half
-/// of one: a temporary file beside it, flushed to disk, then moved over it.
+/// of one: a temporary file beside it, flushed to disk, then moved over it, and the folder flushed so the new
+/// name survives a power loss too.
 /// </summary>
 public static class AtomicFile
 {
@@ -28,6 +29,7 @@ public static class AtomicFile
             TryDelete(tmp);
             throw;
         }
+        DirectorySync.FlushFolderOf(path);
     }
 
     /// <summary>Writes <paramref name="text"/> as UTF-8 without a byte-order mark.</summary>

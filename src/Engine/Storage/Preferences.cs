@@ -155,13 +155,43 @@ public static class Preferences
             Log.Warning($"Preferences could not be read: {e.Message}");
             return;
         }
+        int damaged = 0;
         foreach (var line in lines)
         {
+            if (line.Length == 0) continue;
             var parts = line.Split('\t');
-            if (parts.Length != 3 || parts[0].Length != 1) continue;
-            var kind = (Kind)(byte)parts[0][0];
-            if (kind is not (Kind.Int or Kind.Float or Kind.String)) continue;
+            var kind = parts.Length == 3 && parts[0].Length == 1 ? (Kind)(byte)parts[0][0] : default;
+            if (kind is not (Kind.Int or Kind.Float or Kind.String))
+            {
+                damaged++;
+                continue;
+            }
             Values[Unescape(parts[1])] = (kind, Unescape(parts[2]));
+        }
+        if (damaged > 0) MoveDamagedFileAside(path, damaged);
+    }
+
+    /// <summary>
+    /// A file with lines that are no entries was damaged outside the game: it is kept under a dated name
+    /// before the next save writes a fresh one, so whatever it held can still be recovered by hand.
+    /// </summary>
+    private static void MoveDamagedFileAside(string path, int damagedLines)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = Path.Combine(Path.GetDirectoryName(path)!, $"{Path.GetFileNameWithoutExtension(path)}.damaged-{stamp}{Path.GetExtension(path)}");
+        for (int n = 2; File.Exists(aside); n++)
+            aside = Path.Combine(Path.GetDirectoryName(path)!, $"{Path.GetFileNameWithoutExtension(path)}.damaged-{stamp}-{n}{Path.GetExtension(path)}");
+        try
+        {
+            File.Move(path, aside);
+            DirectorySync.FlushFolderOf(aside);
+            Log.Warning($"Preferences file was damaged ({damagedLines} unreadable lines): kept as {aside}; a fresh file is written at the next save.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Kept in place then, and never overwritten blindly.
+            _unreadFile = true;
+            Log.Warning($"Preferences file {path} is damaged and could not be kept aside: {e.Message}");
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tamrel.Engine;
 using Plane = Tamrel.Engine.Plane;
@@ -117,6 +118,9 @@ public abstract class BinaryLoadStream
 
     public int[] ReadIntArray() => ReadArray(static s => s.ReadInt());
 
+    /// <summary>A count above <paramref name="maxCount"/> fails before anything is allocated: the entries cannot be skipped.</summary>
+    public int[] ReadIntArray(int maxCount) => ReadArray(static s => s.ReadInt(), maxCount);
+
     /// <summary>A count of 0 or less gives an empty array; the bytes come in one read.</summary>
     public byte[] ReadByteArray()
     {
@@ -133,6 +137,7 @@ public abstract class BinaryLoadStream
     public float[] ReadFloatArray() => ReadArray(static s => s.ReadFloat());
     public double[] ReadDoubleArray() => ReadArray(static s => s.ReadDouble());
     public bool[] ReadBooleanArray() => ReadArray(static s => s.ReadBoolean());
+    public bool[] ReadBooleanArray(int maxCount) => ReadArray(static s => s.ReadBoolean(), maxCount);
     public string?[] ReadStringArray() => ReadArray(static s => s.ReadString());
     public Vector2[] ReadVector2Array() => ReadArray(static s => s.ReadVector2());
     public Vector3[] ReadVector3Array() => ReadArray(static s => s.ReadVector3());
@@ -165,18 +170,34 @@ public abstract class BinaryLoadStream
         return data;
     }
 
-    public T[] ReadSavableArray<T>(CreateIStreamable<T> creator) where T : IStreamable
+    public T[] ReadSavableArray<T>(CreateIStreamable<T> creator) where T : IStreamable => ReadSavableArray(creator, ArrayCount.Max);
+
+    public T[] ReadSavableArray<T>(CreateIStreamable<T> creator, int maxCount) where T : IStreamable
     {
         ArgumentNullException.ThrowIfNull(creator);
-        var result = new T[ArrayCount.Check(ReadInt())];
+        var result = new T[ReadCount(maxCount)];
         for (int i = 0; i < result.Length; i++) result[i] = ReadSavable(creator);
         return result;
     }
 
-    private TV[] ReadArray<TV>(Func<BinaryLoadStream, TV> read)
+    /// <summary>How many bytes are left to read; unknown (the largest value) unless the stream can tell.</summary>
+    protected virtual long RemainingBytes => long.MaxValue;
+
+    private TV[] ReadArray<TV>(Func<BinaryLoadStream, TV> read, int maxCount = ArrayCount.Max)
     {
-        var result = new TV[ArrayCount.Check(ReadInt())];
+        var result = new TV[ReadCount(maxCount)];
         for (int i = 0; i < result.Length; i++) result[i] = read(this);
         return result;
+    }
+
+    // Every entry takes at least one byte, so a count beyond the bytes left is corrupt whatever the record allows.
+    private int ReadCount(int maxCount)
+    {
+        int count = ArrayCount.Check(ReadInt());
+        if (count > maxCount)
+            throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"Array count {count} is more than the {maxCount} entries the record may hold."));
+        if (count > RemainingBytes)
+            throw new EndOfStreamException(string.Create(CultureInfo.InvariantCulture, $"Array count {count} is more than the {RemainingBytes} bytes left."));
+        return count;
     }
 }

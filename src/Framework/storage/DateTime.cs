@@ -2,8 +2,9 @@ namespace Tamrel.Framework.IO;
 
 /// <summary>
 /// The framework's savable date: the seven calendar components as separate integers and two flags (Persian,
-/// universal) that are stored and compared but never converted. Loading never fails: a non-Persian record
-/// whose components form no valid date becomes 0001-01-01 00:00:00.000, so order and hashing never throw.
+/// universal) that are stored and compared but never converted. Loading never fails: any integers are kept,
+/// and only a non-Persian record with a year below 1 becomes 0001-01-01 00:00:00.000. Order and hashing work
+/// on the components and never throw; conversion to a system date fails when they form no date.
 /// </summary>
 public struct DateTime : ISavable, IEquatable<DateTime>
 {
@@ -69,10 +70,14 @@ public struct DateTime : ISavable, IEquatable<DateTime>
     public readonly System.DateTime ToSystem() =>
         new(_Year, _Month, _Day, _Hour, _Minute, _Second, _Millisecond, DateTimeKind.Unspecified);
 
-    /// <summary>A non-Persian record with a year below 1 or components outside the calendar becomes the smallest date.</summary>
+    /// <summary>
+    /// A non-Persian record with a year below 1 becomes the smallest date. Other components are kept as they
+    /// are, so a partial load changes only the fields it carries; conversion and comparison refuse a record
+    /// whose components form no date.
+    /// </summary>
     public void Validate()
     {
-        if (_IsPersian || FormsValidDate()) return;
+        if (_IsPersian || _Year >= 1) return;
         _Year = 1;
         _Month = 1;
         _Day = 1;
@@ -184,12 +189,6 @@ public struct DateTime : ISavable, IEquatable<DateTime>
         field = value;
         _IsDirty = true;
     }
-
-    private readonly bool FormsValidDate() =>
-        _Year is >= 1 and <= 9999 && _Month is >= 1 and <= 12 && _Day >= 1
-        && _Day <= System.DateTime.DaysInMonth(_Year, _Month)
-        && _Hour is >= 0 and <= 23 && _Minute is >= 0 and <= 59 && _Second is >= 0 and <= 59
-        && _Millisecond is >= 0 and <= 999;
 
     private static int CompareMoments(DateTime a, DateTime b)
     {

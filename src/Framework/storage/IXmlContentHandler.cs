@@ -6,11 +6,18 @@ internal interface IXmlContentHandler
     void OnStartParsing(XmlTextParser parser);
     void OnEndParsing(XmlTextParser parser);
 
-    /// <summary>Attribute names and values are parallel lists in document order, references decoded.</summary>
-    void OnStartElement(string name, IReadOnlyList<string> attributeNames, IReadOnlyList<string> attributeValues);
+    /// <summary>
+    /// A complete start tag. Each attribute value is either a range of <paramref name="source"/> (nothing to
+    /// decode in it) or its decoded text. An element that <paramref name="closed"/> itself ("/&gt;") gets no
+    /// <see cref="OnEndElement"/>.
+    /// </summary>
+    void OnStartElement(string name, string source, ReadOnlySpan<XmlTextParser.ParsedAttribute> attributes, bool closed);
 
     void OnEndElement(string name);
     void OnProcessingInstruction(string name, string text);
-    void OnChars(string text);
-    void OnIgnorableWhitespace(string text);
+
+    /// <summary>One piece of an element's text; the pieces of one element may come in many calls.</summary>
+    void OnChars(ReadOnlySpan<char> text);
+
+    void OnIgnorableWhitespace(ReadOnlySpan<char> text);
 }

@@ -32,6 +32,8 @@ public sealed class PCBinaryLoadStream : BinaryLoadStream
 
     public override long Position => _Stream.Position;
 
+    protected override long RemainingBytes => _Stream.CanSeek ? Math.Max(0, _Stream.Length - _Stream.Position) : long.MaxValue;
+
     public override int ReadInt() => _BinaryReader.ReadInt32();
     public override float ReadFloat() => _BinaryReader.ReadSingle();
     public override bool ReadBoolean() => _BinaryReader.ReadByte() != 0;

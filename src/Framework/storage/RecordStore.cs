@@ -28,22 +28,44 @@ internal static class RecordStore
         if (string.IsNullOrEmpty(key)) throw new ArgumentException("Invalid key.");
     }
 
+    // The documents made here never leave the call, so their elements go back to the pool at the end.
     public static string SaveToXmlContent(IStreamable record)
     {
-        var stream = new XmlSaveStream();
-        var root = new XmlElement(RootXmlElementName);
-        record.Save(root, stream);
-        stream.Document.AppendChild(root);
-        return stream.Document.OuterXml;
+        var pool = XmlElementPool.ForThisThread;
+        int mark = pool.Mark;
+        var stream = new XmlSaveStream(pool);
+        var document = stream.Document;
+        try
+        {
+            var root = pool.Rent(RootXmlElementName);
+            document.AppendChild(root);
+            record.Save(root, stream);
+            return document.OuterXml;
+        }
+        finally
+        {
+            document.Clear();
+            pool.ReturnSince(mark);
+        }
     }
 
     public static void LoadFromXmlContent(IStreamable record, string? xmlContent)
     {
         if (string.IsNullOrEmpty(xmlContent)) throw new InvalidDataException(InvalidXmlContent);
         var document = new XmlDocument();
-        document.LoadXml(xmlContent);
-        var root = document.FindElement(RootXmlElementName) ?? throw new InvalidDataException(InvalidXmlContent);
-        record.Load(root, new XmlLoadStream(document));
+        var pool = XmlElementPool.ForThisThread;
+        int mark = pool.Mark;
+        try
+        {
+            document.Load(xmlContent, pool);
+            var root = document.FindElement(RootXmlElementName) ?? throw new InvalidDataException(InvalidXmlContent);
+            record.Load(root, new XmlLoadStream(document));
+        }
+        finally
+        {
+            document.Clear();
+            pool.ReturnSince(mark);
+        }
     }
 
     public static string SaveToBinaryString(IStreamable record)
@@ -187,6 +209,7 @@ internal static class RecordStore
     {
         BeforeReplace?.Invoke(tmp, target);
         File.Move(tmp, target, overwrite: true);
+        DirectorySync.FlushFolderOf(target);
         DeleteStaleTemporaryFiles(target);
     }
 

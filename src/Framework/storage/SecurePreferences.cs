@@ -16,6 +16,7 @@ public static class SecurePreferences
     private const int IvSize = 8;
     private const int Iterations = 1000;
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     /// <summary>Describes the latest two-argument <see cref="GetString(string, string)"/>: the entry was missing or edited.</summary>
     public static bool HasBeenEdited { get; set; }
@@ -66,7 +67,8 @@ public static class SecurePreferences
             des.Key = DeriveKey(Utf8.GetBytes(password), iv);
             byte[] plain = des.DecryptCbc(data.AsSpan(IvSize), iv, PaddingMode.PKCS7);
             var span = plain.AsSpan();
-            if (span.StartsWith(Utf8.Preamble)) span = span[Utf8.Preamble.Length..];
+            // The encoding here writes no byte-order mark, so its own preamble is empty: name the mark's bytes.
+            if (span.StartsWith(Utf8ByteOrderMark)) span = span[Utf8ByteOrderMark.Length..];
             text = Utf8.GetString(span);
             return true;
         }

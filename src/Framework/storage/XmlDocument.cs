@@ -20,10 +20,17 @@ public class XmlDocument : IEnumerable<XmlElement>
     {
         get
         {
-            var sb = new StringBuilder(256);
-            sb.Append(_Declaration);
-            foreach (var e in _Elements) e.ToString(sb);
-            return sb.ToString();
+            var output = XmlTextOutput.Rent();
+            try
+            {
+                output.Append(_Declaration);
+                foreach (var e in _Elements) output.Write(e);
+                return new string(output.Written);
+            }
+            finally
+            {
+                XmlTextOutput.Return(output);
+            }
         }
     }
 
@@ -33,6 +40,7 @@ public class XmlDocument : IEnumerable<XmlElement>
     {
         ArgumentNullException.ThrowIfNull(element);
         element.Parent = null;
+        element.SiblingIndex = _Elements.Count;
         _Elements.Add(element);
         return element;
     }
@@ -44,13 +52,7 @@ public class XmlDocument : IEnumerable<XmlElement>
         return null;
     }
 
-    public XmlElement? GetNextSibling(XmlElement? element)
-    {
-        for (int i = 0; i < _Elements.Count; i++)
-            if (ReferenceEquals(_Elements[i], element))
-                return i + 1 < _Elements.Count ? _Elements[i + 1] : null;
-        return null;
-    }
+    public XmlElement? GetNextSibling(XmlElement? element) => XmlElement.NextIn(_Elements, element);
 
     public virtual IEnumerator<XmlElement> GetEnumerator() => _Elements.GetEnumerator();
 
@@ -60,41 +62,67 @@ public class XmlDocument : IEnumerable<XmlElement>
     /// Replaces the top-level elements with those of <paramref name="text"/>. A parse error leaves the elements
     /// read before it in the document. The declaration changes only when the text carries one.
     /// </summary>
-    public void LoadXml(string text)
+    public void LoadXml(string text) => Load(text, null);
+
+    internal List<XmlElement> Elements => _Elements;
+
+    internal void Clear() => _Elements.Clear();
+
+    /// <summary>Parses into elements taken from <paramref name="pool"/> when there is one (the record store gives them back).</summary>
+    internal void Load(string text, XmlElementPool? pool)
     {
         ArgumentNullException.ThrowIfNull(text);
         _Elements.Clear();
-        using var reader = new StringReader(text);
-        new XmlTextParser().Parse(reader, new XmlDocumentContentHandler(this));
+        var handler = new XmlDocumentContentHandler(this, pool);
+        var parser = XmlTextParser.Rent();
+        try
+        {
+            parser.Parse(text, handler);
+        }
+        finally
+        {
+            XmlTextParser.Return(parser);
+            handler.FinishOpenTexts();
+        }
     }
 
     /// <summary>Builds the tree from the parser's events, keeping the open elements on a stack.</summary>
     private sealed class XmlDocumentContentHandler : IXmlContentHandler
     {
         private readonly XmlDocument _Document;
-        private readonly Stack<XmlElement> _Stack = new();
+        private readonly XmlElementPool? _Pool;
+        private readonly List<OpenElement> _Stack = new();
+        private readonly Stack<StringBuilder> _SpareBuilders = new();
 
-        public XmlDocumentContentHandler(XmlDocument document) => _Document = document;
+        public XmlDocumentContentHandler(XmlDocument document, XmlElementPool? pool)
+        {
+            _Document = document;
+            _Pool = pool;
+        }
 
         public void OnStartParsing(XmlTextParser parser) => _Stack.Clear();
 
         public void OnEndParsing(XmlTextParser parser) { }
 
-        public void OnStartElement(string name, IReadOnlyList<string> attributeNames, IReadOnlyList<string> attributeValues)
+        public void OnStartElement(string name, string source, ReadOnlySpan<XmlTextParser.ParsedAttribute> attributes, bool closed)
         {
-            var e = new XmlElement(name);
-            for (int i = 0; i < attributeNames.Count; i++)
-                e.SetAttributeValue(attributeNames[i], attributeValues[i]);
-            if (_Stack.Count > 0) _Stack.Peek().AppendChild(e);
+            var e = _Pool is null ? new XmlElement(name) : _Pool.Rent(name);
+            foreach (var a in attributes)
+            {
+                if (a.Decoded is not null) e.SetAttributeValue(a.Name, a.Decoded);
+                else e.SetParsedAttribute(a.Name, source, a.Start, a.Length);
+            }
+            if (_Stack.Count > 0) _Stack[^1].Element.AppendChild(e);
             else _Document.AppendChild(e);
-            _Stack.Push(e);
+            if (!closed) _Stack.Add(new OpenElement(e));
         }
 
         public void OnEndElement(string name)
         {
-            if (_Stack.Count == 0 || !string.Equals(_Stack.Peek().Name, name, StringComparison.Ordinal))
+            if (_Stack.Count == 0 || !string.Equals(_Stack[^1].Element.Name, name, StringComparison.Ordinal))
                 throw new InvalidDataException("Invalid xml content");
-            _Stack.Pop();
+            Finish(_Stack[^1]);
+            _Stack.RemoveAt(_Stack.Count - 1);
         }
 
         public void OnProcessingInstruction(string name, string text)
@@ -102,13 +130,48 @@ public class XmlDocument : IEnumerable<XmlElement>
             if (name == "xml") _Document._Declaration = "<?xml " + text + "?>";
         }
 
-        public void OnChars(string text)
+        // The first piece becomes the value as it is; later pieces of the same element gather in a builder,
+        // so text cut into many pieces costs time in proportion to its length.
+        public void OnChars(ReadOnlySpan<char> text)
         {
             if (_Stack.Count == 0) return;
-            var top = _Stack.Peek();
-            top.Value = string.IsNullOrEmpty(top.Value) ? text : top.Value + text;
+            ref var top = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_Stack)[^1];
+            if (top.Text is null && string.IsNullOrEmpty(top.Element.Value))
+            {
+                top.Element.Value = new string(text);
+                return;
+            }
+            if (top.Text is null)
+            {
+                top.Text = _SpareBuilders.TryPop(out var b) ? b : new StringBuilder();
+                top.Text.Append(top.Element.Value);
+            }
+            top.Text.Append(text);
         }
 
-        public void OnIgnorableWhitespace(string text) { }
+        public void OnIgnorableWhitespace(ReadOnlySpan<char> text) { }
+
+        /// <summary>Gives the elements still open (after a parse error) the text read so far.</summary>
+        public void FinishOpenTexts()
+        {
+            foreach (var open in _Stack) Finish(open);
+            _Stack.Clear();
+        }
+
+        private void Finish(OpenElement open)
+        {
+            if (open.Text is null) return;
+            open.Element.Value = open.Text.ToString();
+            open.Text.Clear();
+            _SpareBuilders.Push(open.Text);
+        }
+
+        private struct OpenElement
+        {
+            public OpenElement(XmlElement element) => Element = element;
+
+            public XmlElement Element;
+            public StringBuilder? Text;
+        }
     }
 }

@@ -46,6 +46,9 @@ public sealed class XmlLoadStream
     public Matrix4x4 ReadMatrix4x4(XmlElement e) => MatrixOf(e);
 
     public int[] ReadIntArray(XmlElement e) => Array(e, static c => Int(c));
+
+    /// <summary>At most <paramref name="maxCount"/> entries: a larger count is cut to it with a warning, and later children are skipped.</summary>
+    public int[] ReadIntArray(XmlElement e, int maxCount) => Array(e, static c => Int(c), maxCount);
     public byte[] ReadByteArray(XmlElement e) => Array(e, static c => Single<byte>(c));
     public sbyte[] ReadSByteArray(XmlElement e) => Array(e, static c => Single<sbyte>(c));
     public short[] ReadShortArray(XmlElement e) => Array(e, static c => Single<short>(c));
@@ -56,6 +59,7 @@ public sealed class XmlLoadStream
     public float[] ReadFloatArray(XmlElement e) => Array(e, static c => Float(c));
     public double[] ReadDoubleArray(XmlElement e) => Array(e, static c => Single<double>(c));
     public bool[] ReadBooleanArray(XmlElement e) => Array(e, static c => Single<bool>(c));
+    public bool[] ReadBooleanArray(XmlElement e, int maxCount) => Array(e, static c => Single<bool>(c), maxCount);
 
     /// <summary>Entries beyond the last child stay absent.</summary>
     public string?[] ReadStringArray(XmlElement e) => Array<string?>(e, static c => String(c));
@@ -84,15 +88,23 @@ public sealed class XmlLoadStream
     /// One entry per child in order, whatever its name; a child "___NoData___" leaves its entry absent
     /// (a default record for value records). More children than the count fail.
     /// </summary>
-    public T?[] ReadSavableArray<T>(XmlElement e, CreateIStreamable<T> creator) where T : IStreamable
+    public T?[] ReadSavableArray<T>(XmlElement e, CreateIStreamable<T> creator) where T : IStreamable =>
+        ReadSavableArray(e, creator, ArrayCount.Max);
+
+    /// <summary>As the unbounded form, with at most <paramref name="maxCount"/> entries (a larger count is cut with a warning).</summary>
+    public T?[] ReadSavableArray<T>(XmlElement e, CreateIStreamable<T> creator, int maxCount) where T : IStreamable
     {
         ArgumentNullException.ThrowIfNull(creator);
-        var result = new T?[CountOf(e)];
+        var result = new T?[CountOf(e, maxCount, out bool cut)];
         int i = 0;
         for (int k = 0; k < e.ChildCount; k++)
         {
             var c = e.ChildAt(k);
-            if (i >= result.Length) throw TooManyChildren(e, result.Length);
+            if (i >= result.Length)
+            {
+                if (cut) break;
+                throw TooManyChildren(e, result.Length);
+            }
             if (c.Name != XmlSaveStream.NoData)
             {
                 var record = creator();
@@ -106,17 +118,16 @@ public sealed class XmlLoadStream
 
     private static T Single<T>(XmlElement e) where T : struct
     {
-        var v = e.FindAttribute(XmlSaveStream.ValueName);
-        if (v?.Value is null) v = e.FindAttribute("Value");
-        if (v?.Value is null) return default;
-        return Parse<T>(v.Value);
+        if (!e.TryGetAttributeSpan(XmlSaveStream.ValueName, out var text) && !e.TryGetAttributeSpan("Value", out text))
+            return default;
+        return Parse<T>(text);
     }
 
     private static int Int(XmlElement e) => Single<int>(e);
 
     private static float Float(XmlElement e) => Single<float>(e);
 
-    private static T Parse<T>(string s) where T : struct
+    private static T Parse<T>(ReadOnlySpan<char> s) where T : struct
     {
         // One generic body for every kind; the branch is folded away per instantiation.
         if (typeof(T) == typeof(int)) return ValueText.TryParse(s, out int i) ? (T)(object)i : default;
@@ -288,21 +299,31 @@ public sealed class XmlLoadStream
         return m;
     }
 
-    private static TV[] Array<TV>(XmlElement e, Func<XmlElement, TV> read)
+    private static TV[] Array<TV>(XmlElement e, Func<XmlElement, TV> read, int maxCount = ArrayCount.Max)
     {
-        var result = new TV[CountOf(e)];
+        var result = new TV[CountOf(e, maxCount, out bool cut)];
         int i = 0;
         for (int k = 0; k < e.ChildCount; k++)
         {
             var c = e.ChildAt(k);
-            if (i >= result.Length) throw TooManyChildren(e, result.Length);
+            if (i >= result.Length)
+            {
+                if (cut) break;
+                throw TooManyChildren(e, result.Length);
+            }
             result[i++] = read(c);
         }
         return result;
     }
 
-    private static int CountOf(XmlElement e) =>
-        ArrayCount.Check(ValueText.TryParse(e.GetAttribute(XmlSaveStream.CountName), out int n) ? n : 0);
+    private static int CountOf(XmlElement e, int maxCount, out bool cut)
+    {
+        int n = ArrayCount.Check(e.TryGetAttributeSpan(XmlSaveStream.CountName, out var text) && ValueText.TryParse(text, out int v) ? v : 0);
+        cut = n > maxCount;
+        if (!cut) return n;
+        Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Array '{e.Name}' holds {n} entries, more than the {maxCount} it may have: only the first {maxCount} are read."));
+        return Math.Max(0, maxCount);
+    }
 
     private static IndexOutOfRangeException TooManyChildren(XmlElement e, int count) =>
         new(string.Create(CultureInfo.InvariantCulture, $"Array '{e.Name}' has more children than its count {count}."));

@@ -16,16 +16,24 @@ public sealed class XmlSaveStream
     public const string ElementBaseName = "E";
     public const string CountName = "Lenght";
 
+    private readonly XmlElementPool? _Pool;
+
     public XmlSaveStream()
     {
         Document = new XmlDocument();
+    }
+
+    /// <summary>A stream whose elements come from the thread's pool; the record store gives its tree back.</summary>
+    internal XmlSaveStream(XmlElementPool pool) : this()
+    {
+        _Pool = pool;
     }
 
     /// <summary>A document holding one element "SaveData" that <paramref name="savable"/> fills.</summary>
     public XmlSaveStream(IStreamable savable) : this()
     {
         ArgumentNullException.ThrowIfNull(savable);
-        var root = new XmlElement("SaveData");
+        var root = New("SaveData");
         savable.Save(root, this);
         Document.AppendChild(root);
     }
@@ -37,25 +45,33 @@ public sealed class XmlSaveStream
 
     public XmlDocument Document { get; set; }
 
-    public XmlElement Create(string propertyName, int i) => Single(propertyName, ValueText.Format(i));
-    public XmlElement Create(string propertyName, byte i) => Single(propertyName, ValueText.Format(i));
-    public XmlElement Create(string propertyName, sbyte i) => Single(propertyName, ValueText.Format(i));
-    public XmlElement Create(string propertyName, short i) => Single(propertyName, ValueText.Format(i));
-    public XmlElement Create(string propertyName, ushort i) => Single(propertyName, ValueText.Format(i));
-    public XmlElement Create(string propertyName, uint i) => Single(propertyName, ValueText.Format(i));
-    public XmlElement Create(string propertyName, long l) => Single(propertyName, ValueText.Format(l));
-    public XmlElement Create(string propertyName, ulong l) => Single(propertyName, ValueText.Format(l));
-    public XmlElement Create(string propertyName, float f) => Single(propertyName, ValueText.Format(f));
-    public XmlElement Create(string propertyName, double d) => Single(propertyName, ValueText.Format(d));
+    public XmlElement Create(string propertyName, int i) => New(propertyName).SetSignedAttribute(ValueName, i);
+    public XmlElement Create(string propertyName, byte i) => New(propertyName).SetSignedAttribute(ValueName, i);
+    public XmlElement Create(string propertyName, sbyte i) => New(propertyName).SetSignedAttribute(ValueName, i);
+    public XmlElement Create(string propertyName, short i) => New(propertyName).SetSignedAttribute(ValueName, i);
+    public XmlElement Create(string propertyName, ushort i) => New(propertyName).SetSignedAttribute(ValueName, i);
+    public XmlElement Create(string propertyName, uint i) => New(propertyName).SetSignedAttribute(ValueName, i);
+    public XmlElement Create(string propertyName, long l) => New(propertyName).SetSignedAttribute(ValueName, l);
+    public XmlElement Create(string propertyName, ulong l) => New(propertyName).SetUnsignedAttribute(ValueName, l);
+    public XmlElement Create(string propertyName, float f) => New(propertyName).SetSingleAttribute(ValueName, f);
+    public XmlElement Create(string propertyName, double d) => New(propertyName).SetDoubleAttribute(ValueName, d);
     public XmlElement Create(string propertyName, bool b) => Single(propertyName, ValueText.Format(b));
 
     /// <summary>The text as element content, with "&amp;", "&lt;" and "&gt;" escaped so it reads back unchanged.</summary>
-    public XmlElement Create(string propertyName, string? s) =>
-        new(propertyName) { Value = string.IsNullOrEmpty(s) ? null : EscapeText(s) };
+    public XmlElement Create(string propertyName, string? s)
+    {
+        var e = New(propertyName);
+        e.Value = string.IsNullOrEmpty(s) ? null : EscapeText(s);
+        return e;
+    }
 
     /// <summary>Raw XML content (log messages, stack traces) wrapped in a CDATA section.</summary>
-    public XmlElement CreateXml(string propertyName, string? xmlContent) =>
-        new(propertyName) { Value = string.IsNullOrEmpty(xmlContent) ? null : ConvertToCDATA(xmlContent) };
+    public XmlElement CreateXml(string propertyName, string? xmlContent)
+    {
+        var e = New(propertyName);
+        e.Value = string.IsNullOrEmpty(xmlContent) ? null : ConvertToCDATA(xmlContent);
+        return e;
+    }
 
     public XmlElement CreateXml(string propertyName, string?[]? xmlContents)
     {
@@ -70,7 +86,7 @@ public sealed class XmlSaveStream
 
     public XmlElement Create(string propertyName, Vector2 vector)
     {
-        var e = new XmlElement(propertyName);
+        var e = New(propertyName);
         e.AppendChild(Create("X", vector.X));
         e.AppendChild(Create("Y", vector.Y));
         return e;
@@ -78,7 +94,7 @@ public sealed class XmlSaveStream
 
     public XmlElement Create(string propertyName, Vector3 vector)
     {
-        var e = new XmlElement(propertyName);
+        var e = New(propertyName);
         e.AppendChild(Create("X", vector.X));
         e.AppendChild(Create("Y", vector.Y));
         e.AppendChild(Create("Z", vector.Z));
@@ -92,7 +108,7 @@ public sealed class XmlSaveStream
 
     public XmlElement Create(string propertyName, Color color)
     {
-        var e = new XmlElement(propertyName);
+        var e = New(propertyName);
         e.AppendChild(Create("A", color.A));
         e.AppendChild(Create("B", color.B));
         e.AppendChild(Create("G", color.G));
@@ -102,7 +118,7 @@ public sealed class XmlSaveStream
 
     public XmlElement Create(string propertyName, Rect rect)
     {
-        var e = new XmlElement(propertyName);
+        var e = New(propertyName);
         e.AppendChild(Create("X", rect.X));
         e.AppendChild(Create("Y", rect.Y));
         e.AppendChild(Create("Width", rect.Width));
@@ -112,7 +128,7 @@ public sealed class XmlSaveStream
 
     public XmlElement Create(string propertyName, Plane plane)
     {
-        var e = new XmlElement(propertyName);
+        var e = New(propertyName);
         e.AppendChild(Create("Normal", plane.Normal));
         e.AppendChild(Create("Distance", plane.Distance));
         return e;
@@ -120,7 +136,7 @@ public sealed class XmlSaveStream
 
     public XmlElement Create(string propertyName, Ray ray)
     {
-        var e = new XmlElement(propertyName);
+        var e = New(propertyName);
         e.AppendChild(Create("Origin", ray.Origin));
         e.AppendChild(Create("Direction", ray.Direction));
         return e;
@@ -128,7 +144,7 @@ public sealed class XmlSaveStream
 
     public XmlElement Create(string propertyName, Bounds bound)
     {
-        var e = new XmlElement(propertyName);
+        var e = New(propertyName);
         e.AppendChild(Create("Center", bound.Center));
         e.AppendChild(Create("Size", bound.Size));
         return e;
@@ -136,7 +152,7 @@ public sealed class XmlSaveStream
 
     public XmlElement Create(string propertyName, Matrix4x4 matrix)
     {
-        var e = new XmlElement(propertyName);
+        var e = New(propertyName);
         for (int r = 0; r < 4; r++)
             for (int c = 0; c < 4; c++)
                 e.AppendChild(Create(MatrixNames[r * 4 + c], matrix[r, c]));
@@ -169,7 +185,7 @@ public sealed class XmlSaveStream
     /// <summary>An element that <paramref name="savable"/> fills; empty for an absent record.</summary>
     public XmlElement Create<T>(string propertyName, T? savable) where T : IStreamable
     {
-        var e = new XmlElement(propertyName);
+        var e = New(propertyName);
         if (savable is not null) savable.Save(e, this);
         return e;
     }
@@ -182,10 +198,12 @@ public sealed class XmlSaveStream
         for (int i = 0; i < count; i++)
         {
             var s = savables![i];
-            e.AppendChild(s is null ? new XmlElement(NoData) : Create("I" + ValueText.Format(i), s));
+            e.AppendChild(s is null ? New(NoData) : Create(RecordName(i), s));
         }
         return e;
     }
+
+    private XmlElement New(string name) => _Pool is null ? new XmlElement(name) : _Pool.Rent(name);
 
     private static readonly string[] MatrixNames =
     {
@@ -193,18 +211,21 @@ public sealed class XmlSaveStream
         "M20", "M21", "M22", "M23", "M30", "M31", "M32", "M33",
     };
 
-    private static readonly string[] EntryNames = MakeEntryNames(64);
+    // Entry names are made once per index and shared by every save.
+    private const int SharedNameCount = 4096;
+    private static readonly string?[] EntryNames = new string?[SharedNameCount];
+    private static readonly string?[] RecordNames = new string?[SharedNameCount];
 
-    private static XmlElement Single(string name, string text)
+    private XmlElement Single(string name, string text)
     {
-        var e = new XmlElement(name);
+        var e = New(name);
         e.SetAttributeValue(ValueName, text);
         return e;
     }
 
     private XmlElement Wxyz(string name, float w, float x, float y, float z)
     {
-        var e = new XmlElement(name);
+        var e = New(name);
         e.AppendChild(Create("W", w));
         e.AppendChild(Create("X", x));
         e.AppendChild(Create("Y", y));
@@ -220,20 +241,21 @@ public sealed class XmlSaveStream
         return e;
     }
 
-    private static XmlElement ArrayElement(string name, int count)
+    private XmlElement ArrayElement(string name, int count)
     {
-        var e = new XmlElement(name);
-        e.SetAttributeValue(CountName, ValueText.Format(count));
-        return e;
+        var e = New(name);
+        return e.SetSignedAttribute(CountName, count);
     }
 
-    private static string EntryName(int i) => i < EntryNames.Length ? EntryNames[i] : ElementBaseName + ValueText.Format(i);
+    private static string EntryName(int i) => SharedName(EntryNames, ElementBaseName, i);
 
-    private static string[] MakeEntryNames(int n)
+    private static string RecordName(int i) => SharedName(RecordNames, "I", i);
+
+    private static string SharedName(string?[] names, string prefix, int i)
     {
-        var names = new string[n];
-        for (int i = 0; i < n; i++) names[i] = ElementBaseName + ValueText.Format(i);
-        return names;
+        if ((uint)i >= (uint)names.Length) return prefix + ValueText.Format(i);
+        // A race only makes the same name twice; either copy is right.
+        return names[i] ??= prefix + ValueText.Format(i);
     }
 
     /// <summary>

@@ -8,7 +8,7 @@ using Tamrel.ServerControl;
 public sealed partial class Database
 {
     /// <summary>The most entries (or child elements) one element of a cloud profile may hold; more is not a profile of this game.</summary>
-    public const int MaxCloudArrayLength = 4096;
+    public const int MaxCloudArrayLength = global::SaveGame.MaxCatalogueEntries;
 
     private const string ArrayCountAttribute = XmlSaveStream.CountName;
 
@@ -85,7 +85,8 @@ public sealed partial class Database
             else
             {
                 Sanitize(cloud);
-                var merged = CopyOf(local);
+                // A copy that keeps what the merge does not touch exactly as it is, absent fields included.
+                var merged = local.Clone();
                 ulong xp = Merge(merged, cloud, db._XP);
                 if (market == MarketType.Bazaar) MenuHooks.ShowBazaarLoadNote?.Invoke();
                 else MenuHooks.ShowLoadNote?.Invoke();
@@ -166,14 +167,6 @@ public sealed partial class Database
                 pending.Push(child);
             }
         }
-    }
-
-    /// <summary>A deep copy through the profile's own XML form.</summary>
-    private static SaveGame.Profile CopyOf(SaveGame.Profile profile)
-    {
-        var copy = new SaveGame.Profile();
-        PCSaveGame.LoadFromXmlContent(copy, PCSaveGame.SaveToXmlContent(profile));
-        return copy;
     }
 
     /// <summary>Merges the cloud profile into the local copy field by field; returns the merged experience total.</summary>

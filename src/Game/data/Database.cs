@@ -20,8 +20,11 @@ public sealed partial class Database : Behaviour
     /// <summary>Preference key of the save game.</summary>
     public const string SaveKey = "KEY_SAVE";
 
-    /// <summary>Where an unreadable or edited save is copied before a default one replaces it.</summary>
+    /// <summary>Where an unreadable or edited save is copied before a default one replaces it (the newest copy).</summary>
     public const string BackupKey = "KEY_SAVE_BACKUP";
+
+    /// <summary>How many earlier save entries are kept: under <see cref="BackupSlotKey"/> 0 (the newest) to this count − 1.</summary>
+    public const int BackupCount = 3;
 
     /// <summary>Resource path of the save password asset.</summary>
     public const string PasswordAssetPath = "DP";
@@ -32,8 +35,8 @@ public sealed partial class Database : Behaviour
     /// <summary>Starting credits of a new profile.</summary>
     public const uint StartCredits = 1000;
 
-    private const int SelectionLength = 10;
-    private const int UtilityCount = 4;
+    private const int SelectionLength = global::SaveGame.Profile.SelectionLength;
+    private const int UtilityCount = global::SaveGame.Profile.UtilityCount;
 
     private static bool _CloadLoaded;
     private static bool _PlainFallbackWarned;
@@ -412,6 +415,10 @@ public sealed partial class Database : Behaviour
 
     // ---- helpers --------------------------------------------------------------------------------
 
+    /// <summary>The preference key of backup slot <paramref name="slot"/>: <see cref="BackupKey"/>, then with 1, 2, … after it.</summary>
+    public static string BackupSlotKey(int slot) =>
+        slot == 0 ? BackupKey : BackupKey + slot.ToString(CultureInfo.InvariantCulture);
+
     private static Database Live => Instance ?? throw new InvalidOperationException("The player database is not created.");
 
     private static ItemData[][] EmptyCatalogue() =>
@@ -429,26 +436,72 @@ public sealed partial class Database : Behaviour
         return password;
     }
 
-    /// <summary>Copies the stored save entry (and its checksum) aside, so replacing it never loses the only copy.</summary>
+    /// <summary>
+    /// Copies the stored save entry (and its checksum) aside, so replacing it never loses the only copy. The
+    /// newest copy goes to the first of <see cref="BackupCount"/> slots and the others move down; the one that
+    /// falls out is an empty slot, else the oldest copy that cannot be read, else (only for a readable entry)
+    /// the oldest. So an entry that does not decipher and parse never pushes out one that does.
+    /// </summary>
     private static void BackupStoredSave(string? password)
     {
-        if (password is null)
+        var current = ReadEntry(SaveKey, password);
+        if (current is null) return;
+        var slots = new List<StoredEntry?>(BackupCount);
+        for (int i = 0; i < BackupCount; i++) slots.Add(ReadEntry(BackupSlotKey(i), password));
+        foreach (var kept in slots)
+            if (kept is { } k && k.Value == current.Value.Value) return;
+
+        int drop = slots.FindLastIndex(e => e is null);
+        if (drop < 0) drop = slots.FindLastIndex(e => !IsReadable(e!.Value, password));
+        if (drop < 0 && IsReadable(current.Value, password)) drop = BackupCount - 1;
+        if (drop < 0)
         {
-            if (!Preferences.HasKey(SaveKey)) return;
-            Preferences.SetString(BackupKey, Preferences.GetString(SaveKey));
+            Log.Warning("The stored save game cannot be read and every backup holds a readable one: it is not kept aside.");
+            return;
         }
-        else
-        {
-            var entry = Utility.GenerateMD5(SaveKey);
-            if (!Preferences.HasKey(entry)) return;
-            var backup = Utility.GenerateMD5(BackupKey);
-            Preferences.SetString(backup, Preferences.GetString(entry));
-            var checksum = SecurePreferences.GetCheckSumKey(entry);
-            var backupChecksum = SecurePreferences.GetCheckSumKey(backup);
-            if (Preferences.HasKey(checksum)) Preferences.SetString(backupChecksum, Preferences.GetString(checksum));
-            else Preferences.DeleteKey(backupChecksum);
-        }
+        slots.RemoveAt(drop);
+        slots.Insert(0, current);
+        for (int i = 0; i < BackupCount; i++) WriteEntry(BackupSlotKey(i), slots[i], password);
         Preferences.Save();
+    }
+
+    /// <summary>A stored entry as it stands: the (enciphered) text and, for an enciphered one, its checksum if any.</summary>
+    private readonly record struct StoredEntry(string Value, string? Checksum);
+
+    private static StoredEntry? ReadEntry(string key, string? password)
+    {
+        if (password is null) return Preferences.HasKey(key) ? new StoredEntry(Preferences.GetString(key), null) : null;
+        var entry = Utility.GenerateMD5(key);
+        if (!Preferences.HasKey(entry)) return null;
+        var checksum = SecurePreferences.GetCheckSumKey(entry);
+        return new StoredEntry(Preferences.GetString(entry), Preferences.HasKey(checksum) ? Preferences.GetString(checksum) : null);
+    }
+
+    private static void WriteEntry(string key, StoredEntry? value, string? password)
+    {
+        string entry = password is null ? key : Utility.GenerateMD5(key);
+        if (value is { } v) Preferences.SetString(entry, v.Value);
+        else Preferences.DeleteKey(entry);
+        if (password is null) return;
+        var checksum = SecurePreferences.GetCheckSumKey(entry);
+        if (value is { Checksum: { } sum }) Preferences.SetString(checksum, sum);
+        else Preferences.DeleteKey(checksum);
+    }
+
+    /// <summary>Whether the entry deciphers and parses as a save game.</summary>
+    private static bool IsReadable(StoredEntry entry, string? password)
+    {
+        string text = entry.Value;
+        if (password is not null && !SecurePreferences.TryDecrypt(entry.Value, password, out text)) return false;
+        try
+        {
+            PCSaveGame.LoadFromXmlContent(new global::SaveGame(), text);
+            return true;
+        }
+        catch (Exception e) when (e is InvalidDataException or FormatException or OverflowException or IndexOutOfRangeException or EndOfStreamException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Makes a loaded save safe for every other operation: arrays present, selection in range, a valid energy stamp.</summary>

@@ -8,6 +8,12 @@ public sealed partial class SaveGame
     /// </summary>
     public sealed class Profile : ISavable
     {
+        /// <summary>Entries of <see cref="Selected"/>: one per item type.</summary>
+        public const int SelectionLength = 10;
+
+        /// <summary>Entries of <see cref="Utilities"/>: one per arena utility.</summary>
+        public const int UtilityCount = 4;
+
         private bool _IsDirty;
         private int _Version = -1;
         private string? _Id;
@@ -268,6 +274,21 @@ public sealed partial class SaveGame
 
         public static Profile CreateProfile() => new();
 
+        /// <summary>A deep copy: every field as it is, absent lists and texts included, the lists copied.</summary>
+        public Profile Clone()
+        {
+            var copy = (Profile)MemberwiseClone();
+            copy._Selected = (int[]?)_Selected?.Clone();
+            copy._Bought = (int[]?)_Bought?.Clone();
+            copy._CompletedLevels = (int[]?)_CompletedLevels?.Clone();
+            copy._Characters = (Character[]?)_Characters?.Clone();
+            copy._Utilities = (bool[]?)_Utilities?.Clone();
+            copy._Missions = (int[]?)_Missions?.Clone();
+            copy._Boosters = (BoosterUpgrade[]?)_Boosters?.Clone();
+            copy._Rewards = (int[]?)_Rewards?.Clone();
+            return copy;
+        }
+
         public void Save(XmlElement e, XmlSaveStream stream)
         {
             e.AppendChild(stream.Create("Version", _Version));
@@ -349,23 +370,23 @@ public sealed partial class SaveGame
                     case "Credits": _Credits = stream.ReadUInt(child); break;
                     case "Xp": _Xp = stream.ReadUInt(child); break;
                     case "Xp2": _Xp2 = stream.ReadUInt(child); break;
-                    case "Selected": _Selected = stream.ReadIntArray(child); break;
-                    case "Bought": _Bought = stream.ReadIntArray(child); break;
-                    case "CompletedLevels": _CompletedLevels = stream.ReadIntArray(child); break;
-                    case "Characters": _Characters = stream.ReadSavableArray(child, CreateCharacter); break;
-                    case "Utilities": _Utilities = stream.ReadBooleanArray(child); break;
+                    case "Selected": _Selected = stream.ReadIntArray(child, SelectionLength); break;
+                    case "Bought": _Bought = stream.ReadIntArray(child, MaxCatalogueEntries); break;
+                    case "CompletedLevels": _CompletedLevels = stream.ReadIntArray(child, MaxCatalogueEntries); break;
+                    case "Characters": _Characters = stream.ReadSavableArray(child, CreateCharacter, MaxCatalogueEntries); break;
+                    case "Utilities": _Utilities = stream.ReadBooleanArray(child, UtilityCount); break;
                     case "LastSaveTime": _LastSaveTime = stream.ReadString(child); break;
                     case "BestKill": _BestKill = stream.ReadInt(child); break;
-                    case "Missions": _Missions = stream.ReadIntArray(child); break;
+                    case "Missions": _Missions = stream.ReadIntArray(child, MaxCatalogueEntries); break;
                     case "SaveTime": _SaveTime = stream.ReadSavable(child, CreateDate); break;
                     case "AdDisable": _AdDisable = stream.ReadBoolean(child); break;
                     case "Grenade": _Grenade = stream.ReadSavable(child, CreateGrenadeUpgrade); break;
                     case "Mortar": _Mortar = stream.ReadSavable(child, CreateMortarUpgrade); break;
                     case "Armor": _Armor = stream.ReadSavable(child, CreateArmorUpgrade); break;
-                    case "Boosters": _Boosters = stream.ReadSavableArray(child, CreateBoosterUpgrade); break;
+                    case "Boosters": _Boosters = stream.ReadSavableArray(child, CreateBoosterUpgrade, MaxCatalogueEntries); break;
                     case "ChangeCharacter": _ChangeCharacter = stream.ReadSavable(child, CreateChangeCharUpgrade); break;
                     case "IsCommented": _IsCommented = stream.ReadBoolean(child); break;
-                    case "Rewards": _Rewards = stream.ReadIntArray(child); break;
+                    case "Rewards": _Rewards = stream.ReadIntArray(child, MaxCatalogueEntries); break;
                     case "LastDayRun": _LastDayRun = stream.ReadString(child); break;
                     case "Language": _Language = stream.ReadString(child); break;
                     case "PlayDayCount": _PlayDayCount = stream.ReadInt(child); break;
@@ -387,23 +408,23 @@ public sealed partial class SaveGame
             _Credits = stream.ReadUInt();
             _Xp = stream.ReadUInt();
             _Xp2 = stream.ReadUInt();
-            _Selected = stream.ReadIntArray();
-            _Bought = stream.ReadIntArray();
-            _CompletedLevels = stream.ReadIntArray();
-            _Characters = stream.ReadSavableArray(CreateCharacter);
-            _Utilities = stream.ReadBooleanArray();
+            _Selected = stream.ReadIntArray(SelectionLength);
+            _Bought = stream.ReadIntArray(MaxCatalogueEntries);
+            _CompletedLevels = stream.ReadIntArray(MaxCatalogueEntries);
+            _Characters = stream.ReadSavableArray(CreateCharacter, MaxCatalogueEntries);
+            _Utilities = stream.ReadBooleanArray(UtilityCount);
             _LastSaveTime = stream.ReadString();
             _BestKill = stream.ReadInt();
-            _Missions = stream.ReadIntArray();
+            _Missions = stream.ReadIntArray(MaxCatalogueEntries);
             _SaveTime = stream.ReadSavable(CreateDate);
             _AdDisable = stream.ReadBoolean();
             _Grenade = stream.ReadSavable(CreateGrenadeUpgrade);
             _Mortar = stream.ReadSavable(CreateMortarUpgrade);
             _Armor = stream.ReadSavable(CreateArmorUpgrade);
-            _Boosters = stream.ReadSavableArray(CreateBoosterUpgrade);
+            _Boosters = stream.ReadSavableArray(CreateBoosterUpgrade, MaxCatalogueEntries);
             _ChangeCharacter = stream.ReadSavable(CreateChangeCharUpgrade);
             _IsCommented = stream.ReadBoolean();
-            _Rewards = stream.ReadIntArray();
+            _Rewards = stream.ReadIntArray(MaxCatalogueEntries);
             _LastDayRun = stream.ReadString();
             _Language = stream.ReadString();
             _PlayDayCount = stream.ReadInt();

@@ -6,6 +6,15 @@ using Tamrel.Framework.IO;
 /// </summary>
 public sealed partial class SaveGame : ISavable
 {
+    /// <summary>The most profiles a stored save game may hold; a longer list is cut when it is read.</summary>
+    public const int MaxProfiles = 16;
+
+    /// <summary>
+    /// The most entries a profile's lists of catalogue ids or records (owned items, levels, missions, rewards,
+    /// characters, boosters) may hold when read back: far more than the catalogue has, far less than memory.
+    /// </summary>
+    public const int MaxCatalogueEntries = 4096;
+
     private bool _IsDirty;
     private Profile[]? _Profiles;
     private int _SelectedProfile;
@@ -69,7 +78,7 @@ public sealed partial class SaveGame : ISavable
         {
             switch (child.Name)
             {
-                case "Profiles": _Profiles = stream.ReadSavableArray(child, Profile.CreateProfile)!; break;
+                case "Profiles": _Profiles = stream.ReadSavableArray(child, Profile.CreateProfile, MaxProfiles)!; break;
                 case "SelectedProfile": _SelectedProfile = stream.ReadInt(child); break;
             }
         }
@@ -78,7 +87,7 @@ public sealed partial class SaveGame : ISavable
 
     public void Load(BinaryLoadStream stream)
     {
-        _Profiles = stream.ReadSavableArray(Profile.CreateProfile)!;
+        _Profiles = stream.ReadSavableArray(Profile.CreateProfile, MaxProfiles)!;
         _SelectedProfile = stream.ReadInt();
         SetAsClean();
     }

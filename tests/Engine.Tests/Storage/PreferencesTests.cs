@@ -62,4 +62,39 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal("progress", Preferences.GetString("KEY_SAVE"));
         Assert.Equal(1, Preferences.GetInt("other"));
     }
+
+    [Fact]
+    public void ADamagedFileIsKeptAsideUnderADatedNameBeforeAFreshOneIsWritten()
+    {
+        Preferences.SetInt("kept", 7);
+        Preferences.Save();
+        var path = Preferences.FilePath;
+        var garbage = new byte[4096];
+        for (int i = 0; i < garbage.Length; i++) garbage[i] = (byte)(i * 131 + (i >> 3) * 17 + 7);
+        File.WriteAllBytes(path, garbage);
+        var warnings = new List<string>();
+        void OnLog(string text, string stack, LogType type) { if (type == LogType.Warning) warnings.Add(text); }
+        Log.MessageReceived += OnLog;
+        try
+        {
+            Preferences.Reload();
+            Assert.False(Preferences.HasKey("kept"));
+            Preferences.SetInt("fresh", 1);
+            Preferences.Save();
+        }
+        finally
+        {
+            Log.MessageReceived -= OnLog;
+        }
+        var aside = Assert.Single(Directory.GetFiles(_dir, "preferences.damaged-*.txt"));
+        Assert.Equal(garbage, File.ReadAllBytes(aside));
+        Assert.Contains(warnings, w => w.Contains(aside));
+        Preferences.Reload();
+        Assert.Equal(1, Preferences.GetInt("fresh"));
+
+        // A file that reads cleanly is never moved.
+        Preferences.Reload();
+        Preferences.Save();
+        Assert.Single(Directory.GetFiles(_dir, "preferences.damaged-*.txt"));
+    }
 }

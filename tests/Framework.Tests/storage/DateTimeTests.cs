@@ -24,27 +24,41 @@ public class DateTimeTests
     }
 
     [Theory]
-    [InlineData("<Y V=\"0\"/><MT V=\"5\"/><D V=\"5\"/><H V=\"3\"/><U V=\"True\"/>", false)]
-    [InlineData("<Y V=\"2024\"/><MT V=\"13\"/><D V=\"1\"/>", false)]
-    [InlineData("<Y V=\"2023\"/><MT V=\"2\"/><D V=\"29\"/>", false)]
-    [InlineData("<Y V=\"2024\"/><MT V=\"1\"/><D V=\"1\"/><H V=\"25\"/>", false)]
-    [InlineData("<Y V=\"2024\"/><MT V=\"1\"/><D V=\"1\"/><MS V=\"-1\"/>", false)]
-    [InlineData("<Y V=\"10000\"/><MT V=\"1\"/><D V=\"1\"/>", false)]
-    [InlineData("<Y V=\"0\"/><MT V=\"13\"/><P V=\"True\"/>", true)]
-    public void LoadingReplacesADateOutsideTheCalendarUnlessPersian(string children, bool kept)
+    [InlineData("<Y V=\"0\"/><MT V=\"5\"/><D V=\"5\"/><H V=\"3\"/><U V=\"True\"/>")]
+    [InlineData("<Y V=\"-7\"/><MT V=\"13\"/><D V=\"1\"/>")]
+    public void LoadingAYearBelowOneGivesTheSmallestDate(string children)
     {
         var d = LoadXml(children);
         Assert.False(d.IsDirty);
-        if (kept)
-        {
-            Assert.Equal((0, 13), (d.Year, d.Month));
-            return;
-        }
         Assert.Equal(FDate.CreateDateTime(), d);
         Assert.False(d.IsUniversal);
-        // Order and hashing hold for the loaded record.
-        Assert.False(d < FDate.CreateDateTime());
+    }
+
+    [Theory]
+    [InlineData("<Y V=\"0\"/><MT V=\"13\"/><P V=\"True\"/>", 0, 13, 0)]
+    [InlineData("<Y V=\"2024\"/><MT V=\"13\"/><D V=\"1\"/>", 2024, 13, 1)]
+    [InlineData("<Y V=\"2023\"/><MT V=\"2\"/><D V=\"29\"/>", 2023, 2, 29)]
+    [InlineData("<Y V=\"10000\"/><MT V=\"1\"/><D V=\"1\"/>", 10000, 1, 1)]
+    public void LoadingKeepsAnyOtherIntegersAndOnlyConversionRefusesThem(string children, int year, int month, int day)
+    {
+        var d = LoadXml(children);
+        Assert.False(d.IsDirty);
+        Assert.Equal((year, month, day), (d.Year, d.Month, d.Day));
+        // Order and hashing still work on the components.
+        Assert.True(d > FDate.CreateDateTime() || d.IsPersian);
         _ = d.GetHashCode();
+        Assert.ThrowsAny<ArgumentException>(() => d.ToSystem());
+    }
+
+    [Fact]
+    public void APartialLoadChangesOnlyTheFieldsItCarries()
+    {
+        // Into a bare record (day 0): only year and month arrive, the rest stays as it was.
+        var d = LoadXml("<Y V=\"2021\"/><MT V=\"7\"/>");
+        Assert.Equal((2021, 7, 0, 0), (d.Year, d.Month, d.Day, d.Hour));
+        var start = new FDate(new System.DateTime(2020, 1, 31, 8, 0, 0), false, false);
+        d = LoadXml("<Y V=\"2021\"/><MT V=\"2\"/>", start);
+        Assert.Equal((2021, 2, 31, 8), (d.Year, d.Month, d.Day, d.Hour));
     }
 
     [Fact]

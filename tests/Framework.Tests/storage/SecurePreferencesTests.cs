@@ -50,6 +50,16 @@ public class SecurePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void ALeadingByteOrderMarkIsDroppedFromTheDecipheredText()
+    {
+        // U+FEFF enciphers as the three mark bytes EF BB BF, as a writer that emits a mark would store them.
+        Assert.True(SecurePreferences.TryDecrypt(SecurePreferences.Encrypt("\ufeffwith-bom", Password), Password, out var text));
+        Assert.Equal("with-bom", text);
+        Assert.True(SecurePreferences.TryDecrypt(SecurePreferences.Encrypt("a\ufeffb", Password), Password, out text));
+        Assert.Equal("a\ufeffb", text);
+    }
+
+    [Fact]
     public void AFreshIvEveryTimeAndTheEmptyTextFillsOneBlock()
     {
         var a = SecurePreferences.Encrypt("same", Password);

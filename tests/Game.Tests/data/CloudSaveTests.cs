@@ -168,6 +168,29 @@ public sealed class CloudSaveTests : IDisposable
     }
 
     [Fact]
+    public void MergeLeavesLocalAbsentFieldsAbsent()
+    {
+        Local(version: 3, credits: 900);
+        var p = Database.Profile;
+        p.Email = null;
+        p.Name = null;
+        p.LastName = null;
+        p.LastDayRun = null;
+        p.FirstRun = null;
+        p.Boosters = null;
+        Database.ProcessCloudData(Cloud(version: 9, credits: 400), MarketType.GooglePlay);
+        var merged = Database.Profile;
+        Assert.NotSame(p, merged);
+        Assert.Equal(10, merged.Version);
+        Assert.Null(merged.Email);
+        Assert.Null(merged.Name);
+        Assert.Null(merged.LastName);
+        Assert.Null(merged.LastDayRun);
+        Assert.Null(merged.FirstRun);
+        Assert.Null(merged.Boosters);
+    }
+
+    [Fact]
     public void CombineKeepsTheFirstOrderAndAddsWhatIsNew()
     {
         Assert.Equal(new[] { 1, 2, 3 }, Database.Combine(new[] { 1, 2 }, new[] { 2, 3 }));

@@ -93,6 +93,68 @@ public sealed class DatabaseTests : IDisposable
     }
 
     [Fact]
+    public void BackupsRotateAndAnUnreadableEntryNeverPushesOutAReadableOne()
+    {
+        // A genuine save whose checksum line alone is missing is played as a default profile; its copy is kept.
+        SecurePreferences.SetString(Database.SaveKey, SaveGameTests.TwoProfiles, PlayerDataWorld.TestPassword);
+        string entry = Utility.GenerateMD5(Database.SaveKey);
+        Preferences.DeleteKey(SecurePreferences.GetCheckSumKey(entry));
+        Preferences.Save();
+        _world.CreateDatabase();
+        Assert.Equal("Default", Database.Profile.Id);
+
+        // Incident after incident with garbled entries: they rotate through the slots, the readable copy stays.
+        for (int n = 0; n < 2 * Database.BackupCount; n++)
+        {
+            Preferences.SetString(entry, "garbled " + n);
+            Preferences.Save();
+            _world.Restart();
+            _world.CreateDatabase();
+        }
+        var slots = Enumerable.Range(0, Database.BackupCount)
+            .Select(i => Preferences.GetString(Utility.GenerateMD5(Database.BackupSlotKey(i)))).ToArray();
+        Assert.Equal("garbled " + (2 * Database.BackupCount - 1), slots[0]);
+        Assert.Contains(slots, s => SecurePreferences.TryDecrypt(s, PlayerDataWorld.TestPassword, out var t) && t == SaveGameTests.TwoProfiles);
+
+        // Readable entries push out the oldest unreadable ones first, and only then the oldest readable one.
+        for (int n = 0; n < Database.BackupCount; n++)
+        {
+            SecurePreferences.SetString(Database.SaveKey, SaveGameTests.TwoProfiles.Replace("Second", "Edit" + n), PlayerDataWorld.TestPassword);
+            Preferences.DeleteKey(SecurePreferences.GetCheckSumKey(entry));
+            Preferences.Save();
+            _world.Restart();
+            _world.CreateDatabase();
+        }
+        var texts = Enumerable.Range(0, Database.BackupCount)
+            .Select(i => SecurePreferences.GetString(Database.BackupSlotKey(i), PlayerDataWorld.TestPassword)).ToArray();
+        Assert.All(texts, t => Assert.Contains("<Root", t));
+        Assert.Contains("Edit" + (Database.BackupCount - 1), texts[0]);
+    }
+
+    [Fact]
+    public void HostileArrayCountsAreCutToWhatAProfileMayHold()
+    {
+        // 389 bytes that once made the next save write a quarter of a gigabyte.
+        const string hostile = "<Root><Profiles Lenght=\"1000000\"><I0><Id>Big</Id><Bought Lenght=\"1000000\" /><Rewards Lenght=\"1000000\" />"
+            + "<Selected Lenght=\"1000000\" /><Utilities Lenght=\"1000000\" /><Characters Lenght=\"1000000\" /></I0></Profiles></Root>";
+        SecurePreferences.SetString(Database.SaveKey, hostile, PlayerDataWorld.TestPassword);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _world.CreateDatabase();
+        Database.SaveGame();
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var stored = ReadStored();
+        Assert.Equal(SaveGame.MaxProfiles, stored.Profiles!.Length);
+        var p = stored.Profiles[0];
+        Assert.Equal("Big", p.Id);
+        Assert.Equal((SaveGame.MaxCatalogueEntries, SaveGame.MaxCatalogueEntries), (p.Bought!.Length, p.Rewards!.Length));
+        Assert.Equal((SaveGame.Profile.SelectionLength, SaveGame.Profile.UtilityCount), (p.Selected!.Length, p.Utilities!.Length));
+        Assert.Contains(_world.Logs, l => l.Type == LogType.Warning && l.Text.Contains("'Bought' holds 1000000 entries"));
+        // Far below the gigabytes the counts asked for.
+        Assert.True(used < 200L << 20, $"{used} bytes");
+    }
+
+    [Fact]
     public void ProfileWithoutSaveTimeReadsAsTheMinimumDateAndIsRepaired()
     {
         SecurePreferences.SetString(Database.SaveKey, "<Root><Profiles Lenght=\"1\"><I0><Id>Old</Id></I0></Profiles></Root>", PlayerDataWorld.TestPassword);

@@ -19,7 +19,6 @@ public class AndroidLogger : Behaviour
 
     private const float FirstPostDelay = 1f;
     private const float RetryDelay = 5f;
-    private const float QueueWriteInterval = 1f;
 
     /// <summary>Hook the engine's log; without it nothing is written or queued.</summary>
     public bool LogApplicationMessage = true;
@@ -48,7 +47,7 @@ public class AndroidLogger : Behaviour
     private bool _IgnoreMyLog;
     private bool _InHandler;
     private bool _QueueDirty;
-    private float _LastQueueWrite = float.NegativeInfinity;
+    private int _LastQueueWriteFrame = -1;
     private int _MainThread;
     private WebRequest? _Request;
     private readonly ConcurrentQueue<LoggerPostData> _FromOtherThreads = new();
@@ -87,7 +86,7 @@ public class AndroidLogger : Behaviour
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
                 // Never through the engine's log: that would come straight back here.
-                if (!_FileFailureShown) Console.Error.WriteLine($"[logger] the log file cannot be written: {e.Message}");
+                if (!_FileFailureShown) Console.Error.WriteLine($"[logger] the log file {_FileName} cannot be written: {e.Message}");
                 _FileFailureShown = true;
             }
         }
@@ -100,7 +99,15 @@ public class AndroidLogger : Behaviour
         int maxFileCount = Math.Max(1, _Instance?.MaxFileCount ?? 1);
         int index = LastFileIndex + 1;
         if (index >= maxFileCount) index = 1;
-        LastFileIndex = index;
+        try
+        {
+            LastFileIndex = index;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The run still logs; only the next run may pick the same file.
+            Console.Error.WriteLine($"[logger] the log file index cannot be saved in {Preferences.FilePath}: {e.Message}");
+        }
         _FileName = Path.Combine(Application.PersistentDataPath, string.Format(System.Globalization.CultureInfo.InvariantCulture, "Log{0}.txt", index));
         try
         {
@@ -169,7 +176,7 @@ public class AndroidLogger : Behaviour
     {
         _Posts ??= new List<LoggerPostData>();
         _QueueDirty = false;
-        _LastQueueWrite = Time.RealtimeSinceStartup;
+        _LastQueueWriteFrame = Time.FrameCount;
         int count = Math.Min(_Posts.Count, Math.Max(0, MaxLogMemory));
         var collection = LoggerPostDataCollection.CreateLoggerPostDataCollection();
         collection.Posts = _Posts.GetRange(_Posts.Count - count, count).ToArray();
@@ -219,7 +226,7 @@ public class AndroidLogger : Behaviour
             Enqueue(entry);
             if (!_PostTW.IsEnabled && !_IsPosting) _PostTW.Begin(FirstPostDelay);
         }
-        if (_QueueDirty && Time.RealtimeSinceStartup - _LastQueueWrite >= QueueWriteInterval) SavePosts();
+        if (_QueueDirty) SavePosts();
         if (_PostTW.IsEnabledAndOver && !_IsPosting)
         {
             _PostTW.End();
@@ -316,11 +323,12 @@ public class AndroidLogger : Behaviour
         if (_Posts is not null && _Posts.Count > max) _Posts.RemoveRange(0, _Posts.Count - max);
     }
 
-    // The queue file is written at most once a second; the per-frame step writes what is pending.
+    // The queue file is written at once, so an error logged just before a crash is kept; further entries of
+    // the same frame are written together by the next per-frame step.
     private void RequestSave()
     {
         _QueueDirty = true;
-        if (Time.RealtimeSinceStartup - _LastQueueWrite >= QueueWriteInterval) SavePosts();
+        if (_LastQueueWriteFrame != Time.FrameCount) SavePosts();
         else Enabled = true;
     }
 

@@ -5,6 +5,9 @@ namespace Tamrel.Framework;
 /// <summary>The <see cref="AndroidLogger"/>'s queue as it is kept in its file.</summary>
 public class LoggerPostDataCollection : ISavable
 {
+    /// <summary>The most entries a stored queue may hold when read back; the logger keeps far fewer.</summary>
+    public const int MaxPosts = 4096;
+
     private LoggerPostData?[]? _Posts;
     private bool _IsDirty;
 
@@ -42,13 +45,13 @@ public class LoggerPostDataCollection : ISavable
     public void Load(XmlElement e, XmlLoadStream stream)
     {
         foreach (var c in e)
-            if (c.Name == "Posts") _Posts = stream.ReadSavableArray(c, LoggerPostData.CreateLoggerPostData);
+            if (c.Name == "Posts") _Posts = stream.ReadSavableArray(c, LoggerPostData.CreateLoggerPostData, MaxPosts);
         SetAsClean();
     }
 
     public void Load(BinaryLoadStream stream)
     {
-        _Posts = stream.ReadSavableArray(LoggerPostData.CreateLoggerPostData);
+        _Posts = stream.ReadSavableArray(LoggerPostData.CreateLoggerPostData, MaxPosts);
         SetAsClean();
     }
 }

@@ -19,6 +19,9 @@ public partial class Settings
         private bool _ToggleRun;
         private bool _ToggleAim;
         private bool _Vibration;
+        /// <summary>The most key bindings stored settings may hold; a longer list is cut when it is read.</summary>
+        public const int MaxKeys = 512;
+
         private KeyMap?[]? _Keys;
         private readonly Dictionary<string, KeyMap> _KeyDictionary = new(StringComparer.Ordinal);
         private bool _IsDirty;
@@ -159,7 +162,7 @@ public partial class Settings
                     case "ToggleRun": ToggleRun = stream.ReadBoolean(child); break;
                     case "ToggleAim": ToggleAim = stream.ReadBoolean(child); break;
                     case "Vibration": Vibration = stream.ReadBoolean(child); break;
-                    case "Keys": _Keys = stream.ReadSavableArray(child, KeyMap.CreateKeyMap); break;
+                    case "Keys": _Keys = stream.ReadSavableArray(child, KeyMap.CreateKeyMap, MaxKeys); break;
                 }
             }
             SetAsClean();
@@ -174,7 +177,7 @@ public partial class Settings
             ToggleRun = stream.ReadBoolean();
             ToggleAim = stream.ReadBoolean();
             Vibration = stream.ReadBoolean();
-            _Keys = stream.ReadSavableArray(KeyMap.CreateKeyMap);
+            _Keys = stream.ReadSavableArray(KeyMap.CreateKeyMap, MaxKeys);
             SetAsClean();
         }
 

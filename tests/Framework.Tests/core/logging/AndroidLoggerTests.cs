@@ -48,6 +48,51 @@ public sealed class AndroidLoggerTests : IDisposable
 
     private string LogText(int index) => File.ReadAllText(Path.Combine(_dir, $"Log{index}.txt"));
 
+    /// <summary>Child process scenario: two errors a frame apart, then the process is killed.</summary>
+    internal static void LogTwoErrorsInTwoFrames(string dir)
+    {
+        Log.EchoToConsole = false;
+        var host = new HeadlessHost(0.25f, dir);
+        var go = new GameObject("logger");
+        go.SetActive(false);
+        var logger = go.AddComponent<AndroidLogger>();
+        // Never reached: the process dies long before the first post is due.
+        logger.PostUrl = "http://127.0.0.1:9/log";
+        go.SetActive(true);
+        Log.Write(LogType.Error, "first words", "at A");
+        host.Step();
+        Log.Write(LogType.Error, "last words", "at B");
+    }
+
+    [Fact]
+    public void AnErrorLoggedJustBeforeTheProcessIsKilledIsInTheQueueFile()
+    {
+        var dir = Directory.CreateTempSubdirectory("logger-child").FullName;
+        try
+        {
+            ChildProcess.RunAndKill("logger-queue", dir);
+            var c = new LoggerPostDataCollection();
+            SaveUtil.LoadFromXmlFile(c, Path.Combine(dir, "PostExp.txt"));
+            Assert.Equal(new[] { "first words", "last words" }, c.Posts!.Select(p => p!.Condition));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ErrorsOfOneFrameAreWrittenTogetherAtTheNextStep()
+    {
+        var logger = Logger();
+        Log.Write(LogType.Error, "one", "");
+        Log.Write(LogType.Error, "two", "");
+        Assert.Equal(new[] { "one" }, QueueFile().Select(p => p.Condition));
+        _host.Step();
+        Assert.Equal(new[] { "one", "two" }, QueueFile().Select(p => p.Condition));
+        Assert.Equal(2, logger.QueueCount);
+    }
+
     [Theory]
     [InlineData(1, new[] { 1, 1, 1 })]
     [InlineData(2, new[] { 1, 1, 1 })]
