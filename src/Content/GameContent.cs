@@ -12,6 +12,7 @@ public static class GameContent
     {
         DemoScene.Register();
         RangeScene.Register();
+        LevelScene.Register();
         PlayerCharacter.Register();
         EnemyCharacters.Register();
         LoadingScene.Register();

@@ -142,6 +142,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         try
         {
             DrawRenderers(cam.CullingMask, view, projection);
+            ParticleDrawer.Draw(cam.CullingMask, view);
         }
         finally
         {

@@ -117,6 +117,7 @@ public static class EnemyWeapons
 
     private static Projectile Weapon(GameObject root, Transform muzzle, ProjectileType type, GameObject bullet, float speed)
     {
+        root.AddComponent<AudioSource>();
         var weapon = root.AddComponent<Weapon>();
         var p = new Projectile();
         weapon.Projectiles = new[] { p };
@@ -124,6 +125,7 @@ public static class EnemyWeapons
         p.Type = type;
         p.BulletPrefab = bullet;
         p.InitialSpeed = speed;
+        p.FireSounds = new[] { type == ProjectileType.Raycast ? SynthSounds.Shot : SynthSounds.HeavyShot };
         p.DefaultAmmo = 400;
         p.LayerMask = HitMask;
         var item = root.AddComponent<WeaponItem>();

@@ -45,6 +45,7 @@ public static class PlayerWeapons
         weapon.Name = "Rifle";
         // The soldier refills the clip himself when he reloads.
         weapon.AutoReload = false;
+        weapon.EmptySound = SynthSounds.Empty;
         weapon.Projectiles = new[]
         {
             new Projectile
@@ -60,6 +61,8 @@ public static class PlayerWeapons
                 InstantHitDamage = 21f,
                 DamageType = 0,
                 InfinitAmmo = false,
+                FireSounds = new[] { SynthSounds.Shot },
+                ReloadSound = SynthSounds.Reload,
             },
         };
         var item = root.AddComponent<WeaponItem>();
@@ -161,7 +164,8 @@ public static class PlayerWeapons
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.Primitive = PrimitiveType.Sphere;
         renderer.SharedMaterial = new Material("Fireball") { Color = new Color(1f, 0.5f, 0.1f, 0.85f) };
-        var explosion = root.AddComponent<Explosion>();
+        var explosion = root.AddComponent<TypedExplosion>();
+        explosion.Type = ExplosionType.PlayerGrenade;
         explosion.Radius = 2.5f;
         explosion.FalloffRadius = 5f;
         explosion.Damage = 150f;

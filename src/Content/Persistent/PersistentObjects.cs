@@ -31,7 +31,7 @@ public static class PersistentObjects
         if (!_Logger) Guarded(LoggerName, () => _Logger = CreateLogger());
         if (!Global.Instance) Guarded(GlobalName, CreateGlobal);
         if (!Localization.Instance) Guarded(LocalizationName, CreateLocalization);
-        if (!Database.Instance) Guarded(DatabaseName, () => new GameObject(DatabaseName).AddComponent<Database>());
+        if (!Database.Instance) Guarded(DatabaseName, CreateDatabase);
         if (!GameClock.Instance) Guarded(ClockName, () => new GameObject(ClockName).AddComponent<GameClock>());
         Guarded(AdObjects.ServicesName, AdObjects.EnsureCreated);
     }
@@ -76,6 +76,16 @@ public static class PersistentObjects
         // A save that fails (a full disk) is logged by the preferences; the settings stay dirty, so a later save tries again.
         if ((!Preferences.HasKey(global.SettingsKey) || global.Settings.IsDirty) && global.SaveSettingsToPreferences())
             global.Settings.SetAsClean();
+    }
+
+    private static void CreateDatabase()
+    {
+        // The database reads its catalogue from its children when it is created.
+        var go = new GameObject(DatabaseName);
+        go.SetActive(false);
+        Catalogue.Build(go.Transform);
+        go.AddComponent<Database>();
+        go.SetActive(true);
     }
 
     private static void CreateLocalization()

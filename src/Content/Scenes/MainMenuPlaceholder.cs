@@ -6,8 +6,10 @@ using Tamrel.Framework.Text;
 using Tamrel.Framework.UI;
 
 /// <summary>
-/// "MainMenu" until the game's menus exist: a title and a prompt; Enter or a click loads the demo level
-/// and R the firing range, through the loading scene, and Escape in the level comes back the same way.
+/// "MainMenu" until the game's menus exist: a title, a prompt and the stored result (credits, experience,
+/// completed stages); Enter or a click starts the first stage, keys 1 to 4 a stage of each combat type,
+/// D the demo level and R the firing range, all through the loading scene. Escape in the demo or the range
+/// comes back the same way; a stage returns by itself after its result.
 /// </summary>
 public static class MainMenuPlaceholder
 {
@@ -19,7 +21,32 @@ public static class MainMenuPlaceholder
     /// <summary>The level key R starts.</summary>
     public const string RangeLevel = RangeScene.Name;
 
+    /// <summary>The stages keys 1 to 4 start: normal, time limit, resistance, arena.</summary>
+    public static readonly int[] StageKeys = { 11001, 11002, 11003, 11004 };
+
     public static void Register() => SceneManager.Register(Name, Build);
+
+    /// <summary>The stored result as the menu shows it.</summary>
+    public static string StoredResult()
+    {
+        if (!Database.Instance) return string.Empty;
+        var completed = Database.Profile.CompletedLevels ?? System.Array.Empty<int>();
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "Credits {0}   Experience {1}   Completed stages {2}", Database.Credits, Database.Xp, completed.Length);
+    }
+
+    /// <summary>Selects the stage and its area in the player database; the area's level scene, or null for an unknown stage.</summary>
+    public static string? SelectStage(int stageId)
+    {
+        if (!Database.Instance || Database.GetItemArray(ItemType.Area) is not { } areas) return null;
+        foreach (var item in areas)
+        {
+            if (item is not AreaData area || area.GetStage(stageId) is not { } stage) continue;
+            Database.SetSelectedItem(area);
+            Database.SetSelectedItem(stage);
+            return area.LevelName;
+        }
+        return null;
+    }
 
     private static void Build()
     {
@@ -33,6 +60,8 @@ public static class MainMenuPlaceholder
         var view = new GameObject("Menu Texts").AddComponent<MenuTexts>();
         view.Title = TextDictionaries.Get(TextDictionaries.MenuTitleKey, TextDictionaries.EnglishMenuTitle);
         view.Prompt = TextDictionaries.Get(TextDictionaries.MenuPromptKey, TextDictionaries.EnglishMenuPrompt);
+        view.Keys = "Enter: first stage   1: normal   2: time limit   3: resistance   4: arena   D: demo   R: range";
+        view.Result = StoredResult();
 
         new GameObject("Rewarded Video Key").AddComponent<RewardedVideoKey>();
 
@@ -67,6 +96,8 @@ public static class MainMenuPlaceholder
 
         public string Title = "";
         public string Prompt = "";
+        public string Keys = "";
+        public string Result = "";
         private Frame? _Frame;
 
         protected override void Start()
@@ -75,9 +106,13 @@ public static class MainMenuPlaceholder
             _Frame.Grid.RowDefinitions.Add(40f, GridUnitType.Pixel);
             _Frame.Grid.RowDefinitions.Add(Auto());
             _Frame.Grid.RowDefinitions.Add(Auto());
+            _Frame.Grid.RowDefinitions.Add(Auto());
+            _Frame.Grid.RowDefinitions.Add(Auto());
             _Frame.Grid.RowDefinitions.Add(1f, GridUnitType.Star);
             _Frame.Controls.Add(Text(Title, 40, row: 1));
             _Frame.Controls.Add(Text(Prompt, 24, row: 2));
+            _Frame.Controls.Add(Text(Keys, 20, row: 3));
+            _Frame.Controls.Add(Text(Result, 22, row: 4));
         }
 
         protected override void Update() => _Frame?.Update();
@@ -115,7 +150,11 @@ public static class MainMenuPlaceholder
         {
             if (_Started || RewardedVideoKey.IsVideoOnScreen) return;
             string? level = Input.GetKeyDown(KeyCode.R) ? RangeLevel
-                : Input.GetKeyDown(KeyCode.Return) || Input.GetMouseButtonDown(0) ? Level : null;
+                : Input.GetKeyDown(KeyCode.D) ? Level
+                : Input.GetKeyDown(KeyCode.Return) || Input.GetMouseButtonDown(0) ? SelectStage(StageKeys[0])
+                : null;
+            for (int i = 0; i < StageKeys.Length && level is null; i++)
+                if (Input.GetKeyDown(KeyCode.Alpha1 + i)) level = SelectStage(StageKeys[i]);
             if (level is null) return;
             _Started = true;
             GetComponent<LevelLoadManager>()!.LoadLevel(level, true);
@@ -145,7 +184,8 @@ public static class MainMenuPlaceholder
         protected override void Update()
         {
             string scene = SceneManager.GetActiveScene().Name;
-            if (_Leaving || scene == MainMenuPlaceholder.Name || scene == LoadingScene.Name || !Input.GetKeyDown(KeyCode.Escape)) return;
+            // A stage leaves through its own result.
+            if (_Leaving || scene == MainMenuPlaceholder.Name || scene == LoadingScene.Name || LocationHost.Instance || !Input.GetKeyDown(KeyCode.Escape)) return;
             _Leaving = true;
             _Loader!.LoadLevel(MainMenuPlaceholder.Name, true);
         }

@@ -267,6 +267,15 @@ public sealed partial class Animator : Behaviour
     // The reset waits for the next use, so whichever component of the object looks first sees the defaults.
     internal override void OnOwnerDeactivated() => _resetPending = true;
 
+    /// <summary>Advances this animator by <paramref name="deltaTime"/> at once (a cut-scene rebuilding a moment).</summary>
+    public void Update(float deltaTime)
+    {
+        if (deltaTime <= 0f || float.IsNaN(deltaTime)) return;
+        EnsureBound();
+        try { Advance(deltaTime); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
     internal static void UpdateAll()
     {
         // A callback may switch animators off, which reorders the live list: walk a copy.

@@ -8,6 +8,13 @@ namespace Tamrel.Engine;
 public static class AudioOutput
 {
     private static readonly List<AudioPlay> _plays = new(64);
+    private static readonly List<AudioSource> _scheduled = new(16);
+
+    /// <summary>
+    /// The audio output's own clock, in seconds: it advances with the frames' real time (the headless
+    /// host's fixed delta in tests). Scheduled starts and ends are given on it.
+    /// </summary>
+    public static double DspTime { get; private set; }
 
     /// <summary>How many recent plays are kept.</summary>
     public const int MaxRecorded = 256;
@@ -41,9 +48,30 @@ public static class AudioOutput
         catch (Exception e) { Log.Exception(e); }
     }
 
+    /// <summary>Moves the audio clock on and starts or ends the scheduled plays that have come due.</summary>
+    internal static void Advance(float seconds)
+    {
+        if (seconds > 0f && !float.IsInfinity(seconds)) DspTime += seconds;
+        for (int i = _scheduled.Count - 1; i >= 0; i--)
+        {
+            var source = _scheduled[i];
+            bool pending;
+            try { pending = source && source.AdvanceSchedule(DspTime); }
+            catch (Exception e) { Log.Exception(e); pending = false; }
+            if (!pending) _scheduled.RemoveAt(i);
+        }
+    }
+
+    internal static void Schedule(AudioSource source)
+    {
+        if (!_scheduled.Contains(source)) _scheduled.Add(source);
+    }
+
     internal static void Reset()
     {
         _plays.Clear();
+        _scheduled.Clear();
+        DspTime = 0d;
         AudioListener.Reset();
         AudioConfiguration.Reset();
     }

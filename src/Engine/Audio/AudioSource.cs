@@ -8,10 +8,13 @@ public sealed class AudioSource : Behaviour
 {
     private float _volume = 1f;
     private float _pitch = 1f;
-    private float _startedAt;
+    private float _startPosition;   // clip seconds at which the current play begins
+    private double _startDsp;       // audio clock at which the current play begins (may lie ahead)
+    private double _endDsp = double.PositiveInfinity;
     private float _pausedAt;
     private bool _playing;
     private bool _paused;
+    private bool _announced;        // the engine has told the output that this play sounds
 
     public AudioClip? Clip { get; set; }
 
@@ -35,14 +38,19 @@ public sealed class AudioSource : Behaviour
 
     public bool PlayOnAwake { get; set; }
 
-    /// <summary>True while the source's own clip plays (not paused, not run out unless looping).</summary>
+    /// <summary>
+    /// True while the source's own clip sounds: started (a scheduled start has come), not paused, not past
+    /// a scheduled end, and not run out unless looping.
+    /// </summary>
     public bool IsPlaying
     {
         get
         {
             if (!_playing || _paused || Clip is null) return false;
+            double now = AudioOutput.DspTime;
+            if (now < _startDsp || now >= _endDsp) return false;
             if (Loop) return true;
-            return Elapsed < Clip.Length;
+            return _startPosition + Elapsed(now) < Clip.Length;
         }
     }
 
@@ -52,24 +60,81 @@ public sealed class AudioSource : Behaviour
         get
         {
             if (Clip is null || !_playing) return 0f;
-            float t = _paused ? _pausedAt : Elapsed;
+            float t = _paused ? _pausedAt : _startPosition + Elapsed(AudioOutput.DspTime);
             return Loop && Clip.Length > 0f ? t % Clip.Length : MathF.Min(t, Clip.Length);
         }
     }
+
+    /// <summary>
+    /// The play position in clip seconds, readable and writable: set before a play it is where the play
+    /// begins; set while playing the clip jumps there.
+    /// </summary>
+    public float Time
+    {
+        get => _playing ? PlaybackTime : _startPosition;
+        set
+        {
+            float length = Clip?.Length ?? 0f;
+            float t = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, MathF.Max(0f, length));
+            if (_playing && !_paused && AudioOutput.DspTime >= _startDsp)
+            {
+                _startPosition = t;
+                _startDsp = AudioOutput.DspTime;
+            }
+            else if (_paused) _pausedAt = t;
+            else _startPosition = t;
+        }
+    }
+
+    /// <summary>The audio-clock time at which a scheduled play begins (the start of the current play).</summary>
+    public double ScheduledStartDspTime => _startDsp;
+
+    /// <summary>The audio-clock time at which the play is scheduled to end; infinity when none is set.</summary>
+    public double ScheduledEndDspTime => _endDsp;
 
     public void Play()
     {
         if (Clip is null) return;
         _playing = true;
         _paused = false;
-        _startedAt = Time.UnscaledTime;
-        AudioOutput.Record(new AudioPlay(this, Clip, 1f, false, Time.FrameCount));
+        _startDsp = AudioOutput.DspTime;
+        _endDsp = double.PositiveInfinity;
+        Announce();
+    }
+
+    /// <summary>
+    /// Plays the own clip from <see cref="Time"/> when the audio clock reaches <paramref name="dspTime"/>
+    /// (at once when that time has passed).
+    /// </summary>
+    public void PlayScheduled(double dspTime)
+    {
+        if (Clip is null) return;
+        _playing = true;
+        _paused = false;
+        _announced = false;
+        _startDsp = double.IsNaN(dspTime) ? AudioOutput.DspTime : dspTime;
+        _endDsp = double.PositiveInfinity;
+        if (_startDsp <= AudioOutput.DspTime)
+        {
+            _startDsp = AudioOutput.DspTime;
+            Announce();
+        }
+        else AudioOutput.Schedule(this);
+    }
+
+    /// <summary>Ends the current or scheduled play when the audio clock reaches <paramref name="dspTime"/>.</summary>
+    public void SetScheduledEndTime(double dspTime)
+    {
+        if (!_playing) return;
+        _endDsp = double.IsNaN(dspTime) ? double.PositiveInfinity : dspTime;
+        if (_endDsp <= AudioOutput.DspTime) Stop();
+        else AudioOutput.Schedule(this);
     }
 
     public void Pause()
     {
         if (!_playing || _paused) return;
-        _pausedAt = Elapsed;
+        _pausedAt = PlaybackTime;
         _paused = true;
         AudioOutput.RaiseStopped(this);
     }
@@ -78,8 +143,9 @@ public sealed class AudioSource : Behaviour
     {
         if (!_paused || Clip is null) return;
         _paused = false;
-        _startedAt = Time.UnscaledTime - _pausedAt;
-        AudioOutput.Record(new AudioPlay(this, Clip, 1f, false, Time.FrameCount));
+        _startPosition = _pausedAt;
+        _startDsp = AudioOutput.DspTime;
+        Announce();
     }
 
     public void Stop()
@@ -87,14 +153,37 @@ public sealed class AudioSource : Behaviour
         if (!_playing) return;
         _playing = false;
         _paused = false;
-        AudioOutput.RaiseStopped(this);
+        _startPosition = 0f;
+        _endDsp = double.PositiveInfinity;
+        bool sounded = _announced;
+        _announced = false;
+        if (sounded) AudioOutput.RaiseStopped(this);
+    }
+
+    /// <summary>The audio clock moved: a scheduled start or end that has come takes effect. False once nothing is pending.</summary>
+    internal bool AdvanceSchedule(double now)
+    {
+        if (!_playing) return false;
+        if (!_announced && !_paused && now >= _startDsp && Clip is not null) Announce();
+        if (now >= _endDsp)
+        {
+            Stop();
+            return false;
+        }
+        return !_announced || !double.IsPositiveInfinity(_endDsp);
+    }
+
+    private void Announce()
+    {
+        _announced = true;
+        AudioOutput.Record(new AudioPlay(this, Clip!, 1f, false, Engine.Time.FrameCount));
     }
 
     /// <summary>Plays a clip once over whatever the source plays, at <paramref name="volumeScale"/> times its volume.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null) return;
-        AudioOutput.Record(new AudioPlay(this, clip, volumeScale, true, Time.FrameCount));
+        AudioOutput.Record(new AudioPlay(this, clip, volumeScale, true, Engine.Time.FrameCount));
     }
 
     protected internal override void Awake()
@@ -104,5 +193,5 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnDisable() => Stop();
 
-    private float Elapsed => (Time.UnscaledTime - _startedAt) * MathF.Abs(_pitch);
+    private float Elapsed(double now) => now <= _startDsp ? 0f : (float)(now - _startDsp) * MathF.Abs(_pitch);
 }

@@ -61,6 +61,7 @@ public static class World
         Time.UnscaledTime += unscaled;
         Time.DeltaTime = scaled;
         Time.GameTime += scaled;
+        AudioOutput.Advance(unscaled);
 
         Safe(FrameStarting);
         RunPendingStarts();

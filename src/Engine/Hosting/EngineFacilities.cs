@@ -24,6 +24,8 @@ internal static class EngineFacilities
         World.FrameStarting += PhoneStandIns.FrameStarting;
         World.PhysicsStepping += PhysicsWorld.Step;
         World.AnimationUpdating += Animator.UpdateAll;
+        World.AnimationUpdating += Animation.UpdateAll;
+        World.AnimationUpdating += ParticleSystem.UpdateAll;
         // The overlay list is this frame's from the GUI pass on.
         World.GuiStarting += Overlay.Clear;
         World.GuiStarting += GUI.BeginPass;
@@ -44,6 +46,8 @@ internal static class EngineFacilities
         Host.RegisterReset("GUI", GUI.Reset);
         Host.RegisterReset("Application", Application.ResetForTests);
         Host.RegisterReset("Audio", AudioOutput.Reset);
+        Host.RegisterReset("Clip animation", Animation.ResetAll);
+        Host.RegisterReset("Particles", ParticleSystem.ResetAll);
         Host.RegisterReset("Quality", QualitySettings.Reset);
         Host.RegisterReset("Canvas", CanvasSystem.Reset);
         Host.RegisterReset("Navigation", NavMesh.Reset);

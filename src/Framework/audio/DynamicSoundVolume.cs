@@ -3,58 +3,64 @@ using Tamrel.Engine;
 namespace Tamrel.Framework.Audio;
 
 /// <summary>
-/// Keeps the volume of its object's audio sources at its category's volume times
-/// <see cref="VolumeFactor"/>, following changes smoothly when <see cref="FadingEnable"/> is set.
-/// The level loader fades scenes to silence through it.
+/// Keeps the volume of its object's sound sources at its category's volume times <see cref="VolumeFactor"/>,
+/// following changes smoothly when <see cref="FadingEnable"/> is set. It starts silent and reaches the
+/// volume in its first frame; the level loader fades scenes to silence through it.
 /// </summary>
-public class DynamicSoundVolume : Behaviour
+public class DynamicSoundVolume : DynamicBehaviour
 {
     public SoundCategory Category = SoundCategory.FX;
     public float VolumeFactor = 1f;
     public bool FadingEnable;
     public SmoothingParameters Fading = new();
 
-    private AudioSource[] _Sources = Array.Empty<AudioSource>();
+    private AudioSource[] _Audios = Array.Empty<AudioSource>();
     private Smoothing _Volume;
-    private bool _HasVolume;
+
+    /// <summary>The first sound source of the object.</summary>
+    public AudioSource? Audio { get; private set; }
+
+    public IReadOnlyList<AudioSource> Audios => _Audios;
 
     /// <summary>The volume the sources have now.</summary>
     public float Volume => _Volume.Current;
 
+    /// <summary>Gathers the object's sources again and gives them the present volume.</summary>
+    public void Relink()
+    {
+        Audio = GetComponent<AudioSource>();
+        _Audios = GetComponents<AudioSource>();
+        Apply();
+    }
+
     protected override void Awake()
     {
-        _Sources = GetComponents<AudioSource>();
+        base.Awake();
+        _Volume.Reset(0f);
+        Relink();
     }
 
     protected override void Update()
     {
         if (Global.IsGamePaused || Global.Instance is not { } global || !global) return;
         float target = global.Settings.Audio.GetVolume(Category) * VolumeFactor;
-        if (!_HasVolume)
+        if (_Volume.Current != target)
         {
-            // The first frame takes the volume as it is: only later changes fade.
-            _HasVolume = true;
-            _Volume.Reset(target);
-            Apply();
-            return;
-        }
-        if (_Volume.Current == target) return;
-        if (FadingEnable)
-        {
-            _Volume.Target = target;
-            _Volume.Update(Fading ??= new SmoothingParameters());
-        }
-        else
-        {
-            _Volume.Reset(target);
+            if (FadingEnable)
+            {
+                _Volume.Target = target;
+                _Volume.Update(Fading ??= new SmoothingParameters());
+            }
+            else _Volume.Reset(target);
         }
         Apply();
+        base.Update();
     }
 
     private void Apply()
     {
         float volume = _Volume.Current;
-        for (int i = 0; i < _Sources.Length; i++)
-            if (_Sources[i]) _Sources[i].Volume = volume;
+        for (int i = 0; i < _Audios.Length; i++)
+            if (_Audios[i]) _Audios[i].Volume = volume;
     }
 }

@@ -46,7 +46,7 @@ public class RaycastBullet : StraightLineBullet
         int n = Physics.RaycastNonAlloc(_Ray, StepHits, distance, LayerMask);
         for (int i = 0; i < n; i++)
         {
-            if (StepHits[i].Collider == Collider) continue;
+            if (StepHits[i].Collider == Collider || !IsRayHitAccepted(StepHits[i].Collider!)) continue;
             _Hit = StepHits[i];
             Array.Clear(StepHits, 0, n);
             return true;
@@ -54,6 +54,9 @@ public class RaycastBullet : StraightLineBullet
         Array.Clear(StepHits, 0, n);
         return false;
     }
+
+    /// <summary>Whether a collider on the step's ray stops the bullet; a bullet may fly on through some.</summary>
+    protected virtual bool IsRayHitAccepted(Collider other) => true;
 
     /// <summary>The hit record for a struck collider: the shooter's bullet-and-ray hit with the current damage.</summary>
     protected virtual RaycastHitEventArgs CreateHitInfo(Collider other) => new(Shooter, HitType.Bullet | HitType.Raycast, other)

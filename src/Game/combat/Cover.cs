@@ -92,7 +92,8 @@ public class Cover : StaticBehaviour
         }
     }
 
-    private void UpdateGeometry()
+    /// <summary>Works the planes and directions out again after the cover was moved.</summary>
+    public void UpdateGeometry()
     {
         var t = Transform;
         var right = t.Right;

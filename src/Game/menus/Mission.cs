@@ -11,8 +11,8 @@ public abstract class Mission : Behaviour
 
     private bool _Done;
 
-    /// <summary>The HUD's mission notice (mission id, succeeded); set by the level's HUD.</summary>
-    public static Action<int, bool>? ShowNotice { get; set; }
+    /// <summary>Told of every mission's end (mission id, succeeded) beside the HUD's notice.</summary>
+    public static Action<int, bool>? Ended { get; set; }
 
     public bool IsSucceed { get; private set; }
 
@@ -28,7 +28,7 @@ public abstract class Mission : Behaviour
         if (_Done) return;
         IsSucceed = true;
         _Done = true;
-        ShowNotice?.Invoke(Data?.Id ?? -1, true);
+        ShowNotice(true);
         UnHookEvents();
     }
 
@@ -36,8 +36,15 @@ public abstract class Mission : Behaviour
     {
         if (_Done) return;
         _Done = true;
-        ShowNotice?.Invoke(Data?.Id ?? -1, false);
+        ShowNotice(false);
         UnHookEvents();
+    }
+
+    private void ShowNotice(bool succeed)
+    {
+        int id = Data is { } data && data ? data.Id : -1;
+        if (Hud.Instance is { } hud && hud) hud.ShowMission(id, succeed);
+        Ended?.Invoke(id, succeed);
     }
 
     /// <summary>The damage tag of what last hurt the killed enemy.</summary>

@@ -10,6 +10,19 @@ public class PauseMenu : Behaviour
 
     public bool IsVisible { get; set; }
 
+    /// <summary>Times the character choice was asked for.</summary>
+    public int ChangeCharacterRequests { get; private set; }
+
+    /// <summary>Opens the character choice; the stand-in counts the request.</summary>
+    public void ChangeCharacter() => ChangeCharacterRequests++;
+
+    /// <summary>Pauses the level and shows the menu.</summary>
+    public void PauseGame()
+    {
+        IsVisible = true;
+        Tamrel.Framework.Global.IsGamePaused = true;
+    }
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()

@@ -32,8 +32,11 @@ public class DynamicSoundVolumeTests : IDisposable
     {
         new GameObject("Global").AddComponent<Global>();
         var (volume, source) = Create(SoundCategory.FX, fading: true);
+        // A new component starts silent and fades up from its first frame.
         _host.Step();
-        Assert.Equal(1f, source.Volume, 4);
+        Assert.InRange(source.Volume, 0.01f, 0.95f);
+        _host.RunFor(3f);
+        Assert.Equal(1f, source.Volume, 3);
         volume.VolumeFactor = 0f;
         _host.Step();
         Assert.InRange(source.Volume, 0.05f, 0.99f);

@@ -11,16 +11,16 @@ public class MainMenuPlaceholderTests : IDisposable
     public void Dispose() => Directory.Delete(_data, true);
 
     [Fact]
-    public void EnterLoadsTheLevelThroughTheLoadingSceneAndEscapeComesBack()
+    public void DLoadsTheDemoLevelThroughTheLoadingSceneAndEscapeComesBack()
     {
         var host = new HeadlessHost(0.1f, _data);
         GameContent.RegisterAll();
         host.LoadScene(MainMenuPlaceholder.Name);
         host.RunFor(2.5f);
 
-        host.Input.PressKey(KeyCode.Return);
+        host.Input.PressKey(KeyCode.D);
         host.Step();
-        host.Input.ReleaseKey(KeyCode.Return);
+        host.Input.ReleaseKey(KeyCode.D);
         Assert.True(host.RunUntil(() => Active == LoadingScene.Name, 60));
         Assert.Equal(MainMenuPlaceholder.Level, Preferences.GetString(LevelLoadManager.NextLevelKey));
         var screen = GameObject.FindObjectOfType<LoadingScreen>()!;

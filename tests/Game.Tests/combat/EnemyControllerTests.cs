@@ -154,7 +154,9 @@ public class EnemyControllerTests
         var cover = soldier.CurrentCover!;
         var director = GameController.Instance!;
         var order = new List<string>();
-        int score = director.Score, gained = director.Xp, dead = director.DeadCount;
+        uint score = director.Score;
+        ulong gained = director.Xp;
+        int dead = director.DeadCount;
         void Killed(object? s, EnemyKilledEventArgs e)
         {
             if (e.Enemy != soldier) return;
@@ -174,8 +176,8 @@ public class EnemyControllerTests
         Assert.Equal(new[] { "scored", "held" }, order);
         Assert.Null(cover.Actor);
         Assert.Null(soldier.CurrentCover);
-        Assert.Equal(score + Statics.GetScore(EnemyType.Soldier), director.Score);
-        Assert.Equal(gained + (xp ? Statics.GetXp(EnemyType.Soldier) : 0), director.Xp);
+        Assert.Equal(score + (uint)Statics.GetScore(EnemyType.Soldier), director.Score);
+        Assert.Equal(gained + (ulong)(xp ? Statics.GetXp(EnemyType.Soldier) : 0), director.Xp);
         Assert.InRange(soldier.AnimatorManager!.Dead.Value, 1, 9);
         Assert.Equal(0, ((Tamrel.Framework.AI.BehaviorTree)soldier.Behavior!).Status.RunningActions.Count);
 

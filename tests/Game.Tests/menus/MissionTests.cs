@@ -7,9 +7,9 @@ public sealed class MissionTests : IDisposable
     private readonly HeadlessHost _Host = new(0.1f);
     private readonly List<(int Id, bool Succeed)> _Notices = new();
 
-    public MissionTests() => Mission.ShowNotice = (id, ok) => _Notices.Add((id, ok));
+    public MissionTests() => Mission.Ended = (id, ok) => _Notices.Add((id, ok));
 
-    public void Dispose() => Mission.ShowNotice = null;
+    public void Dispose() => Mission.Ended = null;
 
     public static TheoryData<string, int, int, bool> Windows => new()
     {

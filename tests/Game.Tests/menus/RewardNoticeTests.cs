@@ -28,21 +28,21 @@ public sealed class RewardNoticeTests : IDisposable
         _World.Host.Step(2);
         Assert.True(panel.ActiveSelf);
         Assert.Equal("FirstGrenade\nReward 300", text.Value);
-        Assert.Equal(300, level.Score);
+        Assert.Equal(300u, level.Score);
         Assert.True(Database.IsRewardedBefore(9432243));
         _World.Host.RunFor(3.1f);
         Assert.False(panel.ActiveSelf);
         notices.ShowFirstGrenade();
         _World.Host.RunFor(1f);
         Assert.False(panel.ActiveSelf);
-        Assert.Equal(300, level.Score);
+        Assert.Equal(300u, level.Score);
 
         // Another level: the index is fresh, but the profile has the id.
         var next = Notices();
         next.Notices.ShowFirstGrenade();
         _World.Host.RunFor(1f);
         Assert.False(next.Panel.ActiveSelf);
-        Assert.Equal(300, level.Score);
+        Assert.Equal(300u, level.Score);
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public sealed class RewardNoticeTests : IDisposable
         _World.Host.Step(3);
         Assert.False(panel.ActiveSelf);
         Assert.False(notices.Enabled);
-        Assert.Equal(0, level.Score);
+        Assert.Equal(0u, level.Score);
     }
 
     [Fact]

@@ -88,8 +88,8 @@ public class LevelLoadManagerTests : IDisposable
         volume.FadingEnable = true;
         speaker.SetActive(true);
         global.Settings.Audio.FxVolume = 0.8f;
-        _host.Step();
-        Assert.Equal(0.8f, source.Volume, 4);
+        _host.RunFor(3f);
+        Assert.Equal(0.8f, source.Volume, 3);
 
         LevelLoadManager.Instance!.LoadLevel("Area1", true);
         Assert.Equal(0f, volume.VolumeFactor);

@@ -1,0 +1,130 @@
+using Tamrel.Engine;
+
+/// <summary>
+/// The game's sounds, made from samples in code: noise bursts for shots and blasts, clicks for reloads and
+/// buttons, short tones for notices and a looping bed for each music state. Each clip is made once.
+/// </summary>
+public static class SynthSounds
+{
+    public const int Rate = 22050;
+
+    private static AudioClip? _Shot;
+    private static AudioClip? _HeavyShot;
+    private static AudioClip? _Blast;
+    private static AudioClip? _Reload;
+    private static AudioClip? _Click;
+    private static AudioClip? _Empty;
+    private static AudioClip? _Incoming;
+    private static AudioClip? _SlowStart;
+    private static AudioClip? _SlowEnd;
+
+    /// <summary>A rifle shot: a sharp noise burst.</summary>
+    public static AudioClip Shot => _Shot ??= Noise("Shot", 0.12f, 28f, 0.7f, 1);
+
+    /// <summary>A shotgun or machine-gun shot: longer and darker.</summary>
+    public static AudioClip HeavyShot => _HeavyShot ??= Noise("HeavyShot", 0.22f, 16f, 0.85f, 2);
+
+    /// <summary>An explosion: a long low rumble.</summary>
+    public static AudioClip Blast => _Blast ??= Noise("Blast", 1.1f, 3.5f, 1f, 3, lowPass: 0.08f);
+
+    /// <summary>A reload: two clicks.</summary>
+    public static AudioClip Reload => _Reload ??= Clicks("Reload", 0.35f, 0f, 0.25f);
+
+    /// <summary>A button press.</summary>
+    public static AudioClip Click => _Click ??= Clicks("Click", 0.05f, 0f);
+
+    /// <summary>The trigger of an empty weapon.</summary>
+    public static AudioClip Empty => _Empty ??= Clicks("Empty", 0.08f, 0f, 0.04f);
+
+    /// <summary>A shell whistling in: a falling tone.</summary>
+    public static AudioClip Incoming => _Incoming ??= Sweep("Incoming", 1.2f, 1400f, 500f, 0.25f);
+
+    public static AudioClip SlowStart => _SlowStart ??= Sweep("SlowStart", 0.6f, 300f, 90f, 0.5f);
+
+    public static AudioClip SlowEnd => _SlowEnd ??= Sweep("SlowEnd", 0.5f, 90f, 300f, 0.5f);
+
+    /// <summary>
+    /// A looping music bed of <paramref name="bars"/> bars at <paramref name="bpm"/>: a bass note per beat
+    /// on the chord roots, a soft pad and a noise hat on the off-beats, louder with <paramref name="drive"/>.
+    /// </summary>
+    public static AudioClip MusicBed(string name, float[] roots, float bpm, int bars, float drive)
+    {
+        float beat = 60f / bpm;
+        int beatsPerBar = 4;
+        int length = (int)(bars * beatsPerBar * beat * Rate);
+        var s = new float[length];
+        uint seed = 7u;
+        for (int i = 0; i < length; i++)
+        {
+            float t = i / (float)Rate;
+            int b = (int)(t / beat);
+            float inBeat = t - b * beat;
+            float root = roots[(b / beatsPerBar) % roots.Length];
+            float bass = MathF.Sin(2f * MathF.PI * root * t) * MathF.Exp(-inBeat * 5f) * 0.45f;
+            float pad = (MathF.Sin(2f * MathF.PI * root * 2f * t) + MathF.Sin(2f * MathF.PI * root * 3f * t) * 0.5f) * 0.08f;
+            float hat = 0f;
+            float off = inBeat - beat * 0.5f;
+            if (off >= 0f) hat = NextNoise(ref seed) * MathF.Exp(-off * 60f) * 0.2f * drive;
+            s[i] = Math.Clamp(bass + pad + hat, -1f, 1f);
+        }
+        return new AudioClip(name, s, Rate);
+    }
+
+    /// <summary>A short plain tone with a soft start and end.</summary>
+    public static AudioClip Tone(string name, float frequency, float seconds, float volume = 0.4f)
+    {
+        var s = new float[(int)(seconds * Rate)];
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float env = MathF.Min(1f, MathF.Min(t, seconds - t) * 40f);
+            s[i] = MathF.Sin(2f * MathF.PI * frequency * t) * env * volume;
+        }
+        return new AudioClip(name, s, Rate);
+    }
+
+    private static AudioClip Noise(string name, float seconds, float decay, float volume, uint seed, float lowPass = 0.5f)
+    {
+        var s = new float[(int)(seconds * Rate)];
+        float last = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            last += (NextNoise(ref seed) - last) * lowPass;
+            s[i] = last * MathF.Exp(-t * decay) * volume;
+        }
+        return new AudioClip(name, s, Rate);
+    }
+
+    private static AudioClip Clicks(string name, float seconds, params float[] at)
+    {
+        var s = new float[(int)(seconds * Rate)];
+        foreach (float start in at)
+        {
+            int from = (int)(start * Rate);
+            for (int i = 0; i < 300 && from + i < s.Length; i++)
+                s[from + i] += MathF.Sin(i * 0.9f) * MathF.Exp(-i / 40f) * 0.8f;
+        }
+        return new AudioClip(name, s, Rate);
+    }
+
+    private static AudioClip Sweep(string name, float seconds, float from, float to, float volume)
+    {
+        var s = new float[(int)(seconds * Rate)];
+        float phase = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float k = i / (float)s.Length;
+            phase += 2f * MathF.PI * (from + (to - from) * k) / Rate;
+            s[i] = MathF.Sin(phase) * MathF.Min(1f, (1f - k) * 8f) * volume;
+        }
+        return new AudioClip(name, s, Rate);
+    }
+
+    // A small fixed sequence is enough for noise and keeps every run's sounds the same.
+    private static float NextNoise(ref uint state)
+    {
+        state = state * 1664525u + 1013904223u;
+        return (state >> 8) / 8388608f - 1f;
+    }
+}

@@ -1,0 +1,102 @@
+using Tamrel.Engine;
+
+/// <summary>
+/// The game's catalogue as the player database reads it from its children: two areas with their level
+/// scenes and stages of every combat type with their wave tables, the soldier, the boosters, the
+/// missions and the equipment prices.
+/// </summary>
+public static class Catalogue
+{
+    /// <summary>The first stage of the game.</summary>
+    public const int FirstStageId = 11001;
+
+    /// <summary>Adds the catalogue's objects under <paramref name="root"/>; call before the database is added.</summary>
+    public static void Build(Transform root)
+    {
+        var area1 = new GameObject("Area1", root);
+        Stage(area1, 11001, 1, CombatType.Normal, 120, 100, 0, Waves(
+            Wave(0, 3, E(EnemyType.Soldier, 3)),
+            Wave(1, 3, E(EnemyType.Soldier, 2), E(EnemyType.GrenadeMan, 1)),
+            Wave(0, 3, E(EnemyType.Soldier, 2), E(EnemyType.ShotgunMan, 1))));
+        Stage(area1, 11002, 2, CombatType.TimeLimit, 150, 120, 120, Waves(
+            Wave(0, 3, E(EnemyType.Soldier, 3)),
+            Wave(1, 3, E(EnemyType.Soldier, 2), E(EnemyType.RpgMan, 1))));
+        Stage(area1, 11003, 3, CombatType.Resistance, 150, 150, 45, Waves(
+            Drawn(1, 3, E(EnemyType.Soldier, 3, 3, 3f), E(EnemyType.GrenadeMan, 0, 1, 1f))));
+        Stage(area1, 11004, 4, CombatType.Arena, 0, 0, 0, Waves(
+            Drawn(1, 3, E(EnemyType.Soldier, 0, 3, 3f)),
+            Drawn(3, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.ShotgunMan, 0, 1, 1f))));
+        area1.AddComponent<AreaData>().Configure(1, 0, 1, "Level1", 0f);
+
+        var area2 = new GameObject("Area2", root);
+        Stage(area2, 12001, 1, CombatType.Normal, 200, 160, 0, Waves(
+            Wave(0, 3, E(EnemyType.Soldier, 2), E(EnemyType.RpgMan, 1)),
+            Wave(1, 3, E(EnemyType.Soldier, 2), E(EnemyType.MmgMan, 1)),
+            Wave(2, 4, E(EnemyType.Soldier, 3), E(EnemyType.GrenadeMan, 1))));
+        Stage(area2, 12002, 2, CombatType.TimeLimit, 220, 180, 150, Waves(
+            Wave(2, 3, E(EnemyType.Soldier, 3)),
+            Wave(0, 3, E(EnemyType.ShotgunMan, 1), E(EnemyType.Soldier, 2))));
+        Stage(area2, 12003, 3, CombatType.Resistance, 250, 200, 90, Waves(
+            Drawn(1, 4, E(EnemyType.Soldier, 3, 3, 3f), E(EnemyType.RpgMan, 0, 1, 1f), E(EnemyType.GrenadeMan, 0, 1, 1f))));
+        Stage(area2, 12004, 4, CombatType.Arena, 0, 0, 0, Waves(
+            Drawn(1, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.MmgMan, 0, 1, 1f))));
+        area2.AddComponent<AreaData>().Configure(2, 5000, 3, "Level2", 20f);
+
+        var soldier = new GameObject("Character Soldier", root).AddComponent<CharacterData>();
+        soldier.Id = 1;
+        soldier.Price = 0;
+        soldier.PlayerCharacterPath = PlayerCharacter.Path;
+
+        // A second soldier to change to in the middle of a level (the same figure for now).
+        var gunner = new GameObject("Character Gunner", root).AddComponent<CharacterData>();
+        gunner.Id = 2;
+        gunner.Price = 4000;
+        gunner.PlayerCharacterPath = PlayerCharacter.Path;
+
+        foreach (var (id, type) in new[] { (1, BoosterType.SlowMotion), (2, BoosterType.PlayerSpeed) })
+        {
+            var b = new GameObject("Booster " + id, root).AddComponent<BoosterData>();
+            b.Id = id;
+            b.Price = 800;
+            b.BoosterType = type;
+            b.PrefabData = LevelItems.Booster(type);
+        }
+        MissionTemplates.Create(root);
+        new GameObject("Grenade Price", root).AddComponent<GrenadePriceData>();
+        new GameObject("Mortar Price", root).AddComponent<MortarPriceData>();
+        new GameObject("Armor Price", root).AddComponent<ArmorPriceData>();
+        new GameObject("Change Character Price", root).AddComponent<ChangeCharacterPriceData>();
+    }
+
+    private static void Configure(this AreaData area, int id, int price, int unlock, string level, float baseHealth)
+    {
+        area.Id = id;
+        area.Price = price;
+        area.UnlockXpLevel = unlock;
+        area.LevelName = level;
+        area.BaseEnemyHealth = baseHealth;
+    }
+
+    private static void Stage(GameObject area, int id, int number, CombatType type, int score, int xp, int duration, EnemyWave[] waves)
+    {
+        var stage = new GameObject("Stage " + id, area.Transform).AddComponent<StageData>();
+        stage.Id = id;
+        stage.Number = number;
+        stage.CombatType = type;
+        stage.Score = score;
+        stage.Xp = xp;
+        stage.Duration = duration;
+        stage.Waves = waves;
+    }
+
+    private static EnemyWave[] Waves(params EnemyWave[] waves) => waves;
+
+    private static EnemyWave Wave(int location, int maxAlive, params EnemySpawnObject[] enemies) =>
+        new() { Location = location, MaxAlive = maxAlive, Enemies = enemies };
+
+    private static EnemyWave Drawn(int startWave, int maxAlive, params EnemySpawnObject[] enemies) =>
+        new() { StartWaveNumber = startWave, MaxAlive = maxAlive, Enemies = enemies };
+
+    private static EnemySpawnObject E(EnemyType type, int count, int maxAlive = 3, float chance = 1f) =>
+        new() { Type = type, SpawnCount = count, MaxAlive = maxAlive, Chance = chance };
+}

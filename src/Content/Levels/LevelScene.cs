@@ -1,0 +1,349 @@
+using System.Numerics;
+using Tamrel.Engine;
+using Tamrel.Engine.UI;
+using Tamrel.Framework;
+using Tamrel.Framework.IO;
+using Tamrel.Framework.Managers;
+using Tamrel.Framework.Sequence;
+using Tamrel.Framework.Triggers;
+using Tamrel.Framework.Weapons;
+
+/// <summary>
+/// The areas' level scenes: a row of fighting places along one street, each with three low walls as the
+/// player's covers, two enemy positions across the field (walls and sandbags) with their start points, a
+/// spawner and a short opening camera move; the director, the player camera, the enemy feed and pools,
+/// the mortar, the HUD and a nav mesh that joins every cover and start point.
+/// </summary>
+public static class LevelScene
+{
+    public const float LookAngle = 36f;
+
+    /// <summary>Player covers of a location, relative to its origin, left to right.</summary>
+    public static readonly Vector3[] PlayerCoverOffsets = { new(-6f, 0f, 0f), new(0f, 0f, 0f), new(6f, 0f, 0f) };
+
+    /// <summary>The spawn places' cover lines, relative to the location: a left and a right group of three.</summary>
+    public static readonly float[] EnemyGroupX = { -5f, 5f };
+
+    public const float EnemyLine = 13.5f;
+
+    public const float StartLine = 19f;
+
+    public static readonly LevelLayout[] Layouts =
+    {
+        new("Level1", new[] { 0f, 40f }, new Color(0.45f, 0.52f, 0.33f), new Color(0.58f, 0.58f, 0.62f), new Color(0.55f, 0.68f, 0.85f)),
+        new("Level2", new[] { 0f, 40f, 80f }, new Color(0.62f, 0.55f, 0.4f), new Color(0.66f, 0.6f, 0.5f), new Color(0.8f, 0.7f, 0.55f)),
+    };
+
+    private static readonly CoverDirection[] PlayerSides = { CoverDirection.Left, CoverDirection.Right, CoverDirection.Right };
+
+    public static void Register()
+    {
+        foreach (var layout in Layouts)
+        {
+            var l = layout;
+            SceneManager.Register(l.Name, () => Build(l));
+        }
+    }
+
+    private static void Build(LevelLayout layout)
+    {
+        PersistentObjects.EnsureCreated();
+        RenderSettings.AmbientLight = new Color(0.36f, 0.38f, 0.42f);
+
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.SetActive(false);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = layout.Sky;
+        var iso = cameraObject.AddComponent<PlayerCamera>();
+        iso.LookAngle = LookAngle;
+        iso.ZoomIn = 14f;
+        iso.ZoomOut = 16f;
+        iso.Damping = 4f;
+        iso.CameraPreview = 0f;
+        iso.Fov = 50f;
+        iso.CustomOffset = new Vector3(0f, 0f, 3.5f);
+        var motion = cameraObject.AddComponent<IsometricCameraMotion>();
+        cameraObject.AddComponent<Tamrel.Framework.CameraShake>();
+        cameraObject.SetActive(true);
+
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Intensity = 0.95f;
+        sun.Color = new Color(1f, 0.96f, 0.9f);
+        sun.Transform.EulerAngles = new Vector3(55f, -35f, 0f);
+
+        float minX = layout.LocationX[0] - 12f, maxX = layout.LocationX[^1] + 12f;
+        var ground = Primitives.Create(PrimitiveType.Box, "Ground");
+        ground.Layer = Layers.GroundIndex;
+        ground.Transform.Position = new Vector3((minX + maxX) / 2f, -0.05f, 9f);
+        ground.Transform.LocalScale = new Vector3(maxX - minX + 10f, 0.1f, 34f);
+        ground.GetComponent<MeshRenderer>()!.Material.Color = layout.Ground;
+        NavMesh.Data = NavMeshData.Grid(new Vector3(minX, 0f, -2f), (int)(maxX - minX), 24, 1f);
+
+        var pools = BuildPools();
+        var enemyHost = pools.AddComponent<EnemyHost>();
+        enemyHost.Enemies = new[]
+        {
+            Info(EnemyType.Soldier, EnemyCharacters.SoldierPath),
+            Info(EnemyType.GrenadeMan, EnemyCharacters.GrenadePath),
+            Info(EnemyType.RpgMan, EnemyCharacters.RpgPath),
+            Info(EnemyType.MmgMan, EnemyCharacters.MmgPath),
+            Info(EnemyType.ShotgunMan, EnemyCharacters.ShotgunPath),
+        };
+
+        var level = new GameObject("Level");
+        level.AddComponent<InputManager>();
+        level.AddComponent<GameInput>();
+        level.AddComponent<EnemyPicker>();
+        level.AddComponent<SlowMotionController>();
+        level.AddComponent<Tamrel.Framework.Audio.PitchController>();
+        level.AddComponent<ExplosionSettings>();
+        level.AddComponent<EnemySpawnerFeed>();
+        level.AddComponent<LevelScoreboard>();
+        level.AddComponent<EnemyIntroduction>();
+        var launcher = level.AddComponent<MortarLauncher>();
+        launcher.MortarPrefab = MortarStrike();
+
+        var host = new GameObject("Locations");
+        host.SetActive(false);
+        var locations = new Location?[layout.LocationX.Length];
+        for (int i = 0; i < locations.Length; i++) locations[i] = BuildLocation(host.Transform, i, layout, motion, camera);
+        host.AddComponent<LocationHost>().Locations = locations;
+        host.SetActive(true);
+
+        // The director's fader: a black screen over everything, clear at start.
+        var director = new GameObject("Director");
+        director.SetActive(false);
+        var image = director.AddComponent<Image>();
+        image.Color = Color.Black;
+        // The fade only covers the view: touches pass through it to the game.
+        image.RaycastTarget = false;
+        var fade = director.AddComponent<Fading>();
+        fade.UIElement = image;
+        fade.FadeOutTime = 0.6f;
+        fade.FadeInTime = 0.6f;
+        director.AddComponent<LevelLoadManager>();
+        var controller = director.AddComponent<GameController>();
+        controller.PlayerCamera = iso;
+        controller.GrenadeItemPrefab = LevelItems.Grenade();
+        controller.MortarItemPrefab = LevelItems.Mortar();
+        controller.ArmorItemPrefab = LevelItems.Armor();
+        controller.ChangeCharacterItemPrefab = LevelItems.ChangeCharacter();
+        director.AddComponent<LevelHud>();
+        director.SetActive(true);
+        fade.Alpha = 0f;
+
+        BuildLevelExtras();
+        // Its own object: a character change hides the menu's object for a while.
+        new GameObject("Pause Menu").AddComponent<PauseMenu>();
+        HudCanvas.Build();
+    }
+
+    /// <summary>The music, the end slow motion and the arena utilities (which act only in arena stages).</summary>
+    private static void BuildLevelExtras()
+    {
+        var extras = new GameObject("Level Extras");
+        extras.SetActive(false);
+        extras.AddComponent<GameMusicPlayer>().Prefabs = LevelMusic.Pieces;
+        extras.AddComponent<AudioSource>();
+        var slow = extras.AddComponent<EndSlowMotion>();
+        slow.SlowStartClip = SynthSounds.SlowStart;
+        slow.SlowEndClip = SynthSounds.SlowEnd;
+        extras.AddComponent<OverClockUtility>();
+        extras.AddComponent<BarrierUtility>().BarrierPrefab = LevelItems.Barrier();
+        extras.SetActive(true);
+    }
+
+    private static EnemyHost.EnemyInfo Info(EnemyType type, string path) =>
+        new() { Type = type, Prefabs = new[] { EnemyCharacters.Template(path) } };
+
+    private static GameObject BuildPools()
+    {
+        var pools = new GameObject("Enemy Pools");
+        pools.SetActive(false);
+        var group = pools.AddComponent<CacheGroup>();
+        var templates = new List<GameObject>();
+        foreach (var path in EnemyCharacters.Paths) templates.Add(EnemyCharacters.Template(path));
+        templates.AddRange(new[] { EnemyBullets.RifleRound(), EnemyBullets.Pellet(), EnemyBullets.Tracer(), EnemyBullets.Rocket(), EnemyBullets.Grenade(), EnemyBullets.RocketBlast(), EnemyBullets.GrenadeBlast() });
+        group.Caches = templates.Select(t => new CacheObject { Template = t, CacheSize = t.GetComponent<EnemyController>() is null ? 24 : 6 }).ToArray();
+        pools.SetActive(true);
+        return pools;
+    }
+
+    private static Location BuildLocation(Transform parent, int index, LevelLayout layout, IsometricCameraMotion motion, Camera camera)
+    {
+        var origin = new Vector3(layout.LocationX[index], 0f, 0f);
+        var go = new GameObject("Location " + index, parent);
+        var location = go.AddComponent<Location>();
+        location.OutDoor = true;
+
+        var coverSet = new GameObject("Player Covers " + index, go.Transform);
+        coverSet.SetActive(false);
+        var covers = new Cover?[PlayerCoverOffsets.Length];
+        for (int i = 0; i < covers.Length; i++) covers[i] = PlayerCover(coverSet.Transform, origin + PlayerCoverOffsets[i], PlayerSides[i], layout.Wall, motion, $"{index}.{i}");
+        var manager = coverSet.AddComponent<CoverManager>();
+        manager.Covers = covers;
+        manager.StartCover = covers[1];
+        coverSet.SetActive(true);
+        location.PlayerCovers = manager;
+        location.SlipCover = covers[^1];
+
+        var start = new GameObject("Player Start " + index, go.Transform);
+        start.Transform.Position = origin + new Vector3(0f, 0f, -1.5f);
+        location.PlayerStartPoint = start.Transform;
+
+        var places = new SpawnLocation?[EnemyGroupX.Length];
+        for (int g = 0; g < places.Length; g++) places[g] = SpawnPlace(go.Transform, origin + new Vector3(EnemyGroupX[g], 0f, 0f), g, layout.Wall, $"{index}.{g}");
+        location.EnemyLocations = places;
+
+        var spawnerObject = new GameObject("Spawner " + index, go.Transform);
+        var spawner = spawnerObject.AddComponent<EnemySpawner>();
+        spawner.Interval = 1.2f;
+        spawner.Enabled = false;
+        location.Spawner = spawner;
+
+        location.StartCutscene = Cutscene(go.Transform, origin, camera, index);
+
+        // Houses behind the enemy line and a barrier at each side: scenery of this location only.
+        var scenery = new GameObject("Scenery " + index, go.Transform);
+        for (int h = -1; h <= 1; h++)
+            Block(scenery.Transform, $"House {index}.{h + 1}", origin + new Vector3(h * 9f, 2f, 25f), new Vector3(6f, 4f, 4f), new Color(0.7f - 0.05f * h, 0.62f, 0.52f));
+        Block(scenery.Transform, $"Barrier {index}.L", origin + new Vector3(-11f, 0.6f, 7f), new Vector3(0.6f, 1.2f, 10f), new Color(0.75f, 0.3f, 0.2f));
+        Block(scenery.Transform, $"Barrier {index}.R", origin + new Vector3(11f, 0.6f, 7f), new Vector3(0.6f, 1.2f, 10f), new Color(0.75f, 0.3f, 0.2f));
+        for (int c = 0; c < 3; c++)
+            Block(scenery.Transform, $"Crate {index}.{c}", origin + new Vector3(-8f + c * 8f, 0.45f, 7f + (c % 2) * 1.5f), new Vector3(0.9f, 0.9f, 0.9f), new Color(0.62f, 0.45f, 0.26f));
+        location.SceneObjects = new[] { scenery };
+        return location;
+    }
+
+    private static Cover PlayerCover(Transform parent, Vector3 position, CoverDirection side, Color wallColor, IsometricCameraMotion motion, string name)
+    {
+        var go = new GameObject("Cover " + name, parent);
+        go.Transform.Position = position;
+        go.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        var cover = go.AddComponent<Cover>();
+        cover.Direction = side;
+        cover.Posture = Posture.Crouched;
+        cover.LeanPosture = Posture.Standing;
+        cover.Damping = 4f;
+        float lean = side == CoverDirection.Right ? 1f : -1f;
+        var wall = Block(null, "Wall " + name, position + new Vector3(-0.35f * lean, 0.55f, 0.75f), new Vector3(1.7f, 1.1f, 0.5f), wallColor);
+        wall.Layer = Layers.CollisionIndex;
+        var mark = new GameObject("RpgPos", go.Transform);
+        mark.Transform.Position = position + new Vector3(0f, 1f, 0.75f);
+        cover.FindRpgPos();
+        cover.LeanMotion = CameraMotion(go.Transform, "Lean Camera", motion, 12.5f, new Vector3(0.8f * lean, 0f, 4f));
+        cover.UnleanMotion = CameraMotion(go.Transform, "Unlean Camera", motion, 14f, new Vector3(0f, 0f, 3.5f));
+        return cover;
+    }
+
+    private static SpawnLocation SpawnPlace(Transform parent, Vector3 center, int group, Color wallColor, string name)
+    {
+        var go = new GameObject("Spawn Place " + name, parent);
+        go.SetActive(false);
+        var place = go.AddComponent<SpawnLocation>();
+        var covers = new Cover?[3];
+        for (int i = 0; i < covers.Length; i++)
+        {
+            var position = center + new Vector3((i - 1) * 2.6f, 0f, EnemyLine);
+            var c = new GameObject($"Enemy Cover {name}.{i}", go.Transform);
+            c.Transform.Position = position;
+            var cover = c.AddComponent<Cover>();
+            // The outer covers lean toward the middle of the field; the middle one is open, behind sandbags.
+            cover.Direction = i == 1 ? CoverDirection.Center : (group == 0) == (i == 0) ? CoverDirection.Left : CoverDirection.Right;
+            bool open = cover.Direction == CoverDirection.Center;
+            cover.Posture = open ? Posture.Standing : Posture.Crouched;
+            cover.LeanPosture = Posture.Standing;
+            if (open)
+            {
+                for (int k = -1; k <= 1; k++)
+                    Block(null, $"Sandbag {name}.{i}.{k + 1}", position + new Vector3(k * 0.55f, 0.3f, -0.8f), new Vector3(0.55f, 0.6f, 0.45f), new Color(0.7f, 0.62f, 0.42f)).Layer = Layers.CollisionIndex;
+            }
+            else
+            {
+                float lean = cover.Direction == CoverDirection.Right ? 1f : -1f;
+                Block(null, $"Enemy Wall {name}.{i}", position + new Vector3(-0.35f * lean, 0.55f, -0.75f), new Vector3(1.7f, 1.1f, 0.5f), new Color(wallColor.R * 0.85f, wallColor.G * 0.85f, wallColor.B * 0.85f)).Layer = Layers.CollisionIndex;
+            }
+            covers[i] = cover;
+        }
+        place.Covers = covers;
+        var starts = new Transform?[2];
+        for (int s = 0; s < starts.Length; s++)
+        {
+            var p = new GameObject($"Enemy Start {name}.{s}", go.Transform);
+            p.Transform.Position = center + new Vector3((s - 0.5f) * 3f, 0f, StartLine);
+            p.Transform.Rotation = Mathx.LookRotation(-Vector3.UnitZ);
+            starts[s] = p.Transform;
+        }
+        place.EnemyStarts = starts;
+        go.SetActive(true);
+        foreach (var cover in covers) cover!.UpdateGeometry();
+        return place;
+    }
+
+    /// <summary>The opening: the camera sweeps from high over the enemy line down behind the player's covers.</summary>
+    private static Matinee Cutscene(Transform parent, Vector3 origin, Camera camera, int index)
+    {
+        var go = new GameObject("Start Cutscene " + index, parent);
+        go.SetActive(false);
+        var track = go.AddComponent<Vector3Track>();
+        track.Component = camera.Transform;
+        track.PropertyName = nameof(Transform.Position);
+        var from = origin + new Vector3(0f, 16f, 26f);
+        var to = origin + new Vector3(0f, 9f, -9f);
+        track.CurveX = AnimationCurve.EaseInOut(0f, from.X, 2f, to.X);
+        track.CurveY = AnimationCurve.EaseInOut(0f, from.Y, 2f, to.Y);
+        track.CurveZ = AnimationCurve.EaseInOut(0f, from.Z, 2f, to.Z);
+        var matinee = go.AddComponent<Matinee>();
+        matinee.EndTime = 2f;
+        matinee.Cutscene = true;
+        go.SetActive(true);
+        return matinee;
+    }
+
+    private static IsometricCameraMotionTrigger CameraMotion(Transform parent, string name, IsometricCameraMotion motion, float zoom, Vector3 offset)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.SetActive(false);
+        var trigger = go.AddComponent<IsometricCameraMotionTrigger>();
+        trigger.Motion = motion;
+        trigger.LookAngle = LookAngle;
+        trigger.Fov = 50f;
+        trigger.Preview = 0f;
+        trigger.ZoomIn = zoom;
+        trigger.ZoomOut = 16f;
+        trigger.CustomOffset = offset;
+        trigger.MotionTime = 0.6f;
+        go.SetActive(true);
+        return trigger;
+    }
+
+    private static GameObject Block(Transform? parent, string name, Vector3 position, Vector3 size, Color color)
+    {
+        var block = Primitives.Create(PrimitiveType.Box, name);
+        if (parent is not null) block.Transform.SetParent(parent, true);
+        block.Layer = Layers.CollisionIndex;
+        block.Transform.Position = position;
+        block.Transform.LocalScale = size;
+        block.GetComponent<MeshRenderer>()!.Material.Color = color;
+        return block;
+    }
+
+    /// <summary>The mortar strike: a dark shell from the sky and the grenade's blast where it lands.</summary>
+    private static GameObject MortarStrike()
+    {
+        var root = GameObject.CreateTemplate("MortarStrike");
+        root.AddComponent<CacheBehavior>();
+        var shell = GameObject.CreateTemplate("MortarShell");
+        shell.AddComponent<CacheBehavior>();
+        Shapes.Part(shell.Transform, PrimitiveType.Sphere, "Shell", Vector3.Zero, new Vector3(0.25f, 0.25f, 0.5f), new Color(0.2f, 0.2f, 0.2f));
+        var mortar = root.AddComponent<Mortar>();
+        mortar.BulletPrefab = shell;
+        mortar.ExplosionPrefab = LevelItems.MortarBlast();
+        mortar.IncomingSounds = new[] { SynthSounds.Incoming };
+        mortar.Realtime = false;
+        return root;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Tamrel.Engine;
+using Tamrel.Framework;
+
+/// <summary>
+/// A stage of the real catalogue played in its level scene in a fresh headless world, with a scripted
+/// player that taps the nearest live enemy and swipes up to lean out and fire, and down to reload.
+/// </summary>
+internal sealed class LevelWorld : IDisposable
+{
+    public readonly HeadlessHost Host;
+    private readonly string _Dir;
+
+    public LevelWorld(int stageId, Action? beforeLevel = null)
+    {
+        _Dir = Path.Combine(Path.GetTempPath(), "tamrel-level-" + Guid.NewGuid().ToString("N"));
+        Host = new HeadlessHost(1f / 60f, _Dir);
+        Global.Instance = null;
+        RandomSource.Seed(5);
+        GameContent.RegisterAll();
+        SceneManager.LoadSceneNow(MainMenuPlaceholder.Name);
+        Host.Step(2);
+        Level = MainMenuPlaceholder.SelectStage(stageId)!;
+        beforeLevel?.Invoke();
+        SceneManager.LoadSceneNow(Level);
+        Host.Step(1);
+    }
+
+    public string Level { get; }
+
+    public ScriptedInput Input => Host.Input;
+
+    public GameController Director => GameController.Instance!;
+
+    public PlayerController? Player => ActorManager.Player;
+
+    public bool ResultShown => LevelScoreboard.Instance is { IsVisible: true };
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_Dir, true); } catch (IOException) { }
+    }
+
+    /// <summary>Plays like a person for up to <paramref name="seconds"/> or until <paramref name="until"/> holds.</summary>
+    public bool Play(float seconds, Func<bool>? until = null)
+    {
+        int frames = (int)(seconds * 60f);
+        for (int f = 0; f < frames; f += 1)
+        {
+            if (until?.Invoke() == true) return true;
+            if (ResultShown && until is null) return true;
+            if (!GameInput.InputEnable || Player is not { } player || !player || player.IsSwitchingCover)
+            {
+                Host.Step();
+                continue;
+            }
+            var target = NearestEnemy(player);
+            if (target is null)
+            {
+                Host.Step();
+                continue;
+            }
+            if (EnemyPicker.Instance is { } picker && picker.SelectedEnemy != target) Tap(target.transform.Position + new Vector3(0f, 1.2f, 0f));
+            if (player.Weapon?.SelectedProjectile.ClipAmmo == 0) Swipe(new Vector2(0f, -120f));
+            else if (!player.Lean) Swipe(new Vector2(0f, 120f));
+            Host.Step(6);
+            f += 20;
+        }
+        return until?.Invoke() ?? ResultShown;
+    }
+
+    /// <summary>Does nothing for <paramref name="seconds"/>.</summary>
+    public void Idle(float seconds) => Host.RunFor(seconds);
+
+    public bool RunUntil(Func<bool> condition, float seconds) => Host.RunUntil(condition, (int)(seconds * 60f));
+
+    private static IActor? NearestEnemy(PlayerController player)
+    {
+        IActor? best = null;
+        float bestD = float.MaxValue;
+        foreach (var e in ActorManager.AliveEnemies)
+        {
+            if (e.CurrentCover is null) continue;
+            float d = (e.transform.Position - player.Transform.Position).LengthSquared();
+            if (d < bestD)
+            {
+                bestD = d;
+                best = e;
+            }
+        }
+        return best;
+    }
+
+    private void Swipe(Vector2 delta)
+    {
+        var start = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        Input.BeginTouch(0, start);
+        Host.Step();
+        for (int i = 1; i <= 4; i++)
+        {
+            Input.MoveTouch(0, start + delta * (i / 4f));
+            Host.Step();
+        }
+        Input.EndTouch(0);
+        Host.Step();
+    }
+
+    private void Tap(Vector3 world)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(world);
+        Input.BeginTouch(0, new Vector2(p.X, p.Y));
+        Host.Step();
+        Input.EndTouch(0);
+        Host.Step();
+    }
+}
