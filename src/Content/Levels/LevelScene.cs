@@ -100,7 +100,12 @@ public static class LevelScene
         level.AddComponent<Tamrel.Framework.Audio.PitchController>();
         level.AddComponent<ExplosionSettings>();
         level.AddComponent<EnemySpawnerFeed>();
-        level.AddComponent<LevelScoreboard>();
+        // The unlock check and the sound source sit on the board's own object, which finds them when it is created.
+        level.AddComponent<CheckUnlockedFeatures>();
+        level.AddComponent<AudioSource>();
+        ResultBoardCanvas.Build(level.AddComponent<LevelScoreboard>());
+        LevelNotices.Build();
+        level.AddComponent<ShowFirstPlayedStageRewards>();
         level.AddComponent<EnemyIntroduction>();
         var launcher = level.AddComponent<MortarLauncher>();
         launcher.MortarPrefab = MortarStrike();
