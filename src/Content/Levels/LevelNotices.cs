@@ -28,7 +28,7 @@ public static class LevelNotices
         credits.Description = Label(notice.Transform, new Vector2(0f, 25f), new Vector2(440f, 80f), 28);
         var close = Panel(notice.Transform, "Close", new Vector2(0f, -55f), new Vector2(160f, 48f), new Color(0.2f, 0.6f, 0.3f, 1f));
         close.GameObject.AddComponent<Button>().OnClick.AddListener(credits.Close);
-        Label(close.Transform, Vector2.Zero, new Vector2(160f, 48f), 22).Value = "OK";
+        Label(close.Transform, Vector2.Zero, new Vector2(160f, 48f), 22).Value = MenuText.Shape(MenuText.Get("Close"));
         notice.GameObject.SetActive(false);
         root.SetActive(true);
     }

@@ -141,8 +141,13 @@ public static class LevelScene
 
         BuildLevelExtras();
         // Its own object: a character change hides the menu's object for a while.
-        new GameObject("Pause Menu").AddComponent<PauseMenu>();
-        HudCanvas.Build();
+        var pause = new GameObject("Pause Menu").AddComponent<PauseMenu>();
+        var hud = HudCanvas.Build();
+        if (LevelScoreboard.Instance is { } board && board)
+        {
+            board.PauseMenu = pause.GameObject;
+            board.Hud = hud.GameObject;
+        }
     }
 
     /// <summary>The music, the end slow motion and the arena utilities (which act only in arena stages).</summary>

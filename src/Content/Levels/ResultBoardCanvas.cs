@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
-using Tamrel.Framework.ModernUI;
 
 /// <summary>
 /// The level's result board as a canvas over the level: the title, the kills, score, experience and level
@@ -73,8 +72,7 @@ public static class ResultBoardCanvas
     {
         var row = Element(parent, name, new Vector2(0f, y), new Vector2(540f, 50f));
         row.GameObject.AddComponent<Image>().Color = Row;
-        var label = Label(row.Transform, "", 26, new Vector2(-130f, 0f), new Vector2(260f, 44f), new Color(0.85f, 0.85f, 0.9f));
-        label.GameObject.AddComponent<LocalizedText>().Key = key;
+        Label(row.Transform, Key(key), 26, new Vector2(-130f, 0f), new Vector2(260f, 44f), new Color(0.85f, 0.85f, 0.9f));
         value = Label(row.Transform, "0", 30, new Vector2(150f, 0f), new Vector2(220f, 44f), Color.White);
         return row.GameObject;
     }
@@ -84,10 +82,12 @@ public static class ResultBoardCanvas
         var rt = Element(parent, key, position, new Vector2(180f, 56f));
         rt.GameObject.AddComponent<Image>().Color = color;
         rt.GameObject.AddComponent<Button>().OnClick.AddListener(() => click());
-        var text = Label(rt.Transform, "", 22, Vector2.Zero, new Vector2(180f, 56f), Color.White);
-        text.GameObject.AddComponent<LocalizedText>().Key = key;
+        Label(rt.Transform, Key(key), 22, Vector2.Zero, new Vector2(180f, 56f), Color.White);
         return rt;
     }
+
+    // The level is built after the language was chosen, so its labels are written once.
+    private static string Key(string key) => MenuText.Shape(MenuText.Get(key));
 
     private static RectTransform Element(Transform parent, string name, Vector2 position, Vector2 size)
     {

@@ -70,7 +70,7 @@ public static class MenuResultTexts
         new("Barriers", "سنگرهای محافظ"),
         new("Blitzkrieg", "جنگ برق‌آسا!"),
         new("LastStand", "آخرین مقاومت!"),
-        new("Reward", "جایزه:"),
+        new("Reward", "جایزه"),
         new("BuySuccess", "{0} سکه دریافت شد"),
         new("Challenge", "چالش"),
         new("AYS", "مطمئن هستید؟"),

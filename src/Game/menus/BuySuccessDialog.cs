@@ -77,6 +77,6 @@ public class BuySuccessDialog : Behaviour
     private void Open(string text)
     {
         if (Dialog is not null && Dialog) Dialog.SetActive(true);
-        if (Description is not null && Description) Description.Value = text;
+        if (Description is not null && Description) Description.Value = MenuText.Shape(text);
     }
 }

@@ -106,7 +106,7 @@ public class LevelScoreboard : Behaviour
 
     /// <summary>The experience-level line, number first in the Persian edition.</summary>
     public static string GetXpText(uint xp) =>
-        string.Format(MenuHooks.TextManager is { Persian: true } ? "{0} : {1}" : "{1} : {0}", NumberText(xp), MenuText.Get("XpLevel"));
+        string.Format(MenuText.Persian ? "{0} : {1}" : "{1} : {0}", NumberText(xp), MenuText.Get("XpLevel"));
 
     /// <summary>Opens the result; a second call does nothing but count.</summary>
     public void Show()
@@ -244,7 +244,7 @@ public class LevelScoreboard : Behaviour
 
     private static void SetText(Text? text, string value)
     {
-        if (text is not null && text) text.Value = value;
+        if (text is not null && text) text.Value = MenuText.Shape(value);
     }
 
     private static void SetFill(Image? image, ulong done, ulong from, ulong to)
@@ -258,7 +258,12 @@ public class LevelScoreboard : Behaviour
     private void ShowUnlock(CheckUnlockedFeatures.UnlockData unlock)
     {
         SetText(UnlockText, unlock.Text);
-        if (UnlockImage is not null && UnlockImage) UnlockImage.Sprite = unlock.Image;
+        if (UnlockImage is not null && UnlockImage)
+        {
+            UnlockImage.Sprite = unlock.Image;
+            // No picture: no blank box.
+            UnlockImage.Enabled = unlock.Image is not null;
+        }
         SetActive(Unlock, true);
     }
 
@@ -355,7 +360,7 @@ public class LevelScoreboard : Behaviour
                     if (SmallRewardText is not null && SmallRewardText)
                     {
                         SmallRewardText.GameObject.SetActive(true);
-                        SmallRewardText.Value = "+ " + NumberText(bonus);
+                        SmallRewardText.Value = MenuText.Shape("+ " + NumberText(bonus));
                     }
                 }
                 preLevelrequiredXp = nextLevelrequiredXp;

@@ -11,7 +11,14 @@ public static class MenuText
         return texts.GetText(key, texts.GetDictionary(dictionary) is null ? 0 : dictionary);
     }
 
+    /// <summary>The Persian edition: the text manager's flag, else a right-to-left language selected.</summary>
+    public static bool Persian => MenuHooks.TextManager is { } manager ? manager.Persian : Localization.Instance is { IsRightToLeft: true } texts && texts;
+
     /// <summary>The number in the edition's digits.</summary>
     public static string Number(int value) =>
         MenuHooks.TextManager is { } manager ? manager.GetText(value) : value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The text as a canvas text draws it: shaped and in display order for a right-to-left language.</summary>
+    public static string Shape(string text) =>
+        Localization.Instance is { IsRightToLeft: true } texts && texts ? Tamrel.Framework.Text.Persian.Convert(text, 0) : text;
 }

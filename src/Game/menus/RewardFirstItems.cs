@@ -95,7 +95,7 @@ public class RewardFirstItems : Behaviour
 
     private void Display(string text)
     {
-        if (Text is not null && Text) Text.Value = text;
+        if (Text is not null && Text) Text.Value = MenuText.Shape(text);
         if (Object is not null && Object) Object.SetActive(true);
         Enabled = true;
         _TW.Begin(Duration, true);
