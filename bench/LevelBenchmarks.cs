@@ -3,9 +3,11 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 
 /// <summary>
-/// The first stage in its level scene, its first wave in cover and fighting one (unhurt) soldier: one
-/// frame stepped headless, with the level's items, booster, HUD canvas and music in place, and with them
-/// taken out.
+/// A standard level: the first area's scene with a stage of three waves of six enemies (riflemen, a
+/// shotgunner, an RPG gunner and a grenadier), the director, the feed, the trees, bullets and physics,
+/// fighting an invincible soldier; one frame stepped headless once the first wave is in its covers. With
+/// the level's items, booster, HUD canvas and music in place (the grenade and mortar recharging, a booster running),
+/// and with them taken out.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelBenchmarks
@@ -20,21 +22,40 @@ public class LevelBenchmarks
     {
         _host = new HeadlessHost(1f / 60f, Directory.CreateTempSubdirectory("bench-level").FullName);
         Global.Instance = null;
-        RandomSource.Seed(5);
+        RandomSource.Seed(11);
         GameContent.RegisterAll();
-        SceneManager.LoadSceneNow(MainMenuPlaceholder.Name);
+        PersistentObjects.EnsureCreated();
+        string level = MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!;
+        var stage = (StageData)Database.GetSelectedItem(ItemType.Stage)!;
+        stage.Waves = Enumerable.Range(0, 3).Select(i => new EnemyWave
+        {
+            Location = i % 2,
+            MaxAlive = 6,
+            Enemies = new[]
+            {
+                new EnemySpawnObject { Type = EnemyType.Soldier, SpawnCount = 3 },
+                new EnemySpawnObject { Type = EnemyType.ShotgunMan, SpawnCount = 1 },
+                new EnemySpawnObject { Type = EnemyType.RpgMan, SpawnCount = 1 },
+                new EnemySpawnObject { Type = EnemyType.GrenadeMan, SpawnCount = 1 },
+            },
+        }).ToArray();
+        // A long-running booster, so its bar moves for the whole measurement.
+        GlobalSettings.Temporal.Booster = BoosterType.PlayerSpeed;
+        SceneManager.LoadSceneNow(level);
         _host.Step(2);
-        GlobalSettings.Temporal.Booster = BoosterType.RechargeLife;
-        SceneManager.LoadSceneNow(MainMenuPlaceholder.SelectStage(11001)!);
-        for (int i = 0; i < 60 * 30 && !(GameInput.InputEnable && ActorManager.EnemyAliveCount > 0); i++) _host.Step();
-        if (ActorManager.Player is not { } player) throw new InvalidOperationException("The level brought in no soldier.");
-        ((PlayerHealth)player.Health!).DamageFactor = 0f;
+        var player = ActorManager.Player!;
+        // The soldier never dies and never fires, so the first wave fights on for as long as the benchmark runs.
+        _host.RunUntil(() => GameInput.InputEnable, 600);
+        player.Health!.Invincible = true;
         var director = GameController.Instance!;
         if (ItemsHudAndMusic)
         {
-            // The charge bars and the booster fill move every frame; the music loops its fight bed.
-            director.MortarItem!.Execute();
-            director.BoosterItem?.Execute();
+            if (director.BoosterItem is { } booster)
+            {
+                booster.Durations = new[] { 3600f };
+                booster.Duration = 3600f;
+                booster.Execute();
+            }
         }
         else
         {
@@ -47,7 +68,19 @@ public class LevelBenchmarks
                 EngineObject.Destroy(music.GameObject);
             }
         }
-        _host.Step(60 * 5);
+        _host.Step(60 * 20);
+        if (ItemsHudAndMusic)
+        {
+            // Charging again from empty, so the mortar's and grenade's fills move too.
+            director.MortarItem!.Reschedule();
+            director.GrenadeItem!.Reschedule();
+        }
+        _host.Step(60);
+        int fighting = 0;
+        foreach (var e in GameObject.FindObjectsOfType<EnemyController>())
+            if (e.CurrentCover is not null && !e.IsSwitchingCover && e.Health is { IsDead: false }) fighting++;
+        if (fighting < 6)
+            throw new InvalidOperationException(FormattableString.Invariant($"Only {fighting} of 6 enemies fight."));
     }
 
     [Benchmark]

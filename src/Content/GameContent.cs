@@ -15,6 +15,7 @@ public static class GameContent
         LevelScene.Register();
         PlayerCharacter.Register();
         EnemyCharacters.Register();
+        EnemyVoices.Register();
         LoadingScene.Register();
         MainMenuPlaceholder.Register();
         SplashScene.Register();

@@ -8,8 +8,8 @@ using Tamrel.Framework.Weapons;
 /// <summary>
 /// What the enemies' weapons fire: bright tracer rounds that test their path each step (yellow for the
 /// rifles, orange pellets for the shotgun, long red tracers for the machine gun), the RPG's rocket with a
-/// smoke-grey body and red tip that explodes where it strikes, and the grenadier's grenade, which arcs on
-/// its rigid body and explodes where it lands. Rocket and grenade each have their blast.
+/// smoke-grey body and red tip that explodes where it strikes, and the grenadier's grenade, which flies
+/// a computed arc and explodes where it lands. Rocket and grenade each have their blast.
 /// </summary>
 public static class EnemyBullets
 {
@@ -46,6 +46,7 @@ public static class EnemyBullets
         var bullet = root.AddComponent<RaycastBullet>();
         bullet.LifeTime = 3f;
         bullet.CauseParticle = false;
+        bullet.Explosions = new[] { Effects.HitSparks() };
         return root;
     }
 
@@ -73,11 +74,20 @@ public static class EnemyBullets
         Shapes.Part(root.Transform, PrimitiveType.Box, "Lever", new Vector3(0f, 0.1f, 0f), new Vector3(0.05f, 0.06f, 0.12f), new Color(0.8f, 0.8f, 0.75f));
         var sphere = root.AddComponent<SphereCollider>();
         sphere.Radius = 0.1f;
+        // The grenade flies its computed arc; the body only carries the contact.
         var rb = root.AddComponent<Rigidbody>();
-        rb.UseGravity = true;
-        var bullet = root.AddComponent<Bullet>();
-        bullet.LifeTime = 4f;
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        var bullet = root.AddComponent<GrenadeBullet>();
+        bullet.LifeTime = 2.6f;
         bullet.Explosions = new[] { GrenadeBlast() };
+        var warning = root.AddComponent<GrenadeExpUI>();
+        warning.Explosion = GrenadeWarning.Icon;
+        warning.Arrow = GrenadeWarning.Arrow;
+        warning.SizeFactor = 0.25f;
+        warning.CurveFactor = 0.08f;
+        warning.MinScaleSpeed = 1f;
+        warning.MaxScaleSpeed = 6f;
         return root;
     }
 
@@ -97,6 +107,7 @@ public static class EnemyBullets
         // Enemies' blasts spare the enemies.
         explosion.IgnoreExplosion = new[] { "Enemy" };
         root.AddComponent<Fireball>().Size = falloff;
+        Effects.AddDebris(root.Transform, falloff / 4f);
         root.AddComponent<CacheLifeTime>().LifeTime = 0.7f;
         return root;
     }

@@ -59,6 +59,9 @@ public static class PlayerCharacter
         var health = root.AddComponent<PlayerHealth>();
         health.MaxHealth = 100f;
         health.InitialHealth = 100f;
+        // Back in cover the soldier recovers, so a whole stage can be fought.
+        health.RegenerateSpeed = 10f;
+        health.RegenerateDelay = 3f;
         var inventory = root.AddComponent<Inventory>();
         inventory.Groups = new[]
         {

@@ -79,6 +79,7 @@ public static class PlayerWeapons
         var flash = flashObject.AddComponent<MuzzleFlash>();
         flash.Weapon = weapon;
         flash.LifeTime = 0.06f;
+        flash.Particle = Effects.MuzzleSmoke();
         return root;
     }
 
@@ -134,6 +135,7 @@ public static class PlayerWeapons
         var bullet = root.AddComponent<PlayerBullet>();
         bullet.LifeTime = 2f;
         bullet.Length = 0.6f;
+        bullet.Explosions = new[] { Effects.HitSparks() };
         return root;
     }
 
@@ -173,6 +175,7 @@ public static class PlayerWeapons
         // The thrower's own grenade spares him.
         explosion.IgnoreExplosion = new[] { "Player" };
         root.AddComponent<Fireball>();
+        Effects.AddDebris(root.Transform, 1f);
         root.AddComponent<CacheBehavior>();
         root.AddComponent<CacheLifeTime>().LifeTime = 0.7f;
         return root;

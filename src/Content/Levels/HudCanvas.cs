@@ -37,7 +37,7 @@ public static class HudCanvas
 
         // Kill counter and the time-limit enemy count, top middle.
         var killBox = Element(root.Transform, "Kills", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(150f, 56f));
-        killBox.GameObject.AddComponent<Image>().Color = Panel;
+        Flat(killBox.GameObject, Panel);
         Label(killBox.Transform, "KILLS", 13, new Vector2(0f, 18f), new Vector2(150f, 18f), new Color(0.8f, 0.8f, 0.8f));
         var killText = Label(killBox.Transform, "0", 30, new Vector2(0f, -6f), new Vector2(150f, 36f), Color.White);
         killText.GameObject.AddComponent<TextBonusController>();
@@ -47,7 +47,7 @@ public static class HudCanvas
         var show = countRoot.GameObject.AddComponent<ShowEnemyCount>();
         show.DeadCount = dead;
         var anim = Element(countRoot.Transform, "Shown", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        anim.GameObject.AddComponent<Image>().Color = new Color(0.6f, 0.1f, 0.1f, 0.7f);
+        Flat(anim.GameObject, new Color(0.6f, 0.1f, 0.1f, 0.7f));
         Label(anim.Transform, "ENEMIES", 14, new Vector2(-60f, 0f), new Vector2(120f, 30f), Color.White);
         show.CountText = Label(anim.Transform, "0", 24, new Vector2(60f, 0f), new Vector2(100f, 34f), Color.White);
         show.Animation = anim.GameObject;
@@ -84,7 +84,7 @@ public static class HudCanvas
         (hud.ChangeCharButtton, hud.DisabledChangeCharButtton, hud.ChangeChar) = ItemButton(root.Transform, "SOLDIER", 3, new Color(0.55f, 0.3f, 0.65f), hud.ChangeCharacter);
 
         var indicator = Element(root.Transform, "Booster On", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-250f, 150f), new Vector2(120f, 26f));
-        indicator.GameObject.AddComponent<Image>().Color = new Color(0.25f, 0.55f, 1f, 0.85f);
+        Flat(indicator.GameObject, new Color(0.25f, 0.55f, 1f, 0.85f));
         Label(indicator.Transform, "BOOSTER ON", 14, Vector2.Zero, new Vector2(120f, 26f), Color.White);
         indicator.GameObject.SetActive(false);
         hud.BoosterIndicator = indicator.GameObject;
@@ -93,15 +93,24 @@ public static class HudCanvas
         var mission = Element(root.Transform, "Mission", new Vector2(0.5f, 0.72f), new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(300f, 48f));
         var missionHud = mission.GameObject.AddComponent<MissionStateHud>();
         var missionRoot = Element(mission.Transform, "Notice", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        missionHud.Border = missionRoot.GameObject.AddComponent<Image>();
-        missionHud.Success = Element(missionRoot.Transform, "Success", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(28f, 28f)).GameObject.AddComponent<Image>();
+        missionHud.Border = Flat(missionRoot.GameObject, Color.White);
+        missionHud.Success = Flat(Element(missionRoot.Transform, "Success", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(28f, 28f)).GameObject, Color.White);
         missionHud.Success.Color = new Color(0.25f, 0.75f, 0.3f);
-        missionHud.Failed = Element(missionRoot.Transform, "Failed", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(28f, 28f)).GameObject.AddComponent<Image>();
+        missionHud.Failed = Flat(Element(missionRoot.Transform, "Failed", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(28f, 28f)).GameObject, Color.White);
         missionHud.Failed.Color = new Color(0.85f, 0.2f, 0.2f);
         missionHud.Text = Label(missionRoot.Transform, "Challenge", 20, new Vector2(20f, 0f), new Vector2(240f, 40f), Color.White);
         missionRoot.GameObject.SetActive(false);
         missionHud.Root = missionRoot.GameObject;
         hud.MissionState = missionHud;
+
+        // The one-time notice after a weapon upgrade.
+        var upgrade = Element(root.Transform, "Weapon Upgrade", new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(360f, 50f));
+        var dialog = upgrade.GameObject.AddComponent<UpgradeWeaponDialog>();
+        var notice = Element(upgrade.Transform, "Notice", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        Flat(notice.GameObject, new Color(0.15f, 0.4f, 0.15f, 0.85f));
+        Label(notice.Transform, "WEAPON UPGRADED", 22, Vector2.Zero, new Vector2(360f, 44f), Color.White);
+        notice.GameObject.SetActive(false);
+        dialog.Object = notice.GameObject;
 
         BuildDamageBorder(root.Transform);
         root.SetActive(true);
@@ -140,10 +149,19 @@ public static class HudCanvas
         image.RaycastTarget = false;
     }
 
+    /// <summary>A plain image that lets touches through to the game.</summary>
+    private static Image Flat(GameObject go, Color color)
+    {
+        var image = go.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
     private static Image Bar(Transform parent, string name, Vector2 position, Color color)
     {
         var back = Element(parent, name, new Vector2(0f, 1f), new Vector2(0f, 1f), position + new Vector2(130f, 0f), new Vector2(260f, 22f));
-        back.GameObject.AddComponent<Image>().Color = Panel;
+        Flat(back.GameObject, Panel);
         var fill = Element(back.Transform, name + " Fill", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-4f, -4f));
         var image = fill.GameObject.AddComponent<Image>();
         image.Color = color;
@@ -174,7 +192,7 @@ public static class HudCanvas
         Label(button.Transform, label, 12, new Vector2(0f, -28f), new Vector2(84f, 20f), Color.White);
 
         var disabled = Element(parent, label + " Locked", new Vector2(1f, 0f), new Vector2(1f, 0f), position, size);
-        disabled.GameObject.AddComponent<Image>().Color = Grey;
+        Flat(disabled.GameObject, Grey);
         Label(disabled.Transform, label, 12, new Vector2(0f, -28f), new Vector2(84f, 20f), new Color(0.75f, 0.75f, 0.75f));
         Label(disabled.Transform, "LOCKED", 12, new Vector2(0f, 8f), new Vector2(84f, 20f), new Color(0.75f, 0.75f, 0.75f));
         disabled.GameObject.SetActive(false);

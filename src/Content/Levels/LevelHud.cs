@@ -17,8 +17,18 @@ public sealed class LevelHud : Behaviour
     private int _ShownKills = -1;
     private uint _ShownScore = uint.MaxValue;
 
+    private EnemyIntroduction? _Introduction;
+
+    protected override void Start() => _Introduction = GameObject.FindObjectOfType<EnemyIntroduction>();
+
     protected override void Update()
     {
+        // The hint about a new enemy closes on Enter, a click or a tap.
+        if (_Introduction is { IsVisible: true } intro && intro)
+        {
+            if (Input.GetKeyDown(KeyCode.Return) || Input.GetMouseButtonDown(0) || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began)) intro.Finish();
+            return;
+        }
         // The result board takes over once the level has ended.
         if (LevelScoreboard.Instance is { IsVisible: true } board && board) return;
         if (Input.GetKeyDown(KeyCode.Escape) && GameController.Instance is { } director && director)
@@ -31,6 +41,13 @@ public sealed class LevelHud : Behaviour
     protected override void OnGUI()
     {
         if (LevelScoreboard.Instance is { IsVisible: true } board && board) return;
+        if (_Introduction is { IsVisible: true } hint && hint)
+        {
+            Overlay.DrawRect(new Rect(0f, Screen.Height - 140f, Screen.Width, 100f), new Color(0f, 0f, 0f, 0.75f));
+            Overlay.DrawText(hint.DescText, new Vector2(40f, Screen.Height - 120f), 28f, new Color(1f, 0.85f, 0.3f));
+            Overlay.DrawText("Tap or press Enter to go on", new Vector2(40f, Screen.Height - 80f), 20f, Color.White);
+            return;
+        }
         if (Global.CutSceneEnable)
         {
             Overlay.DrawText("Enemies ahead!", new Vector2(40f, Screen.Height - 80f), 34f, new Color(1f, 0.85f, 0.3f));

@@ -77,7 +77,7 @@ public static class LevelScene
         var ground = Primitives.Create(PrimitiveType.Box, "Ground");
         ground.Layer = Layers.GroundIndex;
         ground.Transform.Position = new Vector3((minX + maxX) / 2f, -0.05f, 9f);
-        ground.Transform.LocalScale = new Vector3(maxX - minX + 10f, 0.1f, 34f);
+        ground.Transform.LocalScale = new Vector3(maxX - minX + 60f, 0.1f, 60f);
         ground.GetComponent<MeshRenderer>()!.Material.Color = layout.Ground;
         NavMesh.Data = NavMeshData.Grid(new Vector3(minX, 0f, -2f), (int)(maxX - minX), 24, 1f);
 
@@ -106,7 +106,12 @@ public static class LevelScene
         ResultBoardCanvas.Build(level.AddComponent<LevelScoreboard>());
         LevelNotices.Build();
         level.AddComponent<ShowFirstPlayedStageRewards>();
-        level.AddComponent<EnemyIntroduction>();
+        // Each kind is introduced in the first stage that sends it.
+        var intro = level.AddComponent<EnemyIntroduction>();
+        intro.RpgStageId = 11002;
+        intro.ShotgunStageId = 11003;
+        intro.MmgStageId = 12001;
+        intro.GrenadeStageId = 12001;
         var launcher = level.AddComponent<MortarLauncher>();
         launcher.MortarPrefab = MortarStrike();
 
@@ -288,11 +293,10 @@ public static class LevelScene
         }
         place.EnemyStarts = starts;
         go.SetActive(true);
-        foreach (var cover in covers) cover!.UpdateGeometry();
         return place;
     }
 
-    /// <summary>The opening: the camera sweeps from high over the enemy line down behind the player's covers.</summary>
+    /// <summary>The opening: the camera sweeps in from high on the left, over the whole field, down behind the player's covers.</summary>
     private static Matinee Cutscene(Transform parent, Vector3 origin, Camera camera, int index)
     {
         var go = new GameObject("Start Cutscene " + index, parent);
@@ -300,8 +304,8 @@ public static class LevelScene
         var track = go.AddComponent<Vector3Track>();
         track.Component = camera.Transform;
         track.PropertyName = nameof(Transform.Position);
-        var from = origin + new Vector3(0f, 16f, 26f);
-        var to = origin + new Vector3(0f, 9f, -9f);
+        var from = origin + new Vector3(-12f, 24f, -16f);
+        var to = origin + new Vector3(0f, 11f, -10f);
         track.CurveX = AnimationCurve.EaseInOut(0f, from.X, 2f, to.X);
         track.CurveY = AnimationCurve.EaseInOut(0f, from.Y, 2f, to.Y);
         track.CurveZ = AnimationCurve.EaseInOut(0f, from.Z, 2f, to.Z);

@@ -9,7 +9,7 @@ using Tamrel.Framework.UI;
 /// "MainMenu" until the game's menus exist: a title, a prompt and the stored result (credits, experience,
 /// completed stages); Enter or a click starts the first stage, keys 1 to 4 a stage of each combat type,
 /// D the demo level and R the firing range, all through the loading scene. Escape in the demo or the range
-/// comes back the same way; a stage returns by itself after its result.
+/// comes back the same way; a stage returns by itself after its result. F2 opens the control showcase.
 /// </summary>
 public static class MainMenuPlaceholder
 {
@@ -146,8 +146,12 @@ public static class MainMenuPlaceholder
     {
         private bool _Started;
 
+        private GameObject? _Showcase;
+
         protected override void Update()
         {
+            if (Input.GetKeyDown(KeyCode.F2)) ToggleShowcase();
+            if (_Showcase is { ActiveSelf: true }) return;    // its clicks and keys are the panel's
             if (_Started || RewardedVideoKey.IsVideoOnScreen) return;
             string? level = Input.GetKeyDown(KeyCode.R) ? RangeLevel
                 : Input.GetKeyDown(KeyCode.D) ? Level
@@ -158,6 +162,18 @@ public static class MainMenuPlaceholder
             if (level is null) return;
             _Started = true;
             GetComponent<LevelLoadManager>()!.LoadLevel(level, true);
+        }
+
+        /// <summary>The development panel of the control set, opened and closed by F2.</summary>
+        private void ToggleShowcase()
+        {
+            if (_Showcase is null)
+            {
+                _Showcase = new GameObject("Control Showcase");
+                _Showcase.AddComponent<ControlShowcase>();
+                return;
+            }
+            _Showcase.SetActive(!_Showcase.ActiveSelf);
         }
     }
 

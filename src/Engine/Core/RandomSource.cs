@@ -7,8 +7,20 @@ namespace Tamrel.Engine;
 public static class RandomSource
 {
     private static System.Random _random = new();
+    private static System.Random _effects = new();
 
-    public static void Seed(int seed) => _random = new System.Random(seed);
+    /// <summary>Seeds both streams: the game's draws and the looks-only draws of effects.</summary>
+    public static void Seed(int seed)
+    {
+        _random = new System.Random(seed);
+        _effects = new System.Random(unchecked(seed * 31 + 17));
+    }
+
+    /// <summary>
+    /// A value in 0..1 from a stream of its own, for draws that only change how things look (particles), so
+    /// adding or removing an effect never shifts the draws the game's decisions take.
+    /// </summary>
+    public static float EffectValue => (float)(_effects.Next(0, 16777217) / 16777216.0);
 
     /// <summary>A value in 0..1, both ends included.</summary>
     public static float Value => (float)(_random.Next(0, 16777217) / 16777216.0);

@@ -50,6 +50,9 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Particles per second while playing with emission on.</summary>
     public float RateOverTime { get; set; }
 
+    /// <summary>A burst emitted every time the system is switched on (a pooled effect spawned again bursts again).</summary>
+    public int EmitOnEnable { get; set; }
+
     public bool IsPlaying => _playing;
 
     public int ParticleCount => _count;
@@ -104,6 +107,12 @@ public sealed class ParticleSystem : Behaviour
     protected internal override void OnEnable()
     {
         if (!Live.Contains(this)) Live.Add(this);
+        if (EmitOnEnable > 0)
+        {
+            // A respawned effect starts clean, not with the last burst's leftovers.
+            _count = 0;
+            Emit(EmitOnEnable);
+        }
     }
 
     protected internal override void OnDisable() => Live.Remove(this);
@@ -155,9 +164,9 @@ public sealed class ParticleSystem : Behaviour
     private static Vector3 RandomDirection(Vector3 up, float spreadDegrees)
     {
         float spread = Math.Clamp(spreadDegrees, 0f, 180f) * MathF.PI / 180f;
-        float cos = 1f - RandomSource.Value * (1f - MathF.Cos(spread));
+        float cos = 1f - RandomSource.EffectValue * (1f - MathF.Cos(spread));
         float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
-        float angle = RandomSource.Value * MathF.PI * 2f;
+        float angle = RandomSource.EffectValue * MathF.PI * 2f;
         var axis = MathF.Abs(up.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
         var side = Vector3.Normalize(Vector3.Cross(up, axis));
         var other = Vector3.Cross(up, side);

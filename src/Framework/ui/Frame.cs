@@ -46,6 +46,9 @@ public class Frame : IControl
 
     public DialogResult DialogResult { get; set; }
 
+    /// <summary>The menu the frame belongs to; set once, by that menu.</summary>
+    public Menu? Menu { get; set; }
+
     public ControlType ControlType => ControlType.Frame;
 
     public IControl? Parent => null;

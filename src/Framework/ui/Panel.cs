@@ -141,6 +141,13 @@ public abstract class Panel : BaseControl
     public override void HandleEvent(Event? e)
     {
         if (e is null || e.Type == EventType.Used || (IsInScrollView && !IsHandlingEventInternal)) return;
+        if (HandleChildrenEvent(e)) return;
+        BaseHandleEvent(e);
+    }
+
+    /// <summary>Offers the event to the children as <see cref="HandleEvent"/> does; true once one used it.</summary>
+    protected bool HandleChildrenEvent(Event e)
+    {
         var frame = OwnerFrame;
         bool key = e.IsKey;
         for (int i = Controls.Count - 1; i >= 0; i--)
@@ -151,9 +158,9 @@ public abstract class Panel : BaseControl
             if (frame is not null && frame.IsPrecedenceEvent(child)) continue;
             if (key && frame is not null && ReferenceEquals(frame.FocusedControl, child) && frame.FocusedControlHadEvent) continue;
             if (child.Visibility == Visibility.Visible) child.HandleEvent(e);
-            if (e.Type == EventType.Used) return;
+            if (e.Type == EventType.Used) return true;
         }
-        BaseHandleEvent(e);
+        return false;
     }
 
     public override bool HandleCommand(UICommand command)

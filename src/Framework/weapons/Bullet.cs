@@ -146,7 +146,8 @@ public class Bullet : DynamicBehaviour
     public virtual GameObject? GetExplosion(Collider? other)
     {
         if (other is null || Explosions is not { Length: > 0 } explosions) return null;
-        return explosions[RandomSource.Range(0, explosions.Length)];
+        // A single choice draws nothing, so giving a bullet its one hit effect leaves the game's draws as they were.
+        return explosions.Length == 1 ? explosions[0] : explosions[RandomSource.Range(0, explosions.Length)];
     }
 
     /// <summary>Ends the journey, once: the explosion for a struck collider, the hub's <c>Die</c>, the trail let go, back to the pool.</summary>

@@ -331,7 +331,8 @@ public class Weapon : DynamicBehaviour
     {
         if (AutoUpdateSpawnPosition) UpdateSpawnPosition();
         var p = SelectedProjectile;
-        if (p.FireSounds is { Length: > 0 } sounds) PlaySound(sounds[RandomSource.Range(0, sounds.Length)]);
+        // One sound needs no draw from the shared random sequence.
+        if (p.FireSounds is { Length: > 0 } sounds) PlaySound(sounds[sounds.Length == 1 ? 0 : RandomSource.Range(0, sounds.Length)]);
         int n = ConsumeAmmo();
         if (!p.InfinitAmmo) p.ClipAmmo = n < p.ClipAmmo ? p.ClipAmmo - n : 0;
         var bullets = p.Type switch

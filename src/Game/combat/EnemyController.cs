@@ -423,6 +423,8 @@ public abstract class EnemyController : Controller, IEnemy
     protected override void Events_Cached(object? sender, CacheEventArgs e)
     {
         base.Events_Cached(sender, e);
+        // An enemy in the pool is no live enemy: the wave's end and the shakes count only those in the level.
+        Global.UnRegister(this);
         _NeedsPreparation = true;
     }
 

@@ -4,7 +4,6 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Sequence;
 using Tamrel.Ads;
-using Tamrel.ServerControl;
 
 /// <summary>
 /// The level director: brings the chosen character in, walks the player through the level's locations one
@@ -57,9 +56,9 @@ public partial class GameController : DynamicBehaviour
     private TimeWatch _EndLevelTW;
     private bool _EndOfLevel;
     private int[] _Kill5WavesScores = System.Array.Empty<int>();
+    private Mission?[] _Missions = System.Array.Empty<Mission?>();
     private bool _WinStage;
     private bool _Credited;
-    private Mission? _Mission;
     private Spawner? _HookedSpawner;
 
     public bool IsSwitchingLocation { get; private set; }
@@ -149,7 +148,12 @@ public partial class GameController : DynamicBehaviour
             }
             Database.AddCompletedStage(_Stage);
         }
-        _Xp += MissionOffer.Credit(_Mission);
+        foreach (var mission in _Missions)
+        {
+            if (mission is null || !mission || !mission.IsSucceed) continue;
+            _Xp += (ulong)System.Math.Max(0, mission.Xp);
+            if (mission.Data is { } data) Database.PassMission(data.Id);
+        }
         Database.Sell(_Score);
         Database.SetBestKill(_DeadCount);
         GlobalSettings.IsWin = PlayerAlive;
@@ -314,7 +318,7 @@ public partial class GameController : DynamicBehaviour
             : Database.GetSelectedItem(ItemType.Booster) as BoosterData;
         if (booster?.PrefabData is { } boosterTemplate && boosterTemplate) BoosterItem = Instantiate(boosterTemplate).GetComponent<BoosterItem>();
         ApplyArmor();
-        _Mission = MissionOffer.Place(_Stage);
+        if (_Stage?.CombatType == CombatType.Arena) StartMissions();
 
         _SwitchLocationTW.Begin(0f);
         GameInput.InputEnable = false;
@@ -395,6 +399,21 @@ public partial class GameController : DynamicBehaviour
                 int n = upgrade.FireIntervals.Length;
                 fire.Value = upgrade.FireIntervals[0] / upgrade.FireIntervals[System.Math.Clamp(saved.WPRateOfFireLevel, 0, n - 1)];
             }
+        }
+    }
+
+    private void StartMissions()
+    {
+        _Missions = new Mission?[1];
+        var ids = new int[1];
+        Database.GetMissionsId(ids);
+        for (int i = 0; i < ids.Length; i++)
+        {
+            if (ids[i] == -1 || Database.GetItem(ids[i], ItemType.Mission) is not MissionData data || data.PrefabData is not { } template) continue;
+            var mission = Instantiate(template).GetComponent<Mission>();
+            if (mission is null) continue;
+            mission.Data = data;
+            _Missions[i] = mission;
         }
     }
 

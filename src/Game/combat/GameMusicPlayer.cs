@@ -35,7 +35,10 @@ public class GameMusicPlayer : DynamicBehaviour
         _Controller = null;
         _DelayEndTW.End();
         if (_Prefabs is not { Length: > 0 } prefabs) return;
-        var template = prefabs[RandomSource.Range(0, prefabs.Length)];
+        // The pick draws apart from the shared random sequence, so a seeded fight plays the same with or without music.
+        System.Span<byte> draw = stackalloc byte[2];
+        RandomSource.CryptoBytes(draw);
+        var template = prefabs[(draw[0] | (draw[1] << 8)) % prefabs.Length];
         if (template is null || !template) return;
         var go = Instantiate(template);
         _Controller = go.GetComponent<AudioController>();

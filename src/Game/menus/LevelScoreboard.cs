@@ -74,7 +74,7 @@ public class LevelScoreboard : Behaviour
     /// <summary>The routine has gone through to its buttons.</summary>
     public bool IsDone { get; private set; }
 
-    /// <summary>The player died in the level.</summary>
+    /// <summary>The player was dead when the board was asked to show.</summary>
     public bool MissionFailed { get; private set; }
 
     public int DeadCount { get; private set; }
@@ -277,7 +277,6 @@ public class LevelScoreboard : Behaviour
         director?.SaveScoreToDatabas();
         var stage = Database.GetSelectedItem(ItemType.Stage) as StageData;
         bool dead = PlayerDead();
-        MissionFailed = dead;
         AudioController? music;
         if (stage is { CombatType: CombatType.Arena })
         {

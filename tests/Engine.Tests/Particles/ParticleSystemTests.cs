@@ -65,4 +65,19 @@ public sealed class ParticleSystemTests
         parent.Clear();
         Assert.Equal(0, child.ParticleCount);
     }
+
+    [Fact]
+    public void ASystemSwitchedOnAgainBurstsAgainFromClean()
+    {
+        var go = new GameObject("Sparks");
+        go.SetActive(false);
+        var system = go.AddComponent<ParticleSystem>();
+        system.EmitOnEnable = 12;
+        go.SetActive(true);
+        Assert.Equal(12, system.ParticleCount);
+        system.Emit(3);
+        go.SetActive(false);
+        go.SetActive(true);
+        Assert.Equal(12, system.ParticleCount);
+    }
 }

@@ -36,6 +36,20 @@ public class PitchControllerTests
     }
 
     [Fact]
+    public void AListenerMadeDuringASlowMotionStartsAtTheLoweredPitch()
+    {
+        var pitch = new GameObject("Pitch").AddComponent<PitchController>();
+        pitch.Pitch = 0.5f;
+        _host.RunFor(3f);
+        var spawned = new GameObject("Spawned");
+        var source = spawned.AddComponent<AudioSource>();
+        spawned.AddComponent<PitchListener>();
+        _host.Step();
+        Assert.Equal(pitch.Pitch, source.Pitch);
+        Assert.InRange(source.Pitch, 0.49f, 0.51f);
+    }
+
+    [Fact]
     public void AChangeLastsItsLengthAndThenGoesBack()
     {
         var pitch = new GameObject("Pitch").AddComponent<PitchController>();

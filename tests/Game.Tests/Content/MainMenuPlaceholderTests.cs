@@ -44,6 +44,36 @@ public class MainMenuPlaceholderTests : IDisposable
     }
 
     [Fact]
+    public void EnterStartsTheFirstStageAndAfterItsResultTheMenuShowsWhatWasStored()
+    {
+        var host = new HeadlessHost(0.1f, _data);
+        Global.Instance = null;
+        GameContent.RegisterAll();
+        host.LoadScene(MainMenuPlaceholder.Name);
+        host.RunFor(2.5f);
+        uint credits = Database.Credits;
+        host.Input.PressKey(KeyCode.Return);
+        host.Step();
+        host.Input.ReleaseKey(KeyCode.Return);
+        Assert.True(host.RunUntil(() => Active == "Level1", 200));
+        Assert.Equal(11001, Database.GetSelectedItemId(ItemType.Stage));
+        Assert.True(host.RunUntil(() => GameInput.InputEnable, 100));
+
+        // Escape quits: the player dies, the result board opens, and its main-menu button leads back.
+        host.Input.PressKey(KeyCode.Escape);
+        host.Step();
+        host.Input.ReleaseKey(KeyCode.Escape);
+        var board = LevelScoreboard.Instance!;
+        Assert.True(board.IsVisible);
+        Assert.True(host.RunUntil(() => board.IsDone, 2400));
+        board.Exit();
+        Assert.True(host.RunUntil(() => Active == MainMenuPlaceholder.Name, 300));
+        Assert.Equal(credits, Database.Credits);
+        Assert.Contains("Credits " + credits, MainMenuPlaceholder.StoredResult());
+        Assert.Contains("Completed stages 0", MainMenuPlaceholder.StoredResult());
+    }
+
+    [Fact]
     public void RLoadsTheRangeWithTheSoldierAtHisCoverAndEscapeComesBack()
     {
         var host = new HeadlessHost(0.1f, _data);

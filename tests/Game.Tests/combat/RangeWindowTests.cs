@@ -23,6 +23,7 @@ public sealed class RangeWindowTests
             var input = new ScriptedInput();
             Input.Source = input;
             Global.Instance = null;
+            RandomSource.Seed(7);
             GameContent.RegisterAll();
             host.LoadScene(RangeScene.Name);
             var shots = new[] { "cover.png", "firing.png", "running.png", "grenade.png" }.Select(n => Path.Combine(ShotFolder, n)).ToArray();

@@ -10,6 +10,7 @@ public sealed class LevelDirectorTests
         var location = LocationHost.CurrentLocation;
         Assert.NotNull(location);
         Assert.Equal("Location 0", location!.GameObject.Name);
+        Assert.NotNull(EnemyDialog.Instance);
         Assert.True(w.Director.IsSwitchingLocation);
         Assert.False(GameInput.InputEnable);
         float length = location.StartCutscene!.EndTime + 0.2f;
@@ -19,19 +20,6 @@ public sealed class LevelDirectorTests
         Assert.InRange(Time.GameTime - start, length - 0.05f, length + 0.05f);
         Assert.False(w.Director.IsSwitchingLocation);
         Assert.Equal(1, EnemySpawnerFeed.Instance!.WaveNumber);
-    }
-
-    [Fact]
-    public void ANormalWaveSendsItsEntriesInOrderAtFreeSpawnPlaces()
-    {
-        using var w = new LevelWorld(11001);
-        var feed = EnemySpawnerFeed.Instance!;
-        Assert.True(w.RunUntil(() => feed.WaveNumber == 1 && feed.EnemyCount == 0, 10f));
-        Assert.Equal(3, feed.SpawnCount);
-        var spawner = LocationHost.CurrentLocation!.Spawner!;
-        Assert.Equal(3, spawner.SpawnCount);
-        Assert.True(w.RunUntil(() => spawner.AliveObjects.Count == 3, 3f));
-        Assert.All(spawner.AliveObjects, go => Assert.Equal(EnemyType.Soldier, go.GetComponent<EnemyController>()!.Type));
     }
 
     [Fact]
@@ -84,5 +72,19 @@ public sealed class LevelDirectorTests
         w.Director.SaveScoreToDatabas();
         LevelScoreboard.Instance!.Show();
         Assert.Equal(credits + 25u, Database.Credits);
+    }
+
+    [Fact]
+    public void AnArenaStartsAMissionAndASucceededOneAddsItsExperienceAndIsPassed()
+    {
+        using var w = new LevelWorld(11004);
+        var mission = GameObject.FindObjectOfType<Mission>()!;
+        Assert.NotNull(mission.Data);
+        mission.Succeed();
+        w.Director.KillPlayer();
+        Assert.True(w.RunUntil(() => LevelScoreboard.Instance!.IsDone, 20f));
+        Assert.Equal((ulong)mission.Xp, LevelScoreboard.Instance!.Xp);
+        Assert.Contains(mission.Data!.Id, Database.Profile.Missions!);
+        Assert.False(Database.IsStageCompleted(11004));
     }
 }

@@ -1,15 +1,17 @@
+using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.Desktop;
 using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 
-/// <summary>A stage in a real window: the HUD during a fight, a grenade's blast and a change of soldier.</summary>
+/// <summary>The first stage in a real window: its opening camera move, the fight, and the result.</summary>
+[DisplayLocked]
 public sealed class LevelWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-level-shots");
 
     [DisplayFact]
-    public void TheHudAGrenadeBlastAndACharacterChangeAreSeen()
+    public void TheFirstStageIsSeenInItsCutsceneInTheFightAndAtItsEnd()
     {
         Directory.CreateDirectory(ShotFolder);
         string dir = Path.Combine(Path.GetTempPath(), "tamrel-level-window-" + Guid.NewGuid().ToString("N"));
@@ -18,70 +20,79 @@ public sealed class LevelWindowTests
         try
         {
             using var host = new DesktopHost(1280, 720, "level", dir) { FixedFrameDelta = 1f / 60f };
-            Input.Source = new ScriptedInput();
+            var input = new ScriptedInput();
+            Input.Source = input;
             Global.Instance = null;
-            RandomSource.Seed(5);
             GameContent.RegisterAll();
-            host.LoadScene(MainMenuPlaceholder.Name);
-            host.Run(3);
-            GlobalSettings.Temporal.Booster = BoosterType.SlowMotion;
-            GlobalSettings.Temporal.Grenade = true;
-            GlobalSettings.Temporal.Mortar = true;
-            var change = Database.GetChangeCharState();
-            change.Bought = true;
-            Database.SetChangeCharState(change);
-            host.LoadScene(MainMenuPlaceholder.SelectStage(11001)!);
-            var shots = new[] { "hud.png", "grenade.png", "change.png", "changed.png" }.Select(n => Path.Combine(ShotFolder, n)).ToArray();
+            PersistentObjects.EnsureCreated();
+            string level = MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!;
+            host.LoadScene(level);
+            var shots = new[] { "cutscene.png", "fight.png", "end.png" }.Select(n => Path.Combine(ShotFolder, n)).ToArray();
             foreach (var s in shots) File.Delete(s);
 
-            for (int i = 0; i < 1800 && !(GameInput.InputEnable && ActorManager.AliveEnemies.Count(e => e.CurrentCover is not null) >= 2); i++) host.Step();
-            var director = GameController.Instance!;
-            var player = ActorManager.Player!;
-            host.Run(60);
-
-            // Some wear on the soldier, a mortar strike and a booster, so bars, counters and fills show values.
-            player.Health!.CurrentHealth = player.Health.MaxHealth * 0.6f;
-            Hud.Instance!.SpawnMortar();
-            Hud.Instance.ExecuteBooster();
-            Assert.True(director.MortarItem!.IsExecuting);
-            Assert.True(director.BoosterItem!.IsExecuting);
-            host.Run(150);
-            host.CaptureAtFrame(host.FrameCount + 1, shots[0]);
-            host.Run(2);
+            host.CaptureAtFrame(host.FrameCount + 50, shots[0]);
+            host.Run(55);
+            Assert.True(Global.CutSceneEnable);
             Assert.True(File.Exists(shots[0]), host.ScreenshotError);
-            Assert.True(host.ScreenshotColours > 20);
 
-            // The new soldier comes in while the wave goes on.
-            for (int i = 0; i < 600 && (director.BoosterItem.IsExecuting || !GameInput.InputEnable); i++) host.Step();
-            var other = (CharacterData)Database.GetItem(2, ItemType.Character)!;
-            director.ChangeCharacter(other);
-            Assert.True(director.IsChangingCharacter);
-            for (int i = 0; i < 600 && ReferenceEquals(ActorManager.Player, player); i++) host.Step();
-            host.Run(20);
-            host.CaptureAtFrame(host.FrameCount + 1, shots[2]);
-            host.Run(2);
-            Assert.True(File.Exists(shots[2]), host.ScreenshotError);
-            for (int i = 0; i < 1200 && director.IsChangingCharacter; i++) host.Step();
-            Assert.False(director.IsChangingCharacter);
-            host.CaptureAtFrame(host.FrameCount + 1, shots[3]);
-            host.Run(2);
-            Assert.True(File.Exists(shots[3]), host.ScreenshotError);
-
-            // A grenade at the nearest enemy in cover: its blast shows as an orange fireball.
-            host.Run(60);
-            EnemyPicker.Instance!.SelectedEnemy = ActorManager.AliveEnemies.FirstOrDefault(e => e.CurrentCover is not null);
-            Hud.Instance.ThrowGrenade();
-            for (int i = 0; i < 400 && GameObject.FindObjectsOfType<Fireball>().All(f => f.Transform.Position.Z < 5f); i++) host.Step();
-            host.Run(6);
+            int frames = 0;
+            while (!GameInput.InputEnable && frames++ < 600) host.Step();
+            var player = ActorManager.Player!;
+            // Fight until an enemy has been hit, leaning out at the nearest one.
+            bool hit = false;
+            for (int round = 0; round < 40 && !hit; round++)
+            {
+                var enemy = ActorManager.AliveEnemies.Where(e => e.CurrentCover is not null).OrderBy(e => (e.transform.Position - player.Transform.Position).LengthSquared()).FirstOrDefault();
+                if (enemy is null)
+                {
+                    host.Run(20);
+                    continue;
+                }
+                if (EnemyPicker.Instance!.SelectedEnemy != enemy)
+                {
+                    var p = Camera.Main!.WorldToScreenPoint(enemy.transform.Position + new Vector3(0f, 1.2f, 0f));
+                    input.BeginTouch(0, new Vector2(p.X, p.Y));
+                    host.Step();
+                    input.EndTouch(0);
+                    host.Step();
+                }
+                if (!player.Lean) Swipe(host, input, new Vector2(0f, 140f));
+                host.Run(20);
+                hit = ActorManager.AliveEnemies.Any(e => e.Health is { } h && h.CurrentHealth < h.MaxHealth) || GameController.Instance!.DeadCount > 0;
+            }
+            Assert.True(hit);
             host.CaptureAtFrame(host.FrameCount + 1, shots[1]);
             host.Run(2);
             Assert.True(File.Exists(shots[1]), host.ScreenshotError);
+
+            input.PressKey(KeyCode.Escape);
+            host.Step();
+            input.ReleaseKey(KeyCode.Escape);
+            host.Run(30);
+            Assert.True(LevelScoreboard.Instance!.IsVisible);
+            host.CaptureAtFrame(host.FrameCount + 1, shots[2]);
+            host.Run(2);
+            Assert.True(File.Exists(shots[2]), host.ScreenshotError);
+            Assert.True(host.ScreenshotColours > 20);
         }
         finally
         {
-            GlobalSettings.ResetTemporal();
             DesktopHost.InputPump = pump;
             Input.Source = null;
         }
+    }
+
+    private static void Swipe(DesktopHost host, ScriptedInput input, Vector2 delta)
+    {
+        var start = new Vector2(640f, 300f);
+        input.BeginTouch(0, start);
+        host.Step();
+        for (int i = 1; i <= 4; i++)
+        {
+            input.MoveTouch(0, start + delta * (i / 4f));
+            host.Step();
+        }
+        input.EndTouch(0);
+        host.Step();
     }
 }

@@ -10,18 +10,18 @@ internal sealed class LevelWorld : IDisposable
 {
     public readonly HeadlessHost Host;
     private readonly string _Dir;
+    private bool _Healing;
 
-    public LevelWorld(int stageId, Action? beforeLevel = null)
+    public LevelWorld(int stageId, Action? beforeLoad = null)
     {
         _Dir = Path.Combine(Path.GetTempPath(), "tamrel-level-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(1f / 60f, _Dir);
         Global.Instance = null;
         RandomSource.Seed(5);
         GameContent.RegisterAll();
-        SceneManager.LoadSceneNow(MainMenuPlaceholder.Name);
-        Host.Step(2);
+        PersistentObjects.EnsureCreated();
         Level = MainMenuPlaceholder.SelectStage(stageId)!;
-        beforeLevel?.Invoke();
+        beforeLoad?.Invoke();
         SceneManager.LoadSceneNow(Level);
         Host.Step(1);
     }
@@ -49,6 +49,13 @@ internal sealed class LevelWorld : IDisposable
         {
             if (until?.Invoke() == true) return true;
             if (ResultShown && until is null) return true;
+            if (GameObject.FindObjectOfType<EnemyIntroduction>() is { IsVisible: true } intro)
+            {
+                // A person reads the hint and taps it away.
+                Host.Step(30);
+                Tap(Camera.Main!.Transform.Position + Camera.Main.Transform.Forward * 5f);
+                continue;
+            }
             if (!GameInput.InputEnable || Player is not { } player || !player || player.IsSwitchingCover)
             {
                 Host.Step();
@@ -61,13 +68,32 @@ internal sealed class LevelWorld : IDisposable
                 continue;
             }
             if (EnemyPicker.Instance is { } picker && picker.SelectedEnemy != target) Tap(target.transform.Position + new Vector3(0f, 1.2f, 0f));
-            if (player.Weapon?.SelectedProjectile.ClipAmmo == 0) Swipe(new Vector2(0f, -120f));
-            else if (!player.Lean) Swipe(new Vector2(0f, 120f));
+            // Bursts, as a person fires: out for a second and a half, back in cover for one, and in to reload.
+            float phase = Time.GameTime % 2.5f;
+            // Hurt, a person stays in cover until healed.
+            float health = player.Health?.CurrentHealth ?? 0f;
+            if (health < 45f) _Healing = true;
+            else if (health > 90f) _Healing = false;
+            bool wantOut = !_Healing && phase < 1.5f && player.Weapon?.SelectedProjectile.ClipAmmo > 0;
+            if (wantOut && !player.Lean) Swipe(new Vector2(0f, 120f));
+            else if (!wantOut && player.Lean) Swipe(new Vector2(0f, -120f));
             Host.Step(6);
             f += 20;
         }
         return until?.Invoke() ?? ResultShown;
     }
+
+    /// <summary>Quits the level as a player does: Escape.</summary>
+    public void Quit()
+    {
+        Input.PressKey(KeyCode.Escape);
+        Host.Step();
+        Input.ReleaseKey(KeyCode.Escape);
+        Host.Step();
+    }
+
+    /// <summary>Lets the result board go through its reveal; true when it got to its buttons.</summary>
+    public bool FinishResult() => RunUntil(() => LevelScoreboard.Instance is { IsDone: true }, 40f);
 
     /// <summary>Does nothing for <paramref name="seconds"/>.</summary>
     public void Idle(float seconds) => Host.RunFor(seconds);

@@ -54,18 +54,21 @@ public class Hud : DynamicBehaviour
     {
         if (!GameInput.InputEnable || GrenadeItem.Instance is not { IsReady: true } item || !item || ActorManager.Player is not { } p || !p) return;
         item.Execute();
+        if (RewardFirstItems.Instance is { } notices && notices) notices.ShowFirstGrenade();
     }
 
     public void SpawnMortar()
     {
         if (!GameInput.InputEnable || MortarItem.Instance is not { IsReady: true } item || !item) return;
         item.Execute();
+        if (RewardFirstItems.Instance is { } notices && notices) notices.ShowFirstMortar();
     }
 
     public void ExecuteBooster()
     {
         if (!GameInput.InputEnable || BoosterItem.Instance is not { IsReady: true } item || !item) return;
         item.Execute();
+        if (RewardFirstItems.Instance is { } notices && notices) notices.ShowFirstBooster();
     }
 
     public void ChangeCharacter()
@@ -112,6 +115,8 @@ public class Hud : DynamicBehaviour
         Show(MortarButtton, DisabledMortarButtton, _ActiveMortar || (db && Database.IsMortarUnlocked()) || temporal.Mortar);
         bool booster = (db && Database.GetSelectedItemId(ItemType.Booster) >= 0) || temporal.Booster != BoosterType.None;
         Show(BoosterButtton, DisabledBoosterButtton, booster);
+        // The tutorials would ask at the level's start; the HUD asks in their place.
+        if (UpgradeWeaponDialog.Instance is { } upgrade && upgrade) upgrade.Check();
 #if DEBUG
         if (Fps is { } fps && fps) fps.SetActive(true);
 #else

@@ -125,7 +125,8 @@ public class ItemTests
     [InlineData(ExplosionType.EnemyGrenade, 5, 150f)]
     [InlineData(ExplosionType.EnemyRpg, 0, 120f)]
     [InlineData(ExplosionType.PlayerMortar, 5, 300f)]
-    public void EnemyBlastsGrowTenPerCentAWave(ExplosionType type, int wave, float damage)
+    [InlineData(ExplosionType.PlayerGrenade, 3, 200f)]
+    public void BlastsTakeTheRunsTableAndEnemyBlastsGrowTenPerCentAWave(ExplosionType type, int wave, float damage)
     {
         using var world = new ItemWorld();
         var feed = world.Add<EnemySpawnerFeed>();

@@ -1,0 +1,43 @@
+using Tamrel.Engine;
+using Tamrel.Framework.Text;
+
+namespace Tamrel.Framework.UI;
+
+/// <summary>
+/// A one-line text entry. Every draw hands the text to the GUI's field and stores what comes back, through
+/// <see cref="Converter"/> when one is set (also on passes without typing).
+/// </summary>
+public class TextField : FocusableControl
+{
+    private string _Text = string.Empty;
+
+    public event EventHandler? TextChanged;
+
+    public string Text
+    {
+        get => _Text;
+        set
+        {
+            value ??= string.Empty;
+            if (string.Equals(_Text, value, StringComparison.Ordinal)) return;
+            _Text = value;
+            OnTextChanged();
+        }
+    }
+
+    /// <summary>Most characters the GUI accepts; 0 or less: no limit.</summary>
+    public int MaxLength { get; set; }
+
+    public ITextConverter? Converter { get; set; }
+
+    protected virtual void OnTextChanged() => TextChanged?.Invoke(this, EventArgs.Empty);
+
+    protected override void Render()
+    {
+        NameNextElement();
+        int max = MaxLength > 0 ? MaxLength : -1;
+        var text = Style is { } style ? GUI.TextField(RenderArea, _Text, max, style) : GUI.TextField(RenderArea, _Text, max);
+        if (Converter is not null) text = Converter.Convert(text);
+        Text = text;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using StbImageSharp;
+
+namespace Tamrel.Engine.Desktop.Tests;
+
+/// <summary>Particles are drawn in the window as quads facing the camera, in their own colour, over the shapes.</summary>
+[DisplayLocked]
+public sealed class ParticleDrawTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-particles-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); }
+        catch (IOException) { }
+    }
+
+    [DisplayFact]
+    public void AStillParticleShowsItsColourWhereTheCameraPutsItInFrontOfAWall()
+    {
+        var shot = Path.Combine(_dir, "particles.png");
+        Camera cam;
+        var at = new Vector3(0f, 0f, 6f);
+        using (var host = new DesktopHost(640, 360, "particles", _dir))
+        {
+            cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            cam.ClearFlags = CameraClearFlags.SolidColor;
+            cam.BackgroundColor = Color.Black;
+            RenderSettings.AmbientLight = Color.White;
+            var wall = Primitives.Create(PrimitiveType.Box);
+            wall.Transform.Position = new Vector3(0f, 0f, 9f);
+            wall.Transform.LocalScale = new Vector3(8f, 8f, 0.2f);
+            wall.GetComponent<Renderer>()!.Material.Color = new Color(0f, 0f, 1f);
+            var system = new GameObject("Sparks").AddComponent<ParticleSystem>();
+            system.FadeOut = false;
+            system.Emit(new EmitParams
+            {
+                Position = at,
+                Velocity = Vector3.Zero,
+                StartSize = 1f,
+                StartLifetime = 100f,
+                StartColor = new Color32(255, 200, 0, 255),
+            }, 1);
+            host.CaptureAtFrame(3, shot);
+            host.Run(3);
+            Assert.Null(host.ScreenshotError);
+        }
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        var centre = Pixel(image, cam.WorldToScreenPoint(at));
+        Assert.True(Vector3.Distance(centre, new Vector3(255f, 200f, 0f)) < 40f, $"particle pixel {centre}");
+        var beside = Pixel(image, cam.WorldToScreenPoint(at + new Vector3(2f, 0f, 0f)));
+        Assert.True(beside.Z > 150f && beside.X < 60f, $"wall pixel {beside}");
+    }
+
+    // Screen points have their origin at the bottom left; image rows start at the top.
+    private static Vector3 Pixel(ImageResult image, Vector3 screen)
+    {
+        int x = (int)screen.X, y = image.Height - 1 - (int)screen.Y;
+        int i = (y * image.Width + x) * 3;
+        return new Vector3(image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+    }
+}
