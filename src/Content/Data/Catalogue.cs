@@ -14,17 +14,18 @@ public static class Catalogue
     public static void Build(Transform root)
     {
         var area1 = new GameObject("Area1", root);
+        // The first area teaches: two enemies at a time.
         Stage(area1, 11001, 1, CombatType.Normal, 120, 100, 0, Waves(
-            Wave(0, 3, E(EnemyType.Soldier, 3)),
-            Wave(1, 3, E(EnemyType.Soldier, 2), E(EnemyType.GrenadeMan, 1)),
-            Wave(0, 3, E(EnemyType.Soldier, 2), E(EnemyType.ShotgunMan, 1))));
+            Wave(0, 2, E(EnemyType.Soldier, 3)),
+            Wave(1, 2, E(EnemyType.Soldier, 3)),
+            Wave(0, 2, E(EnemyType.Soldier, 3))));
         Stage(area1, 11002, 2, CombatType.TimeLimit, 150, 120, 120, Waves(
-            Wave(0, 3, E(EnemyType.Soldier, 3)),
-            Wave(1, 3, E(EnemyType.Soldier, 2), E(EnemyType.RpgMan, 1))));
+            Wave(0, 2, E(EnemyType.Soldier, 3)),
+            Wave(1, 2, E(EnemyType.Soldier, 2), E(EnemyType.RpgMan, 1))));
         Stage(area1, 11003, 3, CombatType.Resistance, 150, 150, 45, Waves(
-            Drawn(1, 3, E(EnemyType.Soldier, 3, 3, 3f), E(EnemyType.GrenadeMan, 0, 1, 1f))));
+            Drawn(1, 2, E(EnemyType.Soldier, 3, 2, 3f), E(EnemyType.ShotgunMan, 0, 1, 1f))));
         Stage(area1, 11004, 4, CombatType.Arena, 0, 0, 0, Waves(
-            Drawn(1, 3, E(EnemyType.Soldier, 0, 3, 3f)),
+            Drawn(1, 2, E(EnemyType.Soldier, 0, 3, 3f)),
             Drawn(3, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.ShotgunMan, 0, 1, 1f))));
         area1.AddComponent<AreaData>().Configure(1, 0, 1, "Level1", 0f);
 

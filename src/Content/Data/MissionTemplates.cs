@@ -5,24 +5,24 @@ public static class MissionTemplates
 {
     public static void Create(Transform root)
     {
-        var kills = Entry<EnemyCounterMissionData>(root, 1, 200, 60);
+        var kills = Entry<EnemyCounterMissionData>(root, 1, 200, 50);
         kills.NumberOfEnemy = 3;
         kills.KillDeltaTime = 5;
-        kills.PrefabData = Template<EnemyCounterMission>("Kill Three Quickly", m => m.Xp = 60);
+        kills.PrefabData = Template<EnemyCounterMission>(1, m => m.Xp = 50);
 
-        var grenades = Entry<EnemyCounterMissionData>(root, 2, 250, 80);
+        var grenades = Entry<EnemyCounterMissionData>(root, 2, 200, 80);
         grenades.NumberOfEnemy = 2;
         grenades.Bullet = false;
         grenades.Mortar = false;
-        grenades.PrefabData = Template<EnemyCounterMission>("Kill By Grenade", m => m.Xp = 80);
+        grenades.PrefabData = Template<EnemyCounterMission>(2, m => m.Xp = 80);
 
         var covered = Entry<EnemyCounterMissionData>(root, 3, 300, 100);
         covered.NumberOfEnemy = 5;
         covered.CanDamage = false;
-        covered.PrefabData = Template<EnemyCounterMission>("Kill Without Damage", m => m.Xp = 100);
+        covered.PrefabData = Template<EnemyCounterMission>(3, m => m.Xp = 100);
 
         var score = Entry<EarnScoreMissionData>(root, 4, 300, 100);
-        score.PrefabData = Template<EarnFirstScoreMission>("Earn Without Cover", m =>
+        score.PrefabData = Template<EarnFirstScoreMission>(4, m =>
         {
             m.Xp = 100;
             m.Score = 1500;
@@ -30,7 +30,7 @@ public static class MissionTemplates
         });
 
         var hits = Entry<TakeDamageMissionData>(root, 5, 200, 60);
-        hits.PrefabData = Template<PlayerDamageMission>("Take Grenade Hits", m =>
+        hits.PrefabData = Template<PlayerDamageMission>(5, m =>
         {
             m.Xp = 60;
             m.DamageCount = 3;
@@ -47,10 +47,10 @@ public static class MissionTemplates
         return entry;
     }
 
-    private static GameObject Template<T>(string name, Action<T> setUp)
+    private static GameObject Template<T>(int id, Action<T> setUp)
         where T : Mission, new()
     {
-        var template = GameObject.CreateTemplate("Mission " + name);
+        var template = GameObject.CreateTemplate("Mission Task " + id);
         setUp(template.AddComponent<T>());
         return template;
     }

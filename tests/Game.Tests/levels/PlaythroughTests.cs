@@ -32,10 +32,10 @@ public sealed class PlaythroughTests
         using var w = new LevelWorld(11003);
         uint credits = Database.Credits;
         Assert.True(w.Play(200f), $"no result: kills {w.Director.DeadCount}, health {w.Player?.Health?.CurrentHealth}");
-        Assert.True(w.FinishResult());
         var board = LevelScoreboard.Instance!;
-        uint bonuses = (uint)board.Bonuses.Sum(b => b);
         Assert.False(board.MissionFailed, $"died: wave {EnemySpawnerFeed.Instance?.WaveNumber}, kills {w.Director.DeadCount}, time {Time.GameTime}");
+        Assert.True(w.FinishResult());
+        uint bonuses = (uint)board.Bonuses.Sum(b => b);
         Assert.True(w.Director.IsEndOfLevel);
         Assert.True(Database.IsStageCompleted(11003));
         Assert.Equal(credits + board.Score + bonuses, Database.Credits);

@@ -164,7 +164,7 @@ public class ResultBoardTests
             ulong before = Database.Xp;
             w.Director.KillPlayer();
             Assert.True(w.RunUntil(() => LevelScoreboard.Instance!.IsDone, 20f));
-            Assert.Equal(60UL, Database.Xp - before - (ulong)0);
+            Assert.Equal(50UL, Database.Xp - before);
             Assert.Contains(1, Database.Profile.Missions!);
             var next = new int[1];
             Database.GetMissionsId(next);
