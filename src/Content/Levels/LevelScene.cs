@@ -49,6 +49,7 @@ public static class LevelScene
     {
         PersistentObjects.EnsureCreated();
         RenderSettings.AmbientLight = new Color(0.36f, 0.38f, 0.42f);
+        CutsceneSubtitles.Build();
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.SetActive(false);
@@ -297,6 +298,10 @@ public static class LevelScene
     }
 
     /// <summary>The opening: the camera sweeps in from high on the left, over the whole field, down behind the player's covers.</summary>
+    /// <summary>
+    /// The opening: the camera sweeps from high over the enemy line down behind the player's covers, a radio
+    /// call with its subtitle plays, a flare goes up over the enemy line and the camera shakes as it lands.
+    /// </summary>
     private static Matinee Cutscene(Transform parent, Vector3 origin, Camera camera, int index)
     {
         var go = new GameObject("Start Cutscene " + index, parent);
@@ -309,6 +314,22 @@ public static class LevelScene
         track.CurveX = AnimationCurve.EaseInOut(0f, from.X, 2f, to.X);
         track.CurveY = AnimationCurve.EaseInOut(0f, from.Y, 2f, to.Y);
         track.CurveZ = AnimationCurve.EaseInOut(0f, from.Z, 2f, to.Z);
+
+        var source = go.AddComponent<AudioSource>();
+        var sound = new GameObject("Radio", go.Transform).AddComponent<SoundTrack>();
+        sound.Source = source;
+        sound.Category = Tamrel.Framework.Audio.SoundCategory.Cinematic;
+        sound.Keys = new EventOrientedKey[] { new SoundKey { FireTime = 0.1f, Clip = CutsceneSound.Radio() } };
+
+        var cue = go.AddComponent<CutsceneCue>();
+        cue.Flare = CutsceneCue.BuildFlare(go.Transform, origin + new Vector3(0f, 3f, 22f));
+        var events = new GameObject("Events", go.Transform).AddComponent<EventTrack>();
+        events.Keys = new EventOrientedKey[]
+        {
+            new Tamrel.Framework.Sequence.SendMessage { FireTime = 0.6f, Receiver = go, FunctionName = nameof(CutsceneCue.OnCutsceneCue), MessageOptions = SendMessageOptions.DontRequireReceiver },
+            new Tamrel.Framework.Sequence.CameraShake { FireTime = 1.7f, Source = camera.Transform, Duration = 0.4f, Range = 200f },
+        };
+
         var matinee = go.AddComponent<Matinee>();
         matinee.EndTime = 2f;
         matinee.Cutscene = true;

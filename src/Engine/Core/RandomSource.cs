@@ -22,6 +22,9 @@ public static class RandomSource
     /// </summary>
     public static float EffectValue => (float)(_effects.Next(0, 16777217) / 16777216.0);
 
+    /// <summary>A float in min..max, both ends included, from the looks-only stream.</summary>
+    public static float EffectRange(float min, float max) => min + (max - min) * EffectValue;
+
     /// <summary>A value in 0..1, both ends included.</summary>
     public static float Value => (float)(_random.Next(0, 16777217) / 16777216.0);
 

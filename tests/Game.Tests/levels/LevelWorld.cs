@@ -44,8 +44,9 @@ internal sealed class LevelWorld : IDisposable
     /// <summary>Plays like a person for up to <paramref name="seconds"/> or until <paramref name="until"/> holds.</summary>
     public bool Play(float seconds, Func<bool>? until = null)
     {
-        int frames = (int)(seconds * 60f);
-        for (int f = 0; f < frames; f += 1)
+        // The budget is game time, so how the fight goes (how often it waits or fires) does not change its length.
+        float end = Time.GameTime + seconds;
+        while (Time.GameTime < end)
         {
             if (until?.Invoke() == true) return true;
             if (ResultShown && until is null) return true;
@@ -78,7 +79,6 @@ internal sealed class LevelWorld : IDisposable
             if (wantOut && !player.Lean) Swipe(new Vector2(0f, 120f));
             else if (!wantOut && player.Lean) Swipe(new Vector2(0f, -120f));
             Host.Step(6);
-            f += 20;
         }
         return until?.Invoke() ?? ResultShown;
     }

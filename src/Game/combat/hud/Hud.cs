@@ -124,7 +124,8 @@ public class Hud : DynamicBehaviour
 #endif
     }
 
-    protected override void Update()
+    // After every frame step, so the bars and fills show this frame's values whatever order the steps ran in.
+    protected override void LateUpdate()
     {
         if (_Canvas is { } canvas && canvas) canvas.Enabled = !Global.IsGamePaused;
         if (ActorManager.Player is { } player && player)
