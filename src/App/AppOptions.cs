@@ -10,6 +10,7 @@ public sealed class AppOptions
           --screenshot PATH  write a PNG of frame N (--frames, default 120), then exit; needs a window
           --data-dir DIR     keep preferences and saved files in DIR
           --scene NAME       open scene NAME instead of the first scene
+          --dev-tools        a development run: the scenes' developer tools (shot series, projector bakes) work
           --help             show this text
         """;
 
@@ -28,6 +29,8 @@ public sealed class AppOptions
     public string? Scene { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    public bool DevTools { get; private set; }
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are not valid.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -57,6 +60,9 @@ public sealed class AppOptions
                 case "--screenshot":
                     if (!TryValue(args, ref i, arg, out var path, out error)) return null;
                     o.ScreenshotPath = path;
+                    break;
+                case "--dev-tools":
+                    o.DevTools = true;
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, arg, out var dir, out error)) return null;

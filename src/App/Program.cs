@@ -41,6 +41,7 @@ public static class Program
 
     private static int Run(AppOptions options)
     {
+        DeveloperTools.Enabled = options.DevTools;
         var hostOptions = new HostOptions
         {
             DataDir = options.DataDir ?? DataFolder.Default,

@@ -122,6 +122,7 @@ public static class LevelScene
         for (int i = 0; i < locations.Length; i++) locations[i] = BuildLocation(host.Transform, i, layout, motion, camera);
         host.AddComponent<LocationHost>().Locations = locations;
         host.SetActive(true);
+        LevelAmbience.Add(layout.Name, camera, sun, locations, minX, maxX);
 
         // The director's fader: a black screen over everything, clear at start.
         var director = new GameObject("Director");
