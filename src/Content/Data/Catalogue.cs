@@ -65,15 +65,7 @@ public static class Catalogue
             b.BoosterType = type;
             b.PrefabData = LevelItems.Booster(type);
         }
-        foreach (var (id, xp) in new[] { (1, 50), (2, 80) })
-        {
-            var m = new GameObject("Mission " + id, root).AddComponent<MissionData>();
-            m.Id = id;
-            m.Price = 200;
-            var template = GameObject.CreateTemplate("Mission Task " + id);
-            template.AddComponent<Mission>().Xp = xp;
-            m.PrefabData = template;
-        }
+        MissionTemplates.Create(root);
         new GameObject("Grenade Price", root).AddComponent<GrenadePriceData>();
         new GameObject("Mortar Price", root).AddComponent<MortarPriceData>();
         new GameObject("Armor Price", root).AddComponent<ArmorPriceData>();

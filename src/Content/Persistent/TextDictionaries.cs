@@ -33,13 +33,13 @@ public static class TextDictionaries
         {
             new(MenuTitleKey, EnglishMenuTitle),
             new(MenuPromptKey, EnglishMenuPrompt),
-        }));
+        }.Concat(MenuResultTexts.English).ToArray()));
         Resources.Register(PersianPath, () => Create(new TextKey[]
         {
             new(MenuTitleKey, "منوی اصلی (موقت)"),
             // No Latin letters: the shaper reads them as Persian typed on a Latin keyboard.
             new(MenuPromptKey, "برای بازی کلید اینتر را بزنید یا کلیک کنید، برای میدان تیر کلید آر؛ کلید اسکیپ در مرحله شما را به اینجا برمی‌گرداند."),
-        }));
+        }.Concat(MenuResultTexts.Persian).ToArray()));
     }
 
     /// <summary>The selected language's text of the key, or the fallback while no dictionary has it.</summary>
