@@ -32,7 +32,7 @@ public class PlayerDataBenchmarks
         }
         for (int c = 0; c < 10; c++) new GameObject($"Character{c}", root.Transform).AddComponent<CharacterData>().Id = 100 + c;
         for (int b = 0; b < 5; b++) new GameObject($"Booster{b}", root.Transform).AddComponent<BoosterData>().Id = 200 + b;
-        for (int m = 0; m < 10; m++) new GameObject($"Mission{m}", root.Transform).AddComponent<MissionData>().Id = 300 + m;
+        for (int m = 0; m < 10; m++) new GameObject($"Mission{m}", root.Transform).AddComponent<EnemyCounterMissionData>().Id = 300 + m;
         _database = root.AddComponent<Database>();
 
         foreach (var type in new[] { ItemType.Area, ItemType.Character, ItemType.Booster })

@@ -11,7 +11,7 @@ public sealed class AppOptions
           --data-dir DIR     keep preferences and saved files in DIR
           --scene NAME       open scene NAME instead of the first scene
           --english          run the English edition (default: the Persian edition)
-          --development      mark the run as a development build
+          --dev-tools        a development run: the scenes' developer tools (shot series, projector bakes) work
           --help             show this text
         """;
 
@@ -34,7 +34,7 @@ public sealed class AppOptions
     /// <summary>The English edition in place of the Persian one.</summary>
     public bool English { get; private set; }
 
-    public bool Development { get; private set; }
+    public bool DevTools { get; private set; }
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are not valid.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -52,9 +52,6 @@ public sealed class AppOptions
                 case "--english":
                     o.English = true;
                     break;
-                case "--development":
-                    o.Development = true;
-                    break;
                 case "--help" or "-h":
                     o.ShowHelp = true;
                     break;
@@ -70,6 +67,9 @@ public sealed class AppOptions
                 case "--screenshot":
                     if (!TryValue(args, ref i, arg, out var path, out error)) return null;
                     o.ScreenshotPath = path;
+                    break;
+                case "--dev-tools":
+                    o.DevTools = true;
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, arg, out var dir, out error)) return null;

@@ -41,6 +41,7 @@ public static class Program
 
     private static int Run(AppOptions options)
     {
+        DeveloperTools.Enabled = options.DevTools;
         var hostOptions = new HostOptions
         {
             DataDir = options.DataDir ?? DataFolder.Default,
@@ -74,7 +75,7 @@ public static class Program
     private static bool OpenFirstScene(AppOptions options)
     {
         GameEdition.Persian = !options.English;
-        Application.IsDevelopmentBuild = options.Development;
+        Application.IsDevelopmentBuild = options.DevTools;
         GameContent.RegisterAll();
         var scene = options.Scene ?? GameContent.FirstScene;
         if (!SceneManager.IsRegistered(scene))

@@ -23,6 +23,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader _shader = new();
+    private readonly ImageEffectPass _effects = new();
+    private readonly Action<Camera> _drawCamera;
     private readonly List<Camera> _cameras = new(4);
     private readonly Instance[][] _buckets = new Instance[PrimitiveMeshes.Count][];
     private readonly int[] _bucketCounts = new int[PrimitiveMeshes.Count];
@@ -39,6 +41,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _material.Shader = _shader.Shader;
         _textured = RL.LoadMaterialDefault();
         for (int k = 0; k < _buckets.Length; k++) _buckets[k] = new Instance[64];
+        _drawCamera = DrawCamera;
     }
 
     /// <summary>Meshes drawn in the last frame (all cameras together), after culling.</summary>
@@ -67,7 +70,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             return;
         }
         for (int i = 0; i < _cameras.Count; i++)
-            if (_cameras[i].TargetTexture is not { } t || !t) DrawCamera(_cameras[i]);
+            if ((_cameras[i].TargetTexture is not { } t || !t) && !_effects.TryDraw(_cameras[i], _drawCamera)) DrawCamera(_cameras[i]);
     }
 
     private void DrawIntoTarget(Camera cam, RenderTexture rt)
@@ -81,6 +84,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        _effects.Dispose();
         _meshes.Dispose();
         if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
         _instanceBuffer = 0;
@@ -120,6 +124,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             color = new Vector3(c.R, c.G, c.B) * light.Intensity;
         }
         _shader.SetLight(dir, color, new Vector3(ambient.R, ambient.G, ambient.B));
+        LocalLights.Gather();
     }
 
     private void DrawCamera(Camera cam)
@@ -141,7 +146,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetCullFace(CullFront);
         try
         {
-            DrawRenderers(cam.CullingMask, view, projection);
+            DrawRenderers(cam.CullingMask, view, projection, cam.ReplacementMaterial);
+            CodeMeshDrawer.Draw(cam.CullingMask, view, view * projection);
+            ProjectorDrawer.Draw(cam.CullingMask);
             ParticleDrawer.Draw(cam.CullingMask, view);
         }
         finally
@@ -170,17 +177,17 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
-    private void DrawRenderers(int cullingMask, in Matrix4x4 view, in Matrix4x4 projection)
+    private void DrawRenderers(int cullingMask, in Matrix4x4 view, in Matrix4x4 projection, Material? replacement)
     {
         var viewProjection = view * projection;
         var renderers = Renderer.AllRenderers;
         bool batch = _shader.IsLit;
         for (int i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is not MeshRenderer { Enabled: true } r) continue;
+            if (renderers[i] is not MeshRenderer { Enabled: true } r || r.Mesh is not null) continue;
             var go = r.GameObject;
             if ((cullingMask & (1 << go.Layer)) == 0) continue;
-            var material = r.SharedMaterial;
+            var material = replacement ?? r.SharedMaterial;
             var color = material?.Color ?? Color.White;
             if (color.A <= 0f) continue;
             var objectToWorld = go.Transform.LocalToWorldMatrix;
@@ -219,6 +226,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // Quantised like a material colour handed to raylib.
         var (cr, cg, cb, ca) = color.ToBytes();
         inst.Color = new Vector4(cr / 255f, cg / 255f, cb / 255f, ca / 255f);
+        if (LocalLights.Count > 0)
+        {
+            // Point and spot lights brighten a shape by their light at its centre (the shader lights one sun).
+            var local = LocalLights.At(world.Translation, Vector3.Zero);
+            inst.Color *= new Vector4(Vector3.One + local, 1f);
+        }
     }
 
     /// <summary>One draw call per mesh for the opaque shapes, then the rest one by one in list order.</summary>

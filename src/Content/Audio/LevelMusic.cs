@@ -43,6 +43,7 @@ public static class LevelMusic
         var ending = new AudioState { Name = "Ending", Clip = endClip, End = endClip.Length };
 
         var go = GameObject.CreateTemplate(name);
+        go.AddComponent<PitchListener>();
         var controller = go.AddComponent<AudioController>();
         controller.States = new[] { wait, fight, ending };
         controller.Triggers = new[] { "Start", "End" };

@@ -92,6 +92,8 @@ public static class EnemyCharacters
         var inventory = root.AddComponent<Inventory>();
         inventory.Groups = new[] { new InventoryGroup { Name = "Weapon", GroupId = 0, EquipSlot = rightProp, AutoEquip = true } };
         root.AddComponent<AudioSource>();
+        // Its sounds follow the slow motion's pitch.
+        root.AddComponent<Tamrel.Framework.Audio.PitchListener>();
         var enemy = root.AddComponent<TController>();
         enemy.WeaponPrefabs = new[] { weapon };
         enemy.Head = head.Transform;

@@ -49,6 +49,12 @@ public static class PlayerAnimatorController
         AddRunBehaviours(run);
         var swat = layer.AddState(Swat, 0.7f);
         AddRunBehaviours(swat);
+        // A step at each footfall of the run cycle, for the ground's footstep sounds.
+        foreach (var running in new[] { run, swat })
+        {
+            running.AddEvent(0.25f, nameof(FootStepSound.PlayFootStep));
+            running.AddEvent(0.75f, nameof(FootStepSound.PlayFootStep));
+        }
         // A crouched run ends past the cover's edge; leaving it glides the soldier back behind it.
         swat.AddBehaviour<BackToCover>().Time = 0.8f;
 

@@ -69,6 +69,9 @@ public static class PlayerCharacter
             new InventoryGroup { Name = "Grenade", GroupId = 1, EquipSlot = leftProp, AutoEquip = true },
         };
         root.AddComponent<AudioSource>();
+        // Its sounds follow the slow motion's pitch.
+        root.AddComponent<Tamrel.Framework.Audio.PitchListener>();
+        root.AddComponent<FootStepSound>();
         root.AddComponent<PlayerDialog>();
         var player = root.AddComponent<PlayerController>();
         player.WeaponPrefab = PlayerWeapons.Rifle();

@@ -80,6 +80,7 @@ public static class PlayerWeapons
         flash.Weapon = weapon;
         flash.LifeTime = 0.06f;
         flash.Particle = Effects.MuzzleSmoke();
+        LevelEffects.AddGunLight(flashObject);
         return root;
     }
 
@@ -176,6 +177,7 @@ public static class PlayerWeapons
         explosion.IgnoreExplosion = new[] { "Player" };
         root.AddComponent<Fireball>();
         Effects.AddDebris(root.Transform, 1f);
+        root.AddComponent<Tamrel.Framework.Effects.RadialBlur>();
         root.AddComponent<CacheBehavior>();
         root.AddComponent<CacheLifeTime>().LifeTime = 0.7f;
         return root;

@@ -27,7 +27,10 @@ public static class Catalogue
         Stage(area1, 11004, 4, CombatType.Arena, 0, 0, 0, Waves(
             Drawn(1, 2, E(EnemyType.Soldier, 0, 3, 3f)),
             Drawn(3, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.ShotgunMan, 0, 1, 1f))));
-        area1.AddComponent<AreaData>().Configure(1, 0, 1, "Level1", 0f);
+        var firstArea = area1.AddComponent<AreaData>();
+        firstArea.Configure(1, 0, 1, "Level1", 0f);
+        // The rainy first area lights each shot.
+        firstArea.GunLight = true;
 
         var area2 = new GameObject("Area2", root);
         Stage(area2, 12001, 1, CombatType.Normal, 200, 160, 0, Waves(
@@ -85,15 +88,7 @@ public static class Catalogue
             b.ImagePath = ItemPictures.BoosterPath(key);
             b.CheckEn = true;
         }
-        foreach (var (id, xp) in new[] { (1, 50), (2, 80) })
-        {
-            var m = new GameObject("Mission " + id, root).AddComponent<MissionData>();
-            m.Id = id;
-            m.Price = 200;
-            var template = GameObject.CreateTemplate("Mission Task " + id);
-            template.AddComponent<Mission>().Xp = xp;
-            m.PrefabData = template;
-        }
+        MissionTemplates.Create(root);
         new GameObject("Grenade Price", root).AddComponent<GrenadePriceData>();
         new GameObject("Mortar Price", root).AddComponent<MortarPriceData>();
         new GameObject("Armor Price", root).AddComponent<ArmorPriceData>();

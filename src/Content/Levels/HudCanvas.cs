@@ -188,7 +188,9 @@ public static class HudCanvas
         shade.RaycastTarget = false;
         var special = button.GameObject.AddComponent<SpecialButton>();
         special.Fill = shade;
-        special.PercentText = Label(button.Transform, string.Empty, 20, new Vector2(0f, 8f), new Vector2(84f, 30f), Color.White);
+        special.Percent = Label(button.Transform, string.Empty, 20, new Vector2(0f, 8f), new Vector2(84f, 30f), Color.White);
+        // The fill keeps the shade's see-through white.
+        special.FullColor = shade.Color;
         Label(button.Transform, label, 12, new Vector2(0f, -28f), new Vector2(84f, 20f), Color.White);
 
         var disabled = Element(parent, label + " Locked", new Vector2(1f, 0f), new Vector2(1f, 0f), position, size);

@@ -5,20 +5,13 @@ using Tamrel.Framework;
 
 /// <summary>
 /// The level's on-screen text until the game's HUD exists: controls, ammunition, health, kills, score and
-/// the timer; Escape quits the level (the player dies and the result opens); the result shows the kills,
-/// score and experience and, on Enter or after a few seconds, the game returns to the menu.
+/// the timer; Escape quits the level (the player dies and the result board opens over it).
 /// </summary>
 public sealed class LevelHud : Behaviour
 {
-    /// <summary>Seconds the result stays before the game goes back to the menu by itself.</summary>
-    public float ResultTime = 6f;
-
     private const string Help = "Swipe up: lean out   Click an enemy: pick   Swipe down: lean in / reload   Swipe left, right: next cover   Esc: quit";
 
-    private float _ResultShownAt = -1f;
-    private bool _Leaving;
     private string _Status = string.Empty;
-    private string _Result = string.Empty;
     private int _ShownClip = -1;
     private int _ShownHealth = -1;
     private int _ShownKills = -1;
@@ -36,23 +29,8 @@ public sealed class LevelHud : Behaviour
             if (Input.GetKeyDown(KeyCode.Return) || Input.GetMouseButtonDown(0) || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began)) intro.Finish();
             return;
         }
-        var board = LevelScoreboard.Instance;
-        if (board is { IsVisible: true } && board)
-        {
-            if (_ResultShownAt < 0f)
-            {
-                _ResultShownAt = Time.RealtimeSinceStartup;
-                _Result = string.Format(CultureInfo.InvariantCulture, "{0}   Kills {1}   Score {2}   Experience {3}",
-                    board.MissionFailed ? "Mission failed" : "Stage complete", board.DeadCount, board.Score, board.Xp);
-            }
-            if (!_Leaving && (Input.GetKeyDown(KeyCode.Return) || Time.RealtimeSinceStartup - _ResultShownAt >= ResultTime))
-            {
-                _Leaving = true;
-                // Back to the menu that started the level: its later visit.
-                GetComponent<LevelLoadManager>()?.LoadLevel(MenuReturn.CurrentMenu, true);
-            }
-            return;
-        }
+        // The result board takes over once the level has ended.
+        if (LevelScoreboard.Instance is { IsVisible: true } board && board) return;
         if (Input.GetKeyDown(KeyCode.Escape) && GameController.Instance is { } director && director)
         {
             if (PauseMenu.Instance is { } pause && pause) pause.PlayerQuit = true;
@@ -62,12 +40,7 @@ public sealed class LevelHud : Behaviour
 
     protected override void OnGUI()
     {
-        if (_ResultShownAt >= 0f)
-        {
-            Overlay.DrawRect(new Rect(0f, Screen.Height / 2f - 50f, Screen.Width, 100f), new Color(0f, 0f, 0f, 0.7f));
-            Overlay.DrawText(_Result, new Vector2(40f, Screen.Height / 2f - 16f), 30f, Color.White);
-            return;
-        }
+        if (LevelScoreboard.Instance is { IsVisible: true } board && board) return;
         if (_Introduction is { IsVisible: true } hint && hint)
         {
             Overlay.DrawRect(new Rect(0f, Screen.Height - 140f, Screen.Width, 100f), new Color(0f, 0f, 0f, 0.75f));

@@ -101,7 +101,12 @@ public static class LevelScene
         level.AddComponent<Tamrel.Framework.Audio.PitchController>();
         level.AddComponent<ExplosionSettings>();
         level.AddComponent<EnemySpawnerFeed>();
-        level.AddComponent<LevelScoreboard>();
+        // The unlock check and the sound source sit on the board's own object, which finds them when it is created.
+        level.AddComponent<CheckUnlockedFeatures>();
+        level.AddComponent<AudioSource>();
+        ResultBoardCanvas.Build(level.AddComponent<LevelScoreboard>());
+        LevelNotices.Build();
+        level.AddComponent<ShowFirstPlayedStageRewards>();
         // Each kind is introduced in the first stage that sends it.
         var intro = level.AddComponent<EnemyIntroduction>();
         intro.RpgStageId = 11002;
@@ -117,6 +122,7 @@ public static class LevelScene
         for (int i = 0; i < locations.Length; i++) locations[i] = BuildLocation(host.Transform, i, layout, motion, camera);
         host.AddComponent<LocationHost>().Locations = locations;
         host.SetActive(true);
+        LevelAmbience.Add(layout.Name, camera, sun, locations, minX, maxX);
 
         // The director's fader: a black screen over everything, clear at start.
         var director = new GameObject("Director");
@@ -142,8 +148,13 @@ public static class LevelScene
 
         BuildLevelExtras();
         // Its own object: a character change hides the menu's object for a while.
-        new GameObject("Pause Menu").AddComponent<PauseMenu>();
-        HudCanvas.Build();
+        var pause = new GameObject("Pause Menu").AddComponent<PauseMenu>();
+        var hud = HudCanvas.Build();
+        if (LevelScoreboard.Instance is { } board && board)
+        {
+            board.PauseMenu = pause.GameObject;
+            board.Hud = hud.GameObject;
+        }
     }
 
     /// <summary>The music, the end slow motion and the arena utilities (which act only in arena stages).</summary>

@@ -73,6 +73,7 @@ public static class PersistentObjects
         // internet-time component beside it when it is created.
         var go = new GameObject(GlobalName);
         go.SetActive(false);
+        InternetAddresses.Apply();
         go.AddComponent<InternetTime>();
         var global = go.AddComponent<GlobalSettings>();
         go.SetActive(true);

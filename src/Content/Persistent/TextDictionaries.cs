@@ -35,9 +35,13 @@ public static class TextDictionaries
         return paths;
     }
 
-    /// <summary>Nothing to register: the dictionaries are asset files.</summary>
+    /// <summary>Registers the interface dictionaries; the others are read from their asset files.</summary>
     public static void Register()
     {
+        // Dictionary 0 of each language is its file plus the result board's texts, built on each load so an
+        // unloaded dictionary comes back whole.
+        Resources.Register(Paths(TextManager.EnglishName)[0], () => WithResults(TextManager.EnglishName, MenuResultTexts.English));
+        Resources.Register(Paths(TextManager.PersianName)[0], () => WithResults(TextManager.PersianName, MenuResultTexts.Persian));
     }
 
     /// <summary>The selected language's text of the key, or the fallback while no dictionary has it.</summary>
@@ -45,5 +49,18 @@ public static class TextDictionaries
     {
         var text = Localization.Instance is { } localization && localization ? localization.GetText(key) : null;
         return string.IsNullOrEmpty(text) || text == key ? fallback : text;
+    }
+
+    /// <summary>A language's dictionary file with more texts after it; the file's keys alone when the extra ones repeat none.</summary>
+    private static Dictionary WithResults(string language, TextKey[] extra)
+    {
+        var file = Path.Combine(Resources.AssetsFolder, Paths(language)[0] + ".xml");
+        var keys = new List<TextKey>();
+        if (File.Exists(file) && Dictionary.FromXml(File.ReadAllText(file), file) is { } read) keys.AddRange(read.Keys);
+        foreach (var key in extra)
+            if (!keys.Exists(k => k.Key == key.Key)) keys.Add(key);
+        var dictionary = new Dictionary();
+        dictionary.SetKeys(keys.ToArray());
+        return dictionary;
     }
 }

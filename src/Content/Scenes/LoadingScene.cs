@@ -23,13 +23,15 @@ public static class LoadingScene
         picture.PreserveAspect = true;
         var tipArea = MenuUi.Element(t, "Tip", new Vector2(0.08f, 0.14f), new Vector2(0.92f, 0.29f));
         var tip = MenuUi.Label(tipArea, "Text", string.Empty, 28, TextAnchor.MiddleCenter, Color.White, wrap: 70);
-        var captionArea = MenuUi.Element(t, "Caption", new Vector2(0.1f, 0.08f), new Vector2(0.5f, 0.13f));
+        var captionArea = MenuUi.Mirrored(t, "Caption", new Vector2(0.1f, 0.08f), new Vector2(0.5f, 0.13f));
         var caption = MenuUi.Label(captionArea, "Text", MenuUi.Text("Loading"), 24, TextAnchor.MiddleLeft, MenuUi.Accent);
         MenuUi.Box(t, "Bar", new Vector2(0.1f, 0.04f), new Vector2(0.9f, 0.07f), new Color(0.2f, 0.2f, 0.22f));
         var fill = MenuUi.Box(t, "Fill", new Vector2(0.1f, 0.04f), new Vector2(0.9f, 0.07f), MenuUi.Accent);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
+        // The bar grows in the reading direction.
+        fill.FillOrigin = MenuUi.RightToLeft ? 1 : 0;
 
         var cover = new GameObject("Fade");
         var black = cover.AddComponent<Image>();

@@ -25,6 +25,9 @@ public static class RandomSource
     /// <summary>A float in min..max, both ends included, from the looks-only stream.</summary>
     public static float EffectRange(float min, float max) => min + (max - min) * EffectValue;
 
+    /// <summary>An integer in min..max − 1 from the looks-only stream; min when the range is empty.</summary>
+    public static int EffectRange(int min, int max) => max <= min ? min : _effects.Next(min, max);
+
     /// <summary>A value in 0..1, both ends included.</summary>
     public static float Value => (float)(_random.Next(0, 16777217) / 16777216.0);
 

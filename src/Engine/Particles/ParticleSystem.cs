@@ -40,6 +40,14 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>How far from straight up (the object's up) emission directions spread, in degrees.</summary>
     public float SpreadAngle { get; set; } = 25f;
 
+    /// <summary>Size of the box, in the object's axes, that particles start in; zero starts them at the object's place.</summary>
+    public Vector3 ShapeBox { get; set; }
+
+    /// <summary>Each particle drifts at its own constant velocity drawn between these two, on top of its speed.</summary>
+    public Vector3 DriftMin { get; set; }
+
+    public Vector3 DriftMax { get; set; }
+
     /// <summary>Fade the colour's alpha out over a particle's life.</summary>
     public bool FadeOut { get; set; } = true;
 
@@ -150,8 +158,8 @@ public sealed class ParticleSystem : Behaviour
         float lifetime = parameters.HasStartLifetime ? parameters.StartLifetime : StartLifetime;
         _particles[_count++] = new Particle
         {
-            Position = parameters.HasPosition ? parameters.Position : t.Position,
-            Velocity = parameters.HasVelocity ? parameters.Velocity : direction * StartSpeed,
+            Position = parameters.HasPosition ? parameters.Position : StartPosition(t),
+            Velocity = (parameters.HasVelocity ? parameters.Velocity : direction * StartSpeed) + Drift(),
             StartSize = parameters.HasStartSize ? parameters.StartSize : StartSize,
             StartLifetime = lifetime,
             RemainingLifetime = lifetime,
@@ -159,6 +167,20 @@ public sealed class ParticleSystem : Behaviour
             Rotation = parameters.HasRotation ? parameters.Rotation : 0f,
             AngularVelocity = parameters.HasAngularVelocity ? parameters.AngularVelocity : 0f,
         };
+    }
+
+    private Vector3 StartPosition(Transform t)
+    {
+        var box = ShapeBox;
+        if (box == Vector3.Zero) return t.Position;
+        var local = new Vector3((RandomSource.EffectValue - 0.5f) * box.X, (RandomSource.EffectValue - 0.5f) * box.Y, (RandomSource.EffectValue - 0.5f) * box.Z);
+        return t.TransformPoint(local);
+    }
+
+    private Vector3 Drift()
+    {
+        if (DriftMin == Vector3.Zero && DriftMax == Vector3.Zero) return Vector3.Zero;
+        return Vector3.Lerp(DriftMin, DriftMax, RandomSource.EffectValue);
     }
 
     private static Vector3 RandomDirection(Vector3 up, float spreadDegrees)

@@ -150,6 +150,17 @@ public sealed class Camera : Behaviour
         if (!PendingRendersList.Contains(this)) PendingRendersList.Add(this);
     }
 
+    /// <summary>While set, every shape this camera draws takes this material's colour (bakes of shadows and masks).</summary>
+    public Material? ReplacementMaterial { get; set; }
+
+    /// <summary>Draws this camera once with <paramref name="replacement"/> on every shape (see <see cref="ReplacementMaterial"/>).</summary>
+    public void RenderWithMaterial(Material replacement)
+    {
+        ArgumentNullException.ThrowIfNull(replacement);
+        ReplacementMaterial = replacement;
+        Render();
+    }
+
     /// <summary>The six frustum planes, normals pointing into the view.</summary>
     public Plane[] FrustumPlanes => GeometryUtility.CalculateFrustumPlanes(this);
 

@@ -68,6 +68,18 @@ public sealed class Light : Behaviour
         }
     }
 
+    /// <summary>The enabled lights of <paramref name="type"/> into <paramref name="results"/> (cleared first); returns their number.</summary>
+    public static int FindByType(LightType type, List<Light> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        for (int i = 0; i < Active.Count; i++)
+        {
+            if (Active[i]._type == type) results.Add(Active[i]);
+        }
+        return results.Count;
+    }
+
     protected internal override void OnEnable() => Active.Add(this);
 
     protected internal override void OnDisable() => Active.Remove(this);

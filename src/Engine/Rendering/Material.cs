@@ -7,7 +7,7 @@ public sealed class Material
 {
     private static Material? _default;
     private readonly Dictionary<string, Vector2> _textureOffsets = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, Vector4> _vectors = new();
 
     public Material(string name = "New Material")
     {
@@ -21,9 +21,18 @@ public sealed class Material
         Name = source.Name;
         Color = source.Color;
         MainTexture = source.MainTexture;
+        Shader = source.Shader;
         RenderQueue = source.RenderQueue;
         foreach (var kv in source._textureOffsets) _textureOffsets[kv.Key] = kv.Value;
         foreach (var kv in source._vectors) _vectors[kv.Key] = kv.Value;
+    }
+
+    /// <summary>A material made at run time from <paramref name="shader"/>: it has the shader's properties.</summary>
+    public Material(Shader shader)
+    {
+        ArgumentNullException.ThrowIfNull(shader);
+        Shader = shader;
+        Name = shader.Name;
     }
 
     /// <summary>The material primitives start with; shared, so change a renderer's own <see cref="Renderer.Material"/> instead.</summary>
@@ -36,6 +45,37 @@ public sealed class Material
 
     /// <summary>The image drawn on the surface, tinted by <see cref="Color"/>; null for plain colour.</summary>
     public Texture? MainTexture { get; set; }
+
+    /// <summary>The program that draws it; null for the plain lit surface.</summary>
+    public Shader? Shader { get; set; }
+
+    /// <summary>True when the shader reads property <paramref name="id"/> or it was set on this material.</summary>
+    public bool HasProperty(int id) => _vectors.ContainsKey(id) || (Shader is { } s && s.HasProperty(id));
+
+    public bool HasProperty(string name) => HasProperty(Shader.PropertyToID(name));
+
+    /// <summary>Sets a named colour or 4-vector property (both are stored alike).</summary>
+    public void SetVector(int id, Vector4 value) => _vectors[id] = value;
+
+    public void SetVector(string name, Vector4 value) => SetVector(Shader.PropertyToID(name), value);
+
+    /// <summary>A named vector property; zero when never set.</summary>
+    public Vector4 GetVector(int id) => _vectors.TryGetValue(id, out var v) ? v : Vector4.Zero;
+
+    public Vector4 GetVector(string name) => GetVector(Shader.PropertyToID(name));
+
+    public void SetColor(int id, Color value) => SetVector(id, new Vector4(value.R, value.G, value.B, value.A));
+
+    public void SetColor(string name, Color value) => SetColor(Shader.PropertyToID(name), value);
+
+    /// <summary>A named colour property; clear black when never set.</summary>
+    public Color GetColor(int id)
+    {
+        var v = GetVector(id);
+        return new Color(v.X, v.Y, v.Z, v.W);
+    }
+
+    public Color GetColor(string name) => GetColor(Shader.PropertyToID(name));
 
     /// <summary>Sets the offset of the texture property <paramref name="name"/> (scrolling textures).</summary>
     public void SetTextureOffset(string name, Vector2 offset)
@@ -50,16 +90,6 @@ public sealed class Material
 
     /// <summary>Drawing order among see-through surfaces (kept for content; the desktop host draws in list order).</summary>
     public int RenderQueue { get; set; } = 2000;
-
-    /// <summary>Sets the vector shader parameter <paramref name="name"/> (kept for content and tests; no shader reads it).</summary>
-    public void SetVector(string name, Vector4 value)
-    {
-        ArgumentNullException.ThrowIfNull(name);
-        _vectors[name] = value;
-    }
-
-    /// <summary>The vector parameter <paramref name="name"/>; zero when never set.</summary>
-    public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var value) ? value : Vector4.Zero;
 
     public override string ToString() => Name;
 }

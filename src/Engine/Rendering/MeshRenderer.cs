@@ -1,6 +1,9 @@
 namespace Tamrel.Engine;
 
-/// <summary>Draws one of the built-in primitive shapes with the renderer's material.</summary>
+/// <summary>
+/// Draws the mesh of the <see cref="MeshFilter"/> on its object, or one of the built-in primitive shapes
+/// when there is none, with the renderer's material.
+/// </summary>
 public sealed class MeshRenderer : Renderer
 {
     [SerializeField] private PrimitiveType _primitive = PrimitiveType.Cube;
@@ -12,5 +15,8 @@ public sealed class MeshRenderer : Renderer
         set => _primitive = value;
     }
 
-    public override Bounds LocalBounds => Primitives.LocalBounds(_primitive);
+    /// <summary>The code-built mesh drawn in place of the primitive, or null.</summary>
+    public Mesh? Mesh => GetComponent<MeshFilter>()?.SharedMesh;
+
+    public override Bounds LocalBounds => Mesh is { } mesh ? mesh.Bounds : Primitives.LocalBounds(_primitive);
 }

@@ -21,6 +21,8 @@ public class LocationHost : StaticBehaviour
     {
         if (Instance is not { } host || !host) return;
         host.Next();
+        // The footsteps follow the ground of the location now current.
+        if (FootStepSoundManager.Instance is { } steps && steps) steps.ChangeLocation();
     }
 
     private void Next()

@@ -1,18 +1,29 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Tamrel.Engine;
 
 /// <summary>
-/// The internet-time component. Until the online features bring their time server, a query has no
-/// server to ask: <see cref="Sync"/> hands it to <see cref="Query"/> when one is set and otherwise ends
-/// it at once, unsynced.
+/// Asks time services for the current time, so the game need not trust the device's clock. The servers
+/// are tried in order until one answers with a time; with none set no request is made and the query
+/// ends unsynced. Callers poll <see cref="IsBusy"/>, then read <see cref="IsSynced"/> and <see cref="DateTime"/>.
 /// </summary>
-public class InternetTime : Behaviour
+public partial class InternetTime : Behaviour
 {
-    /// <summary>Runs a query; it calls <see cref="Complete"/> when done. Null means no time server.</summary>
-    public static System.Action<InternetTime>? Query { get; set; }
+    /// <summary>How long one server may take before it counts as failed.</summary>
+    public int RequestTimeoutSeconds = 10;
 
-    public bool IsBusy { get; private set; }
+    public ServerInfo[] Servers = Array.Empty<ServerInfo>();
 
-    public bool IsSynced { get; private set; }
+    /// <summary>The servers a new component starts with (from the settings); none by default.</summary>
+    public static ServerInfo[] DefaultServers { get; set; } = Array.Empty<ServerInfo>();
+
+    public bool IsBusy { get; set; }
+
+    public bool IsSynced { get; set; }
+
+    /// <summary>The time found by the last successful query, in local time; the minimum date until then.</summary>
+    public DateTime DateTime { get; set; } = DateTime.MinValue;
 
     /// <summary>Starts a query unless one is running.</summary>
     public void Sync()
@@ -20,13 +31,67 @@ public class InternetTime : Behaviour
         if (IsBusy) return;
         IsSynced = false;
         IsBusy = true;
-        if (Query is { } query) query(this);
-        else IsBusy = false;
+        StartCoroutine(Query());
     }
 
-    public void Complete(bool synced)
+    /// <summary>The moment a time page's reply names, or null when it names none.</summary>
+    public static DateTime? ReadTime(string reply, double factor)
     {
-        IsSynced = synced;
+        if (string.IsNullOrEmpty(reply)) return null;
+        var match = TimePattern().Match(reply);
+        if (!match.Success) return null;
+        if (!long.TryParse(match.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return null;
+        try
+        {
+            // Double precision: a single-precision factor puts today's microsecond counts tens of seconds off.
+            return DateTime.UnixEpoch.AddMilliseconds(value * factor).ToLocalTime();
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return null;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (Servers.Length == 0) Servers = (ServerInfo[])DefaultServers.Clone();
+    }
+
+    [GeneratedRegex("(?<=\\btime=\")[^\"]*")]
+    private static partial Regex TimePattern();
+
+    private IEnumerator Query()
+    {
+        foreach (var server in Servers)
+        {
+            DateTime? time = null;
+            if (InternetAddress.IsAllowed(server.Url))
+            {
+                using var request = WebRequest.Get(server.Url);
+                request.TimeoutSeconds = RequestTimeoutSeconds;
+                request.Send();
+                while (!request.IsDone) yield return null;
+                if (!request.IsError) time = ReadTime(Tamrel.Framework.Utility.GetText(request), server.Factor);
+            }
+            if (time is { } found)
+            {
+                DateTime = found;
+                IsSynced = true;
+                break;
+            }
+            IsSynced = false;
+        }
         IsBusy = false;
+    }
+
+    /// <summary>One time source.</summary>
+    public sealed class ServerInfo
+    {
+        public string Name = "Time";
+
+        public string Url = string.Empty;
+
+        /// <summary>Turns the reply's number into milliseconds; the default reads microseconds.</summary>
+        public double Factor = 0.001;
     }
 }

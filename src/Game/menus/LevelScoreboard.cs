@@ -1,19 +1,80 @@
+using System.Collections;
+using System.Globalization;
 using Tamrel.Engine;
+using Tamrel.Engine.UI;
+using Tamrel.Framework;
+using Tamrel.Framework.Audio;
 
 /// <summary>
-/// The level's result screen as combat opens it: the level's result is handed to the player database, the
-/// level's experience added to the profile and the save game written, then the kills, score and experience
-/// are shown ("MissionFailed" when the player died). The menus bring the full page; this shows the numbers.
+/// The end-of-level result board. <see cref="Show"/> hands the level's result to the player database, then
+/// reveals kills, score and experience one by one, fills the experience bar paying a bonus at each level-up,
+/// lists what the level unlocked, saves, and offers the double-score video and the way back to the main menu.
+/// Every scene object is optional: a missing one is skipped.
 /// </summary>
 public class LevelScoreboard : Behaviour
 {
+    public const string DIALOGSHOWED = "DIALOGSHOWEDID";
+    public const string MainMenuScene = "MainMenu";
+
+    public GameObject? PauseMenu;
+    public GameObject? Hud;
+    public GameObject? Board;
+    public GameObject? Result;
+    public GameObject? Unlock;
+    public GameObject? VideoOption;
+    public GameObject? KillCountRoot;
+    public GameObject? ScoreRoot;
+    public GameObject? XpRoot;
+    public GameObject? XpLevelRoot;
+    public GameObject? Buttons;
+
+    public Text? TitleText;
+    public Text? KillCountText;
+    public Text? ScoreText;
+    public Text? XpText;
+    public Text? XpLevelText;
+    public Text? UnlockText;
+    public Text? SmallRewardText;
+    public Image? XpFill;
+    public Image? UnlockImage;
+
+    /// <summary>Experience put on the bar per step.</summary>
+    public int FillSpeed = 20;
+
+    /// <summary>The longest time in seconds the bar may take to fill.</summary>
+    public int FillTime = 3;
+
+    public float StartDelay = 3f;
+
+    /// <summary>Seconds between the reveal steps.</summary>
+    public float Interval = 1.5f;
+
+    public List<Fading> Fadings = new();
+    public AudioClip? LevelUpSound;
+    public Texture2D? BannerShot;
+    public AudioController? WinMusic;
+    public AudioController? FailedMusic;
+
+    private CheckUnlockedFeatures? _CheckUnlockedFeatures;
+    private AudioSource? _Audio;
+    private int _UnlockIndex;
+    private bool _NoAdsEnable;
+
     public static LevelScoreboard? Instance { get; private set; }
 
+    /// <summary>What the back key does while another page covers the board (the pages that cover it set it).</summary>
+    public Action? UserPressedMenuButtonHook { get; set; }
+
+    /// <summary>How often the board was asked to show.</summary>
     public int ShowCount { get; private set; }
 
+    /// <summary>The result routine has started; it runs once.</summary>
     public bool IsVisible { get; private set; }
 
-    /// <summary>The player died in the level.</summary>
+    /// <summary>The routine has gone through to its buttons.</summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>The player was dead when the board was asked to show.</summary>
     public bool MissionFailed { get; private set; }
 
     public int DeadCount { get; private set; }
@@ -22,27 +83,300 @@ public class LevelScoreboard : Behaviour
 
     public ulong Xp { get; private set; }
 
-    /// <summary>Opens the result once; the level's result is credited at the first opening only.</summary>
+    /// <summary>The title key chosen for the level: "Achievements", "MissionFailed" or "MissionAccomplished".</summary>
+    public string? Title { get; private set; }
+
+    /// <summary>Level-up bonuses paid by the fill, in order.</summary>
+    public List<uint> Bonuses { get; } = new();
+
+    /// <summary>Fill steps the bar took.</summary>
+    public int FillSteps { get; private set; }
+
+    public bool DialogShowed
+    {
+        get => Preferences.HasKey(DIALOGSHOWED) && Preferences.GetInt(DIALOGSHOWED) > 0;
+        set
+        {
+            Preferences.SetInt(DIALOGSHOWED, value ? 1 : 0);
+            Preferences.Save();
+        }
+    }
+
+    public static uint GetBonusScore(uint level) => 100 + (10 * level);
+
+    /// <summary>The experience-level line, number first in the Persian edition.</summary>
+    public static string GetXpText(uint xp) =>
+        string.Format(MenuText.Persian ? "{0} : {1}" : "{1} : {0}", NumberText(xp), MenuText.Get("XpLevel"));
+
+    /// <summary>Opens the result; a second call does nothing but count.</summary>
     public void Show()
     {
         ShowCount++;
         if (IsVisible) return;
         IsVisible = true;
-        if (GameController.Instance is not { } director || !director) return;
-        director.SaveScoreToDatabas();
-        DeadCount = director.DeadCount;
-        Score = director.Score;
-        Xp = director.Xp;
-        MissionFailed = ActorManager.Player is { } p && p && p.Health is { IsDead: true };
-        if (!Database.Instance) return;
-        Database.AddXp(Xp);
-        Database.SaveGame();
+        MissionFailed = PlayerDead();
+        if (GameController.Instance is { } director && director)
+        {
+            DeadCount = director.DeadCount;
+            Score = director.Score;
+            Xp = director.Xp;
+        }
+        StartCoroutine(ShowResult());
     }
 
-    protected override void Awake() => Instance = this;
+    /// <summary>Back to the main menu without the loading scene.</summary>
+    public void Exit()
+    {
+        if (GetComponent<LevelLoadManager>() is { } loader && loader) loader.LoadLevel(MainMenuScene, false);
+        else if (LevelLoadManager.Instance is { } any && any) any.LoadLevel(MainMenuScene, false);
+        foreach (var music in new[] { WinMusic, FailedMusic })
+        {
+            if (music is null || !music) continue;
+            music["Stop"]?.Set();
+            music["Play"]?.Reset();
+        }
+    }
+
+    public void PlayStepSound()
+    {
+    }
+
+    public void PlayLevelUpSound()
+    {
+        if (_Audio is not null && _Audio && LevelUpSound is not null) _Audio.PlayOneShot(LevelUpSound);
+    }
+
+    public virtual bool UserPressedMenuButton() => Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Menu);
+
+    /// <summary>Hides the result panels while another page covers them.</summary>
+    public void DisableTemp()
+    {
+        SetActive(Result, false);
+        SetActive(Unlock, false);
+        SetActive(Buttons, false);
+        _NoAdsEnable = true;
+    }
+
+    public void BackFromBuy()
+    {
+        if (!_NoAdsEnable) return;
+        _NoAdsEnable = false;
+        SetActive(Result, true);
+        SetActive(Unlock, _CheckUnlockedFeatures is { HasUnlock: true });
+        SetActive(Buttons, true);
+    }
+
+    /// <summary>Shows the next unlock notice, or hides the notice after the last.</summary>
+    public void CloseUnlocks()
+    {
+        _UnlockIndex++;
+        var unlocks = _CheckUnlockedFeatures?.Unlocks;
+        if (unlocks is null || _UnlockIndex >= unlocks.Count)
+        {
+            SetActive(Unlock, false);
+            return;
+        }
+        ShowUnlock(unlocks[_UnlockIndex]);
+    }
+
+    public void ShowVideo2X()
+    {
+        if (InterstitialUI.MyInstance is { } ads && ads) ads.Show(ShowVideoSuccessed);
+    }
+
+    /// <summary>A watched double-score video pays the level's score a second time; the text leaves out the level-up bonuses.</summary>
+    public void ShowVideoSuccessed(bool result, bool rewarded)
+    {
+        if (!result) return;
+        SetActive(VideoOption, false);
+        uint score = GameController.Instance is { } director && director ? director.Score : Score;
+        SetText(ScoreText, NumberText(unchecked(score << 1)));
+        Database.Sell(score);
+        Database.SaveGame();
+        BuySuccessDialog.Show((int)Math.Min(score, int.MaxValue), 0);
+    }
+
+    /// <summary>Adds a reward to the shown score; a score written in Persian digits is left alone.</summary>
+    public void ShowRewardEffect(int reward)
+    {
+        if (ScoreText is null || !ScoreText) return;
+        if (!int.TryParse(ScoreText.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var shown)) return;
+        ScoreText.Value = MenuText.Number(shown + reward);
+        if (ScoreText.GameObject.GetComponent<TextBonusController>() is { } bonus && bonus) bonus.Bonus();
+    }
+
+    public void ShowIntrestial()
+    {
+    }
+
+    public void ShowAd()
+    {
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        SetActive(Board, false);
+        _CheckUnlockedFeatures = GetComponent<CheckUnlockedFeatures>();
+        _Audio = GetComponent<AudioSource>();
+    }
+
+    protected override void Update()
+    {
+        if (!_NoAdsEnable || !UserPressedMenuButton()) return;
+        if (UserPressedMenuButtonHook is { } back) back();
+    }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    private static string NumberText(ulong value) =>
+        value <= int.MaxValue ? MenuText.Number((int)value) : value.ToString(CultureInfo.InvariantCulture);
+
+    private static bool PlayerDead() => ActorManager.Player is { } p && p && p.Health is { IsDead: true };
+
+    private static void SetActive(GameObject? go, bool active)
+    {
+        if (go is not null && go) go.SetActive(active);
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text is not null && text) text.Value = MenuText.Shape(value);
+    }
+
+    private static void SetFill(Image? image, ulong done, ulong from, ulong to)
+    {
+        if (image is null || !image) return;
+        image.FillAmount = to > from ? (float)((double)(done - from) / (to - from)) : 0f;
+    }
+
+    private static ulong LevelStart(uint level) => level == 0 ? 0 : Statics.GetNextXpLevel(level - 1);
+
+    private void ShowUnlock(CheckUnlockedFeatures.UnlockData unlock)
+    {
+        SetText(UnlockText, unlock.Text);
+        if (UnlockImage is not null && UnlockImage)
+        {
+            UnlockImage.Sprite = unlock.Image;
+            // No picture: no blank box.
+            UnlockImage.Enabled = unlock.Image is not null;
+        }
+        SetActive(Unlock, true);
+    }
+
+    private IEnumerator ShowResult()
+    {
+        SetActive(PauseMenu, false);
+        SetActive(Hud, false);
+        yield return new WaitForSeconds(StartDelay);
+
+        var director = GameController.Instance is { } d && d ? d : null;
+        director?.SaveScoreToDatabas();
+        var stage = Database.GetSelectedItem(ItemType.Stage) as StageData;
+        bool dead = PlayerDead();
+        AudioController? music;
+        if (stage is { CombatType: CombatType.Arena })
+        {
+            Title = "Achievements";
+            music = WinMusic;
+        }
+        else if (dead)
+        {
+            Title = "MissionFailed";
+            music = FailedMusic;
+        }
+        else
+        {
+            Title = "MissionAccomplished";
+            music = WinMusic;
+        }
+        SetText(TitleText, MenuText.Get(Title));
+        if (music is not null && music)
+        {
+            music["Stop"]?.Reset();
+            music["Play"]?.Set();
+        }
+
+        SetActive(Board, true);
+        SetActive(Result, true);
+        SetActive(Unlock, false);
+        foreach (var fading in Fadings)
+            if (fading is not null && fading) fading.FadeToOne(true);
+        foreach (var go in new[] { VideoOption, KillCountRoot, ScoreRoot, XpRoot, XpLevelRoot, Buttons }) SetActive(go, false);
+
+        ulong preXp = Database.Xp;
+        uint xpLevel = Statics.GetXpLevel(preXp);
+        ulong preLevelrequiredXp = LevelStart(xpLevel);
+        uint score = director?.Score ?? 0;
+        ulong levelXp = director?.Xp ?? 0;
+        DeadCount = director?.DeadCount ?? 0;
+        Score = score;
+        Xp = levelXp;
+        SetText(KillCountText, MenuText.Number(DeadCount));
+        SetText(ScoreText, NumberText(score));
+        SetText(XpText, NumberText(levelXp));
+        SetText(XpLevelText, GetXpText(xpLevel));
+        yield return new WaitForSeconds(Interval);
+
+        foreach (var row in new[] { KillCountRoot, ScoreRoot, XpRoot })
+        {
+            SetActive(row, true);
+            PlayStepSound();
+            yield return new WaitForSeconds(Interval);
+        }
+
+        ulong newXp = levelXp;
+        Database.AddXp(newXp);
+        ulong nextLevelrequiredXp = Statics.GetNextXpLevel(xpLevel);
+        SetFill(XpFill, preXp, preLevelrequiredXp, nextLevelrequiredXp);
+        PlayStepSound();
+        SetActive(XpLevelRoot, true);
+        yield return new WaitForSeconds(Interval);
+
+        ulong speed = (ulong)Math.Max(1, FillSpeed);
+        const float delay = 0.02f;
+        if (newXp / speed * delay > FillTime) speed = Math.Max(1UL, (ulong)(newXp / (FillTime / delay)));
+        while (newXp != 0)
+        {
+            ulong step = speed < newXp ? speed : newXp;
+            newXp -= step;
+            preXp += step;
+            FillSteps++;
+            if (preXp >= nextLevelrequiredXp)
+            {
+                xpLevel++;
+                uint bonus = GetBonusScore(xpLevel);
+                if (bonus != 0)
+                {
+                    score += bonus;
+                    Bonuses.Add(bonus);
+                    SetText(ScoreText, NumberText(score));
+                    if (ScoreText is not null && ScoreText && ScoreText.GameObject.GetComponent<TextBonusController>() is { } effect && effect) effect.Bonus();
+                    Database.Sell(bonus);
+                    if (SmallRewardText is not null && SmallRewardText)
+                    {
+                        SmallRewardText.GameObject.SetActive(true);
+                        SmallRewardText.Value = MenuText.Shape("+ " + NumberText(bonus));
+                    }
+                }
+                preLevelrequiredXp = nextLevelrequiredXp;
+                nextLevelrequiredXp = Statics.GetNextXpLevel(xpLevel);
+                SetText(XpLevelText, GetXpText(xpLevel));
+                PlayLevelUpSound();
+            }
+            SetFill(XpFill, preXp, preLevelrequiredXp, nextLevelrequiredXp);
+            SetActive(VideoOption, InterstitialUI.IsTwoXScoresEnable);
+            yield return new WaitForSeconds(delay);
+        }
+
+        _CheckUnlockedFeatures?.Check();
+        Database.SaveGame();
+        SetActive(Buttons, true);
+        if (_CheckUnlockedFeatures is { HasUnlock: true } unlocks && _UnlockIndex < unlocks.Unlocks.Count) ShowUnlock(unlocks.Unlocks[_UnlockIndex]);
+        IsDone = true;
+        yield return null;
     }
 }

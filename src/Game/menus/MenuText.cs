@@ -1,13 +1,32 @@
+using System.Globalization;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
 using Tamrel.Framework.Text;
 
 /// <summary>
-/// Writes a display text into a canvas text. Dictionary texts are in logical order; the canvas draws
-/// glyphs left to right, so a right-to-left language's words are shaped here, once, when set.
+/// Dictionary texts and numbers for the menus, and display text for canvas texts. Dictionary texts are in
+/// logical order; the canvas draws glyphs left to right, so a right-to-left language's words are shaped here.
 /// </summary>
 public static class MenuText
 {
+    /// <summary>The key's text; a dictionary the language does not have is looked up in its first one.</summary>
+    public static string Get(string key, int dictionary = 0)
+    {
+        if (Localization.Instance is not { } texts || !texts) return key;
+        return texts.GetText(key, texts.GetDictionary(dictionary) is null ? 0 : dictionary);
+    }
+
+    /// <summary>The Persian edition: the text manager's flag, else a right-to-left language selected.</summary>
+    public static bool Persian => TextManager.MyInstance is { } manager ? manager.Persian : Localization.Instance is { IsRightToLeft: true } texts && texts;
+
+    /// <summary>The number in the edition's digits.</summary>
+    public static string Number(int value) =>
+        TextManager.MyInstance is not null ? TextManager.GetText(value) : value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The text as a canvas text draws it: shaped and in display order for a right-to-left language.</summary>
+    public static string Shape(string text) =>
+        Localization.Instance is { IsRightToLeft: true } texts && texts ? Tamrel.Framework.Text.Persian.Convert(text, 0) : text;
+
     /// <summary>Sets the text; in a right-to-left language, unshaped Persian letters are shaped (wrapped at <paramref name="maxCharPerLine"/> when above 0).</summary>
     public static void Set(Text? text, string? value, int maxCharPerLine = -1)
     {
@@ -19,7 +38,7 @@ public static class MenuText
     public static string Display(string value, int maxCharPerLine = -1)
     {
         bool rightToLeft = Localization.Instance is { } l && l && l.IsRightToLeft;
-        return rightToLeft && NeedsShaping(value) ? Persian.Convert(value, maxCharPerLine) : value;
+        return rightToLeft && NeedsShaping(value) ? Tamrel.Framework.Text.Persian.Convert(value, maxCharPerLine) : value;
     }
 
     // Letters of the basic block; digits (U+06F0..) and presentation forms are already display text.

@@ -80,4 +80,23 @@ public sealed class ParticleSystemTests
         go.SetActive(true);
         Assert.Equal(12, system.ParticleCount);
     }
+
+    [Fact]
+    public void ParticlesStartInsideTheShapeBoxAndDriftWithinTheirRange()
+    {
+        var system = System();
+        system.SpreadAngle = 0f;
+        system.StartSpeed = 0f;
+        system.ShapeBox = new Vector3(10f, 0f, 4f);
+        system.DriftMin = new Vector3(1f, 0f, 0f);
+        system.DriftMax = new Vector3(2f, 0f, 0f);
+        system.Emit(200);
+        foreach (var p in system.Particles)
+        {
+            Assert.InRange(p.Position.X, -5f, 5f);
+            Assert.InRange(p.Position.Z, -2f, 2f);
+            Assert.InRange(p.Velocity.X, 1f, 2f);
+        }
+        Assert.True(system.Particles.ToArray().Select(p => p.Position.X).Distinct().Count() > 100);
+    }
 }

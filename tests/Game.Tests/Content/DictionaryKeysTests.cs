@@ -46,7 +46,7 @@ public class DictionaryKeysTests : IDisposable
         foreach (var language in new[] { TextManager.PersianName, TextManager.EnglishName })
         {
             var path = TextDictionaries.Paths(language)[index];
-            var dictionary = Dictionary.FromXml(Resources.Load<TextAsset>(path)!.Text, path)!;
+            var dictionary = Resources.Load(path) as Dictionary ?? Dictionary.FromXml(Resources.Load<TextAsset>(path)!.Text, path)!;
             dictionary.OnEnable();
             Assert.False(string.IsNullOrWhiteSpace(dictionary.GetValue(key)), $"{language} dictionary {index} lacks '{key}'");
         }

@@ -59,11 +59,14 @@ public class MainMenuPlaceholderTests : IDisposable
         Assert.Equal(11001, Database.GetSelectedItemId(ItemType.Stage));
         Assert.True(host.RunUntil(() => GameInput.InputEnable, 100));
 
-        // Escape quits: the player dies, the result opens, and the game goes back by itself.
+        // Escape quits: the player dies, the result board opens, and its main-menu button leads back.
         host.Input.PressKey(KeyCode.Escape);
         host.Step();
         host.Input.ReleaseKey(KeyCode.Escape);
-        Assert.True(LevelScoreboard.Instance!.IsVisible);
+        var board = LevelScoreboard.Instance!;
+        Assert.True(board.IsVisible);
+        Assert.True(host.RunUntil(() => board.IsDone, 2400));
+        board.Exit();
         Assert.True(host.RunUntil(() => Active == MainMenuPlaceholder.Name, 300));
         Assert.Equal(credits, Database.Credits);
         Assert.Contains("Credits " + credits, MainMenuPlaceholder.StoredResult());

@@ -18,8 +18,7 @@ public class PersianContentTests : IDisposable
         GameContent.RegisterAll();
         foreach (var path in TextDictionaries.Paths(TextManager.PersianName))
         {
-            var asset = Resources.Load<TextAsset>(path)!;
-            var dictionary = Dictionary.FromXml(asset.Text, path)!;
+            var dictionary = Resources.Load(path) as Dictionary ?? Dictionary.FromXml(Resources.Load<TextAsset>(path)!.Text, path)!;
             Assert.NotEmpty(dictionary.Keys);
             // The mail address is never shown; it stays Latin.
             foreach (var key in dictionary.Keys.Where(k => k.Key != "Email"))

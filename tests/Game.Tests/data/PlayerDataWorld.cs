@@ -83,7 +83,7 @@ public sealed class PlayerDataWorld : IDisposable
         }
         foreach (var id in new[] { 30, 31, 32 })
         {
-            var m = new GameObject($"Mission{id}", root.Transform).AddComponent<MissionData>();
+            var m = new GameObject($"Mission{id}", root.Transform).AddComponent<EnemyCounterMissionData>();
             m.Id = id;
             m.Price = 200;
         }

@@ -26,6 +26,8 @@ public sealed class CutsceneWindowTests
             // The English edition, so the subtitle is compared as written.
             GameEdition.Persian = false;
             RandomSource.Seed(5);
+            // The English edition, whose subtitle the test reads.
+            GameEdition.Persian = false;
             GameContent.RegisterAll();
             PersistentObjects.EnsureCreated();
             host.LoadScene(MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!);

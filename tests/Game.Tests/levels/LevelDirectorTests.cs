@@ -80,8 +80,9 @@ public sealed class LevelDirectorTests
         using var w = new LevelWorld(11004);
         var mission = GameObject.FindObjectOfType<Mission>()!;
         Assert.NotNull(mission.Data);
-        mission.IsSucceed = true;
+        mission.Succeed();
         w.Director.KillPlayer();
+        Assert.True(w.RunUntil(() => LevelScoreboard.Instance!.IsDone, 20f));
         Assert.Equal((ulong)mission.Xp, LevelScoreboard.Instance!.Xp);
         Assert.Contains(mission.Data!.Id, Database.Profile.Missions!);
         Assert.False(Database.IsStageCompleted(11004));

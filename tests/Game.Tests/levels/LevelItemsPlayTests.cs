@@ -112,11 +112,11 @@ public class LevelItemsPlayTests
 
         hud.SpawnMortar();
         w.Idle(0.05f);
-        Assert.InRange(hud.Mortar!.FillValue, 0f, 0.01f);
+        Assert.InRange(hud.Mortar!.Fill!.FillAmount, 0f, 0.01f);
         Assert.True(w.RunUntil(() => !w.Director.MortarItem!.IsExecuting, 5f));
         w.Idle(2f);
-        Assert.Equal(w.Director.MortarItem!.ReadyPercent, hud.Mortar.FillValue, 3);
-        Assert.InRange(hud.Mortar.FillValue, 0.05f, 0.2f);
+        Assert.Equal(w.Director.MortarItem!.ReadyPercent, hud.Mortar.Fill!.FillAmount, 3);
+        Assert.InRange(hud.Mortar.Fill!.FillAmount, 0.05f, 0.2f);
 
         Global.IsGamePaused = true;
         w.Host.Step();

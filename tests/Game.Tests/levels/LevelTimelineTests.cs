@@ -49,6 +49,7 @@ public sealed class LevelTimelineTests
         Assert.Contains(GameObject.FindObjectsOfType<Tamrel.Framework.Weapons.Mortar>(), m => m.GameObject.ActiveInHierarchy);
         Assert.True(w.RunUntil(() => w.ResultShown, 10f));
         Assert.InRange(Time.GameTime - won, 8f - 0.1f, 8f + 0.1f);
+        Assert.True(w.FinishResult());
         Assert.True(Database.IsStageCompleted(11003));
         Assert.Empty(LocationHost.CurrentLocation!.Spawner!.AliveObjects);
     }

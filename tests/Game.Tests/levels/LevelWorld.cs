@@ -92,6 +92,9 @@ internal sealed class LevelWorld : IDisposable
         Host.Step();
     }
 
+    /// <summary>Lets the result board go through its reveal; true when it got to its buttons.</summary>
+    public bool FinishResult() => RunUntil(() => LevelScoreboard.Instance is { IsDone: true }, 40f);
+
     /// <summary>Does nothing for <paramref name="seconds"/>.</summary>
     public void Idle(float seconds) => Host.RunFor(seconds);
 

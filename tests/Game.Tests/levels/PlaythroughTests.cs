@@ -13,15 +13,17 @@ public sealed class PlaythroughTests
         ulong xp = Database.Xp;
         var stage = w.Director.Stage!;
         Assert.True(w.Play(400f), $"no result: wave {EnemySpawnerFeed.Instance?.WaveNumber}, kills {w.Director.DeadCount}, health {w.Player?.Health?.CurrentHealth}");
+        Assert.True(w.FinishResult());
         var board = LevelScoreboard.Instance!;
         Assert.False(board.MissionFailed, $"died: wave {EnemySpawnerFeed.Instance?.WaveNumber}, kills {w.Director.DeadCount}, time {Time.GameTime}");
         Assert.Equal(kills, board.DeadCount);
+        uint bonuses = (uint)board.Bonuses.Sum(b => b);
         Assert.True(w.Player!.Health!.CurrentHealth > 0f);
         Assert.True(Database.IsStageCompleted(stageId));
-        Assert.Equal(credits + board.Score, Database.Credits);
+        Assert.Equal(credits + board.Score + bonuses, Database.Credits);
         Assert.Equal(xp + board.Xp, Database.Xp);
         Assert.True(board.Score >= (uint)stage.Score);
-        AssertStored(stageId, credits + board.Score, xp + board.Xp);
+        AssertStored(stageId, credits + board.Score + bonuses, xp + board.Xp);
     }
 
     [Fact]
@@ -32,10 +34,12 @@ public sealed class PlaythroughTests
         Assert.True(w.Play(200f), $"no result: kills {w.Director.DeadCount}, health {w.Player?.Health?.CurrentHealth}");
         var board = LevelScoreboard.Instance!;
         Assert.False(board.MissionFailed, $"died: wave {EnemySpawnerFeed.Instance?.WaveNumber}, kills {w.Director.DeadCount}, time {Time.GameTime}");
+        Assert.True(w.FinishResult());
+        uint bonuses = (uint)board.Bonuses.Sum(b => b);
         Assert.True(w.Director.IsEndOfLevel);
         Assert.True(Database.IsStageCompleted(11003));
-        Assert.Equal(credits + board.Score, Database.Credits);
-        AssertStored(11003, credits + board.Score, Database.Xp);
+        Assert.Equal(credits + board.Score + bonuses, Database.Credits);
+        AssertStored(11003, credits + board.Score + bonuses, Database.Xp);
     }
 
     [Fact]
@@ -49,11 +53,13 @@ public sealed class PlaythroughTests
         Assert.True(EnemySpawnerFeed.Instance!.WaveNumber >= 2);
         w.Quit();
         Assert.True(w.ResultShown);
+        Assert.True(w.FinishResult());
         var board = LevelScoreboard.Instance!;
         Assert.True(board.MissionFailed);
         Assert.False(Database.IsStageCompleted(11004));
-        Assert.Equal(credits + board.Score, Database.Credits);
-        AssertStored(11004, credits + board.Score, Database.Xp);
+        uint bonuses = (uint)board.Bonuses.Sum(b => b);
+        Assert.Equal(credits + board.Score + bonuses, Database.Credits);
+        AssertStored(11004, credits + board.Score + bonuses, Database.Xp);
     }
 
     [Fact]

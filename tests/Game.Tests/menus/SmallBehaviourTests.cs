@@ -22,6 +22,34 @@ public sealed class SmallBehaviourTests : IDisposable
         return c;
     }
 
+    [Theory]
+    [InlineData(0.999f, "99%", false, 0.999f)]
+    [InlineData(1f, "100%", true, 1f)]
+    // The canvas image holds fill amounts within 0..1.
+    [InlineData(1.5f, "150%", true, 1f)]
+    public void TheSpecialButtonFillsWithItsPercentageAndShowsFullFromOne(float value, string percent, bool full, float fill)
+    {
+        var button = On<SpecialButton>("Special", b =>
+        {
+            b.Percent = new GameObject("Percent").AddComponent<Text>();
+            b.Fill = new GameObject("Fill").AddComponent<Image>();
+            b.Full = new GameObject("Full");
+            b.FullColor = Color.Red;
+        });
+        _world.Host.Step();
+        Assert.Equal(string.Empty, button.Percent!.Value);
+        button.SetFill(value);
+        Assert.Equal(percent, button.Percent.Value);
+        Assert.Equal(full, button.Full!.ActiveSelf);
+        Assert.Equal(fill, button.Fill!.FillAmount);
+        Assert.Equal(Color.Red, button.Fill.Color);
+
+        // The same percentage again leaves the text alone.
+        button.Percent.Value = "kept";
+        button.SetFill(value);
+        Assert.Equal("kept", button.Percent.Value);
+    }
+
     [Fact]
     public void AShakeStaysWithinItsDyingStrengthAndEndsOnTheSavedAnchors()
     {

@@ -25,7 +25,7 @@ public class BoosterTests
         hud.BoosterIndicator = indicator;
         var booster = Booster<PlayerSpeedBooster>(world, BoosterType.PlayerSpeed, 2);
         int executed = 0;
-        Action count = () => executed++;
+        EventHandler count = (_, _) => executed++;
         GameEvents.BoosterExecuted += count;
         try
         {

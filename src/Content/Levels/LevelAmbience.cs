@@ -1,0 +1,202 @@
+using System.Numerics;
+using Tamrel.Engine;
+using Tamrel.Framework;
+using Tamrel.Framework.Effects;
+
+/// <summary>
+/// The atmosphere of the levels: rain with lightning, a rain layer over the screen and water in the
+/// background of the first area's level; snow in the second's; footsteps on each location's ground and
+/// the radial blur of big explosions on the camera. Everything is built in code, sounds synthesised.
+/// </summary>
+public static class LevelAmbience
+{
+    public const string RainLevel = "Level1";
+    public const string SnowLevel = "Level2";
+
+    private static readonly GroundMaterial[] RainGrounds = { GroundMaterial.Dirt, GroundMaterial.Water };
+    private static readonly GroundMaterial[] SnowGrounds = { GroundMaterial.Dirt, GroundMaterial.Wood, GroundMaterial.Metal };
+
+    /// <summary>Adds the ambience of <paramref name="level"/>; called by the level builder once its scene stands.</summary>
+    public static void Add(string level, Camera camera, Light sun, IReadOnlyList<Location?> locations, float minX, float maxX)
+    {
+        AddBlur(camera);
+        AddFootsteps(locations, level == RainLevel ? RainGrounds : SnowGrounds);
+        if (level == RainLevel)
+        {
+            AddRain(camera, sun);
+            AddWater((minX + maxX) / 2f, maxX - minX + 40f);
+        }
+        else if (level == SnowLevel)
+        {
+            AddSnow(sun);
+        }
+    }
+
+    private static void AddBlur(Camera camera)
+    {
+        var effect = camera.GameObject.AddComponent<RadialBlurCameraEffect>();
+        // Without a window there is no blur program: the effect then knows it is not supported.
+        effect.BlurShader = Shader.Find("Radial Blur") ?? new Shader("Radial Blur", false, RadialBlurCameraEffect.ParametersProperty);
+        effect.Range = 40f;
+    }
+
+    private static void AddFootsteps(IReadOnlyList<Location?> locations, GroundMaterial[] grounds)
+    {
+        for (int i = 0; i < locations.Count; i++)
+        {
+            if (locations[i] is { } l) l.PlayerGround = grounds[i % grounds.Length];
+        }
+        if (FootStepSoundManager.Instance is { } existing && existing) return;
+        var go = new GameObject("Footsteps");
+        go.SetActive(false);
+        go.AddComponent<AudioSource>();
+        var steps = go.AddComponent<FootStepSoundManager>();
+        steps.DirtSteps = new[] { Synth.Step("Dirt Step", 900f, 0.09f, 1), Synth.Step("Dirt Step 2", 800f, 0.1f, 2) };
+        steps.WaterSteps = new[] { Synth.Step("Water Step", 2400f, 0.16f, 3) };
+        steps.MetalSteps = new[] { Synth.Tone("Metal Step", 1250f, 0.12f) };
+        steps.WoodSteps = new[] { Synth.Tone("Wood Step", 320f, 0.08f) };
+        go.SetActive(true);
+        steps.ChangeLocation();
+    }
+
+    private static void AddRain(Camera camera, Light sun)
+    {
+        sun.Intensity = 0.55f;
+        sun.Color = new Color(0.75f, 0.8f, 0.9f);
+        RenderSettings.AmbientLight = new Color(0.3f, 0.32f, 0.38f);
+        camera.BackgroundColor = new Color(0.32f, 0.36f, 0.42f);
+
+        var specular = new GameObject("Specular").AddComponent<SpecularController>();
+
+        var stick = new GameObject("Rain Volume");
+        var volume = stick.AddComponent<SnowCameraStick>();
+        volume.CameraZOffset = 12f;
+        volume.CameraYOffset = 6f;
+        var dropsGo = new GameObject("Rain Drops", stick.Transform);
+        // The emitter shoots along its up axis: turned over, it rains down in a wide cone.
+        dropsGo.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
+        var drops = dropsGo.AddComponent<ParticleSystem>();
+        drops.StartColor = new Color(0.78f, 0.85f, 1f, 0.75f);
+        drops.StartSpeed = 16f;
+        drops.StartLifetime = 1.1f;
+        drops.StartSize = 0.07f;
+        drops.SpreadAngle = 40f;
+        drops.GravityModifier = 1f;
+        drops.FadeOut = false;
+        drops.MaxParticles = 1500;
+
+        var lightningGo = new GameObject("Lightning");
+        lightningGo.SetActive(false);
+        lightningGo.AddComponent<AudioSource>();
+        var lightning = lightningGo.AddComponent<RainLight>();
+        lightning.Interval = 12f;
+        lightning.LightColor = new Color(0.9f, 0.93f, 1f);
+        // A flash lifts the light well above its rainy level without washing the picture out.
+        lightning.ExtraIntensity = 0.8f;
+        lightning.Curves = new[] { Flash(), DoubleFlash() };
+        lightning.Sounds = new[] { Synth.Thunder("Thunder", 2.5f, 4), Synth.Thunder("Thunder 2", 3f, 5) };
+        lightningGo.SetActive(true);
+
+        var rainGo = new GameObject("Rain");
+        rainGo.SetActive(false);
+        var sound = rainGo.AddComponent<AudioSource>();
+        sound.Clip = Synth.Rain("Rain", 2f);
+        sound.Loop = true;
+        var fader = rainGo.AddComponent<Fading>();
+        fader.FadeInTime = 3f;
+        fader.FadeOutTime = 3f;
+        var rain = rainGo.AddComponent<RainController>();
+        rain.SceneLight = sun;
+        rain.RainLight = lightning;
+        rain.Particle = drops;
+        rain.Specular = specular;
+        rain.MaxEmission = 500f;
+        rain.RainSpecular = new Color(0.9f, 0.9f, 0.95f, 1f);
+        rainGo.SetActive(true);
+
+        var screen = new GameObject("Rain Screen").AddComponent<RainScreen>();
+        screen.RainTexture = RainStreaks();
+        screen.Speed = 900f;
+        screen.Direction = new Vector2(-0.25f, -1f);
+        rain.StartRain();
+    }
+
+    private static void AddWater(float centreX, float width)
+    {
+        var waterGo = new GameObject("Background Water");
+        waterGo.Transform.Position = new Vector3(centreX, -0.6f, 32f);
+        var water = waterGo.AddComponent<Water2D>();
+        water.Amplitude = 0.25f;
+        water.WaveLength = 6f;
+        water.Speed = 1.2f;
+        var strip = new GameObject("Water Surface", waterGo.Transform);
+        strip.AddComponent<MeshRenderer>().Material.Color = new Color(0.2f, 0.42f, 0.6f);
+        var surface = strip.AddComponent<Water2DRenderer>();
+        surface.Water = water;
+        surface.Width = width;
+        surface.VertexCount = 120;
+        surface.Height = 2.4f;
+        surface.H1 = 2f;
+        // No shimmer: its draws would take numbers from the shared random sequence every frame.
+        surface.Noise = 0f;
+    }
+
+    private static void AddSnow(Light sun)
+    {
+        sun.Intensity = 1.05f;
+        sun.Color = new Color(0.95f, 0.97f, 1f);
+        var stick = new GameObject("Snow Volume");
+        var volume = stick.AddComponent<SnowCameraStick>();
+        volume.CameraZOffset = 13f;
+        volume.CameraYOffset = 4f;
+        var flakesGo = new GameObject("Snow Flakes", stick.Transform);
+        flakesGo.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
+        var flakes = flakesGo.AddComponent<ParticleSystem>();
+        flakes.StartColor = new Color(1f, 1f, 1f, 0.95f);
+        flakes.StartSize = 0.13f;
+        flakes.SpreadAngle = 15f;
+        // Flakes start across a wide slab above the view, not from one point.
+        flakes.ShapeBox = new Vector3(40f, 1f, 24f);
+        flakes.GravityModifier = 0.02f;
+        flakes.MaxParticles = 1200;
+        var snow = new GameObject("Snow").AddComponent<SnowController>();
+        snow.Particle = flakes;
+        snow.SunLight = sun;
+        snow.MaxEmmision = 160f;
+        snow.MinEmmision = 60f;
+        // The level starts in light snow that thickens over five minutes.
+        snow.Weight = 0.4f;
+        var grow = new GameObject("Snow Over Time").AddComponent<SnowOverTime>();
+        grow.Snow = snow;
+        grow.Duration = 300f;
+    }
+
+    private static AnimationCurve Flash() => new(new Keyframe(0f, 0f), new Keyframe(0.05f, 1f), new Keyframe(0.25f, 0.2f), new Keyframe(0.5f, 0f));
+
+    private static AnimationCurve DoubleFlash() => new(
+        new Keyframe(0f, 0f), new Keyframe(0.05f, 0.9f), new Keyframe(0.15f, 0.1f), new Keyframe(0.25f, 1f), new Keyframe(0.6f, 0f));
+
+    /// <summary>Thin pale streaks slanted like falling rain, on a clear tile.</summary>
+    private static Texture2D RainStreaks()
+    {
+        const int size = 64;
+        var pixels = new Color32[size * size];
+        var tex = new Texture2D(size, size);
+        // Fixed streak places, so building the level takes nothing from the shared random sequence.
+        for (int s = 0; s < 9; s++)
+        {
+            int x0 = s * 37 % size;
+            int y0 = s * 23 % size;
+            int length = 10 + s * 7 % 10;
+            for (int k = 0; k < length; k++)
+            {
+                int x = ((x0 + k / 4) % size + size) % size;
+                int y = (y0 + k) % size;
+                pixels[y * size + x] = new Color32 { R = 220, G = 230, B = 255, A = (byte)(60 + 90 * k / length) };
+            }
+        }
+        tex.SetPixels32(pixels);
+        tex.Apply();
+        return tex;
+    }
+}
