@@ -181,17 +181,17 @@ public class RainTests
         var plainMaterial = plain.GetComponent<MeshRenderer>()!.Material;
 
         var go = new GameObject("spec2");
-        var spec = go.AddComponent<SpecularController>();
-        spec.DefaultColor = Dry;
+        var specular = go.AddComponent<SpecularController>();
+        specular.DefaultColor = Dry;
         rig.Host.Step();
-        Assert.Same(spec, SpecularController.Instance);
-        Assert.Single(spec.Materials);
+        Assert.Same(specular, SpecularController.Instance);
+        Assert.Single(specular.Materials);
         Assert.False(plainMaterial.HasProperty(SpecularController.SpecColorProperty));
 
-        spec.SpecularColor = Wet;
+        specular.SpecularColor = Wet;
         Assert.Equal(Wet, rig.Wall.GetColor(SpecularController.SpecColorProperty));
-        spec.SetColor(new Color(0.1f, 0.2f, 0.3f, 1f));
-        Assert.Equal(Wet, spec.SpecularColor);
+        specular.SetColor(new Color(0.1f, 0.2f, 0.3f, 1f));
+        Assert.Equal(Wet, specular.SpecularColor);
         Assert.Equal(0.2f, rig.Wall.GetColor(SpecularController.SpecColorProperty).G, 5);
 
         EngineObject.Destroy(go);
