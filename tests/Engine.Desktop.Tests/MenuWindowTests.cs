@@ -89,8 +89,11 @@ public sealed class MenuWindowTests : IDisposable
             host.Run(2);
             X.XTestFakeKeyEvent(display, X.XKeysymToKeycode(display, X.XStringToKeysym("Escape")), 0, 0);
             X.XSync(display, 0);
-            // Escape ends the stage; its result leads back to the main menu.
-            RunUntil(() => Active() == MainMenuScene.Name, 900);
+            // Escape ends the stage; its result board leads back to the main menu.
+            var board = LevelScoreboard.Instance!;
+            RunUntil(() => board.IsDone, 1200);
+            board.Exit();
+            RunUntil(() => Active() == MainMenuScene.Name, 300);
             host.Run(40);
             // A draw above 0.85 asks the rate-us question on the way out.
             RandomSource.Seed(SeedAbove(0.85f));

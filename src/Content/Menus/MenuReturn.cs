@@ -21,6 +21,7 @@ public sealed class MenuReturn : Behaviour
     /// <summary>The return object, made once and pointed at <paramref name="menu"/>.</summary>
     public static MenuReturn Create(string menu)
     {
+        LevelScoreboard.ReturnScene = menu;
         var existing = GameObject.FindObjectOfType<MenuReturn>();
         if (existing)
         {

@@ -16,6 +16,9 @@ public class LevelScoreboard : Behaviour
     public const string DIALOGSHOWED = "DIALOGSHOWEDID";
     public const string MainMenuScene = "MainMenu";
 
+    /// <summary>The menu the result leads back to: the one that started the level (the main menu unless another says so).</summary>
+    public static string ReturnScene { get; set; } = MainMenuScene;
+
     public GameObject? PauseMenu;
     public GameObject? Hud;
     public GameObject? Board;
@@ -127,8 +130,8 @@ public class LevelScoreboard : Behaviour
     /// <summary>Back to the main menu without the loading scene.</summary>
     public void Exit()
     {
-        if (GetComponent<LevelLoadManager>() is { } loader && loader) loader.LoadLevel(MainMenuScene, false);
-        else if (LevelLoadManager.Instance is { } any && any) any.LoadLevel(MainMenuScene, false);
+        if (GetComponent<LevelLoadManager>() is { } loader && loader) loader.LoadLevel(ReturnScene, false);
+        else if (LevelLoadManager.Instance is { } any && any) any.LoadLevel(ReturnScene, false);
         foreach (var music in new[] { WinMusic, FailedMusic })
         {
             if (music is null || !music) continue;

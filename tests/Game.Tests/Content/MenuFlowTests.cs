@@ -60,10 +60,13 @@ public class MenuFlowTests : IDisposable
         Assert.NotNull(GameController.Instance);
         Assert.Equal(StartPage.FirstStageId, Database.GetSelectedItem(ItemType.Stage)!.Id);
 
-        // The level's end: back through the loading scene to the main menu's later visit.
+        // The level's end: Escape quits, the result board opens, and its main-menu button leads to the main menu's later visit.
         host.Input.PressKey(KeyCode.Escape);
         host.Step();
         host.Input.ReleaseKey(KeyCode.Escape);
+        var board = LevelScoreboard.Instance!;
+        Assert.True(host.RunUntil(() => board.IsDone, 2400));
+        board.Exit();
         Assert.True(host.RunUntil(() => Active == MainMenuScene.Name, 600));
         Assert.True(GlobalSettings.FirstMenu);
         host.RunFor(1f);

@@ -18,6 +18,8 @@ internal sealed class LevelWorld : IDisposable
         Host = new HeadlessHost(1f / 60f, _Dir);
         Global.Instance = null;
         RandomSource.Seed(5);
+        // The level tests read the English edition's texts and digits.
+        GameEdition.Persian = false;
         GameContent.RegisterAll();
         PersistentObjects.EnsureCreated();
         Level = MainMenuPlaceholder.SelectStage(stageId)!;
@@ -38,6 +40,7 @@ internal sealed class LevelWorld : IDisposable
 
     public void Dispose()
     {
+        GameEdition.Persian = true;
         try { Directory.Delete(_Dir, true); } catch (IOException) { }
     }
 
