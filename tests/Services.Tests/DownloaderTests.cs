@@ -125,6 +125,11 @@ public sealed class DownloaderTests : ServicesFixture
     [Theory]
     [InlineData("promo.png", "_L", "promo_L.jpg")]
     [InlineData("news/a.jpg", "_Note", "a_Note.jpg")]
+    [InlineData("..\\..\\etc\\passwd", "_L", "passwd_L.jpg")]
+    [InlineData("../../x.png", "", "x.jpg")]
+    [InlineData("..", "_P", "__P.jpg")]
+    [InlineData("a b:c*?.png", "", "a_b_c__.jpg")]
+    [InlineData("", "_Note", "_Note.jpg")]
     public void PicturePathsDropTheFolderAndTakeTheSuffix(string name, string add, string expected)
         => Assert.Equal(Utility.RooPath + "/" + expected, Utility.GetImageFile(name, add));
 

@@ -16,11 +16,32 @@ public static class Utility
 
     public static string GetFilePath(string fileName) => RooPath + "/" + fileName;
 
-    public static string GetImageFile(string fileName, string add) => GetFilePath(Path.GetFileNameWithoutExtension(fileName) + add + ".jpg");
+    public static string GetImageFile(string fileName, string add) => GetFilePath(Path.GetFileNameWithoutExtension(SafeName(fileName)) + add + ".jpg");
 
     public static string GetNoteImageFile(string fileName) => GetImageFile(fileName, "_Note");
 
-    public static string GetMovieFile(string fileName, string add) => GetFilePath(Path.GetFileNameWithoutExtension(fileName) + add + ".mp4");
+    public static string GetMovieFile(string fileName, string add) => GetFilePath(Path.GetFileNameWithoutExtension(SafeName(fileName)) + add + ".mp4");
+
+    /// <summary>
+    /// A name from a remote list made safe for a file in the ad folder: folder parts after "/" and "\" are
+    /// dropped, characters other than letters, digits, ".", "_" and "-" become "_", and "." or ".." become "_".
+    /// Ordinary names pass unchanged; an empty name stays empty.
+    /// </summary>
+    public static string SafeName(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return string.Empty;
+        int cut = Math.Max(name.LastIndexOf('/'), name.LastIndexOf('\\'));
+        var last = cut >= 0 ? name[(cut + 1)..] : name;
+        if (last is "." or "..") return "_";
+        return string.Create(last.Length, last, static (span, source) =>
+        {
+            for (int i = 0; i < source.Length; i++)
+            {
+                char c = source[i];
+                span[i] = char.IsAsciiLetterOrDigit(c) || char.IsLetterOrDigit(c) || c is '.' or '_' or '-' ? c : '_';
+            }
+        });
+    }
 
     /// <summary>A plain file name: no folder part, no "..", nothing the file system treats specially.</summary>
     public static bool IsPlainName(string? name)
