@@ -19,6 +19,10 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
     private const string TooLarge = "Body too large";
 
     private readonly WebForm? _form;
+    private readonly string? _rawBody;
+    private readonly string _rawType = string.Empty;
+    private readonly List<KeyValuePair<string, string>> _requestHeaders = new();
+    private readonly ManualResetEventSlim _finished = new(false);
     private readonly object _gate = new();
     private CancellationTokenSource? _cts;
     private volatile bool _done;
@@ -39,14 +43,29 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
         _form = form;
     }
 
+    private WebRequest(string url, string body, string contentType)
+        : this(url, "POST", (WebForm?)null)
+    {
+        _rawBody = body;
+        _rawType = contentType;
+    }
+
     /// <summary>A GET request to <paramref name="url"/>; call <see cref="Send"/> to start it.</summary>
-    public static WebRequest Get(string url) => new(url, "GET", null);
+    public static WebRequest Get(string url) => new(url, "GET", (WebForm?)null);
 
     /// <summary>A form POST of the string fields of <paramref name="form"/>, in their order.</summary>
     public static WebRequest Post(string url, WebForm form)
     {
         ArgumentNullException.ThrowIfNull(form);
         return new(url, "POST", form);
+    }
+
+    /// <summary>A POST of <paramref name="body"/> as UTF-8 text of the given media type (such as "application/json").</summary>
+    public static WebRequest Post(string url, string body, string contentType)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        ArgumentException.ThrowIfNullOrEmpty(contentType);
+        return new(url, body, contentType);
     }
 
     public string Url { get; }
@@ -98,6 +117,20 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
 
     public string? GetResponseHeader(string name)
         => ResponseHeaders.TryGetValue(name, out var v) ? v : null;
+
+    /// <summary>Adds a request header (before <see cref="Send"/>); its value is never logged.</summary>
+    public void SetRequestHeader(string name, string value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (_sent) throw new InvalidOperationException("The request was already sent.");
+        _requestHeaders.Add(new KeyValuePair<string, string>(name, value ?? string.Empty));
+    }
+
+    /// <summary>
+    /// Blocks the calling thread until the request is done or <paramref name="millisecondsTimeout"/> ran out
+    /// (-1: no limit); true when it is done. For worker threads only: the main thread polls <see cref="IsDone"/>.
+    /// </summary>
+    public bool Wait(int millisecondsTimeout = -1) => _done || _finished.Wait(millisecondsTimeout);
 
     /// <summary>Starts the request (once). A bad address finishes it at once with an error.</summary>
     public WebRequest Send()
@@ -152,6 +185,13 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
                 message.Content = new StringContent(_form.Encode(), System.Text.Encoding.UTF8);
                 message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
             }
+            else if (_rawBody is not null)
+            {
+                message.Content = new StringContent(_rawBody, System.Text.Encoding.UTF8);
+                message.Content.Headers.ContentType = new MediaTypeHeaderValue(_rawType) { CharSet = "utf-8" };
+            }
+            foreach (var header in _requestHeaders)
+                if (!message.Headers.TryAddWithoutValidation(header.Key, header.Value)) message.Content?.Headers.TryAddWithoutValidation(header.Key, header.Value);
             using var response = await SharedClient.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
             CopyHeaders(response.Headers, headers);
@@ -212,6 +252,7 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
             if (headers is not null) _headers = headers;
         }
         _done = true;
+        _finished.Set();
         var cts = Interlocked.Exchange(ref _cts, null);
         cts?.Dispose();
     }

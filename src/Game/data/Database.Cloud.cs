@@ -88,8 +88,8 @@ public sealed partial class Database
                 // A copy that keeps what the merge does not touch exactly as it is, absent fields included.
                 var merged = local.Clone();
                 ulong xp = Merge(merged, cloud, db._XP);
-                if (market == MarketType.Bazaar) MenuHooks.ShowBazaarLoadNote?.Invoke();
-                else MenuHooks.ShowLoadNote?.Invoke();
+                if (market == MarketType.Bazaar) BazaarLoadNote.Show();
+                else LoadNote.Show();
                 db._Save.Profiles![db._Save.SelectedProfile] = merged;
                 db._XP = xp;
                 SaveGame();

@@ -183,7 +183,7 @@ public sealed class GoogleCloudSaveManager
         if (ok)
         {
             Log.Message("Game " + description + " written");
-            MenuHooks.ShowSaveNote?.Invoke();
+            SaveNote.Show();
         }
         else
         {

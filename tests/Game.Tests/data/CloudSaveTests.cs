@@ -7,14 +7,14 @@ using Tamrel.ServerControl;
 public sealed class CloudSaveTests : IDisposable
 {
     private readonly PlayerDataWorld _world = new();
-    private int _loadNotes;
-    private int _bazaarNotes;
+    private readonly CountingLoadNote _loadNote;
+    private readonly CountingBazaarLoadNote _bazaarNote;
 
     public CloudSaveTests()
     {
         _world.CreateDatabase();
-        MenuHooks.ShowLoadNote = () => _loadNotes++;
-        MenuHooks.ShowBazaarLoadNote = () => _bazaarNotes++;
+        _loadNote = new GameObject("Load Note").AddComponent<CountingLoadNote>();
+        _bazaarNote = new GameObject("Bazaar Load Note").AddComponent<CountingBazaarLoadNote>();
     }
 
     public void Dispose() => _world.Dispose();
@@ -24,7 +24,7 @@ public sealed class CloudSaveTests : IDisposable
     {
         Local(version: 7, credits: 900);
         Database.ProcessCloudData(Cloud(version: 5, credits: 5000), MarketType.GooglePlay);
-        Assert.Equal((8, 900u, 0), (Database.Profile.Version, Database.Credits, _loadNotes));
+        Assert.Equal((8, 900u, 0), (Database.Profile.Version, Database.Credits, _loadNote.Opened));
         Assert.True(Database.CloudLoaded);
     }
 
@@ -33,11 +33,11 @@ public sealed class CloudSaveTests : IDisposable
     {
         Local(version: 3, credits: 900);
         Database.ProcessCloudData(Cloud(version: 9, credits: 400), MarketType.GooglePlay);
-        Assert.Equal((10, 900u, 1, 0), (Database.Profile.Version, Database.Credits, _loadNotes, _bazaarNotes));
+        Assert.Equal((10, 900u, 1, 0), (Database.Profile.Version, Database.Credits, _loadNote.Opened, _bazaarNote.Opened));
 
         Local(version: 3, credits: 900);
         Database.ProcessCloudData(Cloud(version: 9, credits: 400), MarketType.Bazaar);
-        Assert.Equal((1, 1), (_loadNotes, _bazaarNotes));
+        Assert.Equal((1, 1), (_loadNote.Opened, _bazaarNote.Opened));
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public sealed class CloudSaveTests : IDisposable
         Database.Profile.Bought = new[] { 1 };
         Database.AddXp(100);
         var before = PCSaveGame.SaveToXmlContent(Database.Profile);
-        MenuHooks.ShowLoadNote = () => throw new InvalidOperationException("note failed");
+        _loadNote.Fails = true;
 
         var cloud = CloudProfile(version: 9, credits: 5000);
         cloud.Bought = new[] { 2, 3 };
@@ -266,7 +266,7 @@ public sealed class CloudSaveTests : IDisposable
 
         Assert.Equal(7777u, Database.Credits);
         Assert.Equal(10, Database.Profile.Version);
-        Assert.Equal(1, _loadNotes);
+        Assert.Equal(1, _loadNote.Opened);
     }
 
     [Fact]

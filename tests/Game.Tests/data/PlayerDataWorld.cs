@@ -2,7 +2,7 @@ using Tamrel.Engine;
 using Tamrel.Framework.IO;
 
 /// <summary>
-/// A fresh headless world with its own data folder, a test save password and no menu hooks; builds a
+/// A fresh headless world with its own data folder, a test save password; builds a
 /// small catalogue under the player database the way a scene would.
 /// </summary>
 public sealed class PlayerDataWorld : IDisposable
@@ -13,7 +13,6 @@ public sealed class PlayerDataWorld : IDisposable
     {
         DataDir = Directory.CreateTempSubdirectory("playerdata").FullName;
         Host = new HeadlessHost(1f / 60f, DataDir);
-        MenuHooks.Clear();
         UiHooks.RefreshLocalizedTexts = null;
         ButtonSoundHook.Player = index => Sounds.Add(index);
         GameServices.Reset();
@@ -38,7 +37,6 @@ public sealed class PlayerDataWorld : IDisposable
         Log.MessageReceived -= OnLog;
         Resources.Unregister(Database.PasswordAssetPath);
         ButtonSoundHook.Player = null;
-        MenuHooks.Clear();
         GameServices.Reset();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }

@@ -179,8 +179,7 @@ public sealed class MainMenuTests : IDisposable
     [InlineData(true, true)]
     public void ALaterVisitPushesTheSecondAndThirdPagesAndSavesToTheCloudHalfASecondLater(bool rewarded, bool third)
     {
-        int saves = 0;
-        MenuHooks.ShowSaveNote = () => saves++;
+        var note = new GameObject("Save Note").AddComponent<CountingSaveNote>();
         Database.RequestCloudSave = true;
         Database.Authenticate();
         _world.Host.Step(60);
@@ -191,10 +190,10 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(third ? 3 : 2, _menu.PageStackCount);
         Assert.Same(third ? _third : _second, _menu.TopPage);
         _world.Host.RunFor(0.3f);
-        Assert.Equal(0, saves);
+        Assert.Equal(0, note.Opened);
         _world.Host.RunFor(0.5f);
         _world.Host.Step(30);
-        Assert.Equal(1, saves);
+        Assert.Equal(1, note.Opened);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using Tamrel.Engine;
-
-namespace Tamrel.Framework.ModernUI;
+using Tamrel.Framework;
 
 /// <summary>
 /// A page over the score-board client: it asks for the list when first shown (and after a successful
@@ -32,11 +31,9 @@ public abstract class ScoreboardPage : MenuPage
 
     protected override void Update()
     {
-        if (_ReloadTable)
-        {
-            if (!string.IsNullOrEmpty(Scoreboard?.GetResult)) UpdateList(Scoreboard!.GetResult!);
-            _ReloadTable = false;
-        }
+        if (!_ReloadTable) return;
+        _ReloadTable = false;
+        if (!string.IsNullOrEmpty(Scoreboard?.GetResult)) UpdateList(Scoreboard!.GetResult!);
     }
 
     public override void Show()

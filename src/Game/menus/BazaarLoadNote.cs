@@ -1,0 +1,17 @@
+/// <summary>Tells that the second store's cloud copy was loaded.</summary>
+public class BazaarLoadNote : CloudNote
+{
+    public static BazaarLoadNote? Instance { get; private set; }
+
+    public static void Show()
+    {
+        if (Instance is { } note && note) note.Open();
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}

@@ -1,0 +1,17 @@
+/// <summary>Tells that the profile was saved to the game-services cloud.</summary>
+public class SaveNote : CloudNote
+{
+    public static SaveNote? Instance { get; private set; }
+
+    public static void Show()
+    {
+        if (Instance is { } note && note) note.Open();
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}

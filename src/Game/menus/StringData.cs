@@ -1,0 +1,7 @@
+/// <summary>A data asset holding one text.</summary>
+public sealed class StringData
+{
+    public StringData(string data) => Data = data ?? string.Empty;
+
+    public string Data { get; }
+}

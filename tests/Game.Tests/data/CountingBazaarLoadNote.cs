@@ -1,0 +1,10 @@
+public sealed class CountingBazaarLoadNote : BazaarLoadNote
+{
+    public int Opened;
+
+    protected override void Open()
+    {
+        Opened++;
+        base.Open();
+    }
+}

@@ -1,0 +1,10 @@
+public sealed class CountingSaveNote : SaveNote
+{
+    public int Opened;
+
+    protected override void Open()
+    {
+        Opened++;
+        base.Open();
+    }
+}
