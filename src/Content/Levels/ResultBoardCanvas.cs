@@ -54,7 +54,7 @@ public static class ResultBoardCanvas
         var buttons = Element(result.Transform, "Buttons", new Vector2(0f, -200f), new Vector2(600f, 70f));
         board.Buttons = buttons.GameObject;
         board.VideoOption = Button(buttons.Transform, "DoubleScore", new Vector2(-200f, 0f), new Color(0.85f, 0.55f, 0.1f), board.ShowVideo2X).GameObject;
-        Button(buttons.Transform, "Share", new Vector2(0f, 0f), new Color(0.25f, 0.45f, 0.75f), () => { });
+        OnlinePages.WireShareButton(Button(buttons.Transform, "Share", new Vector2(0f, 0f), new Color(0.25f, 0.45f, 0.75f), () => { }).GameObject);
         Button(buttons.Transform, "MainMenuButton", new Vector2(200f, 0f), new Color(0.2f, 0.6f, 0.3f), board.Exit);
 
         var unlock = Element(root.Transform, "Unlock", new Vector2(0f, 20f), new Vector2(460f, 320f));

@@ -157,7 +157,7 @@ public static class SetUpPages
         page.ItemPrefab = StageItemTemplate();
         page.LoseStageObject = new GameObject("Lost Stages", t);
         page.CommentDialog = menu.CommentDialog;
-        page.InviteDialog = Prompt<InviteDialog>(canvas, menu, "Invite Dialog", "InviteRq");
+        page.InviteDialog = OnlinePages.InviteDialog(canvas, menu);
         page.SeeScoreboardDialog = Prompt<Dialog>(canvas, menu, "See Scoreboard Dialog", "SeeScoreRq");
         return page;
     }
