@@ -28,6 +28,14 @@ public class DictionaryKeysTests : IDisposable
             "Area1Name", "Area2Name", "Soldier1Name", "Soldier2Name", "Soldier3Name", "SlowMotion", "RechargeLife", "PlayerSpeed",
         })
             data.Add(0, key);
+        foreach (var key in new[]
+        {
+            "InternetError", "InteretError", "InvalidName", "Global", "Local", "LocalDegree", "Degree", "ShareText", "ShareUrl", "ShareSubject",
+            "ShareTextMyket", "ShareUrlMyket", "ShareAndReward", "Scoreboard", "ChangeName", "YourName", "FreeCredits", "EmailTitle", "GiftCode",
+            "CloudLoaded", "CloudSaved", "BazaarLoaded", "BazaarSaved", "SignInWait", "BazaarLogin", "Invite", "Feedback",
+        })
+            data.Add(0, key);
+        data.Add(2, "GooglePlayDesc");
         foreach (var key in new[] { "StartPage", "GWelcom", "GMissionFormat", "GEnd", "GTakeBoosterTip" }) data.Add(1, key);
         foreach (var key in new[] { "RateUsRq", "StNormFormat", "StArena", "StResFormat", "StTimeFormat", "Area1Name", "Area1Desc", "Stage11001Name", "Stage11001Desc", "Soldier1Name", "Soldier1Desc",
             "Area2Name", "Area2Desc", "Soldier2Name", "Soldier2Desc", "Soldier3Name", "Soldier3Desc", "Weapon1", "Weapon2", "Weapon3",
