@@ -61,19 +61,8 @@ internal static class DesktopGuiEvents
             if (Raylib.IsKeyPressed(keys[i].Key) || Raylib.IsKeyPressedRepeat(keys[i].Key)) GUIEvents.KeyDown(keys[i].Code);
             if (Raylib.IsKeyReleased(keys[i].Key)) GUIEvents.KeyUp(keys[i].Code);
         }
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-        {
-            if (c > 0xFFFF)
-            {
-                var text = char.ConvertFromUtf32(c);
-                GUIEvents.Character(text[0]);
-                GUIEvents.Character(text[1]);
-            }
-            else
-            {
-                GUIEvents.Character((char)c);
-            }
-        }
+        var typed = DesktopTypedText.Text;
+        for (int i = 0; i < typed.Length; i++) GUIEvents.Character(typed[i]);
     }
 
     private static int HeldButton()

@@ -133,6 +133,7 @@ public sealed class DesktopHost : Host, IFrameRenderer
         SendWindowEvents();
         try { InputPump?.Invoke(); }
         catch (Exception e) { Log.Exception(e); }
+        DesktopTypedText.BeginFrame();
         DesktopGuiEvents.Pump();
     }
 

@@ -56,8 +56,7 @@ public sealed class DesktopInput : IInputSource
             // A press and release inside one frame still counts as held for that frame.
             if (Raylib.IsKeyDown(keys[i].Key) || Raylib.IsKeyPressed(keys[i].Key)) frame.SetKey(keys[i].Code, true);
         frame.MouseScrollDelta = Raylib.GetMouseWheelMoveV();
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c >= 32 && c != 127) frame.TypedText.Append(char.ConvertFromUtf32(c));
+        frame.TypedText.Append(DesktopTypedText.Text);
         UpdateFingers(mouse, frame.IsKeyHeld(KeyCode.Mouse0), frame.IsKeyHeld(SecondFingerKey));
         Fingers.Emit(frame, Time.UnscaledTime);
     }

@@ -189,6 +189,7 @@ public static class OnlinePages
         field.Placeholder = MenuUi.Label(rt.Transform, "Hint", MenuUi.Text(hintKey), 22, TextAnchor.MiddleLeft, new Color(0.45f, 0.45f, 0.45f, 1f));
         field.CharacterLimit = limit;
         field.ContentType = type;
+        field.DisplayText = text => MenuText.Display(text);
         return field;
     }
 
@@ -235,14 +236,15 @@ public static class OnlinePages
         var option = go.AddComponent<FreeOption>();
         option.OptionType = type;
         option.Score = score;
-        var label = MenuUi.Mirrored(rt.Transform, "Label", new Vector2(0.03f, 0f), new Vector2(0.72f, 1f));
+        var label = MenuUi.Mirrored(rt.Transform, "Label", new Vector2(0.03f, 0f), new Vector2(0.62f, 1f));
         MenuUi.Label(label, "Text", MenuUi.Text(key), 24, TextAnchor.MiddleLeft, Color.White);
         var amount = MenuUi.Mirrored(rt.Transform, "Score", new Vector2(0.72f, 0f), new Vector2(0.98f, 1f));
         option.ScoreText = MenuUi.Label(amount, "Text", string.Empty, 28, TextAnchor.MiddleCenter, MenuUi.Accent, style: FontStyle.Bold);
         var done = MenuUi.Box(rt.Transform, "Done", Vector2.Zero, Vector2.One, new Color(0f, 0f, 0f, 0.6f));
         done.RaycastTarget = false;
         option.DisableImage = done.GameObject;
-        var check = MenuUi.Box(rt.Transform, "Check", new Vector2(0.88f, 0.2f), new Vector2(0.96f, 0.8f), MenuUi.Green);
+        var check = MenuUi.Mirrored(rt.Transform, "Check", new Vector2(0.63f, 0.2f), new Vector2(0.7f, 0.8f)).GameObject.AddComponent<Image>();
+        check.Color = MenuUi.Green;
         check.RaycastTarget = false;
         option.Check = check;
         done.GameObject.SetActive(false);

@@ -29,6 +29,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private bool _focused;
     private float _blink;
     private string? _shown;
+    private string _display = string.Empty;
 
     public Text? TextComponent;
 
@@ -40,6 +41,12 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public ContentType ContentType = ContentType.Standard;
 
     public bool ReadOnly;
+
+    /// <summary>
+    /// Turns the typed text into what the field draws (a right-to-left language's shaping, in display order);
+    /// null draws it as typed. When it changes the text, the caret is counted from the right.
+    /// </summary>
+    public Func<string, string>? DisplayText;
 
     public CanvasEvent<string> OnValueChanged { get; } = new();
 
@@ -201,9 +208,11 @@ public sealed class InputField : Selectable, IPointerClickHandler
         bool hidden = ContentType is ContentType.Password or ContentType.Pin;
         if (!ReferenceEquals(_shown, _text))
         {
-            TextComponent!.Value = hidden ? new string('*', _text.Length) : _text;
+            _display = hidden ? new string('*', _text.Length) : DisplayText?.Invoke(_text) ?? _text;
+            TextComponent!.Value = _display;
             _shown = _text;
         }
-        TextComponent!.CaretIndex = _focused && (int)(_blink / BlinkSeconds) % 2 == 0 ? _caret : -1;
+        int caret = ReferenceEquals(_display, _text) || _display == _text ? _caret : Math.Clamp(_display.Length - _caret, 0, _display.Length);
+        TextComponent!.CaretIndex = _focused && (int)(_blink / BlinkSeconds) % 2 == 0 ? caret : -1;
     }
 }

@@ -143,6 +143,23 @@ public class ControlTests
     }
 
     [Fact]
+    public void AnInputFieldDrawsItsDisplayTextAndCountsTheCaretFromTheRightThen()
+    {
+        var host = new HeadlessHost();
+        var canvas = Canvas();
+        var field = Control<InputField>(canvas, "Field", 200, 200, 300, 40);
+        var text = Box(field, "Text", 150, 20, 300, 40).GameObject.AddComponent<Text>();
+        field.TextComponent = text;
+        field.DisplayText = t => new string(t.Reverse().ToArray());
+        Tap(host, V(200, 200));
+        host.Input.Type("سلام");
+        host.Step();
+        Assert.Equal("سلام", field.Text);
+        Assert.Equal("مالس", text.Value);
+        Assert.Contains(text.CaretIndex, new[] { 0, -1 });
+    }
+
+    [Fact]
     public void ADropdownOpensItsListAndAClickedOptionBecomesItsValue()
     {
         var host = new HeadlessHost();
