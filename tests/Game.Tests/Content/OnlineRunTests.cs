@@ -37,6 +37,7 @@ public sealed class OnlineRunTests : IDisposable
         GameEdition.Persian = true;
         GlobalSettings.FirstMenu = false;
         BuySuccessDialog.ClearQueue();
+        GameScoreboardPage.ResetForTests();
         using var host = new HeadlessHost(0.05f, _data);
         GameContent.RegisterAll();
         host.LoadScene(MainMenuScene.Name);
@@ -64,9 +65,9 @@ public sealed class OnlineRunTests : IDisposable
         Assert.Equal(new[] { "Sara", post.Name, "Reza" }, score.Rows.Select(r => r.Name!.Value));
         Assert.Equal("2", score.MyScore!.Degree!.Value);
         Assert.Equal(start + 300, Database.Credits);
-        host.RunFor(1f);
+        // The credits notice waits a few seconds of real time after the scene started.
         var notice = GameObject.FindObjectOfType<BuySuccessDialog>()!;
-        Assert.True(notice.Dialog!.ActiveSelf);
+        Assert.True(host.StepUntil(() => notice.Dialog!.ActiveSelf));
         notice.Close();
 
         MenuFlowTests.Click(host, "Back");

@@ -41,6 +41,7 @@ public sealed class OnlineWindowTests
         GameEdition.Persian = persian;
         GlobalSettings.FirstMenu = false;
         BuySuccessDialog.ClearQueue();
+        GameScoreboardPage.ResetForTests();
         var display = XTest.XOpenDisplay(IntPtr.Zero);
         Assert.True(display != IntPtr.Zero, "the X display could not be opened");
         try
