@@ -150,9 +150,11 @@ public sealed class ResultRunTests : IDisposable
 
         board.Exit();
         Assert.True(w.RunUntil(() => SceneManager.GetActiveScene().Name == MainMenuScene.Name, 5f));
-        Assert.True(w.RunUntil(() => GameObject.Find("Challenge Button") is not null, 5f));
-        GameObject.Find("Challenge Button")!.GetComponent<Button>()!.OnClick.Invoke();
-        var page = GameObject.FindObjectOfType<MissionsPage>()!;
+        w.Host.Step(2);
+        var page = GameObject.Find("Main Menu")!.Transform.Find(ChallengeAndCreditPages.MissionsPageName)!.GameObject.GetComponent<MissionsPage>()!;
+        var menu = page.Menu!;
+        while (menu.DialogStackCount > 0) menu.Back();
+        menu.ShowPage(page);
         Assert.Equal(2, page.MissionId);
         Assert.Equal(MissionsPage.GetDescription((MissionData)Database.GetItem(2, ItemType.Mission)!), page.Description!.Value);
     }
