@@ -94,9 +94,26 @@ public static class ChallengeAndCreditPages
         MenuUi.Label(about, "Text", offer, 28, TextAnchor.MiddleCenter, Color.White, wrap: 40);
         var video = MenuUi.Button(t, "Video", MenuUi.Text("WatchVideo"), new Vector2(0.34f, 0.3f), new Vector2(0.66f, 0.46f), MenuUi.Accent, page.ShowVideo, 32);
         // A play mark beside the caption tells the entry apart from the plain buttons.
-        var mark = MenuUi.Mirrored(video.Transform, "Play Mark", new Vector2(0.04f, 0.25f), new Vector2(0.14f, 0.75f));
-        mark.GameObject.AddComponent<Image>().Color = Color.White;
+        var mark = MenuUi.Mirrored(video.Transform, "Play Mark", new Vector2(0.04f, 0.25f), new Vector2(0.14f, 0.75f)).GameObject.AddComponent<Image>();
+        mark.RaycastTarget = false;
+        Shop.SetImage(mark, PlayMark());
         return page;
+    }
+
+    /// <summary>A white triangle pointing right on a clear ground.</summary>
+    private static Texture2D PlayMark()
+    {
+        const int size = 32;
+        var texture = new Texture2D(size, size);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float half = (size - x) / 2f;
+                bool inside = x >= 4 && MathF.Abs(y - (size / 2f)) < half * 0.9f;
+                texture.SetPixel(x, y, inside ? Color.White : new Color(1f, 1f, 1f, 0f));
+            }
+        texture.Apply();
+        return texture;
     }
 
     /// <summary>The daily-reward panel, hidden: a title, a row per day and the take button.</summary>
