@@ -18,6 +18,8 @@ public sealed class ResultRunTests : IDisposable
     {
         BuySuccessDialog.ClearQueue();
         TapsellPlus.Reset();
+        // The levels are loaded directly; in play the main menu started them and is where they lead back.
+        LevelScoreboard.ReturnScene = MainMenuScene.Name;
     }
 
     public void Dispose()

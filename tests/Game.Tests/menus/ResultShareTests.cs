@@ -99,7 +99,7 @@ public sealed class ResultShareTests
         board.Pressed = true;
         world.Host.Step();
         Assert.Equal(offerOnTop ? 1 : 0, menu.PageStackCount);
-        Assert.Equal(offerOnTop ? new[] { "MainMenu" } : Array.Empty<string>(), loader.Loaded);
+        Assert.Equal(offerOnTop ? new[] { LevelScoreboard.ReturnScene } : Array.Empty<string>(), loader.Loaded);
     }
 
     private sealed class KeyBoard : LevelScoreboard
