@@ -35,7 +35,7 @@ public static class LevelNotices
     public static BuySuccessDialog CreditsNotice(GameObject root)
     {
         var credits = root.AddComponent<BuySuccessDialog>();
-        var notice = Panel(root.Transform, "Credits Notice", new Vector2(0f, 0f), new Vector2(460f, 180f), new Color(0.12f, 0.16f, 0.25f, 0.96f));
+        var notice = Panel(root.Transform, "Credits Notice", new Vector2(0f, 0f), new Vector2(460f, 180f), new Color(0.12f, 0.16f, 0.25f, 1f));
         credits.Dialog = notice.GameObject;
         credits.Description = Label(notice.Transform, new Vector2(0f, 25f), new Vector2(440f, 80f), 28);
         var close = Panel(notice.Transform, "Close", new Vector2(0f, -55f), new Vector2(160f, 48f), new Color(0.2f, 0.6f, 0.3f, 1f));
