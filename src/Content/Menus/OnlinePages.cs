@@ -36,7 +36,6 @@ public static class OnlinePages
         StartButtons(start, menu, free);
         Notes(canvas);
         WaitDialog(canvas, menu);
-        if (!GameObject.FindObjectOfType<BuySuccessDialog>()) CreditsNotice(canvas);
         // Pages lie just above the start page, below the dialogs and messages.
         int index = start.Transform.GetSiblingIndex();
         foreach (var page in new MenuPage[] { score, free })
@@ -78,14 +77,17 @@ public static class OnlinePages
         button.AddComponent<NativeShare>();
         sharing.TextureFa = CoverPictures.Create(true);
         sharing.TextureEn = CoverPictures.Create(false);
-        var label = button.GetComponentInChildren<Text>();
-        var reward = label?.GameObject.AddComponent<ShareGetRewardText>();
-        reward?.UpdateUI();
-        button.GetComponent<Button>()?.OnClick.AddListener(() =>
-        {
-            sharing.ShareGame();
-            reward?.Done();
-        });
+        button.GetComponent<Button>()?.OnClick.AddListener(sharing.ShareGame);
+        AddShareReward(button);
+    }
+
+    /// <summary>The first-share label on a share button's text: it promises the reward, and the button's click pays it once.</summary>
+    public static void AddShareReward(GameObject button)
+    {
+        if (button.GetComponentInChildren<Text>() is not { } label) return;
+        var reward = label.GameObject.AddComponent<ShareGetRewardText>();
+        reward.UpdateUI();
+        button.GetComponent<Button>()?.OnClick.AddListener(reward.Done);
     }
 
     // ---- the high-score page --------------------------------------------------------------------
@@ -306,9 +308,9 @@ public static class OnlinePages
     private static void StartButtons(StartPage start, MainMenuManager menu, FreeCreditsPage free)
     {
         var p = start.Transform;
-        MenuUi.Button(p, "Scoreboard Button", MenuUi.Text("Scoreboard"), new Vector2(0.66f, 0.26f), new Vector2(0.96f, 0.35f), MenuUi.Grey, start.ShowScoreboard, 26);
-        MenuUi.Button(p, "Free Credits Button", MenuUi.Text("FreeCredits"), new Vector2(0.66f, 0.37f), new Vector2(0.96f, 0.46f), MenuUi.Green, () => menu.ShowPage(free), 26);
-        var share = MenuUi.Button(p, "Share Button", MenuUi.Text("ShareAndReward"), new Vector2(0.66f, 0.48f), new Vector2(0.96f, 0.57f), new Color(0.25f, 0.45f, 0.75f), () => { }, 26);
+        MenuUi.Button(p, "Scoreboard Button", MenuUi.Text("Scoreboard"), new Vector2(0.66f, 0.39f), new Vector2(0.96f, 0.48f), MenuUi.Grey, start.ShowScoreboard, 26);
+        MenuUi.Button(p, "Free Credits Button", MenuUi.Text("FreeCredits"), new Vector2(0.66f, 0.5f), new Vector2(0.96f, 0.59f), MenuUi.Green, () => menu.ShowPage(free), 26);
+        var share = MenuUi.Button(p, "Share Button", MenuUi.Text("ShareAndReward"), new Vector2(0.66f, 0.61f), new Vector2(0.96f, 0.7f), new Color(0.25f, 0.45f, 0.75f), () => { }, 26);
         WireShareButton(share.GameObject);
         var login = MenuUi.Button(p, "Store Login", MenuUi.Text("BazaarLogin"), new Vector2(0.28f, 0.08f), new Vector2(0.48f, 0.18f), MenuUi.Grey, () => { }, 22);
         login.GameObject.AddComponent<BazaarLoginButton>();
@@ -347,18 +349,5 @@ public static class OnlinePages
         dialog.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.7f);
         MenuUi.Label(dialog.Transform, "Text", MenuUi.Text("SignInWait"), 32, TextAnchor.MiddleCenter, Color.White);
         dialog.GameObject.SetActive(false);
-    }
-
-    private static void CreditsNotice(Transform canvas)
-    {
-        var go = new GameObject("Credits Notice", canvas);
-        go.AddComponent<RectTransform>();
-        var credits = go.AddComponent<BuySuccessDialog>();
-        var notice = MenuUi.Box(go.Transform, "Notice", new Vector2(0.33f, 0.36f), new Vector2(0.67f, 0.64f), new Color(0.12f, 0.16f, 0.25f, 0.96f));
-        var text = MenuUi.Element(notice.Transform, "Description", new Vector2(0f, 0.4f), new Vector2(1f, 1f));
-        credits.Description = MenuUi.Label(text, "Text", string.Empty, 28, TextAnchor.MiddleCenter, Color.White);
-        credits.Dialog = notice.GameObject;
-        MenuUi.Button(notice.Transform, "Close", MenuUi.Text("Close"), new Vector2(0.3f, 0.08f), new Vector2(0.7f, 0.34f), MenuUi.Green, credits.Close, 24);
-        notice.GameObject.SetActive(false);
     }
 }

@@ -106,7 +106,7 @@ public class FreeCreditsPage : MenuPage
         _ => null,
     };
 
-    public void Select(FreeOptionType optionType)
+    public virtual void Select(FreeOptionType optionType)
     {
         if (RewardId(optionType) is { } id && Database.IsRewardedBefore(id)) return;
         switch (optionType)

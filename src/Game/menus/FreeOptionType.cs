@@ -1,4 +1,4 @@
-/// <summary>What an option of the free-credits page does.</summary>
+/// <summary>The action of one option of the free-credits page.</summary>
 public enum FreeOptionType
 {
     ShareInFacebook = 0,
