@@ -314,7 +314,7 @@ public static class OnlinePages
         WireShareButton(share.GameObject);
         var login = MenuUi.Button(p, "Store Login", MenuUi.Text("BazaarLogin"), new Vector2(0.28f, 0.08f), new Vector2(0.48f, 0.18f), MenuUi.Grey, () => { }, 22);
         login.GameObject.AddComponent<BazaarLoginButton>();
-        if (start.GoogleSaveNote is { } note && note && note.GetComponentInChildren<Text>() is { } desc)
+        if (start.GoogleSaveNote is { } note && note && note.GetComponentInChildren<Text>(true) is { } desc)
         {
             note.SetActive(false);
             note.AddComponent<SuggestSavePanel>().Desc = desc;

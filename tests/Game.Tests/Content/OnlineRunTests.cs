@@ -84,7 +84,10 @@ public sealed class OnlineRunTests : IDisposable
         host.RunFor(2.2f);
         Assert.Equal(start + 600, Database.Credits);
         Assert.Equal("player@example.com", Database.Email);
+        Assert.True(host.StepUntil(() => notice.Dialog!.ActiveSelf));
+        notice.Close();
         MenuFlowTests.Click(host, "Close");
+        Assert.False(free.GetEmailDialog!.ActiveSelf);
 
         // The gift box waits for its connectivity check.
         host.StepUntil(() => GameObject.FindObjectOfType<InternetChecker>() is { IsConnected: true });

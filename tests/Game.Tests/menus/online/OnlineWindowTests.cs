@@ -104,6 +104,7 @@ public sealed class OnlineWindowTests
                 Assert.Equal(letters, input.Text);
             }
 
+            Shot("start");
             Click("Scoreboard Button");
             var score = (GameScoreboardPage)MainMenuManager.Instance!.TopPage!;
             Until(() => score.Rows.Count == 3);

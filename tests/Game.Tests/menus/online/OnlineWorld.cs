@@ -66,7 +66,7 @@ public sealed class OnlineWorld : IDisposable
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds, in real time (the server answers on its own threads).</summary>
-    public void Until(Func<bool> condition) => Assert.True(Host.StepUntil(condition), "timed out");
+    public void Until(Func<bool> condition) => Assert.True(Host.StepUntil(condition, 30), "timed out");
 
     private void OnLog(string message, string stack, LogType type) => Logs.Add(message);
 }
