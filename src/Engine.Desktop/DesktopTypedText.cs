@@ -10,14 +10,14 @@ namespace Tamrel.Engine.Desktop;
 /// </summary>
 internal static class DesktopTypedText
 {
-    private static readonly StringBuilder _typed = new();
+    private static readonly StringBuilder Buffer = new();
 
     /// <summary>This frame's typed characters, control characters left out.</summary>
-    public static StringBuilder Text => _typed;
+    public static StringBuilder Text => Buffer;
 
     public static void BeginFrame()
     {
-        _typed.Clear();
+        Buffer.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c != 127 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) AppendCodePoint(c);
     }
@@ -26,10 +26,10 @@ internal static class DesktopTypedText
     {
         if (c <= 0xFFFF)
         {
-            _typed.Append((char)c);
+            Buffer.Append((char)c);
             return;
         }
         c -= 0x10000;
-        _typed.Append((char)(0xD800 + (c >> 10))).Append((char)(0xDC00 + (c & 0x3FF)));
+        Buffer.Append((char)(0xD800 + (c >> 10))).Append((char)(0xDC00 + (c & 0x3FF)));
     }
 }
