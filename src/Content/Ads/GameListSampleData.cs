@@ -110,7 +110,7 @@ public static class GameListSampleData
             {
                 float v = y / (float)h;
                 var c = new Color(s.Color.R * (0.45f + 0.4f * v), s.Color.G * (0.45f + 0.4f * v), s.Color.B * (0.45f + 0.4f * v));
-                if ((y / 12) % 2 == 0 && y < h / 5) c = light;
+                if ((y / 12) % 2 == 0 && y > h * 4 / 5) c = light;
                 float dx = x - cx, dy = y - cy;
                 bool mark = s.Shape switch
                 {
