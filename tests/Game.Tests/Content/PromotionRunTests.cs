@@ -49,6 +49,9 @@ public sealed class PromotionRunTests : IDisposable
 
         var host = OpenMenu(_Data);
         var products = Page<ProductsPage>();
+        // The quit and the stage page ask through the one rate-us dialog, which has its store-login message.
+        Assert.Same(MainMenuManager.Instance!.CommentDialog, Page<StageSelectPage>().CommentDialog);
+        Assert.NotNull(MainMenuManager.Instance.CommentDialog!.Info);
         MenuFlowTests.Click(host, "Products Button");
         Assert.Same(products, MainMenuManager.Instance!.TopPage);
         Assert.True(products.NoProducts!.ActiveSelf);
