@@ -8,11 +8,22 @@ public sealed class LeavingDialogsTests : IDisposable
 
     public void Dispose() => _World.Dispose();
 
+    /// <summary>On the way out the main menu's quit asks (once per visit); otherwise the stage page does.</summary>
     private void Ask(bool exit)
     {
-        _World.Comment.Exit = exit;
-        _World.Comment.Show(null, string.Empty, "RateUsRq");
+        Database.IsCommented = false;
+        if (exit)
+        {
+            DialogWorld.AskNextTime();
+            _World.Menu.QuitGame();
+        }
+        else
+        {
+            _World.Comment.Exit = false;
+            _World.Comment.Show(null, string.Empty, "RateUsRq");
+        }
         Assert.Same(_World.Comment, _World.Menu.TopDialog);
+        Assert.Equal(exit, _World.Comment.Exit);
     }
 
     [Theory]
