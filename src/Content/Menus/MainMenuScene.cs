@@ -86,6 +86,7 @@ public static class MainMenuScene
         menu.FadingImage = fadingImage;
 
         SetUpPages.Build(t, menu, start, iso);
+        InboxUi.Build(start, t, menu);
         menu.MusicP = Music(stage);
         root.SetActive(true);
         lighting.SceneMode();
@@ -122,7 +123,6 @@ public static class MainMenuScene
         loading.GameObject.SetActive(false);
         page.LoadingPanel = loading.GameObject;
 
-        page.Notification = new GameObject("Inbox Button", p).AddComponent<NotificationButton>();
         return page;
     }
 
