@@ -101,7 +101,11 @@ public sealed class Text : Graphic
     }
 
     /// <summary>Whether the character at an index of <see cref="DisplayedText"/> is drawn bold (by a tag or the font style).</summary>
-    public bool IsBoldAt(int index) => StyleAt(index) is FontStyle.Bold or FontStyle.BoldAndItalic;
+    public bool IsBoldAt(int index)
+    {
+        Layout(float.PositiveInfinity);
+        return StyleAt(index) is FontStyle.Bold or FontStyle.BoldAndItalic;
+    }
 
     /// <summary>The lines of the last layout (start, length, width in canvas units, indices into <see cref="DisplayedText"/>).</summary>
     public IReadOnlyList<TextLine> Lines => _lines;
