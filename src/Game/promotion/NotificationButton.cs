@@ -1,7 +1,5 @@
-using System.Globalization;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
-using Tamrel.Framework;
 
 namespace Tamrel.Ads;
 
@@ -30,39 +28,17 @@ public class NotificationButton : Behaviour
     public bool ShowForceIfExist()
     {
         if (NotificationManager.Instance is not { } manager) return false;
-        NotificationList.Notification? forced = null;
-        foreach (var note in manager.GetNotifications())
-        {
-            if (note.ForceShow && !note.Read)
-            {
-                forced = note;
-                break;
-            }
-        }
-        if (forced is null || NotificationPage is not { } page || !page) return false;
+        if (NotificationInbox.FirstForced(manager.GetNotifications()) is not { } forced) return false;
+        if (NotificationPage is not { } page || !page) return false;
         page.Menu?.ShowPage(page);
         page.Select(forced.Id);
         return true;
     }
 
-    /// <summary>Refreshes the badge: the number of unread notes, in Persian digits for a right-to-left language.</summary>
+    /// <summary>Refreshes the badge.</summary>
     public void CheckUnread()
     {
-        if (NotificationManager.Instance is not { } manager) return;
-        int count = 0;
-        foreach (var note in manager.GetNotifications())
-            if (!note.Read) count++;
-        if (count == 0)
-        {
-            if (Unread) Unread!.SetActive(false);
-            return;
-        }
-        if (Unread) Unread!.SetActive(true);
-        if (UnreadText)
-        {
-            bool rightToLeft = Localization.Instance is { } texts && texts && texts.IsRightToLeft;
-            UnreadText!.Value = rightToLeft ? Tamrel.Framework.Text.Persian.Convert(count) : count.ToString(CultureInfo.InvariantCulture);
-        }
+        if (NotificationManager.Instance is { } manager) NotificationInbox.ShowUnread(manager.GetNotifications(), Unread, UnreadText);
     }
 
     protected override void OnEnable() => CheckUnread();

@@ -22,7 +22,8 @@ public class NotificationItem : Behaviour
     private bool _IsSelected;
     private Texture2D? _Texture;
 
-    public NotificationListPage? ListView { get; set; }
+    /// <summary>The page that owns the entry.</summary>
+    public INotificationListPage? ListView { get; set; }
 
     public Sprite? Sprite { get; set; }
 
@@ -82,7 +83,7 @@ public class NotificationItem : Behaviour
     /// <summary>The entry's page button.</summary>
     public void Select()
     {
-        if (ListView is { } page && page) page.Select(this);
+        if (ListView is { } page && (page is not EngineObject o || o)) page.Select(this);
     }
 
     /// <summary>Loads the note's cached picture once; a missing or broken file gives none.</summary>
