@@ -47,7 +47,7 @@ public static class NewsSampleData
                 ("New areas wait behind the front line. Clear each stage to open the next.", "منطقه‌های تازه پشت خط مقدم منتظرند. هر مرحله را پاک کن تا بعدی باز شود."),
                 0, AdSampleData.ServerToken + "/gamedata/Adv/welcome.html", "welcome", false, null, 2026, 12, 1),
             Make(ForcedId, appId, persian,
-                ("Update 1.2 is out", "به‌روزرسانی ۱.۲ آمد"),
+                ("Update 1.2 is out", "به‌روزرسانی تازه آمد"),
                 ("The sniper gets a steadier aim. Rate the game on Cafe Bazaar.", "تک‌تیرانداز نشانه‌گیری بهتری دارد. به بازی در کافه بازار امتیاز بده."),
                 0, AdSampleData.ServerToken + "/gamedata/Adv/update.html", "update", true, null, 2026, 12, 10),
             Make(BetaId, appId, persian,

@@ -61,7 +61,7 @@ public static class InboxUi
 
         var title = MenuUi.Element(t, "Title", new Vector2(0.25f, 0.87f), new Vector2(0.75f, 0.98f));
         MenuUi.Label(title, "Text", MenuUi.Text("InboxTitle"), 40, TextAnchor.MiddleCenter, MenuUi.Accent, style: FontStyle.Bold);
-        MenuUi.Button(t, "Back", MenuUi.Text("Back"), new Vector2(0.03f, 0.88f), new Vector2(0.17f, 0.97f), MenuUi.Grey, page.Back, 28);
+        MenuUi.Button(t, "Back", MenuUi.Text("Back"), new Vector2(0.1f, 0.88f), new Vector2(0.24f, 0.97f), MenuUi.Grey, page.Back, 28);
 
         // Laid out left to right; the page swaps the two areas for a right-to-left language.
         var list = MenuUi.Box(t, "List", new Vector2(0.03f, 0.05f), new Vector2(0.36f, 0.85f), MenuUi.Panel);

@@ -257,6 +257,13 @@ public sealed class InboxViewTests : IDisposable
         Assert.Equal(3, file.Notifications.Length);
     }
 
+    [Fact]
+    public void TheSamplePersianForcedNoteNamesTheOtherStoreAsTheViewReplacesIt()
+    {
+        var forced = NewsSampleData.List(Application.Identifier, persian: true).Notifications!.First(n => n!.Id == NewsSampleData.ForcedId)!;
+        Assert.Contains(NotificationItemView.OtherStoreName, forced.Text, StringComparison.Ordinal);
+    }
+
     private sealed class ToleranceComparer : IEqualityComparer<(float, float)>
     {
         public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-4f && MathF.Abs(a.Item2 - b.Item2) < 1e-4f;
