@@ -136,17 +136,20 @@ public class NotificationManager : Behaviour
     {
         var incoming = newList?.Notifications;
         if (incoming is null) return;
+        if (Array.IndexOf(incoming, null) >= 0) throw new InvalidDataException("The news list holds an empty entry.");
+        // The read flag of the first stored note of each id.
+        var stored = _NotificationList.Notifications ?? Array.Empty<NotificationList.Notification?>();
+        var reads = new Dictionary<int, bool>(stored.Length);
+        foreach (var note in stored)
+            if (note is not null) reads.TryAdd(note.Id, note.Read);
         var kept = new List<NotificationList.Notification?>(incoming.Length);
-        var reads = new List<bool>(incoming.Length);
         string bundle = Application.Identifier;
         foreach (var note in incoming)
         {
-            if (note is null) throw new InvalidDataException("The news list holds an empty entry.");
-            if (!string.Equals(note.BundleIdentifier, bundle, StringComparison.Ordinal)) continue;
+            if (!string.Equals(note!.BundleIdentifier, bundle, StringComparison.Ordinal)) continue;
+            if (reads.TryGetValue(note.Id, out bool read)) note.Read = read;
             kept.Add(note);
-            reads.Add(GetNotById(note.Id) is { } stored ? stored.Read : note.Read);
         }
-        for (int i = 0; i < kept.Count; i++) kept[i]!.Read = reads[i];
         _NotificationList.Notifications = kept.ToArray();
     }
 
