@@ -235,7 +235,13 @@ public class NotificationManager : Behaviour
             Log.Warning("The news list's address is not https (or plain http to this machine); it is not asked.");
             url = string.Empty;
         }
-        if (url.Length > 0)
+        if (url.Length == 0)
+        {
+            // No host is set: nothing is asked, pictures included, and the cached notes stay as they are.
+            _IsDownloading = false;
+            yield break;
+        }
+        // The list's request is released before the pictures are asked.
         {
             using var request = WebRequest.Get(FrameworkUtility.UntiCacheURL(url));
             request.MaxBodyBytes = MaxListBytes;

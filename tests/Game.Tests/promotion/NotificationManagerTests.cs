@@ -276,7 +276,10 @@ public sealed class NotificationManagerTests : IDisposable
     [Fact]
     public void WithoutAnAddressNothingIsAskedAndTheCachedNotesStay()
     {
-        Cache(N(1), N(2));
+        var pictured = N(2);
+        pictured.ImageName = "pictured";
+        pictured.ImageUrl = _Server.Url("/pictured.png");
+        Cache(N(1), pictured);
         var manager = Create(withServer: false);
         _Host.Step(30);
         Assert.Equal(0, _Server.RequestCount);
