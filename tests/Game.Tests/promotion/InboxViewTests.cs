@@ -264,6 +264,21 @@ public sealed class InboxViewTests : IDisposable
         Assert.Contains(NotificationItemView.OtherStoreName, forced.Text, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void ACachedPictureThatDoesNotDecodeIsHiddenAndDeletedSoItIsFetchedAgain()
+    {
+        var note = NotificationManagerTests.N(1);
+        note.ImageName = "broken";
+        Cache(note);
+        var file = Tamrel.ServerControl.Utility.GetNoteImageFile("broken");
+        File.WriteAllBytes(file, new byte[] { 0xFF, 0xD8, 0x00, 0x01 });
+        Build();
+        Open();
+        Assert.Same(Entry(1), Page.DetailView!.Shown);
+        Assert.False(Page.DetailView.Image!.GameObject.ActiveSelf);
+        Assert.False(File.Exists(file));
+    }
+
     private sealed class ToleranceComparer : IEqualityComparer<(float, float)>
     {
         public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-4f && MathF.Abs(a.Item2 - b.Item2) < 1e-4f;
