@@ -86,6 +86,7 @@ public static class MainMenuScene
         menu.FadingImage = fadingImage;
 
         SetUpPages.Build(t, menu, start, iso);
+        ChallengeAndCreditPages.Build(t, menu, start, shared);
         InboxUi.Build(start, t, menu);
         menu.MusicP = Music(stage);
         root.SetActive(true);

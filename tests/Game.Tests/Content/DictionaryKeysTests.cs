@@ -34,6 +34,10 @@ public class DictionaryKeysTests : IDisposable
             "SlowMotionDesc", "SlowMotionUpgrade", "WPRateOfFireDesc", "RechargeDesc" })
             data.Add(2, key);
         for (int n = 1; n <= 10; n++) data.Add(3, "Tip" + n);
+        foreach (var key in new[] { "Challenge", "SkipChallenge", "NoXPIfYouBuy", "CreditsTitle", "VideoReward", "WatchVideo", "Day", "DayRewardTitle", "Take", "GameName", "ShareUrl", "BuySuccess" })
+            data.Add(0, key);
+        foreach (var key in new[] { "KillByGrenade", "KillWGrenade", "KillWDamage", "KillWCover" }) data.Add(2, key);
+        foreach (var key in new[] { "Inbox", "InboxTitle", "InboxOpenLink" }) data.Add(0, key);
         return data;
     }
 
