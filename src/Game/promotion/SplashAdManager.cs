@@ -75,6 +75,9 @@ public partial class SplashAdManager : Behaviour
 
     public bool IsDownloading => _IsDownloading;
 
+    /// <summary>A download routine is waiting for its timer (the first one, or a retry after a failure).</summary>
+    public bool IsDownloadScheduled => _RetryTW.IsEnabled;
+
     public AdvertisementData? LocalAdData => _LocalAdData;
 
     public AdvertisementData.Media? CurrentMedia => _Media;
