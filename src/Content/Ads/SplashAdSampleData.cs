@@ -138,7 +138,7 @@ public static class SplashAdSampleData
                 bool edge = x < border || y < border || x >= width - border || y >= height - border;
                 pixels[y * width + x] = edge ? frame : new Color(color.R * shade, color.G * shade, color.B * shade);
             }
-        int cell = Math.Max(2, Math.Min(width / 12, height / 10));
+        int cell = Math.Max(1, Math.Min(width / 12, height / 9));
         int left = (width - 5 * cell) / 2, top = (height - 7 * cell) / 2;
         var rows = Glyphs[letter];
         for (int gy = 0; gy < 7; gy++)

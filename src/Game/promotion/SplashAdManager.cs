@@ -329,8 +329,9 @@ public partial class SplashAdManager : Behaviour
     }
 
     /// <summary>
-    /// Whether the app is outside its showing period now (universal time, both ends included). A date that
-    /// forms no calendar date (an end the list never gave) sets no limit. The view limit is not applied.
+    /// Whether the app is outside its showing period now (universal time, both ends included). An end the list
+    /// never gave sets no limit: it is the zero date, which forms no calendar date, or, once the list has been
+    /// cached and read back, the smallest date. The view limit is not applied.
     /// </summary>
     public bool IsAppIgnored(string? gameName)
     {
@@ -338,7 +339,7 @@ public partial class SplashAdManager : Behaviour
         if (app is null) return false;
         var now = UtcClock();
         if (TryDate(app.StartDate, out var start) && now < start) return true;
-        if (TryDate(app.EndDate, out var end) && now > end) return true;
+        if (TryDate(app.EndDate, out var end) && end > System.DateTime.MinValue && now > end) return true;
         return false;
     }
 

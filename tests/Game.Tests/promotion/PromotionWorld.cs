@@ -29,6 +29,15 @@ public abstract class PromotionWorld : IDisposable
         Server.SplashViews.Security = Secret;
         AdServicesState.Register();
         Host = NewRun();
+        Log.MessageReceived += OnLog;
+    }
+
+    /// <summary>Every message logged during the test.</summary>
+    protected List<string> Logs { get; } = new();
+
+    private void OnLog(string condition, string stackTrace, LogType type)
+    {
+        lock (Logs) Logs.Add(condition);
     }
 
     protected string Dir { get; }
@@ -56,6 +65,7 @@ public abstract class PromotionWorld : IDisposable
 
     public virtual void Dispose()
     {
+        Log.MessageReceived -= OnLog;
         SplashAdManager.UtcClock = static () => System.DateTime.UtcNow;
         Host.Dispose();
         Server.Dispose();
@@ -110,6 +120,17 @@ public abstract class PromotionWorld : IDisposable
         Directory.CreateDirectory(Tamrel.Advertisement.Utility.RooPath);
         SaveUtil.SaveToXmlFile(list, SplashAdManager.AppListSaveFilePath);
     }
+
+    /// <summary>Puts an app's files of one language into the ad folder, as an earlier run would have left them ("L", "P", "S", "V").</summary>
+    protected static void CacheFiles(string name, LanguageType language, string kinds = "LPSV")
+    {
+        if (kinds.Contains('L')) AtomicFile.Write(SplashAdManager.GetLandscapeImageFile(name, language), Png(64, 36));
+        if (kinds.Contains('P')) AtomicFile.Write(SplashAdManager.GetPortraitImageFile(name, language), Png(36, 64));
+        if (kinds.Contains('S')) AtomicFile.Write(SplashAdManager.GetSmallBannerImageFile(name, language), Png(32, 10));
+        if (kinds.Contains('V')) AtomicFile.Write(SplashAdManager.GetMovieFile(name, language), new byte[2048]);
+    }
+
+    protected int MediaRequests(string file) => Server.CountOf("/gamedata/advs/" + file);
 
     protected static string MediaUrl(string file) => AdSampleData.ServerToken + "/gamedata/advs/" + file;
 
