@@ -17,7 +17,7 @@ public static class SplashAdSampleData
     public const string AppA = "TamrelRacer";
     public const string AppB = "TamrelPuzzle";
     public const string AppC = "TamrelTanks";
-    public const string PagePath = "/apps/racer.html";
+    public const string PagesFolder = "/apps/";
     public const string ProductsPath = "/apps/index.html";
     public const int MovieBytes = 4096;
 
@@ -47,7 +47,7 @@ public static class SplashAdSampleData
         }
         var pages = Path.Combine(folder, "apps");
         Directory.CreateDirectory(pages);
-        AtomicFile.WriteText(Path.Combine(pages, "racer.html"), "<html><body>Tamrel Racer</body></html>");
+        foreach (var s in Samples) AtomicFile.WriteText(Path.Combine(pages, PageOf(s.Name)), $"<html><body>{s.English}</body></html>");
         AtomicFile.WriteText(Path.Combine(pages, "index.html"), "<html><body>Tamrel games</body></html>");
     }
 
@@ -61,7 +61,7 @@ public static class SplashAdSampleData
             {
                 Priority = 30 - 10 * i,
                 Name = s.Name,
-                Descriptions = new AdvertisementData.AppDescription?[] { Description(s.Name, s.English, LanguageType.English, i), Description(s.Name, s.Persian, LanguageType.Persian, i) },
+                Descriptions = new AdvertisementData.AppDescription?[] { Description(s.Name, s.English, LanguageType.English), Description(s.Name, s.Persian, LanguageType.Persian) },
                 Identifiers = new AdvertisementData.Identifier?[]
                 {
                     new() { Id = "com.tamrel." + s.Name.ToLowerInvariant(), Market = MarketType.Bazaar },
@@ -86,7 +86,7 @@ public static class SplashAdSampleData
         };
     }
 
-    private static AdvertisementData.AppDescription Description(string name, string title, LanguageType language, int index)
+    private static AdvertisementData.AppDescription Description(string name, string title, LanguageType language)
     {
         string Url(string kind, string ext) => AdSampleData.ServerToken + "/" + MediaFolder + "/" + FileOf(name, kind, language, ext);
         return new AdvertisementData.AppDescription
@@ -95,9 +95,8 @@ public static class SplashAdSampleData
             Language = language,
             Title = title,
             Description = title,
-            // The first app opens its web page, the second its page in the build's store, the third the global store.
-            LinkType = index switch { 0 => LinkType.Default, 1 => LinkType.App, _ => LinkType.GlobalApp },
-            Webpage = index == 0 ? AdSampleData.ServerToken + PagePath : string.Empty,
+            LinkType = LinkType.Default,
+            Webpage = PageUrl(name),
             Pinglish = language == LanguageType.Persian,
             LandscapeImageUrl = Url("L", "png"),
             PortraitImageUrl = Url("P", "png"),
@@ -105,6 +104,11 @@ public static class SplashAdSampleData
             MovieUrl = Url("V", "mp4"),
         };
     }
+
+    /// <summary>The address of an app's web page on the server, with the server's token.</summary>
+    public static string PageUrl(string name) => AdSampleData.ServerToken + PagesFolder + PageOf(name);
+
+    private static string PageOf(string name) => name.ToLowerInvariant() + ".html";
 
     private static string FileOf(string name, string kind, LanguageType language, string ext) => $"{name}_{kind}_{language}.{ext}";
 

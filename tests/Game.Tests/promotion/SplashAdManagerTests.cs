@@ -26,6 +26,9 @@ public sealed class SplashAdManagerTests : PromotionWorld
         Host.Step();
         Assert.False(m.IsAvailable);
         Assert.Null(m.GetAppImage());
+        // The first download starts a second after the first frame.
+        Host.RunFor(0.8f);
+        Assert.Empty(Server.Requests);
         Assert.True(Downloaded(m));
         Assert.True(File.Exists(SplashAdManager.AppListSaveFilePath));
         Assert.True(File.Exists(SplashAdManager.GetLandscapeImageFile("C", LanguageType.English)));
