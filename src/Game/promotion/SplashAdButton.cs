@@ -4,7 +4,7 @@ using Tamrel.Framework.UI;
 
 /// <summary>
 /// The control over a promoted picture on the splash: a press anywhere on the picture, or on the bar with
-/// the app's title below it, opens the app's page through the promotion manager. It shows only while the
+/// the app's title just below it, opens the app's page through the promotion manager. It shows only while the
 /// splash's first picture is the promoted one, and fades with the splash.
 /// </summary>
 public class SplashAdButton : Behaviour
@@ -52,14 +52,14 @@ public class SplashAdButton : Behaviour
         }
     }
 
-    /// <summary>The title bar under the picture.</summary>
+    /// <summary>The title bar just below the picture, so it hides none of it.</summary>
     public Rect BarRect
     {
         get
         {
             var p = PictureRect;
             float barH = MathF.Max(36f, Screen.Height * 0.07f);
-            return new Rect(p.X, p.Y + p.Height - barH, p.Width, barH);
+            return new Rect(p.X, p.Y + p.Height + barH * 0.25f, p.Width, barH);
         }
     }
 
