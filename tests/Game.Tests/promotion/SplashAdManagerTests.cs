@@ -410,4 +410,57 @@ public sealed class SplashAdManagerTests : PromotionWorld
         SaveUtil.LoadFromXmlFile(cached, SplashAdManager.AppListSaveFilePath);
         Assert.Equal(new[] { "p5", "p3", "e2", "e3", "e1", "p1" }, Array.ConvertAll(cached.Apps!, a => a!.Name));
     }
+
+    [Fact]
+    public void AFailedWriteOfTheNewListLeavesTheLastGoodOneInTheCache()
+    {
+        Cache(List(null, App("A")));
+        CacheFiles("A", LanguageType.English);
+        Serve(List(null, App("B"), App("C")));
+        // A folder in the place of the temporary file makes the save fail.
+        Directory.CreateDirectory(SplashAdManager.AppListSaveFilePath + "_Tmp0");
+        var m = Manager();
+        Assert.True(Downloaded(m));
+        var cached = new AdvertisementData();
+        SaveUtil.LoadFromXmlFile(cached, SplashAdManager.AppListSaveFilePath);
+        Assert.Equal("A", Assert.Single(cached.Apps!)!.Name);
+        Assert.Equal("A", m.GetAppName());
+    }
+
+    [Fact]
+    public void APictureThatDoesNotDecodeIsNotStoredAndIsAskedForAgainLater()
+    {
+        Serve(List(null, App("A")));
+        ServeMedia("A", LanguageType.English);
+        ServeFile("A_L_English.png", System.Text.Encoding.ASCII.GetBytes("<html>not a picture</html>"));
+        var m = Manager();
+        Assert.True(Downloaded(m));
+        Assert.False(File.Exists(SplashAdManager.GetLandscapeImageFile("A", LanguageType.English)));
+        Assert.True(File.Exists(SplashAdManager.GetPortraitImageFile("A", LanguageType.English)));
+        Assert.True(m.IsDownloadScheduled);
+        Assert.False(m.IsAvailable);
+
+        // A cached picture that no longer decodes is deleted when it is shown; the other orientation stands in.
+        NewRun();
+        CacheFiles("A", LanguageType.English, "L");
+        File.WriteAllText(SplashAdManager.GetLandscapeImageFile("A", LanguageType.English), "broken");
+        ServeMedia("A", LanguageType.English);
+        m = Manager(static m => m.IsMain = false);
+        Host.Step();
+        Assert.Equal(36, m.GetAppImage()!.Width);
+        Assert.False(File.Exists(SplashAdManager.GetLandscapeImageFile("A", LanguageType.English)));
+        m.StartDownload();
+        Assert.True(Until(() => File.Exists(SplashAdManager.GetLandscapeImageFile("A", LanguageType.English)) && !m.IsDownloading));
+        Assert.Equal(2, MediaRequests("A_L_English.png"));
+    }
+
+    [Fact]
+    public void NamesFromTheListMakeFilesOnlyInsideTheAdFolder()
+    {
+        Manager(static m => m.Url = string.Empty);
+        var folder = Path.GetFullPath(Tamrel.Advertisement.Utility.RooPath) + Path.DirectorySeparatorChar;
+        foreach (var name in new[] { "../../evil", "/etc/passwd", "..", "a\\..\\b", "x y:z" })
+            foreach (var path in new[] { SplashAdManager.GetPortraitImageFile(name, LanguageType.Persian), SplashAdManager.GetMovieFile(name, LanguageType.English) })
+                Assert.StartsWith(folder, Path.GetFullPath(path), StringComparison.Ordinal);
+    }
 }

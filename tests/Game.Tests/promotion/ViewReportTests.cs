@@ -60,7 +60,11 @@ public sealed class ViewReportTests : PromotionWorld
         Assert.Equal(report.Hash.ToLowerInvariant(), report.Hash);
         Assert.Equal(Device.UniqueIdentifier, report.DeviceId);
         Assert.Equal(pending, SplashAdManager.IsViewModified);
-        lock (Logs) Assert.Equal(pending, Logs.Contains("post view result: ok"));
+        lock (Logs)
+        {
+            Assert.Equal(pending, Logs.Contains("post view result: ok"));
+            Assert.DoesNotContain(Logs, l => l.Contains(Secret, StringComparison.Ordinal));
+        }
     }
 
     [Fact]
