@@ -20,6 +20,7 @@ public class SplashAdButton : Behaviour
     private GUIStyle? _Style;
     private GUIStyle? _AreaStyle;
     private Texture2D? _BarFill;
+    private string? _Title;
 
     public int OpenCount { get; private set; }
 
@@ -81,9 +82,14 @@ public class SplashAdButton : Behaviour
         if (alpha <= 0.05f) return;
         EnsureStyles();
         GUI.Color = new Color(1f, 1f, 1f, alpha);
-        var manager = CustomAd.SplashAdManager.Instance;
-        string title = manager && manager!.AppTitle.Length > 0 ? manager.AppTitle : DefaultCaption;
-        bool pressed = GUI.Button(BarRect, title, _Style!);
+        // Shaped once: the chosen app stays the same while the splash shows.
+        if (_Title is null)
+        {
+            var manager = CustomAd.SplashAdManager.Instance;
+            var title = manager ? manager!.AppTitle : string.Empty;
+            _Title = title.Length > 0 ? title : DefaultCaption;
+        }
+        bool pressed = GUI.Button(BarRect, _Title, _Style!);
         pressed |= GUI.Button(PictureRect, string.Empty, _AreaStyle!);
         if (pressed) Open();
     }
