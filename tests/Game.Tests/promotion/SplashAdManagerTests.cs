@@ -345,10 +345,24 @@ public sealed class SplashAdManagerTests : PromotionWorld
         var m = Manager(static m => m.Url = string.Empty);
         Host.Step();
         Assert.True(m.HasMovie);
-        Assert.False(m.PlayMovie()!.Controls);
+        var first = m.PlayMovie()!;
+        Assert.False(first.Controls);
+        Escape();
+        Assert.False(first.IsFinished);
         m.OpenPage();
-        Assert.True(m.PlayMovie()!.Controls);
+        var second = m.PlayMovie()!;
+        Assert.True(second.Controls);
+        Escape();
+        Assert.True(second.IsFinished && second.LeftEarly);
         Assert.Equal(SplashAdManager.GetMovieFile("X", LanguageType.English), FullScreenMovie.Played[^1]);
+    }
+
+    private void Escape()
+    {
+        Host.Input.PressKey(KeyCode.Escape);
+        Host.Step();
+        Host.Input.ReleaseKey(KeyCode.Escape);
+        Host.Step();
     }
 
     public static TheoryData<string, bool> BadLists => new()
