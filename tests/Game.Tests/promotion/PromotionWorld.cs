@@ -1,186 +1,122 @@
-using CustomAd;
+using Tamrel.Ads;
 using Tamrel.Engine;
-using Tamrel.Framework;
 using Tamrel.Framework.IO;
-using Tamrel.ServerControl;
+using Tamrel.Plugins;
 using Tamrel.TestSupport;
-using FrameworkDate = Tamrel.Framework.IO.DateTime;
-using LanguageType = Tamrel.Framework.Localization.LanguageType;
 
-namespace Tamrel.Game.Tests.Promotion;
-
-/// <summary>
-/// A data folder, a local ad server serving a promotion list from its folder, and a fresh headless host per
-/// "run" of the game on that data folder.
-/// </summary>
-public abstract class PromotionWorld : IDisposable
+/// <summary>A headless world with a fresh data folder, a loopback server and helpers for games lists and pictures.</summary>
+public sealed class PromotionWorld : IDisposable
 {
-    public const string AppId = "com.tamrel.test";
-    public const string MarketMediaId = AppId + "Myket";
-    public const string Secret = "splash-secret";
+    private readonly SmallDisk? _Disk;
 
-    protected PromotionWorld()
+    public PromotionWorld(SmallDisk? disk = null)
     {
-        Dir = Path.Combine(Path.GetTempPath(), "tamrel-promo-" + Guid.NewGuid().ToString("N"));
-        Data = Path.Combine(Dir, "data");
-        Root = Path.Combine(Dir, "server");
-        Directory.CreateDirectory(Path.Combine(Root, "gamedata", "advs"));
-        Server = new LocalAdServer(Root, "video-secret");
-        Server.SplashViews.Security = Secret;
-        AdServicesState.Register();
-        Host = NewRun();
+        _Disk = disk;
+        DataDir = disk?.Path ?? Directory.CreateTempSubdirectory("promotion").FullName;
+        Host = new HeadlessHost(1f / 60f, DataDir);
+        AdvertisementManager.Instance = null;
+        Tamrel.Advertisement.AdvertisementManager.Instance = null;
+        AndroidUtil.RunsOnAndroid = false;
+        JavaBridge.Reset();
         Log.MessageReceived += OnLog;
     }
 
-    /// <summary>Every message logged during the test.</summary>
-    protected List<string> Logs { get; } = new();
+    public HeadlessHost Host { get; }
 
-    private void OnLog(string condition, string stackTrace, LogType type)
-    {
-        lock (Logs) Logs.Add(condition);
-    }
+    public string DataDir { get; }
 
-    protected string Dir { get; }
+    public LoopbackHttpServer Server { get; } = new();
 
-    protected string Data { get; }
+    public List<(string Text, LogType Type)> Logs { get; } = new();
 
-    protected string Root { get; }
+    public static string Ad(string file) => Utility.GetFilePath(file);
 
-    protected LocalAdServer Server { get; }
-
-    protected HeadlessHost Host { get; private set; }
-
-    protected string ListUrl => Server.Address + SplashAdManager.ListPath;
-
-    protected string ReportUrl => Server.Address + SplashViewReportEndpoint.Path;
-
-    /// <summary>Ends the current run and starts the next one on the same data folder.</summary>
-    protected HeadlessHost NewRun(float delta = 0.1f)
-    {
-        Host?.Dispose();
-        Host = new HeadlessHost(delta, Data);
-        Tamrel.ServerControl.Utility.StorageRoots = new[] { Path.Combine(Dir, "no-sdcard0") };
-        return Host;
-    }
-
-    public virtual void Dispose()
+    public void Dispose()
     {
         Log.MessageReceived -= OnLog;
-        SplashAdManager.UtcClock = static () => System.DateTime.UtcNow;
-        Host.Dispose();
+        AndroidUtil.RunsOnAndroid = false;
+        JavaBridge.Reset();
+        AdvertisementManager.Instance = null;
+        Tamrel.Advertisement.AdvertisementManager.Instance = null;
         Server.Dispose();
-        try { Directory.Delete(Dir, true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        Host.Dispose();
+        if (_Disk is null)
+            try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 
-    /// <summary>The run's language object, the app settings and a manager configured before its creation step.</summary>
-    protected SplashAdManager Manager(Action<SplashAdManager>? configure = null, string language = "English", bool appSettings = true)
+    public static GameList.Game Game(string package, int priority = 0, string? image = null, bool persian = false)
     {
-        var loc = new GameObject("Localization");
-        loc.SetActive(false);
-        var localization = loc.AddComponent<Localization>();
-        localization.Languages = new[]
+        var g = GameList.Game.CreateGame();
+        g.PackageName = package;
+        g.Priority = priority;
+        g.ImageName = image ?? package;
+        g.Title = package;
+        g.Persian = persian;
+        return g;
+    }
+
+    public static GameList List(params GameList.Game[] games)
+    {
+        var list = GameList.CreateGameList();
+        list.Games = games;
+        return list;
+    }
+
+    /// <summary>Writes the list as the cached "GameList.xml".</summary>
+    public static void Cache(GameList list)
+    {
+        Directory.CreateDirectory(Utility.RooPath);
+        PCSaveGame.SaveToXmlFile(list, Utility.GameListSaveFilePath);
+    }
+
+    /// <summary>Gives every game its landscape and portrait pictures in the folder, so it is ready on any screen.</summary>
+    public static void Pictures(params GameList.Game[] games)
+    {
+        foreach (var g in games)
         {
-            new Localization.Language { Type = LanguageType.English, Name = "English" },
-            new Localization.Language { Type = LanguageType.Persian, Name = "Persian" },
-        };
-        loc.SetActive(true);
-        localization.SelectLanguage(language);
-        if (appSettings)
-        {
-            var app = new GameObject("App");
-            app.SetActive(false);
-            app.AddComponent<AppSetting>().AppId = AppId;
-            app.SetActive(true);
+            WritePng(Utility.GetLandscapeImageFile(g.ImageName!), 8, 4);
+            WritePng(Utility.GetPortraitImageFile(g.ImageName!), 4, 8);
         }
-        var go = new GameObject("Splash Promotion");
+    }
+
+    public static void WritePng(string path, int w, int h)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, Png(w, h));
+    }
+
+    public static byte[] Png(int w, int h)
+    {
+        var t = new Texture2D(w, h);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++) t.SetPixel(x, y, new Color(x / (float)w, y / (float)h, 0.5f));
+        var bytes = t.EncodeToPNG();
+        EngineObject.DestroyImmediate(t);
+        return bytes;
+    }
+
+    /// <summary>A manager configured before it wakes; downloads off unless asked for.</summary>
+    public static T Manager<T>(Action<T>? configure = null, bool download = false) where T : AdvertisementManager, new()
+    {
+        var go = new GameObject("AdvertisementManager");
         go.SetActive(false);
-        var m = go.AddComponent<SplashAdManager>();
-        m.Url = ListUrl;
-        m.PostViewUrl = ReportUrl;
-        m.HashSecurity = Secret;
+        var m = go.AddComponent<T>();
+        m.DownloadOnStart = download;
+        m.PersianUrl = string.Empty;
+        m.EnglishUrl = string.Empty;
         configure?.Invoke(m);
         go.SetActive(true);
         return m;
     }
 
-    protected bool Until(Func<bool> condition, double seconds = 10) => Host.StepUntil(condition, seconds);
+    public static AdvertisementManager Manager(Action<AdvertisementManager>? configure = null, bool download = false) => Manager<AdvertisementManager>(configure, download);
 
-    /// <summary>Steps until the manager's first download routine has run to its end.</summary>
-    protected bool Downloaded(SplashAdManager m) => Until(() => Server.CountOf(SplashAdManager.ListPath) >= 1 && !m.IsDownloading);
-
-    protected void Serve(AdvertisementData list) => AtomicFile.WriteText(Path.Combine(Root, "gamedata", "adv.xml"), SaveUtil.SaveToXmlContent(list));
-
-    protected void ServeText(string xml) => AtomicFile.WriteText(Path.Combine(Root, "gamedata", "adv.xml"), xml);
-
-    /// <summary>The cached list, as a later run will find it.</summary>
-    protected static void Cache(AdvertisementData list)
+    /// <summary>Runs one download routine to its end.</summary>
+    public void Download(AdvertisementManager manager)
     {
-        Directory.CreateDirectory(Tamrel.Advertisement.Utility.RooPath);
-        SaveUtil.SaveToXmlFile(list, SplashAdManager.AppListSaveFilePath);
+        manager.StartCoroutine(manager.TryAgain());
+        Assert.True(Host.StepUntil(() => !manager.IsDownloading, 20));
     }
 
-    /// <summary>Puts an app's files of one language into the ad folder, as an earlier run would have left them ("L", "P", "S", "V").</summary>
-    protected static void CacheFiles(string name, LanguageType language, string kinds = "LPSV")
-    {
-        if (kinds.Contains('L')) AtomicFile.Write(SplashAdManager.GetLandscapeImageFile(name, language), Png(64, 36));
-        if (kinds.Contains('P')) AtomicFile.Write(SplashAdManager.GetPortraitImageFile(name, language), Png(36, 64));
-        if (kinds.Contains('S')) AtomicFile.Write(SplashAdManager.GetSmallBannerImageFile(name, language), Png(32, 10));
-        if (kinds.Contains('V')) AtomicFile.Write(SplashAdManager.GetMovieFile(name, language), new byte[2048]);
-    }
-
-    protected int MediaRequests(string file) => Server.CountOf("/gamedata/advs/" + file);
-
-    protected static string MediaUrl(string file) => AdSampleData.ServerToken + "/gamedata/advs/" + file;
-
-    protected void ServeFile(string file, byte[] bytes) => AtomicFile.Write(Path.Combine(Root, "gamedata", "advs", file), bytes);
-
-    protected static byte[] Png(int width, int height) => SplashAdSampleData.Picture('A', new Color(0.5f, 0.2f, 0.2f), LanguageType.English, width, height).EncodeToPNG();
-
-    /// <summary>The pictures (landscape 64×36, portrait 36×64, banner 32×10) and the movie of an app in one language.</summary>
-    protected void ServeMedia(string name, LanguageType language, int movieBytes = 2048)
-    {
-        ServeFile($"{name}_L_{language}.png", Png(64, 36));
-        ServeFile($"{name}_P_{language}.png", Png(36, 64));
-        ServeFile($"{name}_S_{language}.png", Png(32, 10));
-        ServeFile($"{name}_V_{language}.mp4", new byte[movieBytes]);
-    }
-
-    protected static AdvertisementData.AppDescription Description(string name, LanguageType language, int version = 1, LinkType link = LinkType.Default, string? webpage = null) => new()
-    {
-        Version = version,
-        Language = language,
-        Title = name + " " + language,
-        Description = "About " + name,
-        LinkType = link,
-        Webpage = webpage ?? string.Empty,
-        LandscapeImageUrl = MediaUrl($"{name}_L_{language}.png"),
-        PortraitImageUrl = MediaUrl($"{name}_P_{language}.png"),
-        SmallBannerImageUrl = MediaUrl($"{name}_S_{language}.png"),
-        MovieUrl = MediaUrl($"{name}_V_{language}.mp4"),
-    };
-
-    protected static AdvertisementData.App App(string name, int priority = 0, params AdvertisementData.AppDescription[] descriptions) => new()
-    {
-        Name = name,
-        Priority = priority,
-        Descriptions = descriptions.Length > 0 ? descriptions : new AdvertisementData.AppDescription?[] { Description(name, LanguageType.English), Description(name, LanguageType.Persian) },
-        Identifiers = new AdvertisementData.Identifier?[] { new() { Id = "com.tamrel." + name.ToLowerInvariant(), Market = MarketType.Bazaar } },
-        StartDate = new FrameworkDate(new System.DateTime(2020, 1, 1), false, false),
-        EndDate = new FrameworkDate(new System.DateTime(2099, 1, 1), false, false),
-    };
-
-    protected static AdvertisementData List(string?[]? shown, params AdvertisementData.App[] apps) => new()
-    {
-        Apps = apps,
-        Medias = new AdvertisementData.Media?[] { new() { AppId = AppId, Market = MarketType.Myket, AppNames = shown ?? Names(apps), DeveloperName = "tamrel" } },
-        Pages = new AdvertisementData.PageUrl?[]
-        {
-            new() { Name = "Products", Language = LanguageType.Persian, Adress = "http://127.0.0.1/products/fa" },
-            new() { Name = "Products", Language = LanguageType.English, Adress = "http://127.0.0.1/products/en" },
-        },
-    };
-
-    private static string?[] Names(AdvertisementData.App[] apps) => Array.ConvertAll(apps, a => (string?)a.Name);
+    private void OnLog(string text, string stack, LogType type) => Logs.Add((text, type));
 }

@@ -10,7 +10,7 @@ using LanguageType = Tamrel.Framework.Localization.LanguageType;
 namespace Tamrel.Game.Tests.Promotion;
 
 /// <summary>The splash promotion manager against a local server: download, cache, choice from run to run, pictures and pages.</summary>
-public sealed class SplashAdManagerTests : PromotionWorld
+public sealed class SplashAdManagerTests : SplashPromotionWorld
 {
     private void ServeThree()
     {

@@ -7,7 +7,7 @@ using LanguageType = Tamrel.Framework.Localization.LanguageType;
 namespace Tamrel.Game.Tests.Promotion;
 
 /// <summary>The splash promotion's view counts, their keys and their signed report.</summary>
-public sealed class ViewReportTests : PromotionWorld
+public sealed class ViewReportTests : SplashPromotionWorld
 {
     private SplashAdManager Shown(Action<SplashAdManager>? configure = null, params string[] names)
     {
