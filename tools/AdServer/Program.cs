@@ -12,6 +12,7 @@ GameListSampleData.Write(root);
 SplashAdSampleData.Write(root, appId);
 using var server = new LocalAdServer(root, security);
 server.SplashViews.Security = Environment.GetEnvironmentVariable(SplashPromotion.SecurityVariable) ?? CustomAd.SplashAdManager.DefaultHashSecurity;
+using var englishNews = NewsServer.Start(root, appId, security, server.Address);
 Console.WriteLine($"Ad server on {server.Address} serving {root}");
 Console.WriteLine($"Run the game with {AdConfiguration.ServerVariable}={server.Address}; press Enter to stop.");
 Console.WriteLine($"Games list: {PromotionAddresses.PersianServerVariable}={server.Address} and {PromotionAddresses.EnglishServerVariable}={server.Address}.");

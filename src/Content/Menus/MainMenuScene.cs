@@ -87,6 +87,7 @@ public static class MainMenuScene
 
         SetUpPages.Build(t, menu, start, iso);
         ChallengeAndCreditPages.Build(t, menu, start, shared);
+        InboxUi.Build(start, t, menu);
         menu.MusicP = Music(stage);
         root.SetActive(true);
         lighting.SceneMode();
@@ -123,7 +124,6 @@ public static class MainMenuScene
         loading.GameObject.SetActive(false);
         page.LoadingPanel = loading.GameObject;
 
-        page.Notification = new GameObject("Inbox Button", p).AddComponent<NotificationButton>();
         return page;
     }
 
