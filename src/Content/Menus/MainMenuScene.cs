@@ -86,6 +86,7 @@ public static class MainMenuScene
         menu.FadingImage = fadingImage;
 
         SetUpPages.Build(t, menu, start, iso);
+        SettingsPageContent.AddToMainMenu(t, menu, start, shared);
         menu.MusicP = Music(stage);
         root.SetActive(true);
         lighting.SceneMode();

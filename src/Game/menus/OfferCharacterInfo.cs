@@ -11,11 +11,16 @@ public class OfferCharacterInfo : Behaviour
     public BuyCharacterOfferPage? Page;
     public CharacterData? Data;
 
+    /// <summary>The card's buy control; each copy of the card wires its own.</summary>
+    public Button? BuyButton;
+
     /// <summary>The card's buy control.</summary>
     public void BuyClick()
     {
         if (Page is not null && Page) Page.Buy(Data);
     }
+
+    protected override void Start() => BuyButton?.OnClick.AddListener(BuyClick);
 
     /// <summary>A caption and its fill bar.</summary>
     [System.Serializable]
