@@ -195,6 +195,12 @@ public class Tutorials : MenuManager
 
     protected override void Update()
     {
+        if (!IsVisible && PauseMenu.Instance is { } pause && pause)
+        {
+            // Once the player has quit or the level is over, no page comes; the pause menu holds the rest back.
+            if (pause.PlayerQuit) _DelayShow.End();
+            if (pause.IsVisible) return;
+        }
         if (_DelayShow.IsEnabledAndOver)
         {
             _DelayShow.End();
