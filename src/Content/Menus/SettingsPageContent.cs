@@ -110,7 +110,7 @@ public static class SettingsPageContent
         var chooser = MenuUi.Mirrored(row.Transform, "Chooser", new Vector2(0.45f, 0.1f), new Vector2(1f, 0.9f));
         chooser.GameObject.SetActive(false);
         chooser.GameObject.AddComponent<Image>().Color = Slot;
-        var box = chooser.GameObject.AddComponent<FaModernOptionBox>();
+        var box = chooser.GameObject.AddComponent<ShapedOptionBox>();
         box.Options = new[] { "QualityLow", "QualityMedium", "QualityHigh" };
         var label = MenuUi.Element(chooser.Transform, "Value", new Vector2(0.2f, 0f), new Vector2(0.8f, 1f));
         box.OptionLabel = MenuUi.Label(label, "Text", string.Empty, 20, TextAnchor.MiddleCenter, Color.White, style: FontStyle.Bold);

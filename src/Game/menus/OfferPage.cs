@@ -48,7 +48,7 @@ public class OfferPage : MenuPage
     public bool HasOffer()
     {
         if (_IsShowed) return false;
-        if (Database.GetSelectedItem(ItemType.Stage) is not StageData stage || stage.Id < FirstOfferStageId) return false;
+        if (StartupTitle.SelectedStage() is not { } stage || stage.Id < FirstOfferStageId) return false;
         var facts = Facts.Gather();
         for (int pass = 0; pass < 5; pass++)
         {

@@ -37,9 +37,13 @@ public class StartupTitle : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>The selected stage; only read, so an unknown selection stays as it is.</summary>
+    public static StageData? SelectedStage() =>
+        Database.Instance is { } db && db ? Database.GetItem(Database.GetSelectedItemId(ItemType.Stage), ItemType.Stage) as StageData : null;
+
     private IEnumerator ShowTitle()
     {
-        if ((Database.Instance is { } db && db ? Database.GetSelectedItem(ItemType.Stage) : null) is not StageData stage)
+        if (SelectedStage() is not StageData stage)
         {
             GameObject.SetActive(false);
             yield break;
