@@ -38,8 +38,12 @@ public class StartupTitle : Behaviour
     }
 
     /// <summary>The selected stage; only read, so an unknown selection stays as it is.</summary>
-    public static StageData? SelectedStage() =>
-        Database.Instance is { } db && db ? Database.GetItem(Database.GetSelectedItemId(ItemType.Stage), ItemType.Stage) as StageData : null;
+    public static StageData? SelectedStage()
+    {
+        if (Database.Instance is not { } db || !db) return null;
+        var area = Database.GetSelectedItem(Database.GetItemArray(ItemType.Area), Database.GetSelectedItemId(ItemType.Area)) as AreaData;
+        return area?.GetStage(Database.GetSelectedItemId(ItemType.Stage));
+    }
 
     private IEnumerator ShowTitle()
     {
