@@ -138,6 +138,9 @@ public class Tutorials : MenuManager
     public override void ShowPage(MenuPage page)
     {
         _WaitForInput = page.GetComponent<WaitForInput>();
+        // A swipe left from before would end the page at once, or, with the game's clock stopped, never
+        // expire and keep a page that waits for no swipe up for good: each page waits for a fresh move.
+        GameInput.UseDirection();
         base.ShowPage(page);
     }
 
