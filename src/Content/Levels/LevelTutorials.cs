@@ -76,7 +76,7 @@ public static class LevelTutorials
 
     private static void Counter(Transform page, int number)
     {
-        var rt = MenuUi.Mirrored(page.GetChild(0), "Counter", new Vector2(0.86f, 0.6f), new Vector2(0.99f, 0.95f));
+        var rt = MenuUi.Mirrored(page.Find("Note")!, "Counter", new Vector2(0.86f, 0.6f), new Vector2(0.99f, 0.95f));
         var text = MenuUi.Label(rt, "Text", string.Empty, 20, TextAnchor.MiddleCenter, MenuUi.Accent, style: FontStyle.Bold);
         text.GameObject.AddComponent<TutorialPageNumber>().Number = number;
     }

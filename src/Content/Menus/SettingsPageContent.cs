@@ -114,9 +114,9 @@ public static class SettingsPageContent
         box.Options = new[] { "QualityLow", "QualityMedium", "QualityHigh" };
         var label = MenuUi.Element(chooser.Transform, "Value", new Vector2(0.2f, 0f), new Vector2(0.8f, 1f));
         box.OptionLabel = MenuUi.Label(label, "Text", string.Empty, 20, TextAnchor.MiddleCenter, Color.White, style: FontStyle.Bold);
-        // The arrows keep their screen sides in both languages: left lowers, right raises.
-        ArrowButton(chooser.Transform, "Lower", "<", new Vector2(0f, 0f), new Vector2(0.2f, 1f), box.Left);
-        ArrowButton(chooser.Transform, "Raise", ">", new Vector2(0.8f, 0f), new Vector2(1f, 1f), box.Right);
+        // The steps keep their screen sides in both languages: left lowers, right raises.
+        ArrowButton(chooser.Transform, "Lower", "-", new Vector2(0f, 0f), new Vector2(0.2f, 1f), box.Left);
+        ArrowButton(chooser.Transform, "Raise", "+", new Vector2(0.8f, 0f), new Vector2(1f, 1f), box.Right);
         chooser.GameObject.SetActive(true);
         return box;
     }
