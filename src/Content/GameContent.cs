@@ -20,6 +20,7 @@ public static class GameContent
         MainMenuPlaceholder.Register();
         MainMenuScene.Register();
         TermsScene.Register();
+        ExitScene.Register();
         MenuSoldier.Register();
         AreaPictures.Register();
         ItemPictures.Register();

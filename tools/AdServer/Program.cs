@@ -7,7 +7,9 @@ string root = args.Length > 0 ? args[0] : Path.Combine(Path.GetTempPath(), "tamr
 string security = Environment.GetEnvironmentVariable(AdConfiguration.SecurityVariable) ?? AdConfiguration.SecurityPlaceholder;
 string appId = args.Length > 1 ? args[1] : Tamrel.Engine.Application.Identifier;
 AdSampleData.Write(root, appId);
+GameListSampleData.Write(root);
 using var server = new LocalAdServer(root, security);
 Console.WriteLine($"Ad server on {server.Address} serving {root}");
 Console.WriteLine($"Run the game with {AdConfiguration.ServerVariable}={server.Address}; press Enter to stop.");
+Console.WriteLine($"Games list: {PromotionAddresses.PersianServerVariable}={server.Address} and {PromotionAddresses.EnglishServerVariable}={server.Address}.");
 Console.ReadLine();

@@ -10,6 +10,18 @@ public static class Catalogue
     /// <summary>The first stage of the game.</summary>
     public const int FirstStageId = 11001;
 
+    // Areas keep 1 to 5 (the highest area that can unlock is 5); characters and boosters count from their
+    // own thousands, since the profile keeps the bought ids of every kind in one list.
+
+    /// <summary>The soldier every player starts with.</summary>
+    public const int FirstCharacterId = SelectCharacterPage.UPGRADECharID;
+
+    /// <summary>The first soldier for sale.</summary>
+    public const int SecondCharacterId = 1002;
+
+    /// <summary>The first booster; the others follow it.</summary>
+    public const int FirstBoosterId = 2001;
+
     /// <summary>Adds the catalogue's objects under <paramref name="root"/>; call before the database is added.</summary>
     public static void Build(Transform root)
     {
@@ -47,7 +59,7 @@ public static class Catalogue
         area2.AddComponent<AreaData>().Configure(2, 5000, 3, "Level2", 20f);
 
         var soldier = new GameObject("Character Soldier", root).AddComponent<CharacterData>();
-        soldier.Id = 1;
+        soldier.Id = FirstCharacterId;
         soldier.Price = 0;
         soldier.PlayerCharacterPath = PlayerCharacter.Path;
         soldier.MenuCharacterPath = MenuSoldier.Path;
@@ -56,10 +68,11 @@ public static class Catalogue
         soldier.WeaponImagePath = ItemPictures.WeaponPath(1);
         soldier.ImagePath = ItemPictures.SoldierPath(1);
         // Two soldiers to buy in the shop, the second also the one to change to in a level: a stronger
-        // rifle and more health for more credits (the same figure for now).
-        foreach (var (id, price, power, life, speed, spread) in new[] { (2, 4000, 0.45f, 0.7f, 0.65f, 0.6f), (3, 8000, 0.7f, 0.85f, 0.5f, 0.75f) })
+        // rifle and more health for more credits (the same figure for now). The third is also the one a
+        // level's result gives away once the first stages are behind the player.
+        foreach (var (number, id, price, power, life, speed, spread) in new[] { (2, SecondCharacterId, 4000, 0.45f, 0.7f, 0.65f, 0.6f), (3, CheckUnlockedFeatures.NewCharacterId, 8000, 0.7f, 0.85f, 0.5f, 0.75f) })
         {
-            string n = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string n = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var c = new GameObject("Character Soldier " + n, root).AddComponent<CharacterData>();
             c.Id = id;
             c.Price = price;
@@ -67,15 +80,15 @@ public static class Catalogue
             c.MenuCharacterPath = MenuSoldier.Path;
             c.KeyName = "Soldier" + n + "Name";
             c.KeyDesc = "Soldier" + n + "Desc";
-            c.WeaponImagePath = ItemPictures.WeaponPath(id);
-            c.ImagePath = ItemPictures.SoldierPath(id);
+            c.WeaponImagePath = ItemPictures.WeaponPath(number);
+            c.ImagePath = ItemPictures.SoldierPath(number);
             c.WPDamagePercent = power;
             c.LifePercent = life;
             c.SpeedPercent = speed;
             c.SpreadPercent = spread;
         }
 
-        foreach (var (id, type, key) in new[] { (1, BoosterType.SlowMotion, "SlowMotion"), (2, BoosterType.PlayerSpeed, "PlayerSpeed") })
+        foreach (var (id, type, key) in new[] { (FirstBoosterId, BoosterType.SlowMotion, "SlowMotion"), (FirstBoosterId + 1, BoosterType.PlayerSpeed, "PlayerSpeed") })
         {
             var b = new GameObject("Booster " + id, root).AddComponent<BoosterData>();
             b.Id = id;

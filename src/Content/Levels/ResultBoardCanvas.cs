@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
+using Tamrel.Plugins;
 
 /// <summary>
 /// The level's result board as a canvas over the level: the title, the kills, score, experience and level
@@ -54,7 +55,9 @@ public static class ResultBoardCanvas
         var buttons = Element(result.Transform, "Buttons", new Vector2(0f, -200f), new Vector2(600f, 70f));
         board.Buttons = buttons.GameObject;
         board.VideoOption = Button(buttons.Transform, "DoubleScore", new Vector2(-200f, 0f), new Color(0.85f, 0.55f, 0.1f), board.ShowVideo2X).GameObject;
-        Button(buttons.Transform, "Share", new Vector2(0f, 0f), new Color(0.25f, 0.45f, 0.75f), () => { });
+        Button(buttons.Transform, "Share", new Vector2(0f, 0f), new Color(0.25f, 0.45f, 0.75f), board.Share);
+        board.GameObject.AddComponent<NativeShare>();
+        board.BannerShot = Banner();
         Button(buttons.Transform, "MainMenuButton", new Vector2(200f, 0f), new Color(0.2f, 0.6f, 0.3f), board.Exit);
 
         var unlock = Element(root.Transform, "Unlock", new Vector2(0f, 20f), new Vector2(460f, 320f));
@@ -66,6 +69,26 @@ public static class ResultBoardCanvas
         board.UnlockText = Label(unlock.Transform, "", 28, new Vector2(0f, -55f), new Vector2(440f, 40f), Gold);
         Button(unlock.Transform, "Close", new Vector2(0f, -115f), new Color(0.3f, 0.3f, 0.35f), board.CloseUnlocks);
         unlock.GameObject.SetActive(false);
+    }
+
+    /// <summary>The picture the English share attaches: a dusk sky over a sandbag line, drawn in code.</summary>
+    private static Texture2D Banner()
+    {
+        const int width = 512, height = 256;
+        var texture = new Texture2D(width, height);
+        for (int y = 0; y < height; y++)
+        {
+            float t = y / (float)height;
+            var sky = new Color(0.9f - (0.5f * t), 0.55f - (0.25f * t), 0.3f + (0.2f * t));
+            for (int x = 0; x < width; x++)
+            {
+                // Sandbags: a row of rounded humps along the bottom third.
+                float hump = 70f + (12f * MathF.Abs(MathF.Sin(x * MathF.PI / 48f)));
+                texture.SetPixel(x, y, y < hump ? new Color(0.55f, 0.48f, 0.3f) : y < hump + 3f ? new Color(0.3f, 0.26f, 0.16f) : sky);
+            }
+        }
+        texture.Apply();
+        return texture;
     }
 
     private static GameObject RowOf(Transform parent, string name, string key, float y, out Text? value)

@@ -49,12 +49,12 @@ public static class MainMenuScene
         menu.DefaultDialog = MessageDialog<Dialog>(t, menu, "Default Dialog", withCancel: true);
         var quitDialog = MessageDialog<Dialog>(t, menu, "Quit Dialog", withCancel: false);
         helpButton.HelpDialog = MessageDialog<Dialog>(t, menu, "Help Dialog", withCancel: false);
-        menu.CommentDialog = CommentDialog(t, menu);
 
         var info = MenuUi.Box(t, "Info", new Vector2(0.25f, 0.42f), new Vector2(0.75f, 0.58f), new Color(0.05f, 0.05f, 0.05f, 0.9f));
         var infoDialog = info.GameObject.AddComponent<InfoDialog>();
         infoDialog.Text = MenuUi.Label(info.Transform, "Text", string.Empty, 28, TextAnchor.MiddleCenter, Color.White);
         info.GameObject.SetActive(false);
+        PromotionMenus.Build(t, menu, start, infoDialog);
 
         var shared = root.AddComponent<SharedPages>();
         shared.QuitDialog = quitDialog;
@@ -87,6 +87,7 @@ public static class MainMenuScene
 
         SetUpPages.Build(t, menu, start, iso);
         SettingsPageContent.AddToMainMenu(t, menu, start, shared);
+        ChallengeAndCreditPages.Build(t, menu, start, shared);
         menu.MusicP = Music(stage);
         root.SetActive(true);
         lighting.SceneMode();
@@ -159,32 +160,6 @@ public static class MainMenuScene
         {
             MenuUi.Button(box, "OK", MenuUi.Text("OK"), new Vector2(0.3f, 0.06f), new Vector2(0.7f, 0.26f), MenuUi.Green, dialog.Accept);
         }
-        dialog.GameObject.SetActive(false);
-        return dialog;
-    }
-
-    private static CommentDialog CommentDialog(Transform canvas, MainMenuManager menu)
-    {
-        var dialog = MenuUi.Page<CommentDialog>(canvas, "Comment Dialog");
-        dialog.Menu = menu;
-        dialog.Background = false;
-        dialog.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
-        var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f), new Color(0.16f, 0.18f, 0.16f)).Transform;
-        var body = MenuUi.Element(box, "Description", new Vector2(0f, 0.3f), new Vector2(1f, 0.95f), 16f);
-        dialog.Description = MenuUi.Label(body, "Text", string.Empty, 28, TextAnchor.MiddleCenter, Color.White);
-        // Rating opens the store page; either way quitting goes on when the question was asked on the way out.
-        void Close(bool rate)
-        {
-            dialog.Cancel();
-            if (rate)
-            {
-                Database.IsCommented = true;
-                menu.RateUs();
-            }
-            if (dialog.Exit) menu.QuitGame();
-        }
-        MenuUi.Button(box, "Rate", MenuUi.Text("RateUs"), new Vector2(0.08f, 0.06f), new Vector2(0.46f, 0.26f), MenuUi.Green, () => Close(true));
-        MenuUi.Button(box, "Later", MenuUi.Text("Later"), new Vector2(0.54f, 0.06f), new Vector2(0.92f, 0.26f), MenuUi.Grey, () => Close(false));
         dialog.GameObject.SetActive(false);
         return dialog;
     }

@@ -173,6 +173,9 @@ public static class SetUpPages
         border.RaycastTarget = false;
         item.SelectedBorder = border.GameObject;
         item.Name = MenuUi.Label(go.Transform, "Number", string.Empty, 28, TextAnchor.MiddleCenter, Color.White, style: FontStyle.Bold);
+        // The arena's name stands whole over the item rather than breaking inside the word.
+        item.Name.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        item.Name.FontSize = 24;
         var xp = MenuUi.Element(go.Transform, "Xp", new Vector2(0f, 0f), new Vector2(1f, 0.35f));
         item.Xp = MenuUi.Label(xp, "Text", string.Empty, 16, TextAnchor.MiddleCenter, MenuUi.Accent);
         item.InfoObject = new GameObject("Info", go.Transform);
@@ -339,6 +342,10 @@ public static class SetUpPages
         page.StartGameButton = MenuUi.Button(t, "Start", MenuUi.Text("StartGame"), new Vector2(0.78f, 0.06f), new Vector2(0.95f, 0.16f), MenuUi.Accent, () => { }, 30).GameObject;
         page.NextButton = MenuUi.Button(t, "Next", MenuUi.Text("Next"), new Vector2(0.78f, 0.06f), new Vector2(0.95f, 0.16f), MenuUi.Accent, () => { }, 30).GameObject;
         page.VideoOption = MenuUi.Button(t, "Video Offer", MenuUi.Text("LendForVideo"), new Vector2(0.72f, 0.18f), new Vector2(0.95f, 0.27f), MenuUi.Green, page.ShowVideo, 22).GameObject;
+        // Two lines in reading order in either language.
+        var offer = page.VideoOption.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+        if (MenuUi.RightToLeft) offer.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        MenuText.Set(offer, MenuUi.Text("LendForVideo"), 20);
         var dialog = menu.DefaultDialog;
         string[] names = { "Grenade", "Armor", "Mortar", "ChangeCharacter", "Booster" };
         var tabs = new UpgradeTab?[names.Length];

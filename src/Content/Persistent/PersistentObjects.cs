@@ -74,6 +74,7 @@ public static class PersistentObjects
         var go = new GameObject(GlobalName);
         go.SetActive(false);
         InternetAddresses.Apply();
+        PromotionAddresses.Apply();
         go.AddComponent<InternetTime>();
         var global = go.AddComponent<GlobalSettings>();
         go.SetActive(true);

@@ -18,7 +18,8 @@ public class GeneralDialog : Behaviour
 
     public bool IsShowing => Dialog && Dialog!.ActiveSelf;
 
-    public bool Show(int id, string text, float delay) => false;
+    /// <summary>Whether the note was shown: never, so a caller's follow-up on a shown note does not run.</summary>
+    public virtual bool Show(int id, string text, float delay) => false;
 
     public void Show(string text, float delay, bool realTime)
     {

@@ -4,6 +4,7 @@ using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
 using Tamrel.Framework.Audio;
+using Tamrel.Plugins;
 
 /// <summary>
 /// The end-of-level result board. <see cref="Show"/> hands the level's result to the player database, then
@@ -60,13 +61,14 @@ public class LevelScoreboard : Behaviour
 
     private CheckUnlockedFeatures? _CheckUnlockedFeatures;
     private AudioSource? _Audio;
+    private NativeShare? _NativeShare;
     private int _UnlockIndex;
     private bool _NoAdsEnable;
 
     public static LevelScoreboard? Instance { get; private set; }
 
-    /// <summary>What the back key does while another page covers the board (the pages that cover it set it).</summary>
-    public Action? UserPressedMenuButtonHook { get; set; }
+    /// <summary>The file the English share attaches.</summary>
+    public static string BannerShotPath => Application.PersistentDataPath + "/BannerShot.jpg";
 
     /// <summary>How often the board was asked to show.</summary>
     public int ShowCount { get; private set; }
@@ -182,6 +184,51 @@ public class LevelScoreboard : Behaviour
         ShowUnlock(unlocks[_UnlockIndex]);
     }
 
+    /// <summary>The share button.</summary>
+    public void Share()
+    {
+        if (_NativeShare is null || !_NativeShare) _NativeShare = GetComponent<NativeShare>();
+        ShareScore();
+        GoogleAnalytics.logSocial("Unknown", "Share Achievements", string.Empty);
+    }
+
+    /// <summary>Persian shares the area and stage as text; other editions share the score with the banner picture.</summary>
+    public void ShareScore()
+    {
+        if (_NativeShare is null || !_NativeShare) return;
+        if (Database.GetSelectedItem(ItemType.Area) is not { } area || Database.GetSelectedItem(ItemType.Stage) is not StageData stage) return;
+        string url = MenuText.Get("ShareUrl");
+        if (TextManager.MyInstance is { Persian: true })
+        {
+            string description = Utility.Reverse(MenuText.Get(area.KeyDesc, 2).Trim('\n', '\r', '\t', ' '));
+            string text = string.Format(CultureInfo.InvariantCulture, "{0}: {1}\n{2}: {3}\n{4}", "ناحیه", description, "مرحله", stage.Number, url);
+            _NativeShare.ShareText(Utility.Reverse(MenuText.Get("GameName")), text, url, "دست آوردها");
+            return;
+        }
+        string path = BannerShotPath;
+        if (!File.Exists(path) && BannerShot is not null) SaveTextureToFile(BannerShot, path);
+        uint score = GameController.Instance is { } director && director ? director.Score : Score;
+        string message = string.Format(CultureInfo.InvariantCulture, "I just scored {0} points in #Ironvigil! It was awsome!\nGet yours on google play:", score);
+        _NativeShare.Share(message, path, url, MenuText.Get("GameName"));
+    }
+
+    /// <summary>Writes the picture as a JPEG over any file at <paramref name="path"/>; a failure is logged and gives false.</summary>
+    public static bool SaveTextureToFile(Texture2D texture, string path)
+    {
+        try
+        {
+            if (Path.GetDirectoryName(path) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+            if (File.Exists(path)) File.Delete(path);
+            AtomicFile.Write(path, texture.EncodeToJPG());
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return false;
+        }
+    }
+
     public void ShowVideo2X()
     {
         if (InterstitialUI.MyInstance is { } ads && ads) ads.Show(ShowVideoSuccessed);
@@ -227,7 +274,11 @@ public class LevelScoreboard : Behaviour
     protected override void Update()
     {
         if (!_NoAdsEnable || !UserPressedMenuButton()) return;
-        if (UserPressedMenuButtonHook is { } back) back();
+        var shared = SharedPages.Instance is { } pages && pages ? pages : null;
+        if (shared?.BuyPage is not { Menu: { } menu } || !menu) return;
+        // The offer page on top leaves for the main menu; any other covering page closes.
+        if (shared.Offer is { } offer && offer && menu.TopPage == offer) Exit();
+        else menu.Back();
     }
 
     protected override void OnDestroy()

@@ -181,7 +181,8 @@ public class MainMenuManager : MenuManager
             _StartPagesDeferred = false;
             ShowStartPages(_LaterVisit);
         }
-        if ((Input.GetKeyDown(KeyCode.Menu) || Input.GetKeyDown(KeyCode.Escape)) && TopDialog is null && TopPage is not null && PageStackCount >= 2)
+        if ((Input.GetKeyDown(KeyCode.Menu) || Input.GetKeyDown(KeyCode.Escape)) && TopDialog is null && TopPage is not null && PageStackCount >= 2
+            && !Tamrel.ServerControl.CustomInterstitialBannerView.HoldsBackKey)
             Back();
         if (_SaveCloudTW.IsEnabledAndOver)
         {

@@ -41,11 +41,12 @@ public static class MenuText
         return rightToLeft && NeedsShaping(value) ? Tamrel.Framework.Text.Persian.Convert(value, maxCharPerLine) : value;
     }
 
-    // Letters of the basic block; digits (U+06F0..) and presentation forms are already display text.
+    // Letters of the basic block; digits (either set) and presentation forms are already display text, so a
+    // price in Persian digits is not shaped again (which would read its comma as a typed letter).
     private static bool NeedsShaping(string value)
     {
         foreach (char c in value)
-            if (c >= '\u0600' && c <= '\u06EF') return true;
+            if (c >= '\u0600' && c <= '\u06EF' && !(c >= '\u0660' && c <= '\u0669')) return true;
         return false;
     }
 }

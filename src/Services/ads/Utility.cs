@@ -128,6 +128,14 @@ public static class Utility
         return null;
     }
 
+    /// <summary>Whether a path names a file inside the ad folder itself (not the folder, not outside it).</summary>
+    public static bool IsInAdFolder(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return false;
+        try { return IsInside(Path.GetFullPath(path), RooPath); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
+    }
+
     private static bool IsInside(string full, string root)
     {
         var r = Path.GetFullPath(root).TrimEnd('/', '\\') + Path.DirectorySeparatorChar;

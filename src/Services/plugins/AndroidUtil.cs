@@ -37,8 +37,8 @@ public class AndroidUtil : Behaviour
     /// <summary>Whether calls go to Java: on Android only; tests may turn it on to see the calls the bridge records.</summary>
     public static bool RunsOnAndroid { get; set; } = Application.Platform == RuntimePlatform.Android;
 
-    /// <summary>The build's store.</summary>
-    public MarketType Market => MarketType.Myket;
+    /// <summary>The build's store (Myket); tests set another to see a store's own branches.</summary>
+    public MarketType Market { get; set; } = MarketType.Myket;
 
     public PackageList? Packages => _PackageList;
 

@@ -34,6 +34,9 @@ public class DictionaryKeysTests : IDisposable
             "SlowMotionDesc", "SlowMotionUpgrade", "WPRateOfFireDesc", "RechargeDesc" })
             data.Add(2, key);
         for (int n = 1; n <= 10; n++) data.Add(3, "Tip" + n);
+        foreach (var key in new[] { "Challenge", "SkipChallenge", "NoXPIfYouBuy", "CreditsTitle", "VideoReward", "WatchVideo", "Day", "DayRewardTitle", "Take", "GameName", "ShareUrl", "BuySuccess" })
+            data.Add(0, key);
+        foreach (var key in new[] { "KillByGrenade", "KillWGrenade", "KillWDamage", "KillWCover" }) data.Add(2, key);
         return data;
     }
 
@@ -65,5 +68,28 @@ public class DictionaryKeysTests : IDisposable
                 Assert.Contains(item.KeyName, keys);
                 Assert.Contains(item.KeyDesc, keys);
             }
+    }
+
+    [Fact]
+    public void AnItemIsNamedAlikeInTheMenusAndInItsPurchaseQuestion()
+    {
+        // The Persian question reads the name from the first dictionary, the pages from the item dictionary.
+        var host = new HeadlessHost(0.1f, _data);
+        GameContent.RegisterAll();
+        host.LoadScene(MainMenuScene.Name);
+        foreach (var language in new[] { TextManager.PersianName, TextManager.EnglishName })
+        {
+            var paths = TextDictionaries.Paths(language);
+            Dictionary Load(int index)
+            {
+                var d = Resources.Load(paths[index]) as Dictionary ?? Dictionary.FromXml(Resources.Load<TextAsset>(paths[index])!.Text, paths[index])!;
+                d.OnEnable();
+                return d;
+            }
+            var (first, items) = (Load(0), Load(2));
+            foreach (var type in new[] { ItemType.Area, ItemType.Character, ItemType.Booster })
+                foreach (var item in Database.GetItems(type)!)
+                    if (items.GetValue(item.KeyName) is { Length: > 0 } name) Assert.Equal(name, first.GetValue(item.KeyName));
+        }
     }
 }

@@ -20,8 +20,8 @@ public class PersianContentTests : IDisposable
         {
             var dictionary = Resources.Load(path) as Dictionary ?? Dictionary.FromXml(Resources.Load<TextAsset>(path)!.Text, path)!;
             Assert.NotEmpty(dictionary.Keys);
-            // The mail address is never shown; it stays Latin.
-            foreach (var key in dictionary.Keys.Where(k => k.Key != "Email"))
+            // The mail address and the share link are never shown; they stay Latin.
+            foreach (var key in dictionary.Keys.Where(k => k.Key is not ("Email" or "ShareUrl")))
             {
                 Assert.True(Persian.IsPersian(key.Value), key.Key);
                 Assert.DoesNotContain(key.Value, char.IsAsciiLetter);

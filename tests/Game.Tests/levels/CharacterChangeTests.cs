@@ -15,7 +15,7 @@ public class CharacterChangeTests
         var item = w.Director.ChangeCharacterItem!;
         w.Idle(0.5f);
         Assert.True(item.IsReady);
-        w.Director.ChangeCharacter(Character(1));
+        w.Director.ChangeCharacter(Character(Catalogue.FirstCharacterId));
         Assert.False(w.Director.IsChangingCharacter);
         Assert.True(item.IsReady);
     }
@@ -30,7 +30,7 @@ public class CharacterChangeTests
         var cover = first.CurrentCover;
         first.Health!.CurrentHealth = 40f;
 
-        director.ChangeCharacter(Character(2));
+        director.ChangeCharacter(Character(Catalogue.SecondCharacterId));
         Assert.True(director.IsChangingCharacter);
         Assert.False(director.ChangeCharacterItem!.IsReady);
         Assert.True(w.RunUntil(() => !director.IsChangingCharacter, 30f));
@@ -39,19 +39,19 @@ public class CharacterChangeTests
         Assert.False(first);
         Assert.Same(cover, second.CurrentCover);
         Assert.Equal(second.Health!.MaxHealth, second.Health.CurrentHealth);
-        Assert.Equal(2, ((CharacterData)Database.GetSelectedItem(ItemType.Character)!).Id);
+        Assert.Equal(Catalogue.SecondCharacterId, ((CharacterData)Database.GetSelectedItem(ItemType.Character)!).Id);
         Assert.True(GameInput.InputEnable);
         Assert.True(Hud.Instance!.GameObject.ActiveSelf);
-        director.GetHealth(Character(1), out float h, out float maxH);
+        director.GetHealth(Character(Catalogue.FirstCharacterId), out float h, out float maxH);
         Assert.Equal(40f, h);
         Assert.Equal(first.Health.MaxHealth, maxH);
 
         second.Health.CurrentHealth = 70f;
         director.ChangeCharacterItem.ForceReady();
-        director.ChangeCharacter(Character(1));
+        director.ChangeCharacter(Character(Catalogue.FirstCharacterId));
         Assert.True(w.RunUntil(() => !director.IsChangingCharacter, 30f));
         Assert.Equal(40f, w.Player!.Health!.CurrentHealth);
-        director.GetHealth(Character(2), out h, out _);
+        director.GetHealth(Character(Catalogue.SecondCharacterId), out h, out _);
         Assert.Equal(70f, h);
     }
 }

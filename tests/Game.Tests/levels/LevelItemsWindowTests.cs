@@ -54,7 +54,7 @@ public sealed class LevelItemsWindowTests
 
             // The new soldier comes in while the wave goes on.
             for (int i = 0; i < 600 && (director.BoosterItem.IsExecuting || !GameInput.InputEnable); i++) host.Step();
-            var other = (CharacterData)Database.GetItem(2, ItemType.Character)!;
+            var other = (CharacterData)Database.GetItem(Catalogue.SecondCharacterId, ItemType.Character)!;
             director.ChangeCharacter(other);
             Assert.True(director.IsChangingCharacter);
             for (int i = 0; i < 600 && ReferenceEquals(ActorManager.Player, player); i++) host.Step();

@@ -38,6 +38,20 @@ public sealed class TextManagerTests : IDisposable
         if (price >= 0) Assert.Equal(expected, Strip(TextManager.GetFormatedPrice((uint)price)));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APriceSetOnATextIsDrawnAsItIsInEitherEdition(bool persian)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        using var world = new MenuWorld(persian);
+        var text = new GameObject("Price").AddComponent<Tamrel.Engine.UI.Text>();
+        string price = TextManager.GetFormatedPrice(5000);
+        MenuText.Set(text, price);
+        Assert.Equal(price, text.Value);
+        Assert.Contains(",", text.Value);
+    }
+
     [Fact]
     public void AMissingKeyGivesTheEmptyTextAndTheTimeFormatHasNoLeadingZeros()
     {

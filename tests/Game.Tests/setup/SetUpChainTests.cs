@@ -1,18 +1,41 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
+using Tamrel.ServerControl;
+using Tamrel.TestSupport;
 
 namespace Tamrel.Game.Tests.SetUp;
 
-/// <summary>A player past the first stage goes from the start button through the set-up pages to a level.</summary>
+/// <summary>
+/// A player past the first stages goes from the start button through the set-up pages to a level, the
+/// videos of the equipment and start-game pages served by a local ad server.
+/// </summary>
 public sealed class SetUpChainTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("set-up-chain").FullName;
+    private const string Secret = "chain-secret";
+    private readonly string _dir = Directory.CreateTempSubdirectory("set-up-chain").FullName;
+    private readonly string _data;
+    private readonly LocalAdServer _server;
+
+    public SetUpChainTests()
+    {
+        _data = Path.Combine(_dir, "data");
+        var root = Path.Combine(_dir, "server");
+        Directory.CreateDirectory(_data);
+        AdSampleData.Write(root, Application.Identifier);
+        _server = new LocalAdServer(root, Secret);
+        File.WriteAllText(Path.Combine(_data, AdConfiguration.ServerFile), _server.Address);
+        File.WriteAllText(Path.Combine(_data, AdConfiguration.SecurityFile), Secret);
+    }
 
     public void Dispose()
     {
         GlobalSettings.FirstMenu = false;
-        Directory.Delete(_data, true);
+        GameEdition.Persian = true;
+        _ = new HeadlessHost();
+        _server.Dispose();
+        try { Directory.Delete(_dir, true); }
+        catch (IOException) { }
     }
 
     private static string Active => SceneManager.GetActiveScene().Name;
@@ -27,19 +50,68 @@ public sealed class SetUpChainTests : IDisposable
         host.Step();
     }
 
+    private static void Click(HeadlessHost host, string name) => Tamrel.Game.Tests.Content.MenuFlowTests.Click(host, name);
+
+    private static void Click(HeadlessHost host, Button button)
+    {
+        var rect = button.GetComponent<RectTransform>()!.WorldRect;
+        host.Input.BeginTouch(0, new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        host.Step();
+        host.Input.EndTouch(0);
+        host.Step();
+    }
+
+    /// <summary>
+    /// A first start fetches the ad lists and the own video's files; the second opens the main menu with a
+    /// profile that completed <paramref name="completed"/> stages of the first area.
+    /// </summary>
+    private HeadlessHost Start(int completed)
+    {
+        // The sample video is an English one: the English edition shows it.
+        GameEdition.Persian = false;
+        GlobalSettings.FirstMenu = false;
+        GameContent.RegisterAll();
+        using (var first = new HeadlessHost(1f / 60f, _data))
+        {
+            first.LoadScene(MainMenuPlaceholder.Name);
+            Assert.True(first.StepUntil(() => CustomInterstitialManager.Instance is { IsBusy: false } m && m.Data.Videos is { Length: > 0 }, 20));
+            Assert.True(CustomInterstitialManager.Instance!.LoadVideo());
+            Assert.True(first.StepUntil(() => CustomInterstitialManager.Instance!.IsVideoReadyToShow, 20));
+        }
+        var host = new HeadlessHost(0.05f, _data);
+        host.LoadScene(MainMenuScene.Name);
+        host.RunFor(1f);
+        var stages = ((AreaData)Database.GetItem(1, ItemType.Area)!).Stages;
+        for (int i = 0; i < completed; i++) Database.AddCompletedStage((StageData)stages[i]);
+        return host;
+    }
+
+    /// <summary>Plays the offered video to its end card and closes it; the watch is reported to the server.</summary>
+    private void WatchOfferedVideo(HeadlessHost host)
+    {
+        int reports = _server.Reports.Count;
+        var page = MainMenuManager.Instance!.TopPage;
+        FullScreenMovie.NextWatchedSeconds = AdSampleData.VideoSeconds;
+        Click(host, "Video Offer");
+        Assert.True(host.StepUntil(() => CustomInterstitialManager.Instance!.BannerView!.GameObject.ActiveSelf, 20), "no end card");
+        Assert.Equal(CustomInterstitialService.ServiceName, InterstitialUI.MyInstance!.Service!.Name);
+        host.Input.PressKey(KeyCode.Escape);
+        host.Step();
+        host.Input.ReleaseKey(KeyCode.Escape);
+        host.Step();
+        Assert.True(host.StepUntil(() => _server.Reports.Count == reports + 1, 20), "no watch report");
+        Assert.True(_server.Reports[^1].HashMatched);
+        // The key that closed the card left the page where it was.
+        Assert.Same(page, MainMenuManager.Instance.TopPage);
+    }
+
     [Fact]
     public void FromTheStartButtonThroughEveryPageToTheLevelWithEveryPurchaseSaved()
     {
-        GameEdition.Persian = false;
-        GlobalSettings.FirstMenu = false;
-        var host = new HeadlessHost(0.05f, _data);
-        GameContent.RegisterAll();
-        host.LoadScene(MainMenuScene.Name);
-        host.RunFor(1f);
-        Database.AddCompletedStage((StageData)((AreaData)Database.GetItem(1, ItemType.Area)!).Stages[0]);
+        var host = Start(completed: 1);
         Database.Profile.Credits = 200000;
 
-        Tamrel.Game.Tests.Content.MenuFlowTests.Click(host, "Start Button");
+        Click(host, "Start Button");
         var area = Top<AreaSelectPage>();
         area.Select(2);
         Assert.False(area.NextButton!.Interactable);
@@ -47,21 +119,20 @@ public sealed class SetUpChainTests : IDisposable
         Assert.Same(MainMenuManager.Instance!.DefaultDialog, MainMenuManager.Instance.TopDialog);
         MainMenuManager.Instance.DefaultDialog!.Accept();
         Assert.True(Database.IsBougthById(2));
-        Tamrel.Game.Tests.Content.MenuFlowTests.Click(host, "Next");
+        Click(host, "Next");
 
         var stage = Top<StageSelectPage>();
         Assert.Equal(12001, stage.SelectedItem!.Data!.Id);
         host.RunFor(1f);
         while (MainMenuManager.Instance!.TopDialog is { } prompt) prompt.Cancel();
-        Tamrel.Game.Tests.Content.MenuFlowTests.Click(host, "Next");
+        Click(host, "Next");
 
         var character = Top<SelectCharacterPage>();
-        // The third soldier: the second shares its id with the area just bought, so it reads as owned.
-        character.Next();
-        host.RunFor(1.5f);
+        // The second soldier, still for sale: buying the area made no soldier owned.
         character.Next();
         host.RunFor(1.5f);
         var bought = character.CurrentCharacter!;
+        Assert.Equal(Catalogue.SecondCharacterId, bought.Id);
         Assert.True(bought.Price > 0);
         Assert.False(Database.IsBougth(bought));
         character.Buy();
@@ -105,10 +176,13 @@ public sealed class SetUpChainTests : IDisposable
         booster.Buy();
         Accept(host);
         equipment.ShowTab(2);
-        equipment.ShowVideoSuccessed(true, true);
+        Assert.True(equipment.VideoOption!.ActiveSelf);
+        WatchOfferedVideo(host);
+        Assert.True(equipment.VideoWatched);
+        Assert.False(equipment.VideoOption.ActiveSelf);
         Assert.True(GlobalSettings.Temporal.Mortar);
 
-        Tamrel.Game.Tests.Content.MenuFlowTests.Click(host, "Start");
+        Click(host, "Start");
         var stored = new SaveGame();
         Database.Load(stored);
         var profile = stored.Profiles![stored.SelectedProfile];
@@ -125,6 +199,54 @@ public sealed class SetUpChainTests : IDisposable
         host.RunFor(2f);
         Assert.NotNull(GameController.Instance);
         Assert.True(GlobalSettings.Temporal.Mortar);
+        host.Dispose();
+    }
+
+    [Fact]
+    public void AnArenaStageGoesOnThroughTheUtilitiesAndTheLevelGetsTheirFlags()
+    {
+        var host = Start(completed: 3);
+        Database.Profile.Credits = 1_000_000;
+
+        Click(host, "Start Button");
+        Top<AreaSelectPage>();
+        Click(host, "Next");
+        var stage = Top<StageSelectPage>();
+        var arena = (StageData)stage.SelectedItem!.Data!;
+        Assert.Equal(CombatType.Arena, arena.CombatType);
+        host.RunFor(1f);
+        while (MainMenuManager.Instance!.TopDialog is { } prompt) prompt.Cancel();
+        Click(host, "Next");
+        Top<SelectCharacterPage>();
+        Click(host, "Next");
+        var equipment = Top<SelectEquipmentPage>();
+        Assert.False(equipment.StartGameButton!.ActiveSelf);
+        Click(host, "Next");
+
+        var page = Top<StartGamePage>();
+        int free = page.SelectedOption;
+        Assert.InRange(free, 0, 2);
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => i == free), page.Options.Select(o => o!.ActiveSelf));
+        var buy = new[] { 1, 2, 0 }.Where(i => i != free).Take(2).ToArray();
+        uint credits = Database.Credits;
+        foreach (int i in buy) Click(host, page.Buttons[i]!);
+        Assert.Equal(credits - (uint)(page.LocalPrices[buy[0]] + page.LocalPrices[buy[1]]), Database.Credits);
+
+        WatchOfferedVideo(host);
+        Assert.False(page.Buttons[free]!.Interactable);
+        Assert.All(page.Options, o => Assert.False(o!.ActiveSelf));
+        var flags = Enumerable.Range(0, 4).Select(i => i == free || buy.Contains(i)).ToArray();
+        Assert.Equal(flags, page.Utilities);
+        Assert.Equal(credits - (uint)(page.LocalPrices[buy[0]] + page.LocalPrices[buy[1]]), Database.Credits);
+
+        Click(host, "Start");
+        Assert.True(host.RunUntil(() => Active == "Level1", 600));
+        host.RunFor(2f);
+        Assert.NotNull(GameController.Instance);
+        Assert.Equal(arena.Id, Database.GetSelectedItemId(ItemType.Stage));
+        Assert.Equal(flags, Database.GetUtilities());
+        Assert.Equal(flags[1], GameObject.FindObjectsOfType<OverClockUtility>().Single().Enabled);
+        Assert.Equal(flags[2], GameObject.FindObjectsOfType<BarrierUtility>().Single().Enabled);
         host.Dispose();
     }
 }

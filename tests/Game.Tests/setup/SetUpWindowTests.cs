@@ -1,84 +1,151 @@
 using Tamrel.Engine;
 using Tamrel.Engine.Desktop;
 using Tamrel.Engine.Desktop.Tests;
+using Tamrel.Engine.UI;
+using RL = Raylib_cs.Raylib;
+using X = Tamrel.Engine.Desktop.Tests.XTest;
 
 namespace Tamrel.Game.Tests.SetUp;
 
-/// <summary>The set-up pages in a real window, in each edition: the pages are opened as their buttons would.</summary>
+/// <summary>
+/// The set-up pages in a real window, in each edition, clicked by the X server as a player would: from the
+/// start button through the area page's buy panel to an arena stage's utilities.
+/// </summary>
 [DisplayLocked]
 public sealed class SetUpWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-setup-shots");
 
-    [DisplayFact]
-    public void TheSetUpPagesAreDrawnInPersian() => Draw(persian: true);
+    private static readonly string[] Shots = { "area-buy", "confirmation", "stage-grid", "turntable", "weapon-upgrade", "booster-tab", "start-game" };
 
     [DisplayFact]
-    public void TheSetUpPagesAreDrawnInEnglish() => Draw(persian: false);
+    public void TheSetUpPagesAreClickedThroughInPersian() => ClickThrough(persian: true);
 
-    private static void Draw(bool persian)
+    [DisplayFact]
+    public void TheSetUpPagesAreClickedThroughInEnglish() => ClickThrough(persian: false);
+
+    private static void ClickThrough(bool persian)
     {
         Directory.CreateDirectory(ShotFolder);
         string lang = persian ? "fa" : "en";
+        string Shot(string name) => Path.Combine(ShotFolder, lang + "-" + name + ".png");
         string dir = Path.Combine(Path.GetTempPath(), "tamrel-setup-window-" + Guid.NewGuid().ToString("N"));
         GameEdition.Persian = persian;
         GlobalSettings.FirstMenu = false;
+        var display = X.XOpenDisplay(IntPtr.Zero);
+        Assert.True(display != IntPtr.Zero, "the X display could not be opened");
         try
         {
             using var host = new DesktopHost(1280, 720, "set-up", dir) { FixedFrameDelta = 1f / 30f };
             GameContent.RegisterAll();
             host.LoadScene(MainMenuScene.Name);
             host.Run(30);
-            Database.Profile.Credits = 3000;
+            // A player through the first three stages of the first area: its arena stage is next.
+            var stages = ((AreaData)Database.GetItem(1, ItemType.Area)!).Stages;
+            for (int i = 0; i < 3; i++) Database.AddCompletedStage((StageData)stages[i]);
+            Database.Profile.Credits = 30000;
+            var window = RL.GetWindowPosition();
             var menu = MainMenuManager.Instance!;
-            T Page<T>() where T : MenuPage => menu.GetComponentInChildren<T>(true)!;
-            void Shot(string name)
+            MenuPage? Top() => menu.TopPage;
+            void Capture(string name)
             {
-                string path = Path.Combine(ShotFolder, lang + "-" + name + ".png");
-                host.CaptureAtFrame(host.FrameCount + 1, path);
+                host.CaptureAtFrame(host.FrameCount + 1, Shot(name));
                 host.Run(2);
-                Assert.True(File.Exists(path), host.ScreenshotError);
+                Assert.True(File.Exists(Shot(name)), host.ScreenshotError);
+            }
+            void Click(string name)
+            {
+                var button = GameObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy && b.Interactable);
+                Assert.True(button is not null, $"no button '{name}' to click on {Top()?.GameObject.Name}");
+                var r = button!.GetComponent<RectTransform>()!.WorldRect;
+                X.XTestFakeMotionEvent(display, -1, (int)(window.X + r.Center.X), (int)(window.Y + Screen.Height - r.Center.Y), 0);
+                X.XSync(display, 0);
+                host.Run(2);
+                X.XTestFakeButtonEvent(display, 1, 1, 0);
+                X.XSync(display, 0);
+                host.Run(2);
+                X.XTestFakeButtonEvent(display, 1, 0, 0);
+                X.XSync(display, 0);
+                host.Run(3);
             }
 
-            var area = Page<AreaSelectPage>();
-            menu.ShowPage(area);
-            area.Select(2);
+            Click("Start Button");
             host.Run(10);
-            Shot("area-buy");
-            area.Select(1);
-            menu.ShowPage(Page<StageSelectPage>());
-            host.Run(15);
-            Shot("stage-grid");
-            var character = Page<SelectCharacterPage>();
-            menu.ShowPage(character);
-            host.Run(20);
-            character.Next();
-            host.Run(12);
-            Shot("turntable");
-            host.Run(30);
-            character.Buy();
-            host.Run(5);
-            Shot("confirmation");
-            menu.Back();
-            character.Previous();
+            var area = Assert.IsType<AreaSelectPage>(Top());
+            Click("Next Area");
+            host.Run(10);
+            Assert.Equal(2, area.CurrentArea!.Id);
+            Assert.True(area.BuyObject!.ActiveInHierarchy);
+            Capture("area-buy");
+            // The unlock note goes after a second; the question then stands alone.
             host.Run(40);
-            character.Buy();
+            Click("Buy Button");
+            host.Run(5);
+            Assert.Same(menu.DefaultDialog, menu.TopDialog);
+            Capture("confirmation");
+            Click("Cancel");
+            Assert.Null(menu.TopDialog);
+            Assert.False(Database.IsBougthById(2));
+            Click("Previous Area");
             host.Run(10);
-            Shot("weapon-upgrade");
-            menu.Back();
-            character.ShowNextPage();
-            var equipment = Page<SelectEquipmentPage>();
-            equipment.ShowTab(4);
+            Click("Next");
+            host.Run(15);
+            var stage = Assert.IsType<StageSelectPage>(Top());
+            Assert.Equal(CombatType.Arena, ((StageData)stage.SelectedItem!.Data!).CombatType);
+            Capture("stage-grid");
+            Click("Next");
+            host.Run(20);
+            var character = Assert.IsType<SelectCharacterPage>(Top());
+            Click("Next Character");
             host.Run(10);
-            Shot("booster-tab");
-            menu.ShowPage(Page<StartGamePage>());
+            Capture("turntable");
+            host.Run(40);
+            Click("Previous Character");
+            host.Run(40);
+            Click("Buy");
             host.Run(10);
-            Shot("start-game");
+            Assert.IsType<WeaponUpgradePge>(Top());
+            Capture("weapon-upgrade");
+            Click("Back");
+            host.Run(5);
+            Assert.Same(character, Top());
+            Click("Next");
+            host.Run(5);
+            Assert.IsType<SelectEquipmentPage>(Top());
+            Click("Booster Tab");
+            host.Run(10);
+            Assert.Equal(SelectEquipmentPage.BoosterTab, ((SelectEquipmentPage)Top()!).SelectedTab);
+            Capture("booster-tab");
+            Click("Next");
+            host.Run(10);
+            Assert.IsType<StartGamePage>(Top());
+            Capture("start-game");
         }
         finally
         {
+            X.XCloseDisplay(display);
             GameEdition.Persian = true;
             GlobalSettings.FirstMenu = false;
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
         }
+        foreach (var name in Shots) Assert.True(Colours(Shot(name)) > 6, $"{lang}-{name} is nearly blank");
+    }
+
+    private static int Colours(string path)
+    {
+        var image = RL.LoadImage(path);
+        try
+        {
+            var seen = new HashSet<int>();
+            for (int y = 0; y < image.Height; y += 16)
+                for (int x = 0; x < image.Width; x += 16)
+                {
+                    var c = RL.GetImageColor(image, x, y);
+                    seen.Add(c.R / 32 * 64 + c.G / 32 * 8 + c.B / 32);
+                }
+            return seen.Count;
+        }
+        finally { RL.UnloadImage(image); }
     }
 }

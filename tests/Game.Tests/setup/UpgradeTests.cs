@@ -297,4 +297,60 @@ public sealed class UpgradeTests : IDisposable
         Assert.Equal(2, Database.GetMortarState().RechargeLevel);
         Assert.Equal(1, Database.GetGrenadeState().RechargeLevel);
     }
+
+    /// <summary>A general dialog that records what it is asked and says whether it showed the note.</summary>
+    private sealed class RecordingNote : GeneralDialog
+    {
+        public bool Shows;
+
+        public List<(int Id, string Text, float Delay)> Asked { get; } = new();
+
+        public override bool Show(int id, string text, float delay)
+        {
+            Asked.Add((id, text, delay));
+            return Shows;
+        }
+    }
+
+    [Theory]
+    [InlineData(11010, false, true, false)]
+    [InlineData(11011, false, false, true)]
+    [InlineData(11011, false, true, true)]
+    [InlineData(11011, true, true, false)]
+    [InlineData(12070, false, true, true)]
+    public void FromStage11011WithoutABoosterEveryShowAsksForTheBoosterHint(int stageId, bool boosterSelected, bool noteShows, bool asked)
+    {
+        var stage = (StageData)ShopWorld.Item<AreaData>(1, ItemType.Area).Stages[0];
+        stage.Id = stageId;
+        Database.SetSelectedItem(stage);
+        if (boosterSelected) Database.SetSelectedItem(ShopWorld.Item<BoosterData>(20, ItemType.Booster));
+        var note = new GameObject("General").AddComponent<RecordingNote>();
+        note.Shows = noteShows;
+        var page = Equipment(out _, out _, out _, out _);
+
+        _shop.Menu.ShowPage(page);
+        _shop.Menu.Back();
+        _shop.Menu.ShowPage(page);
+
+        var expected = asked ? new[] { (SelectEquipmentPage.BoosterHintId, Shop.Text("GTakeBoosterTip", 1), 0.1f) } : Array.Empty<(int, string, float)>();
+        Assert.Equal(expected.Concat(expected), note.Asked);
+        // Only a note that was shown turns to the booster tab.
+        Assert.Equal(asked && noteShows ? SelectEquipmentPage.BoosterTab : 0, page.SelectedTab);
+    }
+
+    [Fact]
+    public void TheGameNoteShowsNoBoosterHintSoTheFirstTabStays()
+    {
+        var stage = (StageData)ShopWorld.Item<AreaData>(1, ItemType.Area).Stages[0];
+        stage.Id = 11011;
+        Database.SetSelectedItem(stage);
+        var note = new GameObject("General").AddComponent<GeneralDialog>();
+        note.Dialog = new GameObject("Note");
+        note.Dialog.SetActive(false);
+        var page = Equipment(out _, out _, out _, out _);
+        _shop.Menu.ShowPage(page);
+        _shop.Host.Step(10);
+        Assert.Equal(0, page.SelectedTab);
+        Assert.False(note.IsShowing);
+    }
 }
