@@ -1,13 +1,13 @@
 using Tamrel.Framework.ModernUI;
 
-/// <summary>An option box whose options are text keys, shown in the selected language (shaped for a right-to-left one).</summary>
+/// <summary>An option box whose options are text keys, shown in the selected language.</summary>
 public class FaModernOptionBox : ModernOptionBox
 {
     private string[] _Opstions = Array.Empty<string>();
 
     public void RefreshLanguage()
     {
-        for (int i = 0; i < Options.Length && i < _Opstions.Length; i++) Options[i] = MenuText.Display(TextManager.GetText(_Opstions[i]));
+        for (int i = 0; i < Options.Length && i < _Opstions.Length; i++) Options[i] = TextManager.GetText(_Opstions[i]);
         UpdateLabel();
     }
 

@@ -72,8 +72,8 @@ public sealed class LevelMenusPlayTests
     {
         using var w = new LevelWorld(11002, () =>
         {
-            Database.AddToBought(2);
-            var saved = Database.GetCharacter(2);
+            Database.AddToBought(Catalogue.SecondCharacterId);
+            var saved = Database.GetCharacter(Catalogue.SecondCharacterId);
             saved.Energy = 10;
             Database.SetCharacter(saved);
         });
@@ -94,13 +94,13 @@ public sealed class LevelMenusPlayTests
         Assert.True(pause.IsVisible);
         var page = Assert.IsType<ChangeCharacterPage>(pause.TopPage);
         Assert.Equal(2, pause.PageStackCount);
-        var second = page.Characters.Single(c => c.Data!.Id == 2);
+        var second = page.Characters.Single(c => c.Data!.Id == Catalogue.SecondCharacterId);
         page.Select(second);
         page.Buy();
         Assert.Equal(0, pause.PageStackCount);
         Assert.False(pause.IsVisible);
         Assert.True(w.RunUntil(() => !w.Director.IsChangingCharacter && w.Player is { } p && p != first, 30f));
-        Assert.Equal(2, Database.GetSelectedItemId(ItemType.Character));
+        Assert.Equal(Catalogue.SecondCharacterId, Database.GetSelectedItemId(ItemType.Character));
 
         Assert.True(w.RunUntil(() => GameInput.InputEnable, 30f));
         w.Quit();

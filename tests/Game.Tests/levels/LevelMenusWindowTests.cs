@@ -37,8 +37,8 @@ public sealed class LevelMenusWindowTests
             GameContent.RegisterAll();
             PersistentObjects.EnsureCreated();
             string level = MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!;
-            Database.AddToBought(2);
-            var saved = Database.GetCharacter(2);
+            Database.AddToBought(Catalogue.SecondCharacterId);
+            var saved = Database.GetCharacter(Catalogue.SecondCharacterId);
             saved.Energy = 10;
             Database.SetCharacter(saved);
             Database.Profile.Credits = 50000;

@@ -26,11 +26,11 @@ public sealed class OfferPageTests : IDisposable
         Database.SetGrenadeState(g);
     }
 
-    /// <summary>Everything bought and at its last level, and only characters 2 and 3 still for sale.</summary>
+    /// <summary>Everything bought and at its last level; the first soldier's weapon too.</summary>
     private static void BuyEverything()
     {
-        Database.AddToBought(1);
-        var ch = Database.GetCharacter(1);
+        Database.AddToBought(Catalogue.SecondCharacterId);
+        var ch = Database.GetCharacter(Catalogue.FirstCharacterId);
         (ch.WPPowerLevel, ch.WPRateOfFireLevel, ch.WPClipSizeLevel) = (3, 3, 3);
         Database.SetCharacter(ch);
         Grenade(true, 3, 3);
@@ -84,7 +84,7 @@ public sealed class OfferPageTests : IDisposable
     [Fact]
     public void ANewCharacterNoticeOnTheBoardKeepsTheCharacterKindsOffer()
     {
-        // Three characters for sale and a weapon to upgrade: ticket 0 would always propose one of them.
+        // A weapon to upgrade: without the notice ticket 0 would propose it.
         CheckUnlockedFeatures.Instance!.Check();
         Assert.True(CheckUnlockedFeatures.Instance.NewCharacter);
         OfferPage.ShowTicket = 0;
@@ -96,14 +96,13 @@ public sealed class OfferPageTests : IDisposable
     [Fact]
     public void OneCharacterForSaleMakesOneCardAndTwoFillersAndItsPurchaseSelectsSavesAndLeaves()
     {
-        Database.AddToBought(1);
-        Database.AddToBought(2);
+        // The first soldier and the result board's gift are never sold by an offer: one card is left.
         Database.Profile.Credits = 100000;
         var panel = Open(Offer.BuyCharacter!);
         var cards = panel.GetComponent<BuyCharacterOfferPage>()!.ItemPanel!;
         Assert.Equal(3, cards.ChildCount);
         var card = cards.GetChild(0).GameObject.GetComponent<OfferCharacterInfo>()!;
-        Assert.Equal(3, card.Data!.Id);
+        Assert.Equal(Catalogue.SecondCharacterId, card.Data!.Id);
         Assert.Equal(new[] { "Temp", "Temp" }, new[] { cards.GetChild(1).GameObject.Name, cards.GetChild(2).GameObject.Name });
         Assert.NotNull(cards.GetChild(1).GameObject.GetComponent<Image>());
         Assert.Equal(MenuText.Display(TextManager.GetText("Precision")), card.Bars[3].Caption!.Value);
@@ -116,9 +115,9 @@ public sealed class OfferPageTests : IDisposable
 
         string level = SceneManager.GetActiveScene().Name;
         card.BuyClick();
-        Assert.True(Database.IsBougthById(3));
-        Assert.Equal(3, Database.GetSelectedItemId(ItemType.Character));
-        Assert.Equal(100000u - 8000u, Database.Credits);
+        Assert.True(Database.IsBougthById(Catalogue.SecondCharacterId));
+        Assert.Equal(Catalogue.SecondCharacterId, Database.GetSelectedItemId(ItemType.Character));
+        Assert.Equal(100000u - (uint)card.Data.Price, Database.Credits);
         Assert.True(_w.RunUntil(() => SceneManager.GetActiveScene().Name != level, 30f));
     }
 
