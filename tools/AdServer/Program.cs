@@ -9,6 +9,7 @@ string appId = args.Length > 1 ? args[1] : Tamrel.Engine.Application.Identifier;
 AdSampleData.Write(root, appId);
 GameListSampleData.Write(root);
 using var server = new LocalAdServer(root, security);
+using var englishNews = NewsServer.Start(root, appId, security, server.Address);
 Console.WriteLine($"Ad server on {server.Address} serving {root}");
 Console.WriteLine($"Run the game with {AdConfiguration.ServerVariable}={server.Address}; press Enter to stop.");
 Console.WriteLine($"Games list: {PromotionAddresses.PersianServerVariable}={server.Address} and {PromotionAddresses.EnglishServerVariable}={server.Address}.");

@@ -88,6 +88,7 @@ public static class MainMenuScene
         SetUpPages.Build(t, menu, start, iso);
         SettingsPageContent.AddToMainMenu(t, menu, start, shared);
         ChallengeAndCreditPages.Build(t, menu, start, shared);
+        InboxUi.Build(start, t, menu);
         menu.MusicP = Music(stage);
         root.SetActive(true);
         lighting.SceneMode();
@@ -124,7 +125,6 @@ public static class MainMenuScene
         loading.GameObject.SetActive(false);
         page.LoadingPanel = loading.GameObject;
 
-        page.Notification = new GameObject("Inbox Button", p).AddComponent<NotificationButton>();
         return page;
     }
 

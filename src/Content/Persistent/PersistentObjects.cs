@@ -37,6 +37,7 @@ public static class PersistentObjects
         if (!Database.Instance) Guarded(DatabaseName, CreateDatabase);
         if (!GameClock.Instance) Guarded(ClockName, () => new GameObject(ClockName).AddComponent<GameClock>());
         Guarded(AdObjects.ServicesName, AdObjects.EnsureCreated);
+        Guarded(InboxObjects.ManagerName, InboxObjects.EnsureCreated);
         if (!GoogleAnalytics.Instance) Guarded(AnalyticsName, () => new GameObject(AnalyticsName).AddComponent<GoogleAnalytics>());
         if (!OneSignalNotification.Instance) Guarded(PushName, () => new GameObject(PushName).AddComponent<OneSignalNotification>());
     }

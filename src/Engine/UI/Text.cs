@@ -18,12 +18,16 @@ public enum VerticalWrapMode
 /// A canvas text. It draws what it is given, character after character from left to right, so Persian
 /// arrives shaped and in display order; breaks lines at line feeds (a carriage return draws nothing) and,
 /// when wrapping, at spaces; places the lines by its alignment. Widths come from <see cref="TextMetrics.Current"/>.
+/// With <see cref="RichText"/> on, "&lt;b&gt;" and "&lt;/b&gt;" mark bold runs and are not drawn; nothing else is markup.
 /// </summary>
 public sealed class Text : Graphic
 {
     private readonly List<TextLine> _lines = new(4);
     private string _value = string.Empty;
     private string? _laidOut;
+    private bool _laidRich;
+    private string _shown = string.Empty;
+    private bool[]? _bold;
     private float _laidWidth = float.NaN;
     private float _laidSize;
     private FontStyle _laidStyle;
@@ -49,6 +53,9 @@ public sealed class Text : Graphic
 
     /// <summary>A material for the text (kept for content that sets one; drawing uses the colour).</summary>
     public Material? Material;
+
+    /// <summary>"&lt;b&gt;…&lt;/b&gt;" in <see cref="Value"/> draws its text bold (off: the tags are drawn as typed).</summary>
+    public bool RichText;
 
     /// <summary>Where an input field's caret stands (a character index), or −1 for none.</summary>
     public int CaretIndex { get; set; } = -1;
@@ -83,7 +90,24 @@ public sealed class Text : Graphic
         }
     }
 
-    /// <summary>The lines of the last layout (start, length, width in canvas units).</summary>
+    /// <summary>The text as drawn: <see cref="Value"/> without its bold tags when <see cref="RichText"/> is on.</summary>
+    public string DisplayedText
+    {
+        get
+        {
+            Layout(float.PositiveInfinity);
+            return _shown;
+        }
+    }
+
+    /// <summary>Whether the character at an index of <see cref="DisplayedText"/> is drawn bold (by a tag or the font style).</summary>
+    public bool IsBoldAt(int index)
+    {
+        Layout(float.PositiveInfinity);
+        return StyleAt(index) is FontStyle.Bold or FontStyle.BoldAndItalic;
+    }
+
+    /// <summary>The lines of the last layout (start, length, width in canvas units, indices into <see cref="DisplayedText"/>).</summary>
     public IReadOnlyList<TextLine> Lines => _lines;
 
     private float Pitch => TextMetrics.LineHeight(FontSize) * LineSpacing;
@@ -93,10 +117,12 @@ public sealed class Text : Graphic
     {
         if (HorizontalOverflow == HorizontalWrapMode.Overflow) width = float.PositiveInfinity;
         var metrics = TextMetrics.Current;
-        if (ReferenceEquals(_laidOut, _value) && _laidWidth.Equals(width) && _laidSize == FontSize && _laidStyle == FontStyle
+        if (ReferenceEquals(_laidOut, _value) && _laidRich == RichText && _laidWidth.Equals(width) && _laidSize == FontSize && _laidStyle == FontStyle
             && _laidWrap == HorizontalOverflow && ReferenceEquals(_laidFont, Font) && ReferenceEquals(_laidMetrics, metrics))
             return;
+        if (!ReferenceEquals(_laidOut, _value) || _laidRich != RichText) ParseMarkup();
         _laidOut = _value;
+        _laidRich = RichText;
         _laidWidth = width;
         _laidSize = FontSize;
         _laidStyle = FontStyle;
@@ -124,7 +150,7 @@ public sealed class Text : Graphic
             var line = _lines[i];
             float w = line.Width * unitsToPixels;
             float x = screenRect.X + column switch { 0 => 0f, 1 => (screenRect.Width - w) * 0.5f, _ => screenRect.Width - w };
-            if (line.Length > 0) list.AddTextLine(_value, line.Start, line.Length, new Rect(x, y, w, pitch), color, size, FontStyle, Font);
+            if (line.Length > 0) AddRuns(list, line, x, y, pitch, color, size, unitsToPixels);
             if (CaretIndex >= line.Start && (CaretIndex < line.Start + line.Length || CaretIndex == line.Start + line.Length && i == _lines.Count - 1))
             {
                 float cx = x + Measure(line.Start, CaretIndex - line.Start) * unitsToPixels;
@@ -137,13 +163,65 @@ public sealed class Text : Graphic
     {
         var metrics = TextMetrics.Current;
         float w = 0f;
-        for (int i = start; i < start + length && i < _value.Length; i++) w += metrics.Advance(_value[i], FontSize, FontStyle, Font);
+        for (int i = start; i < start + length && i < _shown.Length; i++) w += metrics.Advance(_shown[i], FontSize, StyleAt(i), Font);
         return w;
+    }
+
+    // One draw command per run of one style; a plain text is one run.
+    private void AddRuns(CanvasDrawList list, TextLine line, float x, float y, float pitch, Color color, float size, float unitsToPixels)
+    {
+        if (_bold is null)
+        {
+            list.AddTextLine(_shown, line.Start, line.Length, new Rect(x, y, line.Width * unitsToPixels, pitch), color, size, FontStyle, Font);
+            return;
+        }
+        int end = line.Start + line.Length;
+        for (int start = line.Start; start < end;)
+        {
+            var style = StyleAt(start);
+            int stop = start + 1;
+            while (stop < end && StyleAt(stop) == style) stop++;
+            float w = Measure(start, stop - start) * unitsToPixels;
+            list.AddTextLine(_shown, start, stop - start, new Rect(x, y, w, pitch), color, size, style, Font);
+            x += w;
+            start = stop;
+        }
+    }
+
+    private FontStyle StyleAt(int index)
+    {
+        if (_bold is null || (uint)index >= (uint)_bold.Length || !_bold[index]) return FontStyle;
+        return FontStyle switch
+        {
+            FontStyle.Italic => FontStyle.BoldAndItalic,
+            FontStyle.Normal => FontStyle.Bold,
+            _ => FontStyle,
+        };
+    }
+
+    // Takes the bold tags out of the value; an unclosed tag runs to the end, a stray closing tag is dropped.
+    private void ParseMarkup()
+    {
+        _bold = null;
+        _shown = _value;
+        if (!RichText || (!_value.Contains("<b>", StringComparison.Ordinal) && !_value.Contains("</b>", StringComparison.Ordinal))) return;
+        var shown = new System.Text.StringBuilder(_value.Length);
+        var bold = new List<bool>(_value.Length);
+        int depth = 0;
+        for (int i = 0; i < _value.Length; i++)
+        {
+            if (string.CompareOrdinal(_value, i, "<b>", 0, 3) == 0) { depth++; i += 2; continue; }
+            if (string.CompareOrdinal(_value, i, "</b>", 0, 4) == 0) { if (depth > 0) depth--; i += 3; continue; }
+            shown.Append(_value[i]);
+            bold.Add(depth > 0);
+        }
+        _shown = shown.ToString();
+        _bold = bold.ToArray();
     }
 
     private void BreakLines(ITextMetrics metrics, float width)
     {
-        var s = _value;
+        var s = _shown;
         int lineStart = 0;
         float lineWidth = 0f;
         int lastSpace = -1;
@@ -159,7 +237,7 @@ public sealed class Text : Graphic
                 lastSpace = -1;
                 continue;
             }
-            float a = c == '\r' ? 0f : metrics.Advance(c, FontSize, FontStyle, Font);
+            float a = c == '\r' ? 0f : metrics.Advance(c, FontSize, StyleAt(i), Font);
             if (lineWidth + a > width + 0.01f && i > lineStart && c != ' ')
             {
                 if (lastSpace > lineStart)
@@ -190,14 +268,14 @@ public sealed class Text : Graphic
     private float Width(ITextMetrics metrics, int from, int to)
     {
         float w = 0f;
-        for (int i = from; i < to; i++) w += _value[i] == '\r' ? 0f : metrics.Advance(_value[i], FontSize, FontStyle, Font);
+        for (int i = from; i < to; i++) w += _shown[i] == '\r' ? 0f : metrics.Advance(_shown[i], FontSize, StyleAt(i), Font);
         return w;
     }
 
     private void AddLine(int start, int end, float width)
     {
         // A carriage return before the line feed belongs to no line.
-        if (end > start && _value[end - 1] == '\r') end--;
+        if (end > start && _shown[end - 1] == '\r') end--;
         _lines.Add(new TextLine(start, end - start, width));
     }
 }

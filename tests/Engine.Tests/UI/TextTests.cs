@@ -99,4 +99,35 @@ public class TextTests
         host.Step(30);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Theory]
+    [InlineData("<b>ab</b>cd", true, "ab|cd", "BN")]
+    [InlineData("x<b>yz", true, "x|yz", "NB")]
+    [InlineData("a</b>b", true, "ab", "N")]
+    [InlineData("<i>a</i>", true, "<i>a</i>", "N")]
+    [InlineData("<b>ab</b>", false, "<b>ab</b>", "N")]
+    public void RichTextDrawsBoldRunsAndNoOtherMarkup(string value, bool rich, string runs, string styles)
+    {
+        var text = Label(value, 300f, TextAnchor.UpperLeft);
+        text.RichText = rich;
+        var lines = Lines();
+        Assert.Equal(runs, string.Join("|", lines.Select(l => l.String!.Substring(l.First, l.Count))));
+        Assert.Equal(styles, string.Concat(lines.Select(l => l.FontStyle == FontStyle.Bold ? "B" : "N")));
+        // Runs follow each other along the line.
+        for (int i = 1; i < lines.Length; i++) Assert.Equal(lines[i - 1].Rect.XMax, lines[i].Rect.X, 3);
+    }
+
+    [Fact]
+    public void BoldRunsAreMeasuredWithTheBoldFaceWhenLinesBreak()
+    {
+        // Plain, "aaaa bbbb" fills the 100 units exactly; bold it is wider and breaks.
+        var text = Label("<b>aaaa bbbb</b> cccc", 100f, TextAnchor.UpperLeft);
+        text.RichText = true;
+        var lines = Lines();
+        Assert.Equal(new[] { "aaaa", "bbbb", " cccc" }, lines.Select(l => l.String!.Substring(l.First, l.Count)));
+        Assert.Equal(new[] { FontStyle.Bold, FontStyle.Bold, FontStyle.Normal }, lines.Select(l => l.FontStyle));
+        Assert.Equal(lines[1].Rect.Y, lines[2].Rect.Y);
+        Assert.True(lines[1].Rect.Y > lines[0].Rect.Y);
+        Assert.Equal("aaaa bbbb cccc", text.DisplayedText);
+    }
 }

@@ -39,7 +39,7 @@ public sealed class ResultRunTests : IDisposable
         {
             InterstitialUI.MyInstance!.Url = server.Address + AdConfiguration.ListPath;
             // A player who reached the second area has upgraded the soldier's rifle.
-            var soldier = Database.GetCharacter(1);
+            var soldier = Database.GetCharacter(Catalogue.FirstCharacterId);
             (soldier.WPPowerLevel, soldier.WPRateOfFireLevel, soldier.WPClipSizeLevel) = (3, 3, 3);
             Database.SetCharacter(soldier);
         });

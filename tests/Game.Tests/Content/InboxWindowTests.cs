@@ -1,0 +1,72 @@
+using Tamrel.Ads;
+using Tamrel.Engine;
+using Tamrel.Engine.Desktop;
+using Tamrel.Engine.Desktop.Tests;
+using Tamrel.TestSupport;
+
+namespace Tamrel.Game.Tests.Content;
+
+/// <summary>The start page's inbox badge and the inbox page with a note open, in a real window in each edition.</summary>
+[DisplayLocked]
+public sealed class InboxWindowTests
+{
+    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-inbox-shots");
+
+    [DisplayFact]
+    public void TheInboxIsDrawnInPersian() => Draw(persian: true);
+
+    [DisplayFact]
+    public void TheInboxIsDrawnInEnglish() => Draw(persian: false);
+
+    private static void Draw(bool persian)
+    {
+        Directory.CreateDirectory(ShotFolder);
+        string lang = persian ? "fa" : "en";
+        string dir = Path.Combine(Path.GetTempPath(), "tamrel-inbox-window-" + Guid.NewGuid().ToString("N"));
+        string served = Path.Combine(Path.GetTempPath(), "tamrel-inbox-served-" + Guid.NewGuid().ToString("N"));
+        GameEdition.Persian = persian;
+        GlobalSettings.FirstMenu = false;
+        try
+        {
+            using var server = new LocalAdServer(served, "security");
+            NewsSampleData.Write(served, Application.Identifier, persian);
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, persian ? InboxObjects.PersianHostFile : InboxObjects.EnglishHostFile), server.Address);
+            using var host = new DesktopHost(1280, 720, "inbox", dir) { FixedFrameDelta = 1f / 30f };
+            GameContent.RegisterAll();
+            host.LoadScene(MainMenuScene.Name);
+            var end = DateTime.UtcNow.AddSeconds(20);
+            while (DateTime.UtcNow < end && !File.Exists(Tamrel.ServerControl.Utility.GetNoteImageFile("beta"))) host.Run(5);
+            host.Run(10);
+            void Shot(string name)
+            {
+                string path = Path.Combine(ShotFolder, lang + "-" + name + ".png");
+                host.CaptureAtFrame(host.FrameCount + 1, path);
+                host.Run(2);
+                Assert.True(File.Exists(path), host.ScreenshotError);
+            }
+
+            var button = StartPage.Instance!.Notification!;
+            // The badge shows what the manager had when the page came up; bring it up to date as a return to the page would.
+            button.GameObject.SetActive(false);
+            button.GameObject.SetActive(true);
+            Assert.Equal(persian ? "\u0663" : "3", button.UnreadText!.Value);
+            host.Run(5);
+            Shot("badge");
+
+            button.Click();
+            host.Run(10);
+            var page = Assert.IsType<NotificationListPage>(MainMenuManager.Instance!.TopPage);
+            page.Items.First(i => i.Notification!.Id == NewsSampleData.WelcomeId).Select();
+            host.Run(10);
+            Assert.NotNull(page.DetailView!.Image!.Sprite);
+            Assert.True(page.Items.First(i => i.Notification!.Id == NewsSampleData.ForcedId).Text!.IsBoldAt(0));
+            Shot("inbox");
+        }
+        finally
+        {
+            GameEdition.Persian = true;
+            GlobalSettings.FirstMenu = false;
+        }
+    }
+}
