@@ -72,6 +72,16 @@ public sealed class OfferPageTests : IDisposable
     }
 
     [Fact]
+    public void TheTicketIsWrittenWithoutAFlushAndReachesTheDiskWhenTheRunCloses()
+    {
+        Preferences.Save();
+        OfferPage.ShowTicket = 1;
+        Assert.True(Offer.HasOffer());
+        Assert.Equal(2, OfferPage.ShowTicket);
+        Assert.True(Preferences.HasUnsavedChanges);
+    }
+
+    [Fact]
     public void AProfileWithNothingLeftToBuyGetsNoOfferAndTheTicketMovesByFive()
     {
         BuyEverything();

@@ -36,6 +36,8 @@ public sealed class SettingPageTests : IDisposable
         Assert.False(page.GameObject.ActiveSelf);
         Assert.Equal(S.Quality.QualityLevel, QualitySettings.GetQualityLevel());
         Assert.Equal("untouched", Preferences.GetString(key));
+        // No language choice is offered: the drop-down is switched off.
+        Assert.False(page.Language!.GameObject.ActiveSelf);
         // The level's page has no cloud switches; it works without them.
         Assert.Null(page.GoogleAutoLogin);
         Assert.Null(page.BazaarAutoLogin);
