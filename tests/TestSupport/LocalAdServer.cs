@@ -45,6 +45,8 @@ public sealed class LocalAdServer : IDisposable
 
     public IReadOnlyList<Report> Reports => _reports.ToArray();
 
+    public SplashViewReportEndpoint SplashViews { get; } = new();
+
     /// <summary>Answers every request for <paramref name="path"/> (without query) with <paramref name="reply"/>; null lifts it.</summary>
     public void Override(string path, ScriptedReply? reply)
     {
@@ -79,6 +81,7 @@ public sealed class LocalAdServer : IDisposable
         var path = PathOf(request.Path);
         if (_overrides.TryGetValue(path, out var fixedReply)) return fixedReply;
         if (request.Method == "POST" && path.EndsWith("/postcustomintresult.php", StringComparison.Ordinal)) return TakeReport(request);
+        if (SplashViews.Handles(request, path)) return SplashViews.Take(request);
         if (request.Method != "GET") return ScriptedReply.Error(405, "Method Not Allowed");
         var relative = path.TrimStart('/');
         foreach (var part in relative.Split('/'))

@@ -20,6 +20,7 @@ public static class SplashScene
     private static void Build()
     {
         PersistentObjects.EnsureCreated();
+        SplashPromotion.EnsureCreated();
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var cam = camera.AddComponent<Camera>();
         cam.ClearFlags = CameraClearFlags.SolidColor;
@@ -39,6 +40,7 @@ public static class SplashScene
         splash.FadeTexture = SplashPictures.CreateCover();
         splash.LevelToLoad = Next;
         splash.Skip = true;
+        go.AddComponent<SplashAdButton>();
         go.SetActive(true);
     }
 }

@@ -35,12 +35,15 @@ public static class FullScreenMovie
     /// <summary>Universal time as a caller of the blocking player sees it.</summary>
     public static System.DateTime UtcNow => System.DateTime.UtcNow + _skew;
 
-    /// <summary>Starts playback (of the given length, else the file's); a movie already playing is ended first.</summary>
-    public static MovieSession Play(string path, Texture2D? picture = null, float? seconds = null)
+    /// <summary>
+    /// Starts playback (of the given length, else the file's); a movie already playing is ended first. Without
+    /// <paramref name="controls"/> the player cannot leave early: the movie plays to its end.
+    /// </summary>
+    public static MovieSession Play(string path, Texture2D? picture = null, float? seconds = null, bool controls = true)
     {
         ArgumentNullException.ThrowIfNull(path);
         if (_current is { IsFinished: false }) Finish(_current, _current.Watched);
-        var session = new MovieSession(path, seconds is float s && s >= 0f ? s : ReadDuration(path), picture);
+        var session = new MovieSession(path, seconds is float s && s >= 0f ? s : ReadDuration(path), picture) { Controls = controls };
         _played.Add(path);
         _current = session;
         _wallStart = System.DateTime.UtcNow;
@@ -79,7 +82,7 @@ public static class FullScreenMovie
         var s = _current;
         if (s is null || s.IsFinished) return;
         s.Watched += Time.UnscaledDeltaTime;
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (s.Controls && Input.GetKeyDown(KeyCode.Escape))
         {
             s.LeftEarly = true;
             Finish(s, s.Watched);

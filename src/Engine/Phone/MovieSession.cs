@@ -23,6 +23,9 @@ public sealed class MovieSession : CustomYieldInstruction
 
     public bool IsFinished { get; internal set; }
 
+    /// <summary>Whether the player may leave before the end (Escape); without controls the movie plays to its end.</summary>
+    public bool Controls { get; internal init; } = true;
+
     /// <summary>The player left before the end (Escape).</summary>
     public bool LeftEarly { get; internal set; }
 

@@ -15,6 +15,8 @@ public sealed class PersistentObjectsTests : IDisposable
     public PersistentObjectsTests()
     {
         Log.EchoToConsole = false;
+        // An earlier test may have left the English edition chosen.
+        GameEdition.Persian = true;
         _host = new HeadlessHost(0.1f, _data);
     }
 
