@@ -18,6 +18,8 @@ internal sealed class ImageEffectPass : IDisposable
     {
         var blur = RadialBlurProgram.Create();
         if (blur is not null) _programs[blur.Name] = blur;
+        var bloom = BloomProgram.Create();
+        if (bloom is not null) _programs[bloom.Name] = bloom;
         foreach (var p in _programs.Values) Shader.Register(new Shader(p.Name, true, p.Properties));
         Graphics.Blitter = Blit;
     }

@@ -5,11 +5,11 @@ using Tamrel.Framework;
 
 /// <summary>
 /// The level's on-screen text until the game's HUD exists: controls, ammunition, health, kills, score and
-/// the timer; Escape quits the level (the player dies and the result board opens over it).
+/// the timer. Escape belongs to the pause menu.
 /// </summary>
 public sealed class LevelHud : Behaviour
 {
-    private const string Help = "Swipe up: lean out   Click an enemy: pick   Swipe down: lean in / reload   Swipe left, right: next cover   Esc: quit";
+    private const string Help = "Swipe up: lean out   Click an enemy: pick   Swipe down: lean in / reload   Swipe left, right: next cover   Esc: pause";
 
     private string _Status = string.Empty;
     private int _ShownClip = -1;
@@ -28,13 +28,6 @@ public sealed class LevelHud : Behaviour
         {
             if (Input.GetKeyDown(KeyCode.Return) || Input.GetMouseButtonDown(0) || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began)) intro.Finish();
             return;
-        }
-        // The result board takes over once the level has ended.
-        if (LevelScoreboard.Instance is { IsVisible: true } board && board) return;
-        if (Input.GetKeyDown(KeyCode.Escape) && GameController.Instance is { } director && director)
-        {
-            if (PauseMenu.Instance is { } pause && pause) pause.PlayerQuit = true;
-            director.KillPlayer();
         }
     }
 

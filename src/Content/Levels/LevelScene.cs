@@ -148,7 +148,7 @@ public static class LevelScene
 
         BuildLevelExtras();
         // Its own object: a character change hides the menu's object for a while.
-        var pause = new GameObject("Pause Menu").AddComponent<PauseMenu>();
+        var pause = LevelMenus.Build();
         var hud = HudCanvas.Build();
         if (LevelScoreboard.Instance is { } board && board)
         {

@@ -86,6 +86,7 @@ public static class MainMenuScene
         menu.FadingImage = fadingImage;
 
         SetUpPages.Build(t, menu, start, iso);
+        SettingsPageContent.AddToMainMenu(t, menu, start, shared);
         ChallengeAndCreditPages.Build(t, menu, start, shared);
         InboxUi.Build(start, t, menu);
         OnlinePages.Build(t, menu, start, shared);

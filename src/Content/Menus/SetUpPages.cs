@@ -53,7 +53,7 @@ public static class SetUpPages
 
     private static void Next(Button button, Action action) => button.OnClick.AddListener(action);
 
-    private static T Page<T>(Transform canvas, MainMenuManager menu, string name, string titleKey, bool panel = true) where T : MenuPage, new()
+    private static T Page<T>(Transform canvas, MenuManager menu, string name, string titleKey, bool panel = true) where T : MenuPage, new()
     {
         var page = MenuUi.Page<T>(canvas, name);
         page.Menu = menu;
@@ -274,7 +274,8 @@ public static class SetUpPages
         return bar;
     }
 
-    private static LevelUpgrade Row(Transform parent, string name, string titleKey, string descKey, float y, Dialog? confirm)
+    /// <summary>An upgrade row (title, level bar, price, buy); the offer panels use it too.</summary>
+    public static LevelUpgrade Row(Transform parent, string name, string titleKey, string descKey, float y, Dialog? confirm)
     {
         var rt = MenuUi.Mirrored(parent, name, new Vector2(0.05f, y), new Vector2(0.95f, y + 0.12f));
         rt.GameObject.SetActive(false);
@@ -310,7 +311,8 @@ public static class SetUpPages
         return page;
     }
 
-    private static BuyEnergyPage EnergyPage(Transform canvas, MainMenuManager menu)
+    /// <summary>The energy page; the levels' pause menu shows one too.</summary>
+    public static BuyEnergyPage EnergyPage(Transform canvas, MenuManager menu)
     {
         var page = Page<BuyEnergyPage>(canvas, menu, "BuyEnergyPage", "BuyEnergy");
         var t = page.Transform;

@@ -218,7 +218,15 @@ public partial class GameController : DynamicBehaviour
     {
         SetInput(true);
         if (GameMusicPlayer.Instance is { } music && music) music.Play();
+        if (StartupTitle.Instance is { } title && title) title.Show();
         if (GameTimer.Instance is { } timer && timer) timer.Resume();
+        if (Tutorials.Instance is { } tutorials && tutorials)
+        {
+            bool basic = _Area?.Id == 1 && _Stage?.Id == StartPage.FirstStageId;
+            tutorials.Check(basic);
+            // The basic tutorial drives the picking itself.
+            if (basic && EnemyPicker.Instance is { } picker && picker) picker.Enabled = false;
+        }
         SetPlayerInvincible(false);
         IsSwitchingLocation = false;
     }
@@ -316,6 +324,7 @@ public partial class GameController : DynamicBehaviour
         var booster = GlobalSettings.Temporal.Booster != BoosterType.None
             ? Database.GetBooster(GlobalSettings.Temporal.Booster)
             : Database.GetSelectedItem(ItemType.Booster) as BoosterData;
+        booster = GiveStageReward(booster);
         if (booster?.PrefabData is { } boosterTemplate && boosterTemplate) BoosterItem = Instantiate(boosterTemplate).GetComponent<BoosterItem>();
         ApplyArmor();
         if (_Stage?.CombatType == CombatType.Arena) StartMissions();
@@ -542,6 +551,42 @@ public partial class GameController : DynamicBehaviour
     }
 
     // ---- helpers --------------------------------------------------------------------------------
+
+    /// <summary>
+    /// A stage's one-time reward, the first time it is played: its booster (when none was chosen), or the
+    /// grenade or the mortar when still locked; the reward's tutorial page is asked for. Gives the booster
+    /// the level takes.
+    /// </summary>
+    private BoosterData? GiveStageReward(BoosterData? booster)
+    {
+        if (_Stage is not { } stage || Database.IsRewardedBefore(stage.Id)) return booster;
+        var tutorials = Tutorials.Instance is { } t && t ? t : null;
+        var hud = Hud.Instance is { } h && h ? h : null;
+        if (booster is null && stage.Booster != BoosterType.None)
+        {
+            var reward = Database.GetBooster(stage.Booster);
+            if (reward is not null)
+            {
+                tutorials?.ShowBoosterReward();
+                Database.SetAsRewarded(stage.Id);
+                if (BoosterImage.Instance is { } image && image) image.Reload(reward);
+            }
+            return reward;
+        }
+        if (stage.GrenadeReward && !Database.IsGrenadeUnlocked())
+        {
+            tutorials?.ShowGrenadeReward();
+            Database.SetAsRewarded(stage.Id);
+            hud?.ActiveGrenade();
+        }
+        else if (stage.MortarReward && !Database.IsMortarUnlocked())
+        {
+            tutorials?.ShowMortarReward();
+            Database.SetAsRewarded(stage.Id);
+            hud?.ActiveMortar();
+        }
+        return booster;
+    }
 
     private static T? MakeItem<T>(GameObject? template) where T : Item
     {

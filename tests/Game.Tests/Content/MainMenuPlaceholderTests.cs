@@ -57,12 +57,19 @@ public class MainMenuPlaceholderTests : IDisposable
         host.Input.ReleaseKey(KeyCode.Return);
         Assert.True(host.RunUntil(() => Active == "Level1", 200));
         Assert.Equal(11001, Database.GetSelectedItemId(ItemType.Stage));
+        // Play starts after the opening camera move.
+        Assert.True(host.RunUntil(() => Tamrel.Framework.Global.CutSceneEnable, 100));
         Assert.True(host.RunUntil(() => GameInput.InputEnable, 100));
 
-        // Escape quits: the player dies, the result board opens, and its main-menu button leads back.
+        // Escape pauses; quitting and confirming kills the player, the result board opens, and its main-menu button leads back.
         host.Input.PressKey(KeyCode.Escape);
         host.Step();
         host.Input.ReleaseKey(KeyCode.Escape);
+        var pause = PauseMenu.Instance!;
+        Assert.True(pause.IsVisible);
+        pause.QuitGame();
+        pause.DefaultDialog!.Accept();
+        host.Step();
         var board = LevelScoreboard.Instance!;
         Assert.True(board.IsVisible);
         Assert.True(host.RunUntil(() => board.IsDone, 2400));

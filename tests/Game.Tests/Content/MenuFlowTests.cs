@@ -60,10 +60,16 @@ public class MenuFlowTests : IDisposable
         Assert.NotNull(GameController.Instance);
         Assert.Equal(StartPage.FirstStageId, Database.GetSelectedItem(ItemType.Stage)!.Id);
 
-        // The level's end: Escape quits, the result board opens, and its main-menu button leads to the main menu's later visit.
+        // The level's end: Escape pauses, quitting is confirmed, the result board opens, and its main-menu button leads to the main menu's later visit.
+        Assert.True(host.RunUntil(() => GameInput.InputEnable, 600));
         host.Input.PressKey(KeyCode.Escape);
         host.Step();
         host.Input.ReleaseKey(KeyCode.Escape);
+        var pause = PauseMenu.Instance!;
+        Assert.True(pause.IsVisible);
+        pause.QuitGame();
+        pause.DefaultDialog!.Accept();
+        host.Step();
         var board = LevelScoreboard.Instance!;
         Assert.True(host.RunUntil(() => board.IsDone, 2400));
         board.Exit();

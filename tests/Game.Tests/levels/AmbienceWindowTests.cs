@@ -27,6 +27,8 @@ public sealed class AmbienceWindowTests
             PersistentObjects.EnsureCreated();
             RandomSource.Seed(21);
             host.LoadScene(MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!);
+            // The weather is watched, not the lessons: the first stage's tutorial pages (which stop the clock) are taken out.
+            if (Tutorials.Instance is { } tutorials && tutorials) EngineObject.DestroyImmediate(tutorials.GameObject);
 
             // The opening sweeps over the field and the water behind it.
             string water = Shot("water.png");

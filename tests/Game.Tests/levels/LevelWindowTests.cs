@@ -42,6 +42,8 @@ public sealed class LevelWindowTests
             bool hit = false;
             for (int round = 0; round < 40 && !hit; round++)
             {
+                // The first stage teaches the controls first: each page's move is made as it asks.
+                for (int page = 0; page < 200 && Tutorials.Instance is { IsVisible: true } tutorials; page++) TutorialMove(host, input, tutorials);
                 var enemy = ActorManager.AliveEnemies.Where(e => e.CurrentCover is not null).OrderBy(e => (e.transform.Position - player.Transform.Position).LengthSquared()).FirstOrDefault();
                 if (enemy is null)
                 {
@@ -68,6 +70,10 @@ public sealed class LevelWindowTests
             input.PressKey(KeyCode.Escape);
             host.Step();
             input.ReleaseKey(KeyCode.Escape);
+            var pause = PauseMenu.Instance!;
+            Assert.True(pause.IsVisible);
+            pause.QuitGame();
+            pause.DefaultDialog!.Accept();
             host.Run(30);
             Assert.True(LevelScoreboard.Instance!.IsVisible);
             host.CaptureAtFrame(host.FrameCount + 1, shots[2]);
@@ -80,6 +86,42 @@ public sealed class LevelWindowTests
             DesktopHost.InputPump = pump;
             Input.Source = null;
         }
+    }
+
+    /// <summary>Makes the move the tutorial page on show waits for: a tap on the first live enemy or the page's swipe.</summary>
+    public static void TutorialMove(DesktopHost host, ScriptedInput input, Tutorials tutorials)
+    {
+        var wait = tutorials.CurrentWait;
+        if (wait is null || wait.IsDone || !wait.Enabled)
+        {
+            host.Step();
+            return;
+        }
+        if (wait.SelectEnemy)
+        {
+            var enemy = ActorManager.AliveEnemies.FirstOrDefault();
+            if (enemy is null)
+            {
+                host.Step();
+                return;
+            }
+            var p = Camera.Main!.WorldToScreenPoint(enemy.transform.Position + new Vector3(0f, 1.2f, 0f));
+            input.BeginTouch(0, new Vector2(p.X, p.Y));
+            host.Step();
+            input.EndTouch(0);
+            host.Step();
+            return;
+        }
+        var delta = wait.Direction switch
+        {
+            GameInput.InputDirection.Up => new Vector2(0f, 140f),
+            GameInput.InputDirection.Down => new Vector2(0f, -140f),
+            GameInput.InputDirection.Left => new Vector2(-180f, 0f),
+            GameInput.InputDirection.Right => new Vector2(180f, 0f),
+            _ => Vector2.Zero,
+        };
+        if (delta != Vector2.Zero) Swipe(host, input, delta);
+        for (int i = 0; i < 10; i++) host.Step();
     }
 
     private static void Swipe(DesktopHost host, ScriptedInput input, Vector2 delta)

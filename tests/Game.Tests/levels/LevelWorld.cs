@@ -12,7 +12,8 @@ internal sealed class LevelWorld : IDisposable
     private readonly string _Dir;
     private bool _Healing;
 
-    public LevelWorld(int stageId, Action? beforeLoad = null)
+    /// <summary>A stage in its level scene; without <paramref name="tutorials"/> the tutorial pages are taken out, so play goes on uninterrupted.</summary>
+    public LevelWorld(int stageId, Action? beforeLoad = null, bool tutorials = false)
     {
         _Dir = Path.Combine(Path.GetTempPath(), "tamrel-level-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(1f / 60f, _Dir);
@@ -25,6 +26,7 @@ internal sealed class LevelWorld : IDisposable
         Level = MainMenuPlaceholder.SelectStage(stageId)!;
         beforeLoad?.Invoke();
         SceneManager.LoadSceneNow(Level);
+        if (!tutorials && Tutorials.Instance is { } pages && pages) EngineObject.DestroyImmediate(pages.GameObject);
         Host.Step(1);
     }
 
@@ -60,6 +62,12 @@ internal sealed class LevelWorld : IDisposable
                 Tap(Camera.Main!.Transform.Position + Camera.Main.Transform.Forward * 5f);
                 continue;
             }
+            if (Tutorials.Instance is { IsVisible: true } tutorials && tutorials)
+            {
+                // A person does what the page asks.
+                DoTutorialMove(tutorials);
+                continue;
+            }
             if (!GameInput.InputEnable || Player is not { } player || !player || player.IsSwitchingCover)
             {
                 Host.Step();
@@ -86,13 +94,47 @@ internal sealed class LevelWorld : IDisposable
         return until?.Invoke() ?? ResultShown;
     }
 
-    /// <summary>Quits the level as a player does: Escape.</summary>
+    /// <summary>Quits the level as a player does: Escape, the pause page's quit, then yes.</summary>
     public void Quit()
     {
         Input.PressKey(KeyCode.Escape);
         Host.Step();
         Input.ReleaseKey(KeyCode.Escape);
         Host.Step();
+        var pause = PauseMenu.Instance!;
+        pause.QuitGame();
+        Host.Step();
+        pause.DefaultDialog!.Accept();
+        Host.Step();
+    }
+
+    /// <summary>The move the tutorial page on show waits for: a tap on the ringed enemy or its swipe.</summary>
+    public void DoTutorialMove(Tutorials tutorials)
+    {
+        var wait = tutorials.CurrentWait;
+        if (wait is null || wait.IsDone || !wait.Enabled)
+        {
+            Host.Step();
+            return;
+        }
+        if (wait.SelectEnemy)
+        {
+            var enemy = ActorManager.AliveEnemies.FirstOrDefault();
+            if (enemy is not null) Tap(enemy.transform.Position + new Vector3(0f, 1.2f, 0f));
+            else Host.Step();
+            return;
+        }
+        var swipe = wait.Direction switch
+        {
+            GameInput.InputDirection.Up => new Vector2(0f, 120f),
+            GameInput.InputDirection.Down => new Vector2(0f, -120f),
+            GameInput.InputDirection.Left => new Vector2(-160f, 0f),
+            GameInput.InputDirection.Right => new Vector2(160f, 0f),
+            _ => Vector2.Zero,
+        };
+        if (swipe == Vector2.Zero) Host.Step();
+        else Swipe(swipe);
+        Host.Step(10);
     }
 
     /// <summary>Lets the result board go through its reveal; true when it got to its buttons.</summary>

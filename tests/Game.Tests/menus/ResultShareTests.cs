@@ -89,6 +89,8 @@ public sealed class ResultShareTests
         shared.Offer = offer;
         world.Host.Step();
         menu.ShowPage(offerOnTop ? offer : credits);
+        // The offer page covers the board as it shows; the test starts from an uncovered board.
+        board.BackFromBuy();
 
         // Not covered: the key does nothing.
         board.Pressed = true;

@@ -115,8 +115,8 @@ public class Hud : DynamicBehaviour
         Show(MortarButtton, DisabledMortarButtton, _ActiveMortar || (db && Database.IsMortarUnlocked()) || temporal.Mortar);
         bool booster = (db && Database.GetSelectedItemId(ItemType.Booster) >= 0) || temporal.Booster != BoosterType.None;
         Show(BoosterButtton, DisabledBoosterButtton, booster);
-        // The tutorials would ask at the level's start; the HUD asks in their place.
-        if (UpgradeWeaponDialog.Instance is { } upgrade && upgrade) upgrade.Check();
+        // The tutorials ask once they have nothing to show; without them the HUD asks at the start.
+        if ((Tutorials.Instance is not { } tutorials || !tutorials) && UpgradeWeaponDialog.Instance is { } upgrade && upgrade) upgrade.Check();
 #if DEBUG
         if (Fps is { } fps && fps) fps.SetActive(true);
 #else
