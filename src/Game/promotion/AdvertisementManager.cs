@@ -188,7 +188,8 @@ public class AdvertisementManager : Behaviour
         if (_ShowingGame is not { } game || string.IsNullOrEmpty(game.MovieUrl)) return;
         var path = MovieFile(game.ImageName);
         if (!File.Exists(path)) return;
-        FullScreenMovie.Play(path);
+        // A trailer the player has not seen before plays to its end; a seen one can be stopped.
+        FullScreenMovie.Play(path, controls: IsGameViewed(game.PackageName));
     }
 
     /// <summary>A new texture of the current game's picture for the screen's orientation, or none; the caller owns it.</summary>

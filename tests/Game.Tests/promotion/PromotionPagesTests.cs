@@ -85,6 +85,7 @@ public sealed class PromotionPagesTests : IDisposable
         Assert.Same(first, page.Image!.Sprite!.Texture);
         Assert.Equal(("Racer", "Fast"), (page.GameTitle!.Value, page.GameDescription!.Value));
         Assert.Equal(played + 1, FullScreenMovie.Played.Count);
+        Assert.False(FullScreenMovie.Current!.Controls);
 
         page.Back();
         Assert.False(first);
@@ -94,6 +95,11 @@ public sealed class PromotionPagesTests : IDisposable
         _Menu.ShowPage(page);
         Assert.NotSame(first, page.ShownTexture);
         Assert.Equal(played + 2, FullScreenMovie.Played.Count);
+
+        // Once the game was opened, its trailer shows the controls that stop it.
+        AdvertisementManager.Instance!.SetAsViewed();
+        AdvertisementManager.Instance.PlayMovie();
+        Assert.True(FullScreenMovie.Current!.Controls);
     }
 
     [Fact]
