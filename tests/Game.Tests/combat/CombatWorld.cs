@@ -10,6 +10,8 @@ internal static class CombatWorld
         var dir = Path.Combine(Path.GetTempPath(), "tamrel-combat-" + Guid.NewGuid().ToString("N"));
         var host = new HeadlessHost(1f / 60f, dir);
         Global.Instance = null;
+        // The level's utility flags live for a whole run; a fresh world starts a fresh run.
+        GlobalSettings.ResetTemporal();
         var go = new GameObject("Global");
         var global = go.AddComponent<GlobalSettings>();
         global.Settings.Quality.QualityLevel = qualityLevel;
