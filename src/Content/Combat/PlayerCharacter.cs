@@ -13,17 +13,37 @@ public static class PlayerCharacter
     public const string Path = "Characters/PlayerCharacter";
 
     public static readonly Color Uniform = new(0.33f, 0.42f, 0.24f);
+
+    /// <summary>The catalogue's soldiers wear their squad's colour (their badges' colour), so a change of soldier shows.</summary>
+    public static readonly Color[] Uniforms = { Uniform, new(0.3f, 0.35f, 0.5f), new(0.5f, 0.3f, 0.28f) };
     public static readonly Color Helmet = new(0.15f, 0.45f, 0.95f);
     public static readonly Color Skin = new(0.85f, 0.68f, 0.55f);
 
-    private static GameObject? _Template;
+    private static readonly GameObject?[] _Templates = new GameObject?[3];
 
-    public static void Register() => Resources.Register(Path, () => Template());
+    /// <summary>The template path of the catalogue's soldier <paramref name="look"/> (1 to 3); the first is <see cref="Path"/>.</summary>
+    public static string PathOf(int look) => look <= 1 ? Path : Path + look.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The one template of the run, built on first use.</summary>
-    public static GameObject Template() => _Template is not null && _Template ? _Template : _Template = Build();
+    public static void Register()
+    {
+        for (int look = 1; look <= _Templates.Length; look++)
+        {
+            int l = look;
+            Resources.Register(PathOf(l), () => Template(l));
+        }
+    }
 
-    private static GameObject Build()
+    /// <summary>The one template of the run for a soldier's look, built on first use.</summary>
+    public static GameObject Template(int look = 1)
+    {
+        int i = Math.Clamp(look, 1, _Templates.Length) - 1;
+        return _Templates[i] is { } t && t ? t : (_Templates[i] = Build(Uniforms[i]))!;
+    }
+
+    /// <summary>A shade of a colour, for the vest and trousers beside the jacket.</summary>
+    public static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
+
+    private static GameObject Build(Color uniform)
     {
         var root = GameObject.CreateTemplate("PlayerCharacter");
         root.Layer = Layers.PlayerIndex;
@@ -32,17 +52,17 @@ public static class PlayerCharacter
 
         var body = Shapes.Pivot(t, "Body", Vector3.Zero);
         var hips = Shapes.Pivot(body, "Hips", new Vector3(0f, 0.95f, 0f));
-        var torso = Shapes.Part(hips, PrimitiveType.Capsule, "Torso", new Vector3(0f, 0.36f, 0f), new Vector3(0.5f, 0.38f, 0.34f), Uniform, collider: true);
+        var torso = Shapes.Part(hips, PrimitiveType.Capsule, "Torso", new Vector3(0f, 0.36f, 0f), new Vector3(0.5f, 0.38f, 0.34f), uniform, collider: true);
         torso.Tag = "Player";
         var spine = Shapes.Pivot(hips, "Spine1", new Vector3(0f, 0.45f, 0f));
         var head = Shapes.Part(hips, PrimitiveType.Sphere, "Head", new Vector3(0f, 0.92f, 0f), new Vector3(0.3f, 0.32f, 0.3f), Skin, collider: true);
         Shapes.Part(head.Transform, PrimitiveType.Sphere, "Helmet", new Vector3(0f, 0.25f, -0.03f), new Vector3(1.15f, 0.75f, 1.15f), Helmet);
-        Shapes.Part(hips, PrimitiveType.Box, "Vest", new Vector3(0f, 0.42f, 0.12f), new Vector3(0.44f, 0.36f, 0.1f), new Color(0.22f, 0.28f, 0.16f));
+        Shapes.Part(hips, PrimitiveType.Box, "Vest", new Vector3(0f, 0.42f, 0.12f), new Vector3(0.44f, 0.36f, 0.1f), Shade(uniform, 0.66f));
 
-        var rightArm = Arm(hips, "RightArm", 0.31f, out var rightProp);
-        var leftArm = Arm(hips, "LeftArm", -0.31f, out var leftProp);
-        var leftLeg = Leg(body, "LeftLeg", -0.14f);
-        var rightLeg = Leg(body, "RightLeg", 0.14f);
+        var rightArm = Arm(hips, "RightArm", 0.31f, uniform, out var rightProp);
+        var leftArm = Arm(hips, "LeftArm", -0.31f, uniform, out var leftProp);
+        var leftLeg = Leg(body, "LeftLeg", -0.14f, uniform);
+        var rightLeg = Leg(body, "RightLeg", 0.14f, uniform);
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = PlayerAnimatorController.Get();
@@ -94,19 +114,19 @@ public static class PlayerCharacter
         return root;
     }
 
-    private static Transform Arm(Transform hips, string name, float x, out Transform prop)
+    private static Transform Arm(Transform hips, string name, float x, Color uniform, out Transform prop)
     {
         var pivot = Shapes.Pivot(hips, name, new Vector3(x, 0.66f, 0f));
-        var mesh = Shapes.Part(pivot, PrimitiveType.Capsule, name + "Mesh", new Vector3(0f, 0f, 0.24f), new Vector3(0.13f, 0.26f, 0.13f), Uniform);
+        var mesh = Shapes.Part(pivot, PrimitiveType.Capsule, name + "Mesh", new Vector3(0f, 0f, 0.24f), new Vector3(0.13f, 0.26f, 0.13f), uniform);
         mesh.Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
         prop = Shapes.Pivot(pivot, x > 0f ? "RightProp" : "LeftProp", new Vector3(0f, 0f, 0.5f));
         return pivot;
     }
 
-    private static Transform Leg(Transform body, string name, float x)
+    private static Transform Leg(Transform body, string name, float x, Color uniform)
     {
         var pivot = Shapes.Pivot(body, name, new Vector3(x, 0.95f, 0f));
-        Shapes.Part(pivot, PrimitiveType.Capsule, name + "Mesh", new Vector3(0f, -0.47f, 0f), new Vector3(0.17f, 0.47f, 0.17f), new Color(0.25f, 0.3f, 0.2f));
+        Shapes.Part(pivot, PrimitiveType.Capsule, name + "Mesh", new Vector3(0f, -0.47f, 0f), new Vector3(0.17f, 0.47f, 0.17f), Shade(uniform, 0.75f));
         return pivot;
     }
 }

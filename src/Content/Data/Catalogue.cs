@@ -76,8 +76,8 @@ public static class Catalogue
             var c = new GameObject("Character Soldier " + n, root).AddComponent<CharacterData>();
             c.Id = id;
             c.Price = price;
-            c.PlayerCharacterPath = PlayerCharacter.Path;
-            c.MenuCharacterPath = MenuSoldier.Path;
+            c.PlayerCharacterPath = PlayerCharacter.PathOf(number);
+            c.MenuCharacterPath = MenuSoldier.PathOf(number);
             c.KeyName = "Soldier" + n + "Name";
             c.KeyDesc = "Soldier" + n + "Desc";
             c.WeaponImagePath = ItemPictures.WeaponPath(number);

@@ -47,4 +47,18 @@ public sealed class ContentCatalogueTests : IDisposable
         var ids = new[] { ItemType.Area, ItemType.Character, ItemType.Booster }.SelectMany(t => Database.GetItems(t)!).Select(i => i.Id).ToArray();
         Assert.Equal(ids.Length, ids.Distinct().Count());
     }
+
+    [Fact]
+    public void EachSoldierWearsItsOwnColoursInTheLevelAndInTheMenu()
+    {
+        PlayerCharacter.Register();
+        MenuSoldier.Register();
+        var soldiers = Database.GetItems(ItemType.Character)!.Cast<CharacterData>().ToArray();
+        Assert.True(soldiers.Length >= 3);
+        Color Torso(string path) => Resources.Load<GameObject>(path)!.GetComponentsInChildren<MeshRenderer>().First(r => r.GameObject.Name == "Torso").SharedMaterial!.Color;
+        var level = soldiers.Select(c => Torso(c.PlayerCharacterPath)).ToArray();
+        var menu = soldiers.Select(c => Torso(c.MenuCharacterPath)).ToArray();
+        Assert.Equal(level.Length, level.Distinct().Count());
+        Assert.Equal(level, menu);
+    }
 }
