@@ -140,7 +140,12 @@ public static class OfferPageContent
         var component = rt.GameObject.AddComponent<BuyEquipmentOfferPage>();
         flag(component);
         var t = rt.Transform;
-        MenuUi.Box(t, "Picture", new Vector2(0.4f, 0.5f), new Vector2(0.6f, 0.92f), MenuUi.Accent).RaycastTarget = false;
+        var picture = MenuUi.Box(t, "Picture", new Vector2(0.4f, 0.5f), new Vector2(0.6f, 0.92f), Color.White);
+        picture.RaycastTarget = false;
+        if (Resources.Load<Texture2D>(ItemPictures.EquipmentPath(itemKey)) is { } texture)
+            picture.Sprite = Sprite.Create(texture, new Rect(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
+        else
+            picture.Color = MenuUi.Accent;
         Label(t, "Name", new Vector2(0.2f, 0.36f), new Vector2(0.8f, 0.48f), 30, Color.White, MenuUi.Text(itemKey));
         component.PriceText = Label(t, "Price", new Vector2(0.2f, 0.24f), new Vector2(0.8f, 0.36f), 26, MenuUi.Accent);
         MenuUi.Button(t, "Buy", MenuUi.Text("Buy"), new Vector2(0.38f, 0.04f), new Vector2(0.62f, 0.2f), MenuUi.Green, component.Buy, 26);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tamrel.Engine;
 
-/// <summary>The shop's pictures, drawn in code: each weapon, each soldier's badge and each booster (with an English variant).</summary>
+/// <summary>The shop's pictures, drawn in code: each weapon, each soldier's badge, each booster (with an English variant) and the grenade, mortar and armour.</summary>
 public static class ItemPictures
 {
     private static readonly string[] Boosters = { "SlowMotion", "RechargeLife", "PlayerSpeed" };
@@ -12,6 +12,9 @@ public static class ItemPictures
     public static string SoldierPath(int soldier) => "Characters/Soldier" + soldier.ToString(CultureInfo.InvariantCulture);
 
     public static string BoosterPath(string key) => "Boosters/" + key;
+
+    /// <summary>The picture of the grenade, the mortar or the armour, by the item's name key ("Grenade", "Mortar", "Armor").</summary>
+    public static string EquipmentPath(string key) => "Equipment/" + key;
 
     public static void Register()
     {
@@ -27,7 +30,42 @@ public static class ItemPictures
             Resources.Register(BoosterPath(Boosters[n]), () => Booster(n, english: false));
             Resources.Register(BoosterPath(Boosters[n]) + "En", () => Booster(n, english: true));
         }
+        foreach (var key in new[] { "Grenade", "Mortar", "Armor" })
+        {
+            string k = key;
+            Resources.Register(EquipmentPath(k), () => Equipment(k));
+        }
     }
+
+    /// <summary>
+    /// The grenade as a round olive body with its lever and ring, the mortar as a tilted tube on a base plate,
+    /// the armour as a vest-shaped plate, each light on a dark tile so the offer reads at a glance.
+    /// </summary>
+    public static Texture2D Equipment(string key) => Draw(96, 96, (u, v) =>
+    {
+        var back = new Color(0.16f, 0.18f, 0.2f);
+        float dx = u - 0.5f, dy = v - 0.45f;
+        switch (key)
+        {
+            case "Grenade":
+                if (dx * dx / 0.06f + dy * dy / 0.08f < 1f) return new Color(0.4f, 0.5f, 0.28f);
+                if (u > 0.44f && u < 0.56f && v >= 0.7f && v < 0.8f) return new Color(0.6f, 0.6f, 0.6f);
+                if (u >= 0.56f && u < 0.72f && v > 0.74f && v < 0.79f) return new Color(0.6f, 0.6f, 0.6f);
+                float r = MathF.Sqrt((u - 0.36f) * (u - 0.36f) + (v - 0.84f) * (v - 0.84f));
+                return r > 0.045f && r < 0.07f ? new Color(0.85f, 0.75f, 0.3f) : back;
+            case "Mortar":
+                // A tube leaning up to the right, on a flat plate.
+                float along = (u - 0.3f) * 0.8f + (v - 0.25f) * 0.6f, across = -(u - 0.3f) * 0.6f + (v - 0.25f) * 0.8f;
+                if (along > 0f && along < 0.6f && MathF.Abs(across) < 0.06f) return new Color(0.5f, 0.55f, 0.45f);
+                return v > 0.15f && v < 0.22f && u > 0.15f && u < 0.6f ? new Color(0.4f, 0.42f, 0.38f) : back;
+            default:
+                // A vest: a wide plate with a neck cut and two arm cuts.
+                bool plate = u > 0.22f && u < 0.78f && v > 0.12f && v < 0.82f;
+                bool neck = dx * dx + (v - 0.82f) * (v - 0.82f) < 0.02f;
+                bool arms = v > 0.55f && (u < 0.32f || u > 0.68f);
+                return plate && !neck && !arms ? new Color(0.3f, 0.45f, 0.7f) : back;
+        }
+    });
 
     /// <summary>A rifle's side view: the longer the barrel and the larger the magazine, the stronger the weapon.</summary>
     public static Texture2D Weapon(int n) => Draw(128, 64, (u, v) =>
