@@ -45,11 +45,15 @@ public class EventManagerTests
     {
         _ = new HeadlessHost();
         var hub = new GameObject("hub").AddComponent<EventManager>();
-        hub.Die -= (_, _) => { };
-        hub.RaiseHit(null, new HitEventArgs(null, HitType.None, null));
-        hub.RaiseDie(null, EventArgs.Empty);
-        hub.RaiseDamage(null, new DamageEventArgs(1));
-        hub.RaiseCached(null, new CacheEventArgs(1));
+        var error = Record.Exception(() =>
+        {
+            hub.Die -= (_, _) => { };
+            hub.RaiseHit(null, new HitEventArgs(null, HitType.None, null));
+            hub.RaiseDie(null, EventArgs.Empty);
+            hub.RaiseDamage(null, new DamageEventArgs(1));
+            hub.RaiseCached(null, new CacheEventArgs(1));
+        });
+        Assert.Null(error);
     }
 
     [Fact]

@@ -171,8 +171,10 @@ public class MathHelperTests
     [Fact]
     public void NormalizeLeavesMissingOrEmptyArraysAlone()
     {
-        MathHelper.Normalize(null, 0, 1);
-        MathHelper.Normalize(Array.Empty<float>(), 0, 1);
+        Assert.Null(Record.Exception(() => MathHelper.Normalize(null, 0, 1)));
+        var empty = Array.Empty<float>();
+        MathHelper.Normalize(empty, 0, 1);
+        Assert.Empty(empty);
     }
 
     [Theory]
