@@ -621,16 +621,21 @@ public partial class SplashAdManager : Behaviour
         }
     }
 
-    private IEnumerator FetchImage(string? url, string file)
+    private IEnumerator FetchImage(string? url, string file) => Fetch(url, file, MaxImageBytes, "picture", StoreImage);
+
+    private IEnumerator FetchMovie(string? url, string file) => Fetch(url, file, MaxMovieBytes, "movie", StoreMovie);
+
+    /// <summary>Downloads one file of a promoted app unless it is cached already; a failure leaves the download unfinished.</summary>
+    private IEnumerator Fetch(string? url, string file, long maxBytes, string what, Action<byte[], string> store)
     {
         if (string.IsNullOrEmpty(url) || File.Exists(file)) yield break;
         if (!InternetAddress.IsAllowed(url))
         {
-            Log.Warning("A promoted app's picture address is not https (or plain http to this machine); it is not asked.");
+            Log.Warning("A promoted app's " + what + " address is not https (or plain http to this machine); it is not asked.");
             yield break;
         }
         using var request = WebRequest.Get(url);
-        request.MaxBodyBytes = MaxImageBytes;
+        request.MaxBodyBytes = maxBytes;
         request.Send();
         yield return request;
         if (request.IsError)
@@ -639,30 +644,18 @@ public partial class SplashAdManager : Behaviour
             _IsDownloadCompleted = false;
             yield break;
         }
-        var texture = new Texture2D(2, 2);
-        if (!texture.LoadImage(request.Bytes) || !AdUtility.SaveTextureToFile(texture, file)) _IsDownloadCompleted = false;
+        store(request.Bytes, file);
     }
 
-    private IEnumerator FetchMovie(string? url, string file)
+    private void StoreImage(byte[] bytes, string file)
     {
-        if (string.IsNullOrEmpty(url) || File.Exists(file)) yield break;
-        if (!InternetAddress.IsAllowed(url))
-        {
-            Log.Warning("A promoted app's movie address is not https (or plain http to this machine); it is not asked.");
-            yield break;
-        }
-        using var request = WebRequest.Get(url);
-        request.MaxBodyBytes = MaxMovieBytes;
-        request.Send();
-        yield return request;
-        if (request.IsError)
-        {
-            Log.Error(request.Error);
-            _IsDownloadCompleted = false;
-            yield break;
-        }
-        var bytes = request.Bytes;
-        if (bytes.Length < MinMovieBytes) yield break;
+        var texture = new Texture2D(2, 2);
+        if (!texture.LoadImage(bytes) || !AdUtility.SaveTextureToFile(texture, file)) _IsDownloadCompleted = false;
+    }
+
+    private void StoreMovie(byte[] bytes, string file)
+    {
+        if (bytes.Length < MinMovieBytes) return;
         try
         {
             AtomicFile.Write(file, bytes);
