@@ -247,10 +247,6 @@ public class AdvertisementManager : Behaviour
         else if (!string.IsNullOrEmpty(list.ProductPageEn)) OpenLink(list.ProductPageEn);
     }
 
-    /// <summary>Whether a link from the list may be opened: only absolute http or https addresses.</summary>
-    public static bool IsOpenableLink(string? link)
-        => Uri.TryCreate(link, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
-
     // ---- viewed games ---------------------------------------------------------------------------
 
     public void LoadViewedGames()
@@ -557,7 +553,7 @@ public class AdvertisementManager : Behaviour
 
     private static void OpenLink(string link)
     {
-        if (IsOpenableLink(link)) Application.OpenURL(link);
+        if (StoreLink.IsWebAddress(link)) Application.OpenURL(link);
         else Log.Warning("A link from the games list is not an http or https address; it is not opened.");
     }
 
