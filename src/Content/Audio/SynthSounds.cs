@@ -17,6 +17,10 @@ public static class SynthSounds
     private static AudioClip? _Incoming;
     private static AudioClip? _SlowStart;
     private static AudioClip? _SlowEnd;
+    private static AudioClip? _Back;
+    private static AudioClip? _Purchase;
+    private static AudioClip? _LevelUp;
+    private static AudioClip[]? _ButtonClips;
 
     /// <summary>A rifle shot: a sharp noise burst.</summary>
     public static AudioClip Shot => _Shot ??= Noise("Shot", 0.12f, 28f, 0.7f, 1);
@@ -32,6 +36,18 @@ public static class SynthSounds
 
     /// <summary>A button press.</summary>
     public static AudioClip Click => _Click ??= Clicks("Click", 0.05f, 0f);
+
+    /// <summary>A softer, lower button press.</summary>
+    public static AudioClip Back => _Back ??= Notes("Back", new[] { 330f }, 0.06f, 0.3f);
+
+    /// <summary>A purchase: two bright coin notes.</summary>
+    public static AudioClip Purchase => _Purchase ??= Notes("Purchase", new[] { 1318.5f, 1760f }, 0.09f, 0.3f);
+
+    /// <summary>An experience level reached: a rising major arpeggio.</summary>
+    public static AudioClip LevelUp => _LevelUp ??= Notes("LevelUp", new[] { 523.3f, 659.3f, 784f, 1046.5f }, 0.11f, 0.35f);
+
+    /// <summary>The button-sound manager's clips by index: 0 a press, 1 a soft press, 2 a purchase.</summary>
+    public static AudioClip[] ButtonClips => _ButtonClips ??= new[] { Click, Back, Purchase };
 
     /// <summary>The trigger of an empty weapon.</summary>
     public static AudioClip Empty => _Empty ??= Clicks("Empty", 0.08f, 0f, 0.04f);
@@ -80,6 +96,25 @@ public static class SynthSounds
             float env = MathF.Min(1f, MathF.Min(t, seconds - t) * 40f);
             s[i] = MathF.Sin(2f * MathF.PI * frequency * t) * env * volume;
         }
+        return new AudioClip(name, s, Rate);
+    }
+
+    /// <summary>Plucked notes one after another, each ringing on under the next.</summary>
+    private static AudioClip Notes(string name, float[] frequencies, float noteSeconds, float volume)
+    {
+        float ring = noteSeconds * 3f;
+        var s = new float[(int)(((noteSeconds * (frequencies.Length - 1)) + ring) * Rate)];
+        for (int n = 0; n < frequencies.Length; n++)
+        {
+            int from = (int)(n * noteSeconds * Rate);
+            for (int i = 0; from + i < s.Length; i++)
+            {
+                float t = i / (float)Rate;
+                float env = MathF.Min(1f, t * 400f) * MathF.Exp(-t * 4f / ring);
+                s[from + i] += MathF.Sin(2f * MathF.PI * frequencies[n] * t) * env * volume;
+            }
+        }
+        for (int i = 0; i < s.Length; i++) s[i] = Math.Clamp(s[i], -1f, 1f);
         return new AudioClip(name, s, Rate);
     }
 

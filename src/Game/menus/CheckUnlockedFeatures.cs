@@ -8,6 +8,9 @@ public class CheckUnlockedFeatures : Behaviour
     public const string WINCOUNTID = "PWINCOUNT";
     public const int NewCharacterId = 10010;
 
+    /// <summary>The first soldier: while it is the one selected, a new soldier brings the switch hint back.</summary>
+    public const int FirstCharacterId = 1001;
+
     private bool _Grenade;
     private bool _Mortar;
     private bool[] _Areas = Array.Empty<bool>();
@@ -46,6 +49,7 @@ public class CheckUnlockedFeatures : Behaviour
         {
             NewCharacter = true;
             Database.AddToBought(NewCharacterId);
+            if (Database.GetSelectedItem(ItemType.Character)?.Id == FirstCharacterId) SelectCharacterPage.ShowSwitchChar = false;
             list.Add(new UnlockData(MenuText.Get("NewCharUnlocked"), SpriteOf(Database.GetItem(NewCharacterId, ItemType.Character)?.Image)));
         }
         if (!_Grenade && Database.IsGrenadeUnlocked())
@@ -63,10 +67,12 @@ public class CheckUnlockedFeatures : Behaviour
         {
             if (_Areas[i] || areas[i] is not AreaData area || !Database.IsUnlocked(area)) continue;
             NewLocation = true;
+            GoogleAnalytics.logEvent("Play", "Location Unlock", area.GameObject.Name, 1);
             try
             {
-                // The picture of the area that was unlocked, the one at this position.
-                list.Add(new UnlockData(MenuText.Get("NewAreaUnlocked"), SpriteOf(area.Image)));
+                // One of the numbered pictures of the area that was unlocked; its plain image when it has none.
+                var picture = area.ImageCount > 0 ? area.RandomPicture() : SpriteOf(area.Image);
+                list.Add(new UnlockData(MenuText.Get("NewAreaUnlocked"), picture));
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
