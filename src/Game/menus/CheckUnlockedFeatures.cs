@@ -8,9 +8,6 @@ public class CheckUnlockedFeatures : Behaviour
     public const string WINCOUNTID = "PWINCOUNT";
     public const int NewCharacterId = 10010;
 
-    /// <summary>The first soldier: while it is the one selected, a new soldier brings the switch hint back.</summary>
-    public const int FirstCharacterId = 1001;
-
     private bool _Grenade;
     private bool _Mortar;
     private bool[] _Areas = Array.Empty<bool>();
@@ -49,7 +46,8 @@ public class CheckUnlockedFeatures : Behaviour
         {
             NewCharacter = true;
             Database.AddToBought(NewCharacterId);
-            if (Database.GetSelectedItem(ItemType.Character)?.Id == FirstCharacterId) SelectCharacterPage.ShowSwitchChar = false;
+            // With the first soldier still selected, the switch hint shows again for the new one.
+            if (Database.GetSelectedItem(ItemType.Character)?.Id == SelectCharacterPage.UPGRADECharID) SelectCharacterPage.ShowSwitchChar = false;
             list.Add(new UnlockData(MenuText.Get("NewCharUnlocked"), SpriteOf(Database.GetItem(NewCharacterId, ItemType.Character)?.Image)));
         }
         if (!_Grenade && Database.IsGrenadeUnlocked())
