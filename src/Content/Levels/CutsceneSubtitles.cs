@@ -23,7 +23,8 @@ public static class CutsceneSubtitles
         var go = new GameObject("Subtitles");
         go.SetActive(false);
         var renderer = go.AddComponent<SubRendererOnGUI>();
-        renderer.ScreenBorder = new RectOffset(40, 40, 40, 60);
+        // The bottom border clears the HUD's direction arrows (up to an eighth of the height above the bottom).
+        renderer.ScreenBorder = new RectOffset(40, 40, 40, 40 + (int)(Screen.Height * 0.14f));
         renderer.FontSizeFactor = 0.14f;
         var queue = go.AddComponent<AudioSubtitle>();
         queue.Dictionaries = new[] { dictionary };

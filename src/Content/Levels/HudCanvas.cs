@@ -170,7 +170,7 @@ public static class HudCanvas
         image.FillMethod = FillMethod.Horizontal;
         image.FillAmount = 1f;
         image.RaycastTarget = false;
-        Label(back.Transform, Say(key), 13, new Vector2(0f, 0f), new Vector2(250f, 20f), Color.White).Alignment = TextAnchor.MiddleLeft;
+        Label(back.Transform, Say(key), 13, new Vector2(0f, 0f), new Vector2(250f, 20f), Color.White).Alignment = MenuUi.RightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
         return image;
     }
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 
-/// <summary>Writes "2 of 6" on a basic tutorial page (in Persian the count, the word for "of", then the number, in Persian digits).</summary>
+/// <summary>Writes "2 of 6" on a basic tutorial page (in Persian the count, the word for "of", then the number, in the edition's digits).</summary>
 public class TutorialPageNumber : Behaviour
 {
     /// <summary>Latin letters that the Persian character table turns into the word for "of".</summary>
