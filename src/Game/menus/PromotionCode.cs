@@ -34,12 +34,18 @@ public class PromotionCode : Behaviour
         string code = Input ? Input!.Text : string.Empty;
         if (code.Length == 0)
         {
-            if (SharedPages.Instance is { } shared && shared && shared.Info is { } info && info) info.Show("Invalid code!", -1f);
+            if (SharedPages.Instance is { } shared && shared && shared.Info is { } info && info) info.Show(MenuText.Get("GiftEmpty", "Invalid code!"), -1f);
+            return;
+        }
+        // No server to ask: say so, rather than blame the connection.
+        if (!InternetAddress.IsAllowed(Url))
+        {
+            _Result = MenuText.Get("GiftNoServer", "No gift-code server is set, so the code was not checked.");
             return;
         }
         if (_InternetChecker is null || !_InternetChecker || !_InternetChecker.IsConnected)
         {
-            _Result = "Please check your internet connection.";
+            _Result = MenuText.Get("GiftNoInternet", "Please check your internet connection.");
             return;
         }
         if (code.Length > MaxCodeLength) code = code[..MaxCodeLength];
@@ -83,7 +89,6 @@ public class PromotionCode : Behaviour
         var form = new WebForm();
         form.AddField("userid", Device.UniqueIdentifier);
         form.AddField("giftcode", code);
-        // An address that may not be asked fails like a dead network, without a request.
         var request = WebRequest.Post(InternetAddress.IsAllowed(Url) ? Url : string.Empty, form);
         request.TimeoutSeconds = 20;
         request.MaxBodyBytes = 4096;
@@ -129,13 +134,13 @@ public class PromotionCode : Behaviour
                 BuySuccessDialog.Show(credits, 0);
                 break;
             case "used":
-                _Result = "You already used this code";
+                _Result = MenuText.Get("GiftUsed", "You already used this code");
                 break;
             case "expire":
-                _Result = "Code is expired";
+                _Result = MenuText.Get("GiftExpired", "Code is expired");
                 break;
             default:
-                _Result = "Invalid code";
+                _Result = MenuText.Get("GiftInvalid", "Invalid code");
                 break;
         }
     }
