@@ -34,7 +34,7 @@ public class PromotionCode : Behaviour
         string code = Input ? Input!.Text : string.Empty;
         if (code.Length == 0)
         {
-            if (SharedPages.Instance is { } shared && shared && shared.Info is { } info && info) info.Show(MenuText.Get("GiftEmpty", "Invalid code!"), -1f);
+            if (SharedPages.Instance is { } shared && shared && shared.Info is { } info && info) info.Show("Invalid code!", -1f);
             return;
         }
         // No server to ask: say so, rather than blame the connection.
@@ -45,7 +45,7 @@ public class PromotionCode : Behaviour
         }
         if (_InternetChecker is null || !_InternetChecker || !_InternetChecker.IsConnected)
         {
-            _Result = MenuText.Get("GiftNoInternet", "Please check your internet connection.");
+            _Result = "Please check your internet connection.";
             return;
         }
         if (code.Length > MaxCodeLength) code = code[..MaxCodeLength];
@@ -134,13 +134,13 @@ public class PromotionCode : Behaviour
                 BuySuccessDialog.Show(credits, 0);
                 break;
             case "used":
-                _Result = MenuText.Get("GiftUsed", "You already used this code");
+                _Result = "You already used this code";
                 break;
             case "expire":
-                _Result = MenuText.Get("GiftExpired", "Code is expired");
+                _Result = "Code is expired";
                 break;
             default:
-                _Result = MenuText.Get("GiftInvalid", "Invalid code");
+                _Result = "Invalid code";
                 break;
         }
     }

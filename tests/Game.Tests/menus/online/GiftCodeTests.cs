@@ -107,7 +107,8 @@ public sealed class GiftCodeTests : IDisposable
         _Box.Submit();
         _World.Host.Step(2);
         Assert.Equal(0, _World.Server.RequestCount);
-        Assert.Equal("No gift-code server is set, so the code was not checked.", _World.Message);
+        Assert.Equal(MenuText.Display(MenuText.Get("GiftNoServer"), _World.Info.WrapChars), _World.Message);
+        Assert.NotEqual("GiftNoServer", MenuText.Get("GiftNoServer"));
     }
 
     [Fact]
