@@ -23,6 +23,10 @@ public sealed class LevelHud : Behaviour
     private string _Ahead = string.Empty;
     private string _HintKey = string.Empty;
     private string _Hint = string.Empty;
+    private float _FitWidth = -1f;
+    private float _FitHeight = -1f;
+    private float _HintSize = 28f;
+    private float _GoOnSize = 20f;
 
     protected override void Start()
     {
@@ -47,20 +51,23 @@ public sealed class LevelHud : Behaviour
         if (LevelScoreboard.Instance is { IsVisible: true } board && board) return;
         if (_Introduction is { IsVisible: true } hint && hint)
         {
-            Overlay.DrawRect(new Rect(0f, Screen.Height - 140f, Screen.Width, 100f), new Color(0f, 0f, 0f, 0.75f));
             if (!ReferenceEquals(_HintKey, hint.DescText))
             {
                 _HintKey = hint.DescText;
                 _Hint = MenuText.Display(_HintKey);
+                _FitWidth = -1f;
             }
-            Overlay.DrawText(_Hint, new Vector2(40f, Screen.Height - 120f), 28f, new Color(1f, 0.85f, 0.3f));
-            Overlay.DrawText(_GoOn, new Vector2(40f, Screen.Height - 80f), 20f, Color.White);
+            float scale = Scale;
+            Overlay.DrawRect(new Rect(0f, Screen.Height - 140f * scale, Screen.Width, 100f * scale), new Color(0f, 0f, 0f, 0.75f));
+            Fit();
+            Overlay.DrawText(_Hint, new Vector2(40f * scale, Screen.Height - 120f * scale), _HintSize, new Color(1f, 0.85f, 0.3f));
+            Overlay.DrawText(_GoOn, new Vector2(40f * scale, Screen.Height - 80f * scale), _GoOnSize, Color.White);
             return;
         }
         if (Global.CutSceneEnable)
         {
             // Above the direction arrows and the subtitle line, which sit at the bottom.
-            Overlay.DrawText(_Ahead, new Vector2(40f, Screen.Height * 0.62f), 34f, new Color(1f, 0.85f, 0.3f));
+            Overlay.DrawText(_Ahead, new Vector2(40f * Scale, Screen.Height * 0.62f), 34f * Scale, new Color(1f, 0.85f, 0.3f));
             return;
         }
         // The canvas HUD is the player's; the help line and the values as text are a developer's aid.
@@ -83,6 +90,26 @@ public sealed class LevelHud : Behaviour
             _Status = MenuText.Display(status);
         }
         Overlay.DrawText(_Status, new Vector2(12f, Screen.Height - 36f), 24f, Color.White);
+    }
+
+    // The texts are laid out for a 720-pixel-high window and shrink with a smaller one.
+    private static float Scale => MathF.Min(1f, Screen.Height / 720f);
+
+    /// <summary>The hint's font sizes: scaled with the window, and smaller still where a line would be cut.</summary>
+    private void Fit()
+    {
+        if (_FitWidth == Screen.Width && _FitHeight == Screen.Height) return;
+        _FitWidth = Screen.Width;
+        _FitHeight = Screen.Height;
+        float room = Screen.Width - 80f * Scale;
+        _HintSize = Shrink(_Hint, 28f * Scale, room);
+        _GoOnSize = Shrink(_GoOn, 20f * Scale, room);
+    }
+
+    private static float Shrink(string text, float size, float room)
+    {
+        float width = Overlay.MeasureText(text, size).X;
+        return width > room && width > 0f ? size * room / width : size;
     }
 
     /// <summary>The key's text in the player's language, shaped for drawing.</summary>
