@@ -90,6 +90,8 @@ public static class MainMenuScene
         ChallengeAndCreditPages.Build(t, menu, start, shared);
         InboxUi.Build(start, t, menu);
         OnlinePages.Build(t, menu, start, shared);
+        // The fade stays the canvas's last child, over every page built after it.
+        fadeObject.Transform.SetSiblingIndex(t.ChildCount - 1);
         menu.MusicP = MenuMusic.MainMenu(stage.Transform);
         MenuButtonSounds.Place(t);
         MenuButtonSounds.Wire(root);

@@ -313,7 +313,7 @@ public static class OnlinePages
         var share = MenuUi.Button(p, "Share Button", MenuUi.Text("ShareAndReward"), new Vector2(0.66f, 0.61f), new Vector2(0.96f, 0.7f), new Color(0.25f, 0.45f, 0.75f), () => { }, 26);
         WireShareButton(share.GameObject);
         var login = MenuUi.Button(p, "Store Login", MenuUi.Text("BazaarLogin"), new Vector2(0.48f, 0.08f), new Vector2(0.64f, 0.18f), MenuUi.Grey, () => { }, 22);
-        login.GameObject.AddComponent<BazaarLoginButton>();
+        login.OnClick.AddListener(login.GameObject.AddComponent<BazaarLoginButton>().Login);
         if (start.GoogleSaveNote is { } note && note && note.GetComponentInChildren<Text>(true) is { } desc)
         {
             note.SetActive(false);

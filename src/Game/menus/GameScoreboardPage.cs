@@ -59,6 +59,13 @@ public class GameScoreboardPage : ScoreboardPage
 
     public override void Submit()
     {
+        if (Scoreboard is { } board && string.IsNullOrEmpty(board.PostUrl))
+        {
+            // No score server is set: nothing would be sent, and the player is told so.
+            EnablePage(true);
+            PhoneServiceNotice.Say(MenuText.Get("NoServerSet", "No server is set, so nothing was asked."));
+            return;
+        }
         base.Submit();
         if (_OnlineSaved) return;
         _OnlineSaved = true;

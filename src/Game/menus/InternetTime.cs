@@ -52,6 +52,9 @@ public partial class InternetTime : Behaviour
         }
     }
 
+    /// <summary>Whether any time server may be asked; without one a sync asks nothing.</summary>
+    public bool HasServer => System.Array.Exists(Servers.Length > 0 ? Servers : DefaultServers, s => InternetAddress.IsAllowed(s.Url));
+
     protected override void Awake()
     {
         if (Servers.Length == 0) Servers = (ServerInfo[])DefaultServers.Clone();

@@ -194,6 +194,7 @@ public class LevelScoreboard : Behaviour
     {
         if (_NativeShare is null || !_NativeShare) _NativeShare = GetComponent<NativeShare>();
         ShareScore();
+        PhoneServiceNotice.Show("PhoneShare", "On a phone, the share sheet would open here to send this to a friend.");
         GoogleAnalytics.logSocial("Unknown", "Share Achievements", string.Empty);
     }
 

@@ -45,7 +45,7 @@ public sealed class CutsceneWindowTests
 
             while (playing!.IsPlaying && playing.PlaybackTime < 0.9f) host.Step();
             var subtitle = GameObject.FindObjectOfType<SubRendererOnGUI>()!;
-            Assert.Equal(CutsceneSubtitles.RadioEnglish, subtitle.CurrentText);
+            Assert.Equal("Bravo team, hold the line. Contacts ahead!", subtitle.CurrentText);
             var flare = playing.GetComponentInChildren<ParticleSystem>()!;
             Assert.True(flare.ParticleCount > 0);
             Assert.Contains(AudioOutput.Plays, p => p.Clip == CutsceneSound.Radio());

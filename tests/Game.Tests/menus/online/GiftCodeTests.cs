@@ -99,6 +99,19 @@ public sealed class GiftCodeTests : IDisposable
     }
 
     [Fact]
+    public void WithoutAServerNothingIsSentAndThePlayerIsToldNoServerIsSetNotToCheckTheConnection()
+    {
+        _Checker.IsConnected = false;
+        _Box.Url = string.Empty;
+        _Box.Input!.Text = "A";
+        _Box.Submit();
+        _World.Host.Step(2);
+        Assert.Equal(0, _World.Server.RequestCount);
+        Assert.Equal(MenuText.Display(MenuText.Get("GiftNoServer"), _World.Info.WrapChars), _World.Message);
+        Assert.NotEqual("GiftNoServer", MenuText.Get("GiftNoServer"));
+    }
+
+    [Fact]
     public void OneCodeOfTheLocalServerPaysOnceThenIsReportedUsed()
     {
         using var server = new LocalOnlineServer(OnlineWorld.Security, "k", "l");
