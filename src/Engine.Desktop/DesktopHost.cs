@@ -64,6 +64,8 @@ public sealed class DesktopHost : Host, IFrameRenderer
         UpdateScreen();
         World.Renderer = this;
         _readback = FrameReadback.Install();
+        if (!DesktopButtons.Install() && OperatingSystem.IsLinux())
+            Log.Warning("The window's button callbacks could not be wrapped: a click shorter than a frame may be lost.");
         Input = DesktopInput.Current;
         DesktopInput.Pump();
     }
@@ -131,6 +133,7 @@ public sealed class DesktopHost : Host, IFrameRenderer
     {
         UpdateScreen();
         SendWindowEvents();
+        DesktopButtons.BeginFrame();
         try { InputPump?.Invoke(); }
         catch (Exception e) { Log.Exception(e); }
         DesktopTypedText.BeginFrame();

@@ -21,6 +21,9 @@ public static class LevelMenus
         var root = MenuUi.Canvas("Pause Menu", PauseOrder);
         root.SetActive(false);
         var pause = root.AddComponent<PauseMenu>();
+        // Pausing stops the engine's clock too: the countdown, the bullets in flight and everything else
+        // that runs on game time stands still, not only what tests the pause flag.
+        pause.PauseTime = true;
         var t = root.Transform;
         pause.FadingImage = OpeningFade(t);
         var backdrop = MenuUi.Box(t, "Backdrop", Vector2.Zero, Vector2.One, new Color(0f, 0f, 0f, 0.55f));

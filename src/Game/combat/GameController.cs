@@ -224,8 +224,9 @@ public partial class GameController : DynamicBehaviour
         {
             bool basic = _Area?.Id == 1 && _Stage?.Id == StartPage.FirstStageId;
             tutorials.Check(basic);
-            // The basic tutorial drives the picking itself.
-            if (basic && EnemyPicker.Instance is { } picker && picker) picker.Enabled = false;
+            // The basic tutorial drives the picking itself while it runs; once it has run (it shows once a
+            // level and then switches itself off) the player picks again at every later location.
+            if (basic && tutorials.IsActiveAndEnabled && EnemyPicker.Instance is { } picker && picker) picker.Enabled = false;
         }
         SetPlayerInvincible(false);
         IsSwitchingLocation = false;

@@ -60,6 +60,7 @@ public class MenuFlowTests : IDisposable
         Assert.True(host.RunUntil(() => Active == "Level1", 400));
         Assert.Equal(1f, loading.Fill.FillAmount);
         host.RunFor(2f);
+        NoFadeCoversTheScreen();
         // Stage 11001 runs: its level controller is up and the selected stage is the first one.
         Assert.NotNull(GameController.Instance);
         Assert.Equal(StartPage.FirstStageId, Database.GetSelectedItem(ItemType.Stage)!.Id);
@@ -85,6 +86,7 @@ public class MenuFlowTests : IDisposable
         Assert.True(host.RunUntil(() => Active == MainMenuScene.Name, 600));
         Assert.True(GlobalSettings.FirstMenu);
         host.RunFor(1f);
+        NoFadeCoversTheScreen();
         // The later visit goes on from the start page to the area page.
         Assert.IsType<AreaSelectPage>(MainMenuManager.Instance!.TopPage);
         Assert.Equal(2, MainMenuManager.Instance.PageStackCount);
@@ -112,6 +114,13 @@ public class MenuFlowTests : IDisposable
         Click(host, "Close");
         Click(host, "Yes");
         Assert.True(Application.QuitRequested);
+    }
+
+    /// <summary>Every full-screen fade screen, the kept ones too, has uncovered the scene.</summary>
+    private static void NoFadeCoversTheScreen()
+    {
+        foreach (var screen in GameObject.FindObjectsOfType<Tamrel.Framework.UI.FadeScreen>())
+            Assert.True(screen.Fading!.Alpha <= Fading.EpsilonAlpha, $"'{screen.GameObject.Name}' covers {Active} at {screen.Fading.Alpha}");
     }
 
     private static void PressEscape(HeadlessHost host)
