@@ -54,6 +54,7 @@ public static class LevelScene
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.SetActive(false);
         var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<AudioListener>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = layout.Sky;
         var iso = cameraObject.AddComponent<PlayerCamera>();
