@@ -139,8 +139,21 @@ public sealed class DesktopHost : Host, IFrameRenderer
 
     protected override void AfterFrame()
     {
+        ApplyCursor();
         try { _audio.Update(); }
         catch (Exception e) { Log.Exception(e); }
+    }
+
+    private bool _cursorHidden;
+
+    /// <summary>Hides or shows the window's pointer when <see cref="Cursor.Visible"/> changed.</summary>
+    private void ApplyCursor()
+    {
+        bool hide = !Cursor.Visible;
+        if (hide == _cursorHidden) return;
+        if (hide) RL.HideCursor();
+        else RL.ShowCursor();
+        _cursorHidden = hide;
     }
 
     void IFrameRenderer.Render()
@@ -161,6 +174,12 @@ public sealed class DesktopHost : Host, IFrameRenderer
             // 2D drawing is batched; flush it so the capture holds the overlay.
             Raylib_cs.Rlgl.DrawRenderBatchActive();
             TakeScreenshot(path);
+        }
+        if (ScreenCapture.TakePending() is { } capture)
+        {
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            try { ScreenshotWriter.Save(capture); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"The screenshot could not be written: {e.Message}"); }
         }
         RL.EndDrawing();
         _drawing = false;
