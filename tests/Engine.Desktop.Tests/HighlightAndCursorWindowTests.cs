@@ -80,6 +80,21 @@ public sealed class HighlightAndCursorWindowTests : IDisposable
         Assert.False(Raylib_cs.Raylib.IsCursorHidden());
     }
 
+    [DisplayFact]
+    public void AScreenCaptureAskedForInAFrameIsWrittenIntoTheDataFolderAsAJpeg()
+    {
+        using var host = new DesktopHost(320, 180, "capture", _dir);
+        var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = Color.Red;
+        host.Run(1);
+        Assert.True(ScreenCapture.CaptureScreenshot("screenshot.jpg"));
+        host.Run(1);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(Application.PersistentDataPath, "screenshot.jpg")), ColorComponents.RedGreenBlue);
+        Assert.Equal((320, 180), (image.Width, image.Height));
+        Assert.True(image.Data[0] > 200 && image.Data[1] < 60, "the frame's red");
+    }
+
     private static Material Box(Vector3 position)
     {
         var box = Primitives.Create(PrimitiveType.Box);
