@@ -35,6 +35,7 @@ public static partial class GUI
         _focusRequest = null;
         _nextName = null;
         Names.Clear();
+        _wheelMoved.Clear();
         GuiPass.Reset();
         GUIUtility.Reset();
         GUIEvents.Reset();
@@ -84,6 +85,8 @@ public static partial class GUI
     internal static void EndPass()
     {
         InPass = false;
+        // A wheel turn is kept only until the view's next call; a view no longer drawn drops it.
+        _wheelMoved.Clear();
         if (_focusRequest is not null && ++_focusRequestPasses > 1) _focusRequest = null;
     }
 
@@ -105,6 +108,7 @@ public static partial class GUI
         Changed = false;
         Depth = depth;
         _nextName = null;
+        _scrollViews.Clear();
         GUIClip.Reset();
         GUIUtility.BeginStep(ordinal);
         WindowBeginStep();
@@ -457,17 +461,25 @@ public static partial class GUI
     public static void EndGroup() => GUIClip.Pop();
 
     public static Vector2 BeginScrollView(Rect position, Vector2 scrollPosition, Rect viewRect)
-        => BeginScrollView(position, scrollPosition, viewRect, false, false);
+        => BeginScrollView(position, scrollPosition, viewRect, false, false, null, null);
+
+    public static Vector2 BeginScrollView(Rect position, Vector2 scrollPosition, Rect viewRect, bool alwaysShowHorizontal, bool alwaysShowVertical)
+        => BeginScrollView(position, scrollPosition, viewRect, alwaysShowHorizontal, alwaysShowVertical, null, null);
 
     /// <summary>
     /// Starts a scroll view: <paramref name="viewRect"/> is the size of the contents, shown through
-    /// <paramref name="position"/> from <paramref name="scrollPosition"/>. The wheel and the scroll bars
-    /// move it. End it with <see cref="EndScrollView()"/>.
+    /// <paramref name="position"/> from <paramref name="scrollPosition"/>. The scroll bars move it, drawn
+    /// with the given track styles (null: the skin's; their fixed width or height sets the bar's size);
+    /// the wheel moves it when <see cref="EndScrollView(bool)"/> is asked to take it. End it with
+    /// <see cref="EndScrollView()"/>.
     /// </summary>
-    public static Vector2 BeginScrollView(Rect position, Vector2 scrollPosition, Rect viewRect, bool alwaysShowHorizontal, bool alwaysShowVertical)
+    public static Vector2 BeginScrollView(Rect position, Vector2 scrollPosition, Rect viewRect, bool alwaysShowHorizontal, bool alwaysShowVertical, GUIStyle? horizontalScrollbar, GUIStyle? verticalScrollbar)
     {
-        var vBar = S.VerticalScrollbar;
-        var hBar = S.HorizontalScrollbar;
+        int id = GUIUtility.GetControlID(FocusType.Passive);
+        // A wheel turn taken at the end of this view in an earlier round of the pass applies from here on.
+        if (_wheelMoved.Remove(id, out var moved)) scrollPosition = moved;
+        var vBar = verticalScrollbar ?? S.VerticalScrollbar;
+        var hBar = horizontalScrollbar ?? S.HorizontalScrollbar;
         float vw = MathF.Max(vBar.FixedWidth, 10f), hh = MathF.Max(hBar.FixedHeight, 10f);
         bool needV = alwaysShowVertical || viewRect.Height > position.Height;
         bool needH = alwaysShowHorizontal || viewRect.Width > position.Width - (needV ? vw : 0f);
@@ -475,24 +487,45 @@ public static partial class GUI
         var clip = new Rect(position.X, position.Y, position.Width - (needV ? vw : 0f), position.Height - (needH ? hh : 0f));
         float maxX = MathF.Max(0f, viewRect.Width - clip.Width), maxY = MathF.Max(0f, viewRect.Height - clip.Height);
 
-        var e = Evt;
-        if (e.Type == EventType.ScrollWheel && Enabled && Contains(position, e) && (maxX > 0f || maxY > 0f))
-        {
-            scrollPosition += e.Delta * 20f;
-            e.Use();
-        }
         if (needV)
-            scrollPosition.Y = VerticalScrollbar(new Rect(clip.XMax, position.Y, vw, clip.Height), scrollPosition.Y, clip.Height, 0f, MathF.Max(viewRect.Height, clip.Height));
+            scrollPosition.Y = Slide(new Rect(clip.XMax, position.Y, vw, clip.Height), scrollPosition.Y, clip.Height, 0f, MathF.Max(viewRect.Height, clip.Height), vBar, S.VerticalScrollbarThumb, horizontal: false);
         if (needH)
-            scrollPosition.X = HorizontalScrollbar(new Rect(position.X, clip.YMax, clip.Width, hh), scrollPosition.X, clip.Width, 0f, MathF.Max(viewRect.Width, clip.Width));
+            scrollPosition.X = Slide(new Rect(position.X, clip.YMax, clip.Width, hh), scrollPosition.X, clip.Width, 0f, MathF.Max(viewRect.Width, clip.Width), hBar, S.HorizontalScrollbarThumb, horizontal: true);
         scrollPosition.X = Math.Clamp(scrollPosition.X, 0f, maxX);
         scrollPosition.Y = Math.Clamp(scrollPosition.Y, 0f, maxY);
 
+        _scrollViews.Push(new ScrollViewState(id, position, scrollPosition, maxX, maxY));
         GUIClip.Push(clip, clip.Position - scrollPosition - viewRect.Position);
         return scrollPosition;
     }
 
-    public static void EndScrollView() => GUIClip.Pop();
+    /// <summary>Ends a scroll view, which takes the mouse wheel over it.</summary>
+    public static void EndScrollView() => EndScrollView(true);
+
+    /// <summary>
+    /// Ends a scroll view. With <paramref name="handleScrollWheel"/> a wheel turn over it that nothing inside
+    /// used moves it (seen by the view's next call, still in this pass); without, the wheel goes on to
+    /// whatever lies under it.
+    /// </summary>
+    public static void EndScrollView(bool handleScrollWheel)
+    {
+        GUIClip.Pop();
+        if (_scrollViews.Count == 0) return;
+        var view = _scrollViews.Pop();
+        var e = Evt;
+        if (!handleScrollWheel || e.Type != EventType.ScrollWheel || !Enabled || !Contains(view.Position, e)) return;
+        if (view.MaxX <= 0f && view.MaxY <= 0f) return;
+        var next = view.Scroll + e.Delta * 20f;
+        next.X = Math.Clamp(next.X, 0f, view.MaxX);
+        next.Y = Math.Clamp(next.Y, 0f, view.MaxY);
+        _wheelMoved[view.Id] = next;
+        e.Use();
+    }
+
+    private static readonly Stack<ScrollViewState> _scrollViews = new(4);
+    private static readonly Dictionary<int, Vector2> _wheelMoved = new(4);
+
+    private readonly record struct ScrollViewState(int Id, Rect Position, Vector2 Scroll, float MaxX, float MaxY);
 
     // ---- textures -----------------------------------------------------------------------------
 
