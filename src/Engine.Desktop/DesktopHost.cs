@@ -66,6 +66,7 @@ public sealed class DesktopHost : Host, IFrameRenderer
         _readback = FrameReadback.Install();
         Input = DesktopInput.Current;
         DesktopInput.Pump();
+        Clipboard.Use(RL.GetClipboardText_, RL.SetClipboardText);
     }
 
     /// <summary>False on Linux when neither an X nor a Wayland display is set, where no window can open.</summary>
@@ -192,6 +193,7 @@ public sealed class DesktopHost : Host, IFrameRenderer
         // Both read raylib state, which is gone once the window closes.
         if (ReferenceEquals(Tamrel.Engine.Input.Source, Input)) Tamrel.Engine.Input.Source = null;
         if (Application.UrlHandler == (Action<string>)DesktopUrlOpener.Open) Application.UrlHandler = _previousUrlHandler;
+        Clipboard.Use(null, null);
         _servicesOverlay.Dispose();
         _audio.Dispose();
         _quality.Dispose();

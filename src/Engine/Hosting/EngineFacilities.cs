@@ -47,6 +47,7 @@ internal static class EngineFacilities
         Host.RegisterReset("Application", Application.ResetForTests);
         Host.RegisterReset("Audio", AudioOutput.Reset);
         Host.RegisterReset("Cursor", Cursor.Reset);
+        Host.RegisterReset("Clipboard", Clipboard.Reset);
         Host.RegisterReset("Screen capture", ScreenCapture.Reset);
         Host.RegisterReset("Clip animation", Animation.ResetAll);
         Host.RegisterReset("Particles", ParticleSystem.ResetAll);
