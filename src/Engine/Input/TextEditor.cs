@@ -50,9 +50,11 @@ public sealed class TextEditor
     {
         text ??= string.Empty;
         if (text == Text) return;
+        // A caret at the end stays at the end (a field that reshapes what was typed, such as Persian).
+        bool atEnd = Caret == Text.Length && Anchor == Caret;
         Text = text;
-        Caret = Math.Min(Caret, Text.Length);
-        Anchor = Math.Min(Anchor, Text.Length);
+        Caret = atEnd ? Text.Length : Math.Min(Caret, Text.Length);
+        Anchor = atEnd ? Caret : Math.Min(Anchor, Text.Length);
     }
 
     /// <summary>Puts the caret at <paramref name="index"/>; <paramref name="extend"/> keeps the anchor (Shift, a drag).</summary>
@@ -76,7 +78,8 @@ public sealed class TextEditor
     {
         changed = false;
         bool shift = (modifiers & EventModifiers.Shift) != 0;
-        bool control = (modifiers & EventModifiers.Control) != 0;
+        // Ctrl with Alt is AltGr on many layouts: it types characters, it gives no commands.
+        bool control = (modifiers & EventModifiers.Control) != 0 && (modifiers & EventModifiers.Alt) == 0;
         if (control && (key is KeyCode.A or KeyCode.C or KeyCode.X or KeyCode.V || char.ToLowerInvariant(character) is 'a' or 'c' or 'x' or 'v'))
         {
             char command = key != KeyCode.None ? (char)key : char.ToLowerInvariant(character);

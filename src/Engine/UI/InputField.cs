@@ -90,9 +90,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
     {
         if (!IsInteractable()) return;
         if (EventSystem.CurrentSelected != GameObject) EventSystem.SetSelectedGameObject(GameObject);
-        if (!_focused && !_placedByPress) _caret = _text.Length;
+        if (!_focused && !_placedByPress) _caret = _anchor = _text.Length;
         _focused = true;
-        if (!_placedByPress) _anchor = _caret;
         _blink = 0f;
     }
 
