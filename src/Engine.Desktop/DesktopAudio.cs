@@ -90,8 +90,13 @@ internal sealed unsafe class DesktopAudio : IDisposable
                 // Raylib sounds do not loop by themselves: start a looping clip over while its source plays.
                 if (!v.OneShot && source.Loop && source.IsPlaying)
                 {
-                    if (v.Offset) Restart(i, source);
-                    else RL.PlaySound(v.Sound);
+                    if (v.Offset)
+                    {
+                        // Its own sound is spent: the loop goes on from the top on a shared voice.
+                        Restart(i, source);
+                        continue;
+                    }
+                    RL.PlaySound(v.Sound);
                 }
                 else
                 {
