@@ -48,6 +48,7 @@ internal sealed unsafe class DesktopAudio : IDisposable
         }
         AudioOutput.Started += OnStarted;
         AudioOutput.Stopped += OnStopped;
+        AudioOutput.Repositioned += OnRepositioned;
     }
 
     /// <summary>Whether an audio device opened.</summary>
@@ -116,6 +117,7 @@ internal sealed unsafe class DesktopAudio : IDisposable
         if (!IsAvailable) return;
         AudioOutput.Started -= OnStarted;
         AudioOutput.Stopped -= OnStopped;
+        AudioOutput.Repositioned -= OnRepositioned;
         for (int i = 0; i < _playing.Count; i++)
             if (_playing[i].Offset) RL.UnloadSound(_playing[i].Sound);
         foreach (var clip in _clips.Values)
@@ -196,6 +198,24 @@ internal sealed unsafe class DesktopAudio : IDisposable
         Release(index);
         var voice = Acquire(clip);
         if (voice is not null) Begin(voice, source, oneShot: false, scale);
+    }
+
+    private void OnRepositioned(AudioSource source)
+    {
+        if (_disposed || !_ownVoices.TryGetValue(source, out var voice)) return;
+        float scale = voice.VolumeScale;
+        bool paused = voice.PausedBySource;
+        RL.StopSound(voice.Sound);
+        RemovePlaying(voice);
+        // A paused play starts afresh from the new place when it resumes; a sounding one goes on from there now.
+        if (paused || voice.Clip is not { } clip || !ReferenceEquals(source.Clip, clip)) return;
+        var clipVoices = Upload(clip);
+        if (clipVoices is null) return;
+        int first = StartFrame(clip, source.Time);
+        var next = first > 0 ? PartWay(clipVoices, first) : Acquire(clipVoices);
+        if (next is null) return;
+        _ear = Ear.Now();
+        Begin(next, source, oneShot: false, scale);
     }
 
     private void OnStopped(AudioSource source)

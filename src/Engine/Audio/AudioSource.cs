@@ -137,6 +137,8 @@ public sealed class AudioSource : Behaviour
             }
             else if (_paused) _pausedAt = t;
             else _startPosition = t;
+            // What is heard jumps too (a paused play resumes from there).
+            if (_playing && _announced) AudioOutput.RaiseRepositioned(this);
         }
     }
 

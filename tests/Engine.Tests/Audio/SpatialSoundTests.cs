@@ -66,7 +66,7 @@ public sealed class SpatialSoundTests
     }
 
     [Fact]
-    public void APlayCarriesThePositionItStartsFrom()
+    public void APlayCarriesThePositionItStartsFromAndAJumpWhilePlayingIsReported()
     {
         var source = new GameObject("Music").AddComponent<AudioSource>();
         source.Clip = new AudioClip("Piece", 30f);
@@ -78,9 +78,21 @@ public sealed class SpatialSoundTests
         source.Play();
         Assert.Equal(0f, AudioOutput.Plays[^1].StartTime);
 
-        source.Time = 4f;
-        source.PlayScheduled(AudioOutput.DspTime + 0.3);
-        _host.Step(4);
-        Assert.Equal(4f, AudioOutput.Plays[^1].StartTime);
+        source.Stop();
+        var moved = new List<AudioSource>();
+        AudioOutput.Repositioned += moved.Add;
+        try
+        {
+            source.Time = 4f;
+            source.PlayScheduled(AudioOutput.DspTime + 0.3);
+            _host.Step(4);
+            Assert.Equal(4f, AudioOutput.Plays[^1].StartTime);
+            Assert.Empty(moved);    // set before the play began: nothing sounded yet
+
+            source.Time = 20f;
+            Assert.Same(source, Assert.Single(moved));
+            Assert.Equal(20f, source.Time, 2);
+        }
+        finally { AudioOutput.Repositioned -= moved.Add; }
     }
 }
