@@ -2,8 +2,8 @@ namespace Tamrel.Engine;
 
 /// <summary>
 /// The editing state of one text field: the text, a caret and a selection (from <see cref="Anchor"/> to
-/// <see cref="Caret"/>), moved and changed by keys the way desktop fields are: arrows, Home and End
-/// (Shift extends the selection), Backspace and Delete, Ctrl+A, Ctrl+C, Ctrl+X and Ctrl+V through
+/// <see cref="Caret"/>), moved and changed by keys the way desktop fields are: arrows (up and down between
+/// the lines of a multi-line text), Home and End (Shift extends the selection), Backspace and Delete, Ctrl+A, Ctrl+C, Ctrl+X and Ctrl+V through
 /// <see cref="Clipboard"/>, and typed characters going in at the caret over the selection. The
 /// immediate-mode fields and the canvas input field share it.
 /// </summary>
@@ -11,6 +11,8 @@ public sealed class TextEditor
 {
     /// <summary>The edited text.</summary>
     public string Text { get; private set; } = string.Empty;
+
+    private int _column = -1;
 
     /// <summary>Where the caret stands: a character index, 0..length.</summary>
     public int Caret { get; private set; }
@@ -60,6 +62,7 @@ public sealed class TextEditor
     /// <summary>Puts the caret at <paramref name="index"/>; <paramref name="extend"/> keeps the anchor (Shift, a drag).</summary>
     public void MoveTo(int index, bool extend)
     {
+        _column = -1;
         Caret = Snap(Math.Clamp(index, 0, Text.Length));
         if (!extend) Anchor = Caret;
     }
@@ -77,6 +80,8 @@ public sealed class TextEditor
     public bool HandleKey(KeyCode key, EventModifiers modifiers, char character, out bool changed)
     {
         changed = false;
+        int goal = _column;
+        _column = -1;
         bool shift = (modifiers & EventModifiers.Shift) != 0;
         // Ctrl with Alt is AltGr on many layouts: it types characters, it gives no commands.
         bool control = (modifiers & EventModifiers.Control) != 0 && (modifiers & EventModifiers.Alt) == 0;
@@ -102,6 +107,15 @@ public sealed class TextEditor
                 if (HasSelection && !shift) MoveTo(SelectionEnd, false);
                 else MoveTo(Next(Caret), shift);
                 return true;
+            case KeyCode.UpArrow when Multiline:
+            case KeyCode.DownArrow when Multiline:
+            {
+                // Going on up or down keeps the column the first step started from.
+                int column = goal >= 0 ? goal : Caret - LineStart(Caret);
+                MoveTo(key == KeyCode.UpArrow ? LineAbove(Caret, column) : LineBelow(Caret, column), shift);
+                _column = column;
+                return true;
+            }
             case KeyCode.Home:
                 MoveTo(LineStart(Caret), shift);
                 return true;
@@ -213,6 +227,23 @@ public sealed class TextEditor
         if (!Multiline || index == 0) return 0;
         int nl = Text.LastIndexOf('\n', index - 1);
         return nl + 1;
+    }
+
+    // Up and down keep the caret's column (counted in characters), or go to the end of a shorter line.
+    private int LineAbove(int index, int column)
+    {
+        int start = LineStart(index);
+        if (start == 0) return 0;
+        int above = LineStart(start - 1);
+        return Math.Min(above + column, start - 1);
+    }
+
+    private int LineBelow(int index, int column)
+    {
+        int end = LineEnd(index);
+        if (end >= Text.Length) return Text.Length;
+        int below = end + 1;
+        return Math.Min(below + column, LineEnd(below));
     }
 
     private int LineEnd(int index)

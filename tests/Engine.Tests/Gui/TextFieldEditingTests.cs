@@ -7,7 +7,7 @@ public sealed class TextFieldEditingTests
 {
     private static readonly Rect Field = new(100, 100, 300, 40);
 
-    // Steps, split by '|': < > H E (arrows, Home, End), S< S> SH SE (with Shift), ^A ^C ^X ^V, BS, DEL, RET,
+    // Steps, split by '|': < > UP DOWN H E (arrows, Home, End), S< S> SH SE (with Shift), ^A ^C ^X ^V, BS, DEL, RET,
     // and =text for typed characters.
     [Theory]
     [InlineData("field", "", "=hello|<|<|=XY", "helXYlo", 5, "", "")]
@@ -23,6 +23,8 @@ public sealed class TextFieldEditingTests
     [InlineData("area", "ab\ncd", "^A|>|H|=x", "ab\nxcd", 4, "", "")]
     [InlineData("area", "ab", "E|RET|=c", "ab\nc", 4, "", "")]
     [InlineData("area", "ab\ncd", "^A|>|H|SE|^C", "ab\ncd", 5, "cd", "cd")]
+    [InlineData("area", "abc\nd\nefg", "^A|>|UP|UP|=x", "abcx\nd\nefg", 4, "", "")]   // through a shorter line, up keeps the column it started from
+    [InlineData("area", "abc\nde", "^A|<|>|SDOWN", "abc\nde", 5, "bc\nd", "")]
     [InlineData("password", "secret", "^A|^C", "secret", 6, "secret", "kept")]
     [InlineData("password", "secret", "^A|^X|=x", "x", 1, "", "kept")]
     [InlineData("password", "رمز", "E|<|BS|=ا", "راز", 2, "", "kept")]
@@ -100,6 +102,8 @@ public sealed class TextFieldEditingTests
             "BS" => KeyCode.Backspace,
             "DEL" => KeyCode.Delete,
             "RET" => KeyCode.Return,
+            "UP" => KeyCode.UpArrow,
+            "DOWN" => KeyCode.DownArrow,
             _ => (KeyCode)char.ToLowerInvariant(step[0]),
         };
         GUIEvents.Modifiers = modifiers;
