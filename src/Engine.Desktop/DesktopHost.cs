@@ -68,6 +68,7 @@ public sealed class DesktopHost : Host, IFrameRenderer
             Log.Warning("The window's button callbacks could not be wrapped: a click shorter than a frame may be lost.");
         Input = DesktopInput.Current;
         DesktopInput.Pump();
+        Clipboard.Use(RL.GetClipboardText_, RL.SetClipboardText);
     }
 
     /// <summary>False on Linux when neither an X nor a Wayland display is set, where no window can open.</summary>
@@ -142,8 +143,21 @@ public sealed class DesktopHost : Host, IFrameRenderer
 
     protected override void AfterFrame()
     {
+        ApplyCursor();
         try { _audio.Update(); }
         catch (Exception e) { Log.Exception(e); }
+    }
+
+    private bool _cursorHidden;
+
+    /// <summary>Hides or shows the window's pointer when <see cref="Cursor.Visible"/> changed.</summary>
+    private void ApplyCursor()
+    {
+        bool hide = !Cursor.Visible;
+        if (hide == _cursorHidden) return;
+        if (hide) RL.HideCursor();
+        else RL.ShowCursor();
+        _cursorHidden = hide;
     }
 
     void IFrameRenderer.Render()
@@ -165,6 +179,12 @@ public sealed class DesktopHost : Host, IFrameRenderer
             Raylib_cs.Rlgl.DrawRenderBatchActive();
             TakeScreenshot(path);
         }
+        if (ScreenCapture.TakePending() is { } capture)
+        {
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            try { ScreenshotWriter.Save(capture); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"The screenshot could not be written: {e.Message}"); }
+        }
         RL.EndDrawing();
         _drawing = false;
     }
@@ -176,6 +196,7 @@ public sealed class DesktopHost : Host, IFrameRenderer
         // Both read raylib state, which is gone once the window closes.
         if (ReferenceEquals(Tamrel.Engine.Input.Source, Input)) Tamrel.Engine.Input.Source = null;
         if (Application.UrlHandler == (Action<string>)DesktopUrlOpener.Open) Application.UrlHandler = _previousUrlHandler;
+        Clipboard.Use(null, null);
         _servicesOverlay.Dispose();
         _audio.Dispose();
         _quality.Dispose();

@@ -117,7 +117,7 @@ public static class EnemyWeapons
 
     private static Projectile Weapon(GameObject root, Transform muzzle, ProjectileType type, GameObject bullet, float speed)
     {
-        root.AddComponent<AudioSource>();
+        SoundPlacement.Place(root.AddComponent<AudioSource>());
         var weapon = root.AddComponent<Weapon>();
         var p = new Projectile();
         weapon.Projectiles = new[] { p };

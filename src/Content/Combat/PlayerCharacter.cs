@@ -88,7 +88,8 @@ public static class PlayerCharacter
             new InventoryGroup { Name = "Weapon", GroupId = 0, EquipSlot = rightProp, AutoEquip = true },
             new InventoryGroup { Name = "Grenade", GroupId = 1, EquipSlot = leftProp, AutoEquip = true },
         };
-        root.AddComponent<AudioSource>();
+        // Its steps and voice are heard from where the soldier stands.
+        SoundPlacement.Place(root.AddComponent<AudioSource>());
         // Its sounds follow the slow motion's pitch.
         root.AddComponent<Tamrel.Framework.Audio.PitchListener>();
         root.AddComponent<FootStepSound>();

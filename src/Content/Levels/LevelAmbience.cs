@@ -17,6 +17,16 @@ public static class LevelAmbience
     private static readonly GroundMaterial[] SnowGrounds = { GroundMaterial.Dirt, GroundMaterial.Wood, GroundMaterial.Metal };
 
     /// <summary>Adds the ambience of <paramref name="level"/>; called by the level builder once its scene stands.</summary>
+    /// <summary>The dry sheen of the ground and the covers; the rain raises it to its wet colour.</summary>
+    public static readonly Color DrySpecular = new(0.12f, 0.12f, 0.12f, 1f);
+
+    /// <summary>Gives a surface a highlight, so the rain's specular colour has something to change.</summary>
+    public static void Shine(Material material)
+    {
+        material.SetColor(Material.SpecularColorProperty, DrySpecular);
+        material.SetFloat(Material.ShininessProperty, 0.25f);
+    }
+
     public static void Add(string level, Camera camera, Light sun, IReadOnlyList<Location?> locations, float minX, float maxX)
     {
         AddBlur(camera);
@@ -67,6 +77,7 @@ public static class LevelAmbience
         camera.BackgroundColor = new Color(0.32f, 0.36f, 0.42f);
 
         var specular = new GameObject("Specular").AddComponent<SpecularController>();
+        specular.DefaultColor = DrySpecular;
 
         var stick = new GameObject("Rain Volume");
         var volume = stick.AddComponent<SnowCameraStick>();
@@ -137,8 +148,8 @@ public static class LevelAmbience
         surface.VertexCount = 120;
         surface.Height = 2.4f;
         surface.H1 = 2f;
-        // No shimmer: its draws would take numbers from the shared random sequence every frame.
-        surface.Noise = 0f;
+        // The shimmer draws from the looks-only random stream, so the game's own draws stay as they were.
+        surface.Noise = 0.03f;
     }
 
     private static void AddSnow(Light sun)

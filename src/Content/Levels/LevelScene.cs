@@ -54,6 +54,7 @@ public static class LevelScene
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.SetActive(false);
         var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<AudioListener>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = layout.Sky;
         var iso = cameraObject.AddComponent<PlayerCamera>();
@@ -79,7 +80,9 @@ public static class LevelScene
         ground.Layer = Layers.GroundIndex;
         ground.Transform.Position = new Vector3((minX + maxX) / 2f, -0.05f, 9f);
         ground.Transform.LocalScale = new Vector3(maxX - minX + 60f, 0.1f, 60f);
-        ground.GetComponent<MeshRenderer>()!.Material.Color = layout.Ground;
+        var groundMaterial = ground.GetComponent<MeshRenderer>()!.Material;
+        groundMaterial.Color = layout.Ground;
+        LevelAmbience.Shine(groundMaterial);
         NavMesh.Data = NavMeshData.Grid(new Vector3(minX, 0f, -2f), (int)(maxX - minX), 24, 1f);
 
         var pools = BuildPools();
@@ -363,7 +366,9 @@ public static class LevelScene
         block.Layer = Layers.CollisionIndex;
         block.Transform.Position = position;
         block.Transform.LocalScale = size;
-        block.GetComponent<MeshRenderer>()!.Material.Color = color;
+        var material = block.GetComponent<MeshRenderer>()!.Material;
+        material.Color = color;
+        LevelAmbience.Shine(material);
         return block;
     }
 

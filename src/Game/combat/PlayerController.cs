@@ -324,6 +324,7 @@ public partial class PlayerController : Controller, IActor, IAnimatorIKReceiver
         Audio = GetComponent<AudioSource>();
         _Dialog = GetComponent<PlayerDialog>();
         _WeaponAudio = GameObject.AddComponent<AudioSource>();
+        SoundPlacement.Place(_WeaponAudio, 0.98f);
         var colliders = GetComponentsInChildren<Collider>();
         var list = new List<Collider>(colliders.Length);
         foreach (var c in colliders)
