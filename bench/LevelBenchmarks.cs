@@ -70,7 +70,8 @@ public class LevelBenchmarks
                 EngineObject.Destroy(music.GameObject);
             }
         }
-        _host.Step(60 * 20);
+        // Long enough for the pools to hand out each of their copies once: a copy's first use makes its own things.
+        _host.Step(60 * 40);
         if (ItemsHudAndMusic)
         {
             // Charging again from empty, so the mortar's and grenade's fills move too.
