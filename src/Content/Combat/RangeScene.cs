@@ -110,6 +110,8 @@ public static class RangeScene
             new CacheObject { Template = PlayerWeapons.Bullet(), CacheSize = 80 },
             new CacheObject { Template = PlayerWeapons.Grenade(), CacheSize = 2 },
             new CacheObject { Template = PlayerWeapons.Explosion(), CacheSize = 2 },
+            new CacheObject { Template = Effects.HitSparks(), CacheSize = 24 },
+            new CacheObject { Template = Effects.MuzzleSmoke(), CacheSize = 40 },
         };
         go.SetActive(true);
     }

@@ -186,6 +186,8 @@ public static class LevelScene
         var templates = new List<GameObject>();
         foreach (var path in EnemyCharacters.Paths) templates.Add(EnemyCharacters.Template(path));
         templates.AddRange(new[] { EnemyBullets.RifleRound(), EnemyBullets.Pellet(), EnemyBullets.Tracer(), EnemyBullets.Rocket(), EnemyBullets.Grenade(), EnemyBullets.RocketBlast(), EnemyBullets.GrenadeBlast() });
+        // The soldier's rounds and every hit's and shot's effect too, so a steady fight makes no new objects.
+        templates.AddRange(new[] { PlayerWeapons.Bullet(), PlayerWeapons.Grenade(), PlayerWeapons.Explosion(), Effects.HitSparks(), Effects.MuzzleSmoke() });
         group.Caches = templates.Select(t => new CacheObject { Template = t, CacheSize = t.GetComponent<EnemyController>() is null ? 24 : 6 }).ToArray();
         pools.SetActive(true);
         return pools;

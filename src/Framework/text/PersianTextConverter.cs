@@ -26,7 +26,7 @@ public class PersianTextConverter : ITextConverter
     /// <summary>The number of work records; grows to the longest text shaped so far and never shrinks.</summary>
     public int MaxLength { get; private set; }
 
-    /// <summary>When set, forms are chosen but the output stays in logical order.</summary>
+    /// <summary>When set, forms are chosen but the output stays in logical order, without ligatures.</summary>
     public bool RightToLeft { get; set; }
 
     public bool ConvertLigature { get; set; } = true;
@@ -55,7 +55,9 @@ public class PersianTextConverter : ITextConverter
             _Output[i] = info.Character is { } c ? c[info.Form] : info.SourceChar;
         }
         int length = n;
-        if (ConvertLigature)
+        // The ligatures' sources are in display order: in logical order they would join the wrong pairs
+        // (an alef followed by a lam is no lam-alef).
+        if (ConvertLigature && !RightToLeft)
         {
             foreach (var ligature in _Ligatures) length = Replace(ligature, length);
         }

@@ -12,6 +12,8 @@ namespace Tamrel.Framework.Weapons;
 /// </summary>
 public class Bullet : DynamicBehaviour
 {
+    private static readonly ReusedRecord<HitEventArgs> HitRecords = new(() => new HitEventArgs(null, HitType.Bullet, null));
+
     /// <summary>One is picked at random when the bullet dies on a contact.</summary>
     public GameObject[]? Explosions;
     /// <summary>Where the explosion appears; the bullet's own place when absent.</summary>
@@ -120,16 +122,23 @@ public class Bullet : DynamicBehaviour
     private void RaiseHit(Collider other, Vector3 point, Vector3 normal)
     {
         if (!other || other.GetComponent<EventManager>() is not { } events || !Collider) return;
-        events.RaiseHit(this, new HitEventArgs(Shooter, HitType.Bullet, Collider)
+        var hit = HitRecords.Take();
+        try
         {
-            UserData = UserData,
-            DamageType = DamageType,
-            Tag = GameObject.Tag,
-            Damage = Damage,
-            Normal = normal,
-            Point = point,
-            CauseParticle = CauseParticle,
-        });
+            hit.Reset(Shooter, HitType.Bullet, Collider);
+            hit.UserData = UserData;
+            hit.DamageType = DamageType;
+            hit.Tag = GameObject.Tag;
+            hit.Damage = Damage;
+            hit.Normal = normal;
+            hit.Point = point;
+            hit.CauseParticle = CauseParticle;
+            events.RaiseHit(this, hit);
+        }
+        finally
+        {
+            HitRecords.Give();
+        }
     }
 
     /// <summary>False for a trigger when triggers are ignored, and for the shooter's own side (same tag).</summary>

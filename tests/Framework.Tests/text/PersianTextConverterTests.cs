@@ -61,6 +61,8 @@ public sealed class PersianTextConverterTests
         var converter = WithoutLatinKeys();
         converter.RightToLeft = true;
         Assert.Equal("\uFEB3\uFEE0\uFE8E\uFEE1", converter.Convert("\u0633\u0644\u0627\u0645"));
+        // Alef then lam, which reads as the display order of a lam-alef: no ligature either.
+        Assert.Equal("\uFEB3\uFE8E\uFEDF\uFEE2", converter.Convert("\u0633\u0627\u0644\u0645"));
         converter.RightToLeft = false;
         converter.ConvertLigature = false;
         Assert.Equal("\uFEE1\uFE8E\uFEE0\uFEB3", converter.Convert("\u0633\u0644\u0627\u0645"));
