@@ -496,7 +496,10 @@ public class AdvertisementManager : Behaviour
             _IsDownloadCompleted = false;
             yield break;
         }
-        var texture = WebRequestTexture.GetContent(request);
+        var decoding = Texture2D.DecodeInBackground(request.Bytes);
+        yield return decoding;
+        var texture = decoding.TakeTexture();
+        if (texture is null) Log.Warning("A promotion picture is no picture the game reads (damaged, cut or too large); it is not stored.");
         if (texture is null || !Utility.IsInAdFolder(path) || !SaveImage(texture, path)) _IsDownloadCompleted = false;
         if (texture is not null) DestroyImmediate(texture);
     }

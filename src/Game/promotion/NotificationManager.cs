@@ -282,9 +282,13 @@ public class NotificationManager : Behaviour
                 _IsDownloadCompleted = false;
                 continue;
             }
-            var texture = new Texture2D(2, 2);
-            bool decoded = picture.Bytes.Length > 0 && texture.LoadImage(picture.Bytes);
-            if (!decoded || !SavePicture(texture, file)) _IsDownloadCompleted = false;
+            // Decoded off the main thread: a large or damaged picture must not hold up frames.
+            var decoding = Texture2D.DecodeInBackground(picture.Bytes);
+            yield return decoding;
+            var texture = decoding.TakeTexture();
+            if (texture is null) Log.Warning("A news picture is no picture the game reads (damaged, cut or too large); it is not stored.");
+            if (texture is null || !SavePicture(texture, file)) _IsDownloadCompleted = false;
+            if (texture is not null) DestroyImmediate(texture);
         }
         if (_IsDownloadCompleted) Log.Message("Download Notifications Completed");
         else _RetryTW.Begin(RetryInterval, true);
