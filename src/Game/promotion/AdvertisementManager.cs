@@ -425,9 +425,13 @@ public class AdvertisementManager : Behaviour
                 {
                     _IsDownloadCompleted = false;
                 }
+                else if (Tamrel.Framework.Utility.TryGetText(request, MaxListBytes, "Games list", out var text))
+                {
+                    ReadList(text);
+                }
                 else
                 {
-                    ReadList(Tamrel.Framework.Utility.GetText(request));
+                    _IsDownloadCompleted = false;
                 }
             }
             else if (!string.IsNullOrEmpty(url))

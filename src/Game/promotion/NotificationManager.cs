@@ -256,9 +256,13 @@ public class NotificationManager : Behaviour
             {
                 _IsDownloadCompleted = false;
             }
+            else if (FrameworkUtility.TryGetText(request, MaxListBytes, "News list", out var text))
+            {
+                TakeList(text);
+            }
             else
             {
-                TakeList(request);
+                _IsDownloadCompleted = false;
             }
         }
         var notes = _NotificationList.Notifications ?? Array.Empty<NotificationList.Notification?>();
@@ -349,12 +353,12 @@ public class NotificationManager : Behaviour
     }
 
     // A list that cannot be read or merged leaves the stored one as it was and is not tried again this run.
-    private void TakeList(WebRequest request)
+    private void TakeList(string text)
     {
         try
         {
             var list = new NotificationList();
-            PCSaveGame.LoadFromXmlContent(list, FrameworkUtility.GetText(request));
+            PCSaveGame.LoadFromXmlContent(list, text);
             MergeNotifications(list);
             SaveNotificationList();
         }

@@ -199,8 +199,7 @@ public partial class SplashAdManager : Behaviour
             }
             else
             {
-                var text = request.Bytes.Length == 0 ? string.Empty : FrameworkUtility.GetText(request);
-                if (text.Length == 0) _IsDownloadCompleted = false;
+                if (!FrameworkUtility.TryGetText(request, MaxListBytes, "Splash promotion list", out var text) || text.Length == 0) _IsDownloadCompleted = false;
                 else TakeDownloadedList(text);
             }
         }
