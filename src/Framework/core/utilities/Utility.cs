@@ -287,10 +287,15 @@ public static class Utility
     /// <summary>Unpacks gzip bytes in 4096-byte blocks; past <see cref="MaxDecompressedBytes"/> it fails as malformed.</summary>
     public static byte[] Decompress(byte[] gzip) => Decompress(gzip, MaxDecompressedBytes);
 
-    /// <summary>Unpacks gzip bytes in 4096-byte blocks; past <paramref name="maxBytes"/> it fails as malformed.</summary>
+    /// <summary>
+    /// Unpacks gzip bytes in 4096-byte blocks; past <paramref name="maxBytes"/> it fails as malformed, and so does
+    /// a body cut short (the unpacker stops quietly at the end of a cut stream, so the length the trailer records is checked).
+    /// </summary>
     public static byte[] Decompress(byte[] gzip, int maxBytes)
     {
         ArgumentNullException.ThrowIfNull(gzip);
+        // Header (10 bytes), at least an empty deflate block, check sum and length (8 bytes).
+        if (gzip.Length < 20) throw new InvalidDataException("The packed data is cut short.");
         using var input = new MemoryStream(gzip, writable: false);
         using var unpack = new GZipStream(input, CompressionMode.Decompress);
         using var output = new MemoryStream();
@@ -302,6 +307,8 @@ public static class Utility
                 throw new InvalidDataException(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"The unpacked data exceeds {maxBytes} bytes."));
             output.Write(buffer, 0, n);
         }
+        uint recorded = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(gzip.AsSpan(gzip.Length - 4));
+        if (recorded != (uint)output.Length) throw new InvalidDataException("The packed data is cut short or damaged.");
         return output.ToArray();
     }
 
