@@ -314,8 +314,9 @@ public static class Utility
 
     private static string DecodeBody(byte[] bytes)
     {
+        // The encoder writes no mark, so its preamble is empty: the mark is matched by its own bytes.
         var span = bytes.AsSpan();
-        if (span.StartsWith(Utf8.Preamble)) span = span[Utf8.Preamble.Length..];
+        if (span.StartsWith("\uFEFF"u8)) span = span[3..];
         return Utf8.GetString(span);
     }
 
