@@ -9,8 +9,8 @@ namespace Tamrel.Ads;
 /// </summary>
 public class GameList : ISavable
 {
-    /// <summary>Most promoted games a list may hold; a longer list is cut when it is read.</summary>
-    public const int MaxGames = 256;
+    /// <summary>Most promoted games a list may hold (the maker's catalogue runs to a few hundred); a longer list is cut when it is read.</summary>
+    public const int MaxGames = 512;
 
     /// <summary>Most apps that show promotions a list may hold.</summary>
     public const int MaxMedias = 256;

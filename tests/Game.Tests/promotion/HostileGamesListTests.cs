@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.IO.Compression;
 using System.Text;
 using Tamrel.Ads;
 using Tamrel.Framework.IO;
@@ -77,9 +76,9 @@ public sealed class HostileGamesListTests : IDisposable
                 return Encoding.UTF8.GetBytes(Xml(Enumerable.Range(0, GameList.MaxGames + 40).Select(i => PromotionWorld.Game("many" + i)).ToArray()));
             case "deep nesting":
                 return Encoding.UTF8.GetBytes("<Root>" + string.Concat(Enumerable.Repeat("<G>", 50_000)) + string.Concat(Enumerable.Repeat("</G>", 50_000)) + "</Root>");
-            case "gzip bomb": return Gzip(new byte[(int)AdvertisementManager.MaxListBytes * 4]);
-            case "corrupt gzip": return Damaged(Gzip(Encoding.UTF8.GetBytes(good)));
-            case "cut gzip": return Gzip(Encoding.UTF8.GetBytes(good))[..60];
+            case "gzip bomb": return ScriptedReply.Packed(new byte[(int)AdvertisementManager.MaxListBytes * 4]);
+            case "corrupt gzip": return Damaged(ScriptedReply.Packed(Encoding.UTF8.GetBytes(good)));
+            case "cut gzip": return ScriptedReply.Packed(Encoding.UTF8.GetBytes(good))[..60];
             case "byte-order mark": return [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(good)];
             case "picture name climbing out of the folder":
                 b.ImageName = "../../outside";
@@ -104,12 +103,5 @@ public sealed class HostileGamesListTests : IDisposable
     {
         for (int i = 12; i < gzip.Length - 8; i += 3) gzip[i] ^= 0x5A;
         return gzip;
-    }
-
-    private static byte[] Gzip(byte[] data)
-    {
-        using var ms = new MemoryStream();
-        using (var gz = new GZipStream(ms, CompressionLevel.Optimal, leaveOpen: true)) gz.Write(data);
-        return ms.ToArray();
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.IO.Compression;
 using System.Text;
 using Tamrel.Ads;
 using Tamrel.Engine;
@@ -95,9 +94,9 @@ public sealed class HostileNewsListTests : IDisposable
                 return Encoding.UTF8.GetBytes(Good().Replace("<Tags Lenght=\"0\"", "<Tags Lenght=\"1000000\"", StringComparison.Ordinal));
             case "deep nesting":
                 return Encoding.UTF8.GetBytes("<Root>" + string.Concat(Enumerable.Repeat("<G>", 50_000)) + string.Concat(Enumerable.Repeat("</G>", 50_000)) + "</Root>");
-            case "gzip bomb": return Gzip(new byte[(int)NotificationManager.MaxListBytes * 2]);
+            case "gzip bomb": return ScriptedReply.Packed(new byte[(int)NotificationManager.MaxListBytes * 2]);
             case "corrupt gzip":
-                var packed = Gzip(Encoding.UTF8.GetBytes(Good()));
+                var packed = ScriptedReply.Packed(Encoding.UTF8.GetBytes(Good()));
                 for (int i = 12; i < packed.Length - 8; i += 3) packed[i] ^= 0x5A;
                 return packed;
             case "byte-order mark": return [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(Good())];
@@ -139,11 +138,4 @@ public sealed class HostileNewsListTests : IDisposable
     private static byte[] Picture() => new Texture2D(16, 8).EncodeToPNG();
 
     private static byte[] Jpeg() => new Texture2D(16, 8).EncodeToJPG();
-
-    private static byte[] Gzip(byte[] data)
-    {
-        using var ms = new MemoryStream();
-        using (var gz = new GZipStream(ms, CompressionLevel.Optimal, leaveOpen: true)) gz.Write(data);
-        return ms.ToArray();
-    }
 }

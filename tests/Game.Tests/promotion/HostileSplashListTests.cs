@@ -1,9 +1,9 @@
 using System.Diagnostics;
-using System.IO.Compression;
 using System.Text;
 using CustomAd;
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
+using Tamrel.TestSupport;
 using LanguageType = Tamrel.Framework.Localization.LanguageType;
 
 namespace Tamrel.Game.Tests.Promotion;
@@ -68,9 +68,9 @@ public sealed class HostileSplashListTests : SplashPromotionWorld
                 return Encoding.UTF8.GetBytes(SaveUtil.SaveToXmlContent(List(new string?[] { "B" }, apps)));
             case "deep nesting":
                 return Encoding.UTF8.GetBytes("<Root>" + string.Concat(Enumerable.Repeat("<G>", 50_000)) + string.Concat(Enumerable.Repeat("</G>", 50_000)) + "</Root>");
-            case "gzip bomb": return Gzip(new byte[(int)SplashAdManager.MaxListBytes * 2]);
+            case "gzip bomb": return ScriptedReply.Packed(new byte[(int)SplashAdManager.MaxListBytes * 2]);
             case "corrupt gzip":
-                var packed = Gzip(Encoding.UTF8.GetBytes(good));
+                var packed = ScriptedReply.Packed(Encoding.UTF8.GetBytes(good));
                 for (int i = 12; i < packed.Length - 8; i += 3) packed[i] ^= 0x5A;
                 return packed;
             case "byte-order mark": return [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(good)];
@@ -85,12 +85,5 @@ public sealed class HostileSplashListTests : SplashPromotionWorld
                 return Encoding.UTF8.GetBytes(good);
             default: throw new ArgumentException(shape);
         }
-    }
-
-    private static byte[] Gzip(byte[] data)
-    {
-        using var ms = new MemoryStream();
-        using (var gz = new GZipStream(ms, CompressionLevel.Optimal, leaveOpen: true)) gz.Write(data);
-        return ms.ToArray();
     }
 }

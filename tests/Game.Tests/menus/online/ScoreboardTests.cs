@@ -91,9 +91,9 @@ public sealed class ScoreboardTests : IDisposable
             "an eleven-byte count of a billion" => Encoding.UTF8.GetBytes("1000000000\n"),
             "fifty thousand entries before the own row" => Encoding.UTF8.GetBytes("50000\n" + string.Concat(Enumerable.Repeat("N|1\n", 50_000)) + "Me|5|3\n"),
             "a byte-order mark" => [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(small)],
-            "a packed reply" => Gzip(Encoding.UTF8.GetBytes(small)),
+            "a packed reply" => ScriptedReply.Packed(Encoding.UTF8.GetBytes(small)),
             "a reply over 1 MiB" => Encoding.UTF8.GetBytes("1\nAli|9\n" + new string('x', Scoreboard.MaxReplyBytes)),
-            "a gzip bomb" => Gzip(new byte[Scoreboard.MaxReplyBytes * 4]),
+            "a gzip bomb" => ScriptedReply.Packed(new byte[Scoreboard.MaxReplyBytes * 4]),
             "a corrupt gzip body" => [0x1F, 0x8B, 0x08, 0x00, 0x01, 0x02, 0x03, 0x04, 0x05, 0x06, 0x07, 0x08, 0x09, 0x0A, 0x0B, 0x0C, 0x0D, 0x0E, 0x0F, 0x10, 0x11],
             _ => throw new ArgumentException(shape),
         };
@@ -106,13 +106,6 @@ public sealed class ScoreboardTests : IDisposable
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), $"{shape}: {watch.Elapsed}");
         Assert.Equal(rows, Page.Rows.Count);
         Assert.Equal(ownRank, ScorePageFixture.Shown(_Score.Mine).Degree);
-    }
-
-    private static byte[] Gzip(byte[] data)
-    {
-        using var ms = new MemoryStream();
-        using (var gz = new System.IO.Compression.GZipStream(ms, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true)) gz.Write(data);
-        return ms.ToArray();
     }
 
     [Fact]
