@@ -313,7 +313,8 @@ public class FreeCreditsPage : MenuPage
                 ShowInfo(MenuText.Get("InternetError"));
                 Log.Error("E-mail registration request failed: " + LogText.Clean(request.Error));
             }
-            else Answer(Utility.GetText(request), code is not null);
+            else if (Utility.TryGetText(request, request.MaxBodyBytes, "E-mail registration", out var text)) Answer(text, code is not null);
+            else ShowInfo(MenuText.Get("InternetError"));
         }
         finally
         {

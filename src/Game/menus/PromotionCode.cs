@@ -96,8 +96,9 @@ public class PromotionCode : Behaviour
         while (!request.IsDone) yield return null;
         try
         {
-            string text = request.IsError ? string.Empty : Utility.GetText(request);
-            if (request.IsError || text.Length == 0)
+            string text = string.Empty;
+            bool read = !request.IsError && Utility.TryGetText(request, request.MaxBodyBytes, "Gift code check", out text);
+            if (!read || text.Length == 0)
             {
                 if (request.IsError) Log.Error("Gift code check failed: " + LogText.Clean(request.Error));
                 if (text.Length > 0) Log.Message("Gift code reply: " + LogText.Clean(text));

@@ -50,6 +50,8 @@ public sealed class GiftCodeTests : IDisposable
     [InlineData("invalid", 0, null)]
     [InlineData("valid|1|2", 0, null)]
     [InlineData("", 0, null)]
+    [InlineData("\uFEFFvalid|250", 250, null)]
+    [InlineData("\u001Fnot packed at all", 0, null)]
     public void TheReplyWordDecidesWhatIsPaidAndShown(string reply, int paid, string? message)
     {
         uint start = Database.Credits;
