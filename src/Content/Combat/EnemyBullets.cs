@@ -48,26 +48,14 @@ public static class EnemyBullets
     public static GameObject GrenadeBlast() => _GrenadeBlast is not null && _GrenadeBlast ? _GrenadeBlast : _GrenadeBlast = BuildBlast("EnemyGrenadeBlast", 4f, ExplosionType.EnemyGrenade);
 
     /// <summary>A spinning round: the weapon's ray at the shot decides the hit, the round shows its path.</summary>
-    private static GameObject Round(string name, Color color, float length, float width)
-    {
-        var root = Trace(name, color, length, width);
-        var bullet = root.AddComponent<EnemyBullet>();
-        bullet.Length = length;
-        Finish(bullet);
-        return root;
-    }
+    private static GameObject Round(string name, Color color, float length, float width) =>
+        Trace<EnemyBullet>(name, color, length, width, b => b.Length = length);
 
     /// <summary>The machine gun's long streak, which ends its tip at the hit.</summary>
-    private static GameObject Streak(string name, Color color, float length, float width)
-    {
-        var root = Trace(name, color, length, width);
-        var bullet = root.AddComponent<EnemyLineBullet>();
-        bullet.Length = length;
-        Finish(bullet);
-        return root;
-    }
+    private static GameObject Streak(string name, Color color, float length, float width) =>
+        Trace<EnemyLineBullet>(name, color, length, width, b => b.Length = length);
 
-    private static GameObject Trace(string name, Color color, float length, float width)
+    private static GameObject Trace<T>(string name, Color color, float length, float width, Action<T> setLength) where T : Bullet, new()
     {
         var root = GameObject.CreateTemplate(name);
         root.Layer = Layers.NoneIndex;
@@ -76,14 +64,12 @@ public static class EnemyBullets
         // The whizz when a round passes close by the camera.
         root.AddComponent<AudioSource>();
         root.AddComponent<BulletWhipSound>().Clips = SynthSounds.Whizzes;
-        return root;
-    }
-
-    private static void Finish(Bullet bullet)
-    {
+        var bullet = root.AddComponent<T>();
+        setLength(bullet);
         bullet.LifeTime = 3f;
         bullet.CauseParticle = false;
         bullet.Explosions = new[] { Effects.HitSparks() };
+        return root;
     }
 
     private static GameObject BuildRocket()

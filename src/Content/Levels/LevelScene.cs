@@ -132,14 +132,7 @@ public static class LevelScene
         // The director's fader: a black screen over everything, clear at start.
         var director = new GameObject("Director");
         director.SetActive(false);
-        var image = director.AddComponent<Image>();
-        image.Color = Color.Black;
-        // The fade only covers the view: touches pass through it to the game.
-        image.RaycastTarget = false;
-        var fade = director.AddComponent<Fading>();
-        fade.UIElement = image;
-        fade.FadeOutTime = 0.6f;
-        fade.FadeInTime = 0.6f;
+        var fade = BlackFade(director, 0.6f);
         director.AddComponent<LevelLoadManager>();
         var controller = director.AddComponent<GameController>();
         controller.PlayerCamera = iso;
@@ -364,18 +357,26 @@ public static class LevelScene
         return matinee;
     }
 
+    /// <summary>A black screen over the view on <paramref name="go"/>, fading both ways in <paramref name="seconds"/>.</summary>
+    private static Fading BlackFade(GameObject go, float seconds)
+    {
+        var image = go.AddComponent<Image>();
+        image.Color = Color.Black;
+        // The fade only covers the view: touches pass through it to the game.
+        image.RaycastTarget = false;
+        var fade = go.AddComponent<Fading>();
+        fade.UIElement = image;
+        fade.FadeOutTime = seconds;
+        fade.FadeInTime = seconds;
+        return fade;
+    }
+
     /// <summary>The black screen a cut-scene skip fades through, apart from the director's own fader.</summary>
     private static Tamrel.Framework.UI.FadeScreen SkipFade()
     {
         var go = new GameObject("Cutscene Skip Fade");
         go.SetActive(false);
-        var image = go.AddComponent<Image>();
-        image.Color = Color.Black;
-        image.RaycastTarget = false;
-        var fade = go.AddComponent<Fading>();
-        fade.UIElement = image;
-        fade.FadeInTime = 0.3f;
-        fade.FadeOutTime = 0.3f;
+        var fade = BlackFade(go, 0.3f);
         var screen = go.AddComponent<Tamrel.Framework.UI.FadeScreen>();
         go.SetActive(true);
         fade.Alpha = 0f;

@@ -29,7 +29,7 @@ public class GrenadeBullet : Bullet
     public override void StartJourney()
     {
         // During the slow-motion booster the player's own grenade keeps its pace; everything else slows.
-        RealTime = GameController.Instance is { BoosterItem: { BoosterType: BoosterType.SlowMotion, IsExecuting: true } } gc && gc && Player;
+        RealTime = Player && SlowMotionBooster.IsRunning;
         base.StartJourney();
         if (Target is not { } target) return;
         var start = Transform.Position;

@@ -244,4 +244,24 @@ public class EnemyBehaviorTests
         g.Health!.Events!.RaiseDamage(null, new DamageEventArgs(1000f));
         Assert.Equal(0, GrenadeKeys.ThrowG.CurrentAccess);
     }
+
+    [Fact]
+    public void AThrownGrenadeDrawsAnEnemysWarningAndADyingEnemysPitchFollowerStops()
+    {
+        using var w = new EnemyWorld();
+        var rifleman = InCover<SoldierController>(w, EnemyCharacters.SoldierPath);
+        // The first call-out of a fresh enemy has had its time.
+        w.Host.RunFor(3f);
+        AudioOutput.ClearRecorded();
+        w.Player.ReleaseGrenade();
+        w.Host.Step();
+        var warning = EnemyVoices.Line(EnemyDialogType.IncomingGrenade);
+        Assert.Contains(AudioOutput.Plays, p => p.Clip == warning && p.Source == rifleman.Audio);
+
+        var pitch = rifleman.GetComponent<Tamrel.Framework.Audio.PitchListener>()!;
+        Assert.True(pitch.Enabled);
+        rifleman.Health!.Events!.RaiseDamage(null, new DamageEventArgs(100000f));
+        w.Host.Step();
+        Assert.False(pitch.Enabled);
+    }
 }
