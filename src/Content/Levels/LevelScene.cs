@@ -233,7 +233,13 @@ public static class LevelScene
         Block(scenery.Transform, $"Barrier {index}.L", origin + new Vector3(-11f, 0.6f, 7f), new Vector3(0.6f, 1.2f, 10f), new Color(0.75f, 0.3f, 0.2f));
         Block(scenery.Transform, $"Barrier {index}.R", origin + new Vector3(11f, 0.6f, 7f), new Vector3(0.6f, 1.2f, 10f), new Color(0.75f, 0.3f, 0.2f));
         for (int c = 0; c < 3; c++)
-            Block(scenery.Transform, $"Crate {index}.{c}", origin + new Vector3(-8f + c * 8f, 0.45f, 7f + (c % 2) * 1.5f), new Vector3(0.9f, 0.9f, 0.9f), new Color(0.62f, 0.45f, 0.26f));
+        {
+            var crate = Block(scenery.Transform, $"Crate {index}.{c}", origin + new Vector3(-8f + c * 8f, 0.45f, 7f + (c % 2) * 1.5f), new Vector3(0.9f, 0.9f, 0.9f), new Color(0.62f, 0.45f, 0.26f));
+            // A shot crate tips over and falls.
+            crate.AddComponent<EventManager>();
+            crate.AddComponent<Rigidbody>().IsKinematic = true;
+            crate.AddComponent<BlockPart>();
+        }
         location.SceneObjects = new[] { scenery };
         return location;
     }

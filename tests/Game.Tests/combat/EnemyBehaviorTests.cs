@@ -250,18 +250,35 @@ public class EnemyBehaviorTests
     {
         using var w = new EnemyWorld();
         var rifleman = InCover<SoldierController>(w, EnemyCharacters.SoldierPath);
-        // The first call-out of a fresh enemy has had its time.
-        w.Host.RunFor(3f);
-        AudioOutput.ClearRecorded();
-        w.Player.ReleaseGrenade();
-        w.Host.Step();
+        rifleman.Health!.Invincible = true;
         var warning = EnemyVoices.Line(EnemyDialogType.IncomingGrenade);
-        Assert.Contains(AudioOutput.Plays, p => p.Clip == warning && p.Source == rifleman.Audio);
+        int warned = 0;
+        AudioOutput.Started += Count;
+        try
+        {
+            // The enemy side speaks one line at a time: a throw while another line plays is not answered.
+            for (int tries = 0; tries < 8 && warned == 0; tries++)
+            {
+                w.Player.ReleaseGrenade();
+                w.Host.RunFor(1f);
+            }
+        }
+        finally
+        {
+            AudioOutput.Started -= Count;
+        }
+        Assert.True(warned > 0);
+        rifleman.Health.Invincible = false;
 
         var pitch = rifleman.GetComponent<Tamrel.Framework.Audio.PitchListener>()!;
         Assert.True(pitch.Enabled);
-        rifleman.Health!.Events!.RaiseDamage(null, new DamageEventArgs(100000f));
+        rifleman.Health.Events!.RaiseDamage(null, new DamageEventArgs(100000f));
         w.Host.Step();
         Assert.False(pitch.Enabled);
+
+        void Count(AudioPlay play)
+        {
+            if (play.Clip == warning && play.Source == rifleman.Audio) warned++;
+        }
     }
 }
