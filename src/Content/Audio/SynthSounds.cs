@@ -21,6 +21,8 @@ public static class SynthSounds
     private static AudioClip? _Purchase;
     private static AudioClip? _LevelUp;
     private static AudioClip[]? _ButtonClips;
+    private static AudioClip[]? _Whizzes;
+    private static AudioClip? _Wind;
 
     /// <summary>A rifle shot: a sharp noise burst.</summary>
     public static AudioClip Shot => _Shot ??= Noise("Shot", 0.12f, 28f, 0.7f, 1);
@@ -58,6 +60,37 @@ public static class SynthSounds
     public static AudioClip SlowStart => _SlowStart ??= Sweep("SlowStart", 0.6f, 300f, 90f, 0.5f);
 
     public static AudioClip SlowEnd => _SlowEnd ??= Sweep("SlowEnd", 0.5f, 90f, 300f, 0.5f);
+
+    /// <summary>A steady low wind, for a loop under a level.</summary>
+    public static AudioClip Wind => _Wind ??= Noise("Wind", 3f, 0f, 0.6f, 9, lowPass: 0.03f);
+
+    /// <summary>A round passing close by: two short airy sweeps.</summary>
+    public static AudioClip[] Whizzes => _Whizzes ??= new[] { Whizz("Whizz", 0.18f, 5), Whizz("Whizz 2", 0.24f, 6) };
+
+    /// <summary>
+    /// A stand-in voice line: a voiced buzz shaped into <paramref name="syllables"/> syllables whose pitch
+    /// glides by <paramref name="glide"/> (above 1 rises, as in a shout; below 1 falls, as in a groan). No
+    /// words: it tells the kind of line by its length, pitch and shape until real recordings replace it.
+    /// </summary>
+    public static AudioClip Voice(string name, float pitch, int syllables, float seconds, float glide, float volume = 0.35f)
+    {
+        var s = new float[(int)(seconds * Rate)];
+        float phase = 0f;
+        float syllable = seconds / Math.Max(1, syllables);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float k = t / seconds;
+            float f = pitch * (1f + (glide - 1f) * k);
+            phase += 2f * MathF.PI * f / Rate;
+            // A few harmonics, the second and third louder, give a vowel-like colour.
+            float buzz = MathF.Sin(phase) * 0.5f + MathF.Sin(2f * phase) * 0.35f + MathF.Sin(3f * phase) * 0.25f + MathF.Sin(5f * phase) * 0.08f;
+            float inSyllable = (t % syllable) / syllable;
+            float env = MathF.Sin(MathF.PI * inSyllable);
+            s[i] = buzz * env * env * volume;
+        }
+        return new AudioClip(name, s, Rate);
+    }
 
     /// <summary>
     /// A looping music bed of <paramref name="bars"/> bars at <paramref name="bpm"/>: a bass note per beat
@@ -127,6 +160,21 @@ public static class SynthSounds
             float t = i / (float)Rate;
             last += (NextNoise(ref seed) - last) * lowPass;
             s[i] = last * MathF.Exp(-t * decay) * volume;
+        }
+        return new AudioClip(name, s, Rate);
+    }
+
+    private static AudioClip Whizz(string name, float seconds, uint seed)
+    {
+        var s = new float[(int)(seconds * Rate)];
+        float last = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float k = i / (float)s.Length;
+            // The noise brightens as the round nears and dulls as it leaves.
+            float cut = 0.05f + 0.5f * MathF.Sin(MathF.PI * k);
+            last += (NextNoise(ref seed) - last) * cut;
+            s[i] = last * MathF.Sin(MathF.PI * k) * 0.5f;
         }
         return new AudioClip(name, s, Rate);
     }

@@ -149,12 +149,16 @@ public static class PlayerWeapons
         renderer.SharedMaterial = new Material("Grenade") { Color = new Color(0.2f, 0.35f, 0.15f) };
         root.Transform.LocalScale = new Vector3(0.22f, 0.22f, 0.22f);
         root.AddComponent<SphereCollider>().Radius = 0.5f;
+        // The grenade flies its computed arc to the picked enemy; the body only carries the collider.
         var body = root.AddComponent<Rigidbody>();
-        body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        body.IsKinematic = true;
+        body.UseGravity = false;
         root.AddComponent<EventManager>();
         root.AddComponent<CacheBehavior>();
-        var bullet = root.AddComponent<Bullet>();
-        bullet.LifeTime = 5f;
+        var bullet = root.AddComponent<GrenadeBullet>();
+        bullet.Player = true;
+        // At most two seconds of flight, then a short rest on the ground before the blast.
+        bullet.LifeTime = 2.4f;
         bullet.CauseParticle = false;
         bullet.Explosions = new[] { Explosion() };
         return root;

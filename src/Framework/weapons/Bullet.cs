@@ -56,6 +56,7 @@ public class Bullet : DynamicBehaviour
     private bool _IsDead;
     private GameObject? _TrailInstance;
     private CacheLifeTime? _TrailLifTime;
+    private ParticleSystem? _Particle;
 
     /// <summary>Damage carried into hits.</summary>
     public virtual float Damage
@@ -92,6 +93,13 @@ public class Bullet : DynamicBehaviour
                 _TrailLifTime = trail.GetComponent<CacheLifeTime>();
                 if (_TrailLifTime is not null) _TrailLifTime.Enabled = false;
                 trail.Transform.SetParent(at, true);
+                // A pooled trail still holds the last journey's particles: start it clean and emitting.
+                _Particle = trail.GetComponentInChildren<ParticleSystem>();
+                if (_Particle is not null)
+                {
+                    _Particle.Clear(true);
+                    _Particle.EmissionEnabled = true;
+                }
             }
         }
     }
@@ -180,8 +188,11 @@ public class Bullet : DynamicBehaviour
             {
                 trail.Transform.SetParent(null, true);
                 if (_TrailLifTime is not null && _TrailLifTime) _TrailLifTime.Enabled = true;
+                // The emitted particles fade on their own; no new ones once the bullet is gone.
+                if (_Particle is not null && _Particle) _Particle.EmissionEnabled = false;
             }
             _TrailInstance = null;
+            _Particle = null;
             _TrailLifTime = null;
         }
         Cache.DestroyCache(GameObject);

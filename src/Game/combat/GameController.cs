@@ -606,7 +606,7 @@ public partial class GameController : DynamicBehaviour
             (power, reload, score) = (state.PowerLevel, state.ReloadTimeLevel, state.ScoreFactorLevel);
         }
         if (player.Health is PlayerHealth health) health.DamageFactor = armor.DamageFactorAt(power);
-        if (player.AnimatorManager?.ReloadFactor is { } factor) factor.Value = armor.ReloadFactorAt(reload);
+        player.ApplyReloadFactor(armor.ReloadFactorAt(reload));
         if (scoreFactor) _ScoreFactor = armor.ScoreFactorAt(score);
     }
 

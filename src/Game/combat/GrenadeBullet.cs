@@ -29,8 +29,8 @@ public class GrenadeBullet : Bullet
 
     public override void StartJourney()
     {
-        // No booster runs here yet, so the flight keeps the game's clock.
-        RealTime = false;
+        // During the slow-motion booster the player's own grenade keeps its pace; everything else slows.
+        RealTime = Player && SlowMotionBooster.IsRunning;
         base.StartJourney();
         if (Target is not { } target) return;
         var start = Transform.Position;
