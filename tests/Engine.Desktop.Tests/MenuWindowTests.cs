@@ -9,7 +9,7 @@ namespace Tamrel.Engine.Desktop.Tests;
 /// The first run in a real window, clicked by the X server: splash, terms page and its quit question,
 /// the start page with the soldier peeking, the loading screen, and the rate-us question on the way out.
 /// </summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class MenuWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-menus-" + Guid.NewGuid().ToString("N"));
@@ -41,7 +41,7 @@ public sealed class MenuWindowTests : IDisposable
         {
             // A first run: the menu's first visit, whatever an earlier test left behind.
             GlobalSettings.FirstMenu = false;
-            using var host = new DesktopHost(1280, 720, "menus", Path.Combine(_dir, lang)) { FixedFrameDelta = 1f / 30f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "menus", Path.Combine(_dir, lang), 1f / 30f));
             GameContent.RegisterAll();
             host.LoadScene(GameContent.FirstScene);
             var window = RL.GetWindowPosition();

@@ -5,7 +5,7 @@ using Tamrel.TestSupport;
 
 namespace Tamrel.Services.Tests;
 
-[DisplayLocked]
+[OwnDisplay]
 public sealed class RewardedVideoWindowTests : IDisposable
 {
     private const string Secret = "dev-secret";
@@ -50,9 +50,8 @@ public sealed class RewardedVideoWindowTests : IDisposable
         var cardShot = Path.Combine(ShotsFolder, "end-card.png");
         var menuShot = Path.Combine(ShotsFolder, "menu-after.png");
         RewardedVideoKey.ResetCount();
-        using (var host = new DesktopHost(1280, 720, "rewarded video", data))
+        using (var host = new DesktopHost(WindowSession.Options(1280, 720, "rewarded video", data)))
         {
-            host.FixedFrameDelta = 1f / 60f;
             var input = new ScriptedInput();
             Input.Source = input;
             host.LoadScene(MainMenuPlaceholder.Name);

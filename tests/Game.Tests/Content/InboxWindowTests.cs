@@ -7,7 +7,7 @@ using Tamrel.TestSupport;
 namespace Tamrel.Game.Tests.Content;
 
 /// <summary>The start page's inbox badge and the inbox page with a note open, in a real window in each edition.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class InboxWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-inbox-shots");
@@ -32,7 +32,7 @@ public sealed class InboxWindowTests
             NewsSampleData.Write(served, Application.Identifier, persian);
             Directory.CreateDirectory(dir);
             File.WriteAllText(Path.Combine(dir, persian ? InboxObjects.PersianHostFile : InboxObjects.EnglishHostFile), server.Address);
-            using var host = new DesktopHost(1280, 720, "inbox", dir) { FixedFrameDelta = 1f / 30f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "inbox", dir, 1f / 30f));
             GameContent.RegisterAll();
             host.LoadScene(MainMenuScene.Name);
             var end = DateTime.UtcNow.AddSeconds(20);

@@ -7,7 +7,7 @@ using Tamrel.TestSupport;
 namespace Tamrel.Game.Tests.Content;
 
 /// <summary>The promotion pages and the leaving and connection dialogs in a real window, in each edition.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class PromotionWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-promotion-shots");
@@ -33,7 +33,7 @@ public sealed class PromotionWindowTests
         Environment.SetEnvironmentVariable(PromotionAddresses.EnglishServerVariable, server.Address);
         try
         {
-            using var host = new DesktopHost(1280, 720, "promotion", dir) { FixedFrameDelta = 1f / 30f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "promotion", dir, 1f / 30f));
             GameContent.RegisterAll();
             PromotionAddresses.Apply();
             host.LoadScene(MainMenuScene.Name);

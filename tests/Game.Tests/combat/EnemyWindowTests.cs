@@ -5,7 +5,7 @@ using Tamrel.Framework;
 using Tamrel.Framework.Weapons;
 
 /// <summary>The enemies in a real window: in their covers, leaned out firing, and a grenade in flight.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class EnemyWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-enemy-shots");
@@ -19,7 +19,7 @@ public sealed class EnemyWindowTests
         DesktopHost.InputPump = null;
         try
         {
-            using var host = new DesktopHost(1280, 720, "enemies", dir) { FixedFrameDelta = 1f / 60f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "enemies", dir, 1f / 60f));
             Input.Source = new ScriptedInput();
             Global.Instance = null;
             RandomSource.Seed(5);

@@ -5,7 +5,7 @@ using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 
 /// <summary>The range in a real window: the soldier in cover, leaned out firing at a picked target, and running.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class RangeWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-range-shots");
@@ -19,7 +19,7 @@ public sealed class RangeWindowTests
         DesktopHost.InputPump = null;
         try
         {
-            using var host = new DesktopHost(1280, 720, "range", dir) { FixedFrameDelta = 1f / 60f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "range", dir, 1f / 60f));
             var input = new ScriptedInput();
             Input.Source = input;
             Global.Instance = null;

@@ -6,7 +6,7 @@ using Tamrel.Framework;
 using Tamrel.Framework.Effects;
 
 /// <summary>The levels' weather in a real window: rain with a lightning flash, water, a blurred explosion and snow.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class AmbienceWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-ambience-shots");
@@ -20,7 +20,7 @@ public sealed class AmbienceWindowTests
         DesktopHost.InputPump = null;
         try
         {
-            using var host = new DesktopHost(1280, 720, "ambience", dir) { FixedFrameDelta = 1f / 60f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "ambience", dir, 1f / 60f));
             Input.Source = new ScriptedInput();
             Global.Instance = null;
             GameContent.RegisterAll();

@@ -6,7 +6,7 @@ using Tamrel.Framework.Audio;
 using Tamrel.Framework.Sequence;
 
 /// <summary>The first stage's start cut-scene in a real window: its start, its middle with the subtitle and the flare, and its end.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class CutsceneWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-cutscene-shots");
@@ -20,7 +20,7 @@ public sealed class CutsceneWindowTests
         DesktopHost.InputPump = null;
         try
         {
-            using var host = new DesktopHost(1280, 720, "cutscene", dir) { FixedFrameDelta = 1f / 60f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "cutscene", dir, 1f / 60f));
             Input.Source = new ScriptedInput();
             Global.Instance = null;
             // The English edition, so the subtitle is compared as written.

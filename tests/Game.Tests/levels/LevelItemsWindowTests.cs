@@ -4,7 +4,7 @@ using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 
 /// <summary>A stage in a real window: the HUD during a fight, a grenade's blast and a change of soldier.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class LevelItemsWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-level-items-shots");
@@ -18,7 +18,7 @@ public sealed class LevelItemsWindowTests
         DesktopHost.InputPump = null;
         try
         {
-            using var host = new DesktopHost(1280, 720, "level", dir) { FixedFrameDelta = 1f / 60f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "level", dir, 1f / 60f));
             Input.Source = new ScriptedInput();
             Global.Instance = null;
             RandomSource.Seed(5);

@@ -11,7 +11,7 @@ using RL = Raylib_cs.Raylib;
 /// tutorial with its pick-enemy ring, the pause page, the quit question, the settings and change-character
 /// pages, and an offer over the result board.
 /// </summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class LevelMenusWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-level-menu-shots");
@@ -32,7 +32,7 @@ public sealed class LevelMenusWindowTests
         GameEdition.Persian = persian;
         try
         {
-            using var host = new DesktopHost(1280, 720, "level menus", dir) { FixedFrameDelta = 1f / 30f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "level menus", dir, 1f / 30f));
             Tamrel.Framework.Global.Instance = null;
             GameContent.RegisterAll();
             PersistentObjects.EnsureCreated();

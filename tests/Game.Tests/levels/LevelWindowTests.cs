@@ -5,7 +5,7 @@ using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 
 /// <summary>The first stage in a real window: its opening camera move, the fight, and the result.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class LevelWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-level-shots");
@@ -19,7 +19,7 @@ public sealed class LevelWindowTests
         DesktopHost.InputPump = null;
         try
         {
-            using var host = new DesktopHost(1280, 720, "level", dir) { FixedFrameDelta = 1f / 60f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "level", dir, 1f / 60f));
             var input = new ScriptedInput();
             Input.Source = input;
             Global.Instance = null;

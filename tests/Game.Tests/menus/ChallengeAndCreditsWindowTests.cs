@@ -7,7 +7,7 @@ using RL = Raylib_cs.Raylib;
 
 /// <summary>The main menu's challenge page, credits page and credits notice in a real window, reached by clicks, in each edition.</summary>
 [Collection("GameEvents")]
-[DisplayLocked]
+[OwnDisplay]
 public sealed class ChallengeAndCreditsWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-challenge-shots");
@@ -31,7 +31,7 @@ public sealed class ChallengeAndCreditsWindowTests
         Assert.True(display != IntPtr.Zero, "the X display could not be opened");
         try
         {
-            using var host = new DesktopHost(1280, 720, "challenges", dir) { FixedFrameDelta = 1f / 30f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "challenges", dir, 1f / 30f));
             GameContent.RegisterAll();
             host.LoadScene(MainMenuScene.Name);
             host.Run(40);

@@ -5,7 +5,7 @@ using Tamrel.Framework;
 
 /// <summary>The result board mid-fill, its unlock notice, a one-time reward notice and a credits notice in a real window, in both languages.</summary>
 [Collection("GameEvents")]
-[DisplayLocked]
+[OwnDisplay]
 public sealed class ResultWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-result-shots");
@@ -24,7 +24,7 @@ public sealed class ResultWindowTests
         DesktopHost.InputPump = null;
         try
         {
-            using var host = new DesktopHost(1280, 720, "result", dir) { FixedFrameDelta = 1f / 60f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "result", dir, 1f / 60f));
             Input.Source = new ScriptedInput();
             Global.Instance = null;
             RandomSource.Seed(5);

@@ -11,7 +11,7 @@ namespace Tamrel.Game.Tests.SetUp;
 /// The set-up pages in a real window, in each edition, clicked by the X server as a player would: from the
 /// start button through the area page's buy panel to an arena stage's utilities.
 /// </summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class SetUpWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-setup-shots");
@@ -36,7 +36,7 @@ public sealed class SetUpWindowTests
         Assert.True(display != IntPtr.Zero, "the X display could not be opened");
         try
         {
-            using var host = new DesktopHost(1280, 720, "set-up", dir) { FixedFrameDelta = 1f / 30f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "set-up", dir, 1f / 30f));
             GameContent.RegisterAll();
             host.LoadScene(MainMenuScene.Name);
             host.Run(30);

@@ -11,7 +11,7 @@ using RL = Raylib_cs.Raylib;
 /// clicked and typed through the X server's test extension against the local online server, in both editions.
 /// </summary>
 [Collection("GameEvents")]
-[DisplayLocked]
+[OwnDisplay]
 public sealed class OnlineWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-online-shots");
@@ -46,7 +46,7 @@ public sealed class OnlineWindowTests
         Assert.True(display != IntPtr.Zero, "the X display could not be opened");
         try
         {
-            using var host = new DesktopHost(1280, 720, "online", dir) { FixedFrameDelta = 1f / 30f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "online", dir, 1f / 30f));
             GameContent.RegisterAll();
             host.LoadScene(MainMenuScene.Name);
             host.Run(30);
