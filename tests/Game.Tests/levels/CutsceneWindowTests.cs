@@ -35,15 +35,11 @@ public sealed class CutsceneWindowTests
             foreach (var s in shots) File.Delete(s);
 
             Matinee? playing = null;
-            for (int i = 0; i < 300 && playing is null; i++)
-            {
-                host.Step();
-                playing = GameObject.FindObjectsOfType<Matinee>().FirstOrDefault(m => m.IsPlaying);
-            }
+            UnseenFrames.RunUntil(() => (playing = GameObject.FindObjectsOfType<Matinee>().FirstOrDefault(m => m.IsPlaying)) is not null, 300);
             Assert.NotNull(playing);
             Capture(host, shots[0]);
 
-            while (playing!.IsPlaying && playing.PlaybackTime < 0.9f) host.Step();
+            UnseenFrames.RunUntil(() => !playing!.IsPlaying || playing.PlaybackTime >= 0.9f, 600);
             var subtitle = GameObject.FindObjectOfType<SubRendererOnGUI>()!;
             Assert.Equal(CutsceneSubtitles.RadioEnglish, subtitle.CurrentText);
             var flare = playing.GetComponentInChildren<ParticleSystem>()!;
@@ -51,7 +47,7 @@ public sealed class CutsceneWindowTests
             Assert.Contains(AudioOutput.Plays, p => p.Clip == CutsceneSound.Radio());
             Capture(host, shots[1]);
 
-            while (playing.IsPlaying && playing.PlaybackTime < 1.9f) host.Step();
+            UnseenFrames.RunUntil(() => !playing!.IsPlaying || playing.PlaybackTime >= 1.9f, 600);
             Capture(host, shots[2]);
             Assert.True(host.ScreenshotColours > 20);
         }
