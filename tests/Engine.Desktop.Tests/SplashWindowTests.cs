@@ -27,10 +27,14 @@ public sealed class SplashWindowTests : IDisposable
             GameContent.RegisterAll();
             host.LoadScene(GameContent.FirstScene);
             Assert.Equal(SplashScene.Name, SceneManager.GetActiveScene().Name);
+            // Only the judged frames are drawn.
+            int played = 0;
             for (int i = 0; i < frames.Length; i++)
             {
-                host.CaptureAtFrame(frames[i], shots[i]);
-                host.Run(frames[i] - host.FrameCount);
+                UnseenFrames.Run(frames[i] - 1 - played);
+                host.CaptureAtFrame(host.FrameCount + 1, shots[i]);
+                host.Run(1);
+                played = frames[i];
                 scenes[i] = SceneManager.GetActiveScene().Name;
             }
         }

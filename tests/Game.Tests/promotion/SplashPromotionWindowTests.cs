@@ -50,8 +50,10 @@ public sealed class SplashPromotionWindowTests
             if (promoted) CacheSample(persian ? LanguageType.Persian : LanguageType.English);
             GameContent.RegisterAll();
             host.LoadScene(GameContent.FirstScene);
-            host.CaptureAtFrame(host.FrameCount + 50, shot);
-            host.Run(55);
+            UnseenFrames.Run(49, 1f / 60f);
+            host.CaptureAtFrame(host.FrameCount + 1, shot);
+            host.Run(1);
+            UnseenFrames.Run(5, 1f / 60f);
             Assert.True(File.Exists(shot), host.ScreenshotError);
             Assert.True(host.ScreenshotColours > 3);
             var splash = GameObject.FindObjectOfType<LocalizedSplash>()!;
