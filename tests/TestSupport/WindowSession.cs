@@ -10,6 +10,7 @@ using Tamrel.Engine;
 public sealed class WindowSession : IDisposable
 {
     private const string ScreenSize = "1280x720x24";
+    private const int SigTerm = 15;
     private static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(20);
     private static readonly Lazy<string?> XvfbPath = new(FindXvfb);
 
@@ -85,7 +86,9 @@ public sealed class WindowSession : IDisposable
     {
         try
         {
-            if (!server.HasExited) server.Kill();
+            // Asked to end, the server removes its lock file and socket; killed outright only if it will not.
+            if (!server.HasExited) _ = NativeMethods.kill(server.Id, SigTerm);
+            if (!server.WaitForExit(2000)) server.Kill();
             server.WaitForExit(5000);
         }
         catch (InvalidOperationException)
@@ -120,5 +123,8 @@ public sealed class WindowSession : IDisposable
 
         [DllImport("libc", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
         public static extern int unsetenv(string name);
+
+        [DllImport("libc")]
+        public static extern int kill(int pid, int signal);
     }
 }
