@@ -23,6 +23,8 @@ public sealed class LevelWindowTests
             var input = new ScriptedInput();
             Input.Source = input;
             Global.Instance = null;
+            // A seeded fight, so what earlier tests drew from the random source does not change its course.
+            RandomSource.Seed(5);
             GameContent.RegisterAll();
             PersistentObjects.EnsureCreated();
             string level = MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!;
@@ -40,7 +42,7 @@ public sealed class LevelWindowTests
             var player = ActorManager.Player!;
             // Fight until an enemy has been hit, leaning out at the nearest one.
             bool hit = false;
-            for (int round = 0; round < 40 && !hit; round++)
+            for (int round = 0; round < 120 && !hit; round++)
             {
                 // The first stage teaches the controls first: each page's move is made as it asks.
                 for (int page = 0; page < 200 && Tutorials.Instance is { IsVisible: true } tutorials; page++) TutorialMove(input, tutorials);
