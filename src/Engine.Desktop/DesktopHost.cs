@@ -6,7 +6,7 @@ namespace Tamrel.Engine.Desktop;
 /// Runs the world in a resizable desktop window through raylib. Each frame: window events, then
 /// <see cref="InputPump"/>, then <see cref="World.Step"/>, inside which this host draws (as the world's
 /// <see cref="IFrameRenderer"/>) the cameras, the renderers and the overlay. Frames are paced to
-/// <see cref="Application.TargetFrameRate"/>. Creating a host resets the world, as a headless host does.
+/// <see cref="Application.TargetFrameRate"/> unless <see cref="HostOptions.Paced"/> is false. Creating a host resets the world, as a headless host does.
 /// </summary>
 public sealed class DesktopHost : Host, IFrameRenderer
 {
@@ -44,7 +44,7 @@ public sealed class DesktopHost : Host, IFrameRenderer
         if (!IsDisplayAvailable) throw new InvalidOperationException(NoWindowMessage);
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         // Multisampling can only be chosen now, so the quality level current at creation decides it.
-        var qualityFlags = DesktopQuality.CreationFlags();
+        var qualityFlags = DesktopQuality.CreationFlags(options.Paced);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | qualityFlags);
         RL.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName);
         if (!RL.IsWindowReady()) throw new InvalidOperationException(NoWindowMessage);
@@ -53,7 +53,7 @@ public sealed class DesktopHost : Host, IFrameRenderer
         // Escape is the game's back key, not a way out of the program.
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
 
-        _quality = new DesktopQuality((qualityFlags & Raylib_cs.ConfigFlags.Msaa4xHint) != 0);
+        _quality = new DesktopQuality((qualityFlags & Raylib_cs.ConfigFlags.Msaa4xHint) != 0, options.Paced);
         _audio = new DesktopAudio();
         _servicesOverlay = new DesktopServicesOverlay();
         _previousUrlHandler = Application.UrlHandler;
