@@ -5,7 +5,7 @@ using Tamrel.Framework.UI;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>The lit shader's highlight and the framework cursor's hold on the system pointer, in a real window.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class HighlightAndCursorWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-highlight-" + Guid.NewGuid().ToString("N"));
@@ -20,7 +20,7 @@ public sealed class HighlightAndCursorWindowTests : IDisposable
     public void ABoxWithASpecularColourShowsAHighlightWhereItMirrorsTheLightAndAPlainOneDoesNot()
     {
         var shot = Path.Combine(_dir, "highlight.png");
-        using var host = new DesktopHost(640, 360, "highlight", _dir);
+        using var host = new DesktopHost(WindowSession.Options(640, 360, "highlight", _dir));
         var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = Color.Black;
@@ -50,7 +50,7 @@ public sealed class HighlightAndCursorWindowTests : IDisposable
     public void TheFrameworkCursorHidesTheSystemPointerAndGivesItBackWhenItGoes()
     {
         var shot = Path.Combine(_dir, "cursor.png");
-        using var host = new DesktopHost(640, 360, "cursor", _dir);
+        using var host = new DesktopHost(WindowSession.Options(640, 360, "cursor", _dir));
         var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = Color.Black;
@@ -83,7 +83,7 @@ public sealed class HighlightAndCursorWindowTests : IDisposable
     [DisplayFact]
     public void AScreenCaptureAskedForInAFrameIsWrittenIntoTheDataFolderAsAJpeg()
     {
-        using var host = new DesktopHost(320, 180, "capture", _dir);
+        using var host = new DesktopHost(WindowSession.Options(320, 180, "capture", _dir));
         var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = Color.Red;

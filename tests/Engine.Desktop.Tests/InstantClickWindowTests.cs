@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>Clicks and key strokes whose press and release reach the window together, as a touchpad tap or a busy machine makes them.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class InstantClickWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-instant-" + Guid.NewGuid().ToString("N"));
@@ -23,7 +23,7 @@ public sealed class InstantClickWindowTests : IDisposable
         Assert.True(display != IntPtr.Zero, "the X display could not be opened");
         try
         {
-            using var host = new DesktopHost(1280, 720, "instant", _dir) { FixedFrameDelta = 1f / 30f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "instant", _dir, 1f / 30f));
             Assert.True(DesktopButtons.Queued, "the window's callbacks were not wrapped");
             GameContent.RegisterAll();
             host.LoadScene(TermsScene.Name);

@@ -5,7 +5,7 @@ using Tamrel.Engine.UI;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>The window draws the game's overlay under the canvases and its above-canvas commands over them.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class OverlayAboveCanvasWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-above-" + Guid.NewGuid().ToString("N"));
@@ -32,7 +32,7 @@ public sealed class OverlayAboveCanvasWindowTests : IDisposable
     public void ACardDrawnAboveTheCanvasesCoversAPageAndTheOverlayStaysUnderIt()
     {
         string shot = Path.Combine(_dir, "above.png");
-        using (var host = new DesktopHost(320, 180, "above", _dir))
+        using (var host = new DesktopHost(WindowSession.Options(320, 180, "above", _dir)))
         {
             var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
             cam.ClearFlags = CameraClearFlags.SolidColor;

@@ -13,7 +13,7 @@ using X = Tamrel.Engine.Desktop.Tests.XTest;
 /// pause menu's quit, the result board and back to the main menu. At the stage and back at the menu the
 /// screenshot must show the world: the ground, a cover and the soldier in their colours where they stand.
 /// </summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class PlayerRoadWindowTests : IDisposable
 {
     /// <summary>Set to a folder to keep the screenshots for a look.</summary>
@@ -49,7 +49,7 @@ public sealed class PlayerRoadWindowTests : IDisposable
         try
         {
             GlobalSettings.FirstMenu = false;
-            using var host = new DesktopHost(1280, 720, "road", Path.Combine(_dir, lang)) { FixedFrameDelta = 1f / 30f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "road", Path.Combine(_dir, lang), 1f / 30f));
             GameContent.RegisterAll();
             host.LoadScene(GameContent.FirstScene);
             var window = RL.GetWindowPosition();

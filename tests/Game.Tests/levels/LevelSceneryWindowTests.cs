@@ -4,7 +4,7 @@ using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 
 /// <summary>Each level in a real window: its opening skipped with the held key, then its weather and the player's shadow in the fight.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class LevelSceneryWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-scenery-shots");
@@ -18,7 +18,7 @@ public sealed class LevelSceneryWindowTests
         DesktopHost.InputPump = null;
         try
         {
-            using var host = new DesktopHost(1280, 720, "scenery", dir) { FixedFrameDelta = 1f / 60f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "scenery", dir, 1f / 60f));
             var input = new ScriptedInput();
             Input.Source = input;
             Global.Instance = null;
