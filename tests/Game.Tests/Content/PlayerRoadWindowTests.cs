@@ -54,11 +54,9 @@ public sealed class PlayerRoadWindowTests : IDisposable
             host.LoadScene(GameContent.FirstScene);
             var window = RL.GetWindowPosition();
             string Active() => SceneManager.GetActiveScene().Name;
-            bool RunUntil(Func<bool> done, int frames)
-            {
-                for (int i = 0; i < frames && !done(); i++) host.Run(1);
-                return done();
-            }
+            // Waits with no input in them step the world undrawn; only judged frames and input are drawn.
+            bool RunUntil(Func<bool> done, int frames) => UnseenFrames.RunUntil(done, frames, 1f / 30f);
+            void Wait(int frames) => UnseenFrames.Run(frames, 1f / 30f);
             void Move(Vector2 screen)
             {
                 X.XTestFakeMotionEvent(display, -1, (int)(window.X + screen.X), (int)(window.Y + Screen.Height - screen.Y), 0);
@@ -110,13 +108,13 @@ public sealed class PlayerRoadWindowTests : IDisposable
             }
 
             Assert.True(RunUntil(() => Active() == TermsScene.Name, 300), "the terms page did not open");
-            host.Run(10);
+            Wait(10);
             Click("Agree");
             Assert.True(RunUntil(() => Active() == MainMenuScene.Name, 90), "Agree did not open the main menu");
-            host.Run(30);
+            Wait(30);
             Click("Start Button");
             Assert.True(RunUntil(() => Active() == LoadingScene.Name, 150), "Start did not open the loading screen");
-            host.Run(30);
+            Wait(30);
             problems.AddRange(ClearColourShown(Capture("loading"), "loading screen"));
             Assert.True(RunUntil(() => Active() == "Level1", 600), "the first stage did not open");
 
@@ -155,7 +153,7 @@ public sealed class PlayerRoadWindowTests : IDisposable
                         _ => new Vector2(180f, 0f),
                     });
                 }
-                RunUntil(() => wait.IsDone, 60);
+                for (int i = 0; i < 60 && !wait.IsDone; i++) host.Run(1);
                 if (wait.IsDone) answered++;
                 host.Run(5);
             }
@@ -174,9 +172,9 @@ public sealed class PlayerRoadWindowTests : IDisposable
             Click("MainMenuButton");
             Assert.True(RunUntil(() => Active() == MainMenuScene.Name, 300), "the result board did not lead to the main menu");
             // The later visit opens on the area page; back on the start page the stage is in full view.
-            host.Run(45);
+            Wait(45);
             Click("Back");
-            host.Run(45);
+            Wait(45);
             // The soldier's model stands under the stage's character place.
             problems.AddRange(WorldShown(Capture("menu"), "main menu", GameObject.Find("Ground")!, GameObject.Find("Cover")!, GameObject.Find("Character Position")!));
         }
