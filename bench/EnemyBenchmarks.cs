@@ -42,6 +42,11 @@ public class EnemyBenchmarks
             cover.Posture = cover.Direction == CoverDirection.Center ? Posture.Standing : Posture.Crouched;
             covers[i] = cover;
         }
+        // Thirty enemies have more rounds in flight than the range's five: pools that keep them all make none
+        // anew after a peak (a pool trims its free copies back to its size).
+        foreach (var group in GameObject.FindObjectsOfType<CacheGroup>())
+            foreach (var cache in group.Caches ?? System.Array.Empty<CacheObject>())
+                if (cache is not null) cache.CacheSize = Math.Max(cache.CacheSize, 64);
         var manager = place.AddComponent<CoverManager>();
         manager.Covers = covers;
         place.SetActive(true);
@@ -52,8 +57,9 @@ public class EnemyBenchmarks
             var go = Cache.Spawn(template, new Vector3(-9f + (i % 10) * 2f, 0f, 22f), Mathx.LookRotation(-Vector3.UnitZ), true)!;
             go.GetComponent<EnemyController>()!.Covers = manager;
         }
-        // Every enemy has taken its cover and fights; rounds and blasts have filled their pools.
-        _host.Step(60 * 20);
+        // Every enemy has taken its cover and fights; rounds and blasts have filled their pools, and each pooled
+        // copy has been handed out once (a copy's first use makes its own things).
+        _host.Step(60 * 40);
         int fighting = 0;
         foreach (var e in GameObject.FindObjectsOfType<EnemyController>())
             if (e.CurrentCover is not null && !e.IsSwitchingCover) fighting++;

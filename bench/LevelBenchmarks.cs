@@ -42,6 +42,8 @@ public class LevelBenchmarks
         // A long-running booster, so its bar moves for the whole measurement.
         GlobalSettings.Temporal.Booster = BoosterType.PlayerSpeed;
         SceneManager.LoadSceneNow(level);
+        // Started as the level tests start it: without the tutorial pages, so the fight goes on uninterrupted.
+        if (Tutorials.Instance is { } pages && pages) EngineObject.DestroyImmediate(pages.GameObject);
         _host.Step(2);
         var player = ActorManager.Player!;
         // The soldier never dies and never fires, so the first wave fights on for as long as the benchmark runs.
@@ -68,7 +70,8 @@ public class LevelBenchmarks
                 EngineObject.Destroy(music.GameObject);
             }
         }
-        _host.Step(60 * 20);
+        // Long enough for the pools to hand out each of their copies once: a copy's first use makes its own things.
+        _host.Step(60 * 40);
         if (ItemsHudAndMusic)
         {
             // Charging again from empty, so the mortar's and grenade's fills move too.

@@ -6,7 +6,7 @@ using Tamrel.Framework.IO;
 /// <summary>
 /// Save and load of one record holding 1,000 nested entries through the framework's XML and binary formats,
 /// beside System.Xml.Serialization.XmlSerializer on the same data (the baseline of each category); the same for
-/// the save game of a player owning the whole catalogue; and hostile documents of 1 MB each (100k attributes on
+/// a large save game (three profiles of a player owning a big catalogue, 1,470 list entries); and hostile documents of 1 MB each (100k attributes on
 /// one element, 200k siblings, text cut by 20k processing instructions) beside a plain record-shaped document of
 /// the same size, so their means are times per megabyte side by side.
 /// </summary>
@@ -150,20 +150,32 @@ public class StorageBenchmarks
     }
 
     /// <summary>
-    /// A player who owns everything of a full catalogue: 5 areas of 10 stages, 10 characters, 6 boosters and
-    /// 20 missions, every stage completed, every reward taken, all upgrades bought.
+    /// Three profiles of a player who owns everything of a big catalogue: 25 areas of 10 stages, 100 items,
+    /// 10 characters, 6 boosters, 50 missions and 60 rewards, every stage completed, all upgrades bought;
+    /// 490 list entries a profile.
     /// </summary>
     private static SaveGame WholeCatalogueSave()
     {
-        var p = new SaveGame.Profile
+        var profiles = new SaveGame.Profile[3];
+        for (int i = 0; i < profiles.Length; i++)
+        {
+            profiles[i] = WholeCatalogueProfile();
+            profiles[i].Id = i == 0 ? "Default" : "Profile " + i;
+        }
+        return new SaveGame { Profiles = profiles, SelectedProfile = 0 };
+    }
+
+    private static SaveGame.Profile WholeCatalogueProfile()
+    {
+        return new SaveGame.Profile
         {
             Version = 412,
             Id = "Default",
             Credits = 123_456,
             Xp = 987_654,
             Selected = new[] { 5, 5004, 14, 21, 33, -1, -1, -1, -1, -1 },
-            Bought = Enumerable.Range(1, 5).Concat(Enumerable.Range(10, 10)).Concat(Enumerable.Range(20, 6)).ToArray(),
-            CompletedLevels = Enumerable.Range(1, 5).SelectMany(a => Enumerable.Range(1, 10).Select(n => a * 1000 + n)).ToArray(),
+            Bought = Enumerable.Range(1, 100).ToArray(),
+            CompletedLevels = Enumerable.Range(1, 25).SelectMany(a => Enumerable.Range(1, 10).Select(n => a * 1000 + n)).ToArray(),
             Characters = Enumerable.Range(10, 10).Select(id => new SaveGame.Character
             {
                 Id = id, WPPowerLevel = 5, WPRateOfFireLevel = 5, WPClipSizeLevel = 5, EnergyLevel = 3, Energy = 12,
@@ -171,7 +183,7 @@ public class StorageBenchmarks
             Utilities = new[] { true, true, false, true },
             LastSaveTime = "2026-12-26T21:00:00.0000000+00:00",
             BestKill = 311,
-            Missions = Enumerable.Range(30, 20).ToArray(),
+            Missions = Enumerable.Range(300, 50).ToArray(),
             SaveTime = new SaveGame.Date { Year = 2026, Month = 12, Day = 26, Hour = 21 },
             AdDisable = true,
             Grenade = new SaveGame.GrenadeUpgrade { Bought = true, PowerLevel = 5, RechargeLevel = 5 },
@@ -179,7 +191,7 @@ public class StorageBenchmarks
             Armor = new SaveGame.ArmorUpgrade { Bought = true, PowerLevel = 5, ReloadTimeLevel = 5, ScoreFactorLevel = 5 },
             Boosters = Enumerable.Range(20, 6).Select(id => new SaveGame.BoosterUpgrade { ItemId = id, Level = 4 }).ToArray(),
             ChangeCharacter = new SaveGame.ChangeCharUpgrade { Bought = true, RechargeLevel = 3 },
-            Rewards = Enumerable.Range(100, 20).ToArray(),
+            Rewards = Enumerable.Range(1000, 60).ToArray(),
             LastDayRun = "2026-12-26",
             Language = "Persian",
             PlayDayCount = 90,
@@ -190,7 +202,6 @@ public class StorageBenchmarks
             LastName = "نمونه",
             VideoCount = 17,
         };
-        return new SaveGame { Profiles = new[] { p }, SelectedProfile = 0 };
     }
 
     private byte[] SaveBinary()

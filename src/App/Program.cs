@@ -49,6 +49,7 @@ public static class Program
             // Headless runs step a fixed 1/60 s; a window measures its frames.
             FrameDelta = options.Headless ? HostOptions.DefaultFrameDelta : null,
         };
+        StartJitProfile(hostOptions.DataDir);
         using Host host = options.Headless ? new HeadlessHost(hostOptions) : new DesktopHost(hostOptions);
         if (!OpenFirstScene(options)) return ExitUsage;
         if (options.ScreenshotPath is { } shot && host is DesktopHost window) window.CaptureAtFrame(options.Frames, shot);
@@ -71,6 +72,20 @@ public static class Program
         }
         return ExitOk;
     }
+
+    /// <summary>
+    /// Most of the time to the first frame is the JIT's: each start records the methods it compiled in the data
+    /// folder, and the next start compiles them on a spare core ahead of need while the window opens.
+    /// A folder that cannot be written only leaves the profile out.
+    /// </summary>
+    private static void StartJitProfile(string dataDir)
+    {
+        if (!Directory.Exists(dataDir)) return;
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+        System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
+    }
+
+    private const string JitProfileName = "startup.jitprofile";
 
     private static bool OpenFirstScene(AppOptions options)
     {

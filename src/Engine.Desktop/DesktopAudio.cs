@@ -4,10 +4,13 @@ namespace Tamrel.Engine.Desktop;
 
 /// <summary>
 /// Plays what <see cref="AudioOutput"/> reports through raylib's audio device: a source's own clip
-/// (pause, resume, stop, loop) and overlapping one-shots, with the source's volume, pitch and mute,
-/// <see cref="AudioListener.Volume"/> and <see cref="AudioListener.Pause"/>. Each clip's samples are
-/// uploaded once; its voices (the sound and aliases sharing its samples) are reused, so steady play
-/// allocates nothing. Without a device everything stays silent and the engine's record still fills.
+/// (pause, resume, stop, loop, a start part-way in) and overlapping one-shots, with the source's volume,
+/// pitch and mute, its place relative to the listener (<see cref="AudioSpatial"/>: pan and distance
+/// every frame), <see cref="AudioListener.Volume"/> and <see cref="AudioListener.Pause"/>. Each clip's
+/// samples are uploaded once; its voices (the sound and aliases sharing its samples) are reused, so
+/// steady play allocates nothing. A play that starts part-way in gets a sound of its own over the rest
+/// of the samples (raylib cannot seek a sound), freed when it ends; a looping one goes on from the top
+/// on a shared voice. Without a device everything stays silent and the engine's record still fills.
 /// </summary>
 internal sealed unsafe class DesktopAudio : IDisposable
 {
@@ -21,6 +24,7 @@ internal sealed unsafe class DesktopAudio : IDisposable
     private bool _listenerPaused;
     private long _startCounter;
     private bool _disposed;
+    private Ear _ear;
 
     public DesktopAudio()
     {
@@ -44,6 +48,7 @@ internal sealed unsafe class DesktopAudio : IDisposable
         }
         AudioOutput.Started += OnStarted;
         AudioOutput.Stopped += OnStopped;
+        AudioOutput.Repositioned += OnRepositioned;
     }
 
     /// <summary>Whether an audio device opened.</summary>
@@ -66,6 +71,7 @@ internal sealed unsafe class DesktopAudio : IDisposable
             _appliedMasterVolume = master;
         }
         bool listenerPaused = AudioListener.Pause;
+        _ear = Ear.Now();
         for (int i = _playing.Count - 1; i >= 0; i--)
         {
             var v = _playing[i];
@@ -83,7 +89,16 @@ internal sealed unsafe class DesktopAudio : IDisposable
             if (!v.PausedBySource && !listenerPaused && !RL.IsSoundPlaying(v.Sound))
             {
                 // Raylib sounds do not loop by themselves: start a looping clip over while its source plays.
-                if (!v.OneShot && source.Loop && source.IsPlaying) RL.PlaySound(v.Sound);
+                if (!v.OneShot && source.Loop && source.IsPlaying)
+                {
+                    if (v.Offset)
+                    {
+                        // Its own sound is spent: the loop goes on from the top on a shared voice.
+                        Restart(i, source);
+                        continue;
+                    }
+                    RL.PlaySound(v.Sound);
+                }
                 else
                 {
                     Release(i);
@@ -102,6 +117,9 @@ internal sealed unsafe class DesktopAudio : IDisposable
         if (!IsAvailable) return;
         AudioOutput.Started -= OnStarted;
         AudioOutput.Stopped -= OnStopped;
+        AudioOutput.Repositioned -= OnRepositioned;
+        for (int i = 0; i < _playing.Count; i++)
+            if (_playing[i].Offset) RL.UnloadSound(_playing[i].Sound);
         foreach (var clip in _clips.Values)
         {
             // Aliases first: they point at the main sound's samples.
@@ -137,21 +155,67 @@ internal sealed unsafe class DesktopAudio : IDisposable
         }
         var clip = Upload(play.Clip);
         if (clip is null) return;
-        var voice = Acquire(clip);
+        int first = play.OneShot ? 0 : StartFrame(play.Clip, play.StartTime);
+        var voice = first > 0 ? PartWay(clip, first) : Acquire(clip);
         if (voice is null) return;
+        _ear = Ear.Now();
+        Begin(voice, source, play.OneShot, play.VolumeScale);
+    }
+
+    /// <summary>The first sample frame of a play that starts <paramref name="seconds"/> into the clip (0: the top).</summary>
+    internal static int StartFrame(AudioClip clip, float seconds)
+    {
+        if (!(seconds > 0f)) return 0;
+        long frame = (long)MathF.Round(seconds * clip.Frequency);
+        // A start at (or past) the very end has nothing left to play: it starts from the top instead.
+        return frame >= clip.Samples ? 0 : (int)frame;
+    }
+
+    private void Begin(Voice voice, AudioSource source, bool oneShot, float volumeScale)
+    {
         voice.Source = source;
-        voice.OneShot = play.OneShot;
-        voice.VolumeScale = play.VolumeScale;
+        voice.OneShot = oneShot;
+        voice.VolumeScale = volumeScale;
         voice.PausedBySource = false;
         voice.StartOrder = ++_startCounter;
         voice.AppliedVolume = -1f;
         voice.AppliedPitch = -1f;
-        if (!play.OneShot) _ownVoices[source] = voice;
+        voice.AppliedPan = float.NaN;
+        if (!oneShot) _ownVoices[source] = voice;
         _playing.Add(voice);
         voice.Slot = _playing.Count - 1;
         ApplyLevels(voice);
         RL.PlaySound(voice.Sound);
         if (AudioListener.Pause) RL.PauseSound(voice.Sound);
+    }
+
+    /// <summary>A looping clip that began part-way in goes on from the top on one of the clip's shared voices.</summary>
+    private void Restart(int index, AudioSource source)
+    {
+        var old = _playing[index];
+        float scale = old.VolumeScale;
+        var clip = old.Owner;
+        Release(index);
+        var voice = Acquire(clip);
+        if (voice is not null) Begin(voice, source, oneShot: false, scale);
+    }
+
+    private void OnRepositioned(AudioSource source)
+    {
+        if (_disposed || !_ownVoices.TryGetValue(source, out var voice)) return;
+        float scale = voice.VolumeScale;
+        bool paused = voice.PausedBySource;
+        RL.StopSound(voice.Sound);
+        RemovePlaying(voice);
+        // A paused play starts afresh from the new place when it resumes; a sounding one goes on from there now.
+        if (paused || voice.Clip is not { } clip || !ReferenceEquals(source.Clip, clip)) return;
+        var clipVoices = Upload(clip);
+        if (clipVoices is null) return;
+        int first = StartFrame(clip, source.Time);
+        var next = first > 0 ? PartWay(clipVoices, first) : Acquire(clipVoices);
+        if (next is null) return;
+        _ear = Ear.Now();
+        Begin(next, source, oneShot: false, scale);
     }
 
     private void OnStopped(AudioSource source)
@@ -199,6 +263,26 @@ internal sealed unsafe class DesktopAudio : IDisposable
         return voices;
     }
 
+    /// <summary>A sound of its own over the samples from <paramref name="first"/> on.</summary>
+    private static Voice? PartWay(ClipVoices clip, int first)
+    {
+        var data = clip.Clip.Data[first..];
+        fixed (float* samples = data)
+        {
+            var wave = new Raylib_cs.Wave
+            {
+                SampleCount = (uint)data.Length,
+                SampleRate = (uint)clip.Clip.Frequency,
+                SampleSize = 32,
+                Channels = 1,
+                Data = samples,
+            };
+            var sound = RL.LoadSoundFromWave(wave);
+            if (!RL.IsSoundValid(sound)) return null;
+            return new Voice(clip, sound) { Offset = true };
+        }
+    }
+
     private Voice? Acquire(ClipVoices clip)
     {
         var list = clip.Voices;
@@ -224,10 +308,16 @@ internal sealed unsafe class DesktopAudio : IDisposable
         return oldest;
     }
 
-    private static void ApplyLevels(Voice v)
+    private void ApplyLevels(Voice v)
     {
         var source = v.Source!;
-        float volume = source.Mute ? 0f : Math.Clamp(source.Volume * v.VolumeScale, 0f, 1f);
+        var (pan, gain) = _ear.Place(source);
+        float volume = source.Mute ? 0f : Math.Clamp(source.Volume * v.VolumeScale * gain, 0f, 1f);
+        if (pan != v.AppliedPan)
+        {
+            RL.SetSoundPan(v.Sound, RaylibPan(pan));
+            v.AppliedPan = pan;
+        }
         // Raylib has no reverse playback; a negative pitch plays forwards at that speed.
         float pitch = Math.Max(0.01f, MathF.Abs(source.Pitch));
         if (volume != v.AppliedVolume)
@@ -241,6 +331,12 @@ internal sealed unsafe class DesktopAudio : IDisposable
             v.AppliedPitch = pitch;
         }
     }
+
+    /// <summary>
+    /// Raylib's pan is the left channel's share (1 left, 0.5 centre, 0 right); the engine's runs from −1
+    /// left to 1 right.
+    /// </summary>
+    internal static float RaylibPan(float pan) => 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f);
 
     private void Release(int index)
     {
@@ -262,6 +358,27 @@ internal sealed unsafe class DesktopAudio : IDisposable
         if (!v.OneShot && v.Source is { } s && _ownVoices.TryGetValue(s, out var own) && ReferenceEquals(own, v)) _ownVoices.Remove(s);
         v.Source = null;
         v.PausedBySource = false;
+        // A part-way sound is no shared voice: its samples go when it ends.
+        if (v.Offset) RL.UnloadSound(v.Sound);
+    }
+
+    /// <summary>The listener's place, taken once a frame, so every voice is placed against the same ear.</summary>
+    private readonly struct Ear(bool present, System.Numerics.Vector3 position, System.Numerics.Vector3 right)
+    {
+        public static Ear Now()
+        {
+            var listener = AudioListener.Current;
+            if (listener is null) return default;
+            var t = listener.Transform;
+            return new Ear(true, t.Position, t.Right);
+        }
+
+        public (float Pan, float Gain) Place(AudioSource source)
+        {
+            float blend = source.SpatialBlend;
+            if (!present || blend <= 0f) return (0f, 1f);
+            return AudioSpatial.Place(source.Transform.Position, position, right, blend, source.MinDistance, source.MaxDistance);
+        }
     }
 
     private sealed class ClipVoices(AudioClip clip)
@@ -278,7 +395,10 @@ internal sealed unsafe class DesktopAudio : IDisposable
         public AudioSource? Source;
         public bool OneShot;
         public bool PausedBySource;
+        /// <summary>A sound of its own that started part-way into the clip.</summary>
+        public bool Offset;
         public float VolumeScale = 1f;
+        public float AppliedPan = float.NaN;
         public float AppliedVolume = -1f;
         public float AppliedPitch = -1f;
         public long StartOrder;

@@ -35,7 +35,7 @@ internal static class DesktopGuiEvents
 
         for (int i = 0; i < Buttons.Length; i++)
         {
-            if (Raylib.IsMouseButtonPressed(Buttons[i]))
+            if (DesktopButtons.IsPressed(Buttons[i]))
             {
                 double now = Raylib.GetTime();
                 bool again = now - _lastDownTime <= DoubleClickSeconds && Vector2.Distance(mouse, _lastDownAt) <= DoubleClickPixels;
@@ -44,7 +44,7 @@ internal static class DesktopGuiEvents
                 _lastDownAt = mouse;
                 GUIEvents.MouseDown(mouse, i, _clicks);
             }
-            if (Raylib.IsMouseButtonReleased(Buttons[i]))
+            if (DesktopButtons.IsReleased(Buttons[i]))
             {
                 GUIEvents.MouseUp(mouse, i, _clicks);
                 if (Buttons[i] == MouseButton.Right) GUIEvents.ContextClick(mouse);
@@ -58,8 +58,8 @@ internal static class DesktopGuiEvents
         var keys = DesktopInputKeys.Map;
         for (int i = 0; i < keys.Length; i++)
         {
-            if (Raylib.IsKeyPressed(keys[i].Key) || Raylib.IsKeyPressedRepeat(keys[i].Key)) GUIEvents.KeyDown(keys[i].Code);
-            if (Raylib.IsKeyReleased(keys[i].Key)) GUIEvents.KeyUp(keys[i].Code);
+            if (DesktopButtons.IsPressed(keys[i].Key) || Raylib.IsKeyPressedRepeat(keys[i].Key)) GUIEvents.KeyDown(keys[i].Code);
+            if (DesktopButtons.IsReleased(keys[i].Key)) GUIEvents.KeyUp(keys[i].Code);
         }
         var typed = DesktopTypedText.Text;
         for (int i = 0; i < typed.Length; i++) GUIEvents.Character(typed[i]);
@@ -67,7 +67,7 @@ internal static class DesktopGuiEvents
 
     private static int HeldButton()
     {
-        for (int i = 0; i < Buttons.Length; i++) if (Raylib.IsMouseButtonDown(Buttons[i])) return i;
+        for (int i = 0; i < Buttons.Length; i++) if (DesktopButtons.IsDown(Buttons[i])) return i;
         return -1;
     }
 

@@ -6,7 +6,7 @@ namespace Tamrel.Engine.Desktop;
 /// Runs the world in a resizable desktop window through raylib. Each frame: window events, then
 /// <see cref="InputPump"/>, then <see cref="World.Step"/>, inside which this host draws (as the world's
 /// <see cref="IFrameRenderer"/>) the cameras, the renderers and the overlay. Frames are paced to
-/// <see cref="Application.TargetFrameRate"/>. Creating a host resets the world, as a headless host does.
+/// <see cref="Application.TargetFrameRate"/> unless <see cref="HostOptions.Paced"/> is false. Creating a host resets the world, as a headless host does.
 /// </summary>
 public sealed class DesktopHost : Host, IFrameRenderer
 {
@@ -44,7 +44,7 @@ public sealed class DesktopHost : Host, IFrameRenderer
         if (!IsDisplayAvailable) throw new InvalidOperationException(NoWindowMessage);
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         // Multisampling can only be chosen now, so the quality level current at creation decides it.
-        var qualityFlags = DesktopQuality.CreationFlags();
+        var qualityFlags = DesktopQuality.CreationFlags(options.Paced);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | qualityFlags);
         RL.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? Application.ProductName);
         if (!RL.IsWindowReady()) throw new InvalidOperationException(NoWindowMessage);
@@ -53,7 +53,7 @@ public sealed class DesktopHost : Host, IFrameRenderer
         // Escape is the game's back key, not a way out of the program.
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
 
-        _quality = new DesktopQuality((qualityFlags & Raylib_cs.ConfigFlags.Msaa4xHint) != 0);
+        _quality = new DesktopQuality((qualityFlags & Raylib_cs.ConfigFlags.Msaa4xHint) != 0, options.Paced);
         _audio = new DesktopAudio();
         _servicesOverlay = new DesktopServicesOverlay();
         _previousUrlHandler = Application.UrlHandler;
@@ -64,8 +64,11 @@ public sealed class DesktopHost : Host, IFrameRenderer
         UpdateScreen();
         World.Renderer = this;
         _readback = FrameReadback.Install();
+        if (!DesktopButtons.Install() && OperatingSystem.IsLinux())
+            Log.Warning("The window's button callbacks could not be wrapped: a click shorter than a frame may be lost.");
         Input = DesktopInput.Current;
         DesktopInput.Pump();
+        Clipboard.Use(RL.GetClipboardText_, RL.SetClipboardText);
     }
 
     /// <summary>False on Linux when neither an X nor a Wayland display is set, where no window can open.</summary>
@@ -131,6 +134,7 @@ public sealed class DesktopHost : Host, IFrameRenderer
     {
         UpdateScreen();
         SendWindowEvents();
+        DesktopButtons.BeginFrame();
         try { InputPump?.Invoke(); }
         catch (Exception e) { Log.Exception(e); }
         DesktopTypedText.BeginFrame();
@@ -139,8 +143,21 @@ public sealed class DesktopHost : Host, IFrameRenderer
 
     protected override void AfterFrame()
     {
+        ApplyCursor();
         try { _audio.Update(); }
         catch (Exception e) { Log.Exception(e); }
+    }
+
+    private bool _cursorHidden;
+
+    /// <summary>Hides or shows the window's pointer when <see cref="Cursor.Visible"/> changed.</summary>
+    private void ApplyCursor()
+    {
+        bool hide = !Cursor.Visible;
+        if (hide == _cursorHidden) return;
+        if (hide) RL.HideCursor();
+        else RL.ShowCursor();
+        _cursorHidden = hide;
     }
 
     void IFrameRenderer.Render()
@@ -162,6 +179,12 @@ public sealed class DesktopHost : Host, IFrameRenderer
             Raylib_cs.Rlgl.DrawRenderBatchActive();
             TakeScreenshot(path);
         }
+        if (ScreenCapture.TakePending() is { } capture)
+        {
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            try { ScreenshotWriter.Save(capture); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"The screenshot could not be written: {e.Message}"); }
+        }
         RL.EndDrawing();
         _drawing = false;
     }
@@ -173,6 +196,7 @@ public sealed class DesktopHost : Host, IFrameRenderer
         // Both read raylib state, which is gone once the window closes.
         if (ReferenceEquals(Tamrel.Engine.Input.Source, Input)) Tamrel.Engine.Input.Source = null;
         if (Application.UrlHandler == (Action<string>)DesktopUrlOpener.Open) Application.UrlHandler = _previousUrlHandler;
+        Clipboard.Use(null, null);
         _servicesOverlay.Dispose();
         _audio.Dispose();
         _quality.Dispose();

@@ -49,12 +49,12 @@ public sealed class DesktopInput : IInputSource
         var raw = Raylib.GetMousePosition();
         var mouse = new Vector2(raw.X, Raylib.GetScreenHeight() - raw.Y);
         frame.MousePosition = mouse;
+        // A press and release inside one frame are held in this frame and released in the next.
         for (int i = 0; i < Buttons.Length; i++)
-            frame.SetMouseButton(i, Raylib.IsMouseButtonDown(Buttons[i]) || Raylib.IsMouseButtonPressed(Buttons[i]));
+            frame.SetMouseButton(i, DesktopButtons.IsDown(Buttons[i]));
         var keys = DesktopInputKeys.Map;
         for (int i = 0; i < keys.Length; i++)
-            // A press and release inside one frame still counts as held for that frame.
-            if (Raylib.IsKeyDown(keys[i].Key) || Raylib.IsKeyPressed(keys[i].Key)) frame.SetKey(keys[i].Code, true);
+            if (DesktopButtons.IsDown(keys[i].Key)) frame.SetKey(keys[i].Code, true);
         frame.MouseScrollDelta = Raylib.GetMouseWheelMoveV();
         frame.TypedText.Append(DesktopTypedText.Text);
         UpdateFingers(mouse, frame.IsKeyHeld(KeyCode.Mouse0), frame.IsKeyHeld(SecondFingerKey));

@@ -7,19 +7,23 @@ namespace Tamrel.Engine.Desktop;
 /// Applies the current quality level to the window. V-sync follows <see cref="QualitySettings.VSyncCount"/>
 /// at once (raylib knows only on and off, so every count above 0 means every refresh). Anti-aliasing is
 /// raylib's 4× multisampling (for a level asking 2 samples or more), which can only be chosen when the window is created: a later change is
-/// logged once and takes effect the next time a window opens.
+/// logged once and takes effect the next time a window opens. A host that does not pace its frames keeps
+/// v-sync off whatever the level asks, or every frame would still wait for the refresh.
 /// </summary>
 internal sealed class DesktopQuality : IDisposable
 {
     private readonly bool _multisampled;
+    private readonly bool _vsyncAllowed;
     private bool _vsync;
     private int _reportedAntiAliasing;
     private bool _disposed;
 
     /// <param name="multisampled">Whether the window was created with multisampling.</param>
-    public DesktopQuality(bool multisampled)
+    /// <param name="vsyncAllowed">False when the host runs its frames back to back.</param>
+    public DesktopQuality(bool multisampled, bool vsyncAllowed)
     {
         _multisampled = multisampled;
+        _vsyncAllowed = vsyncAllowed;
         _vsync = RL.IsWindowState(ConfigFlags.VSyncHint);
         _reportedAntiAliasing = QualitySettings.AntiAliasing;
         QualitySettings.Changed += Apply;
@@ -27,10 +31,10 @@ internal sealed class DesktopQuality : IDisposable
     }
 
     /// <summary>The window flags the current level asks for at window creation.</summary>
-    public static ConfigFlags CreationFlags()
+    public static ConfigFlags CreationFlags(bool vsyncAllowed)
     {
         var flags = (ConfigFlags)0;
-        if (QualitySettings.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        if (vsyncAllowed && QualitySettings.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         if (QualitySettings.AntiAliasing >= 2) flags |= ConfigFlags.Msaa4xHint;
         return flags;
     }
@@ -53,7 +57,7 @@ internal sealed class DesktopQuality : IDisposable
     private void Apply()
     {
         if (_disposed || !RL.IsWindowReady()) return;
-        bool vsync = QualitySettings.VSyncCount > 0;
+        bool vsync = _vsyncAllowed && QualitySettings.VSyncCount > 0;
         if (vsync != _vsync)
         {
             if (vsync) RL.SetWindowState(ConfigFlags.VSyncHint);

@@ -6,7 +6,7 @@ namespace Tamrel.Engine.Desktop;
 /// <summary>
 /// Draws the 2D layer over the 3D view: the game's <see cref="Overlay"/> commands in order, then the
 /// canvases and the full-screen canvas images over them (a screen fade hides everything the game drew),
-/// then the host's own commands. Text goes through <see cref="DesktopFont"/>.
+/// then the game's commands meant to be above the canvases, then the host's own commands. Text goes through <see cref="DesktopFont"/>.
 /// </summary>
 internal sealed class OverlayDrawer : IDisposable
 {
@@ -33,6 +33,8 @@ internal sealed class OverlayDrawer : IDisposable
         for (int i = 0; i < split; i++) DrawCommand(commands[i]);
         EndClip();
         _canvas.Draw();
+        foreach (ref readonly var c in Overlay.AboveCanvasCommands) DrawCommand(c);
+        EndClip();
         for (int i = split; i < commands.Length; i++) DrawCommand(commands[i]);
         EndClip();
     }

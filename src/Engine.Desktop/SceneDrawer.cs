@@ -18,8 +18,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const int GlFloat = 0x1406;
-    private const int InstanceStride = 116;
+    private const int InstanceStride = 180;
     private const uint InstanceAttributes = 8;
+    private const uint WorldAttributes = 4;
+    private static readonly int SpecularId = Shader.PropertyToID(Material.SpecularColorProperty);
+    private static readonly int ShininessId = Shader.PropertyToID(Material.ShininessProperty);
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader _shader = new();
@@ -132,6 +135,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Clear(cam);
         var projection = cam.ProjectionMatrix;
         var view = cam.WorldToCameraMatrix;
+        _shader.SetEye(cam.Transform.Position);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
@@ -197,25 +201,31 @@ internal sealed unsafe class SceneDrawer : IDisposable
             bool textured = material?.MainTexture is { } image && image;
             // Images and see-through colours go one by one after the opaque batches, in list order,
             // so what they blend with is already drawn.
-            if (batch && !textured && color.A >= 1f) AddInstance(r.Primitive, world, view, projection, color);
-            else _single.Add(new SingleDraw(r, world, color, textured));
+            var highlight = material?.Highlight(SpecularId, ShininessId) ?? Vector4.Zero;
+            if (batch && !textured && color.A >= 1f) AddInstance(r.Primitive, world, view, projection, color, highlight);
+            else _single.Add(new SingleDraw(r, world, color, textured, highlight));
             DrawnLastFrame++;
         }
         DrawBatches(view, projection);
     }
 
-    private void AddInstance(PrimitiveType primitive, in Matrix4x4 world, in Matrix4x4 view, in Matrix4x4 projection, Color color)
+    private void AddInstance(PrimitiveType primitive, in Matrix4x4 world, in Matrix4x4 view, in Matrix4x4 projection, Color color, Vector4 highlight)
     {
         int kind = PrimitiveMeshes.Index(primitive);
         ref var bucket = ref _buckets[kind];
         int n = _bucketCounts[kind];
         if (n == bucket.Length) Array.Resize(ref bucket, bucket.Length * 2);
         _bucketCounts[kind] = n + 1;
-        Fill(ref bucket[n], world, view, projection, color);
+        Fill(ref bucket[n], world, view, projection, color, highlight);
     }
 
-    private static void Fill(ref Instance inst, in Matrix4x4 world, in Matrix4x4 view, in Matrix4x4 projection, Color color)
+    private static void Fill(ref Instance inst, in Matrix4x4 world, in Matrix4x4 view, in Matrix4x4 projection, Color color, Vector4 highlight)
     {
+        // World position of a vertex = its dot product with each column (row-vector matrices).
+        inst.World0 = new Vector4(world.M11, world.M21, world.M31, world.M41);
+        inst.World1 = new Vector4(world.M12, world.M22, world.M32, world.M42);
+        inst.World2 = new Vector4(world.M13, world.M23, world.M33, world.M43);
+        inst.Specular = highlight;
         // The same products raylib forms for a single draw, so batched and single shapes land on the same pixels.
         inst.Mvp = world * view * projection;
         // The shader wants the inverse transpose in column-vector terms, which is the plain inverse here.
@@ -287,7 +297,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             {
                 // A see-through shape: the lit shader as one instance, in its own slot of the buffer.
                 Instance inst = default;
-                Fill(ref inst, d.World, view, projection, d.Color);
+                Fill(ref inst, d.World, view, projection, d.Color, d.Highlight);
                 Rlgl.UpdateVertexBuffer(_instanceBuffer, &inst, InstanceStride, offset * InstanceStride);
                 Rlgl.EnableShader(_shader.Shader.Id);
                 DrawInstances(mesh, offset, 1);
@@ -307,6 +317,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
         // The mesh's vertex array keeps its attributes; leave it as raylib's single draws expect it.
         for (uint a = 0; a < InstanceAttributes; a++) Rlgl.DisableVertexAttribute(LitShader.InstanceLocation + a);
+        for (uint a = 0; a < WorldAttributes; a++) Rlgl.DisableVertexAttribute(LitShader.WorldLocation + a);
     }
 
     private static void EndInstances()
@@ -325,6 +336,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (uint c = 0; c < 3; c++)
             SetInstanceAttribute(at + 4 + c, 3, baseOffset + 64 + (int)c * 12);
         SetInstanceAttribute(at + 7, 4, baseOffset + 100);
+        // Then the world matrix's three columns and the specular colour.
+        for (uint c = 0; c < WorldAttributes; c++)
+            SetInstanceAttribute(LitShader.WorldLocation + c, 4, baseOffset + 116 + (int)c * 16);
     }
 
     private static void SetInstanceAttribute(uint index, int size, int offset)
@@ -342,7 +356,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _instanceBuffer = Rlgl.LoadVertexBuffer(null, _instanceCapacity * InstanceStride, true);
     }
 
-    private readonly record struct SingleDraw(MeshRenderer Renderer, Matrix4x4 World, Color Color, bool Textured);
+    private readonly record struct SingleDraw(MeshRenderer Renderer, Matrix4x4 World, Color Color, bool Textured, Vector4 Highlight);
 
     /// <summary>One batched shape as the instanced shader reads it.</summary>
     [StructLayout(LayoutKind.Sequential, Pack = 4)]
@@ -353,5 +367,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         public Vector3 Normal1;
         public Vector3 Normal2;
         public Vector4 Color;
+        public Vector4 World0;
+        public Vector4 World1;
+        public Vector4 World2;
+        public Vector4 Specular;
     }
 }

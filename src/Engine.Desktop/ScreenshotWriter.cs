@@ -6,8 +6,9 @@ namespace Tamrel.Engine.Desktop;
 internal static unsafe class ScreenshotWriter
 {
     /// <summary>
-    /// Writes the back buffer to <paramref name="path"/> (format by extension, PNG for ".png") and
-    /// returns how many distinct colours a grid of samples over it holds.
+    /// Writes the back buffer to <paramref name="path"/> (format by extension: PNG for ".png", JPEG for
+    /// ".jpg" and ".jpeg", which raylib's own export lacks) and returns how many distinct colours a grid
+    /// of samples over it holds.
     /// </summary>
     public static int Save(string path)
     {
@@ -19,7 +20,8 @@ internal static unsafe class ScreenshotWriter
         {
             if (image.Data is null || image.Width <= 0 || image.Height <= 0)
                 throw new IOException("The frame could not be read back.");
-            if (!RL.ExportImage(image, full))
+            if (IsJpeg(full)) WriteJpeg(image, full);
+            else if (!RL.ExportImage(image, full))
                 throw new IOException($"The screenshot could not be written to '{full}'.");
             return CountColours(image);
         }
@@ -27,6 +29,29 @@ internal static unsafe class ScreenshotWriter
         {
             RL.UnloadImage(image);
         }
+    }
+
+    private static bool IsJpeg(string path)
+    {
+        var ext = Path.GetExtension(path);
+        return ext.Equals(".jpg", StringComparison.OrdinalIgnoreCase) || ext.Equals(".jpeg", StringComparison.OrdinalIgnoreCase);
+    }
+
+    private static void WriteJpeg(Raylib_cs.Image image, string path)
+    {
+        if (image.Format != Raylib_cs.PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+        int w = image.Width, h = image.Height;
+        var rgb = new byte[w * h * 3];
+        var src = (byte*)image.Data;
+        for (int i = 0, j = 0; i < w * h; i++, j += 3)
+        {
+            rgb[j] = src[i * 4];
+            rgb[j + 1] = src[i * 4 + 1];
+            rgb[j + 2] = src[i * 4 + 2];
+        }
+        using var ms = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WriteJpg(rgb, w, h, StbImageWriteSharp.ColorComponents.RedGreenBlue, ms, 90);
+        AtomicFile.Write(path, ms.ToArray());
     }
 
     private static int CountColours(Raylib_cs.Image image)

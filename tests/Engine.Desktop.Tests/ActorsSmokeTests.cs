@@ -6,7 +6,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
-[DisplayLocked]
+[OwnDisplay]
 public sealed class ActorsSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-actors-" + Guid.NewGuid().ToString("N"));
@@ -39,9 +39,8 @@ public sealed class ActorsSmokeTests : IDisposable
         var after = Path.Combine(_dir, "after.png");
         Vector3 camStart, camEnd, boxStart, boxEnd;
         bool shaking;
-        using (var host = new DesktopHost(640, 360, "actors", _dir))
+        using (var host = new DesktopHost(WindowSession.Options(640, 360, "actors", _dir)))
         {
-            host.FixedFrameDelta = 1f / 60f;
             Time.FixedDeltaTime = 0.02f;
             RenderSettings.AmbientLight = new Color(0.6f, 0.6f, 0.6f);
             var sun = new GameObject("sun").AddComponent<Light>();
@@ -106,7 +105,7 @@ public sealed class ActorsSmokeTests : IDisposable
     public void TheScreenQualityCameraShowsItsLowerResolutionInTheWindow()
     {
         var shot = Path.Combine(_dir, "quality.png");
-        using (var host = new DesktopHost(640, 360, "quality", _dir))
+        using (var host = new DesktopHost(WindowSession.Options(640, 360, "quality", _dir)))
         {
             RenderSettings.AmbientLight = Color.White;
             var global = new GameObject("global").AddComponent<Global>();

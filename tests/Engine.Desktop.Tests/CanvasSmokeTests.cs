@@ -8,7 +8,7 @@ using RL = Raylib_cs.Raylib;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>A test page of canvas controls in a real window, clicked and dragged by the X server.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class CanvasSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-canvas-" + Guid.NewGuid().ToString("N"));
@@ -182,7 +182,7 @@ public sealed class CanvasSmokeTests : IDisposable
         Rect persianRow, englishRow;
         try
         {
-            using var host = new DesktopHost(960, 540, "canvas", _dir);
+            using var host = new DesktopHost(WindowSession.Options(960, 540, "canvas", _dir));
             page = Build();
             host.CaptureAtFrame(4, firstShot);
             host.Run(4);

@@ -8,7 +8,7 @@ namespace Tamrel.Engine.Desktop.Tests;
 /// the slider and the option box clicked, and Persian letters typed into the Persian field, over the two
 /// browsers of the data folder.
 /// </summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class ControlShowcaseWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-showcase-" + Guid.NewGuid().ToString("N"));
@@ -33,7 +33,7 @@ public sealed class ControlShowcaseWindowTests : IDisposable
         Assert.True(display != IntPtr.Zero, "the X display could not be opened");
         try
         {
-            using var host = new DesktopHost(900, 500, "showcase", _dir);
+            using var host = new DesktopHost(WindowSession.Options(900, 500, "showcase", _dir));
             var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
             cam.ClearFlags = CameraClearFlags.SolidColor;
             cam.BackgroundColor = new Color(0.12f, 0.14f, 0.12f);

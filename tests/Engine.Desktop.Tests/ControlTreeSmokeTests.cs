@@ -5,7 +5,7 @@ using UIButton = Tamrel.Framework.UI.Button;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>A control tree in a real window: buttons in a grid clicked and a text field typed into by the X server.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class ControlTreeSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-tree-" + Guid.NewGuid().ToString("N"));
@@ -52,7 +52,7 @@ public sealed class ControlTreeSmokeTests : IDisposable
         Assert.True(display != IntPtr.Zero, "the X display could not be opened");
         try
         {
-            using var host = new DesktopHost(640, 360, "tree", _dir);
+            using var host = new DesktopHost(WindowSession.Options(640, 360, "tree", _dir));
             var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
             cam.ClearFlags = CameraClearFlags.SolidColor;
             cam.BackgroundColor = new Color(0.12f, 0.14f, 0.12f);

@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
-[DisplayLocked]
+[OwnDisplay]
 public sealed class DesktopFontTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-font-" + Guid.NewGuid().ToString("N"));
@@ -31,7 +31,7 @@ public sealed class DesktopFontTests : IDisposable
     [DisplayFact]
     public void TheAtlasCarriesWhatTheShaperEmitsAndMarksTakeNoRoom()
     {
-        using var host = new DesktopHost(320, 180, "font", _dir);
+        using var host = new DesktopHost(WindowSession.Options(320, 180, "font", _dir));
         var font = host.Font;
         // The shipped face lacks only these four; they draw from glyphs it has.
         var lacking = new[] { '\uFD3E', '\uFD3F', '\uFDF2', '\uFDFC' };
@@ -49,7 +49,7 @@ public sealed class DesktopFontTests : IDisposable
     {
         var shot = Path.Combine(_dir, "persian.png");
         int lineRight, wordLeft;
-        using (var host = new DesktopHost(640, 360, "persian", _dir))
+        using (var host = new DesktopHost(WindowSession.Options(640, 360, "persian", _dir)))
         {
             var line = Persian.Convert("سلام دنیا", -1);
             var word = Persian.Convert("سلام", -1);

@@ -3,7 +3,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
-[DisplayLocked]
+[OwnDisplay]
 public sealed class DesktopHostTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-desktop-" + Guid.NewGuid().ToString("N"));
@@ -21,7 +21,7 @@ public sealed class DesktopHostTests : IDisposable
         long steadyBytes;
         Vector3 boxOnScreen;
         int colours;
-        using (var host = new DesktopHost(640, 360, "smoke", _dir))
+        using (var host = new DesktopHost(WindowSession.Options(640, 360, "smoke", _dir)))
         {
             RenderSettings.AmbientLight = Color.White;
             var camGo = new GameObject("Cam") { Tag = Camera.MainCameraTag };

@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
-[DisplayLocked]
+[OwnDisplay]
 public sealed class DesktopServicesSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-services-" + Guid.NewGuid().ToString("N"));
@@ -30,7 +30,8 @@ public sealed class DesktopServicesSmokeTests : IDisposable
     [DisplayFact]
     public void OneShotsPlayOrAreRecordedWithoutADeviceAndReuseTheirUpload()
     {
-        using var host = new DesktopHost(320, 180, "audio", _dir);
+        // Paced: the voices end on the audio device's clock, which runs in real time.
+        using var host = new DesktopHost(WindowSession.Options(320, 180, "audio", _dir) with { Paced = true });
         var source = new GameObject("Speaker").AddComponent<AudioSource>();
         var clip = Tone(0.1f);
 
@@ -66,7 +67,8 @@ public sealed class DesktopServicesSmokeTests : IDisposable
     [DisplayFact]
     public void QualityLevelTurnsVSyncOnAndOffAndAntiAliasingWaitsForTheNextWindow()
     {
-        using var host = new DesktopHost(320, 180, "quality", _dir);
+        // Paced: a host that runs frames back to back keeps v-sync off, and v-sync is what this looks at.
+        using var host = new DesktopHost(WindowSession.Options(320, 180, "quality", _dir) with { Paced = true });
         QualitySettings.GetLevel(2).VSyncCount = 1;
         var messages = new List<string>();
         void Collect(string c, string s, LogType t) => messages.Add(c);
@@ -93,7 +95,7 @@ public sealed class DesktopServicesSmokeTests : IDisposable
     public void FadeImageDarkensTheWholeFrameButNotTheServicesPanel()
     {
         const int w = 640, h = 360;
-        using var host = new DesktopHost(w, h, "fade", _dir);
+        using var host = new DesktopHost(WindowSession.Options(w, h, "fade", _dir));
         var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = new Color(0.8f, 0.8f, 0.8f);

@@ -1,11 +1,10 @@
 namespace Tamrel.Engine.Desktop.Tests;
 
-/// <summary>A test that opens a real window: skipped where no display is available.</summary>
+/// <summary>A test that opens a real window: skipped where no Xvfb is installed to give it a display.</summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (!DesktopHost.IsDisplayAvailable)
-            Skip = "No display: the window test runs under a display (CI runs it with xvfb-run).";
+        if (!WindowSession.IsAvailable) Skip = "No Xvfb: the window test runs on an X server of its own (install xvfb).";
     }
 }

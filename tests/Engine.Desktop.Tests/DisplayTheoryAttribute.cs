@@ -1,11 +1,10 @@
 namespace Tamrel.Engine.Desktop.Tests;
 
-/// <summary>A table of window tests: skipped where no display is available.</summary>
+/// <summary>A table of window tests: skipped where no Xvfb is installed to give it a display.</summary>
 public sealed class DisplayTheoryAttribute : TheoryAttribute
 {
     public DisplayTheoryAttribute()
     {
-        if (!DesktopHost.IsDisplayAvailable)
-            Skip = "No display: the window test runs under a display (CI runs it with xvfb-run).";
+        if (!WindowSession.IsAvailable) Skip = "No Xvfb: the window test runs on an X server of its own (install xvfb).";
     }
 }

@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>The on-screen stick and button in a real window, steered by a mouse drag the X server makes.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class JoystickSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-joystick-" + Guid.NewGuid().ToString("N"));
@@ -28,7 +28,7 @@ public sealed class JoystickSmokeTests : IDisposable
         Assert.True(display != IntPtr.Zero, "the X display could not be opened");
         try
         {
-            using var host = new DesktopHost(640, 360, "joystick", _dir);
+            using var host = new DesktopHost(WindowSession.Options(640, 360, "joystick", _dir));
             var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
             cam.ClearFlags = CameraClearFlags.SolidColor;
             cam.BackgroundColor = new Color(0.1f, 0.1f, 0.1f);

@@ -9,7 +9,7 @@ namespace Tamrel.Engine.Desktop.Tests;
 /// The first run in a real window, clicked by the X server: splash, terms page and its quit question,
 /// the start page with the soldier peeking, the loading screen, and the rate-us question on the way out.
 /// </summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class MenuWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-menus-" + Guid.NewGuid().ToString("N"));
@@ -41,13 +41,16 @@ public sealed class MenuWindowTests : IDisposable
         {
             // A first run: the menu's first visit, whatever an earlier test left behind.
             GlobalSettings.FirstMenu = false;
-            using var host = new DesktopHost(1280, 720, "menus", Path.Combine(_dir, lang)) { FixedFrameDelta = 1f / 30f };
+            const float Delta = 1f / 30f;
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "menus", Path.Combine(_dir, lang), Delta));
             GameContent.RegisterAll();
             host.LoadScene(GameContent.FirstScene);
             var window = RL.GetWindowPosition();
             string Active() => SceneManager.GetActiveScene().Name;
             void Capture(string name) { host.CaptureAtFrame(host.FrameCount + 1, Shot(name)); host.Run(1); scenes.Add(Active()); }
-            void RunUntil(Func<bool> done, int frames) { for (int i = 0; i < frames && !done(); i++) host.Run(1); }
+            // Waits with no click or key in them are not drawn: only the frames around input and shots are.
+            void RunUntil(Func<bool> done, int frames) => UnseenFrames.RunUntil(done, frames, Delta);
+            void Wait(int frames) => UnseenFrames.Run(frames, Delta);
             void Click(string name)
             {
                 var button = GameObject.FindObjectsOfType<Button>().First(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
@@ -63,10 +66,10 @@ public sealed class MenuWindowTests : IDisposable
                 host.Run(3);
             }
 
-            host.Run(45);
+            Wait(45);
             Capture("splash");
             RunUntil(() => Active() == TermsScene.Name, 300);
-            host.Run(10);
+            Wait(10);
             Capture("terms");
             Click("Close");
             Capture("terms-quit");
@@ -80,21 +83,24 @@ public sealed class MenuWindowTests : IDisposable
             Capture("start-peek");
             Click("Start Button");
             RunUntil(() => Active() == LoadingScene.Name, 200);
-            host.Run(25);
+            Wait(25);
             Capture("loading");
             RunUntil(() => Active() == "Level1", 400);
-            host.Run(60);
+            Wait(58);
+            host.Run(2);
             X.XTestFakeKeyEvent(display, X.XKeysymToKeycode(display, X.XStringToKeysym("Escape")), 1, 0);
             X.XSync(display, 0);
             host.Run(2);
             X.XTestFakeKeyEvent(display, X.XKeysymToKeycode(display, X.XStringToKeysym("Escape")), 0, 0);
             X.XSync(display, 0);
+            host.Run(2);
             // Escape ends the stage; its result board leads back to the main menu.
             var board = LevelScoreboard.Instance!;
             RunUntil(() => board.IsDone, 1200);
             board.Exit();
             RunUntil(() => Active() == MainMenuScene.Name, 300);
-            host.Run(40);
+            Wait(38);
+            host.Run(2);
             // A draw above 0.85 asks the rate-us question on the way out.
             RandomSource.Seed(SeedAbove(0.85f));
             Click("Quit Button");
@@ -102,7 +108,7 @@ public sealed class MenuWindowTests : IDisposable
             rateUsShown = MainMenuManager.Instance!.CommentDialog!.GameObject.ActiveSelf;
             Capture("rate-us");
             Click("Later");
-            host.Run(60);
+            Wait(60);
             quit = Application.QuitRequested;
         }
         finally { X.XCloseDisplay(display); }

@@ -4,7 +4,7 @@ using StbImageSharp;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>Particles are drawn in the window as quads facing the camera, in their own colour, over the shapes.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class ParticleDrawTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-particles-" + Guid.NewGuid().ToString("N"));
@@ -21,7 +21,7 @@ public sealed class ParticleDrawTests : IDisposable
         var shot = Path.Combine(_dir, "particles.png");
         Camera cam;
         var at = new Vector3(0f, 0f, 6f);
-        using (var host = new DesktopHost(640, 360, "particles", _dir))
+        using (var host = new DesktopHost(WindowSession.Options(640, 360, "particles", _dir)))
         {
             cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
             cam.ClearFlags = CameraClearFlags.SolidColor;

@@ -4,7 +4,7 @@ using StbImageSharp;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>What batched drawing must keep: each shape's own colour and place, lighting that turns with the shape, and blending.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class SceneDrawerTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-scene-" + Guid.NewGuid().ToString("N"));
@@ -89,7 +89,7 @@ public sealed class SceneDrawerTests : IDisposable
     private (ImageResult image, Camera cam) Shoot(Action build)
     {
         var shot = Path.Combine(_dir, "scene.png");
-        using var host = new DesktopHost(640, 360, "scene", _dir);
+        using var host = new DesktopHost(WindowSession.Options(640, 360, "scene", _dir));
         var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = Color.Black;

@@ -4,7 +4,7 @@ using Tamrel.Framework.Modules;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
-[DisplayLocked]
+[OwnDisplay]
 public sealed class ScreenshotSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-shot-" + Guid.NewGuid().ToString("N"));
@@ -46,7 +46,7 @@ public sealed class ScreenshotSmokeTests : IDisposable
     private List<string> Shoot(out Vector3 redOnScreen, out Vector3 greenOnScreen)
     {
         var files = new List<string>();
-        using var host = new DesktopHost(640, 360, "screenshot", _dir);
+        using var host = new DesktopHost(WindowSession.Options(640, 360, "screenshot", _dir));
         var input = new ScriptedInput();
         Input.Source = input;
         RenderSettings.AmbientLight = Color.White;

@@ -3,7 +3,7 @@ using RL = Raylib_cs.Raylib;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>The program's first scene in a real window: a splash picture, its fade, then the menu.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class SplashWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-splash-" + Guid.NewGuid().ToString("N"));
@@ -22,15 +22,19 @@ public sealed class SplashWindowTests : IDisposable
         // from about 2.6 s, and the terms page is let in at about 3.4 s.
         var frames = new[] { 60, 175, 330 };
         var scenes = new string[3];
-        using (var host = new DesktopHost(1280, 720, "splash", _dir) { FixedFrameDelta = 1f / 60f })
+        using (var host = new DesktopHost(WindowSession.Options(1280, 720, "splash", _dir, 1f / 60f)))
         {
             GameContent.RegisterAll();
             host.LoadScene(GameContent.FirstScene);
             Assert.Equal(SplashScene.Name, SceneManager.GetActiveScene().Name);
+            // Only the judged frames are drawn.
+            int played = 0;
             for (int i = 0; i < frames.Length; i++)
             {
-                host.CaptureAtFrame(frames[i], shots[i]);
-                host.Run(frames[i] - host.FrameCount);
+                UnseenFrames.Run(frames[i] - 1 - played);
+                host.CaptureAtFrame(host.FrameCount + 1, shots[i]);
+                host.Run(1);
+                played = frames[i];
                 scenes[i] = SceneManager.GetActiveScene().Name;
             }
         }

@@ -5,7 +5,7 @@ using Tamrel.TestSupport;
 
 namespace Tamrel.Services.Tests;
 
-[DisplayLocked]
+[OwnDisplay]
 public sealed class RewardedVideoWindowTests : IDisposable
 {
     private const string Secret = "dev-secret";
@@ -50,14 +50,13 @@ public sealed class RewardedVideoWindowTests : IDisposable
         var cardShot = Path.Combine(ShotsFolder, "end-card.png");
         var menuShot = Path.Combine(ShotsFolder, "menu-after.png");
         RewardedVideoKey.ResetCount();
-        using (var host = new DesktopHost(1280, 720, "rewarded video", data))
+        using (var host = new DesktopHost(WindowSession.Options(1280, 720, "rewarded video", data)))
         {
-            host.FixedFrameDelta = 1f / 60f;
             var input = new ScriptedInput();
             Input.Source = input;
             host.LoadScene(MainMenuPlaceholder.Name);
             // The menu fades in first; the game freezes while a video plays, fade included.
-            host.Run(150);
+            UnseenFrames.Run(150);
             var manager = InterstitialUI.MyInstance!;
             Assert.Equal(CustomInterstitialService.ServiceName, manager.Service!.Name);
             Assert.True(manager.IsVideoAvailable);
@@ -66,15 +65,17 @@ public sealed class RewardedVideoWindowTests : IDisposable
             host.Run(2);
             input.ReleaseKey(RewardedVideoKey.Key);
             Assert.True(FullScreenMovie.IsPlaying);
-            host.CaptureAtFrame(host.FrameCount + 60, movieShot);
-            host.Run(60);
+            UnseenFrames.Run(59);
+            host.CaptureAtFrame(host.FrameCount + 1, movieShot);
+            host.Run(1);
             Assert.True(File.Exists(movieShot));
-            Assert.True(Run(host, () => !FullScreenMovie.IsPlaying, 600));
+            Assert.True(UnseenFrames.RunUntil(() => !FullScreenMovie.IsPlaying, 600));
             var card = CustomInterstitialManager.Instance!.BannerView!;
-            Assert.True(Run(host, () => card.GameObject.ActiveSelf, 60));
+            Assert.True(UnseenFrames.RunUntil(() => card.GameObject.ActiveSelf, 60));
             Assert.Equal(0, RewardedVideoKey.Rewards);
-            host.CaptureAtFrame(host.FrameCount + 5, cardShot);
-            host.Run(5);
+            UnseenFrames.Run(4);
+            host.CaptureAtFrame(host.FrameCount + 1, cardShot);
+            host.Run(1);
             Assert.True(File.Exists(cardShot));
 
             input.PressKey(KeyCode.Escape);
@@ -84,7 +85,7 @@ public sealed class RewardedVideoWindowTests : IDisposable
             Assert.False(card.GameObject.ActiveSelf);
             Assert.Equal(1, RewardedVideoKey.Rewards);
             Assert.Equal((true, true), RewardedVideoKey.LastResult);
-            Assert.True(Run(host, () => server.Reports.Count == 1, 600));
+            Assert.True(RunUntilReported(host, () => server.Reports.Count == 1, 600));
             Assert.True(server.Reports[0].HashMatched);
             host.CaptureAtFrame(host.FrameCount + 3, menuShot);
             host.Run(3);
@@ -94,7 +95,8 @@ public sealed class RewardedVideoWindowTests : IDisposable
         AssertMostly(cardShot, 480, 340, (242, 217, 51), "the end card's yellow cross");
     }
 
-    private static bool Run(DesktopHost host, Func<bool> condition, int frames)
+    // The view report goes to the local server over a real socket, so these frames leave it real time to arrive.
+    private static bool RunUntilReported(DesktopHost host, Func<bool> condition, int frames)
     {
         for (int i = 0; i < frames && !condition(); i++)
         {

@@ -140,4 +140,30 @@ public sealed class StoreLinkTests : ServicesFixture
         share.ShareTexture(true, false, picture, "score.png", "t", "u", "s");
         Assert.True(new FileInfo(path).Length > 3);
     }
+
+    [Fact]
+    public void AScreenshotShareCapturesTheFrameIntoTheDataFolderAndSharesThatFile()
+    {
+        var share = new GameObject("share").AddComponent<NativeShare>();
+        var path = Application.PersistentDataPath + "/" + share.ScreenshotName;
+        File.WriteAllBytes(path, new byte[] { 1 });
+
+        share.ShareScreenshotWithText("My score", "https://example.test/app", "unused");
+
+        Assert.False(File.Exists(path));
+        Assert.Equal(Path.GetFullPath(path), Path.GetFullPath(ScreenCapture.TakePending()!));
+        var stream = JavaBridge.CallsTo(NativeShare.UriClass, "parse")[^1];
+        Assert.Equal("file://" + path, stream.Args[0]);
+        Assert.Equal("My score\nhttps://example.test/app", JavaBridge.CallsTo(NativeShare.IntentClass, "putExtra")[^1].Args[1]);
+    }
+
+    [Theory]
+    [InlineData("../outside.jpg")]
+    [InlineData("/tmp/shot.png")]
+    [InlineData("")]
+    public void ACaptureTakesOnlyAPlainFileName(string name)
+    {
+        Assert.False(ScreenCapture.CaptureScreenshot(name));
+        Assert.Null(ScreenCapture.TakePending());
+    }
 }

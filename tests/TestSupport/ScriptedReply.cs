@@ -25,12 +25,15 @@ public sealed class ScriptedReply
         => Text(body, status, reason);
 
     /// <summary>A gzip-packed body, as some servers send it, without a Content-Encoding header.</summary>
-    public static ScriptedReply Gzip(string text)
+    public static ScriptedReply Gzip(string text) => new() { Body = Packed(Encoding.ASCII.GetBytes(text)), Headers = { ["Content-Type"] = "application/octet-stream" } };
+
+    /// <summary>The bytes packed as one gzip stream.</summary>
+    public static byte[] Packed(byte[] data)
     {
         using var ms = new MemoryStream();
         using (var gz = new GZipStream(ms, CompressionLevel.Optimal, leaveOpen: true))
-            gz.Write(Encoding.ASCII.GetBytes(text));
-        return new() { Body = ms.ToArray(), Headers = { ["Content-Type"] = "application/octet-stream" } };
+            gz.Write(data);
+        return ms.ToArray();
     }
 
     public static ScriptedReply Slow(TimeSpan delay, string text = "") => new()

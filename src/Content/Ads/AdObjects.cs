@@ -26,6 +26,7 @@ public static class AdObjects
         app.AppId = Application.Identifier;
         app.DeveloperName = "tamrel";
         go.AddComponent<AndroidUtil>();
+        AndroidUtil.StorePageOffDevice = _ => PhoneServiceNotice.Show("PhoneStorePage", "On a phone, the game's page in the store would open here.");
         go.AddComponent<BannerAdManager>();
         go.AddComponent<NativeShare>();
         go.SetActive(true);
@@ -44,11 +45,11 @@ public static class AdObjects
             new InterstitialManager.AdZone { Name = AdZones.Equipment, MaxDaily = 5 },
             new InterstitialManager.AdZone { Name = AdZones.Utility, MaxDaily = 5 },
         };
-        manager.Loading = Panel(go, "Loading", "Loading a video...", closable: false);
-        manager.Showing = Panel(go, "Showing", "Showing a video...", closable: false);
-        manager.NotAvailable = Panel(go, "Not Available", "No video is available now.", closable: true);
-        manager.NotComplete = Panel(go, "Not Complete", "The video was not watched to the end.", closable: true);
-        manager.ZoneNotAvailable = Panel(go, "Zone Not Available", "No more videos here today.", closable: true);
+        manager.Loading = Panel(go, "Loading", "VideoLoading", "Loading a video...", closable: false);
+        manager.Showing = Panel(go, "Showing", "VideoShowing", "Showing a video...", closable: false);
+        manager.NotAvailable = Panel(go, "Not Available", "PhoneNoVideo", "No video is ready. On a phone, a short video would play here for the reward.", closable: true);
+        manager.NotComplete = Panel(go, "Not Complete", "VideoNotComplete", "The video was not watched to the end.", closable: true);
+        manager.ZoneNotAvailable = Panel(go, "Zone Not Available", "VideoZoneDone", "No more videos here today.", closable: true);
 
         var own = go.AddComponent<MyCustomInterstitialManager>();
         own.H = AdConfiguration.Security();
@@ -59,10 +60,11 @@ public static class AdObjects
         go.SetActive(true);
     }
 
-    private static GameObject Panel(GameObject parent, string name, string message, bool closable)
+    private static GameObject Panel(GameObject parent, string name, string key, string message, bool closable)
     {
         var panel = new GameObject(name, parent.Transform);
         var p = panel.AddComponent<AdStatusPanel>();
+        p.Key = key;
         p.Message = message;
         p.Closable = closable;
         panel.SetActive(false);

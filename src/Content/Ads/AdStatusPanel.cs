@@ -8,10 +8,17 @@ using Tamrel.ServerControl;
 /// </summary>
 public sealed class AdStatusPanel : Behaviour
 {
+    /// <summary>The dictionary key of the message; <see cref="Message"/> while no dictionary has it.</summary>
+    public string Key = string.Empty;
+
     public string Message = string.Empty;
+
+    private string _Shown = string.Empty;
 
     /// <summary>A click or Escape closes the panel and cancels the show.</summary>
     public bool Closable;
+
+    protected override void OnEnable() => _Shown = MenuText.Display(Key.Length > 0 ? MenuText.Get(Key, Message) : Message);
 
     protected override void Update()
     {
@@ -23,9 +30,17 @@ public sealed class AdStatusPanel : Behaviour
     protected override void OnGUI()
     {
         float w = Screen.Width, h = Screen.Height;
-        var box = new Rect(w * 0.25f, h * 0.4f, w * 0.5f, h * 0.2f);
-        Overlay.DrawRect(box, new Color(0.08f, 0.1f, 0.14f, 0.9f));
+        var box = new Rect(w * 0.2f, h * 0.4f, w * 0.6f, h * 0.2f);
+        // The message fits the box: a long one is drawn smaller rather than cut.
+        float size = MathF.Min(24f, h * 0.05f);
+        float width = Overlay.MeasureText(_Shown, size).X;
+        if (width > box.Width - 32f) size *= (box.Width - 32f) / width;
+        float left = box.X + MathF.Max(16f, (box.Width - Overlay.MeasureText(_Shown, size).X) / 2f);
+        // Over every canvas: the panel answers a button on a page or on the result board.
+        Overlay.BeginAboveCanvases();
+        Overlay.DrawRect(box, new Color(0.08f, 0.1f, 0.14f, 0.95f));
         Overlay.DrawRectOutline(box, new Color(0.9f, 0.75f, 0.2f), 2f);
-        Overlay.DrawText(Message, new Vector2(box.X + 24f, box.Y + box.Height / 2f - 12f), 24f, Color.White);
+        Overlay.DrawText(_Shown, new Vector2(left, box.Y + box.Height / 2f - size / 2f), size, Color.White);
+        Overlay.EndAboveCanvases();
     }
 }

@@ -17,6 +17,12 @@ public static class SynthSounds
     private static AudioClip? _Incoming;
     private static AudioClip? _SlowStart;
     private static AudioClip? _SlowEnd;
+    private static AudioClip? _Back;
+    private static AudioClip? _Purchase;
+    private static AudioClip? _LevelUp;
+    private static AudioClip[]? _ButtonClips;
+    private static AudioClip[]? _Whizzes;
+    private static AudioClip? _Wind;
 
     /// <summary>A rifle shot: a sharp noise burst.</summary>
     public static AudioClip Shot => _Shot ??= Noise("Shot", 0.12f, 28f, 0.7f, 1);
@@ -33,6 +39,18 @@ public static class SynthSounds
     /// <summary>A button press.</summary>
     public static AudioClip Click => _Click ??= Clicks("Click", 0.05f, 0f);
 
+    /// <summary>A softer, lower button press.</summary>
+    public static AudioClip Back => _Back ??= Notes("Back", new[] { 330f }, 0.06f, 0.3f);
+
+    /// <summary>A purchase: two bright coin notes.</summary>
+    public static AudioClip Purchase => _Purchase ??= Notes("Purchase", new[] { 1318.5f, 1760f }, 0.09f, 0.3f);
+
+    /// <summary>An experience level reached: a rising major arpeggio.</summary>
+    public static AudioClip LevelUp => _LevelUp ??= Notes("LevelUp", new[] { 523.3f, 659.3f, 784f, 1046.5f }, 0.11f, 0.35f);
+
+    /// <summary>The button-sound manager's clips by index: 0 a press, 1 a soft press, 2 a purchase.</summary>
+    public static AudioClip[] ButtonClips => _ButtonClips ??= new[] { Click, Back, Purchase };
+
     /// <summary>The trigger of an empty weapon.</summary>
     public static AudioClip Empty => _Empty ??= Clicks("Empty", 0.08f, 0f, 0.04f);
 
@@ -42,6 +60,37 @@ public static class SynthSounds
     public static AudioClip SlowStart => _SlowStart ??= Sweep("SlowStart", 0.6f, 300f, 90f, 0.5f);
 
     public static AudioClip SlowEnd => _SlowEnd ??= Sweep("SlowEnd", 0.5f, 90f, 300f, 0.5f);
+
+    /// <summary>A steady low wind, for a loop under a level.</summary>
+    public static AudioClip Wind => _Wind ??= Noise("Wind", 3f, 0f, 0.6f, 9, lowPass: 0.03f);
+
+    /// <summary>A round passing close by: two short airy sweeps.</summary>
+    public static AudioClip[] Whizzes => _Whizzes ??= new[] { Whizz("Whizz", 0.18f, 5), Whizz("Whizz 2", 0.24f, 6) };
+
+    /// <summary>
+    /// A stand-in voice line: a voiced buzz shaped into <paramref name="syllables"/> syllables whose pitch
+    /// glides by <paramref name="glide"/> (above 1 rises, as in a shout; below 1 falls, as in a groan). No
+    /// words: it tells the kind of line by its length, pitch and shape until real recordings replace it.
+    /// </summary>
+    public static AudioClip Voice(string name, float pitch, int syllables, float seconds, float glide, float volume = 0.35f)
+    {
+        var s = new float[(int)(seconds * Rate)];
+        float phase = 0f;
+        float syllable = seconds / Math.Max(1, syllables);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float k = t / seconds;
+            float f = pitch * (1f + (glide - 1f) * k);
+            phase += 2f * MathF.PI * f / Rate;
+            // A few harmonics, the second and third louder, give a vowel-like colour.
+            float buzz = MathF.Sin(phase) * 0.5f + MathF.Sin(2f * phase) * 0.35f + MathF.Sin(3f * phase) * 0.25f + MathF.Sin(5f * phase) * 0.08f;
+            float inSyllable = (t % syllable) / syllable;
+            float env = MathF.Sin(MathF.PI * inSyllable);
+            s[i] = buzz * env * env * volume;
+        }
+        return new AudioClip(name, s, Rate);
+    }
 
     /// <summary>
     /// A looping music bed of <paramref name="bars"/> bars at <paramref name="bpm"/>: a bass note per beat
@@ -83,6 +132,25 @@ public static class SynthSounds
         return new AudioClip(name, s, Rate);
     }
 
+    /// <summary>Plucked notes one after another, each ringing on under the next.</summary>
+    private static AudioClip Notes(string name, float[] frequencies, float noteSeconds, float volume)
+    {
+        float ring = noteSeconds * 3f;
+        var s = new float[(int)(((noteSeconds * (frequencies.Length - 1)) + ring) * Rate)];
+        for (int n = 0; n < frequencies.Length; n++)
+        {
+            int from = (int)(n * noteSeconds * Rate);
+            for (int i = 0; from + i < s.Length; i++)
+            {
+                float t = i / (float)Rate;
+                float env = MathF.Min(1f, t * 400f) * MathF.Exp(-t * 4f / ring);
+                s[from + i] += MathF.Sin(2f * MathF.PI * frequencies[n] * t) * env * volume;
+            }
+        }
+        for (int i = 0; i < s.Length; i++) s[i] = Math.Clamp(s[i], -1f, 1f);
+        return new AudioClip(name, s, Rate);
+    }
+
     private static AudioClip Noise(string name, float seconds, float decay, float volume, uint seed, float lowPass = 0.5f)
     {
         var s = new float[(int)(seconds * Rate)];
@@ -92,6 +160,21 @@ public static class SynthSounds
             float t = i / (float)Rate;
             last += (NextNoise(ref seed) - last) * lowPass;
             s[i] = last * MathF.Exp(-t * decay) * volume;
+        }
+        return new AudioClip(name, s, Rate);
+    }
+
+    private static AudioClip Whizz(string name, float seconds, uint seed)
+    {
+        var s = new float[(int)(seconds * Rate)];
+        float last = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float k = i / (float)s.Length;
+            // The noise brightens as the round nears and dulls as it leaves.
+            float cut = 0.05f + 0.5f * MathF.Sin(MathF.PI * k);
+            last += (NextNoise(ref seed) - last) * cut;
+            s[i] = last * MathF.Sin(MathF.PI * k) * 0.5f;
         }
         return new AudioClip(name, s, Rate);
     }

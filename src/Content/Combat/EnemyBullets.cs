@@ -25,25 +25,47 @@ public static class EnemyBullets
 
     public static GameObject Pellet() => _Pellet is not null && _Pellet ? _Pellet : _Pellet = Round("EnemyPellet", new Color(1f, 0.55f, 0.15f), 0.2f, 0.07f);
 
-    public static GameObject Tracer() => _Tracer is not null && _Tracer ? _Tracer : _Tracer = Round("EnemyTracer", new Color(1f, 0.25f, 0.15f), 0.7f, 0.05f);
+    public static GameObject Tracer() => _Tracer is not null && _Tracer ? _Tracer : _Tracer = Streak("EnemyTracer", new Color(1f, 0.25f, 0.15f), 0.7f, 0.05f);
 
     public static GameObject Rocket() => _Rocket is not null && _Rocket ? _Rocket : _Rocket = BuildRocket();
 
     public static GameObject Grenade() => _Grenade is not null && _Grenade ? _Grenade : _Grenade = BuildGrenade();
 
+    /// <summary>
+    /// The enemy rows of the run's explosion table at this game's scale, where a round takes a few points of
+    /// the soldier's 100: a grenade 10 and a rocket 15, each ten per cent more a wave.
+    /// </summary>
+    private static void SetBlastDamage()
+    {
+        ExplosionSettings.Set(ExplosionType.EnemyGrenade, 10f);
+        ExplosionSettings.Set(ExplosionType.EnemyRpg, 15f);
+    }
+
     /// <summary>The rocket's blast: damage around it and a swelling fireball.</summary>
-    public static GameObject RocketBlast() => _RocketBlast is not null && _RocketBlast ? _RocketBlast : _RocketBlast = BuildBlast("EnemyRocketBlast", 3f, 20f);
+    public static GameObject RocketBlast() => _RocketBlast is not null && _RocketBlast ? _RocketBlast : _RocketBlast = BuildBlast("EnemyRocketBlast", 3f, ExplosionType.EnemyRpg);
 
     /// <summary>The grenade's blast, wider and a little weaker than the rocket's.</summary>
-    public static GameObject GrenadeBlast() => _GrenadeBlast is not null && _GrenadeBlast ? _GrenadeBlast : _GrenadeBlast = BuildBlast("EnemyGrenadeBlast", 4f, 15f);
+    public static GameObject GrenadeBlast() => _GrenadeBlast is not null && _GrenadeBlast ? _GrenadeBlast : _GrenadeBlast = BuildBlast("EnemyGrenadeBlast", 4f, ExplosionType.EnemyGrenade);
 
-    private static GameObject Round(string name, Color color, float length, float width)
+    /// <summary>A spinning round: the weapon's ray at the shot decides the hit, the round shows its path.</summary>
+    private static GameObject Round(string name, Color color, float length, float width) =>
+        Trace<EnemyBullet>(name, color, length, width, b => b.Length = length);
+
+    /// <summary>The machine gun's long streak, which ends its tip at the hit.</summary>
+    private static GameObject Streak(string name, Color color, float length, float width) =>
+        Trace<EnemyLineBullet>(name, color, length, width, b => b.Length = length);
+
+    private static GameObject Trace<T>(string name, Color color, float length, float width, Action<T> setLength) where T : Bullet, new()
     {
         var root = GameObject.CreateTemplate(name);
         root.Layer = Layers.NoneIndex;
         root.AddComponent<CacheBehavior>();
         Shapes.Part(root.Transform, PrimitiveType.Box, "Trace", new Vector3(0f, 0f, -length / 2f), new Vector3(width, width, length), color);
-        var bullet = root.AddComponent<RaycastBullet>();
+        // The whizz when a round passes close by the camera.
+        SoundPlacement.Place(root.AddComponent<AudioSource>());
+        root.AddComponent<BulletWhipSound>().Clips = SynthSounds.Whizzes;
+        var bullet = root.AddComponent<T>();
+        setLength(bullet);
         bullet.LifeTime = 3f;
         bullet.CauseParticle = false;
         bullet.Explosions = new[] { Effects.HitSparks() };
@@ -91,7 +113,8 @@ public static class EnemyBullets
         return root;
     }
 
-    private static GameObject BuildBlast(string name, float falloff, float damage)
+    /// <summary>A blast whose damage the explosion table gives its kind, growing with the wave.</summary>
+    private static GameObject BuildBlast(string name, float falloff, ExplosionType type)
     {
         var root = GameObject.CreateTemplate(name);
         root.Tag = "Enemy";
@@ -99,10 +122,14 @@ public static class EnemyBullets
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.Primitive = PrimitiveType.Sphere;
         renderer.SharedMaterial = new Material("EnemyFireball") { Color = new Color(1f, 0.45f, 0.1f, 0.85f) };
-        var explosion = root.AddComponent<Explosion>();
+        var explosion = root.AddComponent<TypedExplosion>();
+        explosion.Type = type;
+        SetBlastDamage();
         explosion.Radius = 1.5f;
         explosion.FalloffRadius = falloff;
-        explosion.Damage = damage;
+        // A wall between the blast and a body shields it: the cover takes a rocket that strikes it.
+        explosion.Raycast = true;
+        explosion.LayerMask = new LayerMask { Value = Layers.Collision };
         explosion.DamageType = 1;
         // Enemies' blasts spare the enemies.
         explosion.IgnoreExplosion = new[] { "Enemy" };

@@ -91,7 +91,8 @@ public static class EnemyCharacters
         h.InitialHealth = health;
         var inventory = root.AddComponent<Inventory>();
         inventory.Groups = new[] { new InventoryGroup { Name = "Weapon", GroupId = 0, EquipSlot = rightProp, AutoEquip = true } };
-        root.AddComponent<AudioSource>();
+        // Its voice is heard from where it stands.
+        SoundPlacement.Place(root.AddComponent<AudioSource>());
         // Its sounds follow the slow motion's pitch.
         root.AddComponent<Tamrel.Framework.Audio.PitchListener>();
         var enemy = root.AddComponent<TController>();

@@ -117,7 +117,7 @@ public static class EnemyWeapons
 
     private static Projectile Weapon(GameObject root, Transform muzzle, ProjectileType type, GameObject bullet, float speed)
     {
-        root.AddComponent<AudioSource>();
+        SoundPlacement.Place(root.AddComponent<AudioSource>());
         var weapon = root.AddComponent<Weapon>();
         var p = new Projectile();
         weapon.Projectiles = new[] { p };
@@ -128,6 +128,8 @@ public static class EnemyWeapons
         p.FireSounds = new[] { type == ProjectileType.Raycast ? SynthSounds.Shot : SynthSounds.HeavyShot };
         p.DefaultAmmo = 400;
         p.LayerMask = HitMask;
+        // Rounds are decided by one ray at the shot; the rocket tests its own path and explodes where it strikes.
+        p.HitAtSpawn = bullet.GetComponent<EnemyBullet>() is not null || bullet.GetComponent<EnemyLineBullet>() is not null;
         var item = root.AddComponent<WeaponItem>();
         item.GroupId = 0;
         return p;

@@ -10,7 +10,12 @@ public sealed class Fireball : Behaviour
     private float _Age;
     private MeshRenderer? _Renderer;
 
-    protected override void Awake() => _Renderer = GetComponent<MeshRenderer>();
+    protected override void Awake()
+    {
+        _Renderer = GetComponent<MeshRenderer>();
+        // Its own material from the start, so no blast makes one.
+        _ = _Renderer?.Material;
+    }
 
     protected override void OnEnable()
     {

@@ -82,6 +82,7 @@ public static class LevelItems
         var audio = blast.AddComponent<AudioSource>();
         audio.Clip = SynthSounds.Blast;
         audio.PlayOnAwake = true;
+        SoundPlacement.Place(audio);
     }
 
     private static GameObject Item<T>(string name, float[] periods, System.Action<T>? setup) where T : Item, new()

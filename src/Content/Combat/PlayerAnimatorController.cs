@@ -49,6 +49,8 @@ public static class PlayerAnimatorController
         AddRunBehaviours(run);
         var swat = layer.AddState(Swat, 0.7f);
         AddRunBehaviours(swat);
+        run.SpeedParameter = "RunFactor";
+        swat.SpeedParameter = "RunFactor";
         // A step at each footfall of the run cycle, for the ground's footstep sounds.
         foreach (var running in new[] { run, swat })
         {
@@ -62,6 +64,8 @@ public static class PlayerAnimatorController
         aim.AddBehaviour<PlayerLean>().Delay = 0.25f;
         aim.AddBehaviour<PlayerGuard>().Active = false;
         var fire = layer.AddState(Fire, 0.2f);
+        // A faster rate of fire from the upgrade quickens the shot cycle and its Shoot event with it.
+        fire.SpeedParameter = "FireFactor";
         fire.AddEvent(0.1f, "ShootStep");
         fire.AddEvent(0.3f, "Shoot");
         var leanIn = layer.AddState(LeanIn, 0.25f);
@@ -106,6 +110,7 @@ public static class PlayerAnimatorController
         var idle = reloadLayer.AddState(NoReload, 1f);
         reloadLayer.DefaultState = idle;
         var reload = reloadLayer.AddState(Reload, ReloadLength);
+        reload.SpeedParameter = "ReloadFactor";
         reload.Loop = false;
         reload.AddBehaviour<ActorReload>();
         Go(idle, reload, 0.1f).When("Reload", AnimatorConditionMode.If);

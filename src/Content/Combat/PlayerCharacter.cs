@@ -43,6 +43,33 @@ public static class PlayerCharacter
     /// <summary>A shade of a colour, for the vest and trousers beside the jacket.</summary>
     public static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 
+    private static AudioClip[][]? _Voice;
+
+    /// <summary>
+    /// The soldier's stand-in lines, one synthesised clip per kind in a lower voice than the enemies':
+    /// a rising call when happy or throwing, short grunts for the runs and small hurts, a long groan at death.
+    /// </summary>
+    private static void AddVoice(PlayerDialog dialog)
+    {
+        _Voice ??= new[]
+        {
+            new[] { SynthSounds.Voice("Player Happy", 130f, 2, 0.55f, 1.25f) },
+            new[] { SynthSounds.Voice("Player SwatStart", 120f, 1, 0.3f, 1.1f) },
+            new[] { SynthSounds.Voice("Player SwatEnd", 115f, 1, 0.3f, 0.9f) },
+            new[] { SynthSounds.Voice("Player PainMedium", 150f, 2, 0.5f, 0.7f) },
+            new[] { SynthSounds.Voice("Player PainSmall", 140f, 1, 0.3f, 0.8f) },
+            new[] { SynthSounds.Voice("Player FragOut", 135f, 2, 0.6f, 1.3f) },
+            new[] { SynthSounds.Voice("Player Dead", 120f, 1, 0.8f, 0.5f) },
+        };
+        dialog.Happies = _Voice[0];
+        dialog.SwatStarts = _Voice[1];
+        dialog.SwatEnds = _Voice[2];
+        dialog.PainMediums = _Voice[3];
+        dialog.PainSmalls = _Voice[4];
+        dialog.FragOuts = _Voice[5];
+        dialog.Deads = _Voice[6];
+    }
+
     private static GameObject Build(Color uniform)
     {
         var root = GameObject.CreateTemplate("PlayerCharacter");
@@ -66,7 +93,8 @@ public static class PlayerCharacter
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = PlayerAnimatorController.Get();
-        root.AddComponent<PlayerAnimatorManager>();
+        // The rate-of-fire upgrade quickens the fire clip through its FireFactor.
+        root.AddComponent<PlayerAnimatorManager>().HasFireSpeed = true;
         var hub = root.AddComponent<EventManager>();
         // Hits and blasts on the torso reach the soldier's own hub and health.
         torso.AddComponent<EventManager>();
@@ -88,11 +116,12 @@ public static class PlayerCharacter
             new InventoryGroup { Name = "Weapon", GroupId = 0, EquipSlot = rightProp, AutoEquip = true },
             new InventoryGroup { Name = "Grenade", GroupId = 1, EquipSlot = leftProp, AutoEquip = true },
         };
-        root.AddComponent<AudioSource>();
+        // Its steps and voice are heard from where the soldier stands.
+        SoundPlacement.Place(root.AddComponent<AudioSource>());
         // Its sounds follow the slow motion's pitch.
         root.AddComponent<Tamrel.Framework.Audio.PitchListener>();
         root.AddComponent<FootStepSound>();
-        root.AddComponent<PlayerDialog>();
+        AddVoice(root.AddComponent<PlayerDialog>());
         var player = root.AddComponent<PlayerController>();
         player.WeaponPrefab = PlayerWeapons.Rifle();
         player.GrenadePrefab = PlayerWeapons.GrenadeLauncher();

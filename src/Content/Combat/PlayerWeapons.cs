@@ -40,7 +40,7 @@ public static class PlayerWeapons
         Shapes.Part(t, PrimitiveType.Box, "Barrel", new Vector3(0f, 0.04f, 0.5f), new Vector3(0.04f, 0.04f, 0.4f), new Color(0.2f, 0.2f, 0.22f));
         Shapes.Part(t, PrimitiveType.Box, "Magazine", new Vector3(0f, -0.09f, 0.15f), new Vector3(0.05f, 0.14f, 0.08f), new Color(0.3f, 0.25f, 0.15f));
         var muzzle = Shapes.Pivot(t, "Muzzle", new Vector3(0f, 0.04f, 0.75f));
-        root.AddComponent<AudioSource>();
+        SoundPlacement.Place(root.AddComponent<AudioSource>());
         var weapon = root.AddComponent<Weapon>();
         weapon.Name = "Rifle";
         // The soldier refills the clip himself when he reloads.
@@ -90,7 +90,7 @@ public static class PlayerWeapons
         var t = root.Transform;
         Shapes.Part(t, PrimitiveType.Sphere, "Grenade", Vector3.Zero, new Vector3(0.16f, 0.18f, 0.16f), new Color(0.2f, 0.35f, 0.15f));
         var hand = Shapes.Pivot(t, "Hand", new Vector3(0f, 0.1f, 0.15f));
-        root.AddComponent<AudioSource>();
+        SoundPlacement.Place(root.AddComponent<AudioSource>());
         var weapon = root.AddComponent<Weapon>();
         weapon.Name = "Grenade";
         weapon.AutoReload = false;
@@ -149,12 +149,16 @@ public static class PlayerWeapons
         renderer.SharedMaterial = new Material("Grenade") { Color = new Color(0.2f, 0.35f, 0.15f) };
         root.Transform.LocalScale = new Vector3(0.22f, 0.22f, 0.22f);
         root.AddComponent<SphereCollider>().Radius = 0.5f;
+        // The grenade flies its computed arc to the picked enemy; the body only carries the collider.
         var body = root.AddComponent<Rigidbody>();
-        body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        body.IsKinematic = true;
+        body.UseGravity = false;
         root.AddComponent<EventManager>();
         root.AddComponent<CacheBehavior>();
-        var bullet = root.AddComponent<Bullet>();
-        bullet.LifeTime = 5f;
+        var bullet = root.AddComponent<GrenadeBullet>();
+        bullet.Player = true;
+        // At most two seconds of flight, then a short rest on the ground before the blast.
+        bullet.LifeTime = 2.4f;
         bullet.CauseParticle = false;
         bullet.Explosions = new[] { Explosion() };
         return root;

@@ -35,6 +35,7 @@ public static class RangeScene
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.SetActive(false);
         var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<AudioListener>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.55f, 0.68f, 0.85f);
         var iso = cameraObject.AddComponent<PlayerCamera>();
@@ -109,6 +110,8 @@ public static class RangeScene
             new CacheObject { Template = PlayerWeapons.Bullet(), CacheSize = 80 },
             new CacheObject { Template = PlayerWeapons.Grenade(), CacheSize = 2 },
             new CacheObject { Template = PlayerWeapons.Explosion(), CacheSize = 2 },
+            new CacheObject { Template = Effects.HitSparks(), CacheSize = 24 },
+            new CacheObject { Template = Effects.MuzzleSmoke(), CacheSize = 40 },
         };
         go.SetActive(true);
     }

@@ -1,20 +1,17 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Audio;
-using Tamrel.Framework.Text;
 
 /// <summary>The subtitle queue of a level, with the line of the start cut-scene's radio call in the player's language.</summary>
 public static class CutsceneSubtitles
 {
+    /// <summary>The radio line's key, in the interface dictionary of each language.</summary>
     public const string RadioKey = "CUTSCENE_RADIO";
-    public const string RadioEnglish = "Bravo team, hold the line. Contacts ahead!";
-    public const string RadioPersian = "تیم براوو، خط را نگه دارید. دشمن در پیش است!";
 
     public static AudioSubtitle Build()
     {
-        bool persian = Localization.Instance is { IsRightToLeft: true };
         var dictionary = new Dictionary { FontSize = 28 };
-        dictionary.SetKeys(new[] { new TextKey(RadioKey, persian ? Persian.Convert(RadioPersian, -1) : RadioEnglish) });
+        dictionary.SetKeys(new[] { new TextKey(RadioKey, MenuText.Display(MenuText.Get(RadioKey))) });
         dictionary.SetSubtitles(new[]
         {
             new AudioClipSubtitle
@@ -26,7 +23,8 @@ public static class CutsceneSubtitles
         var go = new GameObject("Subtitles");
         go.SetActive(false);
         var renderer = go.AddComponent<SubRendererOnGUI>();
-        renderer.ScreenBorder = new RectOffset(40, 40, 40, 60);
+        // The bottom border clears the HUD's direction arrows (up to an eighth of the height above the bottom).
+        renderer.ScreenBorder = new RectOffset(40, 40, 40, 40 + (int)(Screen.Height * 0.14f));
         renderer.FontSizeFactor = 0.14f;
         var queue = go.AddComponent<AudioSubtitle>();
         queue.Dictionaries = new[] { dictionary };

@@ -32,28 +32,28 @@ public static class HudCanvas
         var hud = root.AddComponent<Hud>();
 
         // Bars, top left (below the help line).
-        hud.HealthFill = Bar(root.Transform, "Health", new Vector2(20f, -44f), new Color(0.86f, 0.2f, 0.18f));
-        hud.AmmoFill = Bar(root.Transform, "Ammo", new Vector2(20f, -74f), new Color(0.95f, 0.78f, 0.25f));
+        hud.HealthFill = Bar(root.Transform, "Health", "HudHealth", new Vector2(20f, -44f), new Color(0.86f, 0.2f, 0.18f));
+        hud.AmmoFill = Bar(root.Transform, "Ammo", "HudAmmo", new Vector2(20f, -74f), new Color(0.95f, 0.78f, 0.25f));
 
-        // Kill counter and the time-limit enemy count, top middle.
-        var killBox = Element(root.Transform, "Kills", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(150f, 56f));
+        // Kill counter and the time-limit enemy count under the bars: the top middle is where the far enemies stand.
+        var killBox = Element(root.Transform, "Kills", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(95f, -122f), new Vector2(150f, 56f));
         Flat(killBox.GameObject, Panel);
-        Label(killBox.Transform, "KILLS", 13, new Vector2(0f, 18f), new Vector2(150f, 18f), new Color(0.8f, 0.8f, 0.8f));
-        var killText = Label(killBox.Transform, "0", 30, new Vector2(0f, -6f), new Vector2(150f, 36f), Color.White);
+        Label(killBox.Transform, Say("HudKills"), 13, new Vector2(0f, 18f), new Vector2(150f, 18f), new Color(0.8f, 0.8f, 0.8f));
+        var killText = Label(killBox.Transform, MenuText.Number(0), 30, new Vector2(0f, -6f), new Vector2(150f, 36f), Color.White);
         killText.GameObject.AddComponent<TextBonusController>();
         var dead = killText.GameObject.AddComponent<DeadCount>();
 
-        var countRoot = Element(root.Transform, "Enemy Count", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(260f, 40f));
+        var countRoot = Element(root.Transform, "Enemy Count", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(150f, -182f), new Vector2(260f, 40f));
         var show = countRoot.GameObject.AddComponent<ShowEnemyCount>();
         show.DeadCount = dead;
         var anim = Element(countRoot.Transform, "Shown", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         Flat(anim.GameObject, new Color(0.6f, 0.1f, 0.1f, 0.7f));
-        Label(anim.Transform, "ENEMIES", 14, new Vector2(-60f, 0f), new Vector2(120f, 30f), Color.White);
-        show.CountText = Label(anim.Transform, "0", 24, new Vector2(60f, 0f), new Vector2(100f, 34f), Color.White);
+        Label(anim.Transform, Say("HudEnemies"), 14, new Vector2(-60f, 0f), new Vector2(120f, 30f), Color.White);
+        show.CountText = Label(anim.Transform, MenuText.Number(0), 24, new Vector2(60f, 0f), new Vector2(100f, 34f), Color.White);
         show.Animation = anim.GameObject;
 
-        // The countdown of resistance and time-limit stages, under the counter (it hides itself in other stages).
-        var timer = Element(root.Transform, "Timer", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(170f, -62f), new Vector2(120f, 40f));
+        // The countdown of resistance and time-limit stages, beside the counter (it hides itself in other stages).
+        var timer = Element(root.Transform, "Timer", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(240f, -122f), new Vector2(120f, 40f));
         var timerText = timer.GameObject.AddComponent<Text>();
         timerText.FontSize = 30;
         timerText.FontStyle = FontStyle.Bold;
@@ -65,7 +65,8 @@ public static class HudCanvas
         var pause = Element(root.Transform, "Pause", Vector2.One, Vector2.One, new Vector2(-40f, -60f), new Vector2(52f, 52f));
         pause.GameObject.AddComponent<Image>().Color = Panel;
         pause.GameObject.AddComponent<Button>().OnClick.AddListener(hud.PauseGame);
-        Label(pause.Transform, "II", 26, Vector2.Zero, new Vector2(52f, 52f), Color.White);
+        Flat(Element(pause.Transform, "Bar L", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-7f, 0f), new Vector2(7f, 24f)).GameObject, Color.White);
+        Flat(Element(pause.Transform, "Bar R", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(7f, 0f), new Vector2(7f, 24f)).GameObject, Color.White);
 
         // The arrow to the next cover, bottom middle.
         var arrow = Element(root.Transform, "Direction", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(120f, 40f));
@@ -78,14 +79,14 @@ public static class HudCanvas
         hud.BothDirection = _Both ??= ArrowSprite(true, true);
 
         // Item buttons, bottom right, right to left.
-        (hud.GrenadeButtton, hud.DisabledGrenadeButtton, hud.Grenade) = ItemButton(root.Transform, "GRENADE", 0, new Color(0.35f, 0.55f, 0.25f), hud.ThrowGrenade);
-        (hud.MortarButtton, hud.DisabledMortarButtton, hud.Mortar) = ItemButton(root.Transform, "MORTAR", 1, new Color(0.7f, 0.4f, 0.15f), hud.SpawnMortar);
-        (hud.BoosterButtton, hud.DisabledBoosterButtton, hud.Booster) = ItemButton(root.Transform, "BOOSTER", 2, new Color(0.25f, 0.45f, 0.8f), hud.ExecuteBooster);
-        (hud.ChangeCharButtton, hud.DisabledChangeCharButtton, hud.ChangeChar) = ItemButton(root.Transform, "SOLDIER", 3, new Color(0.55f, 0.3f, 0.65f), hud.ChangeCharacter);
+        (hud.GrenadeButtton, hud.DisabledGrenadeButtton, hud.Grenade) = ItemButton(root.Transform, "Grenade", "Grenade", 0, new Color(0.35f, 0.55f, 0.25f), hud.ThrowGrenade);
+        (hud.MortarButtton, hud.DisabledMortarButtton, hud.Mortar) = ItemButton(root.Transform, "Mortar", "Mortar", 1, new Color(0.7f, 0.4f, 0.15f), hud.SpawnMortar);
+        (hud.BoosterButtton, hud.DisabledBoosterButtton, hud.Booster) = ItemButton(root.Transform, "Booster", "HudBooster", 2, new Color(0.25f, 0.45f, 0.8f), hud.ExecuteBooster);
+        (hud.ChangeCharButtton, hud.DisabledChangeCharButtton, hud.ChangeChar) = ItemButton(root.Transform, "Soldier", "HudSoldier", 3, new Color(0.55f, 0.3f, 0.65f), hud.ChangeCharacter);
 
         var indicator = Element(root.Transform, "Booster On", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-250f, 150f), new Vector2(120f, 26f));
         Flat(indicator.GameObject, new Color(0.25f, 0.55f, 1f, 0.85f));
-        Label(indicator.Transform, "BOOSTER ON", 14, Vector2.Zero, new Vector2(120f, 26f), Color.White);
+        Label(indicator.Transform, Say("HudBoosterOn"), 14, Vector2.Zero, new Vector2(120f, 26f), Color.White);
         indicator.GameObject.SetActive(false);
         hud.BoosterIndicator = indicator.GameObject;
 
@@ -98,7 +99,7 @@ public static class HudCanvas
         missionHud.Success.Color = new Color(0.25f, 0.75f, 0.3f);
         missionHud.Failed = Flat(Element(missionRoot.Transform, "Failed", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(28f, 28f)).GameObject, Color.White);
         missionHud.Failed.Color = new Color(0.85f, 0.2f, 0.2f);
-        missionHud.Text = Label(missionRoot.Transform, "Challenge", 20, new Vector2(20f, 0f), new Vector2(240f, 40f), Color.White);
+        missionHud.Text = Label(missionRoot.Transform, Say("Challenge"), 20, new Vector2(20f, 0f), new Vector2(240f, 40f), Color.White);
         missionRoot.GameObject.SetActive(false);
         missionHud.Root = missionRoot.GameObject;
         hud.MissionState = missionHud;
@@ -108,7 +109,7 @@ public static class HudCanvas
         var dialog = upgrade.GameObject.AddComponent<UpgradeWeaponDialog>();
         var notice = Element(upgrade.Transform, "Notice", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         Flat(notice.GameObject, new Color(0.15f, 0.4f, 0.15f, 0.85f));
-        Label(notice.Transform, "WEAPON UPGRADED", 22, Vector2.Zero, new Vector2(360f, 44f), Color.White);
+        Label(notice.Transform, Say("HudWeaponUpgraded"), 22, Vector2.Zero, new Vector2(360f, 44f), Color.White);
         notice.GameObject.SetActive(false);
         dialog.Object = notice.GameObject;
 
@@ -158,7 +159,7 @@ public static class HudCanvas
         return image;
     }
 
-    private static Image Bar(Transform parent, string name, Vector2 position, Color color)
+    private static Image Bar(Transform parent, string name, string key, Vector2 position, Color color)
     {
         var back = Element(parent, name, new Vector2(0f, 1f), new Vector2(0f, 1f), position + new Vector2(130f, 0f), new Vector2(260f, 22f));
         Flat(back.GameObject, Panel);
@@ -169,15 +170,16 @@ public static class HudCanvas
         image.FillMethod = FillMethod.Horizontal;
         image.FillAmount = 1f;
         image.RaycastTarget = false;
-        Label(back.Transform, name.ToUpperInvariant(), 13, new Vector2(0f, 0f), new Vector2(250f, 20f), Color.White).Alignment = TextAnchor.MiddleLeft;
+        Label(back.Transform, Say(key), 13, new Vector2(0f, 0f), new Vector2(250f, 20f), Color.White).Alignment = MenuUi.RightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
         return image;
     }
 
-    private static (GameObject Button, GameObject Disabled, SpecialButton Special) ItemButton(Transform parent, string label, int slot, Color color, System.Action click)
+    private static (GameObject Button, GameObject Disabled, SpecialButton Special) ItemButton(Transform parent, string name, string key, int slot, Color color, System.Action click)
     {
         var position = new Vector2(-60f - slot * 96f, 60f);
         var size = new Vector2(84f, 84f);
-        var button = Element(parent, label + " Button", new Vector2(1f, 0f), new Vector2(1f, 0f), position, size);
+        string label = Say(key);
+        var button = Element(parent, name + " Button", new Vector2(1f, 0f), new Vector2(1f, 0f), position, size);
         button.GameObject.AddComponent<Image>().Color = color;
         button.GameObject.AddComponent<Button>().OnClick.AddListener(click);
         var fill = Element(button.Transform, "Charge", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
@@ -193,13 +195,16 @@ public static class HudCanvas
         special.FullColor = shade.Color;
         Label(button.Transform, label, 12, new Vector2(0f, -28f), new Vector2(84f, 20f), Color.White);
 
-        var disabled = Element(parent, label + " Locked", new Vector2(1f, 0f), new Vector2(1f, 0f), position, size);
+        var disabled = Element(parent, name + " Locked", new Vector2(1f, 0f), new Vector2(1f, 0f), position, size);
         Flat(disabled.GameObject, Grey);
         Label(disabled.Transform, label, 12, new Vector2(0f, -28f), new Vector2(84f, 20f), new Color(0.75f, 0.75f, 0.75f));
-        Label(disabled.Transform, "LOCKED", 12, new Vector2(0f, 8f), new Vector2(84f, 20f), new Color(0.75f, 0.75f, 0.75f));
+        Label(disabled.Transform, Say("Locked"), 12, new Vector2(0f, 8f), new Vector2(84f, 20f), new Color(0.75f, 0.75f, 0.75f));
         disabled.GameObject.SetActive(false);
         return (button.GameObject, disabled.GameObject, special);
     }
+
+    /// <summary>The key's text in the player's language, as the canvas draws it.</summary>
+    private static string Say(string key) => MenuText.Shape(MenuText.Get(key));
 
     private static RectTransform Element(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
     {

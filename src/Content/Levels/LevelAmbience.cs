@@ -1,12 +1,16 @@
 using System.Numerics;
 using Tamrel.Engine;
+using Tamrel.Engine.UI;
 using Tamrel.Framework;
 using Tamrel.Framework.Effects;
 
 /// <summary>
 /// The atmosphere of the levels: rain with lightning, a rain layer over the screen and water in the
-/// background of the first area's level; snow in the second's; footsteps on each location's ground and
-/// the radial blur of big explosions on the camera. Everything is built in code, sounds synthesised.
+/// background of the first area's level; snow in the second's; the weathers a late stage may draw, with a
+/// cloud layer for the overcast one; the player's shadow (cast toward the sun with dynamic shadows, a
+/// small blob without); footsteps on each location's ground, the click sounds of the level's buttons, a
+/// quiet wind bed that fades out with the level, and the radial blur of big explosions on the camera.
+/// Everything is built in code, sounds synthesised.
 /// </summary>
 public static class LevelAmbience
 {
@@ -17,9 +21,23 @@ public static class LevelAmbience
     private static readonly GroundMaterial[] SnowGrounds = { GroundMaterial.Dirt, GroundMaterial.Wood, GroundMaterial.Metal };
 
     /// <summary>Adds the ambience of <paramref name="level"/>; called by the level builder once its scene stands.</summary>
+    /// <summary>The dry sheen of the ground and the covers; the rain raises it to its wet colour.</summary>
+    public static readonly Color DrySpecular = new(0.12f, 0.12f, 0.12f, 1f);
+
+    /// <summary>Gives a surface a highlight, so the rain's specular colour has something to change.</summary>
+    public static void Shine(Material material)
+    {
+        material.SetColor(Material.SpecularColorProperty, DrySpecular);
+        material.SetFloat(Material.ShininessProperty, 0.25f);
+    }
+
     public static void Add(string level, Camera camera, Light sun, IReadOnlyList<Location?> locations, float minX, float maxX)
     {
         AddBlur(camera);
+        AddWeathers(sun, minX, maxX);
+        AddPlayerShadow();
+        AddButtonSounds();
+        AddWindBed(level == SnowLevel ? 0.35f : 0.2f);
         AddFootsteps(locations, level == RainLevel ? RainGrounds : SnowGrounds);
         if (level == RainLevel)
         {
@@ -38,6 +56,115 @@ public static class LevelAmbience
         // Without a window there is no blur program: the effect then knows it is not supported.
         effect.BlurShader = Shader.Find("Radial Blur") ?? new Shader("Radial Blur", false, RadialBlurCameraEffect.ParametersProperty);
         effect.Range = 40f;
+    }
+
+    /// <summary>
+    /// The weathers a stage from the eleventh of an area on may draw (earlier stages keep the scene's
+    /// light): clear, overcast with a cloud layer, and dusk.
+    /// </summary>
+    private static void AddWeathers(Light sun, float minX, float maxX)
+    {
+        var go = new GameObject("Weather");
+        go.SetActive(false);
+        var manager = go.AddComponent<WeatherManager>();
+        manager.Sun = sun;
+        manager.Weathers = new[]
+        {
+            new WeatherManager.WeatherSettings { Name = Clear, SunColor = sun.Color, SunIntensity = sun.Intensity, AmbientColor = RenderSettings.AmbientLight, AmbientIntensity = 1f },
+            new WeatherManager.WeatherSettings { Name = Overcast, SunColor = new Color(0.8f, 0.82f, 0.86f), SunIntensity = 0.6f, AmbientColor = new Color(0.36f, 0.38f, 0.42f), AmbientIntensity = 0.9f },
+            new WeatherManager.WeatherSettings { Name = Dusk, SunColor = new Color(1f, 0.62f, 0.38f), SunIntensity = 0.7f, AmbientColor = new Color(0.34f, 0.28f, 0.3f), AmbientIntensity = 1f },
+        };
+        go.SetActive(true);
+
+        var objects = new GameObject("Weather Objects");
+        objects.SetActive(false);
+        var clouds = new GameObject("Clouds", objects.Transform);
+        for (int c = 0; c < 5; c++)
+        {
+            float x = minX + (maxX - minX) * (c + 0.5f) / 5f;
+            var cloud = Primitives.Create(PrimitiveType.Box, "Cloud " + c);
+            cloud.Transform.SetParent(clouds.Transform, true);
+            cloud.Transform.Position = new Vector3(x, 18f + c % 2 * 2f, 40f);
+            cloud.Transform.LocalScale = new Vector3(14f, 2f, 6f);
+            cloud.GetComponent<MeshRenderer>()!.Material.Color = new Color(0.55f, 0.57f, 0.62f);
+            // Scenery only: shots and the shadow's ray pass through the sky.
+            if (cloud.GetComponent<Collider>() is { } collider) collider.Enabled = false;
+        }
+        clouds.SetActive(false);
+        objects.AddComponent<WeatherObject>().Weathers = new[]
+        {
+            new WeatherObject.Weather { Name = Overcast, Objects = new[] { clouds } },
+        };
+        objects.SetActive(true);
+    }
+
+    public const string Clear = "Clear";
+    public const string Overcast = "Overcast";
+    public const string Dusk = "Dusk";
+
+    /// <summary>
+    /// The player's shadow: with dynamic shadows a dark patch cast three units back toward the sun and
+    /// following him; without, the listener with the inverse switch shows a small blob right under him.
+    /// </summary>
+    private static void AddPlayerShadow()
+    {
+        var dynamicGo = new GameObject("Player Shadow");
+        dynamicGo.SetActive(false);
+        dynamicGo.AddComponent<FaceSun>();
+        dynamicGo.AddComponent<DynamicPlayerShadow>();
+        var projector = dynamicGo.AddComponent<Projector>();
+        projector.FieldOfView = 20f;
+        projector.FarClipPlane = 20f;
+        projector.Material = new Material("Player Shadow") { Color = new Color(0f, 0f, 0f, 0.5f) };
+        dynamicGo.AddComponent<DynamicShadowListener>();
+        dynamicGo.SetActive(true);
+
+        var blobGo = new GameObject("Player Blob Shadow");
+        blobGo.SetActive(false);
+        var blob = blobGo.AddComponent<DynamicPlayerShadow>();
+        blob.Distance = 0f;
+        var child = new GameObject("Blob", blobGo.Transform).AddComponent<Projector>();
+        child.Orthographic = true;
+        child.OrthographicSize = 0.45f;
+        child.FarClipPlane = 10f;
+        child.Material = new Material("Blob Shadow") { Color = new Color(0f, 0f, 0f, 0.4f) };
+        blobGo.AddComponent<DynamicShadowListener>().Inverse = true;
+        blobGo.SetActive(true);
+    }
+
+    /// <summary>The click sounds of the level's buttons: 0 a stage choice, 1 a plain press, 2 a purchase.</summary>
+    private static void AddButtonSounds()
+    {
+        var go = new GameObject("Button Sounds");
+        go.SetActive(false);
+        go.AddComponent<AudioSource>();
+        go.AddComponent<ButtonSoundManager>().Clips = SynthSounds.ButtonClips;
+        go.SetActive(true);
+    }
+
+    /// <summary>Every canvas button under <paramref name="root"/> clicks when pressed.</summary>
+    public static void AddButtonClicks(GameObject root)
+    {
+        foreach (var button in root.GetComponentsInChildren<Button>(true))
+        {
+            if (button.GetComponent<ButtonSound>() is null) button.GameObject.AddComponent<ButtonSound>().SoundIndex = 1;
+        }
+    }
+
+    /// <summary>A quiet looping wind under the level, kept at the effects volume and faded out when the level is left.</summary>
+    private static void AddWindBed(float volume)
+    {
+        var go = new GameObject("Wind");
+        go.SetActive(false);
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = SynthSounds.Wind;
+        source.Loop = true;
+        source.PlayOnAwake = true;
+        var level = go.AddComponent<Tamrel.Framework.Audio.DynamicSoundVolume>();
+        level.Category = Tamrel.Framework.Audio.SoundCategory.FX;
+        level.VolumeFactor = volume;
+        level.FadingEnable = true;
+        go.SetActive(true);
     }
 
     private static void AddFootsteps(IReadOnlyList<Location?> locations, GroundMaterial[] grounds)
@@ -67,6 +194,7 @@ public static class LevelAmbience
         camera.BackgroundColor = new Color(0.32f, 0.36f, 0.42f);
 
         var specular = new GameObject("Specular").AddComponent<SpecularController>();
+        specular.DefaultColor = DrySpecular;
 
         var stick = new GameObject("Rain Volume");
         var volume = stick.AddComponent<SnowCameraStick>();
@@ -137,8 +265,8 @@ public static class LevelAmbience
         surface.VertexCount = 120;
         surface.Height = 2.4f;
         surface.H1 = 2f;
-        // No shimmer: its draws would take numbers from the shared random sequence every frame.
-        surface.Noise = 0f;
+        // The shimmer draws from the looks-only random stream, so the game's own draws stay as they were.
+        surface.Noise = 0.03f;
     }
 
     private static void AddSnow(Light sun)

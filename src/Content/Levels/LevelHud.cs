@@ -4,13 +4,11 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 
 /// <summary>
-/// The level's on-screen text until the game's HUD exists: controls, ammunition, health, kills, score and
-/// the timer. Escape belongs to the pause menu.
+/// The level's overlay texts: the hint about a new enemy, the line over the start cut-scene and, in a
+/// development run only, the help line and a text copy of the HUD's values. Escape belongs to the pause menu.
 /// </summary>
 public sealed class LevelHud : Behaviour
 {
-    private const string Help = "Swipe up: lean out   Click an enemy: pick   Swipe down: lean in / reload   Swipe left, right: next cover   Esc: pause";
-
     private string _Status = string.Empty;
     private int _ShownClip = -1;
     private int _ShownHealth = -1;
@@ -19,7 +17,24 @@ public sealed class LevelHud : Behaviour
 
     private EnemyIntroduction? _Introduction;
 
-    protected override void Start() => _Introduction = GameObject.FindObjectOfType<EnemyIntroduction>();
+    // Shaped once, so a steady frame makes no new text.
+    private string _Help = string.Empty;
+    private string _GoOn = string.Empty;
+    private string _Ahead = string.Empty;
+    private string _HintKey = string.Empty;
+    private string _Hint = string.Empty;
+    private float _FitWidth = -1f;
+    private float _FitHeight = -1f;
+    private float _HintSize = 28f;
+    private float _GoOnSize = 20f;
+
+    protected override void Start()
+    {
+        _Introduction = GameObject.FindObjectOfType<EnemyIntroduction>();
+        _Help = Say("HudHelp");
+        _GoOn = Say("TapToGoOn");
+        _Ahead = Say("EnemiesAhead");
+    }
 
     protected override void Update()
     {
@@ -36,18 +51,29 @@ public sealed class LevelHud : Behaviour
         if (LevelScoreboard.Instance is { IsVisible: true } board && board) return;
         if (_Introduction is { IsVisible: true } hint && hint)
         {
-            Overlay.DrawRect(new Rect(0f, Screen.Height - 140f, Screen.Width, 100f), new Color(0f, 0f, 0f, 0.75f));
-            Overlay.DrawText(hint.DescText, new Vector2(40f, Screen.Height - 120f), 28f, new Color(1f, 0.85f, 0.3f));
-            Overlay.DrawText("Tap or press Enter to go on", new Vector2(40f, Screen.Height - 80f), 20f, Color.White);
+            if (!ReferenceEquals(_HintKey, hint.DescText))
+            {
+                _HintKey = hint.DescText;
+                _Hint = MenuText.Display(_HintKey);
+                _FitWidth = -1f;
+            }
+            float scale = Scale;
+            Overlay.DrawRect(new Rect(0f, Screen.Height - 140f * scale, Screen.Width, 100f * scale), new Color(0f, 0f, 0f, 0.75f));
+            Fit();
+            Overlay.DrawText(_Hint, new Vector2(40f * scale, Screen.Height - 120f * scale), _HintSize, new Color(1f, 0.85f, 0.3f));
+            Overlay.DrawText(_GoOn, new Vector2(40f * scale, Screen.Height - 80f * scale), _GoOnSize, Color.White);
             return;
         }
         if (Global.CutSceneEnable)
         {
-            Overlay.DrawText("Enemies ahead!", new Vector2(40f, Screen.Height - 80f), 34f, new Color(1f, 0.85f, 0.3f));
+            // Above the direction arrows and the subtitle line, which sit at the bottom.
+            Overlay.DrawText(_Ahead, new Vector2(40f * Scale, Screen.Height * 0.62f), 34f * Scale, new Color(1f, 0.85f, 0.3f));
             return;
         }
+        // The canvas HUD is the player's; the help line and the values as text are a developer's aid.
+        if (!DeveloperTools.Enabled) return;
         Overlay.DrawRect(new Rect(0f, 0f, Screen.Width, 30f), new Color(0f, 0f, 0f, 0.55f));
-        Overlay.DrawText(Help, new Vector2(12f, 6f), 17f, Color.White);
+        Overlay.DrawText(_Help, new Vector2(12f, 6f), 17f, Color.White);
         if (GameController.Instance is not { } director || !director || director.Player is not { } player || !player) return;
         int clip = player.Weapon?.SelectedProjectile.ClipAmmo ?? 0;
         int health = (int)MathF.Ceiling(player.Health?.CurrentHealth ?? 0f);
@@ -57,10 +83,35 @@ public sealed class LevelHud : Behaviour
             _ShownHealth = health;
             _ShownKills = director.DeadCount;
             _ShownScore = director.Score;
-            _Status = string.Format(CultureInfo.InvariantCulture, "Ammo {0}   Health {1}   Kills {2}   Score {3}   Wave {4}", clip, health, _ShownKills, _ShownScore, EnemySpawnerFeed.Instance?.WaveNumber ?? 0);
+            string status = string.Format(
+                CultureInfo.InvariantCulture, MenuText.Get("HudStats"),
+                MenuText.Number(clip), MenuText.Number(health), MenuText.Number(_ShownKills), TextManager.MyInstance is not null ? TextManager.GetText(_ShownScore) : _ShownScore.ToString(CultureInfo.InvariantCulture),
+                MenuText.Number(EnemySpawnerFeed.Instance?.WaveNumber ?? 0));
+            _Status = MenuText.Display(status);
         }
         Overlay.DrawText(_Status, new Vector2(12f, Screen.Height - 36f), 24f, Color.White);
-        if (GameTimer.Instance is { } timer && timer && timer.GameObject.ActiveInHierarchy)
-            Overlay.DrawText(timer.Text, new Vector2(Screen.Width - 110f, 40f), 32f, timer.IsRed ? new Color(1f, 0.2f, 0.2f) : Color.White);
     }
+
+    // The texts are laid out for a 720-pixel-high window and shrink with a smaller one.
+    private static float Scale => MathF.Min(1f, Screen.Height / 720f);
+
+    /// <summary>The hint's font sizes: scaled with the window, and smaller still where a line would be cut.</summary>
+    private void Fit()
+    {
+        if (_FitWidth == Screen.Width && _FitHeight == Screen.Height) return;
+        _FitWidth = Screen.Width;
+        _FitHeight = Screen.Height;
+        float room = Screen.Width - 80f * Scale;
+        _HintSize = Shrink(_Hint, 28f * Scale, room);
+        _GoOnSize = Shrink(_GoOn, 20f * Scale, room);
+    }
+
+    private static float Shrink(string text, float size, float room)
+    {
+        float width = Overlay.MeasureText(text, size).X;
+        return width > room && width > 0f ? size * room / width : size;
+    }
+
+    /// <summary>The key's text in the player's language, shaped for drawing.</summary>
+    private static string Say(string key) => MenuText.Display(MenuText.Get(key));
 }

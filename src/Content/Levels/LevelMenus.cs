@@ -21,6 +21,9 @@ public static class LevelMenus
         var root = MenuUi.Canvas("Pause Menu", PauseOrder);
         root.SetActive(false);
         var pause = root.AddComponent<PauseMenu>();
+        // Pausing stops the engine's clock too: the countdown, the bullets in flight and everything else
+        // that runs on game time stands still, not only what tests the pause flag.
+        pause.PauseTime = true;
         var t = root.Transform;
         pause.FadingImage = OpeningFade(t);
         var backdrop = MenuUi.Box(t, "Backdrop", Vector2.Zero, Vector2.One, new Color(0f, 0f, 0f, 0.55f));
@@ -39,7 +42,10 @@ public static class LevelMenus
         var shared = root.AddComponent<SharedPages>();
         shared.SettingPage = settings;
         shared.Dialog = pause.DefaultDialog;
-        shared.Info = Info(t);
+        // On the notices' canvas: over the result board, and shown while the board hides this menu.
+        var notices = LevelNotices.Canvas("Level Info");
+        shared.Info = MenuUi.InfoNotice(notices.Transform);
+        notices.SetActive(true);
         shared.Offer = OfferPageContent.Build(pause);
         root.SetActive(true);
 
@@ -106,16 +112,6 @@ public static class LevelMenus
         MenuUi.Button(box, "Cancel", MenuUi.Text("No"), new Vector2(0.54f, 0.08f), new Vector2(0.92f, 0.3f), MenuUi.Grey, dialog.Cancel);
         dialog.GameObject.SetActive(false);
         return dialog;
-    }
-
-    private static InfoDialog Info(Transform canvas)
-    {
-        var box = MenuUi.Box(canvas, "Info", new Vector2(0.25f, 0.86f), new Vector2(0.75f, 0.96f), new Color(0.05f, 0.05f, 0.05f, 0.9f));
-        box.RaycastTarget = false;
-        var info = box.GameObject.AddComponent<InfoDialog>();
-        info.Text = MenuUi.Label(box.Transform, "Text", string.Empty, 24, TextAnchor.MiddleCenter, Color.White);
-        box.GameObject.SetActive(false);
-        return info;
     }
 
     private static ChangeCharacterPage ChangeCharacterPage(Transform canvas, PauseMenu pause, BuyEnergyPage energy)

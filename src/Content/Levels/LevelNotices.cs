@@ -2,10 +2,16 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 
-/// <summary>The level's notices (the credits notice is the main menu's too): the one-time reward notice at the top and the credits notice with its close button.</summary>
+/// <summary>
+/// The level's notices (the credits notice is the main menu's too): the one-time reward notice at the top,
+/// the credits notice with its close button, and the booster taken into the level (its picture and its
+/// name and description) at the top left.
+/// </summary>
 public static class LevelNotices
 {
-    public static void Build()
+    public const string BoosterNoticeName = "Booster Notice";
+
+    public static GameObject Build()
     {
         var root = Canvas("Notices");
         var rewards = root.AddComponent<RewardFirstItems>();
@@ -15,6 +21,41 @@ public static class LevelNotices
         reward.GameObject.SetActive(false);
         CreditsNotice(root);
         root.SetActive(true);
+        return root;
+    }
+
+    /// <summary>
+    /// The booster's picture and text on the notices canvas. Built after the level director, whose first
+    /// frame picks the booster before the text is written; without a booster both stay empty and clear.
+    /// </summary>
+    public static void AddBoosterNotice(GameObject notices)
+    {
+        var card = new GameObject(BoosterNoticeName, notices.Transform).AddComponent<RectTransform>();
+        card.AnchorMin = card.AnchorMax = new Vector2(0f, 1f);
+        card.Pivot = new Vector2(0f, 1f);
+        card.AnchoredPosition = new Vector2(16f, -70f);
+        card.SizeDelta = new Vector2(360f, 72f);
+        var picture = new GameObject("Booster Picture", card.Transform).AddComponent<RectTransform>();
+        picture.AnchorMin = picture.AnchorMax = new Vector2(0f, 0.5f);
+        picture.Pivot = new Vector2(0f, 0.5f);
+        picture.SizeDelta = new Vector2(64f, 64f);
+        var image = picture.GameObject.AddComponent<Image>();
+        // A clear picture until the booster's own replaces it.
+        image.Sprite = Clear();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        picture.GameObject.AddComponent<BoosterImage>();
+        var text = Label(card.Transform, new Vector2(44f, 0f), new Vector2(280f, 72f), 15);
+        text.Alignment = TextAnchor.MiddleLeft;
+        text.GameObject.AddComponent<BoosterRewardText>();
+    }
+
+    private static Sprite Clear()
+    {
+        var texture = new Texture2D(1, 1);
+        texture.SetPixels32(new[] { new Color32 { R = 0, G = 0, B = 0, A = 0 } });
+        texture.Apply();
+        return Sprite.Create(texture, new Rect(0f, 0f, 1f, 1f));
     }
 
     /// <summary>A canvas above the scene's other canvases, left inactive for its notices to be added.</summary>

@@ -18,6 +18,9 @@ public static class LevelScene
 {
     public const float LookAngle = 36f;
 
+    /// <summary>Held during a start cut-scene, skips it (Escape is the pause key).</summary>
+    public const KeyCode SkipKey = KeyCode.Space;
+
     /// <summary>Player covers of a location, relative to its origin, left to right.</summary>
     public static readonly Vector3[] PlayerCoverOffsets = { new(-6f, 0f, 0f), new(0f, 0f, 0f), new(6f, 0f, 0f) };
 
@@ -54,6 +57,7 @@ public static class LevelScene
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.SetActive(false);
         var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<AudioListener>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = layout.Sky;
         var iso = cameraObject.AddComponent<PlayerCamera>();
@@ -68,7 +72,8 @@ public static class LevelScene
         cameraObject.AddComponent<Tamrel.Framework.CameraShake>();
         cameraObject.SetActive(true);
 
-        var sun = new GameObject("Sun").AddComponent<Light>();
+        // Named so the sun-facing shadow finds it among the shots' lights.
+        var sun = new GameObject(FaceSun.SunLightName).AddComponent<Light>();
         sun.Type = LightType.Directional;
         sun.Intensity = 0.95f;
         sun.Color = new Color(1f, 0.96f, 0.9f);
@@ -79,7 +84,9 @@ public static class LevelScene
         ground.Layer = Layers.GroundIndex;
         ground.Transform.Position = new Vector3((minX + maxX) / 2f, -0.05f, 9f);
         ground.Transform.LocalScale = new Vector3(maxX - minX + 60f, 0.1f, 60f);
-        ground.GetComponent<MeshRenderer>()!.Material.Color = layout.Ground;
+        var groundMaterial = ground.GetComponent<MeshRenderer>()!.Material;
+        groundMaterial.Color = layout.Ground;
+        LevelAmbience.Shine(groundMaterial);
         NavMesh.Data = NavMeshData.Grid(new Vector3(minX, 0f, -2f), (int)(maxX - minX), 24, 1f);
 
         var pools = BuildPools();
@@ -105,7 +112,7 @@ public static class LevelScene
         level.AddComponent<CheckUnlockedFeatures>();
         level.AddComponent<AudioSource>();
         ResultBoardCanvas.Build(level.AddComponent<LevelScoreboard>());
-        LevelNotices.Build();
+        var notices = LevelNotices.Build();
         level.AddComponent<ShowFirstPlayedStageRewards>();
         // Each kind is introduced in the first stage that sends it.
         var intro = level.AddComponent<EnemyIntroduction>();
@@ -116,10 +123,11 @@ public static class LevelScene
         var launcher = level.AddComponent<MortarLauncher>();
         launcher.MortarPrefab = MortarStrike();
 
+        var skipFade = SkipFade();
         var host = new GameObject("Locations");
         host.SetActive(false);
         var locations = new Location?[layout.LocationX.Length];
-        for (int i = 0; i < locations.Length; i++) locations[i] = BuildLocation(host.Transform, i, layout, motion, camera);
+        for (int i = 0; i < locations.Length; i++) locations[i] = BuildLocation(host.Transform, i, layout, motion, camera, skipFade);
         host.AddComponent<LocationHost>().Locations = locations;
         host.SetActive(true);
         LevelAmbience.Add(layout.Name, camera, sun, locations, minX, maxX);
@@ -127,14 +135,7 @@ public static class LevelScene
         // The director's fader: a black screen over everything, clear at start.
         var director = new GameObject("Director");
         director.SetActive(false);
-        var image = director.AddComponent<Image>();
-        image.Color = Color.Black;
-        // The fade only covers the view: touches pass through it to the game.
-        image.RaycastTarget = false;
-        var fade = director.AddComponent<Fading>();
-        fade.UIElement = image;
-        fade.FadeOutTime = 0.6f;
-        fade.FadeInTime = 0.6f;
+        var fade = BlackFade(director, 0.6f);
         director.AddComponent<LevelLoadManager>();
         var controller = director.AddComponent<GameController>();
         controller.PlayerCamera = iso;
@@ -145,6 +146,7 @@ public static class LevelScene
         director.AddComponent<LevelHud>();
         director.SetActive(true);
         fade.Alpha = 0f;
+        LevelNotices.AddBoosterNotice(notices);
 
         BuildLevelExtras();
         // Its own object: a character change hides the menu's object for a while.
@@ -154,6 +156,11 @@ public static class LevelScene
         {
             board.PauseMenu = pause.GameObject;
             board.Hud = hud.GameObject;
+        }
+        // Menu, result, offer and notice buttons click; the HUD's fight controls stay silent.
+        foreach (var canvas in GameObject.FindObjectsOfType<Canvas>())
+        {
+            if (!canvas.Transform.IsChildOf(hud.Transform)) LevelAmbience.AddButtonClicks(canvas.GameObject);
         }
     }
 
@@ -183,12 +190,14 @@ public static class LevelScene
         var templates = new List<GameObject>();
         foreach (var path in EnemyCharacters.Paths) templates.Add(EnemyCharacters.Template(path));
         templates.AddRange(new[] { EnemyBullets.RifleRound(), EnemyBullets.Pellet(), EnemyBullets.Tracer(), EnemyBullets.Rocket(), EnemyBullets.Grenade(), EnemyBullets.RocketBlast(), EnemyBullets.GrenadeBlast() });
+        // The soldier's rounds and every hit's and shot's effect too, so a steady fight makes no new objects.
+        templates.AddRange(new[] { PlayerWeapons.Bullet(), PlayerWeapons.Grenade(), PlayerWeapons.Explosion(), Effects.HitSparks(), Effects.MuzzleSmoke() });
         group.Caches = templates.Select(t => new CacheObject { Template = t, CacheSize = t.GetComponent<EnemyController>() is null ? 24 : 6 }).ToArray();
         pools.SetActive(true);
         return pools;
     }
 
-    private static Location BuildLocation(Transform parent, int index, LevelLayout layout, IsometricCameraMotion motion, Camera camera)
+    private static Location BuildLocation(Transform parent, int index, LevelLayout layout, IsometricCameraMotion motion, Camera camera, Tamrel.Framework.UI.FadeScreen skipFade)
     {
         var origin = new Vector3(layout.LocationX[index], 0f, 0f);
         var go = new GameObject("Location " + index, parent);
@@ -220,7 +229,7 @@ public static class LevelScene
         spawner.Enabled = false;
         location.Spawner = spawner;
 
-        location.StartCutscene = Cutscene(go.Transform, origin, camera, index);
+        location.StartCutscene = Cutscene(go.Transform, origin, camera, index, skipFade);
 
         // Houses behind the enemy line and a barrier at each side: scenery of this location only.
         var scenery = new GameObject("Scenery " + index, go.Transform);
@@ -229,7 +238,13 @@ public static class LevelScene
         Block(scenery.Transform, $"Barrier {index}.L", origin + new Vector3(-11f, 0.6f, 7f), new Vector3(0.6f, 1.2f, 10f), new Color(0.75f, 0.3f, 0.2f));
         Block(scenery.Transform, $"Barrier {index}.R", origin + new Vector3(11f, 0.6f, 7f), new Vector3(0.6f, 1.2f, 10f), new Color(0.75f, 0.3f, 0.2f));
         for (int c = 0; c < 3; c++)
-            Block(scenery.Transform, $"Crate {index}.{c}", origin + new Vector3(-8f + c * 8f, 0.45f, 7f + (c % 2) * 1.5f), new Vector3(0.9f, 0.9f, 0.9f), new Color(0.62f, 0.45f, 0.26f));
+        {
+            var crate = Block(scenery.Transform, $"Crate {index}.{c}", origin + new Vector3(-8f + c * 8f, 0.45f, 7f + (c % 2) * 1.5f), new Vector3(0.9f, 0.9f, 0.9f), new Color(0.62f, 0.45f, 0.26f));
+            // A shot crate tips over and falls.
+            crate.AddComponent<EventManager>();
+            crate.AddComponent<Rigidbody>().IsKinematic = true;
+            crate.AddComponent<BlockPart>();
+        }
         location.SceneObjects = new[] { scenery };
         return location;
     }
@@ -282,6 +297,8 @@ public static class LevelScene
                 float lean = cover.Direction == CoverDirection.Right ? 1f : -1f;
                 Block(null, $"Enemy Wall {name}.{i}", position + new Vector3(-0.35f * lean, 0.55f, -0.75f), new Vector3(1.7f, 1.1f, 0.5f), new Color(wallColor.R * 0.85f, wallColor.G * 0.85f, wallColor.B * 0.85f)).Layer = Layers.CollisionIndex;
             }
+            // The open middle cover of each group is where a wave's last kill slows time.
+            cover.SlowMotion = open;
             covers[i] = cover;
         }
         place.Covers = covers;
@@ -298,12 +315,12 @@ public static class LevelScene
         return place;
     }
 
-    /// <summary>The opening: the camera sweeps in from high on the left, over the whole field, down behind the player's covers.</summary>
     /// <summary>
     /// The opening: the camera sweeps from high over the enemy line down behind the player's covers, a radio
     /// call with its subtitle plays, a flare goes up over the enemy line and the camera shakes as it lands.
+    /// Holding <see cref="SkipKey"/> skips it: the screen fades, the camera jumps to the sweep's end and fades in.
     /// </summary>
-    private static Matinee Cutscene(Transform parent, Vector3 origin, Camera camera, int index)
+    private static Matinee Cutscene(Transform parent, Vector3 origin, Camera camera, int index, Tamrel.Framework.UI.FadeScreen skipFade)
     {
         var go = new GameObject("Start Cutscene " + index, parent);
         go.SetActive(false);
@@ -334,8 +351,47 @@ public static class LevelScene
         var matinee = go.AddComponent<Matinee>();
         matinee.EndTime = 2f;
         matinee.Cutscene = true;
+
+        var end = new GameObject("Cutscene End " + index, go.Transform);
+        end.Transform.Position = to;
+        var checkPoint = go.AddComponent<CheckPoint>();
+        checkPoint.Index = index;
+        checkPoint.Moves = new[] { new CheckPoint.MoveTo { Name = "Camera", Object = camera.GameObject, Destination = end.Transform } };
+        var skip = go.AddComponent<MatineeBreak>();
+        skip.FadeScreen = skipFade;
+        skip.BreakKey = SkipKey;
+        // The sweep is short: a skip may start soon after it does, once the key is held a moment.
+        skip.StartDelay = 0.2f;
+        skip.KeyHoldTime = 0.3f;
+        skip.Delay = 0.5f;
         go.SetActive(true);
         return matinee;
+    }
+
+    /// <summary>A black screen over the view on <paramref name="go"/>, fading both ways in <paramref name="seconds"/>.</summary>
+    private static Fading BlackFade(GameObject go, float seconds)
+    {
+        var image = go.AddComponent<Image>();
+        image.Color = Color.Black;
+        // The fade only covers the view: touches pass through it to the game.
+        image.RaycastTarget = false;
+        var fade = go.AddComponent<Fading>();
+        fade.UIElement = image;
+        fade.FadeOutTime = seconds;
+        fade.FadeInTime = seconds;
+        return fade;
+    }
+
+    /// <summary>The black screen a cut-scene skip fades through, apart from the director's own fader.</summary>
+    private static Tamrel.Framework.UI.FadeScreen SkipFade()
+    {
+        var go = new GameObject("Cutscene Skip Fade");
+        go.SetActive(false);
+        var fade = BlackFade(go, 0.3f);
+        var screen = go.AddComponent<Tamrel.Framework.UI.FadeScreen>();
+        go.SetActive(true);
+        fade.Alpha = 0f;
+        return screen;
     }
 
     private static IsometricCameraMotionTrigger CameraMotion(Transform parent, string name, IsometricCameraMotion motion, float zoom, Vector3 offset)
@@ -363,7 +419,9 @@ public static class LevelScene
         block.Layer = Layers.CollisionIndex;
         block.Transform.Position = position;
         block.Transform.LocalScale = size;
-        block.GetComponent<MeshRenderer>()!.Material.Color = color;
+        var material = block.GetComponent<MeshRenderer>()!.Material;
+        material.Color = color;
+        LevelAmbience.Shine(material);
         return block;
     }
 

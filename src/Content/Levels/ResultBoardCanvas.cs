@@ -6,7 +6,8 @@ using Tamrel.Plugins;
 /// <summary>
 /// The level's result board as a canvas over the level: the title, the kills, score, experience and level
 /// rows, the experience bar with its "+ bonus" label, the unlock notice with its picture and close button,
-/// and the double-score, share and main-menu buttons. Hidden until the level ends.
+/// and the double-score, share and main-menu buttons, with the level-up sound and the win and failure music.
+/// Hidden until the level ends.
 /// </summary>
 public static class ResultBoardCanvas
 {
@@ -70,6 +71,11 @@ public static class ResultBoardCanvas
         board.UnlockText = Label(unlock.Transform, "", 28, new Vector2(0f, -55f), new Vector2(440f, 40f), Gold);
         Button(unlock.Transform, "Close", new Vector2(0f, -115f), new Color(0.3f, 0.3f, 0.35f), board.CloseUnlocks);
         unlock.GameObject.SetActive(false);
+
+        // The sounds live on the board's own object, which is awake from the level's start.
+        board.LevelUpSound = SynthSounds.LevelUp;
+        board.WinMusic = MenuMusic.Result(board.Transform, win: true);
+        board.FailedMusic = MenuMusic.Result(board.Transform, win: false);
     }
 
     /// <summary>The picture the English share attaches: a dusk sky over a sandbag line, drawn in code.</summary>

@@ -90,7 +90,11 @@ public static class MainMenuScene
         ChallengeAndCreditPages.Build(t, menu, start, shared);
         InboxUi.Build(start, t, menu);
         OnlinePages.Build(t, menu, start, shared);
-        menu.MusicP = Music(stage);
+        // The fade stays the canvas's last child, over every page built after it.
+        fadeObject.Transform.SetSiblingIndex(t.ChildCount - 1);
+        menu.MusicP = MenuMusic.MainMenu(stage.Transform);
+        MenuButtonSounds.Place(t);
+        MenuButtonSounds.Wire(root);
         root.SetActive(true);
         lighting.SceneMode();
         if (!GameObject.FindObjectOfType<MenuReturn>()) MenuReturn.Create(Name);
@@ -170,19 +174,6 @@ public static class MainMenuScene
     {
         var set = GameObject.CreateTemplate("Dialog Set");
         return set;
-    }
-
-    private static AudioController Music(GameObject stage)
-    {
-        var go = new GameObject("Menu Music", stage.Transform);
-        go.SetActive(false);
-        var music = go.AddComponent<AudioController>();
-        music.Triggers = new[] { "Start", "Low", "High", "End" };
-        // The content has no music yet: one silent state the triggers act on.
-        music.States = new[] { new AudioState { Name = "Menu" } };
-        music.DefaultState = "Menu";
-        go.SetActive(true);
-        return music;
     }
 
     private static GameObject BuildStage(out IsometricCamera iso, out MenuCharacter character, out MainMenuLighting lighting)

@@ -28,7 +28,11 @@ public sealed class MenuReturn : Behaviour
             existing!.Menu = menu;
             return existing;
         }
+        // Its loader only serves its own Escape: the menus reach the scene's loader, whose fade uncovers the
+        // next scene, not this kept one, which would stay black over every later scene.
+        var sceneLoader = LevelLoadManager.Instance;
         var go = MainMenuPlaceholder.CreateFader("Return To Menu", fadeIn: false);
+        if (sceneLoader) LevelLoadManager.Instance = sceneLoader;
         var back = go.AddComponent<MenuReturn>();
         back.Menu = menu;
         return back;

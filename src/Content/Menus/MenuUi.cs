@@ -107,6 +107,17 @@ public static class MenuUi
         return rt.GameObject.AddComponent<T>();
     }
 
+    /// <summary>The scene's short information notice at the top of <paramref name="canvas"/>, hidden until shown.</summary>
+    public static InfoDialog InfoNotice(Transform canvas)
+    {
+        var box = Box(canvas, "Info", new Vector2(0.25f, 0.86f), new Vector2(0.75f, 0.96f), new Color(0.05f, 0.05f, 0.05f, 0.9f));
+        box.RaycastTarget = false;
+        var info = box.GameObject.AddComponent<InfoDialog>();
+        info.Text = Label(box.Transform, "Text", string.Empty, 24, TextAnchor.MiddleCenter, Color.White);
+        box.GameObject.SetActive(false);
+        return info;
+    }
+
     public static string Text(string key) => TextManager.MyInstance is not null ? TextManager.GetText(key) : key;
 
     /// <summary>Left and right swapped; the row stays.</summary>

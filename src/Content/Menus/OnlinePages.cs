@@ -35,7 +35,7 @@ public static class OnlinePages
         if (menu.ThirdPage is StageSelectPage stage) stage.ScoreboardPage = score;
         StartButtons(start, menu, free);
         Notes(canvas);
-        WaitDialog(canvas, menu);
+        WaitDialog(canvas, menu, start);
         // Pages lie just above the start page, below the dialogs and messages.
         int index = start.Transform.GetSiblingIndex();
         foreach (var page in new MenuPage[] { score, free })
@@ -313,7 +313,7 @@ public static class OnlinePages
         var share = MenuUi.Button(p, "Share Button", MenuUi.Text("ShareAndReward"), new Vector2(0.66f, 0.61f), new Vector2(0.96f, 0.7f), new Color(0.25f, 0.45f, 0.75f), () => { }, 26);
         WireShareButton(share.GameObject);
         var login = MenuUi.Button(p, "Store Login", MenuUi.Text("BazaarLogin"), new Vector2(0.48f, 0.08f), new Vector2(0.64f, 0.18f), MenuUi.Grey, () => { }, 22);
-        login.GameObject.AddComponent<BazaarLoginButton>();
+        login.OnClick.AddListener(login.GameObject.AddComponent<BazaarLoginButton>().Login);
         if (start.GoogleSaveNote is { } note && note && note.GetComponentInChildren<Text>(true) is { } desc)
         {
             note.SetActive(false);
@@ -341,7 +341,8 @@ public static class OnlinePages
         note.Content = content.GameObject;
     }
 
-    private static void WaitDialog(Transform canvas, MainMenuManager menu)
+    /// <summary>The wait dialog, opened by the start page's sign-in button while the sign-in it began runs; it closes itself at its end.</summary>
+    private static void WaitDialog(Transform canvas, MainMenuManager menu, StartPage start)
     {
         var dialog = MenuUi.Page<WaitSignInDialog>(canvas, "Wait Sign In Dialog");
         dialog.Menu = menu;
@@ -349,5 +350,11 @@ public static class OnlinePages
         dialog.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.7f);
         MenuUi.Label(dialog.Transform, "Text", MenuUi.Text("SignInWait"), 32, TextAnchor.MiddleCenter, Color.White);
         dialog.GameObject.SetActive(false);
+        start.SignInDialog = dialog;
+        if (start.SignIn is { } signIn && signIn && signIn.GetComponent<Button>() is { } button)
+            button.OnClick.AddListener(() =>
+            {
+                if (Database.Authenticating && !dialog.GameObject.ActiveSelf) menu.ShowDialog(dialog);
+            });
     }
 }

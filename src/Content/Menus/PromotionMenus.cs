@@ -79,12 +79,19 @@ public static class PromotionMenus
         page.Market = MenuUi.Button(t, "Market", MenuUi.Text("ViewInStore"), new Vector2(0.8f, 0.52f), new Vector2(0.95f, 0.64f), MenuUi.Green, page.ViewGameInMarket, 26);
         page.Video = MenuUi.Button(t, "Video", MenuUi.Text("Trailer"), new Vector2(0.8f, 0.38f), new Vector2(0.95f, 0.5f), MenuUi.Accent, page.ViewVideo, 26);
         MenuUi.Button(t, "Next", MenuUi.Text("NextGame"), new Vector2(0.8f, 0.24f), new Vector2(0.95f, 0.36f), MenuUi.Grey, page.Next, 26);
-        MenuUi.Button(t, "Details", MenuUi.Text("GameDetails"), new Vector2(0.8f, 0.06f), new Vector2(0.95f, 0.16f), MenuUi.Grey, () => menu.ShowPage(games), 26);
+        MenuUi.Button(t, "Details", MenuUi.Text("GameDetails"), new Vector2(0.8f, 0.06f), new Vector2(0.95f, 0.16f), MenuUi.Grey, () => Details(menu, page, games), 26);
         var none = MenuUi.Mirrored(t, "No Products", new Vector2(0.22f, 0.2f), new Vector2(0.78f, 0.76f)).GameObject.AddComponent<Image>();
         none.Color = new Color(0.12f, 0.13f, 0.12f);
         MenuUi.Label(none.Transform, "Text", MenuUi.Text("NoProducts"), 30, TextAnchor.MiddleCenter, Color.White);
         page.NoProducts = none.GameObject;
         return page;
+    }
+
+    /// <summary>The games' details page; with no games to show, a notice says so instead of an empty page.</summary>
+    private static void Details(MainMenuManager menu, ProductsPage products, AdvertisementPage games)
+    {
+        if (products.NoProducts is { } none && none && none.ActiveSelf) PhoneServiceNotice.Say(MenuText.Get("PhoneNoGames", "There are no games to show yet. On a phone, a game's store page would open here."));
+        else menu.ShowPage(games);
     }
 
     private static AdvertisementPage GamesPage(Transform canvas, MainMenuManager menu)

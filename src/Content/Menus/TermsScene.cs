@@ -44,6 +44,7 @@ public static class TermsScene
         MenuUi.Button(box, "Yes", MenuUi.Text("Yes"), new Vector2(0.08f, 0.1f), new Vector2(0.46f, 0.38f), MenuUi.Red, terms.Quit);
         MenuUi.Button(box, "No", MenuUi.Text("No"), new Vector2(0.54f, 0.1f), new Vector2(0.92f, 0.38f), MenuUi.Green, terms.CancelClose);
         terms.AYSDialog = question.GameObject;
+        root.AddComponent<SharedPages>().Info = MenuUi.InfoNotice(t);
 
         terms.Black = MenuUi.Box(t, "Black", Vector2.Zero, Vector2.One, Color.Black).GameObject;
         root.SetActive(true);

@@ -45,11 +45,7 @@ public static class TextDictionaries
     }
 
     /// <summary>The selected language's text of the key, or the fallback while no dictionary has it.</summary>
-    public static string Get(string key, string fallback)
-    {
-        var text = Localization.Instance is { } localization && localization ? localization.GetText(key) : null;
-        return string.IsNullOrEmpty(text) || text == key ? fallback : text;
-    }
+    public static string Get(string key, string fallback) => MenuText.Get(key, fallback);
 
     /// <summary>A language's dictionary file with more texts after it; the file's keys alone when the extra ones repeat none.</summary>
     private static Dictionary WithResults(string language, TextKey[] extra)

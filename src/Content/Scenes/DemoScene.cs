@@ -20,6 +20,7 @@ public static class DemoScene
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var cam = camera.AddComponent<Camera>();
+        camera.AddComponent<AudioListener>();
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = new Color(0.47f, 0.64f, 0.86f);
         cam.FieldOfView = 55f;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
-using Tamrel.Framework.Text;
 using Tamrel.Framework.UI;
 
 /// <summary>
@@ -127,13 +126,13 @@ public static class MainMenuPlaceholder
 
         private static RowDefinition Auto() => new() { Height = GridLength.Auto };
 
-        /// <summary>A right-to-left language's text is shaped for display; English is shown as it is.</summary>
+        /// <summary>Persian letters are shaped for display; an English line (the keys, the result) is shown as it is in either edition.</summary>
         private static Tamrel.Framework.UI.Label Text(string text, int size, int row)
         {
             var style = new GUIStyle(GUI.Skin!.Label) { FontSize = size };
             var label = new Tamrel.Framework.UI.Label
             {
-                Text = Localization.Instance is { IsRightToLeft: true } ? Persian.Convert(text, -1) : text,
+                Text = MenuText.Display(text),
                 Style = style, Row = row, Height = size * 1.5f,
                 Margin = new Thickness(40f, 0f, 40f, 12f), VerticalAlignment = VerticalAlignment.Top,
             };

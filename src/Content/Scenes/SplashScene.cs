@@ -40,6 +40,7 @@ public static class SplashScene
         splash.FadeTexture = SplashPictures.CreateCover();
         splash.LevelToLoad = Next;
         splash.Skip = true;
+        splash.SkipText = MenuText.Shape(MenuText.Get("Skip"));
         go.AddComponent<SplashAdButton>();
         go.SetActive(true);
     }

@@ -433,14 +433,14 @@ public sealed partial class Animator : Behaviour
             if (rt.Current is null) continue;
 
             float before = rt.Time;
-            rt.Time += step * rt.Current.Speed / rt.Current.Length;
+            rt.Time += step * StateSpeed(rt.Current) / rt.Current.Length;
             RaiseEvents(rt.Current, before, rt.Time);
             ApplyCurves(rt.Current, rt.Time);
 
             if (rt.Next is { } next)
             {
                 float nb = rt.NextTime;
-                rt.NextTime += step * next.Speed / next.Length;
+                rt.NextTime += step * StateSpeed(next) / next.Length;
                 RaiseEvents(next, nb, rt.NextTime);
                 rt.FadeElapsed += step;
                 if (rt.FadeElapsed >= rt.FadeDuration) FinishTransition(rt, i);
@@ -575,6 +575,13 @@ public sealed partial class Animator : Behaviour
                 RawGameObject?.SendMessage(name, null, SendMessageOptions.DontRequireReceiver);
             }
         }
+    }
+
+    /// <summary>The state's speed times its speed parameter, when it names a float this controller has.</summary>
+    private float StateSpeed(AnimatorState state)
+    {
+        if (state.SpeedParameter is null) return state.Speed;
+        return _params.TryGetValue(state.SpeedParameterHash, out var p) && p.Type == AnimatorControllerParameterType.Float ? state.Speed * p.Float : state.Speed;
     }
 
     private void ApplyCurves(AnimatorState state, float time)

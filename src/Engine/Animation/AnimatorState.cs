@@ -27,6 +27,24 @@ public sealed class AnimatorState
 
     public float Speed { get; set; } = 1f;
 
+    private string? _speedParameter;
+
+    /// <summary>
+    /// A float parameter that multiplies <see cref="Speed"/> while the state plays (none: the speed alone),
+    /// so an upgrade or a booster can quicken one clip without touching the others.
+    /// </summary>
+    public string? SpeedParameter
+    {
+        get => _speedParameter;
+        set
+        {
+            _speedParameter = value;
+            SpeedParameterHash = value is null ? 0 : Animator.StringToHash(value);
+        }
+    }
+
+    internal int SpeedParameterHash { get; private set; }
+
     public bool Loop { get; set; } = true;
 
     public IReadOnlyList<AnimatorStateTransition> Transitions => _transitions;

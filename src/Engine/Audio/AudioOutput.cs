@@ -28,6 +28,9 @@ public static class AudioOutput
     /// <summary>A source stopped or paused its own clip (one-shots run out by themselves).</summary>
     public static event Action<AudioSource>? Stopped;
 
+    /// <summary>A playing or paused source's <see cref="AudioSource.Time"/> was set: its clip goes on from there.</summary>
+    public static event Action<AudioSource>? Repositioned;
+
     public static void ClearRecorded() => _plays.Clear();
 
     internal static void Record(AudioPlay play)
@@ -39,6 +42,13 @@ public static class AudioOutput
             try { handler(play); }
             catch (Exception e) { Log.Exception(e); }
         }
+    }
+
+    internal static void RaiseRepositioned(AudioSource source)
+    {
+        if (Repositioned is not { } handler) return;
+        try { handler(source); }
+        catch (Exception e) { Log.Exception(e); }
     }
 
     internal static void RaiseStopped(AudioSource source)

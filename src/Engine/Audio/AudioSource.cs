@@ -2,12 +2,16 @@ namespace Tamrel.Engine;
 
 /// <summary>
 /// Plays clips from a scene object: its own clip (play, pause, stop, loop) and one-shots that overlap
-/// it at a volume scale. The engine keeps no mixer here: plays go to <see cref="AudioOutput"/>.
+/// it at a volume scale. The engine keeps no mixer here: plays go to <see cref="AudioOutput"/>, and the
+/// host's mixer places each voice by <see cref="AudioSpatial"/>.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    private float _volume = 1f;
-    private float _pitch = 1f;
+    [SerializeField] private float _volume = 1f;
+    [SerializeField] private float _pitch = 1f;
+    [SerializeField] private float _spatialBlend;
+    [SerializeField] private float _minDistance = 1f;
+    [SerializeField] private float _maxDistance = 500f;
     private float _startPosition;   // clip seconds at which the current play begins
     private double _startDsp;       // audio clock at which the current play begins (may lie ahead)
     private double _endDsp = double.PositiveInfinity;
@@ -16,7 +20,17 @@ public sealed class AudioSource : Behaviour
     private bool _paused;
     private bool _announced;        // the engine has told the output that this play sounds
 
-    public AudioClip? Clip { get; set; }
+    // Configured values travel with copies of a template (a pooled blast keeps its clip and its place).
+    [SerializeField] private AudioClip? _clip;
+    [SerializeField] private bool _loop;
+    [SerializeField] private bool _mute;
+    [SerializeField] private bool _playOnAwake;
+
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set => _clip = value;
+    }
 
     /// <summary>0..1.</summary>
     public float Volume
@@ -32,11 +46,51 @@ public sealed class AudioSource : Behaviour
         set => _pitch = float.IsNaN(value) ? 1f : value;
     }
 
-    public bool Loop { get; set; }
+    public bool Loop
+    {
+        get => _loop;
+        set => _loop = value;
+    }
 
-    public bool Mute { get; set; }
+    public bool Mute
+    {
+        get => _mute;
+        set => _mute = value;
+    }
 
-    public bool PlayOnAwake { get; set; }
+    public bool PlayOnAwake
+    {
+        get => _playOnAwake;
+        set => _playOnAwake = value;
+    }
+
+    /// <summary>
+    /// 0: heard as is, wherever it stands; 1: fully placed, panned toward its side of the listener and
+    /// fading with distance; between, a blend of the two.
+    /// </summary>
+    public float SpatialBlend
+    {
+        get => _spatialBlend;
+        set => _spatialBlend = float.IsNaN(value) ? 0f : Mathx.Clamp01(value);
+    }
+
+    /// <summary>Within this distance a placed sound is at full volume.</summary>
+    public float MinDistance
+    {
+        get => _minDistance;
+        set
+        {
+            _minDistance = float.IsNaN(value) ? 1f : MathF.Max(0.01f, value);
+            if (_maxDistance < _minDistance) _maxDistance = _minDistance;
+        }
+    }
+
+    /// <summary>Beyond this distance a placed sound gets no quieter (logarithmic roll-off between the two).</summary>
+    public float MaxDistance
+    {
+        get => _maxDistance;
+        set => _maxDistance = float.IsNaN(value) ? 500f : MathF.Max(_minDistance, value);
+    }
 
     /// <summary>
     /// True while the source's own clip sounds: started (a scheduled start has come), not paused, not past
@@ -83,6 +137,8 @@ public sealed class AudioSource : Behaviour
             }
             else if (_paused) _pausedAt = t;
             else _startPosition = t;
+            // What is heard jumps too (a paused play resumes from there).
+            if (_playing && _announced) AudioOutput.RaiseRepositioned(this);
         }
     }
 
@@ -176,7 +232,7 @@ public sealed class AudioSource : Behaviour
     private void Announce()
     {
         _announced = true;
-        AudioOutput.Record(new AudioPlay(this, Clip!, 1f, false, Engine.Time.FrameCount));
+        AudioOutput.Record(new AudioPlay(this, Clip!, 1f, false, Engine.Time.FrameCount, _startPosition));
     }
 
     /// <summary>Plays a clip once over whatever the source plays, at <paramref name="volumeScale"/> times its volume.</summary>

@@ -213,7 +213,13 @@ public sealed class Transform : Component
 
     internal void SetParentRaw(Transform? parent)
     {
-        _parent?.ChildList.Remove(this);
+        if (_parent is not null)
+        {
+            // Searched from the end: clearing a list of children from its last one stays linear.
+            var siblings = _parent.ChildList;
+            int at = siblings.LastIndexOf(this);
+            if (at >= 0) siblings.RemoveAt(at);
+        }
         _parent = parent;
         parent?.ChildList.Add(this);
         if (parent is not null) GameObject.KeepAcrossLoads = false;

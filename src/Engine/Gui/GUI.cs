@@ -35,6 +35,10 @@ public static partial class GUI
         _focusRequest = null;
         _nextName = null;
         Names.Clear();
+        _wheelMoved.Clear();
+        _editorId = 0;
+        _caretText = null;
+        Editor.Begin("");
         GuiPass.Reset();
         GUIUtility.Reset();
         GUIEvents.Reset();
@@ -84,6 +88,8 @@ public static partial class GUI
     internal static void EndPass()
     {
         InPass = false;
+        // A wheel turn is kept only until the view's next call; a view no longer drawn drops it.
+        _wheelMoved.Clear();
         if (_focusRequest is not null && ++_focusRequestPasses > 1) _focusRequest = null;
     }
 
@@ -105,6 +111,7 @@ public static partial class GUI
         Changed = false;
         Depth = depth;
         _nextName = null;
+        _scrollViews.Clear();
         GUIClip.Reset();
         GUIUtility.BeginStep(ordinal);
         WindowBeginStep();
@@ -235,9 +242,11 @@ public static partial class GUI
     public static string TextField(Rect position, string text, GUIStyle style) => TextField(position, text, -1, style);
 
     /// <summary>
-    /// A one-line text entry. A press on it takes the keyboard; typed characters go on at the end (the caret
-    /// stays at the end) while the length is below <paramref name="maxLength"/> (no limit unless above 0),
-    /// Backspace removes the last character.
+    /// A one-line text entry. A press on it takes the keyboard and puts the caret where it pressed (Shift: the
+    /// selection grows to there; dragging selects); arrows, Home and End move the caret (Shift selects),
+    /// Backspace and Delete remove, Ctrl+A, C, X and V select all, copy, cut and paste through the
+    /// clipboard, and typed characters go in at the caret over the selection while the length is below
+    /// <paramref name="maxLength"/> (no limit unless above 0).
     /// </summary>
     public static string TextField(Rect position, string text, int maxLength, GUIStyle style)
         => DoText(position, text ?? "", maxLength, style, multiline: false, mask: '\0');
@@ -245,25 +254,67 @@ public static partial class GUI
     public static string TextArea(Rect position, string text) => TextArea(position, text, -1, S.TextArea);
     public static string TextArea(Rect position, string text, int maxLength) => TextArea(position, text, maxLength, S.TextArea);
 
-    /// <summary>A text entry of several lines: Return starts a new line.</summary>
+    /// <summary>A text entry of several lines: Return starts a new line; Home and End go to the ends of the caret's line.</summary>
     public static string TextArea(Rect position, string text, int maxLength, GUIStyle style)
         => DoText(position, text ?? "", maxLength, style, multiline: true, mask: '\0');
 
     public static string PasswordField(Rect position, string password, char maskChar) => PasswordField(position, password, maskChar, -1, S.TextField);
     public static string PasswordField(Rect position, string password, char maskChar, int maxLength) => PasswordField(position, password, maskChar, maxLength, S.TextField);
 
-    /// <summary>A text field that shows <paramref name="maskChar"/> for every character.</summary>
+    /// <summary>A text field that shows <paramref name="maskChar"/> for every character; its text is never copied or cut.</summary>
     public static string PasswordField(Rect position, string password, char maskChar, int maxLength, GUIStyle style)
         => DoText(position, password ?? "", maxLength, style, multiline: false, mask: maskChar == '\0' ? S.PasswordMask : maskChar);
+
+    // Only the focused field edits, so one editor serves them all, kept for the control that has the keyboard.
+    private static readonly TextEditor Editor = new();
+    private static int _editorId;
+
+    /// <summary>The editor of the focused text field (its caret and selection), for tools and tests.</summary>
+    public static TextEditor FocusedTextEditor => Editor;
 
     private static string DoText(Rect position, string text, int maxLength, GUIStyle style, bool multiline, char mask)
     {
         int id = GUIUtility.GetControlID(FocusType.Keyboard);
         var e = Evt;
+        if (GUIUtility.KeyboardControl == id)
+        {
+            if (_editorId != id)
+            {
+                _editorId = id;
+                Editor.Begin(text);
+            }
+            else Editor.Follow(text);
+            Editor.Multiline = multiline;
+            Editor.MaxLength = maxLength;
+            Editor.Masked = mask != '\0';
+            Editor.Accepts = null;
+        }
         switch (e.Type)
         {
             case EventType.MouseDown when Enabled && e.Button == 0 && Contains(position, e):
+            {
+                bool wasFocused = GUIUtility.KeyboardControl == id && _editorId == id;
                 GUIUtility.KeyboardControl = id;
+                GUIUtility.HotControl = id;
+                if (_editorId != id)
+                {
+                    _editorId = id;
+                    Editor.Begin(text);
+                    Editor.Multiline = multiline;
+                    Editor.MaxLength = maxLength;
+                    Editor.Masked = mask != '\0';
+                    Editor.Accepts = null;
+                }
+                Editor.MoveTo(IndexAt(position, style, Shown(text, mask), e.MousePosition), extend: wasFocused && e.Shift);
+                e.Use();
+                break;
+            }
+            case EventType.MouseDrag when GUIUtility.HotControl == id && _editorId == id:
+                Editor.MoveTo(IndexAt(position, style, Shown(text, mask), e.MousePosition), extend: true);
+                e.Use();
+                break;
+            case EventType.MouseUp when GUIUtility.HotControl == id:
+                GUIUtility.HotControl = 0;
                 e.Use();
                 break;
             case EventType.MouseDown when GUIUtility.KeyboardControl == id && !Contains(position, e):
@@ -271,44 +322,30 @@ public static partial class GUI
                 GUIUtility.KeyboardControl = 0;
                 break;
             case EventType.KeyDown when Enabled && GUIUtility.KeyboardControl == id:
-                text = EditText(text, maxLength, multiline, e);
+                // Keys that edit nothing (Tab, Escape, Return in one line) stay for other handlers.
+                if (Editor.HandleKey(e.KeyCode, e.Modifiers, e.Character, out bool changed))
+                {
+                    e.Use();
+                    if (changed)
+                    {
+                        text = Editor.Text;
+                        Changed = true;
+                    }
+                }
                 break;
         }
         if (IsRepaint)
         {
             bool focused = GUIUtility.KeyboardControl == id;
             var state = focused ? style.Focused : StateOf(position, id, style, false);
-            string shown = mask == '\0' ? text : Masked(text.Length, mask);
+            string shown = Shown(text, mask);
             DrawStyle(position, Temp(shown), style, state, false);
-            if (focused) DrawCaret(position, shown, style, state);
+            if (focused && _editorId == id) DrawCaretAndSelection(position, shown, style, state);
         }
         return text;
     }
 
-    private static string EditText(string text, int maxLength, bool multiline, Event e)
-    {
-        char c = e.Character;
-        if (e.KeyCode == KeyCode.Backspace)
-        {
-            e.Use();
-            if (text.Length == 0) return text;
-            Changed = true;
-            // A surrogate pair goes as one character.
-            int cut = text.Length >= 2 && char.IsLowSurrogate(text[^1]) && char.IsHighSurrogate(text[^2]) ? 2 : 1;
-            return text[..^cut];
-        }
-        if (multiline && (e.KeyCode is KeyCode.Return or KeyCode.KeypadEnter) && c == '\0') c = '\n';
-        if (c == '\r') c = '\n';
-        if (c == '\0' || (char.IsControl(c) && !(multiline && c == '\n')))
-        {
-            // Keys that type nothing (arrows, Tab, Return in one line) stay for other handlers.
-            return text;
-        }
-        e.Use();
-        if (maxLength > 0 && text.Length >= maxLength) return text;
-        Changed = true;
-        return text + c;
-    }
+    private static string Shown(string text, char mask) => mask == '\0' ? text : Masked(text.Length, mask);
 
     private static string _maskText = "";
 
@@ -318,19 +355,100 @@ public static partial class GUI
         return _maskText;
     }
 
-    private static void DrawCaret(Rect position, string shown, GUIStyle style, GUIStyleState state)
+    /// <summary>Where a field's text starts (the first line's top left) and its line pitch, as the style draws it.</summary>
+    private static (float X, float Y, float Pitch) TextOrigin(Rect position, GUIStyle style, string shown)
     {
-        float size = style.EffectiveFontSize;
-        int lastBreak = shown.LastIndexOf('\n');
-        int line = 0;
-        for (int i = 0; i < shown.Length; i++) if (shown[i] == '\n') line++;
-        string last = lastBreak < 0 ? shown : shown[(lastBreak + 1)..];
         var inner = Inner(position, style);
-        float x = inner.X + Overlay.MeasureText(last, size).X;
-        float y = style.Alignment is TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight && line == 0
-            ? inner.Y + (inner.Height - size) * 0.5f
-            : inner.Y + line * size * 1.2f;
-        FillRect(new Rect(x + 1f, y, 2f, size), state.TextColor);
+        float size = style.EffectiveFontSize;
+        bool lines = shown.Contains('\n');
+        var textSize = shown.Length == 0 ? new Vector2(0f, size) : Overlay.MeasureText(shown, size);
+        int count = 1;
+        if (lines) foreach (char ch in shown) if (ch == '\n') count++;
+        float blockH = count > 1 ? count * size * 1.2f : textSize.Y;
+        int col = (int)style.Alignment % 3, row = (int)style.Alignment / 3;
+        float x = col == 0 ? inner.X : col == 1 ? inner.X + (inner.Width - textSize.X) * 0.5f : inner.XMax - textSize.X;
+        float y = row == 0 ? inner.Y : row == 1 ? inner.Y + (inner.Height - blockH) * 0.5f : inner.YMax - blockH;
+        return (x, y, size * 1.2f);
+    }
+
+    /// <summary>The character index nearest to <paramref name="point"/> in a field's text.</summary>
+    private static int IndexAt(Rect position, GUIStyle style, string shown, Vector2 point)
+    {
+        var (x, y, pitch) = TextOrigin(position, style, shown);
+        float size = style.EffectiveFontSize;
+        int lineStart = 0;
+        if (shown.Contains('\n'))
+        {
+            int line = Math.Max(0, (int)MathF.Floor((point.Y - y) / pitch));
+            for (int i = 0; i < line; i++)
+            {
+                int nl = shown.IndexOf('\n', lineStart);
+                if (nl < 0) break;
+                lineStart = nl + 1;
+            }
+        }
+        int lineEnd = shown.IndexOf('\n', lineStart);
+        if (lineEnd < 0) lineEnd = shown.Length;
+        float before = 0f;
+        for (int k = lineStart; k < lineEnd; k++)
+        {
+            float after = Overlay.MeasureText(shown[lineStart..(k + 1)], size).X;
+            if (point.X < x + (before + after) * 0.5f) return k;
+            before = after;
+        }
+        return lineEnd;
+    }
+
+    // The caret's and selection's rectangles are measured again only when the text, caret or place changes.
+    private static string? _caretText;
+    private static int _caretAt = -1, _caretAnchor = -1;
+    private static Rect _caretField;
+    private static Rect _caretRect;
+    private static readonly List<Rect> SelectionRects = new(4);
+
+    private static void DrawCaretAndSelection(Rect position, string shown, GUIStyle style, GUIStyleState state)
+    {
+        if (!ReferenceEquals(_caretText, shown) || _caretAt != Editor.Caret || _caretAnchor != Editor.Anchor || _caretField != position)
+        {
+            _caretText = shown;
+            _caretAt = Editor.Caret;
+            _caretAnchor = Editor.Anchor;
+            _caretField = position;
+            MeasureCaret(position, shown, style);
+        }
+        var selection = new Color(0.25f, 0.45f, 0.85f, 0.45f);
+        for (int i = 0; i < SelectionRects.Count; i++) FillRect(SelectionRects[i], selection);
+        FillRect(_caretRect, state.TextColor);
+    }
+
+    private static void MeasureCaret(Rect position, string shown, GUIStyle style)
+    {
+        var (x, y, pitch) = TextOrigin(position, style, shown);
+        float size = style.EffectiveFontSize;
+        int caret = Math.Min(Editor.Caret, shown.Length);
+        var at = PointOf(caret);
+        _caretRect = new Rect(at.X + 1f, at.Y, 2f, size);
+        SelectionRects.Clear();
+        if (!Editor.HasSelection) return;
+        int from = Math.Min(Editor.SelectionStart, shown.Length), to = Math.Min(Editor.SelectionEnd, shown.Length);
+        while (from < to)
+        {
+            int nl = shown.IndexOf('\n', from);
+            int lineEnd = nl < 0 || nl >= to ? to : nl;
+            var a = PointOf(from);
+            var b = PointOf(lineEnd);
+            SelectionRects.Add(new Rect(a.X, a.Y, MathF.Max(2f, b.X - a.X), size));
+            from = lineEnd == to ? to : lineEnd + 1;
+        }
+
+        Vector2 PointOf(int index)
+        {
+            int lineStart = index == 0 ? 0 : shown.LastIndexOf('\n', index - 1) + 1;
+            int line = 0;
+            for (int i = 0; i < lineStart; i++) if (shown[i] == '\n') line++;
+            float w = index > lineStart ? Overlay.MeasureText(shown[lineStart..index], size).X : 0f;
+            return new Vector2(x + w, y + line * pitch);
+        }
     }
 
     // ---- sliders ------------------------------------------------------------------------------
@@ -457,17 +575,25 @@ public static partial class GUI
     public static void EndGroup() => GUIClip.Pop();
 
     public static Vector2 BeginScrollView(Rect position, Vector2 scrollPosition, Rect viewRect)
-        => BeginScrollView(position, scrollPosition, viewRect, false, false);
+        => BeginScrollView(position, scrollPosition, viewRect, false, false, null, null);
+
+    public static Vector2 BeginScrollView(Rect position, Vector2 scrollPosition, Rect viewRect, bool alwaysShowHorizontal, bool alwaysShowVertical)
+        => BeginScrollView(position, scrollPosition, viewRect, alwaysShowHorizontal, alwaysShowVertical, null, null);
 
     /// <summary>
     /// Starts a scroll view: <paramref name="viewRect"/> is the size of the contents, shown through
-    /// <paramref name="position"/> from <paramref name="scrollPosition"/>. The wheel and the scroll bars
-    /// move it. End it with <see cref="EndScrollView()"/>.
+    /// <paramref name="position"/> from <paramref name="scrollPosition"/>. The scroll bars move it, drawn
+    /// with the given track styles (null: the skin's; their fixed width or height sets the bar's size);
+    /// the wheel moves it when <see cref="EndScrollView(bool)"/> is asked to take it. End it with
+    /// <see cref="EndScrollView()"/>.
     /// </summary>
-    public static Vector2 BeginScrollView(Rect position, Vector2 scrollPosition, Rect viewRect, bool alwaysShowHorizontal, bool alwaysShowVertical)
+    public static Vector2 BeginScrollView(Rect position, Vector2 scrollPosition, Rect viewRect, bool alwaysShowHorizontal, bool alwaysShowVertical, GUIStyle? horizontalScrollbar, GUIStyle? verticalScrollbar)
     {
-        var vBar = S.VerticalScrollbar;
-        var hBar = S.HorizontalScrollbar;
+        int id = GUIUtility.GetControlID(FocusType.Passive);
+        // A wheel turn taken at the end of this view in an earlier round of the pass applies from here on.
+        if (_wheelMoved.Remove(id, out var moved)) scrollPosition = moved;
+        var vBar = verticalScrollbar ?? S.VerticalScrollbar;
+        var hBar = horizontalScrollbar ?? S.HorizontalScrollbar;
         float vw = MathF.Max(vBar.FixedWidth, 10f), hh = MathF.Max(hBar.FixedHeight, 10f);
         bool needV = alwaysShowVertical || viewRect.Height > position.Height;
         bool needH = alwaysShowHorizontal || viewRect.Width > position.Width - (needV ? vw : 0f);
@@ -475,24 +601,45 @@ public static partial class GUI
         var clip = new Rect(position.X, position.Y, position.Width - (needV ? vw : 0f), position.Height - (needH ? hh : 0f));
         float maxX = MathF.Max(0f, viewRect.Width - clip.Width), maxY = MathF.Max(0f, viewRect.Height - clip.Height);
 
-        var e = Evt;
-        if (e.Type == EventType.ScrollWheel && Enabled && Contains(position, e) && (maxX > 0f || maxY > 0f))
-        {
-            scrollPosition += e.Delta * 20f;
-            e.Use();
-        }
         if (needV)
-            scrollPosition.Y = VerticalScrollbar(new Rect(clip.XMax, position.Y, vw, clip.Height), scrollPosition.Y, clip.Height, 0f, MathF.Max(viewRect.Height, clip.Height));
+            scrollPosition.Y = Slide(new Rect(clip.XMax, position.Y, vw, clip.Height), scrollPosition.Y, clip.Height, 0f, MathF.Max(viewRect.Height, clip.Height), vBar, S.VerticalScrollbarThumb, horizontal: false);
         if (needH)
-            scrollPosition.X = HorizontalScrollbar(new Rect(position.X, clip.YMax, clip.Width, hh), scrollPosition.X, clip.Width, 0f, MathF.Max(viewRect.Width, clip.Width));
+            scrollPosition.X = Slide(new Rect(position.X, clip.YMax, clip.Width, hh), scrollPosition.X, clip.Width, 0f, MathF.Max(viewRect.Width, clip.Width), hBar, S.HorizontalScrollbarThumb, horizontal: true);
         scrollPosition.X = Math.Clamp(scrollPosition.X, 0f, maxX);
         scrollPosition.Y = Math.Clamp(scrollPosition.Y, 0f, maxY);
 
+        _scrollViews.Push(new ScrollViewState(id, position, scrollPosition, maxX, maxY));
         GUIClip.Push(clip, clip.Position - scrollPosition - viewRect.Position);
         return scrollPosition;
     }
 
-    public static void EndScrollView() => GUIClip.Pop();
+    /// <summary>Ends a scroll view, which takes the mouse wheel over it.</summary>
+    public static void EndScrollView() => EndScrollView(true);
+
+    /// <summary>
+    /// Ends a scroll view. With <paramref name="handleScrollWheel"/> a wheel turn over it that nothing inside
+    /// used moves it (seen by the view's next call, still in this pass); without, the wheel goes on to
+    /// whatever lies under it.
+    /// </summary>
+    public static void EndScrollView(bool handleScrollWheel)
+    {
+        GUIClip.Pop();
+        if (_scrollViews.Count == 0) return;
+        var view = _scrollViews.Pop();
+        var e = Evt;
+        if (!handleScrollWheel || e.Type != EventType.ScrollWheel || !Enabled || !Contains(view.Position, e)) return;
+        if (view.MaxX <= 0f && view.MaxY <= 0f) return;
+        var next = view.Scroll + e.Delta * 20f;
+        next.X = Math.Clamp(next.X, 0f, view.MaxX);
+        next.Y = Math.Clamp(next.Y, 0f, view.MaxY);
+        _wheelMoved[view.Id] = next;
+        e.Use();
+    }
+
+    private static readonly Stack<ScrollViewState> _scrollViews = new(4);
+    private static readonly Dictionary<int, Vector2> _wheelMoved = new(4);
+
+    private readonly record struct ScrollViewState(int Id, Rect Position, Vector2 Scroll, float MaxX, float MaxY);
 
     // ---- textures -----------------------------------------------------------------------------
 

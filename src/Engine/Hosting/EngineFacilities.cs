@@ -46,6 +46,9 @@ internal static class EngineFacilities
         Host.RegisterReset("GUI", GUI.Reset);
         Host.RegisterReset("Application", Application.ResetForTests);
         Host.RegisterReset("Audio", AudioOutput.Reset);
+        Host.RegisterReset("Cursor", Cursor.Reset);
+        Host.RegisterReset("Clipboard", Clipboard.Reset);
+        Host.RegisterReset("Screen capture", ScreenCapture.Reset);
         Host.RegisterReset("Clip animation", Animation.ResetAll);
         Host.RegisterReset("Particles", ParticleSystem.ResetAll);
         Host.RegisterReset("Quality", QualitySettings.Reset);

@@ -117,7 +117,7 @@ public abstract class Host : IDisposable
         AfterFrame();
 
         _workSeconds += (_clock.ElapsedTicks - start) / (double)Stopwatch.Frequency;
-        if (paced) Pace(start);
+        if (paced && Options.Paced) Pace(start);
         return true;
     }
 

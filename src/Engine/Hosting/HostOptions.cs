@@ -3,7 +3,8 @@ namespace Tamrel.Engine;
 /// <summary>
 /// What a host is started with. <see cref="FrameDelta"/> null means measured real time (the desktop
 /// default); a headless host takes 1/60 s in its place. <see cref="Frames"/> 0 runs until the game quits
-/// or the window closes.
+/// or the window closes. <see cref="Paced"/> false runs frames back to back (no frame cap, no v-sync wait):
+/// with a fixed <see cref="FrameDelta"/>, a scripted minute of play takes only as long as its frames take.
 /// </summary>
 public sealed record HostOptions
 {
@@ -21,6 +22,9 @@ public sealed record HostOptions
 
     /// <summary>The window's title; null: the product name.</summary>
     public string? Title { get; init; }
+
+    /// <summary>Whether frames wait for real time (the frame cap and v-sync); false: each starts when the last ends.</summary>
+    public bool Paced { get; init; } = true;
 
     /// <summary>Frames <see cref="Host.Run()"/> runs; 0: until the game quits or the window closes.</summary>
     public int Frames { get; init; }

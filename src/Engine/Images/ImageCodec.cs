@@ -23,24 +23,27 @@ internal static class ImageCodec
     }
 
     /// <summary>Largest side a decoded picture may have, so a hostile file cannot ask for huge buffers.</summary>
-    public const int MaxDecodedSide = 8192;
+    public const int MaxDecodedSide = 4096;
 
-    /// <summary>PNG or JPEG bytes to bottom-up RGBA pixels; false for anything the decoder refuses.</summary>
+    /// <summary>Largest number of pixels a decoded picture may have (16 megapixels: 64 MB of RGBA).</summary>
+    public const long MaxDecodedPixels = 16L * 1024 * 1024;
+
+    /// <summary>
+    /// PNG or JPEG bytes to bottom-up RGBA pixels; false for anything the decoder refuses. The file's structure
+    /// is walked first (PNG chunks, JPEG segments up to the first scan) and its size checked against the caps,
+    /// so a damaged or oversized file is refused before the decoder allocates or runs. Safe off the main thread.
+    /// </summary>
     public static bool TryDecode(byte[] data, out Color32[] pixels, out int width, out int height)
     {
         pixels = Array.Empty<Color32>();
         width = height = 0;
+        if (!PictureHeader.TryRead(data, out int w, out int h) || w > MaxDecodedSide || h > MaxDecodedSide || (long)w * h > MaxDecodedPixels) return false;
         try
         {
-            using (var probe = new MemoryStream(data, writable: false))
-            {
-                var info = ImageInfo.FromStream(probe);
-                if (info is null || info.Value.Width <= 0 || info.Value.Height <= 0
-                    || info.Value.Width > MaxDecodedSide || info.Value.Height > MaxDecodedSide) return false;
-            }
             var image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            width = image.Width;
-            height = image.Height;
+            if (image.Width != w || image.Height != h || image.Data.Length < w * h * 4) return false;
+            width = w;
+            height = h;
             pixels = new Color32[width * height];
             var src = image.Data;
             for (int y = 0; y < height; y++)
@@ -54,8 +57,10 @@ internal static class ImageCodec
             }
             return true;
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or IOException or OverflowException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or IOException or OverflowException or OutOfMemoryException or NullReferenceException)
         {
+            pixels = Array.Empty<Color32>();
+            width = height = 0;
             return false;
         }
     }

@@ -93,19 +93,41 @@ public sealed class Texture2D : Texture
 
     /// <summary>
     /// Decodes PNG or JPEG bytes into this texture, resized to the image (RGBA32). False, and the texture
-    /// unchanged, when the bytes are not a picture the decoder reads or the picture is over 8192 pixels a side.
+    /// unchanged, when the bytes are not a whole picture the decoder reads, or the picture is over
+    /// <see cref="MaxPictureSide"/> pixels a side or <see cref="MaxPicturePixels"/> pixels.
     /// </summary>
     public bool LoadImage(byte[] data)
     {
         ThrowIfDestroyed();
         ArgumentNullException.ThrowIfNull(data);
         if (!ImageCodec.TryDecode(data, out var pixels, out int width, out int height)) return false;
+        Take(pixels, width, height);
+        return true;
+    }
+
+    /// <summary>Largest side of a picture <see cref="LoadImage"/> decodes.</summary>
+    public const int MaxPictureSide = ImageCodec.MaxDecodedSide;
+
+    /// <summary>Most pixels of a picture <see cref="LoadImage"/> decodes.</summary>
+    public const long MaxPicturePixels = ImageCodec.MaxDecodedPixels;
+
+    /// <summary>
+    /// Starts decoding PNG or JPEG bytes on a worker thread. Yield the result from a routine (or poll
+    /// <see cref="PictureDecoding.IsDone"/>) and take the texture on the main thread with <see cref="PictureDecoding.TakeTexture"/>.
+    /// </summary>
+    public static PictureDecoding DecodeInBackground(byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return new PictureDecoding(data);
+    }
+
+    internal void Take(Color32[] pixels, int width, int height)
+    {
         Width = width;
         Height = height;
         Format = TextureFormat.RGBA32;
         _pixels = pixels;
         UpdateCount++;
-        return true;
     }
 
     /// <summary>Hands the pixels to the drawing side; with <paramref name="makeNoLongerReadable"/> they cannot be read again.</summary>

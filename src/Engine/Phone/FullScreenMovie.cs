@@ -98,6 +98,8 @@ public static class FullScreenMovie
         var s = _current;
         if (s is null || s.IsFinished) return;
         float w = Screen.Width, h = Screen.Height;
+        // A phone's player takes the whole screen, the game's canvases too.
+        Overlay.BeginAboveCanvases();
         Overlay.DrawRect(new Rect(0, 0, w, h), Color.Black);
         if (s.Picture is { } picture && picture.Width > 0 && picture.Height > 0)
         {
@@ -117,6 +119,7 @@ public static class FullScreenMovie
         int left = (int)MathF.Ceiling(MathF.Max(0f, s.Duration - s.Watched));
         Overlay.DrawRect(new Rect(w - 150f, 20f, 130f, 44f), new Color(0f, 0f, 0f, 0.7f));
         Overlay.DrawText(left.ToString(CultureInfo.InvariantCulture) + " s", new Vector2(w - 130f, 28f), 28f, Color.White);
+        Overlay.EndAboveCanvases();
     }
 
     public static void Reset()

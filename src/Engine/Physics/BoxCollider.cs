@@ -11,7 +11,12 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set { _size = Vector3.Abs(value); ShapeChanged(); }
+        set
+        {
+            if (_size == Vector3.Abs(value)) return;
+            _size = Vector3.Abs(value);
+            ShapeChanged();
+        }
     }
 
     public override Bounds Bounds => OrientedBounds(HalfSize);
@@ -26,6 +31,8 @@ public sealed class BoxCollider : Collider
         var h = HalfSize;
         return Vector3.Clamp(point, -h, h);
     }
+
+    internal override Vector4 ShapeSize => new(_size, 0f);
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {

@@ -16,13 +16,23 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set { _radius = MathF.Abs(value); ShapeChanged(); }
+        set
+        {
+            if (_radius == MathF.Abs(value)) return;
+            _radius = MathF.Abs(value);
+            ShapeChanged();
+        }
     }
 
     public float Height
     {
         get => _height;
-        set { _height = MathF.Abs(value); ShapeChanged(); }
+        set
+        {
+            if (_height == MathF.Abs(value)) return;
+            _height = MathF.Abs(value);
+            ShapeChanged();
+        }
     }
 
     public int Direction
@@ -31,6 +41,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             if (value is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(value), "A capsule's direction is 0 (x), 1 (y) or 2 (z).");
+            if (_direction == value) return;
             _direction = value;
             ShapeChanged();
         }
@@ -69,6 +80,8 @@ public sealed class CapsuleCollider : Collider
         float len = d.Length();
         return len <= r ? point : axisPoint + d * (r / len);
     }
+
+    internal override Vector4 ShapeSize => new(_radius, _height, _direction, 0f);
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {

@@ -22,6 +22,13 @@ public abstract class Collider : Component
     internal RigidBodyShape? SimShape;
     // The simulation shape kept for the next activation (it wraps the query shape, so a size change drops it).
     internal TransformedShape? SpareShape;
+    // The shapes of the size before the last change, so a collider that switches between two sizes
+    // (a soldier standing and crouched) makes no new ones.
+    private RigidBodyShape? _otherQueryShape;
+    private TransformedShape? _otherSpareShape;
+    private Vector3 _otherScale;
+    private Vector4 _otherSize;
+    private Vector4 _queryShapeSize;
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
     internal Vector3 SyncedScale;
@@ -54,7 +61,13 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => _center;
-        set { _center = value; ShapeChanged(); }
+        set
+        {
+            if (_center == value) return;
+            _center = value;
+            // The centre places the shape; the shape itself stays.
+            if (Registered) PhysicsWorld.MarkDirty(this);
+        }
     }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
@@ -144,26 +157,45 @@ public abstract class Collider : Component
     /// <summary>A fresh physics shape in shape space for the given world scale.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
-    /// <summary>The shape used for overlap tests between colliders, rebuilt when the scale changes.</summary>
+    /// <summary>The size settings that make the shape: a change of any of them makes a new shape.</summary>
+    internal abstract Vector4 ShapeSize { get; }
+
+    /// <summary>The shape used for overlap tests between colliders, rebuilt when the scale or size changes.</summary>
     internal RigidBodyShape QueryShape
     {
         get
         {
             var s = WorldScale;
-            if (_queryShape is null || s != _queryShapeScale)
+            var size = ShapeSize;
+            if (_queryShape is not null && s == _queryShapeScale && size == _queryShapeSize) return _queryShape;
+            (var shape, var spare) = (_queryShape, SpareShape);
+            (var shapeScale, var shapeSize) = (_queryShapeScale, _queryShapeSize);
+            if (_otherQueryShape is not null && s == _otherScale && size == _otherSize)
+            {
+                _queryShape = _otherQueryShape;
+                SpareShape = _otherSpareShape;
+            }
+            else
             {
                 _queryShape = CreateShape(s);
-                _queryShapeScale = s;
+                SpareShape = null;
+            }
+            _queryShapeScale = s;
+            _queryShapeSize = size;
+            if (shape is not null)
+            {
+                _otherQueryShape = shape;
+                _otherSpareShape = spare;
+                _otherScale = shapeScale;
+                _otherSize = shapeSize;
             }
             return _queryShape;
         }
     }
 
-    /// <summary>A size setting changed: the cached shapes are rebuilt.</summary>
+    /// <summary>A size setting changed: the shapes are rebuilt (or the previous size's taken back) before the next use.</summary>
     protected void ShapeChanged()
     {
-        _queryShape = null;
-        SpareShape = null;
         if (Registered) PhysicsWorld.MarkDirty(this);
     }
 

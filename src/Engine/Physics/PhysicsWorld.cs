@@ -23,6 +23,8 @@ internal static class PhysicsWorld
     private static readonly Dictionary<long, ContactPair> TriggerPairs = new(64);
     private static readonly List<ContactPair> DispatchList = new(256);
     private static readonly List<long> StaleKeys = new(64);
+    // Pairs that ended, kept for the next touch: bullets meet new colliders every few frames.
+    private static readonly Stack<ContactPair> SparePairs = new(64);
     private static readonly List<Collider> DirtyColliders = new(64);
     private static readonly List<Rigidbody> DirtyBodies = new(32);
     private static readonly HashSet<Rigidbody> MassDirty = new();
@@ -513,7 +515,8 @@ internal static class PhysicsWorld
         long key = PairKey(a, b);
         if (!pairs.TryGetValue(key, out var pair))
         {
-            pair = new ContactPair(a, b);
+            pair = SparePairs.Count > 0 ? SparePairs.Pop() : new ContactPair();
+            pair.Reset(a, b);
             pairs[key] = pair;
         }
         pair.Step = _step;
@@ -553,6 +556,8 @@ internal static class PhysicsWorld
                 if (!aGone) SendCollision(pair.B, pair.ForB, phase);
             }
         }
+        for (int i = 0; i < DispatchList.Count; i++)
+            if (DispatchList[i].Step != _step) SparePairs.Push(DispatchList[i]);
         DispatchList.Clear();
     }
 
@@ -633,6 +638,7 @@ internal static class PhysicsWorld
         foreach (var rb in Bodies.ToArray()) Remove(rb);
         CollisionPairs.Clear();
         TriggerPairs.Clear();
+        SparePairs.Clear();
         IgnoredPairs.Clear();
         Array.Clear(IgnoredLayers);
         ShapeOwners.Clear();
@@ -687,22 +693,28 @@ internal static class PhysicsWorld
     /// <summary>Two colliders in touch, with the records handed to each side.</summary>
     private sealed class ContactPair
     {
-        public readonly Collider A;
-        public readonly Collider B;
+        public Collider A = null!;
+        public Collider B = null!;
         public int Step;
         public bool Active;
         public Vector3 Point;
         public Vector3 Normal;   // from A toward B
         public Vector3 RelativeVelocity;   // A's velocity minus B's
-        public readonly Collision ForA;
-        public readonly Collision ForB;
+        public readonly Collision ForA = new(null!, default, default, default);
+        public readonly Collision ForB = new(null!, default, default, default);
 
-        public ContactPair(Collider a, Collider b)
+        public void Reset(Collider a, Collider b)
         {
             A = a;
             B = b;
-            ForA = new Collision(b, default, default, default);
-            ForB = new Collision(a, default, default, default);
+            Step = 0;
+            Active = false;
+            Point = Normal = RelativeVelocity = Vector3.Zero;
+            ForA.Collider = b;
+            ForB.Collider = a;
+            ForA.Point = ForB.Point = Vector3.Zero;
+            ForA.Normal = ForB.Normal = Vector3.Zero;
+            ForA.RelativeVelocity = ForB.RelativeVelocity = Vector3.Zero;
         }
 
         public void Fill()

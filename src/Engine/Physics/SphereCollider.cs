@@ -11,7 +11,12 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set { _radius = MathF.Abs(value); ShapeChanged(); }
+        set
+        {
+            if (_radius == MathF.Abs(value)) return;
+            _radius = MathF.Abs(value);
+            ShapeChanged();
+        }
     }
 
     public override Bounds Bounds
@@ -41,6 +46,8 @@ public sealed class SphereCollider : Collider
         float len = point.Length();
         return len <= r ? point : point * (r / len);
     }
+
+    internal override Vector4 ShapeSize => new(_radius, 0f, 0f, 0f);
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
         => new SphereShape(MathF.Max(1e-4f, _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));

@@ -77,6 +77,33 @@ public sealed class Material
 
     public Color GetColor(string name) => GetColor(Shader.PropertyToID(name));
 
+    /// <summary>A named number property (kept as a vector's first part).</summary>
+    public void SetFloat(int id, float value) => SetVector(id, new Vector4(value, 0f, 0f, 0f));
+
+    public void SetFloat(string name, float value) => SetFloat(Shader.PropertyToID(name), value);
+
+    /// <summary>A named number property; 0 when never set.</summary>
+    public float GetFloat(int id) => GetVector(id).X;
+
+    public float GetFloat(string name) => GetFloat(Shader.PropertyToID(name));
+
+    /// <summary>
+    /// The highlight's colour: the desktop host draws a Blinn-Phong highlight of this colour on a lit
+    /// surface that has it (black or unset: none).
+    /// </summary>
+    public const string SpecularColorProperty = "_SpecColor";
+
+    /// <summary>How tight the highlight is, 0..1 (the exponent is 128 times it; 0.078 when unset).</summary>
+    public const string ShininessProperty = "_Shininess";
+
+    /// <summary>The highlight as the lit shader takes it: the specular colour and the exponent (0: no highlight).</summary>
+    public Vector4 Highlight(int specularId, int shininessId)
+    {
+        if (!_vectors.TryGetValue(specularId, out var spec) || (spec.X <= 0f && spec.Y <= 0f && spec.Z <= 0f)) return Vector4.Zero;
+        float shininess = _vectors.TryGetValue(shininessId, out var s) && s.X > 0f ? s.X : 0.078125f;
+        return new Vector4(spec.X, spec.Y, spec.Z, MathF.Max(1f, MathF.Min(shininess, 1f) * 128f));
+    }
+
     /// <summary>Sets the offset of the texture property <paramref name="name"/> (scrolling textures).</summary>
     public void SetTextureOffset(string name, Vector2 offset)
     {

@@ -38,9 +38,23 @@ public static class Overlay
 {
     private static OverlayCommand[] _commands = new OverlayCommand[256];
     private static int _count;
+    private static OverlayCommand[] _above = new OverlayCommand[64];
+    private static int _aboveCount;
+    private static bool _aboveCanvases;
 
     /// <summary>This frame's commands, first to draw first.</summary>
     public static ReadOnlySpan<OverlayCommand> Commands => new(_commands, 0, _count);
+
+    /// <summary>This frame's commands drawn over the canvases (see <see cref="BeginAboveCanvases"/>), first to draw first.</summary>
+    public static ReadOnlySpan<OverlayCommand> AboveCanvasCommands => new(_above, 0, _aboveCount);
+
+    /// <summary>
+    /// Commands from here to <see cref="EndAboveCanvases"/> are drawn over the canvases, not under them:
+    /// for what takes the whole screen, as a phone's video player or an end card does.
+    /// </summary>
+    public static void BeginAboveCanvases() => _aboveCanvases = true;
+
+    public static void EndAboveCanvases() => _aboveCanvases = false;
 
     public static int Count => _count;
 
@@ -128,11 +142,20 @@ public static class Overlay
         // Drop the text references so they can be collected.
         Array.Clear(_commands, 0, _count);
         _count = 0;
+        Array.Clear(_above, 0, _aboveCount);
+        _aboveCount = 0;
+        _aboveCanvases = false;
     }
 
     private static void Add(in OverlayCommand command)
     {
         if (!Accepting) return;
+        if (_aboveCanvases)
+        {
+            if (_aboveCount == _above.Length) Array.Resize(ref _above, _above.Length * 2);
+            _above[_aboveCount++] = command;
+            return;
+        }
         if (_count == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
         _commands[_count++] = command;
     }

@@ -14,18 +14,24 @@ public enum ContentType
 }
 
 /// <summary>
-/// A one-line text entry. A click focuses it; while focused the typed characters go in at the caret
-/// (those its <see cref="ContentType"/> refuses, and any past <see cref="CharacterLimit"/>, are dropped),
-/// Backspace removes the one before the caret, Left and Right move the caret, Return submits and ends the
-/// edit, Escape ends it. The text shows in <see cref="TextComponent"/> (dots for passwords and pins) or
-/// the <see cref="Placeholder"/> shows while it is empty.
+/// A one-line text entry. A press focuses it and puts the caret where it pressed (Shift: selects to there;
+/// dragging selects); while focused the typed characters go in at the caret over the selection (those
+/// its <see cref="ContentType"/> refuses, and any past <see cref="CharacterLimit"/>, are dropped),
+/// Backspace and Delete remove, Left, Right, Home and End move the caret (Shift selects), Ctrl+A, C, X
+/// and V select all, copy, cut and paste through the clipboard (a password or pin is never copied),
+/// Return submits and ends the edit, Escape ends it. The text shows in <see cref="TextComponent"/> (dots
+/// for passwords and pins) or the <see cref="Placeholder"/> shows while it is empty.
 /// </summary>
-public sealed class InputField : Selectable, IPointerClickHandler
+public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, IDragHandler
 {
+    private readonly TextEditor _editor = new();
+    private bool _placedByPress;
+
     private const float BlinkSeconds = 0.5f;
 
     [SerializeField] private string _text = string.Empty;
     private int _caret;
+    private int _anchor;
     private bool _focused;
     private float _blink;
     private string? _shown;
@@ -65,8 +71,18 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public int CaretPosition
     {
         get => _caret;
-        set => _caret = Math.Clamp(value, 0, _text.Length);
+        set => _caret = _anchor = Math.Clamp(value, 0, _text.Length);
     }
+
+    /// <summary>The fixed end of the selection (the same as the caret when nothing is selected).</summary>
+    public int SelectionAnchorPosition
+    {
+        get => _anchor;
+        set => _anchor = Math.Clamp(value, 0, _text.Length);
+    }
+
+    /// <summary>The selected part of the text (empty when none).</summary>
+    public string SelectedText => _text[Math.Min(_caret, _anchor)..Math.Max(_caret, _anchor)];
 
     public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
 
@@ -74,8 +90,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (!IsInteractable()) return;
         if (EventSystem.CurrentSelected != GameObject) EventSystem.SetSelectedGameObject(GameObject);
+        if (!_focused && !_placedByPress) _caret = _anchor = _text.Length;
         _focused = true;
-        _caret = _text.Length;
         _blink = 0f;
     }
 
@@ -89,6 +105,34 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData) => ActivateInputField();
 
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        if (!IsInteractable()) return;
+        bool extend = _focused && (Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift));
+        PlaceCaret(eventData.Position, extend);
+        _placedByPress = true;
+        try { ActivateInputField(); }
+        finally { _placedByPress = false; }
+    }
+
+    public void OnBeginDrag(PointerEventData eventData) => OnDrag(eventData);
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (_focused) PlaceCaret(eventData.Position, extend: true);
+    }
+
+    /// <summary>The caret goes to the character nearest to a pointer (pixels from the bottom left).</summary>
+    private void PlaceCaret(System.Numerics.Vector2 pointer, bool extend)
+    {
+        if (!TextComponent) return;
+        ShowText();
+        int shown = TextComponent!.CharacterIndexAt(new System.Numerics.Vector2(pointer.X, Screen.Height - pointer.Y));
+        _caret = Math.Clamp(FromDisplay(shown), 0, _text.Length);
+        if (!extend) _anchor = _caret;
+        _blink = 0f;
+    }
     public override void OnSelect()
     {
         base.OnSelect();
@@ -145,38 +189,45 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
     }
 
+    private static readonly KeyCode[] EditKeys =
+    {
+        KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.Home, KeyCode.End, KeyCode.Backspace, KeyCode.Delete,
+        KeyCode.A, KeyCode.C, KeyCode.X, KeyCode.V,
+    };
+
     private void ReadKeys()
     {
-        string typed = Input.InputString;
+        _editor.Begin(_text);
+        _editor.MoveTo(_anchor, extend: false);
+        _editor.MoveTo(_caret, extend: true);
+        _editor.MaxLength = CharacterLimit;
+        _editor.Masked = ContentType is ContentType.Password or ContentType.Pin;
+        _editor.Accepts ??= Accepts;
+        var modifiers = EventModifiers.None;
+        if (Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift)) modifiers |= EventModifiers.Shift;
+        bool control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
+        if (control) modifiers |= EventModifiers.Control;
         bool changed = false;
+        string typed = control ? string.Empty : Input.InputString;
         foreach (char c in typed)
         {
-            if (CharacterLimit > 0 && _text.Length >= CharacterLimit) break;
-            if (!Accepts(_text, _caret, c)) continue;
-            _text = _text.Insert(_caret, c.ToString());
-            _caret++;
-            changed = true;
+            _editor.HandleKey(KeyCode.None, modifiers, c, out bool typedChange);
+            changed |= typedChange;
         }
-        if (Input.GetKeyDown(KeyCode.Backspace) && _caret > 0)
+        foreach (var key in EditKeys)
         {
-            _text = _text.Remove(_caret - 1, 1);
-            _caret--;
-            changed = true;
+            // Letters edit only with Ctrl; as plain keys they arrive typed.
+            if (key is KeyCode.A or KeyCode.C or KeyCode.X or KeyCode.V && !control) continue;
+            if (!Input.GetKeyDown(key)) continue;
+            _editor.HandleKey(key, modifiers, '\0', out bool keyChange);
+            changed |= keyChange;
         }
-        if (Input.GetKeyDown(KeyCode.Delete) && _caret < _text.Length)
-        {
-            _text = _text.Remove(_caret, 1);
-            changed = true;
-        }
-        if (Input.GetKeyDown(KeyCode.LeftArrow)) _caret = Math.Max(0, _caret - 1);
-        if (Input.GetKeyDown(KeyCode.RightArrow)) _caret = Math.Min(_text.Length, _caret + 1);
-        if (Input.GetKeyDown(KeyCode.Home)) _caret = 0;
-        if (Input.GetKeyDown(KeyCode.End)) _caret = _text.Length;
-        if (changed)
-        {
-            _blink = 0f;
-            OnValueChanged.Invoke(_text);
-        }
+        bool moved = _editor.Caret != _caret || _editor.Anchor != _anchor;
+        _text = _editor.Text;
+        _caret = _editor.Caret;
+        _anchor = _editor.Anchor;
+        if (changed || moved) _blink = 0f;
+        if (changed) OnValueChanged.Invoke(_text);
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
         {
             OnSubmit.Invoke(_text);
@@ -197,6 +248,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (value == _text) return;
         _text = value;
         _caret = Math.Min(_caret, _text.Length);
+        _anchor = Math.Min(_anchor, _text.Length);
         ShowText();
         if (notify) OnValueChanged.Invoke(_text);
     }
@@ -212,7 +264,21 @@ public sealed class InputField : Selectable, IPointerClickHandler
             TextComponent!.Value = _display;
             _shown = _text;
         }
-        int caret = ReferenceEquals(_display, _text) || _display == _text ? _caret : Math.Clamp(_display.Length - _caret, 0, _display.Length);
+        int caret = ToDisplay(_caret);
         TextComponent!.CaretIndex = _focused && (int)(_blink / BlinkSeconds) % 2 == 0 ? caret : -1;
+        if (_focused && _anchor != _caret)
+        {
+            int a = ToDisplay(_anchor);
+            TextComponent.SelectionStart = Math.Min(a, caret);
+            TextComponent.SelectionEnd = Math.Max(a, caret);
+        }
+        else TextComponent.SelectionStart = TextComponent.SelectionEnd = -1;
     }
+
+    // A display that differs from the text (shaped right-to-left) counts its positions from the right.
+    private bool Mirrored => !ReferenceEquals(_display, _text) && _display != _text && !(ContentType is ContentType.Password or ContentType.Pin);
+
+    private int ToDisplay(int index) => Mirrored ? Math.Clamp(_display.Length - index, 0, _display.Length) : index;
+
+    private int FromDisplay(int index) => Mirrored ? Math.Clamp(_display.Length - index, 0, _text.Length) : index;
 }

@@ -60,6 +60,18 @@ public sealed class Text : Graphic
     /// <summary>Where an input field's caret stands (a character index), or −1 for none.</summary>
     public int CaretIndex { get; set; } = -1;
 
+    /// <summary>An input field's selection, from this character index (−1: none) …</summary>
+    public int SelectionStart { get; set; } = -1;
+
+    /// <summary>… to this one (not included); drawn as a band behind the glyphs.</summary>
+    public int SelectionEnd { get; set; } = -1;
+
+    /// <summary>The colour of the selection band.</summary>
+    public static readonly Color SelectionColor = new(0.25f, 0.45f, 0.85f, 0.45f);
+
+    private Rect _drawnRect;
+    private float _drawnScale;
+
     /// <summary>The text shown; null reads as empty.</summary>
     public string Value
     {
@@ -141,6 +153,8 @@ public sealed class Text : Graphic
         Layout(screenRect.Width / unitsToPixels);
         float pitch = Pitch * unitsToPixels;
         float size = FontSize * unitsToPixels;
+        _drawnRect = screenRect;
+        _drawnScale = unitsToPixels;
         float total = _lines.Count * pitch;
         int row = (int)Alignment / 3, column = (int)Alignment % 3;
         float y = screenRect.Y + row switch { 0 => 0f, 1 => (screenRect.Height - total) * 0.5f, _ => screenRect.Height - total };
@@ -150,6 +164,13 @@ public sealed class Text : Graphic
             var line = _lines[i];
             float w = line.Width * unitsToPixels;
             float x = screenRect.X + column switch { 0 => 0f, 1 => (screenRect.Width - w) * 0.5f, _ => screenRect.Width - w };
+            int selFrom = Math.Max(SelectionStart, line.Start), selTo = Math.Min(SelectionEnd, line.Start + line.Length);
+            if (SelectionStart >= 0 && selTo > selFrom)
+            {
+                float sx = x + Measure(line.Start, selFrom - line.Start) * unitsToPixels;
+                float sw = Measure(selFrom, selTo - selFrom) * unitsToPixels;
+                list.AddQuad(new Rect(sx, y, sw, pitch), SelectionColor, null, default);
+            }
             if (line.Length > 0) AddRuns(list, line, x, y, pitch, color, size, unitsToPixels);
             if (CaretIndex >= line.Start && (CaretIndex < line.Start + line.Length || CaretIndex == line.Start + line.Length && i == _lines.Count - 1))
             {
@@ -157,6 +178,31 @@ public sealed class Text : Graphic
                 list.AddQuad(new Rect(cx, y + pitch * 0.1f, MathF.Max(1f, size * 0.08f), pitch * 0.8f), color, null, default);
             }
         }
+    }
+
+    /// <summary>
+    /// The character index nearest to a point given in screen pixels from the top left, as the text was
+    /// last drawn (an input field's click); 0 before it was drawn.
+    /// </summary>
+    public int CharacterIndexAt(System.Numerics.Vector2 point)
+    {
+        if (_lines.Count == 0 || _drawnScale <= 0f) return 0;
+        var r = _drawnRect;
+        float pitch = Pitch * _drawnScale;
+        float total = _lines.Count * pitch;
+        int row = (int)Alignment / 3, column = (int)Alignment % 3;
+        float top = r.Y + row switch { 0 => 0f, 1 => (r.Height - total) * 0.5f, _ => r.Height - total };
+        int index = Math.Clamp((int)MathF.Floor((point.Y - top) / pitch), 0, _lines.Count - 1);
+        var line = _lines[index];
+        float w = line.Width * _drawnScale;
+        float x = r.X + column switch { 0 => 0f, 1 => (r.Width - w) * 0.5f, _ => r.Width - w };
+        for (int k = 0; k < line.Length; k++)
+        {
+            float advance = Measure(line.Start + k, 1) * _drawnScale;
+            if (point.X < x + advance * 0.5f) return line.Start + k;
+            x += advance;
+        }
+        return line.Start + line.Length;
     }
 
     private float Measure(int start, int length)

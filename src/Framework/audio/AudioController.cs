@@ -209,6 +209,11 @@ public class AudioController : DynamicBehaviour
     private void ScheduleNextState(double deltaTime)
     {
         if (_CurrentState is null) return;
+        if (_CurrentState.LoopsWhole)
+        {
+            _CurrentState.ContinueLoop();
+            return;
+        }
         _CurrentState.EndTime(Math.Max(0d, deltaTime - NextStateFix), 0f);
         _NextState = FindState(_CurrentState.NextState);
         if (_NextState is null) return;
@@ -247,6 +252,8 @@ public class AudioController : DynamicBehaviour
         _NextState = FindState(transition.Destination);
         _NextStateTW.Begin(d, Realtime);
         if (playing) current!.EndTime(d, transition.FadeOut);
+        // A state still waiting for its scheduled start must not start after the music has moved on.
+        else current?.Stop();
         // A destination that names no state leaves the music to end; the next frame clears the transition.
         if (_NextState is { Clip: not null } destination)
         {

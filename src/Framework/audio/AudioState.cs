@@ -55,6 +55,9 @@ public class AudioState
     /// <summary>The source's play position in clip seconds; 0 without a source.</summary>
     public float AudioTime => _Audio is { } a && a ? a.Time : 0f;
 
+    /// <summary>The whole clip follows itself: the state loops on its own source until a transition ends it.</summary>
+    public bool LoopsWhole => Clip is { } clip && Begin <= 0f && End >= clip.Length && string.Equals(NextState, Name, StringComparison.Ordinal);
+
     /// <summary>The source this state plays through (set by <see cref="Validate"/>).</summary>
     public AudioSource? Audio => _Audio;
 
@@ -102,7 +105,7 @@ public class AudioState
         // Stopping rewinds a source; the position chosen by Initialize must survive it.
         float position = audio.Time;
         audio.Stop();
-        audio.Loop = string.IsNullOrEmpty(NextState);
+        audio.Loop = string.IsNullOrEmpty(NextState) || LoopsWhole;
         audio.Clip = Clip;
         audio.Time = position;
         audio.PlayScheduled(AudioOutput.DspTime + deltaTime);
@@ -129,6 +132,17 @@ public class AudioState
             _FadeOutTime = 0f;
             _FadeEndTime = _Length;
         }
+    }
+
+    /// <summary>
+    /// A state that loops whole goes on into its next passes on the same source: its entry fade is over and
+    /// no end is scheduled (stopping and restarting the one source would leave a gap).
+    /// </summary>
+    public void ContinueLoop()
+    {
+        _FadeInTime = _FadeOutTime = 0f;
+        _FadeEndTime = _Length;
+        EndDspTime = double.PositiveInfinity;
     }
 
     public void Stop()

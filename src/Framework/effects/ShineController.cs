@@ -8,7 +8,7 @@ namespace Tamrel.Framework.Effects;
 /// </summary>
 public class SpecularController : Behaviour
 {
-    public const string SpecColorProperty = "_SpecColor";
+    public const string SpecColorProperty = Material.SpecularColorProperty;
 
     public Color DefaultColor = new(0.5f, 0.5f, 0.5f, 1f);
 

@@ -139,6 +139,7 @@ public abstract class BinaryLoadStream
     public bool[] ReadBooleanArray() => ReadArray(static s => s.ReadBoolean());
     public bool[] ReadBooleanArray(int maxCount) => ReadArray(static s => s.ReadBoolean(), maxCount);
     public string?[] ReadStringArray() => ReadArray(static s => s.ReadString());
+    public string?[] ReadStringArray(int maxCount) => ReadArray(static s => s.ReadString(), maxCount);
     public Vector2[] ReadVector2Array() => ReadArray(static s => s.ReadVector2());
     public Vector3[] ReadVector3Array() => ReadArray(static s => s.ReadVector3());
     public Vector4[] ReadVector4Array() => ReadArray(static s => s.ReadVector4());

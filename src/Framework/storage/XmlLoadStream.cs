@@ -64,6 +64,9 @@ public sealed class XmlLoadStream
     /// <summary>Entries beyond the last child stay absent.</summary>
     public string?[] ReadStringArray(XmlElement e) => Array<string?>(e, static c => String(c));
 
+    /// <summary>At most <paramref name="maxCount"/> entries: a larger count is cut to it with a warning, and later children are skipped.</summary>
+    public string?[] ReadStringArray(XmlElement e, int maxCount) => Array<string?>(e, static c => String(c), maxCount);
+
     public Vector2[] ReadVector2Array(XmlElement e) => Array(e, static c => Vector2Of(c));
     public Vector3[] ReadVector3Array(XmlElement e) => Array(e, static c => Vector3Of(c));
     public Vector4[] ReadVector4Array(XmlElement e) => Array(e, static c => Vector4Of(c));

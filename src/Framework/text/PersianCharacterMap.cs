@@ -8,6 +8,9 @@ namespace Tamrel.Framework.Text;
 /// </summary>
 public class PersianCharacterMap : IPersianCharacterMap
 {
+    // Shaping looks up every character: the Latin and Arabic blocks, where nearly all of them are, by index.
+    private const int TableEnd = 0x0700;
+    private readonly PersianCharacter?[] _Table = new PersianCharacter?[TableEnd];
     private readonly Dictionary<char, PersianCharacter> _Map = new(256);
 
     public PersianCharacterMap(bool convertEnglishCharacters)
@@ -102,7 +105,11 @@ public class PersianCharacterMap : IPersianCharacterMap
     public PersianCharacter NewLine { get; set; } = null!;
     public PersianCharacter Tab { get; set; } = null!;
 
-    public PersianCharacter? GetMappedCharacter(char c) => _Map.TryGetValue(c, out var pc) ? pc : null;
+    public PersianCharacter? GetMappedCharacter(char c)
+    {
+        if (c < TableEnd) return _Table[c];
+        return _Map.TryGetValue(c, out var pc) ? pc : null;
+    }
 
     /// <summary>Adds the keys in order; a key already registered fails, and the keys added before it stay.</summary>
     public void CreateMap(PersianCharacter pc, params char[] keys)
@@ -114,6 +121,7 @@ public class PersianCharacterMap : IPersianCharacterMap
             try
             {
                 _Map.Add(key, pc);
+                if (key < TableEnd) _Table[key] = pc;
             }
             catch (ArgumentException e)
             {

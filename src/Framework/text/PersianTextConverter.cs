@@ -26,7 +26,7 @@ public class PersianTextConverter : ITextConverter
     /// <summary>The number of work records; grows to the longest text shaped so far and never shrinks.</summary>
     public int MaxLength { get; private set; }
 
-    /// <summary>When set, forms are chosen but the output stays in logical order.</summary>
+    /// <summary>When set, forms are chosen but the output stays in logical order, without ligatures.</summary>
     public bool RightToLeft { get; set; }
 
     public bool ConvertLigature { get; set; } = true;
@@ -55,7 +55,9 @@ public class PersianTextConverter : ITextConverter
             _Output[i] = info.Character is { } c ? c[info.Form] : info.SourceChar;
         }
         int length = n;
-        if (ConvertLigature)
+        // The ligatures' sources are in display order: in logical order they would join the wrong pairs
+        // (an alef followed by a lam is no lam-alef).
+        if (ConvertLigature && !RightToLeft)
         {
             foreach (var ligature in _Ligatures) length = Replace(ligature, length);
         }
@@ -114,7 +116,11 @@ public class PersianTextConverter : ITextConverter
         return next.CanStickToPrevious && c.CanStickToNext ? PersianCharacterForm.Initial : PersianCharacterForm.Isolated;
     }
 
-    /// <summary>Reverses the text, then turns runs of left-to-right records back; spaces only extend a run.</summary>
+    /// <summary>
+    /// Reverses the text, then turns runs of left-to-right records back. Spaces and plain punctuation only
+    /// extend a run: at its edges they keep the right-to-left order, so the colon of "label: 3" stays after
+    /// the label and a closing full stop stays at the end, while "3.5" or "12:30" inside a run stay whole.
+    /// </summary>
     private static void Reorder(CharInfo[] chars, int n)
     {
         Reverse(chars, 0, n - 1);
@@ -122,21 +128,28 @@ public class PersianTextConverter : ITextConverter
         for (int i = 0; i < n; i++)
         {
             var info = chars[i];
-            bool space = info.SourceChar == ' ';
-            bool leftToRight = info.Character is null || info.Character.LeftToRight || space;
+            bool weak = IsWeak(info.SourceChar);
+            bool leftToRight = info.Character is null || info.Character.LeftToRight || weak;
             if (leftToRight)
             {
-                if (start < 0 && !space) start = i;
+                if (start < 0 && !weak) start = i;
                 continue;
             }
             if (start < 0) continue;
-            int end = i - 1;
-            while (chars[end].SourceChar == ' ') end--;
-            Reverse(chars, start, end);
+            ReverseRun(chars, start, i - 1);
             start = -1;
         }
-        if (start >= 0) Reverse(chars, start, n - 1);
+        if (start >= 0) ReverseRun(chars, start, n - 1);
     }
+
+    private static void ReverseRun(CharInfo[] chars, int start, int end)
+    {
+        while (end > start && IsWeak(chars[end].SourceChar)) end--;
+        Reverse(chars, start, end);
+    }
+
+    // Brackets are left out: at a run's edge they would need mirroring.
+    private static bool IsWeak(char c) => c is ' ' or ':' or '.' or ',' or ';' or '!' or '?';
 
     /// <summary>Replaces every occurrence of the ligature's source, left to right, without rescanning.</summary>
     private int Replace(Ligature ligature, int length)

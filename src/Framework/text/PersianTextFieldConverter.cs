@@ -144,11 +144,21 @@ public class PersianTextFieldConverter : ITextConverter
         {
             var info = slots[l]!;
             if (info.IsReversed || !IsLeftToRight(info)) continue;
+            // A typed space only extends a run later: it stays where right-to-left text grows.
+            if (info.SourceChar == ' ')
+            {
+                info.IsReversed = true;
+                continue;
+            }
             int m = l - 1;
             while (m >= 0 && slots[m]!.IsReversed && IsLeftToRight(slots[m]!)) m--;
             m++;
             int b = 0;
             while (l + 1 + b < n && slots[l + 1 + b]!.IsReversed && IsLeftToRight(slots[l + 1 + b]!)) b++;
+            // Spaces at the run's ends stand between it and the text around it: a run behind a space is another
+            // run, and spaces at its right end stay between it and the right-to-left text before it.
+            if (b > 0 && slots[l + 1]!.SourceChar == ' ') b = 0;
+            while (b > 0 && slots[l + b]!.SourceChar == ' ') b--;
             int t = m + b;
             if (t > l)
             {

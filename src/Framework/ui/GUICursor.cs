@@ -2,7 +2,10 @@ using Tamrel.Engine;
 
 namespace Tamrel.Framework.UI;
 
-/// <summary>Draws a cursor picture at the pointer while its object is active; it switches its object off when created.</summary>
+/// <summary>
+/// Draws a cursor picture at the pointer while its object is active; it switches its object off and hides
+/// the system pointer when created, and gives the pointer back when it is destroyed.
+/// </summary>
 public class GUICursor : Behaviour
 {
     public int GUIDepth = 12;
@@ -17,8 +20,11 @@ public class GUICursor : Behaviour
     protected override void Awake()
     {
         GameObject.SetActive(false);
+        Cursor.Visible = false;
         CursorTexture = Normal;
     }
+
+    protected override void OnDestroy() => Cursor.Visible = true;
 
     protected override void OnGUI()
     {

@@ -294,13 +294,16 @@ public class ListBox : StackPanel, IFocusable
             }
         }
         _KeyHandled = false;
-        // The engine's scroll view draws its bars in the skin's look and always takes the wheel.
-        ScrollPosition = GUI.BeginScrollView(v, _ScrollPosition, _ScrollViewRect, AlwayShowHorizontal, AlwayShowVertical);
+        // The given bar looks count only as a pair; otherwise the skin's bars are drawn.
+        bool styled = HorizontalScrollbarStyle is not null && VerticalScrollbarStyle is not null;
+        ScrollPosition = styled
+            ? GUI.BeginScrollView(v, _ScrollPosition, _ScrollViewRect, AlwayShowHorizontal, AlwayShowVertical, HorizontalScrollbarStyle, VerticalScrollbarStyle)
+            : GUI.BeginScrollView(v, _ScrollPosition, _ScrollViewRect, AlwayShowHorizontal, AlwayShowVertical);
     }
 
     protected override void EndRender()
     {
-        GUI.EndScrollView();
+        GUI.EndScrollView(HandleScrollWheel);
         base.EndRender();
     }
 

@@ -94,14 +94,17 @@ public class ScrollView : CanvasPanel
         var v = RenderAreaShrinksByPadding;
         var desired = DesiredSize;
         _ViewRect = new Rect(desired.X, desired.Y, MathF.Max(v.Width - _ScrollbarThickness, desired.Width), MathF.Max(v.Height, desired.Height));
-        // The engine's scroll view draws its bars in the skin's look.
-        var position = GUI.BeginScrollView(v, _ScrollPosition, _ViewRect, AlwayShowHorizontal, AlwayShowVertical);
+        // The given bar looks count only as a pair; otherwise the skin's bars are drawn.
+        bool styled = HorizontalScrollbarStyle is not null && VerticalScrollbarStyle is not null;
+        var position = styled
+            ? GUI.BeginScrollView(v, _ScrollPosition, _ViewRect, AlwayShowHorizontal, AlwayShowVertical, HorizontalScrollbarStyle, VerticalScrollbarStyle)
+            : GUI.BeginScrollView(v, _ScrollPosition, _ViewRect, AlwayShowHorizontal, AlwayShowVertical);
         ScrollPosition = position;
     }
 
     protected override void EndRender()
     {
-        GUI.EndScrollView();
+        GUI.EndScrollView(HandleScrollWheel);
         base.EndRender();
     }
 }

@@ -52,6 +52,9 @@ public class SplashScreen : DynamicBehaviour
     /// <summary>Show a skip button.</summary>
     public bool Skip;
 
+    /// <summary>The skip button's caption, in display order.</summary>
+    public string SkipText = "Skip";
+
     public GUIStyle? SkipStype;
 
     public float SkipFontScale = 0.1f;
@@ -119,7 +122,7 @@ public class SplashScreen : DynamicBehaviour
         if (Skip)
         {
             _BtnSkip = new Button { Row = 1, Column = 1, Style = SkipStype, IsEnabled = true };
-            _BtnSkip.Content.Text = "Skip";
+            _BtnSkip.Content.Text = SkipText;
             skipGrid.Controls.Add(_BtnSkip);
             _BtnSkip.Click += (_, _) => _ForceEscape = true;
         }

@@ -12,6 +12,8 @@ namespace Tamrel.Framework.Weapons;
 /// </summary>
 public class Bullet : DynamicBehaviour
 {
+    private static readonly ReusedRecord<HitEventArgs> HitRecords = new(() => new HitEventArgs(null, HitType.Bullet, null));
+
     /// <summary>One is picked at random when the bullet dies on a contact.</summary>
     public GameObject[]? Explosions;
     /// <summary>Where the explosion appears; the bullet's own place when absent.</summary>
@@ -54,6 +56,7 @@ public class Bullet : DynamicBehaviour
     private bool _IsDead;
     private GameObject? _TrailInstance;
     private CacheLifeTime? _TrailLifTime;
+    private ParticleSystem? _Particle;
 
     /// <summary>Damage carried into hits.</summary>
     public virtual float Damage
@@ -90,6 +93,13 @@ public class Bullet : DynamicBehaviour
                 _TrailLifTime = trail.GetComponent<CacheLifeTime>();
                 if (_TrailLifTime is not null) _TrailLifTime.Enabled = false;
                 trail.Transform.SetParent(at, true);
+                // A pooled trail still holds the last journey's particles: start it clean and emitting.
+                _Particle = trail.GetComponentInChildren<ParticleSystem>();
+                if (_Particle is not null)
+                {
+                    _Particle.Clear(true);
+                    _Particle.EmissionEnabled = true;
+                }
             }
         }
     }
@@ -120,16 +130,23 @@ public class Bullet : DynamicBehaviour
     private void RaiseHit(Collider other, Vector3 point, Vector3 normal)
     {
         if (!other || other.GetComponent<EventManager>() is not { } events || !Collider) return;
-        events.RaiseHit(this, new HitEventArgs(Shooter, HitType.Bullet, Collider)
+        var hit = HitRecords.Take();
+        try
         {
-            UserData = UserData,
-            DamageType = DamageType,
-            Tag = GameObject.Tag,
-            Damage = Damage,
-            Normal = normal,
-            Point = point,
-            CauseParticle = CauseParticle,
-        });
+            hit.Reset(Shooter, HitType.Bullet, Collider);
+            hit.UserData = UserData;
+            hit.DamageType = DamageType;
+            hit.Tag = GameObject.Tag;
+            hit.Damage = Damage;
+            hit.Normal = normal;
+            hit.Point = point;
+            hit.CauseParticle = CauseParticle;
+            events.RaiseHit(this, hit);
+        }
+        finally
+        {
+            HitRecords.Give();
+        }
     }
 
     /// <summary>False for a trigger when triggers are ignored, and for the shooter's own side (same tag).</summary>
@@ -171,8 +188,11 @@ public class Bullet : DynamicBehaviour
             {
                 trail.Transform.SetParent(null, true);
                 if (_TrailLifTime is not null && _TrailLifTime) _TrailLifTime.Enabled = true;
+                // The emitted particles fade on their own; no new ones once the bullet is gone.
+                if (_Particle is not null && _Particle) _Particle.EmissionEnabled = false;
             }
             _TrailInstance = null;
+            _Particle = null;
             _TrailLifTime = null;
         }
         Cache.DestroyCache(GameObject);

@@ -10,6 +10,7 @@ public class RaycastBullet : StraightLineBullet
 {
     // Hits along one step, nearest first; shared, since steps run one at a time.
     private static readonly RaycastHit[] StepHits = new RaycastHit[8];
+    private static readonly ReusedRecord<RaycastHitEventArgs> HitRecords = new(() => new RaycastHitEventArgs(null, HitType.Bullet | HitType.Raycast, null));
 
     private Ray _Ray;
     private RaycastHit _Hit;
@@ -29,13 +30,21 @@ public class RaycastBullet : StraightLineBullet
         var struck = _Hit.Collider!;
         if (struck.GetComponent<EventManager>() is { } events)
         {
-            var hit = CreateHitInfo(struck);
-            hit.Normal = _Hit.Normal;
-            hit.Point = _Hit.Point;
-            // Counted from the start of the flight, not from this step's start.
-            _Hit.Distance = TravelledDistance - (d - _Hit.Distance);
-            hit.RaycastHit = _Hit;
-            events.RaiseHit(this, hit);
+            var hit = HitRecords.Take();
+            try
+            {
+                FillHitInfo(hit, struck);
+                hit.Normal = _Hit.Normal;
+                hit.Point = _Hit.Point;
+                // Counted from the start of the flight, not from this step's start.
+                _Hit.Distance = TravelledDistance - (d - _Hit.Distance);
+                hit.RaycastHit = _Hit;
+                events.RaiseHit(this, hit);
+            }
+            finally
+            {
+                HitRecords.Give();
+            }
         }
         OnDie(struck);
     }
@@ -58,11 +67,12 @@ public class RaycastBullet : StraightLineBullet
     /// <summary>Whether a collider on the step's ray stops the bullet; a bullet may fly on through some.</summary>
     protected virtual bool IsRayHitAccepted(Collider other) => true;
 
-    /// <summary>The hit record for a struck collider: the shooter's bullet-and-ray hit with the current damage.</summary>
-    protected virtual RaycastHitEventArgs CreateHitInfo(Collider other) => new(Shooter, HitType.Bullet | HitType.Raycast, other)
+    /// <summary>Fills the (reused) hit record for a struck collider: the shooter's bullet-and-ray hit with the current damage.</summary>
+    protected virtual void FillHitInfo(RaycastHitEventArgs hit, Collider other)
     {
-        Damage = Damage,
-        DamageType = DamageType,
-        Tag = GameObject.Tag,
-    };
+        hit.Reset(Shooter, HitType.Bullet | HitType.Raycast, other);
+        hit.Damage = Damage;
+        hit.DamageType = DamageType;
+        hit.Tag = GameObject.Tag;
+    }
 }

@@ -13,6 +13,11 @@ namespace Tamrel.Framework.Weapons;
 /// </summary>
 public class Weapon : DynamicBehaviour
 {
+    // The reload records hold nothing but their kind, so two serve every reload.
+    private static readonly WeaponReloadEventArgs CompleteReload = new(true);
+    private static readonly WeaponReloadEventArgs PartReload = new(false);
+    private static readonly ReusedRecord<RaycastHitEventArgs> HitRecords = new(() => new RaycastHitEventArgs(null, HitType.Bullet | HitType.Raycast, null));
+
     /// <summary>The weapon's own name (not its object's).</summary>
     public new string Name = "Weapon";
     /// <summary>At least one is required.</summary>
@@ -367,7 +372,7 @@ public class Weapon : DynamicBehaviour
     {
         var p = SelectedProjectile;
         PlaySound(isCompleteReload ? p.CompleteReloadSound ?? p.ReloadSound : p.ReloadSound);
-        Reload?.Invoke(this, new WeaponReloadEventArgs(isCompleteReload));
+        Reload?.Invoke(this, isCompleteReload ? CompleteReload : PartReload);
     }
 
     protected virtual void OnReloadCompleted()
@@ -527,16 +532,22 @@ public class Weapon : DynamicBehaviour
             bullet.Range = _HitInfo.Distance;
             var struck = _HitInfo.Collider!;
             if (struck.GetComponent<EventManager>() is not { } events) continue;
-            var hit = new RaycastHitEventArgs(bullet.Shooter, HitType.Bullet | HitType.Raycast, struck)
+            var hit = HitRecords.Take();
+            try
             {
-                Damage = bullet.DamageAtStart,
-                DamageType = bullet.DamageType,
-                Tag = GameObject.Tag,
-                Normal = _HitInfo.Normal,
-                Point = _HitInfo.Point,
-                RaycastHit = _HitInfo,
-            };
-            events.RaiseHit(this, hit);
+                hit.Reset(bullet.Shooter, HitType.Bullet | HitType.Raycast, struck);
+                hit.Damage = bullet.DamageAtStart;
+                hit.DamageType = bullet.DamageType;
+                hit.Tag = GameObject.Tag;
+                hit.Normal = _HitInfo.Normal;
+                hit.Point = _HitInfo.Point;
+                hit.RaycastHit = _HitInfo;
+                events.RaiseHit(this, hit);
+            }
+            finally
+            {
+                HitRecords.Give();
+            }
         }
         return bullets;
     }

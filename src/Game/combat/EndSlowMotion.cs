@@ -38,7 +38,8 @@ public class EndSlowMotion : DynamicBehaviour
 
     public void SlowTime(EnemyController enemy)
     {
-        // The enemy's voice needs no change: every source plays without position.
+        // The last enemy's voice is heard as if beside the camera while the shot plays out.
+        if (enemy && enemy.Audio is { } voice && voice) voice.SpatialBlend = 0f;
         if (_Camera is null && Camera.Main is { } main && main)
         {
             _Camera = main.GetComponent<PlayerCamera>();

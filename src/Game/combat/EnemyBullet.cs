@@ -4,9 +4,10 @@ using Tamrel.Framework.Weapons;
 
 /// <summary>
 /// An enemy's round: flies at the area's bullet speed, spins about its flight axis and never stops on the
-/// player's own collider (tagged "Player"); the player's other colliders take its hit.
+/// player's own collider (tagged "Player"); the player's other colliders take its hit. Fired from a weapon
+/// that decides the hit with one ray at the shot, it only shows the shot up to where the ray struck.
 /// </summary>
-public class EnemyBullet : RaycastBullet
+public class EnemyBullet : StraightLineBullet
 {
     public const string PlayerTag = "Player";
 
@@ -31,8 +32,6 @@ public class EnemyBullet : RaycastBullet
     public override bool IsCollisionAccepted(Collider other) => other.GameObject.Tag != PlayerTag && base.IsCollisionAccepted(other);
 
     public override bool IsCollisionAccepted(Collision collision) => IsCollisionAccepted(collision.Collider);
-
-    protected override bool IsRayHitAccepted(Collider other) => other.GameObject.Tag != PlayerTag;
 
     protected override void Update()
     {

@@ -56,6 +56,8 @@ public abstract class EnemyController : Controller, IEnemy
 
     public AudioSource? Audio { get; private set; }
 
+    private Tamrel.Framework.Audio.PitchListener? _PitchListener;
+
     public float DeadTime { get; private set; }
 
     public int PersonId { get; private set; }
@@ -284,6 +286,7 @@ public abstract class EnemyController : Controller, IEnemy
         if (_Collider is not null) _ColliderHeight = _Collider.Height;
         _Inventory = GetComponent<Inventory>();
         Audio = GetComponent<AudioSource>();
+        _PitchListener = GetComponent<Tamrel.Framework.Audio.PitchListener>();
     }
 
     protected override void Awake()
@@ -404,6 +407,8 @@ public abstract class EnemyController : Controller, IEnemy
 
     protected override void Events_Die(object? sender, EventArgs e)
     {
+        // The body's last cry keeps its pitch; a slow motion after the death does not bend it.
+        if (_PitchListener is not null && _PitchListener) _PitchListener.Enabled = false;
         DeadTime = Time.GameTime;
         base.Events_Die(sender, e);
         if (Weapon is not null) Weapon.Target = null;
@@ -448,6 +453,7 @@ public abstract class EnemyController : Controller, IEnemy
     private void MakeWhole()
     {
         _NeedsPreparation = false;
+        if (_PitchListener is not null && _PitchListener) _PitchListener.Enabled = true;
         if (_Collider is not null)
         {
             _Collider.Enabled = true;

@@ -36,7 +36,8 @@ public class EnemyDialogPerson : StaticBehaviour
             if (_IntervalTW.IsEnabledButNotOver) return 0f;
             _IntervalTW.Begin(Interval);
             if (audio is null || !audio || Clips.Length == 0) return 0f;
-            var clip = Clips[RandomSource.Range(0, Clips.Length)];
+            // Which clip speaks is sound only: it leaves the fight's random sequence alone.
+            var clip = Clips[RandomSource.EffectRange(0, Clips.Length)];
             if (clip is null) return 0f;
             if (Global.Instance is { } global && global) global.PlayOneShot(audio, clip, SoundCategory.Voice);
             return clip.Length;

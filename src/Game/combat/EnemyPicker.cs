@@ -161,7 +161,8 @@ public class EnemyPicker : DynamicBehaviour
 
     protected override void OnGUI()
     {
-        if (!MarkerVisible) return;
+        // The fight is over once the result board is up; the marker would show through it.
+        if (!MarkerVisible || LevelScoreboard.Instance is { IsVisible: true } board && board) return;
         // Overlay pixels count from the top left; the marker's position is from the middle, y upward.
         var centre = new Vector2(MarkerPosition.X + Screen.Width / 2f, Screen.Height / 2f - MarkerPosition.Y);
         var size = MarkerSize;

@@ -224,8 +224,9 @@ public partial class GameController : DynamicBehaviour
         {
             bool basic = _Area?.Id == 1 && _Stage?.Id == StartPage.FirstStageId;
             tutorials.Check(basic);
-            // The basic tutorial drives the picking itself.
-            if (basic && EnemyPicker.Instance is { } picker && picker) picker.Enabled = false;
+            // The basic tutorial drives the picking itself while it runs; once it has run (it shows once a
+            // level and then switches itself off) the player picks again at every later location.
+            if (basic && tutorials.IsActiveAndEnabled && EnemyPicker.Instance is { } picker && picker) picker.Enabled = false;
         }
         SetPlayerInvincible(false);
         IsSwitchingLocation = false;
@@ -605,7 +606,7 @@ public partial class GameController : DynamicBehaviour
             (power, reload, score) = (state.PowerLevel, state.ReloadTimeLevel, state.ScoreFactorLevel);
         }
         if (player.Health is PlayerHealth health) health.DamageFactor = armor.DamageFactorAt(power);
-        if (player.AnimatorManager?.ReloadFactor is { } factor) factor.Value = armor.ReloadFactorAt(reload);
+        player.ApplyReloadFactor(armor.ReloadFactorAt(reload));
         if (scoreFactor) _ScoreFactor = armor.ScoreFactorAt(score);
     }
 

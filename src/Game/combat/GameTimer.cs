@@ -111,7 +111,7 @@ public class GameTimer : DynamicBehaviour
     private void Show(int seconds)
     {
         _Time = seconds;
-        Text = string.Format(CultureInfo.InvariantCulture, "{0}:{1}", seconds / 60, seconds % 60);
+        Text = MenuText.Number(seconds / 60) + ":" + MenuText.Number(seconds % 60);
         IsRed = seconds <= 9;
         if (_Text is not null && _Text)
         {

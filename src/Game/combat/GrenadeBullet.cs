@@ -22,14 +22,15 @@ public class GrenadeBullet : Bullet
     public bool Player;
 
     private Lerp3D _Position;
+    private Keyframe[] _Keys = System.Array.Empty<Keyframe>();
 
     /// <summary>Seconds the current flight takes.</summary>
     public float FlightTime { get; private set; }
 
     public override void StartJourney()
     {
-        // No booster runs here yet, so the flight keeps the game's clock.
-        RealTime = false;
+        // During the slow-motion booster the player's own grenade keeps its pace; everything else slows.
+        RealTime = Player && SlowMotionBooster.IsRunning;
         base.StartJourney();
         if (Target is not { } target) return;
         var start = Transform.Position;
@@ -93,8 +94,11 @@ public class GrenadeBullet : Bullet
     // The first three keys move to the throw's start, peak and landing and keep their tangents; missing ones are added.
     private void SetKeys(float start, float peakTime, float peak, float end, float landing)
     {
-        var keys = Curve.Keys;
-        if (keys.Length < 3) System.Array.Resize(ref keys, 3);
+        // The keys are copied into one buffer kept for the next throw.
+        int n = Math.Max(3, Curve.Length);
+        if (_Keys.Length != n) _Keys = new Keyframe[n];
+        var keys = _Keys;
+        for (int i = 0; i < keys.Length; i++) keys[i] = i < Curve.Length ? Curve[i] : default;
         keys[0].Time = 0f;
         keys[0].Value = start;
         keys[1].Time = peakTime;

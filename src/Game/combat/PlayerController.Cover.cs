@@ -210,6 +210,7 @@ public partial class PlayerController
         _GrenadeLauncher.StartFire();
         _Dialog?.Play(PlayerDialogType.FragOut);
         if (_GrenadeRenderer is not null) _GrenadeRenderer.Enabled = false;
+        if (ActorManager.GetRandomAliveEnemy() is { } warned) EnemyDialog.Play(warned.Audio, warned.PersonId, EnemyDialogType.IncomingGrenade);
     }
 
     /// <summary>Re-parents without keeping the world placement, then sets the local one.</summary>

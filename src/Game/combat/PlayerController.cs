@@ -49,6 +49,7 @@ public partial class PlayerController : Controller, IActor, IAnimatorIKReceiver
     private Weapon? _GrenadeLauncher;
     private TimeWatch _RefillWeaponTW;
     private int _StartReloadAmmoCount;
+    private float? _UnscaledReloadTime;
     private Inventory? _Inventory;
     private TimeWatch _HappyTW;
     private AudioSource? _WeaponAudio;
@@ -207,6 +208,18 @@ public partial class PlayerController : Controller, IActor, IAnimatorIKReceiver
         }
     }
 
+    /// <summary>
+    /// The armour's reload speed: the refill takes <see cref="ReloadTime"/> ÷ <paramref name="factor"/> and the
+    /// reload clip plays that much faster. Applying it again replaces the factor rather than compounding it.
+    /// </summary>
+    public void ApplyReloadFactor(float factor)
+    {
+        if (!(factor > 0f)) return;
+        _UnscaledReloadTime ??= ReloadTime;
+        ReloadTime = _UnscaledReloadTime.Value / factor;
+        if (AnimatorManager?.ReloadFactor is { } parameter) parameter.Value = factor;
+    }
+
     public virtual void CancleReload()
     {
         _ReloadWeight.Target = 0f;
@@ -324,6 +337,7 @@ public partial class PlayerController : Controller, IActor, IAnimatorIKReceiver
         Audio = GetComponent<AudioSource>();
         _Dialog = GetComponent<PlayerDialog>();
         _WeaponAudio = GameObject.AddComponent<AudioSource>();
+        SoundPlacement.Place(_WeaponAudio, 0.98f);
         var colliders = GetComponentsInChildren<Collider>();
         var list = new List<Collider>(colliders.Length);
         foreach (var c in colliders)

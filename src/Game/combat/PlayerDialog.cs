@@ -35,7 +35,8 @@ public class PlayerDialog : StaticBehaviour
         };
         int i = (int)type;
         if (clips is null || clips.Length == 0 || !_Intervals[i].IsOver) return;
-        var clip = clips[RandomSource.Range(0, clips.Length)];
+        // Which clip speaks is sound only: it leaves the fight's random sequence alone.
+        var clip = clips[RandomSource.EffectRange(0, clips.Length)];
         if (clip is null) return;
         if (Global.Instance is { } g && g) g.PlayOneShot(_Audio, clip, SoundCategory.Voice);
         _Intervals[i].Begin(MathF.Max(Interval, clip.Length + 0.2f));

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Tamrel.Engine;
+using Tamrel.Engine.UI;
 
 /// <summary>An area of the game: its scene, its stages and how its waves grow.</summary>
 public class AreaData : ItemData
@@ -35,6 +37,23 @@ public class AreaData : ItemData
     private StageData[] _Stages = System.Array.Empty<StageData>();
 
     public override ItemType Type => ItemType.Area;
+
+    /// <summary>
+    /// One of the area's numbered pictures, drawn at random: the image path with its last character (the
+    /// number 1) replaced by 1 to <see cref="ImageCount"/>. Null without a path or a picture there.
+    /// </summary>
+    public Sprite? RandomPicture()
+    {
+        if (string.IsNullOrEmpty(ImagePath)) return null;
+        int n = RandomSource.Range(1, Math.Max(1, ImageCount) + 1);
+        string path = ImagePath[..^1] + n.ToString(CultureInfo.InvariantCulture);
+        return Resources.Load(path) switch
+        {
+            Sprite sprite => sprite,
+            Texture2D texture => Sprite.Create(texture, new Rect(0f, 0f, texture.Width, texture.Height), new System.Numerics.Vector2(0.5f, 0.5f)),
+            _ => null,
+        };
+    }
 
     /// <summary>The area's stages by <see cref="StageData.Number"/>.</summary>
     public StageData[] Stages

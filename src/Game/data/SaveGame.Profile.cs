@@ -14,6 +14,28 @@ public sealed partial class SaveGame
         /// <summary>Entries of <see cref="Utilities"/>: one per arena utility.</summary>
         public const int UtilityCount = 4;
 
+        // What the catalogue can hold, with room to grow: a handful of areas, soldiers and boosters each counted
+        // in its own thousand, a few dozen stages and missions. A stored list past its bound is cut when read, so a
+        // save with inflated counts re-saves at about its own size.
+
+        /// <summary>Most bought ids (areas, soldiers, boosters) a profile keeps.</summary>
+        public const int MaxBought = 256;
+
+        /// <summary>Most completed stage ids a profile keeps.</summary>
+        public const int MaxCompletedLevels = 256;
+
+        /// <summary>Most soldier records a profile keeps.</summary>
+        public const int MaxCharacters = 64;
+
+        /// <summary>Most booster records a profile keeps.</summary>
+        public const int MaxBoosters = 64;
+
+        /// <summary>Most mission ids a profile keeps.</summary>
+        public const int MaxMissions = 256;
+
+        /// <summary>Most one-time reward ids a profile keeps; the server hands these out, so the bound is wider.</summary>
+        public const int MaxRewards = 1024;
+
         private bool _IsDirty;
         private int _Version = -1;
         private string? _Id;
@@ -359,6 +381,24 @@ public sealed partial class SaveGame
             stream.Write(_VideoCount);
         }
 
+        // No catalogue or reward id is 0: the zeros and empty records a count larger than its entries leaves are
+        // not kept, so they are not saved again either.
+        private void DropEmptyIds()
+        {
+            _Bought = WithoutZeros(_Bought);
+            _CompletedLevels = WithoutZeros(_CompletedLevels);
+            _Missions = WithoutZeros(_Missions);
+            _Rewards = WithoutZeros(_Rewards);
+            if (_Characters is not null && Array.Exists(_Characters, static c => c.Id == 0)) _Characters = Array.FindAll(_Characters, static c => c.Id != 0);
+            if (_Boosters is not null && Array.Exists(_Boosters, static b => b.ItemId == 0)) _Boosters = Array.FindAll(_Boosters, static b => b.ItemId != 0);
+        }
+
+        private static int[]? WithoutZeros(int[]? ids)
+        {
+            if (ids is null || Array.IndexOf(ids, 0) < 0) return ids;
+            return Array.FindAll(ids, static id => id != 0);
+        }
+
         public void Load(XmlElement e, XmlLoadStream stream)
         {
             for (var child = e.FirstChild; child is not null; child = e.GetNextSibling(child))
@@ -371,22 +411,22 @@ public sealed partial class SaveGame
                     case "Xp": _Xp = stream.ReadUInt(child); break;
                     case "Xp2": _Xp2 = stream.ReadUInt(child); break;
                     case "Selected": _Selected = stream.ReadIntArray(child, SelectionLength); break;
-                    case "Bought": _Bought = stream.ReadIntArray(child, MaxCatalogueEntries); break;
-                    case "CompletedLevels": _CompletedLevels = stream.ReadIntArray(child, MaxCatalogueEntries); break;
-                    case "Characters": _Characters = stream.ReadSavableArray(child, CreateCharacter, MaxCatalogueEntries); break;
+                    case "Bought": _Bought = stream.ReadIntArray(child, MaxBought); break;
+                    case "CompletedLevels": _CompletedLevels = stream.ReadIntArray(child, MaxCompletedLevels); break;
+                    case "Characters": _Characters = stream.ReadSavableArray(child, CreateCharacter, MaxCharacters); break;
                     case "Utilities": _Utilities = stream.ReadBooleanArray(child, UtilityCount); break;
                     case "LastSaveTime": _LastSaveTime = stream.ReadString(child); break;
                     case "BestKill": _BestKill = stream.ReadInt(child); break;
-                    case "Missions": _Missions = stream.ReadIntArray(child, MaxCatalogueEntries); break;
+                    case "Missions": _Missions = stream.ReadIntArray(child, MaxMissions); break;
                     case "SaveTime": _SaveTime = stream.ReadSavable(child, CreateDate); break;
                     case "AdDisable": _AdDisable = stream.ReadBoolean(child); break;
                     case "Grenade": _Grenade = stream.ReadSavable(child, CreateGrenadeUpgrade); break;
                     case "Mortar": _Mortar = stream.ReadSavable(child, CreateMortarUpgrade); break;
                     case "Armor": _Armor = stream.ReadSavable(child, CreateArmorUpgrade); break;
-                    case "Boosters": _Boosters = stream.ReadSavableArray(child, CreateBoosterUpgrade, MaxCatalogueEntries); break;
+                    case "Boosters": _Boosters = stream.ReadSavableArray(child, CreateBoosterUpgrade, MaxBoosters); break;
                     case "ChangeCharacter": _ChangeCharacter = stream.ReadSavable(child, CreateChangeCharUpgrade); break;
                     case "IsCommented": _IsCommented = stream.ReadBoolean(child); break;
-                    case "Rewards": _Rewards = stream.ReadIntArray(child, MaxCatalogueEntries); break;
+                    case "Rewards": _Rewards = stream.ReadIntArray(child, MaxRewards); break;
                     case "LastDayRun": _LastDayRun = stream.ReadString(child); break;
                     case "Language": _Language = stream.ReadString(child); break;
                     case "PlayDayCount": _PlayDayCount = stream.ReadInt(child); break;
@@ -398,6 +438,7 @@ public sealed partial class SaveGame
                     case "VideoCount": _VideoCount = stream.ReadInt(child); break;
                 }
             }
+            DropEmptyIds();
             SetAsClean();
         }
 
@@ -409,22 +450,22 @@ public sealed partial class SaveGame
             _Xp = stream.ReadUInt();
             _Xp2 = stream.ReadUInt();
             _Selected = stream.ReadIntArray(SelectionLength);
-            _Bought = stream.ReadIntArray(MaxCatalogueEntries);
-            _CompletedLevels = stream.ReadIntArray(MaxCatalogueEntries);
-            _Characters = stream.ReadSavableArray(CreateCharacter, MaxCatalogueEntries);
+            _Bought = stream.ReadIntArray(MaxBought);
+            _CompletedLevels = stream.ReadIntArray(MaxCompletedLevels);
+            _Characters = stream.ReadSavableArray(CreateCharacter, MaxCharacters);
             _Utilities = stream.ReadBooleanArray(UtilityCount);
             _LastSaveTime = stream.ReadString();
             _BestKill = stream.ReadInt();
-            _Missions = stream.ReadIntArray(MaxCatalogueEntries);
+            _Missions = stream.ReadIntArray(MaxMissions);
             _SaveTime = stream.ReadSavable(CreateDate);
             _AdDisable = stream.ReadBoolean();
             _Grenade = stream.ReadSavable(CreateGrenadeUpgrade);
             _Mortar = stream.ReadSavable(CreateMortarUpgrade);
             _Armor = stream.ReadSavable(CreateArmorUpgrade);
-            _Boosters = stream.ReadSavableArray(CreateBoosterUpgrade, MaxCatalogueEntries);
+            _Boosters = stream.ReadSavableArray(CreateBoosterUpgrade, MaxBoosters);
             _ChangeCharacter = stream.ReadSavable(CreateChangeCharUpgrade);
             _IsCommented = stream.ReadBoolean();
-            _Rewards = stream.ReadIntArray(MaxCatalogueEntries);
+            _Rewards = stream.ReadIntArray(MaxRewards);
             _LastDayRun = stream.ReadString();
             _Language = stream.ReadString();
             _PlayDayCount = stream.ReadInt();
@@ -434,6 +475,7 @@ public sealed partial class SaveGame
             _Name = stream.ReadString();
             _LastName = stream.ReadString();
             _VideoCount = stream.ReadInt();
+            DropEmptyIds();
             SetAsClean();
         }
     }

@@ -114,7 +114,7 @@ public class AreaSelectPage : MenuPage
             MenuText.Set(Price, Shop.Price(price));
             if (Price) Price!.Color = Shop.PriceColor(price);
             Shop.Interactable(NextButton, false);
-            if (SharedPages.Instance is { Info: { } info } && info) info.Show(Shop.Format(Shop.Text("NeedXP"), area.UnlockXpLevel), -1f);
+            if (SharedPages.Instance is { Info: { } info } && info) info.Show(Shop.Format(Shop.Text("NeedXP"), Shop.Number(area.UnlockXpLevel)), -1f);
         }
         if (area.Id > Database.MaxLevelId)
         {

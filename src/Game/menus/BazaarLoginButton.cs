@@ -6,9 +6,8 @@ public class BazaarLoginButton : Behaviour
 {
     private TimeWatch _TW;
 
-    public void Login()
-    {
-    }
+    /// <summary>The store's own sign-in; the desktop has no store, so it says what a phone would do.</summary>
+    public void Login() => PhoneServiceNotice.Show("PhoneStoreSignIn", "On a phone, this would sign you in to the store account.");
 
     protected override void OnEnable()
     {

@@ -54,6 +54,14 @@ public class CheckServerDialog : Dialog
         _Success = false;
         MenuText.Set(Description, TextManager.GetText("ConnectingServer"), WrapChars);
         var time = _InternetTime;
+        if (time is { } t && t && !t.HasServer)
+        {
+            // Nothing is asked without a server: saying the internet failed would be wrong.
+            MenuText.Set(Description, MenuText.Get("NoServerSet", "No server is set, so nothing was asked."), WrapChars);
+            EnableButtons(true);
+            if (Loading) Loading!.SetActive(false);
+            yield break;
+        }
         if (time is null || !time)
         {
             SetAsError();

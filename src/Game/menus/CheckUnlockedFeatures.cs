@@ -46,6 +46,8 @@ public class CheckUnlockedFeatures : Behaviour
         {
             NewCharacter = true;
             Database.AddToBought(NewCharacterId);
+            // With the first soldier still selected, the switch hint shows again for the new one.
+            if (Database.GetSelectedItem(ItemType.Character)?.Id == SelectCharacterPage.UPGRADECharID) SelectCharacterPage.ShowSwitchChar = false;
             list.Add(new UnlockData(MenuText.Get("NewCharUnlocked"), SpriteOf(Database.GetItem(NewCharacterId, ItemType.Character)?.Image)));
         }
         if (!_Grenade && Database.IsGrenadeUnlocked())
@@ -63,10 +65,12 @@ public class CheckUnlockedFeatures : Behaviour
         {
             if (_Areas[i] || areas[i] is not AreaData area || !Database.IsUnlocked(area)) continue;
             NewLocation = true;
+            GoogleAnalytics.logEvent("Play", "Location Unlock", area.GameObject.Name, 1);
             try
             {
-                // The picture of the area that was unlocked, the one at this position.
-                list.Add(new UnlockData(MenuText.Get("NewAreaUnlocked"), SpriteOf(area.Image)));
+                // One of the numbered pictures of the area that was unlocked; its plain image when it has none.
+                var picture = area.ImageCount > 0 ? area.RandomPicture() : SpriteOf(area.Image);
+                list.Add(new UnlockData(MenuText.Get("NewAreaUnlocked"), picture));
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {

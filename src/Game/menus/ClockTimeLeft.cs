@@ -7,9 +7,12 @@ public class ClockTimeLeft : Behaviour
     private Text? _Text;
     private int _Shown = int.MinValue;
 
-    /// <summary>The text for a number of seconds left: two-digit minutes and seconds.</summary>
-    public static string Format(int seconds) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", seconds / 60, seconds % 60);
+    /// <summary>The text for a number of seconds left: two-digit minutes and seconds, in the edition's digits.</summary>
+    public static string Format(int seconds)
+    {
+        string text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", seconds / 60, seconds % 60);
+        return TextManager.MyInstance is not null ? TextManager.GetDigits(text) : text;
+    }
 
     protected override void Start() => _Text = GetComponent<Text>();
 

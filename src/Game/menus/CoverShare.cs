@@ -25,6 +25,7 @@ public static class CoverShare
         string text = MenuText.Get(textKey), url = MenuText.Get(urlKey), subject = MenuText.Get(subjectKey);
         if (share is null || !share || texture is null) return;
         share.ShareTexture(false, png, texture, string.IsNullOrEmpty(fileName) ? DefaultFileName : fileName, text, url, subject);
+        PhoneServiceNotice.Show("PhoneShare", "On a phone, the share sheet would open here to send this to a friend.");
     }
 
     // What the store bridge reports; it answers Myket on this system.

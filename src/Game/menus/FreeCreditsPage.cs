@@ -123,6 +123,7 @@ public class FreeCreditsPage : MenuPage
                 var share = GetComponent<NativeShare>();
                 if (share is not null && share && ShareImage is not null)
                     share.ShareTexture(false, false, ShareImage, CoverFileName, MenuText.Get("ShareText"), MenuText.Get("ShareUrl"), MenuText.Get("ShareSubject"));
+                PhoneServiceNotice.Show("PhoneShare", "On a phone, the share sheet would open here to send this to a friend.");
                 Database.SetAsRewarded(InviteFriendRewardId);
                 AddScore(FreeOptionType.InviteFriend, 7f);
                 CheckOptionAvailabilty();
@@ -312,7 +313,8 @@ public class FreeCreditsPage : MenuPage
                 ShowInfo(MenuText.Get("InternetError"));
                 Log.Error("E-mail registration request failed: " + LogText.Clean(request.Error));
             }
-            else Answer(Utility.GetText(request), code is not null);
+            else if (Utility.TryGetText(request, request.MaxBodyBytes, "E-mail registration", out var text)) Answer(text, code is not null);
+            else ShowInfo(MenuText.Get("InternetError"));
         }
         finally
         {

@@ -130,7 +130,7 @@ public class GameScoreboard : Scoreboard
             request.MaxBodyBytes = 4096;
             request.Send();
             while (!request.IsDone) yield return null;
-            if (!request.IsError) TakeLinks(Utility.GetText(request));
+            if (!request.IsError && Utility.TryGetText(request, request.MaxBodyBytes, "Score board links", out var text)) TakeLinks(text);
         }
         _IsGettingNewUrl = false;
         _IsGettingNewUrlCompleted = true;

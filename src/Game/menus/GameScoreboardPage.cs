@@ -14,6 +14,9 @@ public class GameScoreboardPage : ScoreboardPage
     /// <summary>The longest name taken from the server.</summary>
     public const int MaxNameLength = 32;
 
+    /// <summary>Most list rows a reply makes when the board asks for no page size of its own.</summary>
+    public const int MaxRows = 100;
+
     public GameObject? ItemPrefab;
     public Transform? ItemList;
     public Color EvenColor = new(0.6f, 0.6f, 0.6f, 1f);
@@ -59,6 +62,13 @@ public class GameScoreboardPage : ScoreboardPage
 
     public override void Submit()
     {
+        if (Scoreboard is { } board && string.IsNullOrEmpty(board.PostUrl))
+        {
+            // No score server is set: nothing would be sent, and the player is told so.
+            EnablePage(true);
+            PhoneServiceNotice.Say(MenuText.Get("NoServerSet", "No server is set, so nothing was asked."));
+            return;
+        }
         base.Submit();
         if (_OnlineSaved) return;
         _OnlineSaved = true;
@@ -142,7 +152,10 @@ public class GameScoreboardPage : ScoreboardPage
             }
         }
         if (!int.TryParse(reader.ReadLine()?.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int count) || count <= 0) return;
-        for (int i = 0; i < count; i++)
+        // Never more rows than a page, whatever the count says; the entries past the page are still read (up to
+        // the reply's end) so the own row and the lines after it stay in place.
+        int rows = Math.Min(count, Scoreboard is { ItemCount: > 0 } board ? board.ItemCount : MaxRows);
+        for (int i = 0; i < rows; i++)
         {
             var entry = ReadEntry(reader.ReadLine());
             if (ItemPrefab is null || !ItemPrefab) continue;
@@ -151,6 +164,8 @@ public class GameScoreboardPage : ScoreboardPage
             if (item.Background) item.Background!.Color = i % 2 == 0 ? EvenColor : OddColor;
             item.Set(Plain(entry.Degree = i + 1), entry.Name, entry.Xp.ToString(CultureInfo.InvariantCulture));
         }
+        for (int k = rows; k < count; k++)
+            if (reader.ReadLine() is null) break;
     }
 
     private static ScoreData ReadEntry(string? line)

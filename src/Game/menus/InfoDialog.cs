@@ -8,6 +8,9 @@ public class InfoDialog : Behaviour
     public float Duration = 1f;
     public Text? Text;
 
+    /// <summary>Letters a line of a right-to-left message holds: its lines are broken while shaping, so they read top to bottom.</summary>
+    public int WrapChars = 46;
+
     private TimeWatch _ShowTW;
 
     public bool IsShowing => GameObject.ActiveSelf;
@@ -17,7 +20,7 @@ public class InfoDialog : Behaviour
     {
         if (duration <= 0f) duration = Duration;
         _ShowTW.Begin(duration);
-        if (Text && !string.IsNullOrEmpty(text)) MenuText.Set(Text, text);
+        if (Text && !string.IsNullOrEmpty(text)) MenuText.Set(Text, text, WrapChars);
         GameObject.SetActive(true);
     }
 

@@ -13,6 +13,9 @@ public class InternetChecker : Behaviour
     /// <summary>Stop checking once a check has succeeded.</summary>
     public bool CheckUntilConnect;
 
+    /// <summary>The longest reply read: the check only needs an answer, so a longer body counts as no connection.</summary>
+    public const long MaxReplyBytes = 1024 * 1024;
+
     public int RequestTimeoutSeconds = 10;
 
     private TimeWatch _IntervalTW;
@@ -43,6 +46,7 @@ public class InternetChecker : Behaviour
         {
             using var request = WebRequest.Get(Url);
             request.TimeoutSeconds = RequestTimeoutSeconds;
+            request.MaxBodyBytes = MaxReplyBytes;
             request.Send();
             while (!request.IsDone) yield return null;
             ok = !request.IsError;

@@ -13,6 +13,9 @@ public partial class InternetTime : Behaviour
     /// <summary>How long one server may take before it counts as failed.</summary>
     public int RequestTimeoutSeconds = 10;
 
+    /// <summary>The longest time reply read; a longer one counts as no answer from that server.</summary>
+    public const long MaxReplyBytes = 1024 * 1024;
+
     public ServerInfo[] Servers = Array.Empty<ServerInfo>();
 
     /// <summary>The servers a new component starts with (from the settings); none by default.</summary>
@@ -52,6 +55,9 @@ public partial class InternetTime : Behaviour
         }
     }
 
+    /// <summary>Whether any time server may be asked; without one a sync asks nothing.</summary>
+    public bool HasServer => System.Array.Exists(Servers.Length > 0 ? Servers : DefaultServers, s => InternetAddress.IsAllowed(s.Url));
+
     protected override void Awake()
     {
         if (Servers.Length == 0) Servers = (ServerInfo[])DefaultServers.Clone();
@@ -69,9 +75,10 @@ public partial class InternetTime : Behaviour
             {
                 using var request = WebRequest.Get(server.Url);
                 request.TimeoutSeconds = RequestTimeoutSeconds;
+                request.MaxBodyBytes = MaxReplyBytes;
                 request.Send();
                 while (!request.IsDone) yield return null;
-                if (!request.IsError) time = ReadTime(Tamrel.Framework.Utility.GetText(request), server.Factor);
+                if (!request.IsError && Tamrel.Framework.Utility.TryGetText(request, MaxReplyBytes, "Internet time", out var text)) time = ReadTime(text, server.Factor);
             }
             if (time is { } found)
             {

@@ -109,9 +109,12 @@ public class LevelScoreboard : Behaviour
 
     public static uint GetBonusScore(uint level) => 100 + (10 * level);
 
-    /// <summary>The experience-level line, number first in the Persian edition.</summary>
+    /// <summary>
+    /// The experience-level line in reading order, its label first: one logical string, so that a
+    /// right-to-left edition shapes it whole and its colon follows the label there too.
+    /// </summary>
     public static string GetXpText(uint xp) =>
-        string.Format(MenuText.Persian ? "{0} : {1}" : "{1} : {0}", NumberText(xp), MenuText.Get("XpLevel"));
+        string.Format(CultureInfo.InvariantCulture, "{1} : {0}", NumberText(xp), MenuText.Get("XpLevel"));
 
     /// <summary>Opens the result; a second call does nothing but count.</summary>
     public void Show()
@@ -146,9 +149,11 @@ public class LevelScoreboard : Behaviour
     {
     }
 
+    /// <summary>The level-up sound at the effects volume.</summary>
     public void PlayLevelUpSound()
     {
-        if (_Audio is not null && _Audio && LevelUpSound is not null) _Audio.PlayOneShot(LevelUpSound);
+        if (Global.Instance is { } global && global) global.PlayOneShot(_Audio, LevelUpSound, SoundCategory.FX);
+        else if (_Audio is not null && _Audio && LevelUpSound is not null) _Audio.PlayOneShot(LevelUpSound);
     }
 
     public virtual bool UserPressedMenuButton() => Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Menu);
@@ -189,6 +194,7 @@ public class LevelScoreboard : Behaviour
     {
         if (_NativeShare is null || !_NativeShare) _NativeShare = GetComponent<NativeShare>();
         ShareScore();
+        PhoneServiceNotice.Show("PhoneShare", "On a phone, the share sheet would open here to send this to a friend.");
         GoogleAnalytics.logSocial("Unknown", "Share Achievements", string.Empty);
     }
 

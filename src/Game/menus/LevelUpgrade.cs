@@ -111,7 +111,7 @@ public class LevelUpgrade : Behaviour
     public static string LevelQuestion(int price, int level, int englishGap)
     {
         string levelText = Shop.Persian
-            ? Shop.Format("{0} {1}", Shop.Western(level), Shop.Text("Level"))
+            ? Shop.Format("{0} {1}", Shop.Number(level), Shop.Text("Level"))
             : Shop.Format("{1} {0}", Shop.Western(level), Shop.Text("Level"));
         return Shop.Persian
             ? Shop.Format("{0} : {1}    {2}\n", Shop.Number(price), Shop.Text(Shop.PriceKey), levelText)

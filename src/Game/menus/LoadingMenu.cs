@@ -37,18 +37,7 @@ public class LoadingMenu : Loading
     }
 
     /// <summary>One of the selected area's numbered pictures; null without an area or a picture.</summary>
-    public static Sprite? GetRandomAreaImage()
-    {
-        if (Database.GetSelectedItem(ItemType.Area) is not AreaData area || string.IsNullOrEmpty(area.ImagePath)) return null;
-        int n = RandomSource.Range(1, Math.Max(1, area.ImageCount) + 1);
-        string path = area.ImagePath[..^1] + n.ToString(CultureInfo.InvariantCulture);
-        return Resources.Load(path) switch
-        {
-            Sprite sprite => sprite,
-            Texture2D texture => Sprite.Create(texture, new Rect(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f, 0.5f)),
-            _ => null,
-        };
-    }
+    public static Sprite? GetRandomAreaImage() => (Database.GetSelectedItem(ItemType.Area) as AreaData)?.RandomPicture();
 
     /// <summary>The selected stage's own tip, else a general one; empty when none of the draws finds a text.</summary>
     public string GetRandomTip()

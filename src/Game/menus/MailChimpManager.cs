@@ -189,7 +189,8 @@ public class MailChimpManager : Behaviour
         request.MaxBodyBytes = 1 << 20;
         request.Send();
         request.Wait();
-        return (!request.IsError, request.IsError ? string.Empty : request.Text);
+        if (request.IsError) return (false, string.Empty);
+        return Utility.TryGetText(request, request.MaxBodyBytes, "Mailing list", out var body) ? (true, body) : (false, string.Empty);
     }
 
     // Null when the client has no complete configuration or the host is not allowed: nothing is sent.

@@ -16,6 +16,13 @@ public static class MenuText
         return texts.GetText(key, texts.GetDictionary(dictionary) is null ? 0 : dictionary);
     }
 
+    /// <summary>The selected language's text of the key, or <paramref name="fallback"/> while no dictionary has it.</summary>
+    public static string Get(string key, string fallback)
+    {
+        var text = Localization.Instance is { } localization && localization ? localization.GetText(key) : null;
+        return string.IsNullOrEmpty(text) || text == key ? fallback : text;
+    }
+
     /// <summary>The Persian edition: the text manager's flag, else a right-to-left language selected.</summary>
     public static bool Persian => TextManager.MyInstance is { } manager ? manager.Persian : Localization.Instance is { IsRightToLeft: true } texts && texts;
 

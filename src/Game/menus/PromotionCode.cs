@@ -37,6 +37,12 @@ public class PromotionCode : Behaviour
             if (SharedPages.Instance is { } shared && shared && shared.Info is { } info && info) info.Show("Invalid code!", -1f);
             return;
         }
+        // No server to ask: say so, rather than blame the connection.
+        if (!InternetAddress.IsAllowed(Url))
+        {
+            _Result = MenuText.Get("GiftNoServer", "No gift-code server is set, so the code was not checked.");
+            return;
+        }
         if (_InternetChecker is null || !_InternetChecker || !_InternetChecker.IsConnected)
         {
             _Result = "Please check your internet connection.";
@@ -83,7 +89,6 @@ public class PromotionCode : Behaviour
         var form = new WebForm();
         form.AddField("userid", Device.UniqueIdentifier);
         form.AddField("giftcode", code);
-        // An address that may not be asked fails like a dead network, without a request.
         var request = WebRequest.Post(InternetAddress.IsAllowed(Url) ? Url : string.Empty, form);
         request.TimeoutSeconds = 20;
         request.MaxBodyBytes = 4096;
@@ -91,8 +96,9 @@ public class PromotionCode : Behaviour
         while (!request.IsDone) yield return null;
         try
         {
-            string text = request.IsError ? string.Empty : Utility.GetText(request);
-            if (request.IsError || text.Length == 0)
+            string text = string.Empty;
+            bool read = !request.IsError && Utility.TryGetText(request, request.MaxBodyBytes, "Gift code check", out text);
+            if (!read || text.Length == 0)
             {
                 if (request.IsError) Log.Error("Gift code check failed: " + LogText.Clean(request.Error));
                 if (text.Length > 0) Log.Message("Gift code reply: " + LogText.Clean(text));

@@ -43,7 +43,10 @@ public class SpecialButton : Behaviour
         bool persian = TextManager.MyInstance is { Persian: true };
         if (n < 0 || n > 100) return Format(n, persian);
         var cache = persian ? PersianPercents : LatinPercents;
-        return cache[n] ??= Format(n, persian);
+        // All at once, so a fill that climbs through new values mid-fight makes none.
+        if (cache[n] is null)
+            for (int i = 0; i < cache.Length; i++) cache[i] ??= Format(i, persian);
+        return cache[n]!;
     }
 
     private static string Format(int n, bool persian) =>

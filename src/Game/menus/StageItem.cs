@@ -20,7 +20,7 @@ public class StageItem : Behaviour
         set => _Page = value;
     }
 
-    /// <summary>An arena stage is named "Arena"; the others show their number and experience in Western digits.</summary>
+    /// <summary>An arena stage is named "Arena"; the others show their number and experience in the edition's digits.</summary>
     public StageData? Data
     {
         get => _Data;
@@ -31,8 +31,8 @@ public class StageItem : Behaviour
             if (value.CombatType == CombatType.Arena) MenuText.Set(Name, Shop.Text("Arena"));
             else
             {
-                MenuText.Set(Name, Shop.Western(value.Number));
-                MenuText.Set(Xp, Shop.Western(value.Xp));
+                MenuText.Set(Name, Shop.Number(value.Number));
+                MenuText.Set(Xp, Shop.Number(value.Xp));
             }
             Shop.Activate(InfoObject, false);
             Refresh();

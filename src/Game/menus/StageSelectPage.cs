@@ -65,7 +65,7 @@ public class StageSelectPage : MenuPage
         _ShowTW.Begin(0.2f);
         if (Database.IsAdsEnable) Tamrel.Ads.PlatformManager.EnableBannerAds();
         if (GeneralDialog.Instance is { } note && note && _CurrentArea is { } a && a.Stages.Length > 1 && !Database.IsStageCompleted(a.Stages[1]))
-            note.Show(a.Id + MissionHintBaseId, Shop.Format(Shop.Text("GMissionFormat", 1), a.Stages.Length), 0.5f);
+            note.Show(a.Id + MissionHintBaseId, Shop.Format(Shop.Text("GMissionFormat", 1), Shop.Number(a.Stages.Length)), 0.5f);
     }
 
     /// <summary>Stores an unlocked selected stage.</summary>
@@ -127,7 +127,7 @@ public class StageSelectPage : MenuPage
     {
         if (!_SelectedItem || _SelectedItem!.Data is not { } stage) MenuText.Set(Info, string.Empty);
         else if (NextButton && !NextButton!.Interactable) MenuText.Set(Info, "???");
-        else MenuText.Set(Info, stage.GetDescription() + "\n" + Shop.Format("{1}  : {0}", Shop.Text("RequiredStageEnergy"), Shop.Western(stage.RequiredEnergy)));
+        else MenuText.Set(Info, stage.GetDescription() + "\n" + Shop.Format("{1}  : {0}", Shop.Text("RequiredStageEnergy"), Shop.Number(stage.RequiredEnergy)));
     }
 
     public void ShowScoreboard()

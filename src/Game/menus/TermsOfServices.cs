@@ -23,6 +23,7 @@ public class TermsOfServices : Behaviour
     public void OpenTermsOfServices()
     {
         if (TermsUrl(Host) is { } url) Application.OpenURL(url);
+        else PhoneServiceNotice.Say(MenuText.Get("PhoneTerms", "No terms site is set. On a phone, the terms of use would open in the browser."));
     }
 
     public void Close()

@@ -36,9 +36,9 @@ public class TextManager : Localization
 
     public static string GetText(ulong number) => Digits(number.ToString(CultureInfo.InvariantCulture));
 
-    public static string GetFormatedPrice(uint price) => PersianDigits(price.ToString("#,##0", CultureInfo.CurrentCulture));
+    public static string GetFormatedPrice(uint price) => GetDigits(price.ToString("#,##0", CultureInfo.CurrentCulture));
 
-    public static string GetFormatedPrice(int price) => PersianDigits(price.ToString("#,##0", CultureInfo.CurrentCulture));
+    public static string GetFormatedPrice(int price) => GetDigits(price.ToString("#,##0", CultureInfo.CurrentCulture));
 
     public static string GetTimeFormat(int time) =>
         string.Format(CultureInfo.InvariantCulture, "{0}:{1}", time / 60, time % 60);
@@ -61,8 +61,8 @@ public class TextManager : Localization
 
     private static string Digits(string text) => Live.Persian ? Tamrel.Framework.Text.Persian.Convert(text, -1) : text;
 
-    // Only the digits change; separators and the minus sign stay as the culture wrote them.
-    private static string PersianDigits(string text)
+    /// <summary>The text with its digits in the edition's; separators and the minus sign stay as they were written.</summary>
+    public static string GetDigits(string text)
     {
         if (!Live.Persian) return text;
         var builder = new System.Text.StringBuilder(text.Length);

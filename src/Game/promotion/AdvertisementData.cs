@@ -13,6 +13,15 @@ namespace CustomAd;
 /// </summary>
 public sealed class AdvertisementData : ISavable
 {
+    /// <summary>Most promoted apps a list may hold; a longer list is cut when it is read.</summary>
+    public const int MaxApps = 256;
+
+    /// <summary>Most apps that show promotions a list may hold.</summary>
+    public const int MaxMedias = 256;
+
+    /// <summary>Most product pages (one per language) a list may hold.</summary>
+    public const int MaxPages = 64;
+
     private App?[]? _Apps;
     private Media?[]? _Medias;
     private PageUrl?[]? _Pages;
@@ -79,9 +88,9 @@ public sealed class AdvertisementData : ISavable
         {
             switch (c.Name)
             {
-                case "Apps": _Apps = stream.ReadSavableArray(c, App.CreateApp); break;
-                case "Medias": _Medias = stream.ReadSavableArray(c, Media.CreateMedia); break;
-                case "Pages": _Pages = stream.ReadSavableArray(c, PageUrl.CreatePageUrl); break;
+                case "Apps": _Apps = stream.ReadSavableArray(c, App.CreateApp, MaxApps); break;
+                case "Medias": _Medias = stream.ReadSavableArray(c, Media.CreateMedia, MaxMedias); break;
+                case "Pages": _Pages = stream.ReadSavableArray(c, PageUrl.CreatePageUrl, MaxPages); break;
             }
         }
         SetAsClean();
@@ -89,15 +98,21 @@ public sealed class AdvertisementData : ISavable
 
     public void Load(BinaryLoadStream stream)
     {
-        _Apps = stream.ReadSavableArray(App.CreateApp);
-        _Medias = stream.ReadSavableArray(Media.CreateMedia);
-        _Pages = stream.ReadSavableArray(PageUrl.CreatePageUrl);
+        _Apps = stream.ReadSavableArray(App.CreateApp, MaxApps);
+        _Medias = stream.ReadSavableArray(Media.CreateMedia, MaxMedias);
+        _Pages = stream.ReadSavableArray(PageUrl.CreatePageUrl, MaxPages);
         SetAsClean();
     }
 
     /// <summary>One promoted app: its key name, texts per language, packages per store and showing period.</summary>
     public sealed class App : ISavable
     {
+        /// <summary>Most texts (one per language) an app may hold.</summary>
+        public const int MaxDescriptions = 16;
+
+        /// <summary>Most packages (one per store) an app may hold.</summary>
+        public const int MaxIdentifiers = 32;
+
         private int _Priority;
         private string? _Name;
         private AppDescription?[]? _Descriptions;
@@ -188,8 +203,8 @@ public sealed class AdvertisementData : ISavable
                 {
                     case "Priority": _Priority = stream.ReadInt(c); break;
                     case "Name": _Name = stream.ReadString(c); break;
-                    case "Descriptions": _Descriptions = stream.ReadSavableArray(c, AppDescription.CreateAppDescription); break;
-                    case "Identifiers": _Identifiers = stream.ReadSavableArray(c, Identifier.CreateIdentifier); break;
+                    case "Descriptions": _Descriptions = stream.ReadSavableArray(c, AppDescription.CreateAppDescription, MaxDescriptions); break;
+                    case "Identifiers": _Identifiers = stream.ReadSavableArray(c, Identifier.CreateIdentifier, MaxIdentifiers); break;
                     case "CheckInstall": _CheckInstall = stream.ReadBoolean(c); break;
                     case "MaxViewCount": _MaxViewCount = stream.ReadInt(c); break;
                     case "StartDate": _StartDate = ReadDate(c, stream); break;
@@ -203,8 +218,8 @@ public sealed class AdvertisementData : ISavable
         {
             _Priority = stream.ReadInt();
             _Name = stream.ReadString();
-            _Descriptions = stream.ReadSavableArray(AppDescription.CreateAppDescription);
-            _Identifiers = stream.ReadSavableArray(Identifier.CreateIdentifier);
+            _Descriptions = stream.ReadSavableArray(AppDescription.CreateAppDescription, MaxDescriptions);
+            _Identifiers = stream.ReadSavableArray(Identifier.CreateIdentifier, MaxIdentifiers);
             _CheckInstall = stream.ReadBoolean();
             _MaxViewCount = stream.ReadInt();
             _StartDate = stream.ReadSavable(new FrameworkDate());
@@ -394,6 +409,9 @@ public sealed class AdvertisementData : ISavable
     /// <summary>One app that shows promotions: which apps it may show, its preferred store and its report switch.</summary>
     public sealed class Media : ISavable
     {
+        /// <summary>Most apps a media may be allowed to show.</summary>
+        public const int MaxAppNames = MaxApps;
+
         private string? _AppId;
         private MarketType _Market;
         private string?[]? _AppNames;
@@ -452,7 +470,7 @@ public sealed class AdvertisementData : ISavable
                 {
                     case "AppId": _AppId = stream.ReadString(c); break;
                     case "Market": _Market = (MarketType)stream.ReadInt(c); break;
-                    case "AppNames": _AppNames = stream.ReadStringArray(c); break;
+                    case "AppNames": _AppNames = stream.ReadStringArray(c, MaxAppNames); break;
                     case "DeveloperName": _DeveloperName = stream.ReadString(c); break;
                     case "PostViewReport": _PostViewReport = stream.ReadBoolean(c); break;
                     case "OnePerRun": _OnePerRun = stream.ReadBoolean(c); break;
@@ -465,7 +483,7 @@ public sealed class AdvertisementData : ISavable
         {
             _AppId = stream.ReadString();
             _Market = (MarketType)stream.ReadInt();
-            _AppNames = stream.ReadStringArray();
+            _AppNames = stream.ReadStringArray(MaxAppNames);
             _DeveloperName = stream.ReadString();
             _PostViewReport = stream.ReadBoolean();
             _OnePerRun = stream.ReadBoolean();

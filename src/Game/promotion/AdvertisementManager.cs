@@ -425,9 +425,13 @@ public class AdvertisementManager : Behaviour
                 {
                     _IsDownloadCompleted = false;
                 }
+                else if (Tamrel.Framework.Utility.TryGetText(request, MaxListBytes, "Games list", out var text))
+                {
+                    ReadList(text);
+                }
                 else
                 {
-                    ReadList(Tamrel.Framework.Utility.GetText(request));
+                    _IsDownloadCompleted = false;
                 }
             }
             else if (!string.IsNullOrEmpty(url))
@@ -496,7 +500,10 @@ public class AdvertisementManager : Behaviour
             _IsDownloadCompleted = false;
             yield break;
         }
-        var texture = WebRequestTexture.GetContent(request);
+        var decoding = Texture2D.DecodeInBackground(request.Bytes);
+        yield return decoding;
+        var texture = decoding.TakeTexture();
+        if (texture is null) Log.Warning("A promotion picture is no picture the game reads (damaged, cut or too large); it is not stored.");
         if (texture is null || !Utility.IsInAdFolder(path) || !SaveImage(texture, path)) _IsDownloadCompleted = false;
         if (texture is not null) DestroyImmediate(texture);
     }

@@ -9,6 +9,12 @@ namespace Tamrel.Ads;
 /// </summary>
 public class GameList : ISavable
 {
+    /// <summary>Most promoted games a list may hold (the maker's catalogue runs to a few hundred); a longer list is cut when it is read.</summary>
+    public const int MaxGames = 512;
+
+    /// <summary>Most apps that show promotions a list may hold.</summary>
+    public const int MaxMedias = 256;
+
     private Game[]? _Games;
     private Media[]? _Medias;
     private string? _ProductPageFa;
@@ -71,8 +77,8 @@ public class GameList : ISavable
         {
             switch (c.Name)
             {
-                case "Games": _Games = Present(stream.ReadSavableArray(c, Game.CreateGame)); break;
-                case "Medias": _Medias = Present(stream.ReadSavableArray(c, Media.CreateMedia)); break;
+                case "Games": _Games = Present(stream.ReadSavableArray(c, Game.CreateGame, MaxGames)); break;
+                case "Medias": _Medias = Present(stream.ReadSavableArray(c, Media.CreateMedia, MaxMedias)); break;
                 case "ProductPageFa": _ProductPageFa = stream.ReadString(c); break;
                 case "ProductPageEn": _ProductPageEn = stream.ReadString(c); break;
             }
@@ -82,8 +88,8 @@ public class GameList : ISavable
 
     public void Load(BinaryLoadStream stream)
     {
-        _Games = Present(stream.ReadSavableArray(Game.CreateGame));
-        _Medias = Present(stream.ReadSavableArray(Media.CreateMedia));
+        _Games = Present(stream.ReadSavableArray(Game.CreateGame, MaxGames));
+        _Medias = Present(stream.ReadSavableArray(Media.CreateMedia, MaxMedias));
         _ProductPageFa = stream.ReadString();
         _ProductPageEn = stream.ReadString();
         SetAsClean();
@@ -355,7 +361,7 @@ public class GameList : ISavable
                 {
                     case "PackageName": _PackageName = stream.ReadString(c); break;
                     case "Persian": _Persian = stream.ReadBoolean(c); break;
-                    case "Games": _Games = stream.ReadStringArray(c); break;
+                    case "Games": _Games = stream.ReadStringArray(c, MaxGames); break;
                 }
             }
             _IsDirty = false;
@@ -365,7 +371,7 @@ public class GameList : ISavable
         {
             _PackageName = stream.ReadString();
             _Persian = stream.ReadBoolean();
-            _Games = stream.ReadStringArray();
+            _Games = stream.ReadStringArray(MaxGames);
             _IsDirty = false;
         }
     }

@@ -8,6 +8,9 @@ namespace Tamrel.Ads;
 /// </summary>
 public class NotificationList : ISavable
 {
+    /// <summary>Most notes a list may hold; a longer list is cut when it is read.</summary>
+    public const int MaxNotifications = 256;
+
     private bool _IsDirty;
     private Notification?[]? _Notifications;
 
@@ -50,13 +53,13 @@ public class NotificationList : ISavable
     public void Load(XmlElement e, XmlLoadStream stream)
     {
         foreach (var c in e)
-            if (c.Name == "Notifications") _Notifications = stream.ReadSavableArray(c, Notification.CreateNotification);
+            if (c.Name == "Notifications") _Notifications = stream.ReadSavableArray(c, Notification.CreateNotification, MaxNotifications);
         SetAsClean();
     }
 
     public void Load(BinaryLoadStream stream)
     {
-        _Notifications = stream.ReadSavableArray(Notification.CreateNotification);
+        _Notifications = stream.ReadSavableArray(Notification.CreateNotification, MaxNotifications);
         SetAsClean();
     }
 
@@ -291,6 +294,9 @@ public class NotificationList : ISavable
     /// <summary>A note's tags, or the tags the player subscribed to.</summary>
     public class TagList : ISavable
     {
+        /// <summary>Most tags a note, or the player's subscriptions, may hold.</summary>
+        public const int MaxTags = 128;
+
         private bool _IsDirty;
         private string?[]? _Tags;
 
@@ -318,13 +324,13 @@ public class NotificationList : ISavable
         public void Load(XmlElement e, XmlLoadStream stream)
         {
             foreach (var c in e)
-                if (c.Name == "Tags") _Tags = stream.ReadStringArray(c);
+                if (c.Name == "Tags") _Tags = stream.ReadStringArray(c, MaxTags);
             _IsDirty = false;
         }
 
         public void Load(BinaryLoadStream stream)
         {
-            _Tags = stream.ReadStringArray();
+            _Tags = stream.ReadStringArray(MaxTags);
             _IsDirty = false;
         }
     }

@@ -256,9 +256,13 @@ public class NotificationManager : Behaviour
             {
                 _IsDownloadCompleted = false;
             }
+            else if (FrameworkUtility.TryGetText(request, MaxListBytes, "News list", out var text))
+            {
+                TakeList(text);
+            }
             else
             {
-                TakeList(request);
+                _IsDownloadCompleted = false;
             }
         }
         var notes = _NotificationList.Notifications ?? Array.Empty<NotificationList.Notification?>();
@@ -282,9 +286,13 @@ public class NotificationManager : Behaviour
                 _IsDownloadCompleted = false;
                 continue;
             }
-            var texture = new Texture2D(2, 2);
-            bool decoded = picture.Bytes.Length > 0 && texture.LoadImage(picture.Bytes);
-            if (!decoded || !SavePicture(texture, file)) _IsDownloadCompleted = false;
+            // Decoded off the main thread: a large or damaged picture must not hold up frames.
+            var decoding = Texture2D.DecodeInBackground(picture.Bytes);
+            yield return decoding;
+            var texture = decoding.TakeTexture();
+            if (texture is null) Log.Warning("A news picture is no picture the game reads (damaged, cut or too large); it is not stored.");
+            if (texture is null || !SavePicture(texture, file)) _IsDownloadCompleted = false;
+            if (texture is not null) DestroyImmediate(texture);
         }
         if (_IsDownloadCompleted) Log.Message("Download Notifications Completed");
         else _RetryTW.Begin(RetryInterval, true);
@@ -345,12 +353,12 @@ public class NotificationManager : Behaviour
     }
 
     // A list that cannot be read or merged leaves the stored one as it was and is not tried again this run.
-    private void TakeList(WebRequest request)
+    private void TakeList(string text)
     {
         try
         {
             var list = new NotificationList();
-            PCSaveGame.LoadFromXmlContent(list, FrameworkUtility.GetText(request));
+            PCSaveGame.LoadFromXmlContent(list, text);
             MergeNotifications(list);
             SaveNotificationList();
         }

@@ -147,9 +147,12 @@ public partial class SplashAdManager
             yield return request;
             if (!request.IsError)
             {
-                var text = FrameworkUtility.GetText(request);
-                if (text.Length == 0 || text == "success") IsViewModified = false;
-                else Log.Warning("post view result: " + ForLog(text));
+                // A reply that does not unpack is logged there and leaves the report to be sent again.
+                if (FrameworkUtility.TryGetText(request, MaxReplyBytes, "post view", out var text))
+                {
+                    if (text.Length == 0 || text == "success") IsViewModified = false;
+                    else Log.Warning("post view result: " + ForLog(text));
+                }
             }
             else
             {

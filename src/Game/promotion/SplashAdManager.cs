@@ -199,8 +199,7 @@ public partial class SplashAdManager : Behaviour
             }
             else
             {
-                var text = request.Bytes.Length == 0 ? string.Empty : FrameworkUtility.GetText(request);
-                if (text.Length == 0) _IsDownloadCompleted = false;
+                if (!FrameworkUtility.TryGetText(request, MaxListBytes, "Splash promotion list", out var text) || text.Length == 0) _IsDownloadCompleted = false;
                 else TakeDownloadedList(text);
             }
         }
@@ -623,10 +622,10 @@ public partial class SplashAdManager : Behaviour
 
     private IEnumerator FetchImage(string? url, string file) => Fetch(url, file, MaxImageBytes, "picture", StoreImage);
 
-    private IEnumerator FetchMovie(string? url, string file) => Fetch(url, file, MaxMovieBytes, "movie", StoreMovie);
+    private IEnumerator FetchMovie(string? url, string file) => Fetch(url, file, MaxMovieBytes, "movie", StoreMovieStep);
 
     /// <summary>Downloads one file of a promoted app unless it is cached already; a failure leaves the download unfinished.</summary>
-    private IEnumerator Fetch(string? url, string file, long maxBytes, string what, Action<byte[], string> store)
+    private IEnumerator Fetch(string? url, string file, long maxBytes, string what, Func<byte[], string, IEnumerator> store)
     {
         if (string.IsNullOrEmpty(url) || File.Exists(file)) yield break;
         if (!InternetAddress.IsAllowed(url))
@@ -644,13 +643,24 @@ public partial class SplashAdManager : Behaviour
             _IsDownloadCompleted = false;
             yield break;
         }
-        store(request.Bytes, file);
+        yield return store(request.Bytes, file);
     }
 
-    private void StoreImage(byte[] bytes, string file)
+    private IEnumerator StoreImage(byte[] bytes, string file)
     {
-        var texture = new Texture2D(2, 2);
-        if (!texture.LoadImage(bytes) || !AdUtility.SaveTextureToFile(texture, file)) _IsDownloadCompleted = false;
+        // Decoded off the main thread: a large or damaged picture must not hold up frames.
+        var decoding = Texture2D.DecodeInBackground(bytes);
+        yield return decoding;
+        var texture = decoding.TakeTexture();
+        if (texture is null) Log.Warning("A promoted app's picture is no picture the game reads (damaged, cut or too large); it is not stored.");
+        if (texture is null || !AdUtility.SaveTextureToFile(texture, file)) _IsDownloadCompleted = false;
+        if (texture is not null) DestroyImmediate(texture);
+    }
+
+    private IEnumerator StoreMovieStep(byte[] bytes, string file)
+    {
+        StoreMovie(bytes, file);
+        yield break;
     }
 
     private void StoreMovie(byte[] bytes, string file)

@@ -45,14 +45,14 @@ public sealed class ViewedApps : ISavable
     {
         foreach (var c in e)
         {
-            if (c.Name == "Apps") _Apps = stream.ReadSavableArray(c, App.CreateApp);
+            if (c.Name == "Apps") _Apps = stream.ReadSavableArray(c, App.CreateApp, AdvertisementData.MaxApps);
         }
         ClearDirtyAll();
     }
 
     public void Load(BinaryLoadStream stream)
     {
-        _Apps = stream.ReadSavableArray(App.CreateApp);
+        _Apps = stream.ReadSavableArray(App.CreateApp, AdvertisementData.MaxApps);
         ClearDirtyAll();
     }
 

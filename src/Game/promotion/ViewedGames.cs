@@ -38,13 +38,13 @@ public class ViewedGames : ISavable
     public void Load(XmlElement e, XmlLoadStream stream)
     {
         foreach (var c in e)
-            if (c.Name == "Games") _Games = stream.ReadSavableArray(c, Game.CreateGame)!;
+            if (c.Name == "Games") _Games = stream.ReadSavableArray(c, Game.CreateGame, GameList.MaxGames)!;
         SetAsClean();
     }
 
     public void Load(BinaryLoadStream stream)
     {
-        _Games = stream.ReadSavableArray(Game.CreateGame);
+        _Games = stream.ReadSavableArray(Game.CreateGame, GameList.MaxGames);
         SetAsClean();
     }
 

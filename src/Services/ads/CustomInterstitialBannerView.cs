@@ -123,6 +123,8 @@ public class CustomInterstitialBannerView : Behaviour
     protected override void OnGUI()
     {
         float w = Screen.Width, h = Screen.Height;
+        // Over the result board and every other canvas, as the end card of a phone's video.
+        Overlay.BeginAboveCanvases();
         Overlay.DrawRect(new Rect(0, 0, w, h), new Color(0.05f, 0.05f, 0.08f, 0.92f));
         var rect = PictureRect();
         var corner = new Vector2(rect.X, rect.Y);
@@ -133,6 +135,7 @@ public class CustomInterstitialBannerView : Behaviour
         Overlay.DrawRect(box, new Color(0.75f, 0.15f, 0.15f));
         Overlay.DrawLine(new Vector2(box.X + 10, box.Y + 10), new Vector2(box.XMax - 10, box.YMax - 10), Color.White, 3f);
         Overlay.DrawLine(new Vector2(box.XMax - 10, box.Y + 10), new Vector2(box.X + 10, box.YMax - 10), Color.White, 3f);
+        Overlay.EndAboveCanvases();
     }
 
     private Rect PictureRect()

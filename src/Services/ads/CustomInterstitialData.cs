@@ -6,6 +6,12 @@ namespace Tamrel.ServerControl;
 /// <summary>The own video ads: the list fetched from the maker's server, and the watched ids not yet reported.</summary>
 public sealed class CustomInterstitialData : ISavable
 {
+    /// <summary>Most videos a list may hold; a longer list is cut when it is read.</summary>
+    public const int MaxVideos = 256;
+
+    /// <summary>Most watched videos waiting to be reported.</summary>
+    public const int MaxSuccessIds = 1024;
+
     private InterstitialVideo?[]? _Videos;
     private int[]? _SuccessVidoeIds;
     private bool _IsDirty;
@@ -59,8 +65,8 @@ public sealed class CustomInterstitialData : ISavable
         {
             switch (c.Name)
             {
-                case "Videos": _Videos = stream.ReadSavableArray(c, static () => new InterstitialVideo()); break;
-                case "SuccessVidoeIds": _SuccessVidoeIds = stream.ReadIntArray(c); break;
+                case "Videos": _Videos = stream.ReadSavableArray(c, static () => new InterstitialVideo(), MaxVideos); break;
+                case "SuccessVidoeIds": _SuccessVidoeIds = stream.ReadIntArray(c, MaxSuccessIds); break;
             }
         }
         _IsDirty = false;
@@ -68,14 +74,20 @@ public sealed class CustomInterstitialData : ISavable
 
     public void Load(BinaryLoadStream stream)
     {
-        _Videos = stream.ReadSavableArray(static () => new InterstitialVideo());
-        _SuccessVidoeIds = stream.ReadIntArray();
+        _Videos = stream.ReadSavableArray(static () => new InterstitialVideo(), MaxVideos);
+        _SuccessVidoeIds = stream.ReadIntArray(MaxSuccessIds);
         _IsDirty = false;
     }
 
     /// <summary>One own video ad with its device counters.</summary>
     public sealed class InterstitialVideo : ISavable
     {
+        /// <summary>Most apps a video may be shown in.</summary>
+        public const int MaxAppIds = 256;
+
+        /// <summary>Most packages (one per store) a video may name.</summary>
+        public const int MaxIdentifiers = 64;
+
         private string? _Name;
         private int _Id;
         private int _RelateTo;
@@ -209,7 +221,7 @@ public sealed class CustomInterstitialData : ISavable
                     case "Enable": _Enable = stream.ReadBoolean(c); break;
                     case "Language": _Language = stream.ReadInt(c); break;
                     case "AppId": _AppId = stream.ReadString(c); break;
-                    case "AppIds": _AppIds = stream.ReadStringArray(c); break;
+                    case "AppIds": _AppIds = stream.ReadStringArray(c, MaxAppIds); break;
                     case "ShowCount": _ShowCount = stream.ReadInt(c); break;
                     case "VideoFileName": _VideoFileName = stream.ReadString(c); break;
                     case "VideoUrl": _VideoUrl = stream.ReadString(c); break;
@@ -225,9 +237,9 @@ public sealed class CustomInterstitialData : ISavable
                         _LastViewTime = d;
                         break;
                     case "DayInterval": _DayInterval = stream.ReadInt(c); break;
-                    case "Identifiers": _Identifiers = stream.ReadStringArray(c); break;
+                    case "Identifiers": _Identifiers = stream.ReadStringArray(c, MaxIdentifiers); break;
                     case "Directory": _Directory = stream.ReadString(c); break;
-                    case "Markets": _Markets = stream.ReadIntArray(c); break;
+                    case "Markets": _Markets = stream.ReadIntArray(c, MaxIdentifiers); break;
                 }
             }
             _IsDirty = false;
@@ -241,7 +253,7 @@ public sealed class CustomInterstitialData : ISavable
             _Enable = stream.ReadBoolean();
             _Language = stream.ReadInt();
             _AppId = stream.ReadString();
-            _AppIds = stream.ReadStringArray();
+            _AppIds = stream.ReadStringArray(MaxAppIds);
             _ShowCount = stream.ReadInt();
             _VideoFileName = stream.ReadString();
             _VideoUrl = stream.ReadString();
@@ -255,9 +267,9 @@ public sealed class CustomInterstitialData : ISavable
             d.Load(stream);
             _LastViewTime = d;
             _DayInterval = stream.ReadInt();
-            _Identifiers = stream.ReadStringArray();
+            _Identifiers = stream.ReadStringArray(MaxIdentifiers);
             _Directory = stream.ReadString();
-            _Markets = stream.ReadIntArray();
+            _Markets = stream.ReadIntArray(MaxIdentifiers);
             _IsDirty = false;
         }
 

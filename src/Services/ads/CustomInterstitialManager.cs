@@ -469,8 +469,7 @@ public abstract class CustomInterstitialManager : DynamicBehaviour
             }
             else
             {
-                var reply = FrameworkUtility.GetText(request);
-                if (reply.Length > 0)
+                if (FrameworkUtility.TryGetText(request, FrameworkUtility.MaxDecompressedBytes, "custom interstitial report", out var reply) && reply.Length > 0)
                 {
                     if (reply.StartsWith("success", StringComparison.Ordinal))
                     {

@@ -5,6 +5,9 @@ namespace Tamrel.ServerControl;
 /// <summary>The downloader's queue as kept on disk.</summary>
 public sealed class DownloadListData : ISavable
 {
+    /// <summary>Most files a list may hold; a longer list is cut when it is read.</summary>
+    public const int MaxFiles = 1024;
+
     private File?[]? _Files;
     private bool _IsDirty;
 
@@ -40,13 +43,13 @@ public sealed class DownloadListData : ISavable
     public void Load(XmlElement e, XmlLoadStream stream)
     {
         foreach (var c in e)
-            if (c.Name == "Files") _Files = stream.ReadSavableArray(c, static () => new File());
+            if (c.Name == "Files") _Files = stream.ReadSavableArray(c, static () => new File(), MaxFiles);
         SetAsClean();
     }
 
     public void Load(BinaryLoadStream stream)
     {
-        _Files = stream.ReadSavableArray(static () => new File());
+        _Files = stream.ReadSavableArray(static () => new File(), MaxFiles);
         SetAsClean();
     }
 

@@ -5,6 +5,9 @@ namespace Tamrel.ServerControl;
 /// <summary>The remote tuning list: one entry per game, with service priorities and zone switches.</summary>
 public sealed class InterstitialData : IStreamable
 {
+    /// <summary>Most games a list may hold; a longer list is cut when it is read.</summary>
+    public const int MaxGames = 256;
+
     public Game?[]? Games { get; set; }
 
     public void Save(XmlElement e, XmlSaveStream stream) => e.AppendChild(stream.Create("Games", Games));
@@ -14,14 +17,20 @@ public sealed class InterstitialData : IStreamable
     public void Load(XmlElement e, XmlLoadStream stream)
     {
         foreach (var c in e)
-            if (c.Name == "Games") Games = stream.ReadSavableArray(c, static () => new Game());
+            if (c.Name == "Games") Games = stream.ReadSavableArray(c, static () => new Game(), MaxGames);
     }
 
-    public void Load(BinaryLoadStream stream) => Games = stream.ReadSavableArray(static () => new Game());
+    public void Load(BinaryLoadStream stream) => Games = stream.ReadSavableArray(static () => new Game(), MaxGames);
 
     /// <summary>The tuning of one game, by its application id.</summary>
     public sealed class Game : IStreamable
     {
+        /// <summary>Most ad services a game may list.</summary>
+        public const int MaxServices = 64;
+
+        /// <summary>Most ad zones a game may list.</summary>
+        public const int MaxZones = 64;
+
         public string? Name { get; set; }
         public string? Id { get; set; }
         public Service?[]? Services { get; set; }
@@ -54,8 +63,8 @@ public sealed class InterstitialData : IStreamable
                 {
                     case "Name": Name = stream.ReadString(c); break;
                     case "Id": Id = stream.ReadString(c); break;
-                    case "Services": Services = stream.ReadSavableArray(c, static () => new Service()); break;
-                    case "Zones": Zones = stream.ReadSavableArray(c, static () => new Zone()); break;
+                    case "Services": Services = stream.ReadSavableArray(c, static () => new Service(), MaxServices); break;
+                    case "Zones": Zones = stream.ReadSavableArray(c, static () => new Zone(), MaxZones); break;
                     case "UsePriorityAsChance": UsePriorityAsChance = stream.ReadBoolean(c); break;
                 }
             }
@@ -65,8 +74,8 @@ public sealed class InterstitialData : IStreamable
         {
             Name = stream.ReadString();
             Id = stream.ReadString();
-            Services = stream.ReadSavableArray(static () => new Service());
-            Zones = stream.ReadSavableArray(static () => new Zone());
+            Services = stream.ReadSavableArray(static () => new Service(), MaxServices);
+            Zones = stream.ReadSavableArray(static () => new Zone(), MaxZones);
             UsePriorityAsChance = stream.ReadBoolean();
         }
     }

@@ -57,6 +57,9 @@ public abstract partial class InterstitialManager
     /// <summary>The zone list as stored in the preferences.</summary>
     public sealed class AdZoneCollection : IStreamable
     {
+        /// <summary>Most zones a collection may hold; a longer one is cut when it is read.</summary>
+        public const int MaxZones = 64;
+
         public AdZone?[]? Zones { get; set; }
 
         public void Save(XmlElement e, XmlSaveStream stream) => e.AppendChild(stream.Create("Zones", Zones));
@@ -66,15 +69,18 @@ public abstract partial class InterstitialManager
         public void Load(XmlElement e, XmlLoadStream stream)
         {
             foreach (var c in e)
-                if (c.Name == "Zones") Zones = stream.ReadSavableArray(c, static () => new AdZone());
+                if (c.Name == "Zones") Zones = stream.ReadSavableArray(c, static () => new AdZone(), MaxZones);
         }
 
-        public void Load(BinaryLoadStream stream) => Zones = stream.ReadSavableArray(static () => new AdZone());
+        public void Load(BinaryLoadStream stream) => Zones = stream.ReadSavableArray(static () => new AdZone(), MaxZones);
     }
 
     /// <summary>The service tuning as stored in the preferences.</summary>
     public sealed class ServiceCollection : ISavable
     {
+        /// <summary>Most services a collection may hold; a longer one is cut when it is read.</summary>
+        public const int MaxServices = 64;
+
         private ServiceInfo?[]? _Services;
         private bool _UsePriorityAsChance;
         private bool _IsDirty;
@@ -124,7 +130,7 @@ public abstract partial class InterstitialManager
             {
                 switch (c.Name)
                 {
-                    case "Services": _Services = stream.ReadSavableArray(c, static () => new ServiceInfo()); break;
+                    case "Services": _Services = stream.ReadSavableArray(c, static () => new ServiceInfo(), MaxServices); break;
                     case "UsePriorityAsChance": _UsePriorityAsChance = stream.ReadBoolean(c); break;
                 }
             }
@@ -134,7 +140,7 @@ public abstract partial class InterstitialManager
         public void Load(BinaryLoadStream stream)
         {
             _UsePriorityAsChance = stream.ReadBoolean();
-            _Services = stream.ReadSavableArray(static () => new ServiceInfo());
+            _Services = stream.ReadSavableArray(static () => new ServiceInfo(), MaxServices);
             SetAsClean();
         }
 

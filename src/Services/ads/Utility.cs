@@ -123,6 +123,8 @@ public static class Utility
         try { ok = texture.LoadImage(File.ReadAllBytes(path)); }
         catch (IOException) { ok = false; }
         if (ok && texture.Width > 2 && texture.Height > 2) return texture;
+        EngineObject.DestroyImmediate(texture);
+        Log.Warning("A stored ad picture could not be read (damaged, cut or too large); it is deleted.");
         try { File.Delete(path); }
         catch (IOException e) { Log.Warning("Could not delete a bad ad picture: " + e.Message); }
         return null;

@@ -229,9 +229,16 @@ public class AndroidUtil : Behaviour
 
     private AndroidJavaObject Java() => _AndroidUtilInterface ??= new AndroidJavaObject(JavaClassName);
 
+    /// <summary>Called with the link when a store page is asked for off a device, where no store can open it.</summary>
+    public static Action<string>? StorePageOffDevice { get; set; }
+
     private void CallOrLog(string method, string link)
     {
         if (RunsOnAndroid) Java().Call(method, link);
-        else Log.Message(NotOnDeviceMessage);
+        else
+        {
+            Log.Message(NotOnDeviceMessage);
+            StorePageOffDevice?.Invoke(link);
+        }
     }
 }

@@ -55,12 +55,23 @@ public class NativeShare : Behaviour
         }
     }
 
-    /// <summary>Shares the screen as the platform captures it into the data folder; this platform has no capture, so the share names a file nothing wrote.</summary>
+    /// <summary>
+    /// Shares the screen: this frame is captured into <see cref="ScreenshotName"/> in the data folder (an
+    /// old file there goes first) and the share gets that path; the chooser's title stays empty.
+    /// </summary>
     public void ShareScreenshotWithText(string text, string url, string subject)
     {
         _ = subject;
         string path = Application.PersistentDataPath + "/" + ScreenshotName;
-        if (File.Exists(path)) File.Delete(path);
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The old screenshot could not be removed: {e.Message}");
+        }
+        ScreenCapture.CaptureScreenshot(ScreenshotName);
         Share(text, path, url, string.Empty);
     }
 

@@ -362,4 +362,26 @@ public class AnimatorTests
         Assert.Equal(0, allocated);
         Assert.Equal(idle.FullPathHash, animators[0].GetCurrentAnimatorStateInfo(0).FullPathHash);
     }
+
+    [Theory]
+    [InlineData("Pace", 2f, 0.4f)]
+    [InlineData("Pace", 0.5f, 0.1f)]
+    [InlineData("Missing", 2f, 0.2f)]
+    [InlineData(null, 2f, 0.2f)]
+    public void AStatesSpeedParameterMultipliesItsPace(string? parameter, float pace, float expected)
+    {
+        var host = new HeadlessHost(0.1f);
+        var c = new AnimatorController("reloader");
+        c.AddParameter("Pace", AnimatorControllerParameterType.Float).DefaultFloat = 1f;
+        var state = c.AddLayer("Base").AddState("Reload", 2f);
+        // The state's own speed still counts: the parameter multiplies it.
+        state.Speed = 0.5f;
+        state.SpeedParameter = parameter;
+        var a = new GameObject("soldier").AddComponent<Animator>();
+        a.Controller = c;
+        a.SetFloat("Pace", pace);
+        host.Step(8);
+        // Eight frames of 0.1 s: 0.8 s of a 2 s state at 0.5 × pace.
+        Assert.Equal(expected, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
+    }
 }

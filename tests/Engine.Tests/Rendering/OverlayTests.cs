@@ -16,6 +16,36 @@ public sealed class OverlayTests
         }
     }
 
+    private sealed class TopPainter : Behaviour
+    {
+        protected override void OnGUI()
+        {
+            Overlay.DrawRect(new Rect(0f, 0f, 1f, 1f), Color.Red);
+            Overlay.BeginAboveCanvases();
+            Overlay.DrawRect(new Rect(0f, 0f, 2f, 2f), Color.Blue);
+            Overlay.EndAboveCanvases();
+        }
+    }
+
+    [Fact]
+    public void CommandsMeantAboveTheCanvasesAreKeptApartAndClearedWithTheFrame()
+    {
+        var painter = new GameObject("Top").AddComponent<TopPainter>();
+        _host.Step();
+        Assert.Equal(Color.Red, Assert.Single(Overlay.Commands.ToArray()).Color);
+        Assert.Equal(Color.Blue, Assert.Single(Overlay.AboveCanvasCommands.ToArray()).Color);
+        painter.GameObject.SetActive(false);
+        _host.Step();
+        Assert.True(Overlay.Commands.IsEmpty && Overlay.AboveCanvasCommands.IsEmpty);
+
+        // A mode left open ends with the frame's drawing.
+        Overlay.BeginAboveCanvases();
+        Overlay.Clear();
+        Overlay.DrawRect(new Rect(0f, 0f, 1f, 1f), Color.Red);
+        Assert.Single(Overlay.Commands.ToArray());
+        Overlay.Clear();
+    }
+
     [Fact]
     public void GuiDrawingIsKeptInOrderAndClearedEachFrame()
     {

@@ -137,6 +137,29 @@ public sealed class AudioControllerTests
     }
 
     [Fact]
+    public void AWholeClipThatFollowsItselfLoopsWithoutAGapAndATriggerStillFadesItOut()
+    {
+        var toB = new AudioTransition { Destination = "B", Trigger = "Go", FadeOut = 1f, WaitForBreakPoint = false };
+        var a = State("A", 20f, "A", null, toB);
+        var b = State("B", 10f);
+        var music = Controller("A", new[] { "Go" }, a, b);
+        _host.RunFor(1.2f);
+        for (int i = 0; i < 500; i++)
+        {
+            _host.Step();
+            Assert.True(a.IsPlaying, $"silent at {AudioOutput.DspTime:F1} s");
+        }
+        Assert.Equal(1, AudioOutput.Plays.Count(p => p.Clip == a.Clip));
+        music["Go"]!.Set();
+        _host.Step();
+        _host.RunFor(0.5f);
+        Assert.InRange(a.Audio!.Volume, 0.3f, 0.7f);
+        _host.RunFor(0.6f);
+        Assert.False(a.IsPlaying);
+        Assert.Same(b, music.CurrentState);
+    }
+
+    [Fact]
     public void OfTwoActiveTriggersTheFirstListedWinsAndTheOtherWaitsForTheNextState()
     {
         var toB = new AudioTransition { Destination = "B", Trigger = "One", WaitForBreakPoint = false };

@@ -28,6 +28,10 @@ public sealed class PersianTextConverterTests
     // Extended Arabic-Indic and Arabic-Indic digits draw the same glyphs as ASCII ones.
     [InlineData("\u06F4\u0665\u0036", "\u0664\u0665\u0666")]
     [InlineData("(\u0628)", "\uFD3E\uFE8F\uFD3F")]
+    // Punctuation at a number's edge keeps its place in the sentence; inside the number it stays with it.
+    [InlineData("\u0633\u0637\u062D : 3", "\u0663 : \uFEA2\uFEC4\uFEB3")]
+    [InlineData("\u0633\u0637\u062D: 12:30", "\u0661\u0662:\u0663\u0660 :\uFEA2\uFEC4\uFEB3")]
+    [InlineData("\u0633\u0637\u062D 3.5.", ".\u0663.\u0665 \uFEA2\uFEC4\uFEB3")]
     [InlineData("", "")]
     public void TheSharedTableShapesAndOrdersForDisplay(string logical, string display)
         => Assert.Equal(display, Persian.GeConverterInstance().Convert(logical));
@@ -37,6 +41,7 @@ public sealed class PersianTextConverterTests
     [InlineData("\u0628 Tamrel 12", "Tamrel \u0661\u0662 \uFE8F")]
     [InlineData("Tamrel", "Tamrel")]
     [InlineData("\u0628 ab, cd \u062F", "\uFEA9 ab, cd \uFE8F")]
+    [InlineData("\u0628 hello.", ".hello \uFE8F")]
     public void LatinRunsReadLeftToRightInsideRightToLeftText(string logical, string display)
         => Assert.Equal(display, WithoutLatinKeys().Convert(logical));
 
@@ -56,6 +61,8 @@ public sealed class PersianTextConverterTests
         var converter = WithoutLatinKeys();
         converter.RightToLeft = true;
         Assert.Equal("\uFEB3\uFEE0\uFE8E\uFEE1", converter.Convert("\u0633\u0644\u0627\u0645"));
+        // Alef then lam, which reads as the display order of a lam-alef: no ligature either.
+        Assert.Equal("\uFEB3\uFE8E\uFEDF\uFEE2", converter.Convert("\u0633\u0627\u0644\u0645"));
         converter.RightToLeft = false;
         converter.ConvertLigature = false;
         Assert.Equal("\uFEE1\uFE8E\uFEE0\uFEB3", converter.Convert("\u0633\u0644\u0627\u0645"));

@@ -48,4 +48,25 @@ public class PersianTextFieldConverterTests
             Assert.Throws<ArgumentNullException>(() => new PersianTextFieldConverter(null!, 5)).Message.Split(" (")[0]);
         Assert.Equal(10, c.MaxLength);
     }
+
+    [Fact]
+    public void ASpaceTypedBeforeDigitsStaysBetweenTheWordAndTheDigits()
+    {
+        var c = New();
+        var shown = new List<string>();
+        string text = "";
+        foreach (var typed in new[] { "\u0633", "\u0644", " ", "1", "2", " ", "\u0645" })
+        {
+            text = c.Convert(text + typed);
+            shown.Add(text);
+        }
+        // The word at the right, then the space, then the digits reading left to right, each later space further left.
+        Assert.Equal(
+            new[]
+            {
+                "\uFEB1", "\uFEDE\uFEB3", " \uFEDE\uFEB3", "\u0661 \uFEDE\uFEB3", "\u0661\u0662 \uFEDE\uFEB3",
+                " \u0661\u0662 \uFEDE\uFEB3", "\uFEE1 \u0661\u0662 \uFEDE\uFEB3",
+            },
+            shown);
+    }
 }

@@ -7,7 +7,7 @@ using Tamrel.TestSupport;
 namespace Tamrel.Game.Tests.Content;
 
 /// <summary>The start page's inbox badge and the inbox page with a note open, in a real window in each edition.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class InboxWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-inbox-shots");
@@ -32,12 +32,13 @@ public sealed class InboxWindowTests
             NewsSampleData.Write(served, Application.Identifier, persian);
             Directory.CreateDirectory(dir);
             File.WriteAllText(Path.Combine(dir, persian ? InboxObjects.PersianHostFile : InboxObjects.EnglishHostFile), server.Address);
-            using var host = new DesktopHost(1280, 720, "inbox", dir) { FixedFrameDelta = 1f / 30f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "inbox", dir, 1f / 30f));
             GameContent.RegisterAll();
             host.LoadScene(MainMenuScene.Name);
+            // Real time: the notes and their pictures come from the local server on other threads.
             var end = DateTime.UtcNow.AddSeconds(20);
             while (DateTime.UtcNow < end && !File.Exists(Tamrel.ServerControl.Utility.GetNoteImageFile("beta"))) host.Run(5);
-            host.Run(10);
+            UnseenFrames.Run(10, 1f / 30f);
             void Shot(string name)
             {
                 string path = Path.Combine(ShotFolder, lang + "-" + name + ".png");
@@ -51,14 +52,14 @@ public sealed class InboxWindowTests
             button.GameObject.SetActive(false);
             button.GameObject.SetActive(true);
             Assert.Equal(persian ? "\u0663" : "3", button.UnreadText!.Value);
-            host.Run(5);
+            UnseenFrames.Run(5, 1f / 30f);
             Shot("badge");
 
             button.Click();
-            host.Run(10);
+            UnseenFrames.Run(10, 1f / 30f);
             var page = Assert.IsType<NotificationListPage>(MainMenuManager.Instance!.TopPage);
             page.Items.First(i => i.Notification!.Id == NewsSampleData.WelcomeId).Select();
-            host.Run(10);
+            UnseenFrames.Run(10, 1f / 30f);
             Assert.NotNull(page.DetailView!.Image!.Sprite);
             Assert.True(page.Items.First(i => i.Notification!.Id == NewsSampleData.ForcedId).Text!.IsBoldAt(0));
             Shot("inbox");

@@ -37,6 +37,10 @@ public class MenuFlowTests : IDisposable
         Assert.True(host.RunUntil(() => Active == MainMenuScene.Name, 20));
         Assert.True(Database.TermsOfServices);
         host.RunFor(1f);
+        // The menu music has left its silent wait for its opening phrase, and it is heard.
+        var music = MainMenuManager.Instance!.MusicP!;
+        Assert.Equal("Start", music.CurrentState!.Name);
+        Assert.Contains(AudioOutput.Plays, p => p.Clip == music.CurrentState.Clip && !p.OneShot);
 
         // The selected soldier stands in the stage, the start button invites a new profile to start.
         var page = StartPage.Instance!;
@@ -56,6 +60,7 @@ public class MenuFlowTests : IDisposable
         Assert.True(host.RunUntil(() => Active == "Level1", 400));
         Assert.Equal(1f, loading.Fill.FillAmount);
         host.RunFor(2f);
+        NoFadeCoversTheScreen();
         // Stage 11001 runs: its level controller is up and the selected stage is the first one.
         Assert.NotNull(GameController.Instance);
         Assert.Equal(StartPage.FirstStageId, Database.GetSelectedItem(ItemType.Stage)!.Id);
@@ -67,18 +72,26 @@ public class MenuFlowTests : IDisposable
         host.Input.ReleaseKey(KeyCode.Escape);
         var pause = PauseMenu.Instance!;
         Assert.True(pause.IsVisible);
+        // The level's experience takes the profile over its first threshold.
+        Database.ReplaceXp(990);
+        GameController.Instance.AddDeadBudy(0, 30);
         pause.QuitGame();
         pause.DefaultDialog!.Accept();
         host.Step();
         var board = LevelScoreboard.Instance!;
         Assert.True(host.RunUntil(() => board.IsDone, 2400));
+        Assert.Contains(AudioOutput.Plays, p => p.Clip == board.LevelUpSound && p.OneShot);
+        Assert.Equal("Play", board.FailedMusic!.CurrentState!.Name);
         board.Exit();
         Assert.True(host.RunUntil(() => Active == MainMenuScene.Name, 600));
         Assert.True(GlobalSettings.FirstMenu);
         host.RunFor(1f);
+        NoFadeCoversTheScreen();
         // The later visit goes on from the start page to the area page.
         Assert.IsType<AreaSelectPage>(MainMenuManager.Instance!.TopPage);
         Assert.Equal(2, MainMenuManager.Instance.PageStackCount);
+        // The area page raises the music at the opening phrase's next bar.
+        Assert.True(host.RunUntil(() => MainMenuManager.Instance.MusicP!.CurrentState!.Name == "High", 100));
         Assert.DoesNotContain(GameObject.FindObjectsOfType<MainMenuManager>(), m => m.IsQuitting);
         host.Dispose();
     }
@@ -101,6 +114,13 @@ public class MenuFlowTests : IDisposable
         Click(host, "Close");
         Click(host, "Yes");
         Assert.True(Application.QuitRequested);
+    }
+
+    /// <summary>Every full-screen fade screen, the kept ones too, has uncovered the scene.</summary>
+    private static void NoFadeCoversTheScreen()
+    {
+        foreach (var screen in GameObject.FindObjectsOfType<Tamrel.Framework.UI.FadeScreen>())
+            Assert.True(screen.Fading!.Alpha <= Fading.EpsilonAlpha, $"'{screen.GameObject.Name}' covers {Active} at {screen.Fading.Alpha}");
     }
 
     private static void PressEscape(HeadlessHost host)

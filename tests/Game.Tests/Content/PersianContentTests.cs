@@ -44,4 +44,32 @@ public class PersianContentTests : IDisposable
         Assert.Contains(DemoScene.EnglishLine, labels);
         Assert.DoesNotContain(DemoScene.PersianLine, IsPresentationForm);
     }
+
+    [Fact]
+    public void TheResultBoardsLevelLineReadsLabelColonNumberInPersian()
+    {
+        var host = new HeadlessHost(0.1f, _data);
+        GameContent.RegisterAll();
+        PersistentObjects.EnsureCreated();
+        host.Step();
+        string label = MenuText.Get("XpLevel");
+        string three = TextManager.GetText(3);
+        Assert.Equal(label + " : " + three, LevelScoreboard.GetXpText(3));
+        // Drawn left to right: the number at the left end, then the colon, then the label it follows.
+        Assert.Equal(three + " : " + Persian.Convert(label, 0), MenuText.Shape(LevelScoreboard.GetXpText(3)));
+    }
+
+    [Fact]
+    public void TheDevelopmentScenesEnglishLinesStayEnglishInThePersianEdition()
+    {
+        var host = new HeadlessHost(0.1f, _data);
+        GameContent.RegisterAll();
+        host.LoadScene(MainMenuPlaceholder.Name);
+        host.Step(3);
+        var texts = Overlay.Commands.ToArray().Where(c => c.Kind == OverlayCommandKind.Text).Select(c => c.Text!).ToList();
+        Assert.Contains(texts, t => t.StartsWith("Enter: first stage", StringComparison.Ordinal));
+        Assert.Contains(texts, t => t.StartsWith("Credits ", StringComparison.Ordinal));
+        // The dictionary's title is still shaped.
+        Assert.Contains(texts, t => t.Any(IsPresentationForm));
+    }
 }

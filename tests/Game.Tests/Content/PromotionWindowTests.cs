@@ -7,7 +7,7 @@ using Tamrel.TestSupport;
 namespace Tamrel.Game.Tests.Content;
 
 /// <summary>The promotion pages and the leaving and connection dialogs in a real window, in each edition.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class PromotionWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-promotion-shots");
@@ -33,13 +33,14 @@ public sealed class PromotionWindowTests
         Environment.SetEnvironmentVariable(PromotionAddresses.EnglishServerVariable, server.Address);
         try
         {
-            using var host = new DesktopHost(1280, 720, "promotion", dir) { FixedFrameDelta = 1f / 30f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "promotion", dir, 1f / 30f));
             GameContent.RegisterAll();
             PromotionAddresses.Apply();
             host.LoadScene(MainMenuScene.Name);
-            host.Run(30);
+            UnseenFrames.Run(30, 1f / 30f);
             var menu = MainMenuManager.Instance!;
             T Page<T>() where T : Component => menu.GetComponentInChildren<T>(true)!;
+            // Real time: the products and pictures come from the local server on other threads.
             void RunUntil(Func<bool> condition)
             {
                 var end = DateTime.UtcNow.AddSeconds(30);
@@ -58,13 +59,13 @@ public sealed class PromotionWindowTests
             menu.ShowPage(products);
             RunUntil(() => !products.NoProducts!.ActiveSelf && !AdvertisementManager.Instance!.IsDownloading);
             products.Next();
-            host.Run(5);
+            UnseenFrames.Run(5, 1f / 30f);
             Assert.NotNull(products.GameImage!.Sprite);
             Shot("products");
 
             FullScreenMovie.NextWatchedSeconds = 0f;
             menu.ShowPage(Page<AdvertisementPage>());
-            host.Run(5);
+            UnseenFrames.Run(5, 1f / 30f);
             Shot("games-page");
             menu.Back();
             menu.Back();
@@ -72,7 +73,7 @@ public sealed class PromotionWindowTests
             Database.IsCommented = false;
             menu.CommentDialog!.Exit = true;
             menu.CommentDialog.Show(null, string.Empty, MenuText.Get("RateUsRq", 2));
-            host.Run(5);
+            UnseenFrames.Run(5, 1f / 30f);
             Shot("rate-us");
             menu.Back();
 
@@ -87,7 +88,7 @@ public sealed class PromotionWindowTests
             menu.Back();
 
             host.LoadScene(ExitScene.Name);
-            host.Run(46);
+            UnseenFrames.Run(46, 1f / 30f);
             var exit = GameObject.FindObjectOfType<ExitMenu>()!;
             Assert.InRange(exit.ExitFill!.FillAmount, 0.4f, 0.6f);
             Shot("exit");

@@ -244,4 +244,41 @@ public class EnemyBehaviorTests
         g.Health!.Events!.RaiseDamage(null, new DamageEventArgs(1000f));
         Assert.Equal(0, GrenadeKeys.ThrowG.CurrentAccess);
     }
+
+    [Fact]
+    public void AThrownGrenadeDrawsAnEnemysWarningAndADyingEnemysPitchFollowerStops()
+    {
+        using var w = new EnemyWorld();
+        var rifleman = InCover<SoldierController>(w, EnemyCharacters.SoldierPath);
+        rifleman.Health!.Invincible = true;
+        var warning = EnemyVoices.Line(EnemyDialogType.IncomingGrenade);
+        int warned = 0;
+        AudioOutput.Started += Count;
+        try
+        {
+            // The enemy side speaks one line at a time: a throw while another line plays is not answered.
+            for (int tries = 0; tries < 8 && warned == 0; tries++)
+            {
+                w.Player.ReleaseGrenade();
+                w.Host.RunFor(1f);
+            }
+        }
+        finally
+        {
+            AudioOutput.Started -= Count;
+        }
+        Assert.True(warned > 0);
+        rifleman.Health.Invincible = false;
+
+        var pitch = rifleman.GetComponent<Tamrel.Framework.Audio.PitchListener>()!;
+        Assert.True(pitch.Enabled);
+        rifleman.Health.Events!.RaiseDamage(null, new DamageEventArgs(100000f));
+        w.Host.Step();
+        Assert.False(pitch.Enabled);
+
+        void Count(AudioPlay play)
+        {
+            if (play.Clip == warning && play.Source == rifleman.Audio) warned++;
+        }
+    }
 }

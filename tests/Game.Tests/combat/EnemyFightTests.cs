@@ -16,6 +16,8 @@ public class EnemyFightTests
     private static EnemyType? Source(object? sender)
     {
         if (sender is Bullet { Shooter: { } shooter } && shooter.GetComponentInParent<EnemyController>() is { } enemy) return enemy.Type;
+        // Rounds are decided by the weapon's ray at the shot: the weapon raises the hit.
+        if (sender is Weapon weapon && weapon.GetComponentInParent<EnemyController>() is { } gunner) return gunner.Type;
         if (sender is Explosion blast)
         {
             if (blast.GameObject.Name.StartsWith("EnemyRocketBlast", StringComparison.Ordinal)) return EnemyType.RpgMan;

@@ -9,7 +9,7 @@ public sealed class GrenadeBulletTests : IDisposable
 
     public void Dispose() => LocationHost.CurrentLocation = null;
 
-    private static GrenadeBullet Throw(Vector3 from, Vector3 to, float speed, bool outdoor)
+    private static GrenadeBullet Throw(Vector3 from, Vector3 to, float speed, bool outdoor, bool player = false)
     {
         var place = new GameObject("Place").AddComponent<Location>();
         place.OutDoor = outdoor;
@@ -17,6 +17,7 @@ public sealed class GrenadeBulletTests : IDisposable
         var go = new GameObject("Grenade");
         go.Transform.Position = from;
         var grenade = go.AddComponent<GrenadeBullet>();
+        grenade.Player = player;
         grenade.LifeTime = 3f;
         grenade.Speed = speed;
         grenade.Target = to;
@@ -68,5 +69,23 @@ public sealed class GrenadeBulletTests : IDisposable
         GameInput.InputEnable = true;
         Assert.NotNull(g.GetExplosion(null));
         GameInput.InputEnable = false;
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void OnlyThePlayersGrenadeKeepsRealTimeAndOnlyWhileTheSlowMotionBoosterRuns(bool player, bool booster, bool realTime)
+    {
+        var slow = new GameObject("Booster").AddComponent<SlowMotionBooster>();
+        if (booster) slow.StartBooster();
+        try
+        {
+            Assert.Equal(realTime, Throw(Vector3.Zero, new Vector3(6f, 0f, 0f), 10f, outdoor: true, player).RealTime);
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(slow.GameObject);
+        }
     }
 }

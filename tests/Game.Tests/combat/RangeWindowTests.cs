@@ -5,7 +5,7 @@ using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 
 /// <summary>The range in a real window: the soldier in cover, leaned out firing at a picked target, and running.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class RangeWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-range-shots");
@@ -19,7 +19,7 @@ public sealed class RangeWindowTests
         DesktopHost.InputPump = null;
         try
         {
-            using var host = new DesktopHost(1280, 720, "range", dir) { FixedFrameDelta = 1f / 60f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "range", dir, 1f / 60f));
             var input = new ScriptedInput();
             Input.Source = input;
             Global.Instance = null;
@@ -29,32 +29,35 @@ public sealed class RangeWindowTests
             var shots = new[] { "cover.png", "firing.png", "running.png", "grenade.png" }.Select(n => Path.Combine(ShotFolder, n)).ToArray();
             foreach (var s in shots) File.Delete(s);
 
-            host.CaptureAtFrame(host.FrameCount + 90, shots[0]);
-            host.Run(95);
+            // Only the judged frames are drawn; the scripted moves between them step the world undrawn.
+            UnseenFrames.Run(89);
+            host.CaptureAtFrame(host.FrameCount + 1, shots[0]);
+            host.Run(1);
+            UnseenFrames.Run(5);
             var player = GameObject.FindObjectOfType<RangeSetup>()!.Player!;
             Assert.False(player.Lean);
             Assert.True(File.Exists(shots[0]), host.ScreenshotError);
 
-            Swipe(host, input, new Vector2(0f, 140f));
-            host.Run(40);
+            Swipe(input, new Vector2(0f, 140f));
+            UnseenFrames.Run(40);
             var target = GameObject.FindObjectsOfType<StandInTarget>().OrderBy(t => t.Transform.Position.X).ElementAt(1);
             var p = Camera.Main!.WorldToScreenPoint(target.FireTarget);
             input.BeginTouch(0, new Vector2(p.X, p.Y));
-            host.Step();
+            UnseenFrames.Run(1);
             input.EndTouch(0);
-            host.Run(12);
+            UnseenFrames.Run(12);
             Assert.Same(target, EnemyPicker.Instance!.SelectedEnemy);
             Assert.True(player.Lean);
             Assert.True(player.Weapon!.IsFiring);
             // Captured in the frame of a shot, while its flash shows.
             var flash = player.Weapon.GetComponentInChildren<Tamrel.Framework.Weapons.MuzzleFlash>(true)!;
-            while (!flash.GameObject.ActiveSelf) host.Step();
+            Assert.True(UnseenFrames.RunUntil(() => flash.GameObject.ActiveSelf, 6000));
             host.CaptureAtFrame(host.FrameCount + 1, shots[1]);
             host.Run(2);
             Assert.True(File.Exists(shots[1]), host.ScreenshotError);
 
-            Swipe(host, input, new Vector2(-200f, 0f));
-            host.Run(45);
+            Swipe(input, new Vector2(-200f, 0f));
+            UnseenFrames.Run(45);
             Assert.True(player.IsSwitchingCover);
             host.CaptureAtFrame(host.FrameCount + 1, shots[2]);
             host.Run(2);
@@ -62,18 +65,18 @@ public sealed class RangeWindowTests
             Assert.True(host.ScreenshotColours > 20);
 
             // At the left cover, a grenade at the nearest target: the blast shows as an orange fireball.
-            for (int i = 0; i < 400 && player.IsSwitchingCover; i++) host.Step();
+            UnseenFrames.RunUntil(() => !player.IsSwitchingCover, 400);
             var near = GameObject.FindObjectsOfType<StandInTarget>().OrderBy(t => t.Transform.Position.X).First();
             p = Camera.Main!.WorldToScreenPoint(near.FireTarget);
             input.BeginTouch(0, new Vector2(p.X, p.Y));
-            host.Step();
+            UnseenFrames.Run(1);
             input.EndTouch(0);
-            host.Step();
+            UnseenFrames.Run(1);
             input.PressKey(KeyCode.G);
-            host.Step();
+            UnseenFrames.Run(1);
             input.ReleaseKey(KeyCode.G);
-            for (int i = 0; i < 300 && GameObject.FindObjectOfType<Fireball>() is null; i++) host.Step();
-            host.Run(8);
+            UnseenFrames.RunUntil(() => GameObject.FindObjectOfType<Fireball>() is not null, 300);
+            UnseenFrames.Run(8);
             host.CaptureAtFrame(host.FrameCount + 1, shots[3]);
             host.Run(2);
             Assert.True(File.Exists(shots[3]), host.ScreenshotError);
@@ -85,17 +88,17 @@ public sealed class RangeWindowTests
         }
     }
 
-    private static void Swipe(DesktopHost host, ScriptedInput input, Vector2 delta)
+    private static void Swipe(ScriptedInput input, Vector2 delta)
     {
         var start = new Vector2(640f, 300f);
         input.BeginTouch(0, start);
-        host.Step();
+        UnseenFrames.Run(1);
         for (int i = 1; i <= 4; i++)
         {
             input.MoveTouch(0, start + delta * (i / 4f));
-            host.Step();
+            UnseenFrames.Run(1);
         }
         input.EndTouch(0);
-        host.Step();
+        UnseenFrames.Run(1);
     }
 }

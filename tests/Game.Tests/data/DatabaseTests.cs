@@ -147,7 +147,12 @@ public sealed class DatabaseTests : IDisposable
         Assert.Equal(SaveGame.MaxProfiles, stored.Profiles!.Length);
         var p = stored.Profiles[0];
         Assert.Equal("Big", p.Id);
-        Assert.Equal((SaveGame.MaxCatalogueEntries, SaveGame.MaxCatalogueEntries), (p.Bought!.Length, p.Rewards!.Length));
+        // The counts promise entries that are not there: the zeros they leave are no ids and are not kept.
+        Assert.Equal((0, 0), (p.Bought!.Length, p.Rewards!.Length));
+        Assert.Empty(p.Characters!);
+        int saved = PCSaveGame.SaveToXmlContent(stored).Length;
+        // At most sixteen profiles of their usual size (about 1.3 KB each), whatever the counts asked for.
+        Assert.True(saved < 32 * 1024, $"the save grew to {saved} characters");
         Assert.Equal((SaveGame.Profile.SelectionLength, SaveGame.Profile.UtilityCount), (p.Selected!.Length, p.Utilities!.Length));
         Assert.Contains(_world.Logs, l => l.Type == LogType.Warning && l.Text.Contains("'Bought' holds 1000000 entries"));
         // Far below the gigabytes the counts asked for.

@@ -6,7 +6,7 @@ using Tamrel.Framework;
 using Tamrel.Framework.Effects;
 
 /// <summary>The levels' weather in a real window: rain with a lightning flash, water, a blurred explosion and snow.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class AmbienceWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-ambience-shots");
@@ -20,7 +20,7 @@ public sealed class AmbienceWindowTests
         DesktopHost.InputPump = null;
         try
         {
-            using var host = new DesktopHost(1280, 720, "ambience", dir) { FixedFrameDelta = 1f / 60f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "ambience", dir, 1f / 60f));
             Input.Source = new ScriptedInput();
             Global.Instance = null;
             GameContent.RegisterAll();
@@ -32,16 +32,16 @@ public sealed class AmbienceWindowTests
 
             // The opening sweeps over the field and the water behind it.
             string water = Shot("water.png");
-            host.CaptureAtFrame(host.FrameCount + 40, water);
-            host.Run(45);
+            UnseenFrames.Run(39);
+            host.CaptureAtFrame(host.FrameCount + 1, water);
+            host.Run(2);
             Assert.True(File.Exists(water), host.ScreenshotError);
             Assert.NotNull(Find<Water2DRenderer>()?.Mesh);
 
-            int frames = 0;
-            while (!GameInput.InputEnable && frames++ < 900) host.Step();
+            UnseenFrames.RunUntil(() => GameInput.InputEnable, 900);
             var rain = RainController.Instance!;
             Assert.True(rain.IsRaining);
-            host.Run(200);
+            UnseenFrames.Run(200);
             Assert.False(rain.IsFading);
 
             // Bring the next flash close and catch its peak.
@@ -50,10 +50,8 @@ public sealed class AmbienceWindowTests
             lightning.Reschedule();
             var sun = rain.SceneLight!;
             float calm = sun.Intensity;
-            frames = 0;
-            while (!lightning.IsFlashing && frames++ < 60) host.Step();
-            Assert.True(lightning.IsFlashing);
-            host.Run(3);
+            Assert.True(UnseenFrames.RunUntil(() => lightning.IsFlashing, 60));
+            UnseenFrames.Run(3);
             Assert.True(sun.Intensity > calm);
             string flash = Shot("rain-lightning.png");
             host.CaptureAtFrame(host.FrameCount + 1, flash);
@@ -75,9 +73,8 @@ public sealed class AmbienceWindowTests
             Assert.True(File.Exists(blur), host.ScreenshotError);
 
             host.LoadScene(MainMenuPlaceholder.SelectStage(12001)!);
-            frames = 0;
-            while (!GameInput.InputEnable && frames++ < 900) host.Step();
-            host.Run(240);
+            UnseenFrames.RunUntil(() => GameInput.InputEnable, 900);
+            UnseenFrames.Run(240);
             Assert.True(Find<SnowController>()!.Particle!.ParticleCount > 50);
             string snow = Shot("snow.png");
             host.CaptureAtFrame(host.FrameCount + 1, snow);

@@ -6,7 +6,7 @@ using Tamrel.Framework.Audio;
 using Tamrel.Framework.Sequence;
 
 /// <summary>The first stage's start cut-scene in a real window: its start, its middle with the subtitle and the flare, and its end.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class CutsceneWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-cutscene-shots");
@@ -20,7 +20,7 @@ public sealed class CutsceneWindowTests
         DesktopHost.InputPump = null;
         try
         {
-            using var host = new DesktopHost(1280, 720, "cutscene", dir) { FixedFrameDelta = 1f / 60f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "cutscene", dir, 1f / 60f));
             Input.Source = new ScriptedInput();
             Global.Instance = null;
             // The English edition, so the subtitle is compared as written.
@@ -35,23 +35,19 @@ public sealed class CutsceneWindowTests
             foreach (var s in shots) File.Delete(s);
 
             Matinee? playing = null;
-            for (int i = 0; i < 300 && playing is null; i++)
-            {
-                host.Step();
-                playing = GameObject.FindObjectsOfType<Matinee>().FirstOrDefault(m => m.IsPlaying);
-            }
+            UnseenFrames.RunUntil(() => (playing = GameObject.FindObjectsOfType<Matinee>().FirstOrDefault(m => m.IsPlaying)) is not null, 300);
             Assert.NotNull(playing);
             Capture(host, shots[0]);
 
-            while (playing!.IsPlaying && playing.PlaybackTime < 0.9f) host.Step();
+            UnseenFrames.RunUntil(() => !playing!.IsPlaying || playing.PlaybackTime >= 0.9f, 600);
             var subtitle = GameObject.FindObjectOfType<SubRendererOnGUI>()!;
-            Assert.Equal(CutsceneSubtitles.RadioEnglish, subtitle.CurrentText);
+            Assert.Equal("Bravo team, hold the line. Contacts ahead!", subtitle.CurrentText);
             var flare = playing.GetComponentInChildren<ParticleSystem>()!;
             Assert.True(flare.ParticleCount > 0);
             Assert.Contains(AudioOutput.Plays, p => p.Clip == CutsceneSound.Radio());
             Capture(host, shots[1]);
 
-            while (playing.IsPlaying && playing.PlaybackTime < 1.9f) host.Step();
+            UnseenFrames.RunUntil(() => !playing!.IsPlaying || playing.PlaybackTime >= 1.9f, 600);
             Capture(host, shots[2]);
             Assert.True(host.ScreenshotColours > 20);
         }

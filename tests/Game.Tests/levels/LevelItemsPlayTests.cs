@@ -150,12 +150,19 @@ public class LevelItemsPlayTests
         var music = GameMusicPlayer.Instance!;
         Assert.True(w.RunUntil(() => Fighting(w), 30f));
         Assert.NotNull(music.Controller);
+        var voices = new List<AudioSource>();
         Assert.True(w.RunUntil(() =>
         {
             foreach (var e in ActorManager.AliveEnemies.ToArray())
+            {
+                if (e.Audio is { } voice && !voices.Contains(voice)) voices.Add(voice);
                 if (e.CurrentCover is not null) e.Health!.Events!.RaiseDamage(null, new DamageEventArgs(100000f));
+            }
             return slow.IsSlowing;
         }, 60f));
+        // The enemies are heard from their places until the last one's voice comes to the camera.
+        Assert.Contains(voices, v => v.SpatialBlend == 0f);
+        Assert.Contains(voices, v => v.SpatialBlend == 1f);
         w.Host.Step();
         Assert.Equal(0.1f, Time.TimeScale, 3);
         float start = Time.RealtimeSinceStartup;

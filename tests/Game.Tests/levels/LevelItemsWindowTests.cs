@@ -4,7 +4,7 @@ using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 
 /// <summary>A stage in a real window: the HUD during a fight, a grenade's blast and a change of soldier.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class LevelItemsWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-level-items-shots");
@@ -18,7 +18,7 @@ public sealed class LevelItemsWindowTests
         DesktopHost.InputPump = null;
         try
         {
-            using var host = new DesktopHost(1280, 720, "level", dir) { FixedFrameDelta = 1f / 60f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "level", dir, 1f / 60f));
             Input.Source = new ScriptedInput();
             Global.Instance = null;
             RandomSource.Seed(5);
@@ -35,10 +35,10 @@ public sealed class LevelItemsWindowTests
             var shots = new[] { "hud.png", "grenade.png", "change.png", "changed.png" }.Select(n => Path.Combine(ShotFolder, n)).ToArray();
             foreach (var s in shots) File.Delete(s);
 
-            for (int i = 0; i < 1800 && !(GameInput.InputEnable && ActorManager.AliveEnemies.Count(e => e.CurrentCover is not null) >= 2); i++) host.Step();
+            UnseenFrames.RunUntil(() => GameInput.InputEnable && ActorManager.AliveEnemies.Count(e => e.CurrentCover is not null) >= 2, 1800);
             var director = GameController.Instance!;
             var player = ActorManager.Player!;
-            host.Run(60);
+            UnseenFrames.Run(60);
 
             // Some wear on the soldier, a mortar strike and a booster, so bars, counters and fills show values.
             player.Health!.CurrentHealth = player.Health.MaxHealth * 0.6f;
@@ -46,34 +46,34 @@ public sealed class LevelItemsWindowTests
             Hud.Instance.ExecuteBooster();
             Assert.True(director.MortarItem!.IsExecuting);
             Assert.True(director.BoosterItem!.IsExecuting);
-            host.Run(150);
+            UnseenFrames.Run(150);
             host.CaptureAtFrame(host.FrameCount + 1, shots[0]);
             host.Run(2);
             Assert.True(File.Exists(shots[0]), host.ScreenshotError);
             Assert.True(host.ScreenshotColours > 20);
 
             // The new soldier comes in while the wave goes on.
-            for (int i = 0; i < 600 && (director.BoosterItem.IsExecuting || !GameInput.InputEnable); i++) host.Step();
+            UnseenFrames.RunUntil(() => !director.BoosterItem.IsExecuting && GameInput.InputEnable, 600);
             var other = (CharacterData)Database.GetItem(Catalogue.SecondCharacterId, ItemType.Character)!;
             director.ChangeCharacter(other);
             Assert.True(director.IsChangingCharacter);
-            for (int i = 0; i < 600 && ReferenceEquals(ActorManager.Player, player); i++) host.Step();
-            host.Run(20);
+            UnseenFrames.RunUntil(() => !ReferenceEquals(ActorManager.Player, player), 600);
+            UnseenFrames.Run(20);
             host.CaptureAtFrame(host.FrameCount + 1, shots[2]);
             host.Run(2);
             Assert.True(File.Exists(shots[2]), host.ScreenshotError);
-            for (int i = 0; i < 1200 && director.IsChangingCharacter; i++) host.Step();
+            UnseenFrames.RunUntil(() => !director.IsChangingCharacter, 1200);
             Assert.False(director.IsChangingCharacter);
             host.CaptureAtFrame(host.FrameCount + 1, shots[3]);
             host.Run(2);
             Assert.True(File.Exists(shots[3]), host.ScreenshotError);
 
             // A grenade at the nearest enemy in cover: its blast shows as an orange fireball.
-            host.Run(60);
+            UnseenFrames.Run(60);
             EnemyPicker.Instance!.SelectedEnemy = ActorManager.AliveEnemies.FirstOrDefault(e => e.CurrentCover is not null);
             Hud.Instance.ThrowGrenade();
-            for (int i = 0; i < 400 && GameObject.FindObjectsOfType<Fireball>().All(f => f.Transform.Position.Z < 5f); i++) host.Step();
-            host.Run(6);
+            UnseenFrames.RunUntil(() => GameObject.FindObjectsOfType<Fireball>().Any(f => f.Transform.Position.Z >= 5f), 400);
+            UnseenFrames.Run(6);
             host.CaptureAtFrame(host.FrameCount + 1, shots[1]);
             host.Run(2);
             Assert.True(File.Exists(shots[1]), host.ScreenshotError);

@@ -11,7 +11,7 @@ using RL = Raylib_cs.Raylib;
 /// tutorial with its pick-enemy ring, the pause page, the quit question, the settings and change-character
 /// pages, and an offer over the result board.
 /// </summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class LevelMenusWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-level-menu-shots");
@@ -32,7 +32,8 @@ public sealed class LevelMenusWindowTests
         GameEdition.Persian = persian;
         try
         {
-            using var host = new DesktopHost(1280, 720, "level menus", dir) { FixedFrameDelta = 1f / 30f };
+            const float Delta = 1f / 30f;
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "level menus", dir, Delta));
             Tamrel.Framework.Global.Instance = null;
             GameContent.RegisterAll();
             PersistentObjects.EnsureCreated();
@@ -52,11 +53,9 @@ public sealed class LevelMenusWindowTests
                 Assert.True(File.Exists(path), host.ScreenshotError);
                 Assert.True(host.ScreenshotColours > 20, name);
             }
-            bool RunUntil(Func<bool> done, int frames)
-            {
-                for (int i = 0; i < frames && !done(); i++) host.Run(1);
-                return done();
-            }
+            // Waits with no click, swipe or key in them are not drawn: only the frames around input and shots are.
+            bool RunUntil(Func<bool> done, int frames) => UnseenFrames.RunUntil(done, frames, Delta);
+            void Wait(int frames) => UnseenFrames.Run(frames, Delta);
             void MoveTo(Vector2 screen)
             {
                 X.XTestFakeMotionEvent(display, -1, (int)(window.X + screen.X), (int)(window.Y + Screen.Height - screen.Y), 0);
@@ -104,11 +103,11 @@ public sealed class LevelMenusWindowTests
             // The first stage teaches: each page waits for its move, made as a player makes it.
             var tutorials = Tutorials.Instance!;
             Assert.True(RunUntil(() => tutorials.IsVisible, 900));
-            host.Run(10);
+            Wait(10);
             Shot("tutorial-lean-out");
             Swipe(new Vector2(0f, 160f));
             Assert.True(RunUntil(() => tutorials.PageIndex == 1 && tutorials.CurrentWait is not null, 120));
-            host.Run(10);
+            Wait(10);
             var pick = Assert.IsType<PickEnemyTutorialPage>(tutorials.TopPage);
             Assert.NotNull(pick.Circle);
             Shot("tutorial-pick-enemy");
@@ -125,11 +124,11 @@ public sealed class LevelMenusWindowTests
             Assert.True(RunUntil(() => !tutorials.IsVisible && GameInput.InputEnable, 120));
 
             // Escape pauses; the pause page asks before quitting; its settings; the change of soldier.
-            host.Run(10);
+            Wait(10);
             Key("Escape");
             var pause = PauseMenu.Instance!;
             Assert.True(pause.IsVisible);
-            host.Run(5);
+            Wait(5);
             Shot("pause");
             Click("Quit");
             Assert.NotNull(pause.TopDialog);
@@ -138,13 +137,13 @@ public sealed class LevelMenusWindowTests
             Assert.Null(pause.TopDialog);
             Click("Settings");
             Assert.IsType<SettingPage>(pause.TopPage);
-            host.Run(5);
+            Wait(5);
             Shot("settings");
             Click("Back");
             Click("Resume");
             Assert.False(pause.IsVisible);
             pause.ChangeCharacter();
-            host.Run(10);
+            Wait(10);
             Assert.IsType<ChangeCharacterPage>(pause.TopPage);
             Shot("change-character");
             Click("Back");
@@ -160,7 +159,7 @@ public sealed class LevelMenusWindowTests
             Key("F7");
             var offer = SharedPages.Instance!.Offer!;
             Assert.True(offer.GameObject.ActiveInHierarchy);
-            host.Run(10);
+            Wait(10);
             Shot("offer");
         }
         finally

@@ -186,4 +186,71 @@ public sealed class OfferPageTests : IDisposable
         // One offer a level.
         Assert.False(Offer.HasOffer());
     }
+
+    [Theory]
+    [InlineData("Upgrade Character")]
+    [InlineData("Upgrade Mortar")]
+    [InlineData("Upgrade Armor")]
+    [InlineData("Buy Booster")]
+    [InlineData("Upgrade Booster")]
+    public void EachPanelsPurchaseIsPaidAndSavedAndOnlyTheBoosterPurchaseLeaves(string name)
+    {
+        Database.Profile.Credits = 100000;
+        var m = Database.GetMortarState();
+        m.Bought = true;
+        Database.SetMortarState(m);
+        var a = Database.GetArmorState();
+        a.Bought = true;
+        Database.SetArmorState(a);
+        var booster = (BoosterData)Database.GetItemArray(ItemType.Booster)![0];
+        if (name == "Upgrade Booster") Database.SetSelectedItem(booster);
+        var character = (CharacterData)Database.GetSelectedItem(ItemType.Character)!;
+        var panel = Open(name switch
+        {
+            "Upgrade Character" => Offer.UpgradeCharacter!,
+            "Upgrade Mortar" => Offer.UpgradeMortar!,
+            "Upgrade Armor" => Offer.UpgradeArmor!,
+            "Buy Booster" => Offer.BuyBooster!,
+            _ => Offer.UpgradeBooster!,
+        });
+        string level = SceneManager.GetActiveScene().Name;
+        int price;
+        Func<SaveGame.Profile, bool> stored;
+        switch (name)
+        {
+            case "Upgrade Character":
+                price = character.WpPowerPrices[0];
+                panel.GetComponent<UpgradeCharacterOfferPage>()!.WPPower!.Buy();
+                stored = p => p.Characters!.Single(c => c.Id == character.Id).WPPowerLevel == 1;
+                break;
+            case "Upgrade Mortar":
+                price = Database.MortarPrice.Recharges[0];
+                panel.GetComponent<MortarUpgradeOfferPage>()!.Recharge!.Buy();
+                stored = p => p.Mortar.RechargeLevel == 1;
+                break;
+            case "Upgrade Armor":
+                price = Database.ArmorPrice.ReloadTime[0];
+                panel.GetComponent<ArmorUpgradeOfferPage>()!.Reload!.Buy();
+                stored = p => p.Armor.ReloadTimeLevel == 1;
+                break;
+            case "Buy Booster":
+                var offered = panel.GetComponent<BuyBoosterOfferPage>()!;
+                var bought = offered.Booster!;
+                price = bought.Price;
+                offered.Buy();
+                stored = p => p.Bought!.Contains(bought.Id) && p.Selected![(int)ItemType.Booster] == bought.Id;
+                break;
+            default:
+                price = booster.Prices[0];
+                panel.GetComponent<BoosterUpgradeOfferPage>()!.Buy();
+                stored = p => p.Boosters!.Single(b => b.ItemId == booster.Id).Level == 1;
+                break;
+        }
+        Assert.Equal(100000u - (uint)price, Database.Credits);
+        var save = new SaveGame();
+        Database.Load(save);
+        Assert.True(stored(save.Profiles![save.SelectedProfile]));
+        if (name == "Buy Booster") Assert.True(_w.RunUntil(() => SceneManager.GetActiveScene().Name != level, 30f));
+        else Assert.True(panel.ActiveSelf);
+    }
 }

@@ -1,5 +1,6 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
+using Tamrel.Framework.Weapons;
 
 /// <summary>The level's pause menu in the real level scene: the back key, pausing and resuming, the window's pause and focus, quitting.</summary>
 public sealed class PauseMenuTests : IDisposable
@@ -78,6 +79,41 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(Global.IsGamePaused);
     }
+
+    [Fact]
+    public void TheLevelsPauseStopsTheCountdownTheEnemiesAndTheBulletsAndResumingStartsThemAgain()
+    {
+        UntilPlay();
+        // Into the fight until bullets fly.
+        Assert.True(_w.Play(40f, () => Flying().Length > 0));
+        var timer = GameTimer.Instance!;
+        Assert.True(timer.IsRunning);
+        GameInput.InputEnable = true;
+        Back();
+        Assert.True(Pause.IsVisible);
+        float left = timer.TimeLeft;
+        var bullets = Flying();
+        Assert.NotEmpty(bullets);
+        var bulletsAt = bullets.Select(b => b.Transform.Position).ToArray();
+        var enemies = ActorManager.AliveEnemies.ToArray();
+        var enemiesAt = enemies.Select(e => e.transform.Position).ToArray();
+        float health = _w.Player!.Health!.CurrentHealth;
+
+        _w.Idle(5f);
+        Assert.Equal(left, timer.TimeLeft, 3);
+        Assert.Equal(bulletsAt, bullets.Select(b => b.Transform.Position));
+        Assert.Equal(enemiesAt, enemies.Select(e => e.transform.Position));
+        Assert.Equal(health, _w.Player.Health.CurrentHealth);
+        Assert.Equal(timer.Text, GameTimer.Instance!.Text);
+
+        Back();
+        Assert.False(Pause.IsVisible);
+        _w.Idle(1f);
+        Assert.InRange(timer.TimeLeft, left - 1.1f, left - 0.9f);
+        Assert.Contains(bullets, b => !b || !b.GameObject.ActiveInHierarchy || b.Transform.Position != bulletsAt[Array.IndexOf(bullets, b)]);
+    }
+
+    private static Bullet[] Flying() => GameObject.FindObjectsOfType<Bullet>().Where(b => b.GameObject.ActiveInHierarchy).ToArray();
 
     [Fact]
     public void ASecondPauseKeepsTheFirstSavedTimeScale()

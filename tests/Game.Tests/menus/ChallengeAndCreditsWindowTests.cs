@@ -7,7 +7,7 @@ using RL = Raylib_cs.Raylib;
 
 /// <summary>The main menu's challenge page, credits page and credits notice in a real window, reached by clicks, in each edition.</summary>
 [Collection("GameEvents")]
-[DisplayLocked]
+[OwnDisplay]
 public sealed class ChallengeAndCreditsWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-challenge-shots");
@@ -31,10 +31,10 @@ public sealed class ChallengeAndCreditsWindowTests
         Assert.True(display != IntPtr.Zero, "the X display could not be opened");
         try
         {
-            using var host = new DesktopHost(1280, 720, "challenges", dir) { FixedFrameDelta = 1f / 30f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "challenges", dir, 1f / 30f));
             GameContent.RegisterAll();
             host.LoadScene(MainMenuScene.Name);
-            host.Run(40);
+            UnseenFrames.Run(40, 1f / 30f);
             Database.Profile.Credits = 3000;
             var menu = MainMenuManager.Instance!;
             var window = RL.GetWindowPosition();
@@ -64,7 +64,7 @@ public sealed class ChallengeAndCreditsWindowTests
             Click("Challenge Button");
             var missions = Assert.IsType<MissionsPage>(menu.TopPage);
             Assert.Equal(1, missions.MissionId);
-            host.Run(10);
+            UnseenFrames.Run(10, 1f / 30f);
             Shot("missions");
 
             Click("Skip");
@@ -72,17 +72,17 @@ public sealed class ChallengeAndCreditsWindowTests
             Click("Accept");
             Assert.Equal(2, missions.MissionId);
             Assert.Equal(2800u, Database.Credits);
-            host.Run(10);
+            UnseenFrames.Run(10, 1f / 30f);
             Shot("missions-next");
 
             Click("Get Credits");
             Assert.IsType<BuyCreditsPage>(menu.TopPage);
-            host.Run(10);
+            UnseenFrames.Run(10, 1f / 30f);
             Shot("credits");
 
             // The notice waits five seconds into the scene, then a fifth of a second.
             BuySuccessDialog.Show(ChallengeAndCreditPages.VideoReward, 0);
-            for (int i = 0; i < 200 && GameObject.Find("Credits Notice") is null; i++) host.Step();
+            UnseenFrames.RunUntil(() => GameObject.Find("Credits Notice") is not null, 200, 1f / 30f);
             Assert.True(GameObject.Find("Credits Notice") is not null);
             Shot("credits-notice");
         }

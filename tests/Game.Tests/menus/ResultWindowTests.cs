@@ -5,7 +5,7 @@ using Tamrel.Framework;
 
 /// <summary>The result board mid-fill, its unlock notice, a one-time reward notice and a credits notice in a real window, in both languages.</summary>
 [Collection("GameEvents")]
-[DisplayLocked]
+[OwnDisplay]
 public sealed class ResultWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-result-shots");
@@ -24,7 +24,7 @@ public sealed class ResultWindowTests
         DesktopHost.InputPump = null;
         try
         {
-            using var host = new DesktopHost(1280, 720, "result", dir) { FixedFrameDelta = 1f / 60f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "result", dir, 1f / 60f));
             Input.Source = new ScriptedInput();
             Global.Instance = null;
             RandomSource.Seed(5);
@@ -33,25 +33,25 @@ public sealed class ResultWindowTests
             host.Run(3);
             Localization.Instance!.SelectLanguage(language);
             host.LoadScene(MainMenuPlaceholder.SelectStage(11003)!);
-            for (int i = 0; i < 1800 && !GameInput.InputEnable; i++) host.Step();
+            UnseenFrames.RunUntil(() => GameInput.InputEnable, 1800);
             var shots = new[] { "reward", "fill", "unlock", "credits" }.Select(n => Path.Combine(ShotFolder, $"{n}-{language}.png")).ToArray();
             foreach (var s in shots) File.Delete(s);
 
             var director = GameController.Instance!;
             RewardFirstItems.Instance!.ShowFirstGrenade();
-            host.Run(30);
+            UnseenFrames.Run(30);
             Capture(host, shots[0]);
 
             Database.ReplaceXp(900);
             director.AddDeadBudy(40, 4000);
             var board = LevelScoreboard.Instance!;
             board.Show();
-            for (int i = 0; i < 1200 && board.Bonuses.Count < 1; i++) host.Step();
-            host.Run(6);
+            UnseenFrames.RunUntil(() => board.Bonuses.Count >= 1, 1200);
+            UnseenFrames.Run(6);
             Assert.True(board.SmallRewardText!.GameObject.ActiveSelf);
             Capture(host, shots[1]);
-            for (int i = 0; i < 1200 && !board.IsDone; i++) host.Step();
-            host.Run(3);
+            UnseenFrames.RunUntil(() => board.IsDone, 1200);
+            UnseenFrames.Run(3);
             Assert.True(board.Unlock!.ActiveSelf);
             Capture(host, shots[2]);
 
@@ -60,7 +60,7 @@ public sealed class ResultWindowTests
             board.CloseUnlocks();
             BuySuccessDialog.ClearQueue();
             BuySuccessDialog.Show(120, 0);
-            host.Run(20);
+            UnseenFrames.Run(20);
             Capture(host, shots[3]);
         }
         finally

@@ -236,4 +236,38 @@ public sealed class SmallBehaviourTests : IDisposable
         Assert.Equal(TextManager.GetText("No"), box.Options[1]);
         Assert.NotEqual("No", box.Options[1]);
     }
+
+    [Fact]
+    public void AScreenIsReportedOnceWhenFirstShownAndAgainEachTimeItIsShownAgain()
+    {
+        var screens = new List<string>();
+        void Record(AnalyticsHit hit)
+        {
+            if (hit.Kind == "Screen") screens.Add(hit.Category);
+        }
+        GoogleAnalytics.Reported += Record;
+        try
+        {
+            var page = new GameObject("Page");
+            page.SetActive(false);
+            page.AddComponent<ReportAnalyticPage>().ScreenName = "Settings";
+            _world.Host.Step(2);
+            Assert.Empty(screens);
+            // The first showing enables the component before its first frame: one report, not two.
+            page.SetActive(true);
+            _world.Host.Step(2);
+            Assert.Equal(new[] { "Settings" }, screens);
+            page.SetActive(false);
+            _world.Host.Step();
+            page.SetActive(true);
+            _world.Host.Step();
+            page.SetActive(false);
+            page.SetActive(true);
+            Assert.Equal(new[] { "Settings", "Settings", "Settings" }, screens);
+        }
+        finally
+        {
+            GoogleAnalytics.Reported -= Record;
+        }
+    }
 }

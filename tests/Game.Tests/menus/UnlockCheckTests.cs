@@ -38,4 +38,48 @@ public sealed class UnlockCheckTests : IDisposable
         Assert.Same(pictures[5], notice.Image!.Texture);
         foreach (var id in pictures.Keys) Resources.Unregister("Pictures/Area" + id);
     }
+
+    [Theory]
+    // soldier 10010 already had, the selected soldier, the hint flag before and after the check
+    [InlineData(false, 1001, true, false)]
+    [InlineData(false, 1001, false, false)]
+    [InlineData(false, 1002, true, true)]
+    [InlineData(true, 1001, true, true)]
+    public void TheNewSoldierClearsTheSwitchHintOnlyWhileTheFirstSoldierIsSelected(bool had, int selected, bool before, bool after)
+    {
+        using var w = new LevelWorld(11003);
+        if (had) Database.AddToBought(CheckUnlockedFeatures.NewCharacterId);
+        Database.AddToBought(selected);
+        Database.SetSelectedItem(Database.GetItem(selected, ItemType.Character)!);
+        SelectCharacterPage.ShowSwitchChar = before;
+        CheckUnlockedFeatures.Instance!.Check();
+        Assert.Equal(!had, CheckUnlockedFeatures.Instance.NewCharacter);
+        Assert.Equal(after, SelectCharacterPage.ShowSwitchChar);
+    }
+
+    [Fact]
+    public void AnAreaUnlockedByTheLevelIsReportedAndShowsOneOfItsNumberedPictures()
+    {
+        using var w = new LevelWorld(11003);
+        var hits = new List<AnalyticsHit>();
+        void Record(AnalyticsHit hit) => hits.Add(hit);
+        GoogleAnalytics.Reported += Record;
+        try
+        {
+            var area = (AreaData)Database.GetItem(2, ItemType.Area)!;
+            Assert.False(Database.IsUnlocked(area));
+            Database.ReplaceXp(Statics.GetNextXpLevel((uint)area.UnlockXpLevel - 1));
+            var check = CheckUnlockedFeatures.Instance!;
+            check.Check();
+            Assert.True(check.NewLocation);
+            Assert.Equal(new AnalyticsHit("Event", "Play", "Location Unlock", area.GameObject.Name, 1), Assert.Single(hits, h => h.Action == "Location Unlock"));
+            var numbered = Enumerable.Range(1, area.ImageCount).Select(n => Resources.Load<Texture2D>(AreaPictures.PathOf(2, n))).ToList();
+            var notice = check.Unlocks.Single(u => u.Text == TextManager.GetText("NewAreaUnlocked"));
+            Assert.Contains(notice.Image!.Texture, numbered);
+        }
+        finally
+        {
+            GoogleAnalytics.Reported -= Record;
+        }
+    }
 }

@@ -58,10 +58,11 @@ public sealed class NotificationManagerTests : IDisposable
         return manager;
     }
 
-    // Steps until a download run has started and ended.
+    // Steps until a download run has started and ended, in real time (the reply comes over a real socket),
+    // with room for a busy machine: the wait ends as soon as the run starts.
     private void Download(NotificationManager manager)
     {
-        Assert.True(_Host.StepUntil(() => manager.IsDownloading, 5));
+        Assert.True(_Host.StepUntil(() => manager.IsDownloading, 30));
         Assert.True(_Host.StepUntil(() => !manager.IsDownloading, 10));
     }
 

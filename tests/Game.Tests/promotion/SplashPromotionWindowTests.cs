@@ -6,7 +6,7 @@ using Tamrel.Framework;
 using LanguageType = Tamrel.Framework.Localization.LanguageType;
 
 /// <summary>The splash in a real window: a promoted app's picture with its title bar, and the game's own picture when none is ready.</summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class SplashPromotionWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-splash-promotion-shots");
@@ -44,14 +44,16 @@ public sealed class SplashPromotionWindowTests
         try
         {
             GameEdition.Persian = persian;
-            using var host = new DesktopHost(1280, 720, "splash promotion", dir) { FixedFrameDelta = 1f / 60f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "splash promotion", dir, 1f / 60f));
             Input.Source = new ScriptedInput();
             Global.Instance = null;
             if (promoted) CacheSample(persian ? LanguageType.Persian : LanguageType.English);
             GameContent.RegisterAll();
             host.LoadScene(GameContent.FirstScene);
-            host.CaptureAtFrame(host.FrameCount + 50, shot);
-            host.Run(55);
+            UnseenFrames.Run(49, 1f / 60f);
+            host.CaptureAtFrame(host.FrameCount + 1, shot);
+            host.Run(1);
+            UnseenFrames.Run(5, 1f / 60f);
             Assert.True(File.Exists(shot), host.ScreenshotError);
             Assert.True(host.ScreenshotColours > 3);
             var splash = GameObject.FindObjectOfType<LocalizedSplash>()!;

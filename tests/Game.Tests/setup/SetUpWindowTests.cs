@@ -11,7 +11,7 @@ namespace Tamrel.Game.Tests.SetUp;
 /// The set-up pages in a real window, in each edition, clicked by the X server as a player would: from the
 /// start button through the area page's buy panel to an arena stage's utilities.
 /// </summary>
-[DisplayLocked]
+[OwnDisplay]
 public sealed class SetUpWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-setup-shots");
@@ -36,10 +36,10 @@ public sealed class SetUpWindowTests
         Assert.True(display != IntPtr.Zero, "the X display could not be opened");
         try
         {
-            using var host = new DesktopHost(1280, 720, "set-up", dir) { FixedFrameDelta = 1f / 30f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "set-up", dir, 1f / 30f));
             GameContent.RegisterAll();
             host.LoadScene(MainMenuScene.Name);
-            host.Run(30);
+            UnseenFrames.Run(30, 1f / 30f);
             // A player through the first three stages of the first area: its arena stage is next.
             var stages = ((AreaData)Database.GetItem(1, ItemType.Area)!).Stages;
             for (int i = 0; i < 3; i++) Database.AddCompletedStage((StageData)stages[i]);
@@ -70,54 +70,54 @@ public sealed class SetUpWindowTests
             }
 
             Click("Start Button");
-            host.Run(10);
+            UnseenFrames.Run(10, 1f / 30f);
             var area = Assert.IsType<AreaSelectPage>(Top());
             Click("Next Area");
-            host.Run(10);
+            UnseenFrames.Run(10, 1f / 30f);
             Assert.Equal(2, area.CurrentArea!.Id);
             Assert.True(area.BuyObject!.ActiveInHierarchy);
             Capture("area-buy");
             // The unlock note goes after a second; the question then stands alone.
-            host.Run(40);
+            UnseenFrames.Run(40, 1f / 30f);
             Click("Buy Button");
-            host.Run(5);
+            UnseenFrames.Run(5, 1f / 30f);
             Assert.Same(menu.DefaultDialog, menu.TopDialog);
             Capture("confirmation");
             Click("Cancel");
             Assert.Null(menu.TopDialog);
             Assert.False(Database.IsBougthById(2));
             Click("Previous Area");
-            host.Run(10);
+            UnseenFrames.Run(10, 1f / 30f);
             Click("Next");
-            host.Run(15);
+            UnseenFrames.Run(15, 1f / 30f);
             var stage = Assert.IsType<StageSelectPage>(Top());
             Assert.Equal(CombatType.Arena, ((StageData)stage.SelectedItem!.Data!).CombatType);
             Capture("stage-grid");
             Click("Next");
-            host.Run(20);
+            UnseenFrames.Run(20, 1f / 30f);
             var character = Assert.IsType<SelectCharacterPage>(Top());
             Click("Next Character");
-            host.Run(10);
+            UnseenFrames.Run(10, 1f / 30f);
             Capture("turntable");
-            host.Run(40);
+            UnseenFrames.Run(40, 1f / 30f);
             Click("Previous Character");
-            host.Run(40);
+            UnseenFrames.Run(40, 1f / 30f);
             Click("Buy");
-            host.Run(10);
+            UnseenFrames.Run(10, 1f / 30f);
             Assert.IsType<WeaponUpgradePge>(Top());
             Capture("weapon-upgrade");
             Click("Back");
-            host.Run(5);
+            UnseenFrames.Run(5, 1f / 30f);
             Assert.Same(character, Top());
             Click("Next");
-            host.Run(5);
+            UnseenFrames.Run(5, 1f / 30f);
             Assert.IsType<SelectEquipmentPage>(Top());
             Click("Booster Tab");
-            host.Run(10);
+            UnseenFrames.Run(10, 1f / 30f);
             Assert.Equal(SelectEquipmentPage.BoosterTab, ((SelectEquipmentPage)Top()!).SelectedTab);
             Capture("booster-tab");
             Click("Next");
-            host.Run(10);
+            UnseenFrames.Run(10, 1f / 30f);
             Assert.IsType<StartGamePage>(Top());
             Capture("start-game");
         }

@@ -202,7 +202,7 @@ public sealed class UpgradeTests : IDisposable
 
         string level = Shop.Text("Level");
         string expected = persian
-            ? Shop.Format("{0} : {1}    {2}\n", Shop.Number(300), Shop.Text("Price"), "3 " + level)
+            ? Shop.Format("{0} : {1}    {2}\n", Shop.Number(300), Shop.Text("Price"), Shop.Number(3) + " " + level)
             : Shop.Format("{2}     {1} : {0}\n", "300", Shop.Text("Price"), level + " 3");
         Assert.StartsWith(MenuText.Display(expected), _shop.DefaultDialog.Description!.Value);
         _shop.DefaultDialog.Accept();

@@ -10,6 +10,8 @@ namespace Tamrel.Framework.Dynamics;
 /// </summary>
 public class Explosion : StaticBehaviour
 {
+    private static readonly ReusedRecord<DamageEventArgs> DamageRecords = new(() => new DamageEventArgs(0f));
+
     public float Radius = 2f;
     public float FalloffRadius = 5f;
     public float Damage = 100f;
@@ -78,7 +80,18 @@ public class Explosion : StaticBehaviour
             if (col.GetComponent<EventManager>() is { } hub)
             {
                 float amount = d <= Radius ? Damage : (1f - f) * Damage;
-                hub.RaiseDamage(this, new DamageEventArgs(amount) { Tag = ownTag, DamageType = DamageType });
+                var damage = DamageRecords.Take();
+                try
+                {
+                    damage.Reset(amount);
+                    damage.Tag = ownTag;
+                    damage.DamageType = DamageType;
+                    hub.RaiseDamage(this, damage);
+                }
+                finally
+                {
+                    DamageRecords.Give();
+                }
             }
             if (Force > 0f && col && col.AttachedRigidbody is { } body && IsUsedForForce(tag))
             {

@@ -12,6 +12,9 @@ namespace Tamrel.Framework;
 /// </summary>
 public class Health : DynamicBehaviour
 {
+    private static readonly ReusedRecord<DamageEventArgs> DamageRecords = new(() => new DamageEventArgs(0f));
+    private static readonly ReusedRecord<HealthChangeEventArgs> ChangeRecords = new(() => new HealthChangeEventArgs(0f));
+
     public GameObject[]? Decals;
     public GameObject[]? HitParticles;
     public float DecalOffset = 0.1f;
@@ -139,7 +142,17 @@ public class Health : DynamicBehaviour
 
     protected virtual void OnHealthChange(float deltaHealth)
     {
-        HealthChange?.Invoke(this, new HealthChangeEventArgs(deltaHealth));
+        if (HealthChange is not { } handlers) return;
+        var change = ChangeRecords.Take();
+        try
+        {
+            change.DeltaHealth = deltaHealth;
+            handlers(this, change);
+        }
+        finally
+        {
+            ChangeRecords.Give();
+        }
     }
 
     /// <summary>Someone (this health or another component) raised the death: settle at zero without dying twice.</summary>
@@ -159,12 +172,19 @@ public class Health : DynamicBehaviour
     {
         LastHitPoint = args.Point;
         LastHitNormal = args.Normal;
-        Events?.RaiseDamage(sender, new DamageEventArgs(args.Damage)
+        var damage = DamageRecords.Take();
+        try
         {
-            UserData = args.UserData,
-            DamageType = args.DamageType,
-            Tag = args.Tag ?? "",
-        });
+            damage.Reset(args.Damage);
+            damage.UserData = args.UserData;
+            damage.DamageType = args.DamageType;
+            damage.Tag = args.Tag ?? "";
+            Events?.RaiseDamage(sender, damage);
+        }
+        finally
+        {
+            DamageRecords.Give();
+        }
         if (!args.CauseParticle) return;
 
         if (HitParticles is not null)

@@ -8,12 +8,21 @@ public delegate void HitEventHandler(object? sender, HitEventArgs e);
 /// <summary>A projectile, ray or collision reached an object. Handlers share one instance, so later ones see what earlier ones wrote.</summary>
 public class HitEventArgs : EventArgs
 {
-    public HitEventArgs(GameObject? hitter, HitType type, Collider? collider)
+    public HitEventArgs(GameObject? hitter, HitType type, Collider? collider) => Reset(hitter, type, collider);
+
+    /// <summary>Back to a fresh record's values, for a raiser that reuses one.</summary>
+    public virtual void Reset(GameObject? hitter, HitType type, Collider? collider)
     {
         CauseParticle = true;
         Type = type;
         Hitter = hitter;
         Collider = collider;
+        UserData = null;
+        DamageType = 0;
+        Tag = null;
+        Point = Vector3.Zero;
+        Normal = Vector3.Zero;
+        Damage = 0f;
     }
 
     public HitType Type { get; set; }

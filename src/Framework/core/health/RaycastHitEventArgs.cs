@@ -10,4 +10,10 @@ public class RaycastHitEventArgs : HitEventArgs
     public RaycastHitEventArgs(GameObject? owner, HitType type, Collider? other) : base(owner, type, other)
     {
     }
+
+    public override void Reset(GameObject? hitter, HitType type, Collider? collider)
+    {
+        base.Reset(hitter, type, collider);
+        RaycastHit = default;
+    }
 }

@@ -34,6 +34,9 @@ public abstract class Scoreboard : Behaviour
     /// <summary>How many entries a get asks for.</summary>
     public int ItemCount = 10;
 
+    /// <summary>The longest reply read (packed or unpacked); a longer one ends the request with an error.</summary>
+    public const int MaxReplyBytes = 1024 * 1024;
+
     private bool _CallPostCompleted;
     private bool _CallGetCompleted;
     private bool _CallGetError;
@@ -138,7 +141,7 @@ public abstract class Scoreboard : Behaviour
         form.AddField("limit", ItemCount.ToString(CultureInfo.InvariantCulture));
         form.AddField("id", id);
         form.AddField("local", Local ? "true" : "false");
-        var request = _Request = WebRequest.Post(GetUrl, form).Send();
+        var request = _Request = Capped(WebRequest.Post(GetUrl, form)).Send();
         while (!request.IsDone) yield return null;
         Error = request.Error;
         GetResult = ReadBody(request);
@@ -160,7 +163,7 @@ public abstract class Scoreboard : Behaviour
             form.AddField(f.Name, f.Value);
         }
         form.AddField("hash", ComputeHash(fields));
-        var request = _Request = WebRequest.Post(PostUrl, form).Send();
+        var request = _Request = Capped(WebRequest.Post(PostUrl, form)).Send();
         while (!request.IsDone) yield return null;
         Error = request.Error;
         PostResult = ReadBody(request);
@@ -169,9 +172,15 @@ public abstract class Scoreboard : Behaviour
         _CallPostCompleted = true;
     }
 
+    private static WebRequest Capped(WebRequest request)
+    {
+        request.MaxBodyBytes = MaxReplyBytes;
+        return request;
+    }
+
     private static string ReadBody(WebRequest request)
     {
-        try { return Utility.GetText(request.Bytes); }
+        try { return Utility.GetText(request.Bytes, MaxReplyBytes); }
         catch (Exception e) when (e is InvalidDataException or IOException)
         {
             // A body that claims to be gzip but is not: the raw text is all there is.

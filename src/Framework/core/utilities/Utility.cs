@@ -245,28 +245,57 @@ public static class Utility
 
     /// <summary>
     /// The handler's text; when it begins with U+001F (a gzip body) the raw bytes are unpacked first. Decoded
-    /// as UTF-8 so Persian text survives. Bodies that are not valid gzip, or unpack past the cap, fail with a
-    /// format error.
+    /// as UTF-8 so Persian text survives, a leading byte-order mark dropped. Bodies that are not valid gzip,
+    /// or unpack past the cap, fail with a format error.
     /// </summary>
     public static string GetText(DownloadHandler handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        string text = handler.Text;
-        if (string.IsNullOrEmpty(text) || text[0] != '\u001F') return text;
-        return DecodeBody(Decompress(handler.Data));
+        return GetText(handler.Data);
     }
 
-    /// <summary>The text of a body's raw bytes, as the handler form reads it: gzip (first byte 0x1F) unpacked, UTF-8.</summary>
-    public static string GetText(byte[]? body)
+    /// <summary>The text of a body's raw bytes, as the handler form reads it: gzip (first byte 0x1F) unpacked, UTF-8, no byte-order mark.</summary>
+    public static string GetText(byte[]? body) => GetText(body, MaxDecompressedBytes);
+
+    /// <summary>As <see cref="GetText(byte[])"/>, with a gzip body refused (a format error) when it unpacks past <paramref name="maxUnpackedBytes"/>.</summary>
+    public static string GetText(byte[]? body, int maxUnpackedBytes)
     {
         if (body is null || body.Length == 0) return string.Empty;
-        return DecodeBody(body[0] == 0x1F ? Decompress(body) : body);
+        return DecodeBody(body[0] == 0x1F ? Decompress(body, maxUnpackedBytes) : body);
+    }
+
+    /// <summary>
+    /// The text of a finished list download, its gzip body unpacked up to <paramref name="maxUnpackedBytes"/>;
+    /// false, with the reason logged, for a body that does not unpack or unpacks past the cap.
+    /// </summary>
+    public static bool TryGetText(WebRequest request, long maxUnpackedBytes, string what, out string text)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        try
+        {
+            text = GetText(request.Bytes, (int)Math.Min(maxUnpackedBytes, MaxDecompressedBytes));
+            return true;
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Warning(what + ": the reply could not be unpacked: " + e.Message);
+            text = string.Empty;
+            return false;
+        }
     }
 
     /// <summary>Unpacks gzip bytes in 4096-byte blocks; past <see cref="MaxDecompressedBytes"/> it fails as malformed.</summary>
-    public static byte[] Decompress(byte[] gzip)
+    public static byte[] Decompress(byte[] gzip) => Decompress(gzip, MaxDecompressedBytes);
+
+    /// <summary>
+    /// Unpacks gzip bytes in 4096-byte blocks; past <paramref name="maxBytes"/> it fails as malformed, and so does
+    /// a body cut short (the unpacker stops quietly at the end of a cut stream, so the length the trailer records is checked).
+    /// </summary>
+    public static byte[] Decompress(byte[] gzip, int maxBytes)
     {
         ArgumentNullException.ThrowIfNull(gzip);
+        // Header (10 bytes), at least an empty deflate block, check sum and length (8 bytes).
+        if (gzip.Length < 20) throw new InvalidDataException("The packed data is cut short.");
         using var input = new MemoryStream(gzip, writable: false);
         using var unpack = new GZipStream(input, CompressionMode.Decompress);
         using var output = new MemoryStream();
@@ -274,17 +303,20 @@ public static class Utility
         int n;
         while ((n = unpack.Read(buffer, 0, buffer.Length)) > 0)
         {
-            if (output.Length + n > MaxDecompressedBytes)
-                throw new InvalidDataException("The unpacked data exceeds 32 MiB.");
+            if (output.Length + n > maxBytes)
+                throw new InvalidDataException(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"The unpacked data exceeds {maxBytes} bytes."));
             output.Write(buffer, 0, n);
         }
+        uint recorded = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(gzip.AsSpan(gzip.Length - 4));
+        if (recorded != (uint)output.Length) throw new InvalidDataException("The packed data is cut short or damaged.");
         return output.ToArray();
     }
 
     private static string DecodeBody(byte[] bytes)
     {
+        // The encoder writes no mark, so its preamble is empty: the mark is matched by its own bytes.
         var span = bytes.AsSpan();
-        if (span.StartsWith(Utf8.Preamble)) span = span[Utf8.Preamble.Length..];
+        if (span.StartsWith("\uFEFF"u8)) span = span[3..];
         return Utf8.GetString(span);
     }
 

@@ -21,7 +21,6 @@ public class PauseOrResumeAudio : EventKey
             return;
         }
         if (Pause) source.Pause();
-        else if (source.Time > 0f && !source.IsPlaying) source.UnPause();
         else source.Play();
     }
 }

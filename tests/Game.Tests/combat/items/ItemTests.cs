@@ -129,10 +129,15 @@ public class ItemTests
     public void BlastsTakeTheRunsTableAndEnemyBlastsGrowTenPerCentAWave(ExplosionType type, int wave, float damage)
     {
         using var world = new ItemWorld();
+        // The table is the run's: the game's content sets the enemy rows to its own scale, so the rows start from the table's first values here.
+        var row = ExplosionSettings.GetSettings(type)!;
+        float before = row.Damage;
+        ExplosionSettings.Set(row, type switch { ExplosionType.EnemyGrenade => 100f, ExplosionType.EnemyRpg => 120f, ExplosionType.PlayerMortar => 300f, _ => 200f });
         var feed = world.Add<EnemySpawnerFeed>();
         feed.WaveNumber = wave;
         var blast = world.Add<TypedExplosion>(e => e.Type = type);
         ExplosionSettings.Apply(type, blast);
+        ExplosionSettings.Set(row, before);
         Assert.Equal(damage, blast.Damage, 3);
     }
 

@@ -201,7 +201,7 @@ public sealed class FreeCreditsTests : IDisposable
         Database.Email = "player@example.com";
         free.Page.SendVerification();
         _World.Until(() => !free.Page.IsSending);
-        Assert.Equal(MenuText.Display(MenuText.Get("InternetError")), _World.Message);
+        Assert.Equal(MenuText.Display(MenuText.Get("InternetError"), _World.Info.WrapChars), _World.Message);
         Assert.False(Database.IsRewardedBefore(FreeCreditsPage.RegisterEmailRewardId));
     }
 

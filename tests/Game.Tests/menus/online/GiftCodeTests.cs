@@ -50,6 +50,8 @@ public sealed class GiftCodeTests : IDisposable
     [InlineData("invalid", 0, null)]
     [InlineData("valid|1|2", 0, null)]
     [InlineData("", 0, null)]
+    [InlineData("\uFEFFvalid|250", 250, null)]
+    [InlineData("\u001Fnot packed at all", 0, null)]
     public void TheReplyWordDecidesWhatIsPaidAndShown(string reply, int paid, string? message)
     {
         uint start = Database.Credits;
@@ -96,6 +98,19 @@ public sealed class GiftCodeTests : IDisposable
         _World.Host.Step(2);
         Assert.Equal(0, _World.Server.RequestCount);
         Assert.Equal("Please check your internet connection.", _World.Message);
+    }
+
+    [Fact]
+    public void WithoutAServerNothingIsSentAndThePlayerIsToldNoServerIsSetNotToCheckTheConnection()
+    {
+        _Checker.IsConnected = false;
+        _Box.Url = string.Empty;
+        _Box.Input!.Text = "A";
+        _Box.Submit();
+        _World.Host.Step(2);
+        Assert.Equal(0, _World.Server.RequestCount);
+        Assert.Equal(MenuText.Display(MenuText.Get("GiftNoServer"), _World.Info.WrapChars), _World.Message);
+        Assert.NotEqual("GiftNoServer", MenuText.Get("GiftNoServer"));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ using RL = Raylib_cs.Raylib;
 /// clicked and typed through the X server's test extension against the local online server, in both editions.
 /// </summary>
 [Collection("GameEvents")]
-[DisplayLocked]
+[OwnDisplay]
 public sealed class OnlineWindowTests
 {
     public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-online-shots");
@@ -46,15 +46,16 @@ public sealed class OnlineWindowTests
         Assert.True(display != IntPtr.Zero, "the X display could not be opened");
         try
         {
-            using var host = new DesktopHost(1280, 720, "online", dir) { FixedFrameDelta = 1f / 30f };
+            using var host = new DesktopHost(WindowSession.Options(1280, 720, "online", dir, 1f / 30f));
             GameContent.RegisterAll();
             host.LoadScene(MainMenuScene.Name);
-            host.Run(30);
+            UnseenFrames.Run(30, 1f / 30f);
             Database.AddXp(1500);
             Database.Email = "player@example.com";
             Database.Name = persian ? "سارا" : "Sara";
             var window = RL.GetWindowPosition();
 
+            // Real time: the replies come from the local server on other threads.
             void Until(Func<bool> condition)
             {
                 var watch = Stopwatch.StartNew();
@@ -108,7 +109,7 @@ public sealed class OnlineWindowTests
             Click("Scoreboard Button");
             var score = (GameScoreboardPage)MainMenuManager.Instance!.TopPage!;
             Until(() => score.Rows.Count == 3);
-            host.Run(5);
+            UnseenFrames.Run(5, 1f / 30f);
             Shot("score");
 
             Click("Name");
@@ -119,7 +120,7 @@ public sealed class OnlineWindowTests
             Assert.Equal(persian ? Tamrel.Framework.Text.Persian.Convert("ali", 0) : "ali", typed);
             Click("OK");
             Until(() => server.Posts.Count == 1 && score.Rows.Count == 4);
-            host.Run(10);
+            UnseenFrames.Run(10, 1f / 30f);
             Assert.True(server.Posts[0].HashMatched);
             Assert.Equal(typed, score.Rows[2].Name!.Value);
             Shot("score-posted");
@@ -130,7 +131,7 @@ public sealed class OnlineWindowTests
             Click("Back");
             Click("Free Credits Button");
             Click("RegisterEmail");
-            host.Run(6);
+            UnseenFrames.Run(6, 1f / 30f);
             Shot("free-email");
             Click("Close");
             Until(() => GameObject.FindObjectOfType<InternetChecker>() is { IsConnected: true });
@@ -138,7 +139,7 @@ public sealed class OnlineWindowTests
             Click("Submit");
             Until(() => notice.Dialog!.ActiveSelf);
             Click("Close");
-            host.Run(40);
+            UnseenFrames.Run(40, 1f / 30f);
             Click("Submit");
             var info = SharedPages.Instance!.Info!;
             Until(() => info.IsShowing);

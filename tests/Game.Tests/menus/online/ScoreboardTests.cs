@@ -1,3 +1,4 @@
+using System.Text;
 using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.TestSupport;
@@ -66,6 +67,45 @@ public sealed class ScoreboardTests : IDisposable
         ShowWith(reply);
         var shown = string.Join(";", Page.Rows.Select(r => string.Join(",", r.Degree!.Value, r.Name!.Value, r.Xp!.Value)));
         Assert.Equal(expected, shown);
+    }
+
+    /// <summary>Shape, the rows shown (a page at most) and the own row's rank.</summary>
+    public static TheoryData<string, int, string> HostileReplies => new()
+    {
+        { "an eleven-byte count of a billion", 10, "---" },
+        { "fifty thousand entries before the own row", 10, "3" },
+        { "a byte-order mark", 1, "2" },
+        { "a packed reply", 1, "2" },
+        { "a reply over 1 MiB", 0, "---" },
+        { "a gzip bomb", 0, "---" },
+        { "a corrupt gzip body", 0, "---" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileReplies))]
+    public void AHostileReplyEndsInTimeWithAtMostAPageOfRows(string shape, int rows, string ownRank)
+    {
+        const string small = "1\nAli|9\nMe|5|2\n";
+        byte[] body = shape switch
+        {
+            "an eleven-byte count of a billion" => Encoding.UTF8.GetBytes("1000000000\n"),
+            "fifty thousand entries before the own row" => Encoding.UTF8.GetBytes("50000\n" + string.Concat(Enumerable.Repeat("N|1\n", 50_000)) + "Me|5|3\n"),
+            "a byte-order mark" => [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(small)],
+            "a packed reply" => ScriptedReply.Packed(Encoding.UTF8.GetBytes(small)),
+            "a reply over 1 MiB" => Encoding.UTF8.GetBytes("1\nAli|9\n" + new string('x', Scoreboard.MaxReplyBytes)),
+            "a gzip bomb" => ScriptedReply.Packed(new byte[Scoreboard.MaxReplyBytes * 4]),
+            "a corrupt gzip body" => [0x1F, 0x8B, 0x08, 0x00, 0x01, 0x02, 0x03, 0x04, 0x05, 0x06, 0x07, 0x08, 0x09, 0x0A, 0x0B, 0x0C, 0x0D, 0x0E, 0x0F, 0x10, 0x11],
+            _ => throw new ArgumentException(shape),
+        };
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        _World.Server.Enqueue(new ScriptedReply { Body = body });
+        _Score.Menu.ShowPage(Page);
+        _World.Until(() => !_Score.Board.IsBusy && _World.Server.RequestCount == 1);
+        _World.Host.Step(2);
+
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), $"{shape}: {watch.Elapsed}");
+        Assert.Equal(rows, Page.Rows.Count);
+        Assert.Equal(ownRank, ScorePageFixture.Shown(_Score.Mine).Degree);
     }
 
     [Fact]
