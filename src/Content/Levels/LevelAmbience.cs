@@ -20,7 +20,6 @@ public static class LevelAmbience
     private static readonly GroundMaterial[] RainGrounds = { GroundMaterial.Dirt, GroundMaterial.Water };
     private static readonly GroundMaterial[] SnowGrounds = { GroundMaterial.Dirt, GroundMaterial.Wood, GroundMaterial.Metal };
 
-    /// <summary>Adds the ambience of <paramref name="level"/>; called by the level builder once its scene stands.</summary>
     /// <summary>The dry sheen of the ground and the covers; the rain raises it to its wet colour.</summary>
     public static readonly Color DrySpecular = new(0.12f, 0.12f, 0.12f, 1f);
 
@@ -31,6 +30,7 @@ public static class LevelAmbience
         material.SetFloat(Material.ShininessProperty, 0.25f);
     }
 
+    /// <summary>Adds the ambience of <paramref name="level"/>; called by the level builder once its scene stands.</summary>
     public static void Add(string level, Camera camera, Light sun, IReadOnlyList<Location?> locations, float minX, float maxX)
     {
         AddBlur(camera);
