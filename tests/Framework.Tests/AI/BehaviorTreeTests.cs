@@ -3,7 +3,7 @@ using Tamrel.Framework;
 using Tamrel.Framework.AI;
 using Action = Tamrel.Framework.AI.Action;
 
-namespace Framework.Tests.ai;
+namespace Tamrel.Framework.Tests.AI;
 
 public class BehaviorTreeTests
 {

@@ -1,8 +1,8 @@
 using Tamrel.Framework.AI;
-using static Framework.Tests.ai.Ticks;
+using static Tamrel.Framework.Tests.AI.Ticks;
 using Action = Tamrel.Framework.AI.Action;
 
-namespace Framework.Tests.ai;
+namespace Tamrel.Framework.Tests.AI;
 
 public class CompositeTests
 {

@@ -3,7 +3,7 @@ using Tamrel.Framework;
 using Tamrel.Framework.AI;
 using Action = Tamrel.Framework.AI.Action;
 
-namespace Framework.Tests.ai;
+namespace Tamrel.Framework.Tests.AI;
 
 /// <summary>An action that answers from a script ("RRS": running twice, then success; the last letter repeats; X throws) and counts its calls and resets.</summary>
 internal sealed class Leaf

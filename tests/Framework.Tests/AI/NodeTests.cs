@@ -1,8 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.Framework.AI;
-using static Framework.Tests.ai.Ticks;
+using static Tamrel.Framework.Tests.AI.Ticks;
 
-namespace Framework.Tests.ai;
+namespace Tamrel.Framework.Tests.AI;
 
 public class NodeTests
 {

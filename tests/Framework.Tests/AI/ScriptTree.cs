@@ -3,7 +3,7 @@ using Tamrel.Framework;
 using Tamrel.Framework.AI;
 using Action = Tamrel.Framework.AI.Action;
 
-namespace Framework.Tests.ai;
+namespace Tamrel.Framework.Tests.AI;
 
 /// <summary>A tree whose states a test builds, driven on the headless host's fixed clock of 1/16 s.</summary>
 internal sealed class ScriptTree : BehaviorTree

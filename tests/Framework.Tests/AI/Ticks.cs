@@ -3,7 +3,7 @@ using Tamrel.Framework;
 using Tamrel.Framework.AI;
 using Action = Tamrel.Framework.AI.Action;
 
-namespace Framework.Tests.ai;
+namespace Tamrel.Framework.Tests.AI;
 
 /// <summary>Runs a node directly as one full tick would: a fresh update, the execution, then the tick's reset.</summary>
 internal static class Ticks

@@ -3,7 +3,7 @@ using Tamrel.Framework;
 using Tamrel.Framework.AI;
 using Action = Tamrel.Framework.AI.Action;
 
-namespace Framework.Tests.ai;
+namespace Tamrel.Framework.Tests.AI;
 
 /// <summary>The headless host for tree tests, with the log's messages collected.</summary>
 internal sealed class TreeHost : IDisposable

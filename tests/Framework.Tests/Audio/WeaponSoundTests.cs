@@ -1,6 +1,6 @@
-using Framework.Tests.weapons;
 using Tamrel.Engine;
 using Tamrel.Framework.Audio;
+using Tamrel.Framework.Tests.Weapons;
 
 namespace Tamrel.Framework.Tests.Audio;
 

@@ -3,7 +3,7 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Effects;
 
-namespace Framework.Tests.effects;
+namespace Tamrel.Framework.Tests.Effects;
 
 public class RadialBlurTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework.Effects;
 
-namespace Framework.Tests.effects;
+namespace Tamrel.Framework.Tests.Effects;
 
 public class WaterTests
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tamrel.Framework.IO;
-using static Tamrel.Framework.Tests.IO.InputRig;
+using static Tamrel.Framework.Tests.Input.InputRig;
 
-namespace Tamrel.Framework.Tests.IO;
+namespace Tamrel.Framework.Tests.Input;
 
 public class DragGestureDetectorTests
 {

@@ -1,6 +1,6 @@
 using Tamrel.Framework.IO;
 
-namespace Tamrel.Framework.Tests.IO;
+namespace Tamrel.Framework.Tests.Input;
 
 public class GestureDetectorTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
 
-namespace Tamrel.Framework.Tests.IO;
+namespace Tamrel.Framework.Tests.Input;
 
 /// <summary>A headless world with one input manager and scripted touches; drives a detector the way its owner would.</summary>
 internal sealed class InputRig

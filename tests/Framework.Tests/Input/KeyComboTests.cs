@@ -1,7 +1,7 @@
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
 
-namespace Tamrel.Framework.Tests.IO;
+namespace Tamrel.Framework.Tests.Input;
 
 public class KeyComboTests
 {

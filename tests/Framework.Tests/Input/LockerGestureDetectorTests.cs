@@ -1,8 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
-using static Tamrel.Framework.Tests.IO.InputRig;
+using static Tamrel.Framework.Tests.Input.InputRig;
 
-namespace Tamrel.Framework.Tests.IO;
+namespace Tamrel.Framework.Tests.Input;
 
 public class LockerGestureDetectorTests
 {

@@ -1,7 +1,7 @@
 using Tamrel.Framework.IO;
-using static Tamrel.Framework.Tests.IO.InputRig;
+using static Tamrel.Framework.Tests.Input.InputRig;
 
-namespace Tamrel.Framework.Tests.IO;
+namespace Tamrel.Framework.Tests.Input;
 
 public class ScaleGestureDetectorTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
 
-namespace Tamrel.Framework.Tests.IO;
+namespace Tamrel.Framework.Tests.Input;
 
 public class TouchStateTests
 {

@@ -4,7 +4,7 @@ using Tamrel.Framework;
 using Tamrel.Framework.Effects;
 using Tamrel.Framework.Weapons;
 
-namespace Framework.Tests.weapons;
+namespace Tamrel.Framework.Tests.Weapons;
 
 public class BulletTests
 {

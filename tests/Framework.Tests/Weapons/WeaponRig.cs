@@ -2,7 +2,7 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework.Weapons;
 
-namespace Framework.Tests.weapons;
+namespace Tamrel.Framework.Tests.Weapons;
 
 /// <summary>A weapon on its own object with a muzzle, a sound source and counters of everything it raises.</summary>
 public sealed class WeaponRig

@@ -3,7 +3,7 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Weapons;
 
-namespace Framework.Tests.weapons;
+namespace Tamrel.Framework.Tests.Weapons;
 
 public class WeaponTests
 {

@@ -1,8 +1,9 @@
 using Tamrel.Engine;
+using Tamrel.Game.Tests.Menus;
 using Tamrel.ServerControl;
 using Zone = Tamrel.ServerControl.InterstitialManager.AdZone;
 
-namespace Tamrel.Game.Tests.Menus;
+namespace Tamrel.Game.Tests.Ads;
 
 /// <summary>The game's ad manager: its services, its four zones by place and their availability.</summary>
 public sealed class AdZoneTests : IDisposable

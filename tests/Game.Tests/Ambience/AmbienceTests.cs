@@ -2,8 +2,9 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
+using Tamrel.Game.Tests.Data.Profile;
 
-namespace Game.Tests.ambience;
+namespace Tamrel.Game.Tests.Ambience;
 
 public sealed class AmbienceTests : IDisposable
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
 
+namespace Tamrel.Game.Tests.Combat;
+
 /// <summary>A fresh world with the game's global object (and so the actor registry) for combat tests.</summary>
 internal static class CombatWorld
 {

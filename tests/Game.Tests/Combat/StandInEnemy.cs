@@ -2,6 +2,8 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
 
+namespace Tamrel.Game.Tests.Combat;
+
 /// <summary>The least enemy actor: a controller with health that aims at its own position.</summary>
 internal sealed class StandInEnemy : Controller, IActor
 {

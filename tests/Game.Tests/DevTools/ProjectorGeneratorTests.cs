@@ -1,6 +1,7 @@
 using Tamrel.Engine;
+using Tamrel.Game.Tests.Data.Profile;
 
-namespace Game.Tests.devtools;
+namespace Tamrel.Game.Tests.DevTools;
 
 public sealed class ProjectorGeneratorTests : IDisposable
 {

@@ -1,6 +1,9 @@
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
+using Tamrel.Game.Tests.Data.Profile;
+
+namespace Tamrel.Game.Tests.Menus;
 
 /// <summary>A player-data world with a text manager and helpers to build menu pages.</summary>
 public sealed class MenuWorld : IDisposable

@@ -2,6 +2,8 @@ using Tamrel.Ads;
 using Tamrel.Framework.IO;
 using Tamrel.TestSupport;
 
+namespace Tamrel.Game.Tests.Promotion;
+
 public sealed class AdvertisementManagerDiskTests
 {
     [Fact]

@@ -4,6 +4,8 @@ using Tamrel.Framework.IO;
 using Tamrel.Plugins;
 using Tamrel.TestSupport;
 
+namespace Tamrel.Game.Tests.Promotion;
+
 public sealed class AdvertisementManagerTests : IDisposable
 {
     private readonly PromotionWorld _World = new();

@@ -1,6 +1,8 @@
 using Tamrel.Ads;
 using Tamrel.Framework.IO;
 
+namespace Tamrel.Game.Tests.Promotion;
+
 public sealed class GameListTests : IDisposable
 {
     private readonly PromotionWorld _World = new();

@@ -4,6 +4,8 @@ using Tamrel.Ads;
 using Tamrel.Framework.IO;
 using Tamrel.TestSupport;
 
+namespace Tamrel.Game.Tests.Promotion;
+
 /// <summary>The games list read as a hostile server would serve it: every reply ends in time, bounded, and with the right outcome.</summary>
 public sealed class HostileGamesListTests : IDisposable
 {

@@ -6,6 +6,8 @@ using Tamrel.Framework.IO;
 using Tamrel.TestSupport;
 using Note = Tamrel.Ads.NotificationList.Notification;
 
+namespace Tamrel.Game.Tests.Promotion;
+
 /// <summary>The news list and its pictures read as a hostile server would serve them.</summary>
 public sealed class HostileNewsListTests : IDisposable
 {

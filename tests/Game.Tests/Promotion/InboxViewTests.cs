@@ -1,8 +1,11 @@
+using Note = Tamrel.Ads.NotificationList.Notification;
 using Tamrel.Ads;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework.IO;
-using Note = Tamrel.Ads.NotificationList.Notification;
+using Tamrel.Game.Tests.Menus;
+
+namespace Tamrel.Game.Tests.Promotion;
 
 public sealed class InboxViewTests : IDisposable
 {

@@ -2,6 +2,8 @@ using Tamrel.Ads;
 using Tamrel.Framework.IO;
 using Note = Tamrel.Ads.NotificationList.Notification;
 
+namespace Tamrel.Game.Tests.Promotion;
+
 public sealed class NotificationListTests
 {
     private static NotificationList Read(string notes) =>

@@ -4,6 +4,8 @@ using Tamrel.Framework.IO;
 using Tamrel.TestSupport;
 using Note = Tamrel.Ads.NotificationList.Notification;
 
+namespace Tamrel.Game.Tests.Promotion;
+
 public sealed class NotificationManagerTests : IDisposable
 {
     private readonly string _Data = Directory.CreateTempSubdirectory("news").FullName;

@@ -5,6 +5,8 @@ using Tamrel.Framework.IO;
 using Tamrel.Framework.ModernUI;
 using Older = Tamrel.Advertisement;
 
+namespace Tamrel.Game.Tests.Promotion;
+
 public sealed class OlderInboxTests : IDisposable
 {
     private readonly string _Data = Directory.CreateTempSubdirectory("older-news").FullName;

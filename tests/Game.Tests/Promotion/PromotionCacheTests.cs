@@ -1,6 +1,8 @@
 using Tamrel.Ads;
 using Tamrel.Engine;
 
+namespace Tamrel.Game.Tests.Promotion;
+
 public sealed class PromotionCacheTests : IDisposable
 {
     private readonly PromotionWorld _World = new();

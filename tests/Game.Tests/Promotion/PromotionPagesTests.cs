@@ -1,6 +1,9 @@
 using Tamrel.Ads;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
+using Tamrel.Game.Tests.Menus;
+
+namespace Tamrel.Game.Tests.Promotion;
 
 public sealed class PromotionPagesTests : IDisposable
 {

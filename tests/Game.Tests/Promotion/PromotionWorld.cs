@@ -4,6 +4,8 @@ using Tamrel.Framework.IO;
 using Tamrel.Plugins;
 using Tamrel.TestSupport;
 
+namespace Tamrel.Game.Tests.Promotion;
+
 /// <summary>A headless world with a fresh data folder, a loopback server and helpers for games lists and pictures.</summary>
 public sealed class PromotionWorld : IDisposable
 {

@@ -3,7 +3,7 @@ using Tamrel.Engine;
 using Tamrel.ServerControl;
 using Tamrel.TestSupport;
 
-namespace Tamrel.Services.Tests;
+namespace Tamrel.Services.Tests.AdNetworks;
 
 public sealed class BridgeTests : ServicesFixture
 {

@@ -3,7 +3,7 @@ using Tamrel.Framework.IO;
 using Tamrel.ServerControl;
 using Tamrel.TestSupport;
 
-namespace Tamrel.Services.Tests;
+namespace Tamrel.Services.Tests.Ads;
 
 public sealed class DownloaderTests : ServicesFixture
 {

@@ -1,6 +1,6 @@
 using Tamrel.ServerControl;
 
-namespace Tamrel.Services.Tests;
+namespace Tamrel.Services.Tests.Ads;
 
 /// <summary>An ad service whose answers a test scripts: each load succeeds, fails or stays silent; each show completes.</summary>
 public sealed class FakeService : InterstitialService

@@ -4,7 +4,7 @@ using Tamrel.Framework.IO;
 using Tamrel.ServerControl;
 using Tamrel.TestSupport;
 
-namespace Tamrel.Services.Tests;
+namespace Tamrel.Services.Tests.Ads;
 
 public sealed class MediationTests : ServicesFixture
 {

@@ -4,7 +4,7 @@ using Tamrel.ServerControl;
 using Tamrel.TestSupport;
 using FrameworkDate = Tamrel.Framework.IO.DateTime;
 
-namespace Tamrel.Services.Tests;
+namespace Tamrel.Services.Tests.Ads;
 
 public sealed class OwnVideoTests : ServicesFixture
 {

@@ -3,7 +3,7 @@ using Tamrel.Engine.Desktop;
 using Tamrel.ServerControl;
 using Tamrel.TestSupport;
 
-namespace Tamrel.Services.Tests;
+namespace Tamrel.Services.Tests.Ads;
 
 [OwnDisplay]
 public sealed class RewardedVideoWindowTests : IDisposable

@@ -3,7 +3,7 @@ using Tamrel.Engine;
 using Tamrel.Plugins;
 using Tamrel.ServerControl;
 
-namespace Tamrel.Services.Tests;
+namespace Tamrel.Services.Tests.Ads;
 
 public sealed class SettingsStoreTests : ServicesFixture
 {

@@ -1,6 +1,6 @@
 using Tamrel.ServerControl;
 
-namespace Tamrel.Services.Tests;
+namespace Tamrel.Services.Tests.Ads;
 
 /// <summary>A mediation manager whose services a test hands in.</summary>
 public sealed class TestManager : InterstitialManager

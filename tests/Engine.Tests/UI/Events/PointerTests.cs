@@ -2,7 +2,7 @@ using System.Numerics;
 using Tamrel.Engine.UI;
 using static Tamrel.Engine.Tests.UI.CanvasBuilder;
 
-namespace Tamrel.Engine.Tests.UI;
+namespace Tamrel.Engine.Tests.UI.Events;
 
 public class PointerTests
 {

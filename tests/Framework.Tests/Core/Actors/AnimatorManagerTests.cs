@@ -1,7 +1,7 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
 
-namespace Framework.Tests.core;
+namespace Tamrel.Framework.Tests.Core.Actors;
 
 public class AnimatorManagerTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tamrel.Engine;
 
-namespace Tamrel.Framework.Tests.Core;
+namespace Tamrel.Framework.Tests.Core.Actors;
 
 /// <summary>The run-wide flags and events of <see cref="Global"/>, and the records they carry.</summary>
 public class GlobalFlagsTests

@@ -2,7 +2,9 @@ using Tamrel.Engine;
 using Tamrel.Framework.Audio;
 using Tamrel.Framework.IO;
 
-namespace Tamrel.Framework.Tests.Core;
+namespace Tamrel.Framework.Tests.Core.Actors;
+
+using Settings = Tamrel.Framework.Settings;
 
 public class GlobalTests : IDisposable
 {

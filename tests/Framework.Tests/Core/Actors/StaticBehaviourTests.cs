@@ -2,7 +2,7 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Managers;
 
-namespace Framework.Tests.core;
+namespace Tamrel.Framework.Tests.Core.Actors;
 
 public class StaticBehaviourTests
 {

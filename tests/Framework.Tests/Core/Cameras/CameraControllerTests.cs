@@ -3,7 +3,9 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Modules;
 
-namespace Framework.Tests.core;
+namespace Tamrel.Framework.Tests.Core.Cameras;
+
+using Input = Tamrel.Engine.Input;
 
 public class CameraControllerTests
 {

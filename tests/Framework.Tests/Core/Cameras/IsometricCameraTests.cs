@@ -2,7 +2,9 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
 
-namespace Framework.Tests.core;
+namespace Tamrel.Framework.Tests.Core.Cameras;
+
+using Input = Tamrel.Engine.Input;
 
 public class IsometricCameraTests
 {

@@ -1,6 +1,6 @@
 using Tamrel.Engine;
 
-namespace Tamrel.Framework.Tests.Core;
+namespace Tamrel.Framework.Tests.Core.Collections;
 
 public class ArrayUtilTests
 {

@@ -1,6 +1,6 @@
 using Tamrel.Framework;
 
-namespace Tamrel.Framework.Tests.core;
+namespace Tamrel.Framework.Tests.Core.Collections;
 
 public class ObjectDictionaryTests
 {

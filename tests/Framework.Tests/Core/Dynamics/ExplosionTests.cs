@@ -3,7 +3,7 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Dynamics;
 
-namespace Framework.Tests.core.Dynamics;
+namespace Tamrel.Framework.Tests.Core.Dynamics;
 
 public class ExplosionTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework.Dynamics;
 
-namespace Framework.Tests.core.Dynamics;
+namespace Tamrel.Framework.Tests.Core.Dynamics;
 
 public class ExplosionUIIndicatorTests
 {

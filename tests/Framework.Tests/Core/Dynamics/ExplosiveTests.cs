@@ -3,7 +3,9 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Dynamics;
 
-namespace Framework.Tests.core.Dynamics;
+namespace Tamrel.Framework.Tests.Core.Dynamics;
+
+using Health = Tamrel.Framework.Health;
 
 public class ExplosiveTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework.Managers;
 
-namespace Tamrel.Framework.Tests.core;
+namespace Tamrel.Framework.Tests.Core.Grids;
 
 public class SearchGrid2DTests
 {

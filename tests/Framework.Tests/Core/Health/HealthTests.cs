@@ -3,7 +3,9 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Managers;
 
-namespace Framework.Tests.core;
+namespace Tamrel.Framework.Tests.Core.Health;
+
+using Health = Tamrel.Framework.Health;
 
 public class HealthTests
 {

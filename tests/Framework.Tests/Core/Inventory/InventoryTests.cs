@@ -1,7 +1,9 @@
 using Tamrel.Engine;
 using Tamrel.Framework.Managers;
 
-namespace Tamrel.Framework.Tests.core;
+namespace Tamrel.Framework.Tests.Core.Inventory;
+
+using Inventory = Tamrel.Framework.Managers.Inventory;
 
 public sealed class InventoryTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
 
-namespace Framework.Tests.core;
+namespace Tamrel.Framework.Tests.Core.Levels;
 
 public class CheckPointTests
 {

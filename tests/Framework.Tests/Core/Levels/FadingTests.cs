@@ -1,7 +1,7 @@
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 
-namespace Tamrel.Framework.Tests.Core;
+namespace Tamrel.Framework.Tests.Core.Levels;
 
 public class FadingTests
 {

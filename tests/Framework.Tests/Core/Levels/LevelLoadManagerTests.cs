@@ -2,7 +2,7 @@ using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework.Audio;
 
-namespace Tamrel.Framework.Tests.Core;
+namespace Tamrel.Framework.Tests.Core.Levels;
 
 /// <summary>The road from a button to a running level, on the headless host's clock.</summary>
 public class LevelLoadManagerTests : IDisposable

@@ -1,7 +1,9 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
 
-namespace Tamrel.Framework.Tests.Core;
+namespace Tamrel.Framework.Tests.Core.Localization;
+
+using Localization = Tamrel.Framework.Localization;
 
 public class LocalizationTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Tamrel.Framework;
 using Tamrel.Framework.IO;
 using Tamrel.TestSupport;
 
-namespace Tamrel.Framework.Tests.core;
+namespace Tamrel.Framework.Tests.Core.Logging;
 
 public sealed class AndroidLoggerTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Tamrel.Engine;
 using Tamrel.Framework.Modules;
 using Tamrel.Framework.Modules.Vehicles;
 
-namespace Tamrel.Framework.Tests.core;
+namespace Tamrel.Framework.Tests.Core.Modules;
 
 public class SceneModulesTests
 {

@@ -3,7 +3,9 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Modules;
 
-namespace Framework.Tests.core.Modules;
+namespace Tamrel.Framework.Tests.Core.Modules;
+
+using Input = Tamrel.Engine.Input;
 
 public class ScreenQualityCameraTests
 {

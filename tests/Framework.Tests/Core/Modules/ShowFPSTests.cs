@@ -1,7 +1,7 @@
 using Tamrel.Engine;
 using Tamrel.Framework.Modules;
 
-namespace Tamrel.Framework.Tests.core;
+namespace Tamrel.Framework.Tests.Core.Modules;
 
 public class ShowFPSTests
 {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
-using static Tamrel.Framework.Tests.core.CRSpline3DTests;
+using static Tamrel.Framework.Tests.Core.Paths.CRSpline3DTests;
 
-namespace Tamrel.Framework.Tests.core;
+namespace Tamrel.Framework.Tests.Core.Paths;
 
 public class Curve3DTests
 {

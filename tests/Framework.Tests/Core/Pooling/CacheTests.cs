@@ -3,7 +3,7 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Managers;
 
-namespace Framework.Tests.core;
+namespace Tamrel.Framework.Tests.Core.Pooling;
 
 public class CacheTests
 {

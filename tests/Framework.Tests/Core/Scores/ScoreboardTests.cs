@@ -4,7 +4,7 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.TestSupport;
 
-namespace Tamrel.Framework.Tests.core;
+namespace Tamrel.Framework.Tests.Core.Scores;
 
 public sealed class ScoreboardTests : IDisposable
 {

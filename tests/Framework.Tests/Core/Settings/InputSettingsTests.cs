@@ -1,7 +1,10 @@
 using Tamrel.Engine;
-using static Tamrel.Framework.Tests.Core.SettingsFixtures;
+using static Tamrel.Framework.Tests.Core.Settings.SettingsFixtures;
 
-namespace Tamrel.Framework.Tests.Core;
+namespace Tamrel.Framework.Tests.Core.Settings;
+
+using Input = Tamrel.Engine.Input;
+using Settings = Tamrel.Framework.Settings;
 
 public class InputSettingsTests
 {

@@ -1,9 +1,11 @@
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
-using static Tamrel.Framework.Tests.Core.SettingsFixtures;
+using static Tamrel.Framework.Tests.Core.Settings.SettingsFixtures;
 using EngineQuality = Tamrel.Engine.QualitySettings;
 
-namespace Tamrel.Framework.Tests.Core;
+namespace Tamrel.Framework.Tests.Core.Settings;
+
+using Settings = Tamrel.Framework.Settings;
 
 public class QualitySettingsTests
 {

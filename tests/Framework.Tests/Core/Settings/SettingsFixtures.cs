@@ -1,6 +1,6 @@
 using Tamrel.Framework.IO;
 
-namespace Tamrel.Framework.Tests.Core;
+namespace Tamrel.Framework.Tests.Core.Settings;
 
 /// <summary>Round trips and hand-written stored texts for the settings record and its groups.</summary>
 internal static class SettingsFixtures

@@ -1,9 +1,11 @@
 using Tamrel.Engine;
 using Tamrel.Framework.Audio;
 using Tamrel.Framework.IO;
-using static Tamrel.Framework.Tests.Core.SettingsFixtures;
+using static Tamrel.Framework.Tests.Core.Settings.SettingsFixtures;
 
-namespace Tamrel.Framework.Tests.Core;
+namespace Tamrel.Framework.Tests.Core.Settings;
+
+using Settings = Tamrel.Framework.Settings;
 
 public class SettingsTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
 
-namespace Tamrel.Framework.Tests.Core;
+namespace Tamrel.Framework.Tests.Core.Smoothing;
 
 public class LerpTests
 {

@@ -2,7 +2,9 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
 
-namespace Tamrel.Framework.Tests.Core;
+namespace Tamrel.Framework.Tests.Core.Smoothing;
+
+using Smoothing = Tamrel.Framework.Smoothing;
 
 // Smoothers read the frame's delta time, so each test steps a headless host once per update.
 public class SmoothingTests

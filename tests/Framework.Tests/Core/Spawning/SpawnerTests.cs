@@ -4,7 +4,9 @@ using Tamrel.Framework;
 using Tamrel.Framework.AI;
 using Tamrel.Framework.Managers;
 
-namespace Framework.Tests.core;
+namespace Tamrel.Framework.Tests.Core.Spawning;
+
+using Health = Tamrel.Framework.Health;
 
 public class SpawnerTests
 {

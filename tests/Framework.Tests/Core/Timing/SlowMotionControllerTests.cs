@@ -3,7 +3,7 @@ using Tamrel.Framework;
 using Tamrel.Framework.Audio;
 using Tamrel.Framework.Triggers;
 
-namespace Framework.Tests.core;
+namespace Tamrel.Framework.Tests.Core.Timing;
 
 public class SlowMotionControllerTests
 {

@@ -3,7 +3,9 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Triggers;
 
-namespace Framework.Tests.core.Triggers;
+namespace Tamrel.Framework.Tests.Core.Triggers;
+
+using Health = Tamrel.Framework.Health;
 
 public class TriggerTests
 {

@@ -1,7 +1,7 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
 
-namespace Tamrel.Framework.Tests.core;
+namespace Tamrel.Framework.Tests.Core.Utilities;
 
 public class TextureUtilityTests
 {

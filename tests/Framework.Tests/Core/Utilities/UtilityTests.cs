@@ -4,7 +4,7 @@ using System.Text;
 using Tamrel.Engine;
 using Tamrel.TestSupport;
 
-namespace Tamrel.Framework.Tests.Core;
+namespace Tamrel.Framework.Tests.Core.Utilities;
 
 public class UtilityTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework.Sequence;
 
-namespace Tamrel.Framework.Tests.Sequence;
+namespace Tamrel.Framework.Tests.Sequence.Keys;
 
 /// <summary>One row per key kind: the key is fired once and what it should have changed is read back.</summary>
 public sealed class EventKeyEffectTests : IDisposable

@@ -1,7 +1,7 @@
 using Tamrel.Engine;
 using Tamrel.Framework.Sequence;
 
-namespace Tamrel.Framework.Tests.Sequence;
+namespace Tamrel.Framework.Tests.Sequence.Tracks;
 
 public sealed class AnimationTrackTests
 {

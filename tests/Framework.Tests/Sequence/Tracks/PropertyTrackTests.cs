@@ -2,7 +2,7 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework.Sequence;
 
-namespace Tamrel.Framework.Tests.Sequence;
+namespace Tamrel.Framework.Tests.Sequence.Tracks;
 
 public sealed class PropertyTrackTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Tamrel.Engine;
 using Tamrel.Framework.UI;
 using UIImage = Tamrel.Framework.UI.Image;
 
-namespace Tamrel.Framework.Tests.UI;
+namespace Tamrel.Framework.Tests.UI.Controls;
 
 /// <summary>The basic controls in a frame, driven by scripted GUI events.</summary>
 public class BasicControlTests

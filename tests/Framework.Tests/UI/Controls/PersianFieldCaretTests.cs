@@ -3,7 +3,7 @@ using Tamrel.Engine;
 using Tamrel.Framework.Text;
 using Tamrel.Framework.UI;
 
-namespace Tamrel.Framework.Tests.UI;
+namespace Tamrel.Framework.Tests.UI.Controls;
 
 public sealed class PersianFieldCaretTests
 {

@@ -3,7 +3,7 @@ using Tamrel.Engine;
 using Tamrel.Framework.Text;
 using Tamrel.Framework.UI;
 
-namespace Tamrel.Framework.Tests.UI;
+namespace Tamrel.Framework.Tests.UI.Controls;
 
 /// <summary>Text field, area and password field: stored text, limits, masks and the converter hook.</summary>
 public class TextInputTests

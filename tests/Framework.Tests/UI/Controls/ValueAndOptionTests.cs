@@ -1,7 +1,7 @@
 using Tamrel.Engine;
 using Tamrel.Framework.UI;
 
-namespace Tamrel.Framework.Tests.UI;
+namespace Tamrel.Framework.Tests.UI.Controls;
 
 /// <summary>Slider steps, progress geometry, option stepping and the selection grid's entries.</summary>
 public class ValueAndOptionTests

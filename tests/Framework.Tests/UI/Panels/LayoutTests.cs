@@ -1,7 +1,7 @@
 using Tamrel.Engine;
 using Tamrel.Framework.UI;
 
-namespace Tamrel.Framework.Tests.UI;
+namespace Tamrel.Framework.Tests.UI.Panels;
 
 /// <summary>Placement in a cell, grid tracks and when the layout runs again.</summary>
 public class LayoutTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework.UI;
 
-namespace Tamrel.Framework.Tests.UI;
+namespace Tamrel.Framework.Tests.UI.Panels;
 
 /// <summary>The stack, dock, wrap, uniform and canvas layouts and the grid splitter.</summary>
 public class PanelKindTests

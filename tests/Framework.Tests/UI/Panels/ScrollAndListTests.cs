@@ -2,7 +2,7 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework.UI;
 
-namespace Tamrel.Framework.Tests.UI;
+namespace Tamrel.Framework.Tests.UI.Panels;
 
 /// <summary>Scroll view and group clipping and hits, and the list box's selection by pointer, touch and keys.</summary>
 public class ScrollAndListTests

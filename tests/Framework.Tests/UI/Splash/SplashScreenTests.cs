@@ -2,7 +2,7 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework.UI;
 
-namespace Tamrel.Framework.Tests.UI;
+namespace Tamrel.Framework.Tests.UI.Splash;
 
 /// <summary>The splash timeline on the headless clock, with a background load of the next scene.</summary>
 public class SplashScreenTests

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
 
+namespace Tamrel.Game.Tests.Combat.Actors;
+
 public class ActorManagerTests
 {
     [Fact]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tamrel.Engine;
 
+namespace Tamrel.Game.Tests.Combat.Actors;
+
 public class CoverTests
 {
     private static (CoverManager set, Cover[] covers) Row(HeadlessHost host)

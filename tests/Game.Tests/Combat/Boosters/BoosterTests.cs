@@ -1,6 +1,9 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
+using Tamrel.Game.Tests.Combat.Items;
+
+namespace Tamrel.Game.Tests.Combat.Boosters;
 
 public class BoosterTests
 {

@@ -4,6 +4,8 @@ using Tamrel.Framework;
 using Tamrel.Framework.AI;
 using Tamrel.Framework.Weapons;
 
+namespace Tamrel.Game.Tests.Combat.Enemies;
+
 public class EnemyBehaviorTests
 {
     /// <summary>An enemy that has reached its cover and entered "Shoot", with the practice targets cleared away.</summary>

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
 
+namespace Tamrel.Game.Tests.Combat.Enemies;
+
 /// <summary>Enemy rounds: the area's speed, the shortened range, and the player's own collider they fly through.</summary>
 public sealed class EnemyBulletTests : IDisposable
 {

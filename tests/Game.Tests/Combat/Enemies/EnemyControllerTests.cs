@@ -2,6 +2,8 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
 
+namespace Tamrel.Game.Tests.Combat.Enemies;
+
 public class EnemyControllerTests
 {
     // Enemy covers of the range, left to right: 0 left, 1 left, 2 centre, 3 right, 4 centre, 5 right.

@@ -1,6 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
 
+namespace Tamrel.Game.Tests.Combat.Enemies;
+
 /// <summary>The enemy side's voice: one line at a time, death cries always, one call-out 1.5 s after a death.</summary>
 public sealed class EnemyDialogTests : IDisposable
 {

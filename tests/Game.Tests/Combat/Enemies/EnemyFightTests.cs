@@ -3,7 +3,10 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Dynamics;
 using Tamrel.Framework.Weapons;
+using Tamrel.Game.Tests.Content.Combat;
 using Xunit.Abstractions;
+
+namespace Tamrel.Game.Tests.Combat.Enemies;
 
 public class EnemyFightTests
 {

@@ -1,4 +1,7 @@
 using Tamrel.Engine;
+using Tamrel.Game.Tests.Combat.Level;
+
+namespace Tamrel.Game.Tests.Combat.Enemies;
 
 /// <summary>A new enemy kind is introduced once per save game, only in its introduction stage.</summary>
 public sealed class EnemyIntroductionTests

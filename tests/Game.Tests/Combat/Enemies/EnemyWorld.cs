@@ -3,6 +3,9 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.AI;
 using Tamrel.Framework.Managers;
+using Tamrel.Game.Tests.Content.Combat;
+
+namespace Tamrel.Game.Tests.Combat.Enemies;
 
 /// <summary>
 /// The Range with its soldier in cover, for enemy tests: spawns enemies from their templates at the

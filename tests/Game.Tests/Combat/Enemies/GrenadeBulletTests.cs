@@ -2,6 +2,8 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
 
+namespace Tamrel.Game.Tests.Combat.Enemies;
+
 /// <summary>The grenade's arc: its flight time, the height and time of its peak, indoors and out.</summary>
 public sealed class GrenadeBulletTests : IDisposable
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tamrel.Engine;
 
+namespace Tamrel.Game.Tests.Combat.Enemies;
+
 /// <summary>An enemy of a chosen kind that only stands there, for the introduction.</summary>
 internal sealed class IntroducedEnemy : Behaviour, IEnemy
 {

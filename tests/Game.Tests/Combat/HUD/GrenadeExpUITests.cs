@@ -1,6 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.Framework.Weapons;
 
+namespace Tamrel.Game.Tests.Combat.HUD;
+
 public class GrenadeExpUITests
 {
     [Fact]

@@ -1,5 +1,7 @@
 using Tamrel.Engine;
 
+namespace Tamrel.Game.Tests.Combat.HUD;
+
 public class UpgradeWeaponDialogTests
 {
     [Fact]

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
+using Tamrel.Game.Tests.Content.Combat;
+
+namespace Tamrel.Game.Tests.Combat.Items;
 
 public class ItemTests
 {

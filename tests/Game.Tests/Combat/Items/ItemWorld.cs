@@ -1,6 +1,9 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
+using Tamrel.Game.Tests.Data.Profile;
+
+namespace Tamrel.Game.Tests.Combat.Items;
 
 /// <summary>A profile, the game's global object, the soldier and two practice enemies: enough for the level's items.</summary>
 internal sealed class ItemWorld : IDisposable

@@ -1,5 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
+using Tamrel.Game.Tests.Combat.Level;
+
+namespace Tamrel.Game.Tests.Combat.Items;
 
 public class LevelItemsPlayTests
 {

@@ -1,6 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
 
+namespace Tamrel.Game.Tests.Combat.Level;
+
 public class CharacterChangeTests
 {
     private static CharacterData Character(int id) => (CharacterData)Database.GetItem(id, ItemType.Character)!;

@@ -1,9 +1,14 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
 
+namespace Tamrel.Game.Tests.Combat.Level;
+
 [Collection("GameEvents")]
 public class GameEventsTests
 {
+    // A fresh host empties the world, so no scene of an earlier test is still hooked to the hub.
+    public GameEventsTests() => _ = new HeadlessHost(1f / 60f);
+
     [Fact]
     public void RaisesWithNoHandlerDoNothing()
     {

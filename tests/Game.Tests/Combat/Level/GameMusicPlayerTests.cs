@@ -2,6 +2,8 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Audio;
 
+namespace Tamrel.Game.Tests.Combat.Level;
+
 public class GameMusicPlayerTests
 {
     private static GameMusicPlayer Player(HeadlessHost host)

@@ -1,5 +1,7 @@
 using Tamrel.Engine;
 
+namespace Tamrel.Game.Tests.Combat.Level;
+
 /// <summary>The level director and the wave composer in the real level scenes, on the headless clock.</summary>
 public sealed class LevelDirectorTests
 {

@@ -1,6 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
 
+namespace Tamrel.Game.Tests.Combat.Level;
+
 /// <summary>The director's timeline on the headless clock, with the enemies struck down by the test as they come.</summary>
 public sealed class LevelTimelineTests
 {

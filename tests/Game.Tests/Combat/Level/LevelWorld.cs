@@ -2,6 +2,8 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
 
+namespace Tamrel.Game.Tests.Combat.Level;
+
 /// <summary>
 /// A stage of the real catalogue played in its level scene in a fresh headless world, with a scripted
 /// player that taps the nearest live enemy and swipes up to lean out and fire, and down to reload.

@@ -1,5 +1,7 @@
 using Tamrel.Engine;
 
+namespace Tamrel.Game.Tests.Combat.Level;
+
 /// <summary>Whole stages of every combat type played headless by a scripted player, with the stored save checked.</summary>
 public sealed class PlaythroughTests
 {

@@ -1,6 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
 
+namespace Tamrel.Game.Tests.Combat.Missions;
+
 [Collection("GameEvents")]
 public sealed class MissionTests : IDisposable
 {

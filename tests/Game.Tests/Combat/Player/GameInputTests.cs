@@ -2,6 +2,8 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
 
+namespace Tamrel.Game.Tests.Combat.Player;
+
 public class GameInputTests
 {
     [Theory]

@@ -2,6 +2,9 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Weapons;
+using Tamrel.Game.Tests.Content.Combat;
+
+namespace Tamrel.Game.Tests.Combat.Player;
 
 public class PlayerWeaponTests
 {

@@ -3,6 +3,8 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.IO;
 
+namespace Tamrel.Game.Tests.Combat.Waves;
+
 public class EnemyPickerTests
 {
     private static (HeadlessHost host, EnemyPicker picker, Camera camera) Scene(bool pickByTap = true)

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
+using Tamrel.Game.Tests.Combat.Level;
+
+namespace Tamrel.Game.Tests.Combat.Waves;
 
 /// <summary>Every enemy the player sees in the first stage, tutorial included, can be picked by a tap where it stands, wave by wave.</summary>
 public sealed class EnemyPickingTests : IDisposable

@@ -1,5 +1,7 @@
 using Tamrel.Engine;
 
+namespace Tamrel.Game.Tests.Combat.Waves;
+
 /// <summary>How the wave composer builds the waves of the four combat types and picks spawn places.</summary>
 public sealed class EnemySpawnerFeedTests
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
 
+namespace Tamrel.Game.Tests.Combat.Waves;
+
 /// <summary>
 /// The wave composer alone: one location with two spawn places (three covers and two) and the enemy
 /// templates, with a stage of the test's own waves selected; spawns only when the test asks.

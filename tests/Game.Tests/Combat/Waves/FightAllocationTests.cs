@@ -1,5 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
+using Tamrel.Game.Tests.Combat.Level;
+
+namespace Tamrel.Game.Tests.Combat.Waves;
 
 /// <summary>Steady frames of a running fight in the standard level put nothing on the garbage collector.</summary>
 public class FightAllocationTests

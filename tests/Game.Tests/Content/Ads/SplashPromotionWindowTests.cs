@@ -5,6 +5,8 @@ using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 using LanguageType = Tamrel.Framework.Localization.LanguageType;
 
+namespace Tamrel.Game.Tests.Content.Ads;
+
 /// <summary>The splash in a real window: a promoted app's picture with its title bar, and the game's own picture when none is ready.</summary>
 [OwnDisplay]
 public sealed class SplashPromotionWindowTests

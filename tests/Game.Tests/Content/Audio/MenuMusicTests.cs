@@ -1,8 +1,9 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Audio;
+using Tamrel.Game.Tests.Combat.Level;
 
-namespace Tamrel.Game.Tests.Content;
+namespace Tamrel.Game.Tests.Content.Audio;
 
 /// <summary>The menus' music on the scripted audio clock, and the result board's sounds at the configured volumes.</summary>
 public sealed class MenuMusicTests : IDisposable

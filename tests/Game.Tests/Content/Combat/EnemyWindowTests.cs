@@ -4,6 +4,8 @@ using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 using Tamrel.Framework.Weapons;
 
+namespace Tamrel.Game.Tests.Content.Combat;
+
 /// <summary>The enemies in a real window: in their covers, leaned out firing, and a grenade in flight.</summary>
 [OwnDisplay]
 public sealed class EnemyWindowTests

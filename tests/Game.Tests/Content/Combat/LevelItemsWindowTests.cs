@@ -3,6 +3,8 @@ using Tamrel.Engine.Desktop;
 using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 
+namespace Tamrel.Game.Tests.Content.Combat;
+
 /// <summary>A stage in a real window: the HUD during a fight, a grenade's blast and a change of soldier.</summary>
 [OwnDisplay]
 public sealed class LevelItemsWindowTests

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tamrel.Engine;
 
+namespace Tamrel.Game.Tests.Content.Combat;
+
 public class RangeSceneTests
 {
     [Fact]

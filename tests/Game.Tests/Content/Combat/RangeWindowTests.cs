@@ -4,6 +4,8 @@ using Tamrel.Engine.Desktop;
 using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 
+namespace Tamrel.Game.Tests.Content.Combat;
+
 /// <summary>The range in a real window: the soldier in cover, leaned out firing at a picked target, and running.</summary>
 [OwnDisplay]
 public sealed class RangeWindowTests

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
 
+namespace Tamrel.Game.Tests.Content.Combat;
+
 /// <summary>The "Range" scene loaded in a fresh headless world, with helpers to swipe and tap like a finger.</summary>
 internal sealed class RangeWorld
 {

@@ -1,4 +1,7 @@
 using Tamrel.Engine;
+using Tamrel.Game.Tests.Data.Profile;
+
+namespace Tamrel.Game.Tests.Content.Data;
 
 public sealed class CatalogueTests : IDisposable
 {

@@ -1,4 +1,7 @@
 using Tamrel.Engine;
+using Tamrel.Game.Tests.Data.Profile;
+
+namespace Tamrel.Game.Tests.Content.Data;
 
 /// <summary>The shipped catalogue under a database: the profile keeps one list of bought ids for every kind.</summary>
 public sealed class ContentCatalogueTests : IDisposable

@@ -1,5 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
+using Tamrel.Game.Tests.Data.Profile;
+
+namespace Tamrel.Game.Tests.Content.Data;
 
 public sealed class SavePasswordAssetTests : IDisposable
 {

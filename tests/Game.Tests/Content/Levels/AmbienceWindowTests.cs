@@ -5,6 +5,8 @@ using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 using Tamrel.Framework.Effects;
 
+namespace Tamrel.Game.Tests.Content.Levels;
+
 /// <summary>The levels' weather in a real window: rain with a lightning flash, water, a blurred explosion and snow.</summary>
 [OwnDisplay]
 public sealed class AmbienceWindowTests

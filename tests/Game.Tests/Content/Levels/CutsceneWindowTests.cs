@@ -5,6 +5,8 @@ using Tamrel.Framework;
 using Tamrel.Framework.Audio;
 using Tamrel.Framework.Sequence;
 
+namespace Tamrel.Game.Tests.Content.Levels;
+
 /// <summary>The first stage's start cut-scene in a real window: its start, its middle with the subtitle and the flare, and its end.</summary>
 [OwnDisplay]
 public sealed class CutsceneWindowTests

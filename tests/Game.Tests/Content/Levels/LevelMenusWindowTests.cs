@@ -6,6 +6,8 @@ using Tamrel.Engine.UI;
 using X = Tamrel.Engine.Desktop.Tests.XTest;
 using RL = Raylib_cs.Raylib;
 
+namespace Tamrel.Game.Tests.Content.Levels;
+
 /// <summary>
 /// The level's menus in a real window, clicked and swiped through the X server in each edition: the basic
 /// tutorial with its pick-enemy ring, the pause page, the quit question, the settings and change-character

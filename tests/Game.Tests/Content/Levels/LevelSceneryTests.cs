@@ -3,6 +3,9 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Audio;
 using Tamrel.Framework.Sequence;
+using Tamrel.Game.Tests.Combat.Level;
+
+namespace Tamrel.Game.Tests.Content.Levels;
 
 /// <summary>What every level scene carries beside the fight, and that it acts when played.</summary>
 [Collection("GameEvents")]

@@ -3,6 +3,8 @@ using Tamrel.Engine.Desktop;
 using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 
+namespace Tamrel.Game.Tests.Content.Levels;
+
 /// <summary>Each level in a real window: its opening skipped with the held key, then its weather and the player's shadow in the fight.</summary>
 [OwnDisplay]
 public sealed class LevelSceneryWindowTests

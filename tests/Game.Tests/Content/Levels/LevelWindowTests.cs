@@ -4,6 +4,8 @@ using Tamrel.Engine.Desktop;
 using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 
+namespace Tamrel.Game.Tests.Content.Levels;
+
 /// <summary>The first stage in a real window: its opening camera move, the fight, and the result.</summary>
 [OwnDisplay]
 public sealed class LevelWindowTests

@@ -3,6 +3,8 @@ using Tamrel.Engine.Desktop;
 using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 
+namespace Tamrel.Game.Tests.Content.Levels;
+
 /// <summary>The result board mid-fill, its unlock notice, a one-time reward notice and a credits notice in a real window, in both languages.</summary>
 [Collection("GameEvents")]
 [OwnDisplay]

@@ -5,6 +5,8 @@ using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
+namespace Tamrel.Game.Tests.Content.Menus;
+
 /// <summary>The main menu's challenge page, credits page and credits notice in a real window, reached by clicks, in each edition.</summary>
 [Collection("GameEvents")]
 [OwnDisplay]

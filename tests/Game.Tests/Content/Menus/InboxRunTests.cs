@@ -2,7 +2,7 @@ using Tamrel.Ads;
 using Tamrel.Engine;
 using Tamrel.TestSupport;
 
-namespace Tamrel.Game.Tests.Content;
+namespace Tamrel.Game.Tests.Content.Menus;
 
 /// <summary>The news inbox in the main menu against the local server's sample news, over two runs.</summary>
 public sealed class InboxRunTests : IDisposable

@@ -1,7 +1,7 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
 
-namespace Tamrel.Game.Tests.Content;
+namespace Tamrel.Game.Tests.Content.Menus;
 
 /// <summary>The main menu scene as the player hears it and the sign-in wait it shows.</summary>
 public sealed class MainMenuSoundTests : IDisposable

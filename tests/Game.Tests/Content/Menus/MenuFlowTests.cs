@@ -3,7 +3,7 @@ using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
 
-namespace Tamrel.Game.Tests.Content;
+namespace Tamrel.Game.Tests.Content.Menus;
 
 /// <summary>A first run on a fresh data folder, clicked through as a player would, and the way back from the level.</summary>
 public class MenuFlowTests : IDisposable

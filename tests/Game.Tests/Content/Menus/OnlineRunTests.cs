@@ -3,7 +3,7 @@ using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.TestSupport;
 
-namespace Tamrel.Game.Tests.Content;
+namespace Tamrel.Game.Tests.Content.Menus;
 
 /// <summary>The main menu's online pages played against the local online server, set up through the data folder's settings.</summary>
 public sealed class OnlineRunTests : IDisposable

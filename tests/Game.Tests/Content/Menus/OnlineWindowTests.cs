@@ -6,6 +6,8 @@ using Tamrel.Engine.UI;
 using Tamrel.TestSupport;
 using RL = Raylib_cs.Raylib;
 
+namespace Tamrel.Game.Tests.Content.Menus;
+
 /// <summary>
 /// The score page, the name dialog and the free-credits page with its e-mail panel and a gift-code message,
 /// clicked and typed through the X server's test extension against the local online server, in both editions.

@@ -7,6 +7,8 @@ using Tamrel.Framework;
 using RL = Raylib_cs.Raylib;
 using X = Tamrel.Engine.Desktop.Tests.XTest;
 
+namespace Tamrel.Game.Tests.Content.Menus;
+
 /// <summary>
 /// A new player's first run in a real window, every click and key made through the X server as a person
 /// makes them: splash, terms, the start page, the loading screen, the first stage with its tutorial, the

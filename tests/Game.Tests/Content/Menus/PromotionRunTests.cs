@@ -2,7 +2,7 @@ using Tamrel.Ads;
 using Tamrel.Engine;
 using Tamrel.TestSupport;
 
-namespace Tamrel.Game.Tests.Content;
+namespace Tamrel.Game.Tests.Content.Menus;
 
 /// <summary>Two runs of the main menu against the local server program's sample games, then the exit screen.</summary>
 public sealed class PromotionRunTests : IDisposable

@@ -4,7 +4,7 @@ using Tamrel.Engine.Desktop;
 using Tamrel.Engine.Desktop.Tests;
 using Tamrel.TestSupport;
 
-namespace Tamrel.Game.Tests.Content;
+namespace Tamrel.Game.Tests.Content.Menus;
 
 /// <summary>The promotion pages and the leaving and connection dialogs in a real window, in each edition.</summary>
 [OwnDisplay]

@@ -5,7 +5,7 @@ using Tamrel.Engine.UI;
 using RL = Raylib_cs.Raylib;
 using X = Tamrel.Engine.Desktop.Tests.XTest;
 
-namespace Tamrel.Game.Tests.SetUp;
+namespace Tamrel.Game.Tests.Content.Menus;
 
 /// <summary>
 /// The set-up pages in a real window, in each edition, clicked by the X server as a player would: from the

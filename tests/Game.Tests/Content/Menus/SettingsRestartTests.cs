@@ -1,7 +1,7 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
 
-namespace Tamrel.Game.Tests.Content;
+namespace Tamrel.Game.Tests.Content.Menus;
 
 /// <summary>Settings changed on the main menu's settings page are back after the program starts again.</summary>
 public sealed class SettingsRestartTests : IDisposable

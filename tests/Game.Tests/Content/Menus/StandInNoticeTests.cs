@@ -2,7 +2,7 @@ using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
 
-namespace Tamrel.Game.Tests.Content;
+namespace Tamrel.Game.Tests.Content.Menus;
 
 /// <summary>
 /// A button that hands over to a phone's own service answers on the desktop: a notice in the player's

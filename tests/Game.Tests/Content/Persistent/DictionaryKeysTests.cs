@@ -1,7 +1,7 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
 
-namespace Tamrel.Game.Tests.Content;
+namespace Tamrel.Game.Tests.Content.Persistent;
 
 /// <summary>Every key the menus read has a text in both languages, in the dictionary it is read from.</summary>
 public class DictionaryKeysTests : IDisposable

@@ -1,6 +1,6 @@
 using Tamrel.Engine;
 
-namespace Tamrel.Game.Tests.Content;
+namespace Tamrel.Game.Tests.Content.Persistent;
 
 public sealed class OnlineSettingsTests : IDisposable
 {

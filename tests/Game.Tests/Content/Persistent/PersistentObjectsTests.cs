@@ -4,7 +4,7 @@ using Tamrel.Framework.IO;
 using Tamrel.Framework.Text;
 using Tamrel.TestSupport;
 
-namespace Tamrel.Game.Tests.Content;
+namespace Tamrel.Game.Tests.Content.Persistent;
 
 /// <summary>The run's persistent objects as the first scene makes them, each in a fresh data folder.</summary>
 public sealed class PersistentObjectsTests : IDisposable

@@ -2,7 +2,7 @@ using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
 
-namespace Tamrel.Game.Tests.Content;
+namespace Tamrel.Game.Tests.Content.Persistent;
 
 /// <summary>
 /// What the level and the splash show comes from the dictionaries: in the Persian edition no Latin letter

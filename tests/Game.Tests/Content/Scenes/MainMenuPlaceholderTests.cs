@@ -1,7 +1,7 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
 
-namespace Tamrel.Game.Tests.Content;
+namespace Tamrel.Game.Tests.Content.Scenes;
 
 /// <summary>The placeholder menu, the loading scene and the way back, driven by scripted keys.</summary>
 public class MainMenuPlaceholderTests : IDisposable

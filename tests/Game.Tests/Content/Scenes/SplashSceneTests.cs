@@ -1,7 +1,7 @@
 using Tamrel.Engine;
 using Tamrel.Framework.UI;
 
-namespace Tamrel.Game.Tests.Content;
+namespace Tamrel.Game.Tests.Content.Scenes;
 
 /// <summary>The program's first scene: the game's picture, then the terms page or the menu it loaded behind it.</summary>
 public class SplashSceneTests : IDisposable

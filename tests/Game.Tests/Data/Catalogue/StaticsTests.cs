@@ -1,3 +1,5 @@
+namespace Tamrel.Game.Tests.Data.Catalogue;
+
 public sealed class StaticsTests
 {
     [Theory]

@@ -4,6 +4,8 @@ using Tamrel.Framework.IO;
 using DateTime = System.DateTime;
 using Tamrel.ServerControl;
 
+namespace Tamrel.Game.Tests.Data.Profile;
+
 public sealed class CloudSaveTests : IDisposable
 {
     private readonly PlayerDataWorld _world = new();

@@ -1,3 +1,5 @@
+namespace Tamrel.Game.Tests.Data.Profile;
+
 /// <summary>A load note that counts how often it was opened, and can be made to fail.</summary>
 public sealed class CountingLoadNote : LoadNote
 {

@@ -1,3 +1,5 @@
+namespace Tamrel.Game.Tests.Data.Profile;
+
 public sealed class CountingSaveNote : SaveNote
 {
     public int Opened;

@@ -3,6 +3,8 @@ using Tamrel.Framework;
 using Tamrel.Framework.IO;
 using DateTime = System.DateTime;
 
+namespace Tamrel.Game.Tests.Data.Profile;
+
 public sealed class DatabaseTests : IDisposable
 {
     private readonly PlayerDataWorld _world = new();

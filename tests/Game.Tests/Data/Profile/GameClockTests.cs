@@ -1,5 +1,7 @@
 using Tamrel.Engine;
 
+namespace Tamrel.Game.Tests.Data.Profile;
+
 public sealed class GameClockTests : IDisposable
 {
     private static readonly DateTime Saved = new(2025, 6, 1, 12, 0, 0);

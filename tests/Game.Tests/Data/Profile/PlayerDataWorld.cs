@@ -1,6 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
 
+namespace Tamrel.Game.Tests.Data.Profile;
+
 /// <summary>
 /// A fresh headless world with its own data folder, a test save password; builds a
 /// small catalogue under the player database the way a scene would.

@@ -1,5 +1,7 @@
 using Tamrel.Engine;
 
+namespace Tamrel.Game.Tests.Data.Profile;
+
 public sealed class RulesTests : IDisposable
 {
     private readonly PlayerDataWorld _world = new();

@@ -1,5 +1,7 @@
 using Tamrel.Framework.IO;
 
+namespace Tamrel.Game.Tests.Data.Profile;
+
 public sealed class SaveGameTests
 {
     /// <summary>Two profiles, the second selected; the second has an element no profile knows.</summary>

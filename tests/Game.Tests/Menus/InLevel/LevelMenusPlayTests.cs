@@ -1,5 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
+using Tamrel.Game.Tests.Combat.Level;
+
+namespace Tamrel.Game.Tests.Menus.InLevel;
 
 /// <summary>
 /// Scripted runs through the level menus: the first stage's basic tutorial on a fresh profile, the grenade

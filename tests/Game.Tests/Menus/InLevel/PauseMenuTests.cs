@@ -1,6 +1,9 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Weapons;
+using Tamrel.Game.Tests.Combat.Level;
+
+namespace Tamrel.Game.Tests.Menus.InLevel;
 
 /// <summary>The level's pause menu in the real level scene: the back key, pausing and resuming, the window's pause and focus, quitting.</summary>
 public sealed class PauseMenuTests : IDisposable

@@ -1,6 +1,9 @@
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
+using Tamrel.Game.Tests.Combat.Level;
+
+namespace Tamrel.Game.Tests.Menus.InLevel;
 
 /// <summary>The stage title: shown once as play starts, faded in and out on the game clock.</summary>
 public sealed class StartupTitleTests : IDisposable

@@ -2,6 +2,9 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
+using Tamrel.Game.Tests.Combat.Level;
+
+namespace Tamrel.Game.Tests.Menus.InLevel;
 
 /// <summary>The tutorial pages' scheduling, their input waits, the pick-enemy highlight and the page counter, in a running level.</summary>
 public sealed class TutorialsTests : IDisposable

@@ -3,6 +3,8 @@ using Tamrel.Engine.UI;
 using Tamrel.Framework;
 using Tamrel.TestSupport;
 
+namespace Tamrel.Game.Tests.Menus.MainMenu;
+
 /// <summary>The credits page's video reward, the free-credits option rows, the day rows and the daily-reward panel's time checks.</summary>
 [Collection("GameEvents")]
 public sealed class CreditRewardsTests : IDisposable

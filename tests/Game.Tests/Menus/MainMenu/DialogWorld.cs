@@ -2,6 +2,8 @@ using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Plugins;
 
+namespace Tamrel.Game.Tests.Menus.MainMenu;
+
 /// <summary>A main menu with its start page, a rate-us dialog with its info message, and a connection dialog.</summary>
 public sealed class DialogWorld : IDisposable
 {

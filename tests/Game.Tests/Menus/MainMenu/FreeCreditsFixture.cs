@@ -1,6 +1,9 @@
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
+using Tamrel.Game.Tests.Menus.Online;
 using Tamrel.Plugins;
+
+namespace Tamrel.Game.Tests.Menus.MainMenu;
 
 /// <summary>A free-credits page with one option of each kind, the e-mail panel and its client.</summary>
 public sealed class FreeCreditsFixture

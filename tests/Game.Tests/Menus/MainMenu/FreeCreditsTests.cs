@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
+using Tamrel.Game.Tests.Menus.Online;
 using Tamrel.TestSupport;
+
+namespace Tamrel.Game.Tests.Menus.MainMenu;
 
 [Collection("GameEvents")]
 public sealed class FreeCreditsTests : IDisposable

@@ -2,6 +2,8 @@ using Tamrel.Engine;
 using Tamrel.Plugins;
 using Tamrel.TestSupport;
 
+namespace Tamrel.Game.Tests.Menus.MainMenu;
+
 public sealed class LeavingDialogsTests : IDisposable
 {
     private readonly DialogWorld _World = new();

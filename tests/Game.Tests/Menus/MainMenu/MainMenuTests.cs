@@ -3,8 +3,10 @@ using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
 using Tamrel.Framework.ModernUI;
+using Tamrel.Game.Tests.Data.Profile;
+using Tamrel.Game.Tests.Menus.Pages;
 
-namespace Tamrel.Game.Tests.Menus;
+namespace Tamrel.Game.Tests.Menus.MainMenu;
 
 /// <summary>The main menu: its visits, the back key, quitting with the rate-us question, the cloud note and the stage's soldier.</summary>
 public sealed class MainMenuTests : IDisposable

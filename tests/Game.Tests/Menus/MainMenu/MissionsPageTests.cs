@@ -1,6 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 
+namespace Tamrel.Game.Tests.Menus.MainMenu;
+
 /// <summary>The challenge page: what it offers, the skip for credits and its refusals, and the descriptions.</summary>
 [Collection("GameEvents")]
 public sealed class MissionsPageTests : IDisposable

@@ -1,6 +1,9 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Effects;
+using Tamrel.Game.Tests.Combat.Level;
+
+namespace Tamrel.Game.Tests.Menus.MainMenu;
 
 /// <summary>The settings page: live edits of the settings record, applying and saving on close, the defaults, the bloom switch.</summary>
 public sealed class SettingPageTests : IDisposable

@@ -1,5 +1,7 @@
 using Tamrel.Engine;
 
+namespace Tamrel.Game.Tests.Menus.Online;
+
 [Collection("GameEvents")]
 public sealed class CloudNoteTests : IDisposable
 {

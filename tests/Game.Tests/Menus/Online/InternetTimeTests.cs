@@ -1,6 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.TestSupport;
 
+namespace Tamrel.Game.Tests.Menus.Online;
+
 public sealed class InternetTimeTests : IDisposable
 {
     private readonly HeadlessHost _Host = new(1f / 60f);

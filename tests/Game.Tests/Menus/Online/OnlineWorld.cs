@@ -2,6 +2,8 @@ using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.TestSupport;
 
+namespace Tamrel.Game.Tests.Menus.Online;
+
 /// <summary>
 /// A menu world for the online features: the player database, texts, the global settings, shared pages
 /// with an information dialog and a loopback server whose address the features use.

@@ -1,6 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 
+namespace Tamrel.Game.Tests.Menus.Online;
+
 /// <summary>A score page as a scene would wire it: the board, the row template, the own row, texts and buttons.</summary>
 public sealed class ScorePageFixture
 {

@@ -3,6 +3,8 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.TestSupport;
 
+namespace Tamrel.Game.Tests.Menus.Online;
+
 [Collection("GameEvents")]
 public sealed class ScoreboardTests : IDisposable
 {

@@ -1,6 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.TestSupport;
 
+namespace Tamrel.Game.Tests.Menus.Online;
+
 [Collection("GameEvents")]
 public sealed class ServerLinkTests : IDisposable
 {

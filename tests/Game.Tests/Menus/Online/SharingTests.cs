@@ -2,6 +2,8 @@ using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Plugins;
 
+namespace Tamrel.Game.Tests.Menus.Online;
+
 [Collection("GameEvents")]
 public sealed class SharingTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
 
-namespace Tamrel.Game.Tests.Menus;
+namespace Tamrel.Game.Tests.Menus.Pages;
 
 /// <summary>The page and dialog stacks, the shared messages and the help button.</summary>
 public sealed class MenuStackTests : IDisposable

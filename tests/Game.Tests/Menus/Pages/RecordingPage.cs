@@ -1,3 +1,5 @@
+namespace Tamrel.Game.Tests.Menus.Pages;
+
 /// <summary>A page that counts how often it was shown and hidden.</summary>
 public class RecordingPage : MenuPage
 {

@@ -1,5 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
+using Tamrel.Game.Tests.Data.Profile;
+
+namespace Tamrel.Game.Tests.Menus.Pages;
 
 [Collection("GameEvents")]
 public sealed class RewardNoticeTests : IDisposable

@@ -1,5 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
+using Tamrel.Game.Tests.Combat.Level;
+
+namespace Tamrel.Game.Tests.Menus.Results;
 
 /// <summary>The offer page over the result board: which panel the rotating ticket picks, and the panels' purchases.</summary>
 public sealed class OfferPageTests : IDisposable

@@ -1,5 +1,9 @@
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
+using Tamrel.Game.Tests.Combat;
+using Tamrel.Game.Tests.Combat.Level;
+
+namespace Tamrel.Game.Tests.Menus.Results;
 
 [Collection("GameEvents")]
 public class ResultBoardTests

@@ -2,8 +2,11 @@ using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
 using Tamrel.Framework.IO;
+using Tamrel.Game.Tests.Combat.Level;
 using Tamrel.ServerControl;
 using Tamrel.TestSupport;
+
+namespace Tamrel.Game.Tests.Menus.Results;
 
 /// <summary>
 /// Whole levels played headless by the scripted player through to the result board and back to the main

@@ -1,6 +1,9 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
+using Tamrel.Game.Tests.Combat.Level;
 using Tamrel.Plugins;
+
+namespace Tamrel.Game.Tests.Menus.Results;
 
 /// <summary>The result board's share in each edition, its picture file, and the back key while a page covers the board.</summary>
 [Collection("GameEvents")]

@@ -1,4 +1,8 @@
 using Tamrel.Engine;
+using Tamrel.Game.Tests.Combat.Level;
+using Tamrel.Game.Tests.Data.Profile;
+
+namespace Tamrel.Game.Tests.Menus.Results;
 
 public sealed class UnlockCheckTests : IDisposable
 {

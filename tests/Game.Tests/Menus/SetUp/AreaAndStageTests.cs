@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
+using Tamrel.Game.Tests.Menus.Pages;
 
-namespace Tamrel.Game.Tests.SetUp;
+namespace Tamrel.Game.Tests.Menus.SetUp;
 
 /// <summary>The area page's browsing and purchase, and the stage page's grid, preselection and prompts.</summary>
 public sealed class AreaAndStageTests : IDisposable

@@ -1,7 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
+using Tamrel.Game.Tests.Menus.Pages;
 
-namespace Tamrel.Game.Tests.SetUp;
+namespace Tamrel.Game.Tests.Menus.SetUp;
 
 /// <summary>The buy-energy page, the energy bar and the refill countdown.</summary>
 public sealed class EnergyTests : IDisposable

@@ -4,7 +4,7 @@ using Tamrel.Engine.UI;
 using Tamrel.ServerControl;
 using Tamrel.TestSupport;
 
-namespace Tamrel.Game.Tests.SetUp;
+namespace Tamrel.Game.Tests.Menus.SetUp;
 
 /// <summary>
 /// A player past the first stages goes from the start button through the set-up pages to a level, the
@@ -50,7 +50,7 @@ public sealed class SetUpChainTests : IDisposable
         host.Step();
     }
 
-    private static void Click(HeadlessHost host, string name) => Tamrel.Game.Tests.Content.MenuFlowTests.Click(host, name);
+    private static void Click(HeadlessHost host, string name) => Tamrel.Game.Tests.Content.Menus.MenuFlowTests.Click(host, name);
 
     private static void Click(HeadlessHost host, Button button)
     {

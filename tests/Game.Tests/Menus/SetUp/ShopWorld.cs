@@ -1,7 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
+using Tamrel.Game.Tests.Menus.Pages;
 
-namespace Tamrel.Game.Tests.SetUp;
+namespace Tamrel.Game.Tests.Menus.SetUp;
 
 /// <summary>A menu world with a menu, its default dialog, the shared credits page and message, and a few helpers.</summary>
 public sealed class ShopWorld : IDisposable

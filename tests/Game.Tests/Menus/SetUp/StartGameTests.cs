@@ -1,7 +1,7 @@
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 
-namespace Tamrel.Game.Tests.SetUp;
+namespace Tamrel.Game.Tests.Menus.SetUp;
 
 /// <summary>The equipment page's way on and the start-game page's utilities.</summary>
 public sealed class StartGameTests : IDisposable

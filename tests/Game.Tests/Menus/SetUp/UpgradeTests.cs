@@ -1,7 +1,8 @@
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
+using Tamrel.Game.Tests.Menus.Pages;
 
-namespace Tamrel.Game.Tests.SetUp;
+namespace Tamrel.Game.Tests.Menus.SetUp;
 
 /// <summary>The equipment page's upgrade tabs, the booster rows, the upgrade row and the weapon upgrade page.</summary>
 public sealed class UpgradeTests : IDisposable

@@ -2,7 +2,7 @@ using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
 
-namespace Tamrel.Game.Tests.Menus;
+namespace Tamrel.Game.Tests.Menus.Start;
 
 /// <summary>The loading screen's picture, tip and bar; the terms page's link and its agreement.</summary>
 public sealed class LoadingAndTermsTests : IDisposable

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Tamrel.Engine;
 using Tamrel.Framework;
+using Tamrel.Game.Tests.Data.Profile;
 
-namespace Tamrel.Game.Tests.Menus;
+namespace Tamrel.Game.Tests.Menus.Texts;
 
 /// <summary>Keys, numbers and prices as display text in each edition.</summary>
 public sealed class TextManagerTests : IDisposable

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 
-namespace Tamrel.Game.Tests.Menus;
+namespace Tamrel.Game.Tests.Menus.Widgets;
 
 /// <summary>The small canvas behaviours: fills, shakes, beats, heights, credits and the language switches.</summary>
 public sealed class SmallBehaviourTests : IDisposable
