@@ -213,82 +213,36 @@ public class NotificationList : ISavable
         }
     }
 
-    /// <summary>A note's date as published; not checked for a valid calendar date.</summary>
+    /// <summary>A note's date as published; not checked for a valid calendar date. Stored as the profile's <see cref="SaveGame.Date"/> is.</summary>
     public struct DateTime : ISavable
     {
-        private bool _IsDirty;
-        private int _Year;
-        private int _Month;
-        private int _Day;
-        private int _Hour;
-        private int _Minute;
-        private int _Second;
+        private SaveGame.Date _Value;
 
-        public int Year { readonly get => _Year; set { if (_Year != value) { _Year = value; _IsDirty = true; } } }
+        public int Year { readonly get => _Value.Year; set => _Value.Year = value; }
 
-        public int Month { readonly get => _Month; set { if (_Month != value) { _Month = value; _IsDirty = true; } } }
+        public int Month { readonly get => _Value.Month; set => _Value.Month = value; }
 
-        public int Day { readonly get => _Day; set { if (_Day != value) { _Day = value; _IsDirty = true; } } }
+        public int Day { readonly get => _Value.Day; set => _Value.Day = value; }
 
-        public int Hour { readonly get => _Hour; set { if (_Hour != value) { _Hour = value; _IsDirty = true; } } }
+        public int Hour { readonly get => _Value.Hour; set => _Value.Hour = value; }
 
-        public int Minute { readonly get => _Minute; set { if (_Minute != value) { _Minute = value; _IsDirty = true; } } }
+        public int Minute { readonly get => _Value.Minute; set => _Value.Minute = value; }
 
-        public int Second { readonly get => _Second; set { if (_Second != value) { _Second = value; _IsDirty = true; } } }
+        public int Second { readonly get => _Value.Second; set => _Value.Second = value; }
 
-        public readonly bool IsDirty => _IsDirty;
+        public readonly bool IsDirty => _Value.IsDirty;
 
         public static DateTime CreateDateTime() => default;
 
-        public void SetAsClean() => _IsDirty = false;
+        public void SetAsClean() => _Value.SetAsClean();
 
-        public readonly void Save(XmlElement e, XmlSaveStream stream)
-        {
-            e.AppendChild(stream.Create("Year", _Year));
-            e.AppendChild(stream.Create("Month", _Month));
-            e.AppendChild(stream.Create("Day", _Day));
-            e.AppendChild(stream.Create("Hour", _Hour));
-            e.AppendChild(stream.Create("Minute", _Minute));
-            e.AppendChild(stream.Create("Second", _Second));
-        }
+        public readonly void Save(XmlElement e, XmlSaveStream stream) => _Value.Save(e, stream);
 
-        public readonly void Save(BinarySaveStream stream)
-        {
-            stream.Write(_Year);
-            stream.Write(_Month);
-            stream.Write(_Day);
-            stream.Write(_Hour);
-            stream.Write(_Minute);
-            stream.Write(_Second);
-        }
+        public readonly void Save(BinarySaveStream stream) => _Value.Save(stream);
 
-        public void Load(XmlElement e, XmlLoadStream stream)
-        {
-            foreach (var c in e)
-            {
-                switch (c.Name)
-                {
-                    case "Year": _Year = stream.ReadInt(c); break;
-                    case "Month": _Month = stream.ReadInt(c); break;
-                    case "Day": _Day = stream.ReadInt(c); break;
-                    case "Hour": _Hour = stream.ReadInt(c); break;
-                    case "Minute": _Minute = stream.ReadInt(c); break;
-                    case "Second": _Second = stream.ReadInt(c); break;
-                }
-            }
-            _IsDirty = false;
-        }
+        public void Load(XmlElement e, XmlLoadStream stream) => _Value.Load(e, stream);
 
-        public void Load(BinaryLoadStream stream)
-        {
-            _Year = stream.ReadInt();
-            _Month = stream.ReadInt();
-            _Day = stream.ReadInt();
-            _Hour = stream.ReadInt();
-            _Minute = stream.ReadInt();
-            _Second = stream.ReadInt();
-            _IsDirty = false;
-        }
+        public void Load(BinaryLoadStream stream) => _Value.Load(stream);
     }
 
     /// <summary>A note's tags, or the tags the player subscribed to.</summary>

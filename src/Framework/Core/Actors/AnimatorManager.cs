@@ -154,76 +154,70 @@ public class AnimatorManager : DynamicBehaviour
         internal virtual void Resync(Animator animator) { }
     }
 
-    public class BooleanParameter : AnimatorParameter
+    /// <summary>
+    /// A boolean or integer parameter: written to the animator only when the value changes (the first write
+    /// always goes through), each write raising <see cref="Changed"/>.
+    /// </summary>
+    public abstract class DiscreteParameter<T> : AnimatorParameter where T : struct, IEquatable<T>
     {
-        private bool _Value;
+        private T _Value;
         private bool _FirstSet = true;
 
-        public BooleanParameter(string name, AnimatorManager owner) : base(name, owner) { }
-
-        public override int ParameterType => (int)AnimatorControllerParameterType.Bool;
+        protected DiscreteParameter(string name, AnimatorManager owner) : base(name, owner) { }
 
         public event EventHandler? Changed;
 
-        public bool Value
+        public T Value
         {
             get => _Value;
             set
             {
                 if (OwnerGone) return;
-                if (value == _Value && !_FirstSet) return;
+                if (value.Equals(_Value) && !_FirstSet) return;
                 _FirstSet = false;
                 _Value = value;
-                Owner.Animator.SetBool(Id, value);
+                Write(Owner.Animator, value);
                 OnChanged();
             }
         }
 
-        public static implicit operator bool(BooleanParameter p) => p.Value;
-
         internal override void Resync(Animator animator)
         {
-            _Value = animator.GetBool(Id);
+            _Value = Read(animator);
             _FirstSet = true;
         }
+
+        protected abstract void Write(Animator animator, T value);
+
+        protected abstract T Read(Animator animator);
 
         protected virtual void OnChanged() => Changed?.Invoke(this, EventArgs.Empty);
     }
 
-    public class IntegerParameter : AnimatorParameter
+    public class BooleanParameter : DiscreteParameter<bool>
     {
-        private int _Value;
-        private bool _FirstSet = true;
+        public BooleanParameter(string name, AnimatorManager owner) : base(name, owner) { }
 
+        public override int ParameterType => (int)AnimatorControllerParameterType.Bool;
+
+        public static implicit operator bool(BooleanParameter p) => p.Value;
+
+        protected override void Write(Animator animator, bool value) => animator.SetBool(Id, value);
+
+        protected override bool Read(Animator animator) => animator.GetBool(Id);
+    }
+
+    public class IntegerParameter : DiscreteParameter<int>
+    {
         public IntegerParameter(string name, AnimatorManager owner) : base(name, owner) { }
 
         public override int ParameterType => (int)AnimatorControllerParameterType.Int;
 
-        public event EventHandler? Changed;
-
-        public int Value
-        {
-            get => _Value;
-            set
-            {
-                if (OwnerGone) return;
-                if (value == _Value && !_FirstSet) return;
-                _FirstSet = false;
-                _Value = value;
-                Owner.Animator.SetInteger(Id, value);
-                OnChanged();
-            }
-        }
-
         public static implicit operator int(IntegerParameter p) => p.Value;
 
-        internal override void Resync(Animator animator)
-        {
-            _Value = animator.GetInteger(Id);
-            _FirstSet = true;
-        }
+        protected override void Write(Animator animator, int value) => animator.SetInteger(Id, value);
 
-        protected virtual void OnChanged() => Changed?.Invoke(this, EventArgs.Empty);
+        protected override int Read(Animator animator) => animator.GetInteger(Id);
     }
 
     public class FloatParameter : AnimatorParameter
