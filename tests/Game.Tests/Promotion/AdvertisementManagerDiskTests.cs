@@ -1,5 +1,6 @@
 using Tamrel.Ads;
 using Tamrel.Framework.IO;
+using Tamrel.LocalServers;
 using Tamrel.TestSupport;
 
 namespace Tamrel.Game.Tests.Promotion;

@@ -1,8 +1,8 @@
 using Tamrel.Ads;
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
+using Tamrel.LocalServers;
 using Tamrel.Plugins;
-using Tamrel.TestSupport;
 
 namespace Tamrel.Game.Tests.Promotion;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Tamrel.Ads;
 using Tamrel.Framework.IO;
-using Tamrel.TestSupport;
+using Tamrel.LocalServers;
 
 namespace Tamrel.Game.Tests.Promotion;
 

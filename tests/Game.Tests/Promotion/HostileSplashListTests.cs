@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Text;
 using CustomAd;
+using LanguageType = Tamrel.Framework.Localization.LanguageType;
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
-using Tamrel.TestSupport;
-using LanguageType = Tamrel.Framework.Localization.LanguageType;
+using Tamrel.LocalServers;
 
 namespace Tamrel.Game.Tests.Promotion;
 

@@ -1,8 +1,9 @@
+using Note = Tamrel.Ads.NotificationList.Notification;
 using Tamrel.Ads;
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
+using Tamrel.LocalServers;
 using Tamrel.TestSupport;
-using Note = Tamrel.Ads.NotificationList.Notification;
 
 namespace Tamrel.Game.Tests.Promotion;
 

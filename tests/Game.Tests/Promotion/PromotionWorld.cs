@@ -1,6 +1,7 @@
 using Tamrel.Ads;
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
+using Tamrel.LocalServers;
 using Tamrel.Plugins;
 using Tamrel.TestSupport;
 

@@ -3,7 +3,6 @@ using Tamrel.Engine;
 using Tamrel.Framework.IO;
 using Tamrel.Plugins;
 using Tamrel.ServerControl;
-using Tamrel.TestSupport;
 using FrameworkDate = Tamrel.Framework.IO.DateTime;
 using LanguageType = Tamrel.Framework.Localization.LanguageType;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using CustomAd;
-using Tamrel.Engine;
-using Tamrel.TestSupport;
 using LanguageType = Tamrel.Framework.Localization.LanguageType;
+using Tamrel.Engine;
+using Tamrel.LocalServers;
+using Tamrel.TestSupport;
 
 namespace Tamrel.Game.Tests.Promotion;
 

@@ -1,11 +1,12 @@
 using CustomAd;
+using FrameworkDate = Tamrel.Framework.IO.DateTime;
+using LanguageType = Tamrel.Framework.Localization.LanguageType;
 using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.IO;
+using Tamrel.LocalServers;
 using Tamrel.ServerControl;
 using Tamrel.TestSupport;
-using FrameworkDate = Tamrel.Framework.IO.DateTime;
-using LanguageType = Tamrel.Framework.Localization.LanguageType;
 
 namespace Tamrel.Game.Tests.Promotion;
 

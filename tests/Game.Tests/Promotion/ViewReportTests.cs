@@ -1,8 +1,8 @@
 using CustomAd;
+using LanguageType = Tamrel.Framework.Localization.LanguageType;
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
-using Tamrel.TestSupport;
-using LanguageType = Tamrel.Framework.Localization.LanguageType;
+using Tamrel.LocalServers;
 
 namespace Tamrel.Game.Tests.Promotion;
 

@@ -1,7 +1,7 @@
 using Tamrel.Ads;
 using Tamrel.Engine;
+using Tamrel.LocalServers;
 using Tamrel.ServerControl;
-using Tamrel.TestSupport;
 
 namespace Tamrel.Services.Tests.AdNetworks;
 

@@ -1,7 +1,7 @@
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
+using Tamrel.LocalServers;
 using Tamrel.ServerControl;
-using Tamrel.TestSupport;
 
 namespace Tamrel.Services.Tests.Ads;
 

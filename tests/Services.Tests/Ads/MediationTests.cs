@@ -1,8 +1,8 @@
 using System.Globalization;
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
+using Tamrel.LocalServers;
 using Tamrel.ServerControl;
-using Tamrel.TestSupport;
 
 namespace Tamrel.Services.Tests.Ads;
 

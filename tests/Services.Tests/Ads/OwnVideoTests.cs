@@ -1,8 +1,8 @@
+using FrameworkDate = Tamrel.Framework.IO.DateTime;
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
+using Tamrel.LocalServers;
 using Tamrel.ServerControl;
-using Tamrel.TestSupport;
-using FrameworkDate = Tamrel.Framework.IO.DateTime;
 
 namespace Tamrel.Services.Tests.Ads;
 

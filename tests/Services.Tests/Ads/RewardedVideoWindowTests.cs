@@ -1,5 +1,6 @@
 using Tamrel.Engine;
 using Tamrel.Engine.Desktop;
+using Tamrel.LocalServers;
 using Tamrel.ServerControl;
 using Tamrel.TestSupport;
 

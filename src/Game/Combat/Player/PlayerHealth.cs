@@ -44,12 +44,12 @@ public class PlayerHealth : Health
 
     protected override void OnDie()
     {
-        if (!_LastStand && IsArenaStage() && !(PauseMenu.Instance is { } pause && pause && pause.PlayerQuit) && OwnsLastStand())
+        if (!_LastStand && IsArenaStage() && !(UiHooks.PlayerQuitLevel?.Invoke() ?? false) && OwnsLastStand())
         {
             _LastStand = true;
             Restore(0.25f);
             ActorManager.KillAllEnemies();
-            if (RewardFirstItems.Instance is { } notices && notices) notices.ShowLastStand();
+            UiHooks.ShowLastStand?.Invoke();
             return;
         }
         base.OnDie();

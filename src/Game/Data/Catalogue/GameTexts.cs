@@ -14,5 +14,5 @@ public static class GameTexts
 
     /// <summary>The number in Persian digits in the Persian edition, otherwise in Latin digits.</summary>
     public static string Number(int value) =>
-        TextManager.MyInstance is not null ? TextManager.GetText(value) : value.ToString(CultureInfo.InvariantCulture);
+        UiHooks.LocalNumber?.Invoke(value) ?? value.ToString(CultureInfo.InvariantCulture);
 }

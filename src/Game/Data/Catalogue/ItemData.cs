@@ -35,7 +35,7 @@ public abstract class ItemData : Behaviour
         get
         {
             if (_Image is not null || string.IsNullOrEmpty(ImagePath)) return _Image;
-            if (CheckEn && !(TextManager.MyInstance?.Persian ?? false))
+            if (CheckEn && !(UiHooks.IsPersianEdition?.Invoke() ?? false))
             {
                 var english = Resources.Load<Texture2D>(ImagePath + "En");
                 if (english is not null) return _Image = english;

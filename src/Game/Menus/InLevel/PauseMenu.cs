@@ -21,6 +21,9 @@ public class PauseMenu : MenuManager
     private float _SavedTimeScale = 1f;
     private TimeWatch _StartDelayTW;
 
+    // The player's health asks through the hook whether the level was left from here.
+    static PauseMenu() => UiHooks.PlayerQuitLevel = static () => Instance is { } pause && pause && pause.PlayerQuit;
+
     public static PauseMenu? Instance { get; private set; }
 
     /// <summary>The pause menu is up and play is paused by it.</summary>

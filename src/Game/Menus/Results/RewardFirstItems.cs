@@ -20,6 +20,12 @@ public class RewardFirstItems : Behaviour
     private readonly Queue<RewardParams> _Rewards = new();
     private TimeWatch _TW;
 
+    // The player's health shows the last stand through the hook.
+    static RewardFirstItems() => UiHooks.ShowLastStand = static () =>
+    {
+        if (Instance is { } notices && notices) notices.ShowLastStand();
+    };
+
     public static RewardFirstItems? Instance { get; private set; }
 
     /// <summary>Key of the last notice queued.</summary>

@@ -19,6 +19,13 @@ public class TextManager : Localization
     /// <summary>The registered localisation as the game's text manager; null while none exists.</summary>
     public static TextManager? MyInstance => Instance is { } instance && instance ? (TextManager)instance : null;
 
+    // The data code asks for the edition and the digits through the hooks, never through this type.
+    static TextManager()
+    {
+        UiHooks.IsPersianEdition = static () => MyInstance?.Persian ?? false;
+        UiHooks.LocalNumber = static n => MyInstance is not null ? GetText(n) : null;
+    }
+
     public static string NotEnoughCredits => GetText("NotEnoughCredits");
 
     public static string Buy => GetText("Buy");

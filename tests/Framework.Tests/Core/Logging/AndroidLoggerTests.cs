@@ -1,6 +1,7 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.IO;
+using Tamrel.LocalServers;
 using Tamrel.TestSupport;
 
 namespace Tamrel.Framework.Tests.Core.Logging;

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Tamrel.Engine;
 using Tamrel.Framework;
+using Tamrel.LocalServers;
 using Tamrel.TestSupport;
 
 namespace Tamrel.Framework.Tests.Core.Scores;

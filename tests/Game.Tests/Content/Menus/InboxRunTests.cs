@@ -1,5 +1,6 @@
 using Tamrel.Ads;
 using Tamrel.Engine;
+using Tamrel.LocalServers;
 using Tamrel.TestSupport;
 
 namespace Tamrel.Game.Tests.Content.Menus;

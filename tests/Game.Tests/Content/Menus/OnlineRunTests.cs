@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
+using Tamrel.LocalServers;
 using Tamrel.TestSupport;
 
 namespace Tamrel.Game.Tests.Content.Menus;

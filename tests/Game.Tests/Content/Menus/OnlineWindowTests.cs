@@ -1,10 +1,11 @@
 using System.Diagnostics;
+using RL = Raylib_cs.Raylib;
 using Tamrel.Engine;
 using Tamrel.Engine.Desktop;
 using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Engine.UI;
+using Tamrel.LocalServers;
 using Tamrel.TestSupport;
-using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Game.Tests.Content.Menus;
 

@@ -2,6 +2,7 @@ using Tamrel.Ads;
 using Tamrel.Engine;
 using Tamrel.Engine.Desktop;
 using Tamrel.Engine.Desktop.Tests;
+using Tamrel.LocalServers;
 using Tamrel.TestSupport;
 
 namespace Tamrel.Game.Tests.Content.Menus;

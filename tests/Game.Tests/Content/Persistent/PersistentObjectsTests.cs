@@ -2,6 +2,7 @@ using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.IO;
 using Tamrel.Framework.Text;
+using Tamrel.LocalServers;
 using Tamrel.TestSupport;
 
 namespace Tamrel.Game.Tests.Content.Persistent;

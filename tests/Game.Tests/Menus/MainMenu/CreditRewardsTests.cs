@@ -1,7 +1,7 @@
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
-using Tamrel.TestSupport;
+using Tamrel.LocalServers;
 
 namespace Tamrel.Game.Tests.Menus.MainMenu;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Game.Tests.Menus.Online;
-using Tamrel.TestSupport;
+using Tamrel.LocalServers;
 
 namespace Tamrel.Game.Tests.Menus.MainMenu;
 

@@ -1,4 +1,5 @@
 using Tamrel.Engine;
+using Tamrel.LocalServers;
 using Tamrel.Plugins;
 using Tamrel.TestSupport;
 

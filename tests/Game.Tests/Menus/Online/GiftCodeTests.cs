@@ -1,6 +1,6 @@
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
-using Tamrel.TestSupport;
+using Tamrel.LocalServers;
 
 namespace Tamrel.Game.Tests.Menus.Online;
 

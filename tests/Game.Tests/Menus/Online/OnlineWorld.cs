@@ -1,5 +1,6 @@
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
+using Tamrel.LocalServers;
 using Tamrel.TestSupport;
 
 namespace Tamrel.Game.Tests.Menus.Online;

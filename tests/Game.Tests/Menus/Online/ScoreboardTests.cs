@@ -1,7 +1,7 @@
 using System.Text;
 using Tamrel.Engine;
 using Tamrel.Framework;
-using Tamrel.TestSupport;
+using Tamrel.LocalServers;
 
 namespace Tamrel.Game.Tests.Menus.Online;
 

@@ -3,6 +3,7 @@ using Tamrel.Engine.UI;
 using Tamrel.Framework;
 using Tamrel.Framework.IO;
 using Tamrel.Game.Tests.Combat.Level;
+using Tamrel.LocalServers;
 using Tamrel.ServerControl;
 using Tamrel.TestSupport;
 

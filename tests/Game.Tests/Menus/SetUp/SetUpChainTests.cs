@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
+using Tamrel.LocalServers;
 using Tamrel.ServerControl;
 using Tamrel.TestSupport;
 

@@ -4,7 +4,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Tamrel.TestSupport;
+namespace Tamrel.LocalServers;
 
 /// <summary>
 /// A small HTTP/1.1 server on 127.0.0.1 with a free port, for tests. It records every request and answers

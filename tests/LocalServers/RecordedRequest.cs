@@ -4,7 +4,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Tamrel.TestSupport;
+namespace Tamrel.LocalServers;
 
 /// <summary>One request as the server received it.</summary>
 public sealed class RecordedRequest

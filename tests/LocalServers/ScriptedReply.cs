@@ -4,7 +4,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Tamrel.TestSupport;
+namespace Tamrel.LocalServers;
 
 /// <summary>What the server answers to one request.</summary>
 public sealed class ScriptedReply

@@ -4,7 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
-namespace Tamrel.TestSupport;
+namespace Tamrel.LocalServers;
 
 /// <summary>
 /// The game's online services on 127.0.0.1, for development and tests: the high-score board (posts with

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Tamrel.TestSupport;
+namespace Tamrel.LocalServers;
 
 /// <summary>
 /// The splash promotion's view report on the local ad server: it takes the fields "id", "media", "result"
