@@ -96,7 +96,7 @@ internal sealed unsafe class DesktopFont : IDisposable
     /// <summary>Whether the file was loaded (else the built-in Latin font stands in).</summary>
     internal bool IsLoaded => _ownsFont;
 
-    /// <summary>The width of the widest line and the height of all lines, as <see cref="Draw"/> lays them out.</summary>
+    /// <summary>The width of the widest line and the height of all lines, as <see cref="Draw(string, Vector2, float, Raylib_cs.Color)"/> lays them out.</summary>
     public Vector2 Measure(string text, float size) => Layout(text, 0, text?.Length ?? 0, Vector2.Zero, size, default, draw: false);
 
     public void Dispose()

@@ -4,7 +4,7 @@ using Tamrel.Engine;
 namespace Tamrel.Engine.Desktop;
 
 /// <summary>
-/// Reads the window's drawn frame back into memory for <see cref="Texture2D.ReadPixels(Rect, int, int)"/>,
+/// Reads the window's drawn frame back into memory for <see cref="Texture2D.ReadPixels(Rect, int, int, bool)"/>,
 /// and the render textures that cameras drew into. Both are complete between the host's drawing and
 /// presenting (end-of-frame routines run there).
 /// </summary>

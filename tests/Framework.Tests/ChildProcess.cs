@@ -12,7 +12,7 @@ public static class ChildProcess
 
     private static readonly Dictionary<string, Action<string>> Scenarios = new(StringComparer.Ordinal)
     {
-        ["logger-queue"] = core.AndroidLoggerTests.LogTwoErrorsInTwoFrames,
+        ["logger-queue"] = Tamrel.Framework.Tests.Core.Logging.AndroidLoggerTests.LogTwoErrorsInTwoFrames,
     };
 
     public static int Main(string[] args)

@@ -1,4 +1,4 @@
-using Tamrel.TestSupport;
+using Tamrel.LocalServers;
 
 /// <summary>
 /// The news lists for development: the Persian list beside the ad data on the ad server, and the English

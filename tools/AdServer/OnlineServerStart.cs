@@ -1,4 +1,4 @@
-using Tamrel.TestSupport;
+using Tamrel.LocalServers;
 
 /// <summary>Starts the local online server beside the ad server and says how to point the game at it.</summary>
 public static class OnlineServerStart

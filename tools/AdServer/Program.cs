@@ -1,4 +1,4 @@
-using Tamrel.TestSupport;
+using Tamrel.LocalServers;
 
 // The local ad server for development: writes the sample ad data into a folder and serves it on
 // 127.0.0.1 until Enter is pressed. Point the game at it with TAMREL_AD_SERVER_URL, and give both the

@@ -2,7 +2,8 @@ using Tamrel.Engine;
 
 /// <summary>
 /// The game's sounds, made from samples in code: noise bursts for shots and blasts, clicks for reloads and
-/// buttons, short tones for notices and a looping bed for each music state. Each clip is made once.
+/// buttons, short tones for notices, a looping bed for each music state, and the ambience's steps, thunder
+/// and rain. Each named clip is made once.
 /// </summary>
 public static class SynthSounds
 {
@@ -151,6 +152,63 @@ public static class SynthSounds
         return new AudioClip(name, s, Rate);
     }
 
+    /// <summary>A short filtered noise burst: a step on soft ground (a higher cut-off sounds wetter).</summary>
+    public static AudioClip Step(string name, float cutoff, float seconds, int seed)
+    {
+        var s = new float[(int)(Rate * seconds)];
+        uint state = Scramble(seed);
+        float k = Math.Clamp(cutoff / Rate * 6.28f, 0.01f, 1f), y = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            y += (NextNoise(ref state) - y) * k;
+            float env = MathF.Exp(-i / (float)s.Length * 6f);
+            s[i] = y * env * 0.8f;
+        }
+        return new AudioClip(name, s, Rate);
+    }
+
+    /// <summary>A struck tone that dies away: a step on metal or wood.</summary>
+    public static AudioClip StruckTone(string name, float frequency, float seconds)
+    {
+        var s = new float[(int)(Rate * seconds)];
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            s[i] = MathF.Sin(t * frequency * MathF.Tau) * MathF.Exp(-t * 30f) * 0.5f;
+        }
+        return new AudioClip(name, s, Rate);
+    }
+
+    /// <summary>A low rumble that swells and fades.</summary>
+    public static AudioClip Thunder(string name, float seconds, int seed)
+    {
+        var s = new float[(int)(Rate * seconds)];
+        uint state = Scramble(seed);
+        float y = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            y += (NextNoise(ref state) - y) * 0.02f;
+            float p = i / (float)s.Length;
+            float env = MathF.Min(p * 12f, 1f) * (1f - p);
+            s[i] = Math.Clamp(y * env * 4f, -1f, 1f);
+        }
+        return new AudioClip(name, s, Rate);
+    }
+
+    /// <summary>Steady hiss for a loop.</summary>
+    public static AudioClip Rain(string name, float seconds)
+    {
+        var s = new float[(int)(Rate * seconds)];
+        uint state = Scramble(7);
+        float y = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            y += (NextNoise(ref state) - y) * 0.5f;
+            s[i] = y * 0.35f;
+        }
+        return new AudioClip(name, s, Rate);
+    }
+
     private static AudioClip Noise(string name, float seconds, float decay, float volume, uint seed, float lowPass = 0.5f)
     {
         var s = new float[(int)(seconds * Rate)];
@@ -203,6 +261,9 @@ public static class SynthSounds
         }
         return new AudioClip(name, s, Rate);
     }
+
+    // Spreads small seeds apart, so that neighbouring seeds start far apart in the sequence.
+    private static uint Scramble(int seed) => (uint)seed * 2654435761u + 1u;
 
     // A small fixed sequence is enough for noise and keeps every run's sounds the same.
     private static float NextNoise(ref uint state)

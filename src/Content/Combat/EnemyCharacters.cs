@@ -101,13 +101,7 @@ public static class EnemyCharacters
         enemy.Speed = typeof(TController) == typeof(MmgController) ? 2.2f : 3.2f;
         // The range's player covers stand 6 m apart: the sweep must cross one within a burst.
         if (enemy is MmgController mmg) mmg.TargetSpeed = 4f;
-        var pose = root.AddComponent<EnemyPose>();
-        pose.Body = body;
-        pose.Hips = hips;
-        pose.LeftLeg = leftLeg;
-        pose.RightLeg = rightLeg;
-        pose.LeftArm = leftArm;
-        pose.RightArm = rightArm;
+        root.AddComponent<EnemyPose>().SetParts(body, hips, leftLeg, rightLeg, leftArm, rightArm);
         return root;
     }
 

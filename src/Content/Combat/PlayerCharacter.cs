@@ -133,13 +133,7 @@ public static class PlayerCharacter
         player.SwatOffset = 0.8f;
         // The rifle points along the arm; the head's look-at is level with the target.
         player.AimDownOffset = 0f;
-        var pose = root.AddComponent<SoldierPose>();
-        pose.Body = body;
-        pose.Hips = hips;
-        pose.LeftLeg = leftLeg;
-        pose.RightLeg = rightLeg;
-        pose.LeftArm = leftArm;
-        pose.RightArm = rightArm;
+        root.AddComponent<SoldierPose>().SetParts(body, hips, leftLeg, rightLeg, leftArm, rightArm);
         return root;
     }
 

@@ -20,8 +20,6 @@ public static class RangeScene
     /// <summary>The cover points, left to right.</summary>
     public static readonly Vector3[] CoverPositions = { new(-6f, 0f, 0f), new(0f, 0f, 0f), new(6f, 0f, 0f) };
 
-    private const float LookAngle = 36f;
-
     private static readonly CoverDirection[] CoverSides = { CoverDirection.Left, CoverDirection.Right, CoverDirection.Right };
 
     public static void Register() => SceneManager.Register(Name, Build);
@@ -32,22 +30,7 @@ public static class RangeScene
         CreatePools();
         RenderSettings.AmbientLight = new Color(0.36f, 0.38f, 0.42f);
 
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.SetActive(false);
-        var camera = cameraObject.AddComponent<Camera>();
-        cameraObject.AddComponent<AudioListener>();
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0.55f, 0.68f, 0.85f);
-        var iso = cameraObject.AddComponent<PlayerCamera>();
-        iso.LookAngle = LookAngle;
-        iso.ZoomIn = 14f;
-        iso.ZoomOut = 16f;
-        iso.Damping = 4f;
-        iso.CameraPreview = 0f;
-        iso.Fov = 50f;
-        iso.CustomOffset = new Vector3(0f, 0f, 3.5f);
-        var motion = cameraObject.AddComponent<IsometricCameraMotion>();
-        cameraObject.SetActive(true);
+        var motion = PlayerCameraRig.Build(new Color(0.55f, 0.68f, 0.85f), shakes: false, out _, out var iso);
 
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Type = LightType.Directional;
@@ -136,27 +119,8 @@ public static class RangeScene
         wall.Transform.LocalScale = new Vector3(1.7f, 1.1f, 0.5f);
         wall.GetComponent<MeshRenderer>()!.Material.Color = new Color(0.58f, 0.58f, 0.62f);
 
-        cover.LeanMotion = CameraMotion(go.Transform, "Lean Camera", motion, 12.5f, new Vector3(0.8f * lean, 0f, 4f));
-        cover.UnleanMotion = CameraMotion(go.Transform, "Unlean Camera", motion, 14f, new Vector3(0f, 0f, 3.5f));
+        PlayerCameraRig.AddCoverMotions(cover, motion);
         return cover;
-    }
-
-    private static IsometricCameraMotionTrigger CameraMotion(Transform parent, string name, IsometricCameraMotion motion, float zoom, Vector3 offset)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.SetActive(false);
-        var trigger = go.AddComponent<IsometricCameraMotionTrigger>();
-        trigger.Motion = motion;
-        trigger.LookAngle = LookAngle;
-        trigger.Fov = 50f;
-        trigger.Preview = 0f;
-        trigger.ZoomIn = zoom;
-        trigger.ZoomOut = 16f;
-        trigger.CustomOffset = offset;
-        trigger.MotionTime = 0.6f;
-        go.SetActive(true);
-        return trigger;
     }
 
     private static void MakeTarget(int index, Vector3 position)

@@ -20,7 +20,6 @@ public static class LevelAmbience
     private static readonly GroundMaterial[] RainGrounds = { GroundMaterial.Dirt, GroundMaterial.Water };
     private static readonly GroundMaterial[] SnowGrounds = { GroundMaterial.Dirt, GroundMaterial.Wood, GroundMaterial.Metal };
 
-    /// <summary>Adds the ambience of <paramref name="level"/>; called by the level builder once its scene stands.</summary>
     /// <summary>The dry sheen of the ground and the covers; the rain raises it to its wet colour.</summary>
     public static readonly Color DrySpecular = new(0.12f, 0.12f, 0.12f, 1f);
 
@@ -31,6 +30,7 @@ public static class LevelAmbience
         material.SetFloat(Material.ShininessProperty, 0.25f);
     }
 
+    /// <summary>Adds the ambience of <paramref name="level"/>; called by the level builder once its scene stands.</summary>
     public static void Add(string level, Camera camera, Light sun, IReadOnlyList<Location?> locations, float minX, float maxX)
     {
         AddBlur(camera);
@@ -178,10 +178,10 @@ public static class LevelAmbience
         go.SetActive(false);
         go.AddComponent<AudioSource>();
         var steps = go.AddComponent<FootStepSoundManager>();
-        steps.DirtSteps = new[] { Synth.Step("Dirt Step", 900f, 0.09f, 1), Synth.Step("Dirt Step 2", 800f, 0.1f, 2) };
-        steps.WaterSteps = new[] { Synth.Step("Water Step", 2400f, 0.16f, 3) };
-        steps.MetalSteps = new[] { Synth.Tone("Metal Step", 1250f, 0.12f) };
-        steps.WoodSteps = new[] { Synth.Tone("Wood Step", 320f, 0.08f) };
+        steps.DirtSteps = new[] { SynthSounds.Step("Dirt Step", 900f, 0.09f, 1), SynthSounds.Step("Dirt Step 2", 800f, 0.1f, 2) };
+        steps.WaterSteps = new[] { SynthSounds.Step("Water Step", 2400f, 0.16f, 3) };
+        steps.MetalSteps = new[] { SynthSounds.StruckTone("Metal Step", 1250f, 0.12f) };
+        steps.WoodSteps = new[] { SynthSounds.StruckTone("Wood Step", 320f, 0.08f) };
         go.SetActive(true);
         steps.ChangeLocation();
     }
@@ -222,13 +222,13 @@ public static class LevelAmbience
         // A flash lifts the light well above its rainy level without washing the picture out.
         lightning.ExtraIntensity = 0.8f;
         lightning.Curves = new[] { Flash(), DoubleFlash() };
-        lightning.Sounds = new[] { Synth.Thunder("Thunder", 2.5f, 4), Synth.Thunder("Thunder 2", 3f, 5) };
+        lightning.Sounds = new[] { SynthSounds.Thunder("Thunder", 2.5f, 4), SynthSounds.Thunder("Thunder 2", 3f, 5) };
         lightningGo.SetActive(true);
 
         var rainGo = new GameObject("Rain");
         rainGo.SetActive(false);
         var sound = rainGo.AddComponent<AudioSource>();
-        sound.Clip = Synth.Rain("Rain", 2f);
+        sound.Clip = SynthSounds.Rain("Rain", 2f);
         sound.Loop = true;
         var fader = rainGo.AddComponent<Fading>();
         fader.FadeInTime = 3f;

@@ -16,8 +16,6 @@ using Tamrel.Framework.Weapons;
 /// </summary>
 public static class LevelScene
 {
-    public const float LookAngle = 36f;
-
     /// <summary>Held during a start cut-scene, skips it (Escape is the pause key).</summary>
     public const KeyCode SkipKey = KeyCode.Space;
 
@@ -54,23 +52,7 @@ public static class LevelScene
         RenderSettings.AmbientLight = new Color(0.36f, 0.38f, 0.42f);
         CutsceneSubtitles.Build();
 
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.SetActive(false);
-        var camera = cameraObject.AddComponent<Camera>();
-        cameraObject.AddComponent<AudioListener>();
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = layout.Sky;
-        var iso = cameraObject.AddComponent<PlayerCamera>();
-        iso.LookAngle = LookAngle;
-        iso.ZoomIn = 14f;
-        iso.ZoomOut = 16f;
-        iso.Damping = 4f;
-        iso.CameraPreview = 0f;
-        iso.Fov = 50f;
-        iso.CustomOffset = new Vector3(0f, 0f, 3.5f);
-        var motion = cameraObject.AddComponent<IsometricCameraMotion>();
-        cameraObject.AddComponent<Tamrel.Framework.CameraShake>();
-        cameraObject.SetActive(true);
+        var motion = PlayerCameraRig.Build(layout.Sky, shakes: true, out var camera, out var iso);
 
         // Named so the sun-facing shadow finds it among the shots' lights.
         var sun = new GameObject(FaceSun.SunLightName).AddComponent<Light>();
@@ -265,8 +247,7 @@ public static class LevelScene
         var mark = new GameObject("RpgPos", go.Transform);
         mark.Transform.Position = position + new Vector3(0f, 1f, 0.75f);
         cover.FindRpgPos();
-        cover.LeanMotion = CameraMotion(go.Transform, "Lean Camera", motion, 12.5f, new Vector3(0.8f * lean, 0f, 4f));
-        cover.UnleanMotion = CameraMotion(go.Transform, "Unlean Camera", motion, 14f, new Vector3(0f, 0f, 3.5f));
+        PlayerCameraRig.AddCoverMotions(cover, motion);
         return cover;
     }
 
@@ -392,24 +373,6 @@ public static class LevelScene
         go.SetActive(true);
         fade.Alpha = 0f;
         return screen;
-    }
-
-    private static IsometricCameraMotionTrigger CameraMotion(Transform parent, string name, IsometricCameraMotion motion, float zoom, Vector3 offset)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.SetActive(false);
-        var trigger = go.AddComponent<IsometricCameraMotionTrigger>();
-        trigger.Motion = motion;
-        trigger.LookAngle = LookAngle;
-        trigger.Fov = 50f;
-        trigger.Preview = 0f;
-        trigger.ZoomIn = zoom;
-        trigger.ZoomOut = 16f;
-        trigger.CustomOffset = offset;
-        trigger.MotionTime = 0.6f;
-        go.SetActive(true);
-        return trigger;
     }
 
     private static GameObject Block(Transform? parent, string name, Vector3 position, Vector3 size, Color color)

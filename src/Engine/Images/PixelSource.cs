@@ -1,7 +1,7 @@
 namespace Tamrel.Engine;
 
 /// <summary>
-/// Where <see cref="Texture2D.ReadPixels(Rect, int, int)"/> reads from. The desktop host sets
+/// Where <see cref="Texture2D.ReadPixels(Rect, int, int, bool)"/> reads from. The desktop host sets
 /// <see cref="Screen"/> to its frame read-back; a headless run has none.
 /// </summary>
 public static class PixelSource

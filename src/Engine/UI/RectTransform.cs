@@ -75,6 +75,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Puts the element in the rectangle of <paramref name="parent"/> (its object under the parent's).</summary>
+    /// <param name="parent">The new parent element, or null for the top.</param>
     /// <param name="worldPositionStays">Keep the screen rectangle (anchors stay, offsets change); else keep the offsets.</param>
     public void SetParent(RectTransform? parent, bool worldPositionStays = true)
     {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tamrel.Engine;
 
-namespace Engine.Tests.Core;
+namespace Tamrel.Engine.Tests.Core;
 
 public class FrameAllocationTests
 {

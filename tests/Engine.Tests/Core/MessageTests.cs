@@ -1,6 +1,6 @@
 using Tamrel.Engine;
 
-namespace Engine.Tests.Core;
+namespace Tamrel.Engine.Tests.Core;
 
 public class MessageTests
 {

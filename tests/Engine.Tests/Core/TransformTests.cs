@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tamrel.Engine;
 
-namespace Engine.Tests.Core;
+namespace Tamrel.Engine.Tests.Core;
 
 public class TransformTests
 {

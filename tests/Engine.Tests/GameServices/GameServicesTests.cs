@@ -1,7 +1,9 @@
 using System.Text;
 using Tamrel.Engine;
 
-namespace Tamrel.Engine.Tests.Services;
+namespace Tamrel.Engine.Tests.GameServices;
+
+using GameServices = Tamrel.Engine.GameServices;
 
 public sealed class GameServicesTests : IDisposable
 {

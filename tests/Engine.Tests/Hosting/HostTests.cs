@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Tamrel.Engine.Tests.Hosting;
 
+using GameServices = Tamrel.Engine.GameServices;
+
 /// <summary>The one reset path every host starts from, and the frame hooks' fixed order.</summary>
 public sealed class HostTests
 {

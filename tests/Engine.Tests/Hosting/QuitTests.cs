@@ -1,6 +1,6 @@
 using Tamrel.Engine;
 
-namespace Engine.Tests.Hosting;
+namespace Tamrel.Engine.Tests.Hosting;
 
 /// <summary>Quitting from the game ends an unbounded run, and what the game set but never saved reaches the disk.</summary>
 public sealed class QuitTests : IDisposable

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text;
 using Tamrel.Engine;
+using Tamrel.LocalServers;
 using Tamrel.TestSupport;
 
 namespace Tamrel.Engine.Tests.Web;

@@ -1,5 +1,5 @@
 using Tamrel.Engine;
-using Tamrel.TestSupport;
+using Tamrel.LocalServers;
 
 namespace Tamrel.Engine.Tests.Web;
 

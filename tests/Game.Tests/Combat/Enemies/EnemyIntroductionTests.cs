@@ -1,0 +1,47 @@
+using Tamrel.Engine;
+using Tamrel.Game.Tests.Combat.Level;
+
+namespace Tamrel.Game.Tests.Combat.Enemies;
+
+/// <summary>A new enemy kind is introduced once per save game, only in its introduction stage.</summary>
+public sealed class EnemyIntroductionTests
+{
+    [Fact]
+    public void TheRpgGunnerIsIntroducedHalfASecondAfterItsFirstShotOncePerSaveWithTheGameFrozen()
+    {
+        using var w = new LevelWorld(11002);
+        var intro = GameObject.FindObjectOfType<EnemyIntroduction>()!;
+        var rpg = new GameObject("Rpg Stand-in").AddComponent<IntroducedEnemy>();
+        rpg.Kind = EnemyType.RpgMan;
+        Assert.True(w.RunUntil(() => GameInput.InputEnable, 10f));
+
+        EnemyIntroduction.Introduce(rpg);
+        w.Host.RunFor(0.4f);
+        Assert.False(intro.IsVisible);
+        w.Host.RunFor(0.2f);
+        Assert.True(intro.IsVisible);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(GameInput.InputEnable);
+        Assert.True(Database.IsRewardedBefore(345437));
+
+        intro.Finish();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(GameInput.InputEnable);
+        EnemyIntroduction.Introduce(rpg);
+        w.Host.RunFor(1f);
+        Assert.False(intro.IsVisible);
+    }
+
+    [Fact]
+    public void AKindIsNotIntroducedOutsideItsStage()
+    {
+        using var w = new LevelWorld(11001);
+        var intro = GameObject.FindObjectOfType<EnemyIntroduction>()!;
+        var rpg = new GameObject("Rpg Stand-in").AddComponent<IntroducedEnemy>();
+        rpg.Kind = EnemyType.RpgMan;
+        EnemyIntroduction.Introduce(rpg);
+        w.Host.RunFor(1f);
+        Assert.False(intro.IsVisible);
+        Assert.False(Database.IsRewardedBefore(345437));
+    }
+}

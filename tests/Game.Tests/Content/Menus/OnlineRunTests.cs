@@ -1,0 +1,122 @@
+using System.Numerics;
+using Tamrel.Engine;
+using Tamrel.Engine.UI;
+using Tamrel.LocalServers;
+using Tamrel.TestSupport;
+
+namespace Tamrel.Game.Tests.Content.Menus;
+
+/// <summary>The main menu's online pages played against the local online server, set up through the data folder's settings.</summary>
+public sealed class OnlineRunTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("online-run").FullName;
+    private readonly LocalOnlineServer _server;
+
+    public OnlineRunTests()
+    {
+        File.WriteAllText(Path.Combine(_data, OnlineSettings.ScoreSecurityFile), "a shared text for the local run");
+        _server = new LocalOnlineServer(GameScoreboard.SecurityOf("a shared text for the local run"), "k-dev", "0000000000");
+        File.WriteAllText(Path.Combine(_data, OnlineSettings.ScoreServerFile), _server.Address);
+        File.WriteAllText(Path.Combine(_data, OnlineSettings.RegisterServerFile), _server.Address);
+        File.WriteAllText(Path.Combine(_data, OnlineSettings.GiftCodeFile), _server.Address + LocalOnlineServer.GiftCodePath);
+        File.WriteAllText(Path.Combine(_data, InternetAddresses.ConnectivityFile), _server.Address + "/gamedata/IronvigilEN/serverlink.htm");
+        _server.AddPlayer("other-1", "Sara", 5000);
+        _server.AddPlayer("other-2", "Reza", 100);
+        _server.AddGift("WELCOME", 500);
+    }
+
+    public void Dispose()
+    {
+        GameEdition.Persian = true;
+        _server.Dispose();
+        Directory.Delete(_data, true);
+    }
+
+    [Fact]
+    public void APersianNameIsPostedAndRankedAnAddressIsRegisteredAndAGiftCodePaysOnce()
+    {
+        GameEdition.Persian = true;
+        GlobalSettings.FirstMenu = false;
+        BuySuccessDialog.ClearQueue();
+        GameScoreboardPage.ResetForTests();
+        using var host = new HeadlessHost(0.05f, _data);
+        GameContent.RegisterAll();
+        host.LoadScene(MainMenuScene.Name);
+        host.RunFor(1f);
+        Database.AddXp(1200);
+        uint start = Database.Credits;
+
+        MenuFlowTests.Click(host, "Scoreboard Button");
+        var score = (GameScoreboardPage)MainMenuManager.Instance!.TopPage!;
+        Assert.True(host.StepUntil(() => score.Rows.Count == 2));
+        Assert.Equal("Sara", score.Rows[0].Name!.Value);
+
+        MenuFlowTests.Click(host, "Name");
+        Type(host, "Name Input", "علی", clear: true);
+        host.Input.PressKey(KeyCode.Return);
+        host.Step();
+        host.Input.ReleaseKey(KeyCode.Return);
+        host.Step();
+        MenuFlowTests.Click(host, "OK");
+        Assert.True(host.StepUntil(() => _server.Posts.Count == 1 && score.Rows.Count == 3));
+        host.Step(3);
+        var post = _server.Posts[0];
+        Assert.True(post.HashMatched);
+        Assert.Equal((1200UL, Tamrel.Framework.Text.Persian.Convert("علی", 0)), (post.Xp!.Value, post.Name));
+        Assert.Equal(new[] { "Sara", post.Name, "Reza" }, score.Rows.Select(r => r.Name!.Value));
+        Assert.Equal("2", score.MyScore!.Degree!.Value);
+        Assert.Equal(start + 300, Database.Credits);
+        // The credits notice waits a few seconds of real time after the scene started.
+        var notice = GameObject.FindObjectOfType<BuySuccessDialog>()!;
+        Assert.True(host.StepUntil(() => notice.Dialog!.ActiveSelf));
+        notice.Close();
+
+        MenuFlowTests.Click(host, "Back");
+        MenuFlowTests.Click(host, "Free Credits Button");
+        var free = (FreeCreditsPage)MainMenuManager.Instance.TopPage!;
+        MenuFlowTests.Click(host, "RegisterEmail");
+        host.Step(4);
+        Type(host, "Email", "player@example.com");
+        MenuFlowTests.Click(host, "Send Code");
+        Assert.True(host.StepUntil(() => !free.IsSending && _server.CodeFor("player@example.com") is not null));
+        Type(host, "Code", _server.CodeFor("player@example.com")!);
+        MenuFlowTests.Click(host, "Confirm");
+        Assert.True(host.StepUntil(() => Database.IsRewardedBefore(FreeCreditsPage.RegisterEmailRewardId)));
+        host.RunFor(2.2f);
+        Assert.Equal(start + 600, Database.Credits);
+        Assert.Equal("player@example.com", Database.Email);
+        Assert.True(host.StepUntil(() => notice.Dialog!.ActiveSelf));
+        notice.Close();
+        MenuFlowTests.Click(host, "Close");
+        Assert.False(free.GetEmailDialog!.ActiveSelf);
+
+        // The gift box waits for its connectivity check.
+        host.StepUntil(() => GameObject.FindObjectOfType<InternetChecker>() is { IsConnected: true });
+        var box = GameObject.FindObjectOfType<PromotionCode>()!;
+        for (int i = 0; i < 2; i++)
+        {
+            Type(host, "Code Input", "WELCOME", clear: true);
+            MenuFlowTests.Click(host, "Submit");
+            Assert.True(host.StepUntil(() => !box.IsBusy && box.Input!.Interactable));
+            host.Step(2);
+        }
+        Assert.Equal(start + 1100, Database.Credits);
+        var info = SharedPages.Instance!.Info!;
+        Assert.Equal(MenuText.Display("You already used this code"), info.Text!.Value);
+    }
+
+    /// <summary>Taps the field, then types into it (emptied first when asked).</summary>
+    private static void Type(HeadlessHost host, string field, string text, bool clear = false)
+    {
+        var input = GameObject.FindObjectsOfType<InputField>().First(f => f.GameObject.Name == field && f.GameObject.ActiveInHierarchy);
+        if (clear) input.Text = string.Empty;
+        var rect = input.GetComponent<RectTransform>()!.WorldRect;
+        host.Input.BeginTouch(0, new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        host.Step();
+        host.Input.EndTouch(0);
+        host.Step();
+        host.Input.Type(text);
+        host.Step();
+        Assert.Equal(text, input.Text);
+    }
+}

@@ -1,0 +1,57 @@
+using Tamrel.Engine;
+using Tamrel.Framework;
+
+namespace Tamrel.Game.Tests.Content.Menus;
+
+/// <summary>Settings changed on the main menu's settings page are back after the program starts again.</summary>
+public sealed class SettingsRestartTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("settings-restart").FullName;
+
+    public void Dispose()
+    {
+        GlobalSettings.FirstMenu = false;
+        GameEdition.Persian = true;
+        Directory.Delete(_data, true);
+    }
+
+    private HeadlessHost Start()
+    {
+        GameEdition.Persian = false;
+        GlobalSettings.FirstMenu = false;
+        var host = new HeadlessHost(0.05f, _data);
+        Global.Instance = null;
+        GameContent.RegisterAll();
+        host.LoadScene(MainMenuScene.Name);
+        host.RunFor(1f);
+        return host;
+    }
+
+    [Fact]
+    public void TheStartPagesSettingsButtonOpensThePageAndItsChangesSurviveARestart()
+    {
+        using (var host = Start())
+        {
+            var menu = MainMenuManager.Instance!;
+            var button = menu.StartPage!.Transform.Find("Settings Button")!.GameObject.GetComponent<Tamrel.Engine.UI.Button>()!;
+            button.OnClick.Invoke();
+            host.Step();
+            var page = Assert.IsType<SettingPage>(menu.TopPage);
+            Assert.NotNull(page.GoogleAutoLogin);
+            page.Music!.Value = 0.3f;
+            page.Quality!.SelectedIndex = 1;
+            page.GoogleAutoLogin!.IsOn = true;
+            Assert.Equal(1, Preferences.GetInt(Database.RequestCloudID));
+            page.Back();
+            host.Step();
+        }
+        using (var host = Start())
+        {
+            var s = Global.Instance!.Settings;
+            Assert.Equal(0.3f, s.Audio.MusicVolume, 3);
+            Assert.Equal(1, s.Quality.QualityLevel);
+            Assert.Equal(1, QualitySettings.GetQualityLevel());
+            Assert.True(Database.RequestCloudSave);
+        }
+    }
+}

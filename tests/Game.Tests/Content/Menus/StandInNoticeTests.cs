@@ -1,0 +1,77 @@
+using Tamrel.Engine;
+using Tamrel.Engine.UI;
+using Tamrel.Framework;
+
+namespace Tamrel.Game.Tests.Content.Menus;
+
+/// <summary>
+/// A button that hands over to a phone's own service answers on the desktop: a notice in the player's
+/// language says what the phone would have done, and a check with no server says that none is set.
+/// </summary>
+public class StandInNoticeTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("stand-ins").FullName;
+
+    public void Dispose()
+    {
+        GameEdition.Persian = true;
+        Directory.Delete(_data, true);
+    }
+
+    [Theory]
+    [InlineData(true, "Store Login", "PhoneStoreSignIn")]
+    [InlineData(false, "Store Login", "PhoneStoreSignIn")]
+    [InlineData(true, "Share Button", "PhoneShare")]
+    [InlineData(false, "Share Button", "PhoneShare")]
+    public void AStartPageButtonOfAPhoneServiceSaysWhatThePhoneWouldDo(bool persian, string button, string key)
+    {
+        var host = Menu(persian);
+        MenuFlowTests.Click(host, button);
+        Assert.Equal(Shown(key), Notice());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheConnectionCheckWithoutAServerSaysNoneIsSetAndAsksNothing(bool persian)
+    {
+        var host = Menu(persian);
+        MenuFlowTests.Click(host, "Connection Button");
+        host.RunFor(1f);
+        var dialog = GameObject.FindObjectOfType<CheckServerDialog>()!;
+        Assert.Equal(MenuText.Display(MenuText.Get("NoServerSet"), dialog.WrapChars), dialog.Description!.Value);
+        Assert.NotEqual(MenuText.Display(MenuText.Get("InternetError"), dialog.WrapChars), dialog.Description.Value);
+    }
+
+    [Fact]
+    public void ReadingTheTermsWithoutASiteSaysSo()
+    {
+        GameEdition.Persian = true;
+        var host = new HeadlessHost(0.05f, _data);
+        GameContent.RegisterAll();
+        host.LoadScene(TermsScene.Name);
+        host.RunFor(0.5f);
+        MenuFlowTests.Click(host, "Read Terms");
+        Assert.Equal(Shown("PhoneTerms"), Notice());
+    }
+
+    private HeadlessHost Menu(bool persian)
+    {
+        GameEdition.Persian = persian;
+        // The menu's first visit of a run, whatever an earlier test left behind.
+        GlobalSettings.FirstMenu = false;
+        var host = new HeadlessHost(0.05f, Path.Combine(_data, persian ? "fa" : "en"));
+        GameContent.RegisterAll();
+        host.LoadScene(MainMenuScene.Name);
+        host.RunFor(1.5f);
+        return host;
+    }
+
+    private static string Shown(string key)
+    {
+        Assert.NotEqual(key, MenuText.Get(key));
+        return MenuText.Display(MenuText.Get(key), SharedPages.Instance!.Info!.WrapChars);
+    }
+
+    private static string? Notice() => SharedPages.Instance!.Info is { IsShowing: true } info ? info.Text!.Value : null;
+}

@@ -1,0 +1,104 @@
+using Tamrel.Engine;
+using Tamrel.Framework;
+
+namespace Tamrel.Game.Tests.Content.Persistent;
+
+/// <summary>Every key the menus read has a text in both languages, in the dictionary it is read from.</summary>
+public class DictionaryKeysTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("keys").FullName;
+
+    public void Dispose() => Directory.Delete(_data, true);
+
+    public static TheoryData<int, string> Keys()
+    {
+        var data = new TheoryData<int, string>();
+        foreach (var key in new[]
+        {
+            "StartGame", "ContinueGame", "Email", "EmailSubject", "Tip", "NotEnoughCredits", "NotEnoughPoints", "Buy", "Bought", "User", "AYS",
+            "SignIn", "CloudLoading", "CloudNote", "Loading", "TermsTitle", "TermsText", "Agree", "ReadTerms", "Close", "QuitQuestion",
+            "Yes", "No", "OK", "RateUs", "Later", TextDictionaries.MenuTitleKey, TextDictionaries.MenuPromptKey,
+        })
+            data.Add(0, key);
+        foreach (var key in new[]
+        {
+            "SelectArea", "SelectStage", "SelectCharacter", "Back", "Next", "Price", "Level", "Upgrade", "Energy", "BuyEnergy", "Change",
+            "Enable", "Disable", "NeedXP", "Arena", "RequiredStageEnergy", "ItemAvNxMission", "WPPower", "Equipment", "Grenade", "Armor",
+            "Mortar", "ChangeCharacter", "Booster", "Equip", "Blitzkrieg", "Overclock", "Barriers", "LastStand", "NoEnergy",
+            "Area1Name", "Area2Name", "Soldier1Name", "Soldier2Name", "Soldier3Name", "SlowMotion", "RechargeLife", "PlayerSpeed",
+        })
+            data.Add(0, key);
+        foreach (var key in new[]
+        {
+            "InternetError", "InteretError", "InvalidName", "Global", "Local", "LocalDegree", "Degree", "ShareText", "ShareUrl", "ShareSubject",
+            "ShareTextMyket", "ShareUrlMyket", "ShareAndReward", "Scoreboard", "ChangeName", "YourName", "FreeCredits", "EmailTitle", "GiftCode",
+            "CloudLoaded", "CloudSaved", "BazaarLoaded", "BazaarSaved", "SignInWait", "BazaarLogin", "Invite", "Feedback",
+        })
+            data.Add(0, key);
+        data.Add(2, "GooglePlayDesc");
+        foreach (var key in new[] { "StartPage", "GWelcom", "GMissionFormat", "GEnd", "GTakeBoosterTip" }) data.Add(1, key);
+        foreach (var key in new[] { "RateUsRq", "StNormFormat", "StArena", "StResFormat", "StTimeFormat", "Area1Name", "Area1Desc", "Stage11001Name", "Stage11001Desc", "Soldier1Name", "Soldier1Desc",
+            "Area2Name", "Area2Desc", "Soldier2Name", "Soldier2Desc", "Soldier3Name", "Soldier3Desc", "Weapon1", "Weapon2", "Weapon3",
+            "SlowMotionDesc", "SlowMotionUpgrade", "WPRateOfFireDesc", "RechargeDesc" })
+            data.Add(2, key);
+        for (int n = 1; n <= 10; n++) data.Add(3, "Tip" + n);
+        foreach (var key in new[] { "Challenge", "SkipChallenge", "NoXPIfYouBuy", "CreditsTitle", "VideoReward", "WatchVideo", "Day", "DayRewardTitle", "Take", "GameName", "ShareUrl", "BuySuccess" })
+            data.Add(0, key);
+        foreach (var key in new[] { "KillByGrenade", "KillWGrenade", "KillWDamage", "KillWCover" }) data.Add(2, key);
+        foreach (var key in new[] { "Inbox", "InboxTitle", "InboxOpenLink" }) data.Add(0, key);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void TheKeyHasATextInPersianAndInEnglish(int index, string key)
+    {
+        _ = new HeadlessHost(0.1f, _data);
+        GameContent.RegisterAll();
+        foreach (var language in new[] { TextManager.PersianName, TextManager.EnglishName })
+        {
+            var path = TextDictionaries.Paths(language)[index];
+            var dictionary = Resources.Load(path) as Dictionary ?? Dictionary.FromXml(Resources.Load<TextAsset>(path)!.Text, path)!;
+            dictionary.OnEnable();
+            Assert.False(string.IsNullOrWhiteSpace(dictionary.GetValue(key)), $"{language} dictionary {index} lacks '{key}'");
+        }
+    }
+
+    [Fact]
+    public void TheCataloguesKeysAreInTheItemDictionary()
+    {
+        var host = new HeadlessHost(0.1f, _data);
+        GameContent.RegisterAll();
+        host.LoadScene(MainMenuScene.Name);
+        var keys = Keys().Select(row => (string)row[1]).ToHashSet();
+        foreach (var type in new[] { ItemType.Area, ItemType.Character })
+            foreach (var item in Database.GetItems(type)!)
+            {
+                Assert.Contains(item.KeyName, keys);
+                Assert.Contains(item.KeyDesc, keys);
+            }
+    }
+
+    [Fact]
+    public void AnItemIsNamedAlikeInTheMenusAndInItsPurchaseQuestion()
+    {
+        // The Persian question reads the name from the first dictionary, the pages from the item dictionary.
+        var host = new HeadlessHost(0.1f, _data);
+        GameContent.RegisterAll();
+        host.LoadScene(MainMenuScene.Name);
+        foreach (var language in new[] { TextManager.PersianName, TextManager.EnglishName })
+        {
+            var paths = TextDictionaries.Paths(language);
+            Dictionary Load(int index)
+            {
+                var d = Resources.Load(paths[index]) as Dictionary ?? Dictionary.FromXml(Resources.Load<TextAsset>(paths[index])!.Text, paths[index])!;
+                d.OnEnable();
+                return d;
+            }
+            var (first, items) = (Load(0), Load(2));
+            foreach (var type in new[] { ItemType.Area, ItemType.Character, ItemType.Booster })
+                foreach (var item in Database.GetItems(type)!)
+                    if (items.GetValue(item.KeyName) is { Length: > 0 } name) Assert.Equal(name, first.GetValue(item.KeyName));
+        }
+    }
+}
