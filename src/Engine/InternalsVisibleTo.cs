@@ -1,1 +1,2 @@
 [assembly: System.Runtime.CompilerServices.InternalsVisibleTo("Game.Tests")]
+[assembly: System.Runtime.CompilerServices.InternalsVisibleTo("Game.Menus.Tests")]
