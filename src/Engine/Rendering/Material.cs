@@ -99,9 +99,9 @@ public sealed class Material
     /// <summary>The highlight as the lit shader takes it: the specular colour and the exponent (0: no highlight).</summary>
     public Vector4 Highlight(int specularId, int shininessId)
     {
-        if (!_vectors.TryGetValue(specularId, out var spec) || (spec.X <= 0f && spec.Y <= 0f && spec.Z <= 0f)) return Vector4.Zero;
+        if (!_vectors.TryGetValue(specularId, out var tint) || (tint.X <= 0f && tint.Y <= 0f && tint.Z <= 0f)) return Vector4.Zero;
         float shininess = _vectors.TryGetValue(shininessId, out var s) && s.X > 0f ? s.X : 0.078125f;
-        return new Vector4(spec.X, spec.Y, spec.Z, MathF.Max(1f, MathF.Min(shininess, 1f) * 128f));
+        return new Vector4(tint.X, tint.Y, tint.Z, MathF.Max(1f, MathF.Min(shininess, 1f) * 128f));
     }
 
     /// <summary>Sets the offset of the texture property <paramref name="name"/> (scrolling textures).</summary>
