@@ -20,7 +20,7 @@ public sealed class MenuWorld : IDisposable
         go.SetActive(true);
         StartPage.ResetForTests();
         GlobalSettings.FirstMenu = false;
-        MainMenuManager.FailedLoginGameCenter = false;
+        GoogleCloudSaveManager.SignInFailed = false;
     }
 
     public PlayerDataWorld Data { get; }

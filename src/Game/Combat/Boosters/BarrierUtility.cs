@@ -16,7 +16,7 @@ public class BarrierUtility : BaseUtility
     protected override void Apply()
     {
         if (LocationHost.CurrentLocation is not { } location || !location) return;
-        if (RewardFirstItems.Instance is { } notices && notices) notices.ShowBarriers();
+        UiHooks.ShowLevelNotice?.Invoke(LevelNotice.Barriers);
         _Guards.Place(BarrierPrefab);
     }
 

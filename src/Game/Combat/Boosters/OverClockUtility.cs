@@ -14,7 +14,7 @@ public class OverClockUtility : BaseUtility
     protected override void Apply()
     {
         if (ActorManager.Player is not { } player || !player) return;
-        if (RewardFirstItems.Instance is { } notices && notices) notices.ShowOverclock();
+        UiHooks.ShowLevelNotice?.Invoke(LevelNotice.Overclock);
         _Boosted = player;
         // A speed booster running at the same time multiplies in its own factor and divides it out again.
         player.CharacterSpeed *= 1f + BoostFactor;

@@ -54,33 +54,32 @@ public class Hud : DynamicBehaviour
     {
         if (!GameInput.InputEnable || GrenadeItem.Instance is not { IsReady: true } item || !item || ActorManager.Player is not { } p || !p) return;
         item.Execute();
-        if (RewardFirstItems.Instance is { } notices && notices) notices.ShowFirstGrenade();
+        UiHooks.ShowLevelNotice?.Invoke(LevelNotice.FirstGrenade);
     }
 
     public void SpawnMortar()
     {
         if (!GameInput.InputEnable || MortarItem.Instance is not { IsReady: true } item || !item) return;
         item.Execute();
-        if (RewardFirstItems.Instance is { } notices && notices) notices.ShowFirstMortar();
+        UiHooks.ShowLevelNotice?.Invoke(LevelNotice.FirstMortar);
     }
 
     public void ExecuteBooster()
     {
         if (!GameInput.InputEnable || BoosterItem.Instance is not { IsReady: true } item || !item) return;
         item.Execute();
-        if (RewardFirstItems.Instance is { } notices && notices) notices.ShowFirstBooster();
+        UiHooks.ShowLevelNotice?.Invoke(LevelNotice.FirstBooster);
     }
 
     public void ChangeCharacter()
     {
         if (!GameInput.InputEnable || ChangeCharItem.Instance is not { IsReady: true } item || !item) return;
-        if (PauseMenu.Instance is { } menu && menu) menu.ChangeCharacter();
+        UiHooks.ChangeCharacter?.Invoke();
     }
 
     public void PauseGame()
     {
-        if (PauseMenu.Instance is not { } menu || !menu || !GameInput.InputEnable || menu.IsVisible) return;
-        menu.PauseGame();
+        if (GameInput.InputEnable) UiHooks.PauseGame?.Invoke();
     }
 
     public void ShowMission(int missionId, bool succeed)
@@ -116,7 +115,7 @@ public class Hud : DynamicBehaviour
         bool booster = (db && Database.GetSelectedItemId(ItemType.Booster) >= 0) || temporal.Booster != BoosterType.None;
         Show(BoosterButtton, DisabledBoosterButtton, booster);
         // The tutorials ask once they have nothing to show; without them the HUD asks at the start.
-        if ((Tutorials.Instance is not { } tutorials || !tutorials) && UpgradeWeaponDialog.Instance is { } upgrade && upgrade) upgrade.Check();
+        if (!(UiHooks.HasTutorials?.Invoke() ?? false) && UpgradeWeaponDialog.Instance is { } upgrade && upgrade) upgrade.Check();
 #if DEBUG
         if (Fps is { } fps && fps) fps.SetActive(true);
 #else

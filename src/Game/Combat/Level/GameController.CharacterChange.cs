@@ -140,7 +140,7 @@ public partial class GameController
 
     private static void ShowLevelUi(bool show)
     {
-        if (PauseMenu.Instance is { } menu && menu) menu.GameObject.SetActive(show);
+        UiHooks.ShowPauseMenu?.Invoke(show);
         if (Hud.Instance is { } hud && hud) hud.GameObject.SetActive(show);
     }
 

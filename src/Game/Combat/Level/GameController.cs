@@ -218,16 +218,12 @@ public partial class GameController : DynamicBehaviour
     {
         SetInput(true);
         if (GameMusicPlayer.Instance is { } music && music) music.Play();
-        if (StartupTitle.Instance is { } title && title) title.Show();
+        UiHooks.ShowLevelTitle?.Invoke();
         if (GameTimer.Instance is { } timer && timer) timer.Resume();
-        if (Tutorials.Instance is { } tutorials && tutorials)
-        {
-            bool basic = _Area?.Id == 1 && _Stage?.Id == StartPage.FirstStageId;
-            tutorials.Check(basic);
-            // The basic tutorial drives the picking itself while it runs; once it has run (it shows once a
-            // level and then switches itself off) the player picks again at every later location.
-            if (basic && tutorials.IsActiveAndEnabled && EnemyPicker.Instance is { } picker && picker) picker.Enabled = false;
-        }
+        bool basic = _Area?.Id == 1 && _Stage?.Id == Statics.FirstStageId;
+        // The basic tutorial drives the picking itself while it runs; once it has run (it shows once a
+        // level and then switches itself off) the player picks again at every later location.
+        if ((UiHooks.CheckTutorials?.Invoke(basic) ?? false) && basic && EnemyPicker.Instance is { } picker && picker) picker.Enabled = false;
         SetPlayerInvincible(false);
         IsSwitchingLocation = false;
     }
@@ -359,7 +355,7 @@ public partial class GameController : DynamicBehaviour
         else if (_EndLevelTW.IsOver)
         {
             _EndLevelTW.End();
-            if (LevelScoreboard.Instance is { } board && board) board.Show();
+            UiHooks.ShowScoreboard?.Invoke();
         }
         if (_FadeTW.IsEnabledAndOver)
         {
@@ -490,7 +486,7 @@ public partial class GameController : DynamicBehaviour
             feed.StartNextWave();
             Statics.NextLevel(_Area?.XpFactor ?? 0f, _Area?.ScoreFactor ?? 0f);
             StartCoroutine(ArenaOpener());
-            if (RewardFirstItems.Instance is { } reward && reward) reward.ShowBlitzkrieg();
+            UiHooks.ShowLevelNotice?.Invoke(LevelNotice.Blitzkrieg);
             return;
         }
         EndSwitchLocation();
@@ -521,7 +517,7 @@ public partial class GameController : DynamicBehaviour
         }
         CurrentSpawner?.KillAllAlives();
         _EndLevelTW.Begin(5f);
-        if (PauseMenu.Instance is { } pause && pause) pause.PlayerQuit = true;
+        UiHooks.MarkPlayerQuit?.Invoke();
         _EndOfLevel = true;
         _WinStage = true;
         if (GameMusicPlayer.Instance is { } music && music) music.End();
@@ -540,7 +536,7 @@ public partial class GameController : DynamicBehaviour
             return;
         }
         _EndLevelTW.Begin(EndLevelDelay);
-        if (PauseMenu.Instance is { } pause && pause) pause.PlayerQuit = true;
+        UiHooks.MarkPlayerQuit?.Invoke();
         _EndOfLevel = true;
     }
 
@@ -561,28 +557,27 @@ public partial class GameController : DynamicBehaviour
     private BoosterData? GiveStageReward(BoosterData? booster)
     {
         if (_Stage is not { } stage || Database.IsRewardedBefore(stage.Id)) return booster;
-        var tutorials = Tutorials.Instance is { } t && t ? t : null;
         var hud = Hud.Instance is { } h && h ? h : null;
         if (booster is null && stage.Booster != BoosterType.None)
         {
             var reward = Database.GetBooster(stage.Booster);
             if (reward is not null)
             {
-                tutorials?.ShowBoosterReward();
+                UiHooks.ShowRewardTutorial?.Invoke(StageReward.Booster);
                 Database.SetAsRewarded(stage.Id);
-                if (BoosterImage.Instance is { } image && image) image.Reload(reward);
+                UiHooks.ShowBoosterImage?.Invoke(reward);
             }
             return reward;
         }
         if (stage.GrenadeReward && !Database.IsGrenadeUnlocked())
         {
-            tutorials?.ShowGrenadeReward();
+            UiHooks.ShowRewardTutorial?.Invoke(StageReward.Grenade);
             Database.SetAsRewarded(stage.Id);
             hud?.ActiveGrenade();
         }
         else if (stage.MortarReward && !Database.IsMortarUnlocked())
         {
-            tutorials?.ShowMortarReward();
+            UiHooks.ShowRewardTutorial?.Invoke(StageReward.Mortar);
             Database.SetAsRewarded(stage.Id);
             hud?.ActiveMortar();
         }

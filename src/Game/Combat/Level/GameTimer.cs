@@ -111,7 +111,7 @@ public class GameTimer : DynamicBehaviour
     private void Show(int seconds)
     {
         _Time = seconds;
-        Text = MenuText.Number(seconds / 60) + ":" + MenuText.Number(seconds % 60);
+        Text = GameTexts.Number(seconds / 60) + ":" + GameTexts.Number(seconds % 60);
         IsRed = seconds <= 9;
         if (_Text is not null && _Text)
         {

@@ -432,7 +432,7 @@ public partial class PlayerController : Controller, IActor, IAnimatorIKReceiver
         _LookWeight.Reset(0f);
         _Dialog?.Play(PlayerDialogType.Dead);
         if (GameMusicPlayer.Instance is { } music && music) music.End();
-        if (LevelScoreboard.Instance is { } board && board) board.Show();
+        UiHooks.ShowScoreboard?.Invoke();
     }
 
     // ---- helpers --------------------------------------------------------------------------------

@@ -49,7 +49,7 @@ public class PlayerHealth : Health
             _LastStand = true;
             Restore(0.25f);
             ActorManager.KillAllEnemies();
-            UiHooks.ShowLastStand?.Invoke();
+            UiHooks.ShowLevelNotice?.Invoke(LevelNotice.LastStand);
             return;
         }
         base.OnDie();

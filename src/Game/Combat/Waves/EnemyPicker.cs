@@ -162,7 +162,7 @@ public class EnemyPicker : DynamicBehaviour
     protected override void OnGUI()
     {
         // The fight is over once the result board is up; the marker would show through it.
-        if (!MarkerVisible || LevelScoreboard.Instance is { IsVisible: true } board && board) return;
+        if (!MarkerVisible || (UiHooks.ScoreboardVisible?.Invoke() ?? false)) return;
         // Overlay pixels count from the top left; the marker's position is from the middle, y upward.
         var centre = new Vector2(MarkerPosition.X + Screen.Width / 2f, Screen.Height / 2f - MarkerPosition.Y);
         var size = MarkerSize;

@@ -7,6 +7,9 @@ public static class Statics
     /// <summary>Enemy damage grows by this share of its base per wave.</summary>
     public const float EnemyFireWaveIncreamentFactor = 0.1f;
 
+    /// <summary>The first stage of the first area, the one a new player starts with.</summary>
+    public const int FirstStageId = 11001;
+
     /// <summary>Credits per energy point.</summary>
     public const int EnergyUnitPrice = 300;
 

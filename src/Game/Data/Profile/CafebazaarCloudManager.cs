@@ -36,12 +36,8 @@ public sealed class CafebazaarCloudManager : Behaviour
     /// <summary>The store reported its cloud copy loaded: refresh the start page and write when asked to.</summary>
     public static void OnLoaded()
     {
-        var page = StartPage.Instance;
-        if (page is not null)
-        {
-            page.UpdateStartButton();
-            page.ShowLoadingPanel(false, true);
-        }
+        UiHooks.RefreshStartButton?.Invoke();
+        UiHooks.ShowCloudLoading?.Invoke(false, true);
         if (!_SaveAfterLogin) return;
         _SaveAfterLogin = false;
         Database.CloudSave();

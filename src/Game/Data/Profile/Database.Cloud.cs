@@ -38,10 +38,8 @@ public sealed partial class Database
         if (manager is null || manager.Authenticated || manager.Authenticating) return;
         manager.Initialize();
         manager.Authenticate();
-        var page = global::StartPage.Instance;
-        if (page is null) return;
-        page.UpdateStartButton();
-        page.ShowLoadingPanel(true, false);
+        UiHooks.RefreshStartButton?.Invoke();
+        UiHooks.ShowCloudLoading?.Invoke(true, false);
     }
 
     /// <summary>Half a second later: reads the cloud copy when signed in, otherwise signs in again.</summary>
@@ -88,8 +86,8 @@ public sealed partial class Database
                 // A copy that keeps what the merge does not touch exactly as it is, absent fields included.
                 var merged = local.Clone();
                 ulong xp = Merge(merged, cloud, db._XP);
-                if (market == MarketType.Bazaar) BazaarLoadNote.Show();
-                else LoadNote.Show();
+                if (market == MarketType.Bazaar) UiHooks.ShowStoreCloudLoaded?.Invoke();
+                else UiHooks.ShowCloudLoaded?.Invoke();
                 db._Save.Profiles![db._Save.SelectedProfile] = merged;
                 db._XP = xp;
                 SaveGame();
@@ -99,10 +97,8 @@ public sealed partial class Database
         {
             Log.Exception(e);
         }
-        var page = global::StartPage.Instance;
-        if (page is null) return;
-        page.UpdateStartButton();
-        page.ShowLoadingPanel(false, true);
+        UiHooks.RefreshStartButton?.Invoke();
+        UiHooks.ShowCloudLoading?.Invoke(false, true);
     }
 
     /// <summary>Posts the experience and opens the leaderboard when signed in; otherwise starts a sign-in.</summary>

@@ -23,6 +23,9 @@ public sealed class GoogleCloudSaveManager
 
     public bool Authenticating => _Authenticating;
 
+    /// <summary>A sign-in failed; the main menu shows it in its next frame and clears it.</summary>
+    public static bool SignInFailed { get; set; }
+
     /// <summary>Once per run: saved games on, the game's leaderboard as the screen's default.</summary>
     public void Initialize()
     {
@@ -124,7 +127,7 @@ public sealed class GoogleCloudSaveManager
         GameServices.SavedGame.OpenWithAutomaticConflictResolution(_AutoSaveName, DataSource.ReadCacheOrNetwork,
             ConflictResolutionStrategy.UseLongestPlaytime, OnSavedGameOpened);
 
-    private static void CloseLoadingPanel(bool success) => StartPage.Instance?.ShowLoadingPanel(false, success);
+    private static void CloseLoadingPanel(bool success) => UiHooks.ShowCloudLoading?.Invoke(false, success);
 
     private void OnAuthenticated(bool success)
     {
@@ -133,7 +136,7 @@ public sealed class GoogleCloudSaveManager
         {
             Log.Warning("Failed to sign in with Google Play Games.");
             // The main menu shows the failure in its next frame.
-            MainMenuManager.FailedLoginGameCenter = true;
+            SignInFailed = true;
             return;
         }
         Log.Message("Login successful!");
@@ -183,7 +186,7 @@ public sealed class GoogleCloudSaveManager
         if (ok)
         {
             Log.Message("Game " + description + " written");
-            SaveNote.Show();
+            UiHooks.ShowCloudSaved?.Invoke();
         }
         else
         {

@@ -6,6 +6,11 @@ public class BoosterImage : Behaviour
 {
     public static BoosterImage? Instance { get; private set; }
 
+    static BoosterImage() => UiHooks.ShowBoosterImage = static booster =>
+    {
+        if (Instance is { } image && image) image.Reload(booster);
+    };
+
     public void Reload(ItemData? data)
     {
         if (data is null || !data || data.Image is not { } texture) return;

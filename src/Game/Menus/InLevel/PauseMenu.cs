@@ -22,7 +22,26 @@ public class PauseMenu : MenuManager
     private TimeWatch _StartDelayTW;
 
     // The player's health asks through the hook whether the level was left from here.
-    static PauseMenu() => UiHooks.PlayerQuitLevel = static () => Instance is { } pause && pause && pause.PlayerQuit;
+    static PauseMenu()
+    {
+        UiHooks.PlayerQuitLevel = static () => Instance is { } pause && pause && pause.PlayerQuit;
+        UiHooks.MarkPlayerQuit = static () =>
+        {
+            if (Instance is { } pause && pause) pause.PlayerQuit = true;
+        };
+        UiHooks.ShowPauseMenu = static show =>
+        {
+            if (Instance is { } pause && pause) pause.GameObject.SetActive(show);
+        };
+        UiHooks.PauseGame = static () =>
+        {
+            if (Instance is { } pause && pause && !pause.IsVisible) pause.PauseGame();
+        };
+        UiHooks.ChangeCharacter = static () =>
+        {
+            if (Instance is { } pause && pause) pause.ChangeCharacter();
+        };
+    }
 
     public static PauseMenu? Instance { get; private set; }
 

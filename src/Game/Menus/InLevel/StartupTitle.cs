@@ -18,6 +18,11 @@ public class StartupTitle : Behaviour
 
     public static StartupTitle? Instance { get; private set; }
 
+    static StartupTitle() => UiHooks.ShowLevelTitle = static () =>
+    {
+        if (Instance is { } title && title) title.Show();
+    };
+
     /// <summary>Starts the title when its object is switched on; a switched-off title (already shown) does nothing.</summary>
     public void Show()
     {

@@ -46,6 +46,24 @@ public class Tutorials : MenuManager
 
     public static Tutorials? Instance { get; private set; }
 
+    static Tutorials()
+    {
+        UiHooks.HasTutorials = static () => Instance is { } tutorials && tutorials;
+        UiHooks.CheckTutorials = static basic =>
+        {
+            if (Instance is not { } tutorials || !tutorials) return false;
+            tutorials.Check(basic);
+            return tutorials.IsActiveAndEnabled;
+        };
+        UiHooks.ShowRewardTutorial = static reward =>
+        {
+            if (Instance is not { } tutorials || !tutorials) return;
+            if (reward == StageReward.Booster) tutorials.ShowBoosterReward();
+            else if (reward == StageReward.Grenade) tutorials.ShowGrenadeReward();
+            else tutorials.ShowMortarReward();
+        };
+    }
+
     /// <summary>Tutorial pages are on screen and the game is frozen.</summary>
     public bool IsVisible { get; private set; }
 

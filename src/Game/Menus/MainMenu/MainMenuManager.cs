@@ -32,8 +32,6 @@ public class MainMenuManager : MenuManager
 
     public static MainMenuManager? Instance { get; private set; }
 
-    public static bool FailedLoginGameCenter { get; set; }
-
     public bool IsQuitting => _QuitTW.IsEnabled;
 
     public override void ShowPage(MenuPage page)
@@ -189,9 +187,9 @@ public class MainMenuManager : MenuManager
             _SaveCloudTW.End();
             Database.CloudSave();
         }
-        if (FailedLoginGameCenter)
+        if (GoogleCloudSaveManager.SignInFailed)
         {
-            FailedLoginGameCenter = false;
+            GoogleCloudSaveManager.SignInFailed = false;
             SharedPages.Instance?.QuitDialog?.Show(null, "Error!", "could not login Game Center");
         }
     }

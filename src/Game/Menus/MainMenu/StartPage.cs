@@ -11,7 +11,7 @@ using Tamrel.Ads;
 public class StartPage : MenuPage
 {
     public const string GOOGLENOTEID = "GOOGLENOTE";
-    public const int FirstStageId = 11001;
+    public const int FirstStageId = Statics.FirstStageId;
 
     public IsometricCamera? Camera;
     public Transform? CharacterPosition;
@@ -30,6 +30,13 @@ public class StartPage : MenuPage
     private GameObject? _PreCharacter;
 
     private static StartPage? _Instance;
+
+    // The cloud code reaches the loading panel and the start button through the hooks.
+    static StartPage()
+    {
+        UiHooks.ShowCloudLoading = static (show, success) => Instance?.ShowLoadingPanel(show, success);
+        UiHooks.RefreshStartButton = static () => Instance?.UpdateStartButton();
+    }
 
     /// <summary>The start page while it is shown; null otherwise, also once its scene is gone.</summary>
     public static StartPage? Instance => _Instance ? _Instance : null;

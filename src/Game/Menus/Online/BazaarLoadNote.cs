@@ -3,6 +3,8 @@ public class BazaarLoadNote : CloudNote
 {
     public static BazaarLoadNote? Instance { get; private set; }
 
+    static BazaarLoadNote() => UiHooks.ShowStoreCloudLoaded = Show;
+
     public static void Show()
     {
         if (Instance is { } note && note) note.Open();

@@ -3,6 +3,8 @@ public class LoadNote : CloudNote
 {
     public static LoadNote? Instance { get; private set; }
 
+    static LoadNote() => UiHooks.ShowCloudLoaded = Show;
+
     public static void Show()
     {
         if (Instance is { } note && note) note.Open();

@@ -3,6 +3,8 @@ public class SaveNote : CloudNote
 {
     public static SaveNote? Instance { get; private set; }
 
+    static SaveNote() => UiHooks.ShowCloudSaved = Show;
+
     public static void Show()
     {
         if (Instance is { } note && note) note.Open();

@@ -67,6 +67,15 @@ public class LevelScoreboard : Behaviour
 
     public static LevelScoreboard? Instance { get; private set; }
 
+    static LevelScoreboard()
+    {
+        UiHooks.ShowScoreboard = static () =>
+        {
+            if (Instance is { } board && board) board.Show();
+        };
+        UiHooks.ScoreboardVisible = static () => Instance is { IsVisible: true } board && board;
+    }
+
     /// <summary>The file the English share attaches.</summary>
     public static string BannerShotPath => Application.PersistentDataPath + "/BannerShot.jpg";
 

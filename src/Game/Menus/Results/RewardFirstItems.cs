@@ -20,10 +20,20 @@ public class RewardFirstItems : Behaviour
     private readonly Queue<RewardParams> _Rewards = new();
     private TimeWatch _TW;
 
-    // The player's health shows the last stand through the hook.
-    static RewardFirstItems() => UiHooks.ShowLastStand = static () =>
+    // The fight asks for its notices through the hook.
+    static RewardFirstItems() => UiHooks.ShowLevelNotice = static notice =>
     {
-        if (Instance is { } notices && notices) notices.ShowLastStand();
+        if (Instance is not { } notices || !notices) return;
+        switch (notice)
+        {
+            case LevelNotice.FirstGrenade: notices.ShowFirstGrenade(); break;
+            case LevelNotice.FirstMortar: notices.ShowFirstMortar(); break;
+            case LevelNotice.FirstBooster: notices.ShowFirstBooster(); break;
+            case LevelNotice.Barriers: notices.ShowBarriers(); break;
+            case LevelNotice.Overclock: notices.ShowOverclock(); break;
+            case LevelNotice.Blitzkrieg: notices.ShowBlitzkrieg(); break;
+            case LevelNotice.LastStand: notices.ShowLastStand(); break;
+        }
     };
 
     public static RewardFirstItems? Instance { get; private set; }

@@ -275,13 +275,13 @@ public sealed class CloudSaveTests : IDisposable
     public void FailedSignInIsOnlyLogged()
     {
         GameServices.SignInSucceeds = false;
-        MainMenuManager.FailedLoginGameCenter = false;
+        GoogleCloudSaveManager.SignInFailed = false;
         Database.RequestCloudSave = true;
         Database.Authenticate();
         _world.Host.Step(3);
         Assert.True(_world.Logged("Failed to sign in with Google Play Games.", LogType.Warning));
-        Assert.True(MainMenuManager.FailedLoginGameCenter);
-        MainMenuManager.FailedLoginGameCenter = false;
+        Assert.True(GoogleCloudSaveManager.SignInFailed);
+        GoogleCloudSaveManager.SignInFailed = false;
         Assert.False(Database.Authenticated);
     }
 

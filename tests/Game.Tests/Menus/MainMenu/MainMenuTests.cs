@@ -234,7 +234,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.Null(_menu.TopDialog);
         // The sign-in answers as the frame starts; the menu's frame step shows its error.
         _world.Host.Step();
-        Assert.False(MainMenuManager.FailedLoginGameCenter);
+        Assert.False(GoogleCloudSaveManager.SignInFailed);
         Assert.Same(_quitDialog, _menu.TopDialog);
         Assert.Equal("Error!", _quitDialog.Title!.Value);
     }

@@ -1,7 +1,7 @@
 using Tamrel.Engine;
 using Tamrel.LocalServers;
 
-namespace Tamrel.Game.Tests.Menus.Online;
+namespace Tamrel.Game.Tests.Data.Profile;
 
 public sealed class InternetTimeTests : IDisposable
 {

@@ -40,7 +40,7 @@ public class SpecialButton : Behaviour
 
     private static string PercentText(int n)
     {
-        bool persian = TextManager.MyInstance is { Persian: true };
+        bool persian = UiHooks.IsPersianEdition?.Invoke() ?? false;
         if (n < 0 || n > 100) return Format(n, persian);
         var cache = persian ? PersianPercents : LatinPercents;
         // All at once, so a fill that climbs through new values mid-fight makes none.
@@ -50,5 +50,5 @@ public class SpecialButton : Behaviour
     }
 
     private static string Format(int n, bool persian) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}%", persian ? TextManager.GetText(n) : n.ToString(CultureInfo.InvariantCulture));
+        string.Format(CultureInfo.InvariantCulture, "{0}%", persian ? GameTexts.Number(n) : n.ToString(CultureInfo.InvariantCulture));
 }
