@@ -26,6 +26,8 @@ public sealed class LocalOnlineServer : IDisposable
     private readonly ConcurrentDictionary<string, bool> _usedGifts = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Post> _posts = new();
     private readonly object _rankGate = new();
+    private readonly object _holdGate = new();
+    private bool _held;
 
     public LocalOnlineServer(string security, string apiKey, string listId)
     {
@@ -98,7 +100,26 @@ public sealed class LocalOnlineServer : IDisposable
         return ulong.RotateRight(code, 17) ^ key;
     }
 
-    public void Dispose() => _http.Dispose();
+    /// <summary>Replies wait from here until <see cref="Release"/>: a test acts while its request is surely still open.</summary>
+    public void Hold()
+    {
+        lock (_holdGate) _held = true;
+    }
+
+    public void Release()
+    {
+        lock (_holdGate)
+        {
+            _held = false;
+            Monitor.PulseAll(_holdGate);
+        }
+    }
+
+    public void Dispose()
+    {
+        Release();
+        _http.Dispose();
+    }
 
     private static string Md5(string text) => Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(text))).ToLowerInvariant();
 
@@ -110,6 +131,10 @@ public sealed class LocalOnlineServer : IDisposable
 
     private ScriptedReply Answer(RecordedRequest request)
     {
+        lock (_holdGate)
+        {
+            while (_held) Monitor.Wait(_holdGate);
+        }
         var path = PathOf(request.Path);
         if (path.StartsWith("/3.0/", StringComparison.Ordinal)) return MailingList(request, path);
         if (path.EndsWith("/serverlink.htm", StringComparison.Ordinal) && request.Method == "GET")

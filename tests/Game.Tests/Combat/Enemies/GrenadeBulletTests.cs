@@ -9,6 +9,9 @@ public sealed class GrenadeBulletTests : IDisposable
 {
     private readonly HeadlessHost _Host = new(1f / 60f);
 
+    // The pause flag outlives the host's reset: a test before this one may have left the game paused, and a paused grenade never moves.
+    public GrenadeBulletTests() => Global.IsGamePaused = false;
+
     public void Dispose() => LocationHost.CurrentLocation = null;
 
     private static GrenadeBullet Throw(Vector3 from, Vector3 to, float speed, bool outdoor, bool player = false)

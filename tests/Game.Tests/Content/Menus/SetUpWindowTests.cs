@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.Desktop;
 using Tamrel.Engine.Desktop.Tests;
@@ -60,13 +61,25 @@ public sealed class SetUpWindowTests
                 var r = button!.GetComponent<RectTransform>()!.WorldRect;
                 X.XTestFakeMotionEvent(display, -1, (int)(window.X + r.Center.X), (int)(window.Y + Screen.Height - r.Center.Y), 0);
                 X.XSync(display, 0);
+                Seen(() => Vector2.Distance(new Vector2(Input.MousePosition.X, Input.MousePosition.Y), r.Center) < 2f, $"the pointer on '{name}'");
                 host.Run(2);
                 X.XTestFakeButtonEvent(display, 1, 1, 0);
                 X.XSync(display, 0);
-                host.Run(2);
+                Seen(() => Input.GetMouseButton(0), $"the press on '{name}'");
+                host.Run(1);
                 X.XTestFakeButtonEvent(display, 1, 0, 0);
                 X.XSync(display, 0);
+                Seen(() => !Input.GetMouseButton(0), $"the release on '{name}'");
                 host.Run(3);
+            }
+
+            // The server hands an event to the window in its own time, and frames no longer wait on the
+            // clock: step until the window has seen it, so a click under load is not lost between frames.
+            void Seen(Func<bool> seen, string what)
+            {
+                long until = Environment.TickCount64 + 10_000;
+                while (!seen() && Environment.TickCount64 < until) host.Run(1);
+                Assert.True(seen(), what + " never reached the window");
             }
 
             Click("Start Button");

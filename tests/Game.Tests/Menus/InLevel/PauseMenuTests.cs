@@ -10,7 +10,12 @@ public sealed class PauseMenuTests : IDisposable
 {
     private readonly LevelWorld _w = new(11002);
 
-    public void Dispose() => _w.Dispose();
+    // The pause flag outlives the world: leave the game unpaused for the tests after these.
+    public void Dispose()
+    {
+        Global.IsGamePaused = false;
+        _w.Dispose();
+    }
 
     private PauseMenu Pause => PauseMenu.Instance!;
 

@@ -106,9 +106,12 @@ public sealed class MailingListTests : IDisposable
         _Client.CheckEmail("");
         _World.Host.Step(3);
         Assert.Empty(_Events);
+        // The first check is held open at the server, so the later calls surely find the client busy.
+        _Server.Hold();
         _Client.CheckEmail("a@example.com");
         _Client.CheckEmail("b@example.com");
         _Client.SubscribeEmail("c@example.com", "C", "D");
+        _Server.Release();
         _World.Until(() => !_Client.IsBusy);
         _World.Host.Step(3);
         Assert.Equal(new[] { "check" }, _Events);
