@@ -27,6 +27,10 @@ public sealed class LevelHud : Behaviour
     private float _FitHeight = -1f;
     private float _HintSize = 28f;
     private float _GoOnSize = 20f;
+    private float _HelpWidth = -1f;
+    private float _HelpSize = 17f;
+    private float _StatusWidth = -1f;
+    private float _StatusSize = 24f;
 
     protected override void Start()
     {
@@ -73,7 +77,12 @@ public sealed class LevelHud : Behaviour
         // The canvas HUD is the player's; the help line and the values as text are a developer's aid.
         if (!DeveloperTools.Enabled) return;
         Overlay.DrawRect(new Rect(0f, 0f, Screen.Width, 30f), new Color(0f, 0f, 0f, 0.55f));
-        Overlay.DrawText(_Help, new Vector2(12f, 6f), 17f, Color.White);
+        if (_HelpWidth != Screen.Width)
+        {
+            _HelpWidth = Screen.Width;
+            _HelpSize = Shrink(_Help, 17f, Screen.Width - 24f);
+        }
+        Overlay.DrawText(_Help, new Vector2(12f, 6f), _HelpSize, Color.White);
         if (GameController.Instance is not { } director || !director || director.Player is not { } player || !player) return;
         int clip = player.Weapon?.SelectedProjectile.ClipAmmo ?? 0;
         int health = (int)MathF.Ceiling(player.Health?.CurrentHealth ?? 0f);
@@ -88,8 +97,14 @@ public sealed class LevelHud : Behaviour
                 MenuText.Number(clip), MenuText.Number(health), MenuText.Number(_ShownKills), TextManager.MyInstance is not null ? TextManager.GetText(_ShownScore) : _ShownScore.ToString(CultureInfo.InvariantCulture),
                 MenuText.Number(EnemySpawnerFeed.Instance?.WaveNumber ?? 0));
             _Status = MenuText.Display(status);
+            _StatusWidth = -1f;
         }
-        Overlay.DrawText(_Status, new Vector2(12f, Screen.Height - 36f), 24f, Color.White);
+        if (_StatusWidth != Screen.Width)
+        {
+            _StatusWidth = Screen.Width;
+            _StatusSize = Shrink(_Status, 24f, Screen.Width - 24f);
+        }
+        Overlay.DrawText(_Status, new Vector2(12f, Screen.Height - 36f), _StatusSize, Color.White);
     }
 
     // The texts are laid out for a 720-pixel-high window and shrink with a smaller one.

@@ -120,7 +120,9 @@ public static class MainMenuScene
 
         var note = MenuUi.Mirrored(p, "Google Save Note", new Vector2(0.04f, 0.2f), new Vector2(0.4f, 0.36f)).GameObject.AddComponent<Image>();
         note.Color = MenuUi.Panel;
-        MenuUi.Label(note.Transform, "Text", MenuUi.Text("CloudNote"), 22, TextAnchor.MiddleLeft, Color.White, wrap: 34);
+        // The text keeps clear of the close button's column, so no line runs under it.
+        var noteArea = MenuUi.Mirrored(note.Transform, "Text Area", Vector2.Zero, new Vector2(0.86f, 1f));
+        MenuUi.Label(noteArea.Transform, "Text", MenuUi.Text("CloudNote"), 22, TextAnchor.MiddleLeft, Color.White, wrap: 34);
         var close = MenuUi.Button(note.Transform, "Close", "X", new Vector2(0.88f, 0.7f), new Vector2(1f, 1f), MenuUi.Red, page.CloseGoogleNote, 22);
         note.GameObject.SetActive(false);
         page.GoogleSaveNote = note.GameObject;
