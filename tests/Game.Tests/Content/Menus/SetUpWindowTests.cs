@@ -33,6 +33,8 @@ public sealed class SetUpWindowTests
         string dir = Path.Combine(Path.GetTempPath(), "tamrel-setup-window-" + Guid.NewGuid().ToString("N"));
         GameEdition.Persian = persian;
         GlobalSettings.FirstMenu = false;
+        // The draws the menu makes must not depend on how many frames the tests before this one stepped.
+        RandomSource.Seed(5);
         var display = X.XOpenDisplay(IntPtr.Zero);
         Assert.True(display != IntPtr.Zero, "the X display could not be opened");
         try
