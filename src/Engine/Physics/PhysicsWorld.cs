@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -32,6 +33,12 @@ internal static class PhysicsWorld
     // switched on: pooled bullets come and go every few frames and Jitter2 bodies cannot be re-added.
     private static readonly Stack<RigidBody> SpareBodies = new(64);
     private static JWorld? _world;
+    // Jitter2 lists the shapes that left their fattened tree boxes in a step in a bag of its own that starts
+    // at four and doubles when more move at once; it is kept as large as the shapes in the tree (each moves
+    // at most once a step), so a step where more of them move together than ever before grows nothing.
+    private static Action<int>? _reserveMovedShapes;
+    private static int _movedShapesReserved;
+    private static bool _reserveMissingLogged;
     private static bool _structureDirty;
     private static int _nextId = 1;
     private static int _step;
@@ -186,6 +193,7 @@ internal static class PhysicsWorld
         }
         DirtyColliders.Clear();
         _structureDirty = false;
+        ReserveMovedShapes(world);
 
         foreach (var rb in MassDirty)
         {
@@ -283,6 +291,29 @@ internal static class PhysicsWorld
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.SimShape = shape;
         ShapeOwners[shape] = c;
+    }
+
+    /// <summary>Shapes join the tree only here, so the bag of moved shapes is sized here (it rounds up to a power of two).</summary>
+    private static void ReserveMovedShapes(JWorld world)
+    {
+        int shapes = world.DynamicTree.Proxies.Count;
+        if (shapes <= _movedShapesReserved || _reserveMovedShapes is null) return;
+        _movedShapesReserved = shapes;
+        _reserveMovedShapes(shapes);
+    }
+
+    /// <summary>The sizing call of the tree's bag of moved shapes, which Jitter2 keeps to itself; null (and a warning) when a new Jitter2 has moved it.</summary>
+    private static Action<int>? MovedShapesReserver(DynamicTree tree)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var bag = typeof(DynamicTree).GetField("movedProxies", flags)?.GetValue(tree);
+        if (bag?.GetType().GetMethod("EnsureCapacity", flags, [typeof(int)]) is { } ensure) return ensure.CreateDelegate<Action<int>>(bag);
+        if (!_reserveMissingLogged)
+        {
+            _reserveMissingLogged = true;
+            Log.Warning("Physics: Jitter2's list of moved shapes was not found, so steps where many shapes move at once may allocate.");
+        }
+        return null;
     }
 
     private static RigidBody TakeBody(JWorld world) => SpareBodies.Count > 0 ? SpareBodies.Pop() : world.CreateRigidBody();
@@ -629,6 +660,8 @@ internal static class PhysicsWorld
             NarrowPhaseFilter = new ContactFilter(),
         };
         w.Gravity = ToJ(Physics.Gravity);
+        _reserveMovedShapes = MovedShapesReserver(w.DynamicTree);
+        _movedShapesReserved = 0;
         return w;
     }
 
@@ -650,6 +683,8 @@ internal static class PhysicsWorld
         SpareBodies.Clear();
         _world?.Dispose();
         _world = null;
+        _reserveMovedShapes = null;
+        _movedShapesReserved = 0;
         _structureDirty = false;
         Physics.Gravity = Physics.DefaultGravity;
         Physics.QueriesHitTriggers = true;
