@@ -13,7 +13,8 @@ internal interface IXmlContentHandler
     /// </summary>
     void OnStartElement(string name, string source, ReadOnlySpan<XmlTextParser.ParsedAttribute> attributes, bool closed);
 
-    void OnEndElement(string name);
+    /// <summary>The end tag of the innermost open element (the parser has checked that its name matches).</summary>
+    void OnEndElement();
     void OnProcessingInstruction(string name, string text);
 
     /// <summary>One piece of an element's text; the pieces of one element may come in many calls.</summary>

@@ -117,10 +117,9 @@ public class XmlDocument : IEnumerable<XmlElement>
             if (!closed) _Stack.Add(new OpenElement(e));
         }
 
-        public void OnEndElement(string name)
+        public void OnEndElement()
         {
-            if (_Stack.Count == 0 || !string.Equals(_Stack[^1].Element.Name, name, StringComparison.Ordinal))
-                throw new InvalidDataException("Invalid xml content");
+            if (_Stack.Count == 0) throw new InvalidDataException("Invalid xml content");
             Finish(_Stack[^1]);
             _Stack.RemoveAt(_Stack.Count - 1);
         }
