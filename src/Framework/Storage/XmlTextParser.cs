@@ -163,7 +163,12 @@ internal sealed class XmlTextParser
                 }
                 _Pos = pos + (closed ? 2 : 1);
                 _AttributeCount = count;
-                handler.OnStartElement(name, text, _Attributes.AsSpan(0, count), closed);
+                if (count == 1 && _Attributes[0].Decoded is null)
+                {
+                    ref readonly var only = ref _Attributes[0];
+                    handler.OnStartElement(name, text, only.Name, only.Start, only.Length, closed);
+                }
+                else handler.OnStartElement(name, text, _Attributes.AsSpan(0, count), closed);
                 if (!closed) PushOpen(nameStart, name.Length);
                 return;
             }
@@ -183,7 +188,10 @@ internal sealed class XmlTextParser
             int close = pos < text.Length ? PlainValueEnd(text, pos) : -1;
             if (close >= 0)
             {
-                _Attributes[count++] = new ParsedAttribute(attributeName, pos + 1, close - pos - 1, null);
+                ref var slot = ref _Attributes[count++];
+                // Tags repeat their attribute names: a name already in its place is not stored again.
+                if (!ReferenceEquals(slot.Name, attributeName) || slot.Decoded is not null) slot = new ParsedAttribute(attributeName, pos + 1, close - pos - 1, null);
+                else slot = slot with { Start = pos + 1, Length = close - pos - 1 };
                 pos = close + 1;
             }
             else
