@@ -15,7 +15,7 @@ namespace Tamrel.Framework.IO;
 internal sealed class XmlTextParser
 {
     /// <summary>An attribute of the start tag just read: a range of the text, or the decoded value when it held references.</summary>
-    internal readonly record struct ParsedAttribute(string Name, int Start, int Length, string? Decoded);
+    internal record struct ParsedAttribute(string Name, int Start, int Length, string? Decoded);
 
     private readonly record struct OpenName(int Start, int Length);
 
@@ -191,7 +191,11 @@ internal sealed class XmlTextParser
                 ref var slot = ref _Attributes[count++];
                 // Tags repeat their attribute names: a name already in its place is not stored again.
                 if (!ReferenceEquals(slot.Name, attributeName) || slot.Decoded is not null) slot = new ParsedAttribute(attributeName, pos + 1, close - pos - 1, null);
-                else slot = slot with { Start = pos + 1, Length = close - pos - 1 };
+                else
+                {
+                    slot.Start = pos + 1;
+                    slot.Length = close - pos - 1;
+                }
                 pos = close + 1;
             }
             else
