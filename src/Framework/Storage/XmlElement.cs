@@ -382,12 +382,18 @@ public class XmlElement : IEnumerable<XmlElement>
         return ref slot;
     }
 
+    // Names from the parser and the readers are the same shared strings: most lookups end at the first slot, here.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private int FindSlot(string name)
+    {
+        if (_AttributeCount != 0 && ReferenceEquals(_FirstAttribute.Name, name) && _FirstAttribute.Object is null) return 0;
+        return FindSlotByName(name);
+    }
+
+    private int FindSlotByName(string name)
     {
         int count = _AttributeCount;
         if (count == 0) return -1;
-        // Names from the parser and the readers are the same shared strings: most lookups end at the first slot.
-        if (ReferenceEquals(_FirstAttribute.Name, name) && _FirstAttribute.Object is null) return 0;
         if (count <= IndexedAttributeCount || _AttributeObjectsOut)
         {
             for (int i = 0; i < count; i++)

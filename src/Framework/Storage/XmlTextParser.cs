@@ -384,12 +384,12 @@ internal sealed class XmlTextParser
             if (indexed is not null) return indexed;
         }
         var span = text.AsSpan(start, length);
-        // A small table of recent names answers nearly every other lookup without hashing the whole name.
-        uint hash = (uint)length;
-        foreach (char c in span) hash = (hash ^ c) * 16777619;
-        int slot = (int)((hash ^ (hash >> 15)) & (uint)(_RecentNames.Length - 1));
+        // A small table of recent names answers nearly every other lookup. Its slot comes from the length and
+        // three characters, not the whole name: names of a record differ there, and long names cost no more.
+        uint hash = ((uint)length * 0x9E3779B1u) ^ (first * 0x85EBCA6Bu) ^ (text[start + length - 1] * 0xC2B2AE35u) ^ (text[start + (length >> 1)] * 0x27D4EB2Fu);
+        int slot = (int)((hash >> 16) & (uint)(_RecentNames.Length - 1));
         var recent = _RecentNames[slot];
-        if (recent is not null && span.SequenceEqual(recent)) return recent;
+        if (recent is not null && recent.Length == length && span.SequenceEqual(recent)) return recent;
         var lookup = _Names.GetAlternateLookup<ReadOnlySpan<char>>();
         if (!lookup.TryGetValue(span, out var shared))
         {
