@@ -246,7 +246,20 @@ public class XmlElement : IEnumerable<XmlElement>
     internal XmlElement SetDoubleAttribute(string name, double value) => SetNumber(name, NumberKind.Double, BitConverter.DoubleToUInt64Bits(value));
 
     /// <summary>The attribute's text without making a string of it; false when it is absent or has no value.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal bool TryGetAttributeSpan(string name, out ReadOnlySpan<char> value)
+    {
+        // The readers' usual case, a parsed first attribute, straight from the text.
+        ref var first = ref _FirstAttribute;
+        if (_AttributeCount != 0 && first.IsRange && ReferenceEquals(first.Name, name) && first.Object is null)
+        {
+            value = first.Text.AsSpan((int)(uint)first.Bits, (int)(first.Bits >> 32));
+            return true;
+        }
+        return TryGetAttributeSpanByName(name, out value);
+    }
+
+    private bool TryGetAttributeSpanByName(string name, out ReadOnlySpan<char> value)
     {
         int i = FindSlot(name);
         if (i < 0)

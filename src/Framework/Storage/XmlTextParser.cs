@@ -129,9 +129,30 @@ internal sealed class XmlTextParser
             Fail("Unsupported markup declaration");
         }
         FlushChars(handler);
-        if (next == '?') ReadProcessingInstruction(handler);
-        else if (next == '/') ReadEndTag(handler);
+        if (next == '?')
+        {
+            ReadProcessingInstruction(handler);
+            return;
+        }
+        if (next == '/') ReadEndTag(handler);
         else ReadStartTag(handler);
+        ReadAdjacentTags(handler);
+    }
+
+    /// <summary>
+    /// Start and end tags that follow each other with nothing between them, as a record's do, read one after
+    /// another without the main loop; there is no text to hand on between them. Anything else goes back to it.
+    /// </summary>
+    private void ReadAdjacentTags(IXmlContentHandler handler)
+    {
+        var text = _Text;
+        while (_Pos + 1 < text.Length && text[_Pos] == '<')
+        {
+            char next = text[_Pos + 1];
+            if (next == '/') ReadEndTag(handler);
+            else if (next is '!' or '?') return;
+            else ReadStartTag(handler);
+        }
     }
 
     // The hot path of a load: positions stay in locals and a plain quoted value is taken in place, so a
