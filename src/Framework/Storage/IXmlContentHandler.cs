@@ -13,7 +13,11 @@ internal interface IXmlContentHandler
     /// </summary>
     void OnStartElement(string name, string source, ReadOnlySpan<XmlTextParser.ParsedAttribute> attributes, bool closed);
 
-    void OnEndElement(string name);
+    /// <summary>The same for the common start tag of one attribute whose value is the range of <paramref name="source"/> given.</summary>
+    void OnStartElement(string name, string source, string attributeName, int start, int length, bool closed);
+
+    /// <summary>The end tag of the innermost open element (the parser has checked that its name matches).</summary>
+    void OnEndElement();
     void OnProcessingInstruction(string name, string text);
 
     /// <summary>One piece of an element's text; the pieces of one element may come in many calls.</summary>

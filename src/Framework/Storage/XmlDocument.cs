@@ -91,7 +91,8 @@ public class XmlDocument : IEnumerable<XmlElement>
     {
         private readonly XmlDocument _Document;
         private readonly XmlElementPool? _Pool;
-        private readonly List<OpenElement> _Stack = new();
+        private OpenElement[] _Stack = new OpenElement[16];
+        private int _Depth;
         private readonly Stack<StringBuilder> _SpareBuilders = new();
 
         public XmlDocumentContentHandler(XmlDocument document, XmlElementPool? pool)
@@ -100,29 +101,44 @@ public class XmlDocument : IEnumerable<XmlElement>
             _Pool = pool;
         }
 
-        public void OnStartParsing(XmlTextParser parser) => _Stack.Clear();
+        public void OnStartParsing(XmlTextParser parser) => _Depth = 0;
 
         public void OnEndParsing(XmlTextParser parser) { }
 
         public void OnStartElement(string name, string source, ReadOnlySpan<XmlTextParser.ParsedAttribute> attributes, bool closed)
         {
             var e = _Pool is null ? new XmlElement(name) : _Pool.Rent(name);
-            foreach (var a in attributes)
+            for (int i = 0; i < attributes.Length; i++)
             {
+                ref readonly var a = ref attributes[i];
                 if (a.Decoded is not null) e.SetAttributeValue(a.Name, a.Decoded);
                 else e.SetParsedAttribute(a.Name, source, a.Start, a.Length);
             }
-            if (_Stack.Count > 0) _Stack[^1].Element.AppendChild(e);
-            else _Document.AppendChild(e);
-            if (!closed) _Stack.Add(new OpenElement(e));
+            Place(e, closed);
         }
 
-        public void OnEndElement(string name)
+        public void OnStartElement(string name, string source, string attributeName, int start, int length, bool closed)
         {
-            if (_Stack.Count == 0 || !string.Equals(_Stack[^1].Element.Name, name, StringComparison.Ordinal))
-                throw new InvalidDataException("Invalid xml content");
-            Finish(_Stack[^1]);
-            _Stack.RemoveAt(_Stack.Count - 1);
+            var e = _Pool is null ? new XmlElement(name) : _Pool.Rent(name);
+            e.SetParsedAttribute(attributeName, source, start, length);
+            Place(e, closed);
+        }
+
+        private void Place(XmlElement e, bool closed)
+        {
+            if (_Depth > 0) _Stack[_Depth - 1].Element.Append(e);
+            else _Document.AppendChild(e);
+            if (closed) return;
+            if (_Depth == _Stack.Length) Array.Resize(ref _Stack, _Depth * 2);
+            _Stack[_Depth++] = new OpenElement(e);
+        }
+
+        public void OnEndElement()
+        {
+            if (_Depth == 0) throw new InvalidDataException("Invalid xml content");
+            ref var top = ref _Stack[--_Depth];
+            Finish(top);
+            top = default;
         }
 
         public void OnProcessingInstruction(string name, string text)
@@ -134,8 +150,8 @@ public class XmlDocument : IEnumerable<XmlElement>
         // so text cut into many pieces costs time in proportion to its length.
         public void OnChars(ReadOnlySpan<char> text)
         {
-            if (_Stack.Count == 0) return;
-            ref var top = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_Stack)[^1];
+            if (_Depth == 0) return;
+            ref var top = ref _Stack[_Depth - 1];
             if (top.Text is null && string.IsNullOrEmpty(top.Element.Value))
             {
                 top.Element.Value = new string(text);
@@ -154,8 +170,9 @@ public class XmlDocument : IEnumerable<XmlElement>
         /// <summary>Gives the elements still open (after a parse error) the text read so far.</summary>
         public void FinishOpenTexts()
         {
-            foreach (var open in _Stack) Finish(open);
-            _Stack.Clear();
+            for (int i = 0; i < _Depth; i++) Finish(_Stack[i]);
+            Array.Clear(_Stack, 0, _Depth);
+            _Depth = 0;
         }
 
         private void Finish(OpenElement open)

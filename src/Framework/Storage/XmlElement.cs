@@ -53,12 +53,18 @@ public class XmlElement : IEnumerable<XmlElement>
     public virtual XmlElement AppendChild(XmlElement child)
     {
         ArgumentNullException.ThrowIfNull(child);
+        Append(child);
+        return child;
+    }
+
+    /// <summary>The append itself, without the call through the virtual table (the parser's elements are all plain).</summary>
+    internal void Append(XmlElement child)
+    {
         child.Parent = this;
         if (_Children is null) _Children = new ChildSlot[4];
         else if (_ChildCount == _Children.Length) Array.Resize(ref _Children, _ChildCount * 2);
         child._Index = _ChildCount;
         _Children[_ChildCount++].Element = child;
-        return child;
     }
 
     public XmlElement? FindChild(string name)
@@ -240,7 +246,20 @@ public class XmlElement : IEnumerable<XmlElement>
     internal XmlElement SetDoubleAttribute(string name, double value) => SetNumber(name, NumberKind.Double, BitConverter.DoubleToUInt64Bits(value));
 
     /// <summary>The attribute's text without making a string of it; false when it is absent or has no value.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal bool TryGetAttributeSpan(string name, out ReadOnlySpan<char> value)
+    {
+        // The readers' usual case, a parsed first attribute, straight from the text.
+        ref var first = ref _FirstAttribute;
+        if (_AttributeCount != 0 && first.IsRange && ReferenceEquals(first.Name, name) && first.Object is null)
+        {
+            value = first.Text.AsSpan((int)(uint)first.Bits, (int)(first.Bits >> 32));
+            return true;
+        }
+        return TryGetAttributeSpanByName(name, out value);
+    }
+
+    private bool TryGetAttributeSpanByName(string name, out ReadOnlySpan<char> value)
     {
         int i = FindSlot(name);
         if (i < 0)
@@ -284,6 +303,20 @@ public class XmlElement : IEnumerable<XmlElement>
     /// <summary>An attribute whose value is a piece of the parsed text, kept as a range until someone asks for a string.</summary>
     internal void SetParsedAttribute(string name, string source, int start, int length)
     {
+        // The parser's usual case: the first attribute of a fresh element.
+        if (_AttributeCount == 0 && _AttributeIndex is null)
+        {
+            // Field by field: a whole-struct copy would pass every reference through the write barrier.
+            ref var first = ref _FirstAttribute;
+            if (!ReferenceEquals(first.Name, name)) first.Name = name;
+            first.Text = source;
+            first.Object = null;
+            first.Bits = (uint)start | ((ulong)(uint)length << 32);
+            first.Kind = NumberKind.None;
+            first.IsRange = true;
+            _AttributeCount = 1;
+            return;
+        }
         int i = FindSlot(name);
         ref var slot = ref i < 0 ? ref AddSlot(name) : ref Slot(i);
         slot.Object = null;
@@ -312,14 +345,27 @@ public class XmlElement : IEnumerable<XmlElement>
         set => _Index = value;
     }
 
-    /// <summary>Drops everything the element refers to but keeps its storage (the element pool reuses it; it names it anew).</summary>
-    internal void Reset()
+    /// <summary>
+    /// Drops everything the element refers to but keeps its storage, and names it <paramref name="name"/> (the
+    /// element pool lends it again). The pool lends an element for the same place of a document of the same
+    /// shape, so its name and its first attribute's name are most often right already: they are stored only
+    /// when they differ (the first slot's name stays while no attribute is set; nothing reads it then).
+    /// </summary>
+    internal void Reset(string name)
     {
+        if (!ReferenceEquals(_Name, name)) _Name = CheckName(name);
         Value = null;
         Parent = null;
         if (_ChildCount > 0) Array.Clear(_Children!, 0, _ChildCount);
         _ChildCount = 0;
-        RemoveAllAttributes();
+        if (_AttributeCount > 1 || _AttributeIndex is not null) RemoveAllAttributes();
+        else
+        {
+            _FirstAttribute.Text = null;
+            _FirstAttribute.Object = null;
+            _AttributeCount = 0;
+            _AttributeObjectsOut = false;
+        }
         _Index = -1;
     }
 
@@ -349,7 +395,15 @@ public class XmlElement : IEnumerable<XmlElement>
         return ref slot;
     }
 
+    // Names from the parser and the readers are the same shared strings: most lookups end at the first slot, here.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private int FindSlot(string name)
+    {
+        if (_AttributeCount != 0 && ReferenceEquals(_FirstAttribute.Name, name) && _FirstAttribute.Object is null) return 0;
+        return FindSlotByName(name);
+    }
+
+    private int FindSlotByName(string name)
     {
         int count = _AttributeCount;
         if (count == 0) return -1;

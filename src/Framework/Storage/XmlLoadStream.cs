@@ -45,21 +45,21 @@ public sealed class XmlLoadStream
     public Bounds ReadBounds(XmlElement e) => BoundsOf(e);
     public Matrix4x4 ReadMatrix4x4(XmlElement e) => MatrixOf(e);
 
-    public int[] ReadIntArray(XmlElement e) => Array(e, static c => Int(c));
+    public int[] ReadIntArray(XmlElement e) => Values<int>(e);
 
     /// <summary>At most <paramref name="maxCount"/> entries: a larger count is cut to it with a warning, and later children are skipped.</summary>
-    public int[] ReadIntArray(XmlElement e, int maxCount) => Array(e, static c => Int(c), maxCount);
-    public byte[] ReadByteArray(XmlElement e) => Array(e, static c => Single<byte>(c));
-    public sbyte[] ReadSByteArray(XmlElement e) => Array(e, static c => Single<sbyte>(c));
-    public short[] ReadShortArray(XmlElement e) => Array(e, static c => Single<short>(c));
-    public ushort[] ReadUShortArray(XmlElement e) => Array(e, static c => Single<ushort>(c));
-    public uint[] ReadUIntArray(XmlElement e) => Array(e, static c => Single<uint>(c));
-    public long[] ReadLongArray(XmlElement e) => Array(e, static c => Single<long>(c));
-    public ulong[] ReadULongArray(XmlElement e) => Array(e, static c => Single<ulong>(c));
-    public float[] ReadFloatArray(XmlElement e) => Array(e, static c => Float(c));
-    public double[] ReadDoubleArray(XmlElement e) => Array(e, static c => Single<double>(c));
-    public bool[] ReadBooleanArray(XmlElement e) => Array(e, static c => Single<bool>(c));
-    public bool[] ReadBooleanArray(XmlElement e, int maxCount) => Array(e, static c => Single<bool>(c), maxCount);
+    public int[] ReadIntArray(XmlElement e, int maxCount) => Values<int>(e, maxCount);
+    public byte[] ReadByteArray(XmlElement e) => Values<byte>(e);
+    public sbyte[] ReadSByteArray(XmlElement e) => Values<sbyte>(e);
+    public short[] ReadShortArray(XmlElement e) => Values<short>(e);
+    public ushort[] ReadUShortArray(XmlElement e) => Values<ushort>(e);
+    public uint[] ReadUIntArray(XmlElement e) => Values<uint>(e);
+    public long[] ReadLongArray(XmlElement e) => Values<long>(e);
+    public ulong[] ReadULongArray(XmlElement e) => Values<ulong>(e);
+    public float[] ReadFloatArray(XmlElement e) => Values<float>(e);
+    public double[] ReadDoubleArray(XmlElement e) => Values<double>(e);
+    public bool[] ReadBooleanArray(XmlElement e) => Values<bool>(e);
+    public bool[] ReadBooleanArray(XmlElement e, int maxCount) => Values<bool>(e, maxCount);
 
     /// <summary>Entries beyond the last child stay absent.</summary>
     public string?[] ReadStringArray(XmlElement e) => Array<string?>(e, static c => String(c));
@@ -300,6 +300,16 @@ public sealed class XmlLoadStream
                 m[n[1] - '0', n[2] - '0'] = Float(c);
         }
         return m;
+    }
+
+    // The single values' arrays: one body per kind, with no call through a delegate per entry.
+    private static T[] Values<T>(XmlElement e, int maxCount = ArrayCount.Max) where T : struct
+    {
+        var result = new T[CountOf(e, maxCount, out bool cut)];
+        int n = Math.Min(e.ChildCount, result.Length);
+        for (int k = 0; k < n; k++) result[k] = Single<T>(e.ChildAt(k));
+        if (e.ChildCount > result.Length && !cut) throw TooManyChildren(e, result.Length);
+        return result;
     }
 
     private static TV[] Array<TV>(XmlElement e, Func<XmlElement, TV> read, int maxCount = ArrayCount.Max)

@@ -251,6 +251,11 @@ public sealed class XmlSaveStream
 
     private static string RecordName(int i) => SharedName(RecordNames, "I", i);
 
+    /// <summary>The shared name of entry <paramref name="i"/>, or null past the shared ones (the parser then looks the name up itself).</summary>
+    internal static string? SharedEntryName(int i) => (uint)i < SharedNameCount ? EntryName(i) : null;
+
+    internal static string? SharedRecordName(int i) => (uint)i < SharedNameCount ? RecordName(i) : null;
+
     private static string SharedName(string?[] names, string prefix, int i)
     {
         if ((uint)i >= (uint)names.Length) return prefix + ValueText.Format(i);

@@ -15,16 +15,24 @@ namespace Tamrel.Framework.IO;
 internal sealed class XmlTextParser
 {
     /// <summary>An attribute of the start tag just read: a range of the text, or the decoded value when it held references.</summary>
-    internal readonly record struct ParsedAttribute(string Name, int Start, int Length, string? Decoded);
+    internal record struct ParsedAttribute(string Name, int Start, int Length, string? Decoded);
+
+    private readonly record struct OpenName(int Start, int Length);
 
     private static readonly SearchValues<char> TextStops = SearchValues.Create("<&");
-    // Names are a few characters long: a table test per character beats a vector search there.
-    private static readonly bool[] AsciiNameStops = MakeNameStops();
+    // Names are a few characters long: a mask test per character beats a vector search there. Every character
+    // that ends a name below 128 is below 64 (white space, markup, quotes and the controls), except DEL.
+    private const ulong NameStopsBelow64 = 0xFFFFFFFFUL | (1UL << ' ') | (1UL << '<') | (1UL << '>') | (1UL << '/')
+        | (1UL << '=') | (1UL << '"') | (1UL << '\'') | (1UL << '&') | (1UL << '?') | (1UL << '!');
+    // One shared string per one-letter name ("V", "X", …): those need no lookup at all.
+    private static readonly string[] OneLetterNames = MakeOneLetterNames();
 
     // The start tag's attributes; entries past the count are left over from earlier tags until the document ends.
     private ParsedAttribute[] _Attributes = new ParsedAttribute[8];
     private int _AttributeCount;
-    private readonly Stack<string> _Open = new();
+    // The names of the open elements, as ranges of the text (their end tags are checked against them).
+    private OpenName[] _Open = new OpenName[16];
+    private int _OpenCount;
     // Records repeat a few names thousands of times; sharing one string per name saves most of the parse's garbage.
     private readonly Dictionary<string, string> _Names = new(StringComparer.Ordinal);
     private readonly string?[] _RecentNames = new string?[1024];
@@ -56,6 +64,7 @@ internal sealed class XmlTextParser
     {
         if (parser._Buffer.Length > 1 << 20) parser._Buffer = new char[256];
         if (parser._Attributes.Length > 1024) parser._Attributes = new ParsedAttribute[8];
+        if (parser._Open.Length > 1024) parser._Open = new OpenName[16];
         _Cached = parser;
     }
 
@@ -72,7 +81,7 @@ internal sealed class XmlTextParser
         ArgumentNullException.ThrowIfNull(handler);
         _Text = text;
         _Pos = 0;
-        _Open.Clear();
+        _OpenCount = 0;
         ResetChars();
         handler.OnStartParsing(this);
         Span<char> decoded = stackalloc char[2];
@@ -97,7 +106,7 @@ internal sealed class XmlTextParser
                 }
             }
             FlushChars(handler);
-            if (_Open.Count > 0) Fail($"Element '{_Open.Peek()}' is not closed");
+            if (_OpenCount > 0) Fail($"Element '{OpenNameText(_OpenCount - 1)}' is not closed");
             handler.OnEndParsing(this);
         }
         finally
@@ -120,45 +129,126 @@ internal sealed class XmlTextParser
             Fail("Unsupported markup declaration");
         }
         FlushChars(handler);
-        if (next == '?') ReadProcessingInstruction(handler);
-        else if (next == '/') ReadEndTag(handler);
+        if (next == '?')
+        {
+            ReadProcessingInstruction(handler);
+            return;
+        }
+        if (next == '/') ReadEndTag(handler);
         else ReadStartTag(handler);
+        ReadAdjacentTags(handler);
     }
 
-    private void ReadStartTag(IXmlContentHandler handler)
+    /// <summary>
+    /// Start and end tags that follow each other with nothing between them, as a record's do, read one after
+    /// another without the main loop; there is no text to hand on between them. Anything else goes back to it.
+    /// </summary>
+    private void ReadAdjacentTags(IXmlContentHandler handler)
     {
-        _Pos++; // '<'
-        string name = ReadName("element name");
-        _AttributeCount = 0;
-        while (true)
+        var text = _Text;
+        while (_Pos + 1 < text.Length && text[_Pos] == '<')
         {
-            SkipWhitespace();
-            if (_Pos >= _Text.Length) Fail($"Start tag of '{name}' is not finished");
-            char c = _Text[_Pos];
-            if (c == '>')
-            {
-                _Pos++;
-                handler.OnStartElement(name, _Text, _Attributes.AsSpan(0, _AttributeCount), closed: false);
-                _Open.Push(name);
-                return;
-            }
-            if (c == '/')
-            {
-                _Pos++;
-                if (_Pos >= _Text.Length || _Text[_Pos] != '>') Fail("Expected '>' after '/'");
-                _Pos++;
-                handler.OnStartElement(name, _Text, _Attributes.AsSpan(0, _AttributeCount), closed: true);
-                return;
-            }
-            string attributeName = ReadName("attribute name");
-            SkipWhitespace();
-            if (_Pos >= _Text.Length || _Text[_Pos] != '=') Fail($"Expected '=' after attribute '{attributeName}'");
-            _Pos++;
-            SkipWhitespace();
-            if (_AttributeCount == _Attributes.Length) Array.Resize(ref _Attributes, _AttributeCount * 2);
-            _Attributes[_AttributeCount++] = ReadAttributeValue(attributeName);
+            char next = text[_Pos + 1];
+            if (next == '/') ReadEndTag(handler);
+            else if (next is '!' or '?') return;
+            else ReadStartTag(handler);
         }
     }
+
+    // The hot path of a load: positions stay in locals and a plain quoted value is taken in place, so a
+    // leaf like <E12 V="7" /> costs one pass over its characters.
+    private void ReadStartTag(IXmlContentHandler handler)
+    {
+        var text = _Text;
+        int nameStart = _Pos + 1; // after '<'
+        int pos = NameEnd(text, nameStart);
+        if (pos == nameStart) NoName(nameStart, "element name");
+        string name = SharedName(text, nameStart, pos - nameStart);
+        int count = 0;
+        while (true)
+        {
+            while (pos < text.Length && IsWhitespace(text[pos])) pos++;
+            if (pos >= text.Length)
+            {
+                _Pos = pos;
+                Fail($"Start tag of '{name}' is not finished");
+            }
+            char c = text[pos];
+            if (c == '>' || c == '/')
+            {
+                bool closed = c == '/';
+                if (closed && (pos + 1 >= text.Length || text[pos + 1] != '>'))
+                {
+                    _Pos = pos + 1;
+                    Fail("Expected '>' after '/'");
+                }
+                _Pos = pos + (closed ? 2 : 1);
+                _AttributeCount = count;
+                if (count == 1 && _Attributes[0].Decoded is null)
+                {
+                    ref readonly var only = ref _Attributes[0];
+                    handler.OnStartElement(name, text, only.Name, only.Start, only.Length, closed);
+                }
+                else handler.OnStartElement(name, text, _Attributes.AsSpan(0, count), closed);
+                if (!closed) PushOpen(nameStart, name.Length);
+                return;
+            }
+            int attributeStart = pos;
+            pos = NameEnd(text, pos);
+            if (pos == attributeStart) NoName(pos, "attribute name");
+            string attributeName = SharedName(text, attributeStart, pos - attributeStart);
+            while (pos < text.Length && IsWhitespace(text[pos])) pos++;
+            if (pos >= text.Length || text[pos] != '=')
+            {
+                _Pos = pos;
+                Fail($"Expected '=' after attribute '{attributeName}'");
+            }
+            pos++;
+            while (pos < text.Length && IsWhitespace(text[pos])) pos++;
+            if (count == _Attributes.Length) Array.Resize(ref _Attributes, count * 2);
+            int close = pos < text.Length ? PlainValueEnd(text, pos) : -1;
+            if (close >= 0)
+            {
+                ref var slot = ref _Attributes[count++];
+                // Tags repeat their attribute names: a name already in its place is not stored again.
+                if (!ReferenceEquals(slot.Name, attributeName) || slot.Decoded is not null) slot = new ParsedAttribute(attributeName, pos + 1, close - pos - 1, null);
+                else
+                {
+                    slot.Start = pos + 1;
+                    slot.Length = close - pos - 1;
+                }
+                pos = close + 1;
+            }
+            else
+            {
+                _Pos = pos;
+                _Attributes[count++] = ReadAttributeValue(attributeName);
+                pos = _Pos;
+            }
+        }
+    }
+
+    /// <summary>Where the quoted value opening at <paramref name="open"/> closes when it holds no reference or markup; else -1.</summary>
+    private static int PlainValueEnd(string text, int open)
+    {
+        char quote = text[open];
+        if (quote != '"' && quote != '\'') return -1;
+        for (int i = open + 1; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c == quote) return i;
+            if (c is '&' or '<') return -1;
+        }
+        return -1;
+    }
+
+    private void PushOpen(int start, int length)
+    {
+        if (_OpenCount == _Open.Length) Array.Resize(ref _Open, _OpenCount * 2);
+        _Open[_OpenCount++] = new OpenName(start, length);
+    }
+
+    private string OpenNameText(int i) => _Text.Substring(_Open[i].Start, _Open[i].Length);
 
     private ParsedAttribute ReadAttributeValue(string name)
     {
@@ -201,24 +291,32 @@ internal sealed class XmlTextParser
 
     private void ReadEndTag(IXmlContentHandler handler)
     {
+        var text = _Text;
         int tagStart = _Pos;
-        _Pos += 2;
-        int nameStart = _Pos;
-        int nameLength = NameLength("element name");
-        var span = _Text.AsSpan(nameStart, nameLength);
-        _Pos += nameLength;
-        SkipWhitespace();
-        if (_Pos >= _Text.Length || _Text[_Pos] != '>') Fail($"End tag of '{span.ToString()}' is not finished");
-        if (_Open.Count == 0) { _Pos = tagStart; Fail($"End tag '{span.ToString()}' has no open element"); }
-        string open = _Open.Peek();
-        if (!span.SequenceEqual(open))
+        int nameStart = tagStart + 2;
+        int pos = NameEnd(text, nameStart);
+        if (pos == nameStart) NoName(nameStart, "element name");
+        int nameLength = pos - nameStart;
+        while (pos < text.Length && IsWhitespace(text[pos])) pos++;
+        if (pos >= text.Length || text[pos] != '>')
+        {
+            _Pos = pos;
+            Fail($"End tag of '{text.Substring(nameStart, nameLength)}' is not finished");
+        }
+        if (_OpenCount == 0)
         {
             _Pos = tagStart;
-            Fail($"End tag '{span.ToString()}' does not match the open element '{open}'");
+            Fail($"End tag '{text.Substring(nameStart, nameLength)}' has no open element");
         }
-        _Pos++;
-        _Open.Pop();
-        handler.OnEndElement(open);
+        var open = _Open[_OpenCount - 1];
+        if (open.Length != nameLength || !text.AsSpan(nameStart, nameLength).SequenceEqual(text.AsSpan(open.Start, open.Length)))
+        {
+            _Pos = tagStart;
+            Fail($"End tag '{text.Substring(nameStart, nameLength)}' does not match the open element '{OpenNameText(_OpenCount - 1)}'");
+        }
+        _Pos = pos + 1;
+        _OpenCount--;
+        handler.OnEndElement();
     }
 
     private void ReadProcessingInstruction(IXmlContentHandler handler)
@@ -289,15 +387,30 @@ internal sealed class XmlTextParser
     private string ReadName(string what)
     {
         int start = _Pos;
-        int length = NameLength(what);
-        _Pos += length;
-        var span = _Text.AsSpan(start, length);
-        // A small table of recent names answers nearly every lookup without hashing the whole name.
-        uint hash = (uint)length;
-        foreach (char c in span) hash = (hash ^ c) * 16777619;
-        int slot = (int)((hash ^ (hash >> 15)) & (uint)(_RecentNames.Length - 1));
+        int end = NameEnd(_Text, start);
+        if (end == start) NoName(start, what);
+        _Pos = end;
+        return SharedName(_Text, start, end - start);
+    }
+
+    /// <summary>The one string this parser uses for the name at <paramref name="start"/>.</summary>
+    private string SharedName(string text, int start, int length)
+    {
+        char first = text[start];
+        if (length == 1 && first < 128) return OneLetterNames[first];
+        // Array entries and records are named by their index ("E12", "I0"): the save stream's own strings serve.
+        if (length <= 5 && (first == 'E' || first == 'I') && TryIndex(text, start + 1, length - 1, out int index))
+        {
+            var indexed = first == 'E' ? XmlSaveStream.SharedEntryName(index) : XmlSaveStream.SharedRecordName(index);
+            if (indexed is not null) return indexed;
+        }
+        var span = text.AsSpan(start, length);
+        // A small table of recent names answers nearly every other lookup. Its slot comes from the length and
+        // three characters, not the whole name: names of a record differ there, and long names cost no more.
+        uint hash = ((uint)length * 0x9E3779B1u) ^ (first * 0x85EBCA6Bu) ^ (text[start + length - 1] * 0xC2B2AE35u) ^ (text[start + (length >> 1)] * 0x27D4EB2Fu);
+        int slot = (int)((hash >> 16) & (uint)(_RecentNames.Length - 1));
         var recent = _RecentNames[slot];
-        if (recent is not null && span.SequenceEqual(recent)) return recent;
+        if (recent is not null && recent.Length == length && span.SequenceEqual(recent)) return recent;
         var lookup = _Names.GetAlternateLookup<ReadOnlySpan<char>>();
         if (!lookup.TryGetValue(span, out var shared))
         {
@@ -308,31 +421,45 @@ internal sealed class XmlTextParser
         return shared;
     }
 
-    /// <summary>The length of the name at the current position; fails when there is none.</summary>
-    private int NameLength(string what)
+    /// <summary>Where the name starting at <paramref name="start"/> ends (<paramref name="start"/> itself when there is none).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static int NameEnd(string text, int start)
     {
-        var text = _Text;
-        int end = _Pos;
+        int end = start;
         while (end < text.Length && IsNameChar(text[end])) end++;
-        int length = end - _Pos;
-        if (length == 0)
-        {
-            if (_Pos >= _Text.Length) Fail($"Text ends where an {what} was expected");
-            Fail($"Expected an {what}");
-        }
-        return length;
+        return end;
+    }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private void NoName(int at, string what)
+    {
+        _Pos = at;
+        if (at >= _Text.Length) Fail($"Text ends where an {what} was expected");
+        Fail($"Expected an {what}");
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private static bool IsNameChar(char c) => c < 128 ? !AsciiNameStops[c] : c > '\u009f';
+    private static bool IsNameChar(char c) => c < 64 ? ((NameStopsBelow64 >> c) & 1) == 0 : c < 127 || c > '\u009f';
 
-    private static bool[] MakeNameStops()
+    private static string[] MakeOneLetterNames()
     {
-        var stops = new bool[128];
-        foreach (char c in " \t\r\n<>/=\"'&?!") stops[c] = true;
-        for (char c = '\0'; c < 128; c++)
-            if (char.IsControl(c)) stops[c] = true;
-        return stops;
+        var names = new string[128];
+        for (char c = '\0'; c < 128; c++) names[c] = c.ToString();
+        return names;
+    }
+
+    /// <summary>The decimal number of 1 to 4 digits, without a leading zero, that the text holds from <paramref name="start"/>.</summary>
+    private static bool TryIndex(string text, int start, int length, out int index)
+    {
+        index = 0;
+        if (length is < 1 or > 4 || (text[start] == '0' && length > 1)) return false;
+        for (int i = start; i < start + length; i++)
+        {
+            int d = text[i] - '0';
+            if ((uint)d > 9) return false;
+            index = index * 10 + d;
+        }
+        return true;
     }
 
     private void SkipWhitespace()

@@ -55,6 +55,44 @@ public class SaveUtilTests : IDisposable
     }
 
     [Fact]
+    public void LoadsOfDifferentShapesInTurnEachSeeOnlyTheirOwnTree()
+    {
+        // The store lends the elements of one load to the next: names, attributes and children must not carry over.
+        string[] texts =
+        [
+            "<Root><A V=\"1\" /><B V=\"2\"><C V=\"3\" /></B></Root>",
+            "<Root><A /><B><C W=\"4\" /></B></Root>",
+            "<Root><A V=\"5\" W=\"6\" X=\"7\" /><B>text</B></Root>",
+            "<Root><E0 V=\"8\" /><B V=\"&amp;\" /></Root>",
+            "<Root><A V=\"1\" /><B V=\"2\"><C V=\"3\" /></B></Root>",
+        ];
+        foreach (var text in texts) Assert.Equal(DescribeUnpooled(text), SaveUtil.LoadFromXmlContent(new TreeProbe(), text).Seen);
+    }
+
+    [Fact]
+    public void ALoadInsideALoadLeavesTheOuterTreeWhole()
+    {
+        const string outer = "<Root><A V=\"1\" /><B V=\"2\"><C V=\"3\" /></B></Root>";
+        const string inner = "<Root><X W=\"9\"><Y /><Z V=\"8\" /></X></Root>";
+        var probe = SaveUtil.LoadFromXmlContent(new TreeProbe { Inner = inner }, outer);
+        Assert.Equal(DescribeUnpooled(inner), probe.InnerSeen);
+        Assert.Equal(DescribeUnpooled(outer), probe.Seen);
+    }
+
+    private static string DescribeUnpooled(string text)
+    {
+        var d = new XmlDocument();
+        d.LoadXml(text);
+        return Describe(d.FirstChild!);
+    }
+
+    private static string Describe(XmlElement e)
+    {
+        var attributes = Enumerable.Range(0, e.AttributeCount).Select(i => e.AttributeNameAt(i) + "=" + e.GetAttribute(e.AttributeNameAt(i)));
+        return $"{e.Name}[{string.Join(",", attributes)}]'{e.Value}'({string.Join(" ", e.Select(Describe))})";
+    }
+
+    [Fact]
     public void MissingRecordAndKeyFailWithTheirFixedMessagesRecordFirst()
     {
         Assert.Equal("Invalid IStreamable object.", Assert.Throws<ArgumentNullException>(() => SaveUtil.SaveXmlToPreferences(null!, "", null)).Message);
@@ -299,6 +337,31 @@ public class SaveUtilTests : IDisposable
             Score = s.ReadInt();
             Tags = s.ReadStringArray();
         }
+    }
+
+    /// <summary>Notes the tree it is loaded from, after loading and saving other records first when it has an inner text.</summary>
+    private sealed class TreeProbe : IStreamable
+    {
+        public string? Inner;
+        public string Seen = "";
+        public string InnerSeen = "";
+
+        public void Save(XmlElement e, XmlSaveStream s) { }
+        public void Save(BinarySaveStream s) { }
+
+        public void Load(XmlElement e, XmlLoadStream s)
+        {
+            if (Inner is not null)
+            {
+                // Two loads and a save in turn: each lends elements after the others gave theirs back.
+                InnerSeen = SaveUtil.LoadFromXmlContent(new TreeProbe(), Inner).Seen;
+                SaveUtil.SaveToXmlContent(Profile.Sample());
+                InnerSeen = SaveUtil.LoadFromXmlContent(new TreeProbe(), Inner).Seen;
+            }
+            Seen = Describe(e);
+        }
+
+        public void Load(BinaryLoadStream s) { }
     }
 
     private sealed class IntThenAbsentText : IStreamable

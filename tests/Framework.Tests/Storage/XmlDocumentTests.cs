@@ -161,6 +161,24 @@ public class XmlDocumentTests
         Assert.Equal(DayOfWeek.Monday, e.GetAttributeValueAsEnum("bad", DayOfWeek.Monday));
     }
 
+    [Theory]
+    [InlineData("E")]
+    [InlineData("E0")]
+    [InlineData("E01")]
+    [InlineData("E4095")]
+    [InlineData("E4096")]
+    [InlineData("E12345")]
+    [InlineData("I0")]
+    [InlineData("I007")]
+    [InlineData("Ex")]
+    [InlineData("V")]
+    [InlineData("\u00e9")]
+    public void EntryLikeAndOneLetterNamesComeBackAsWritten(string name)
+    {
+        var e = Parse($"<{name} {name}=\"1\"><{name} /></{name}>").FirstChild!;
+        Assert.Equal((name, "1", name), (e.Name, e.GetAttribute(name), e.FirstChild!.Name));
+    }
+
     public static TheoryData<string> MalformedTexts => new()
     {
         "<A>",                                   // unclosed
