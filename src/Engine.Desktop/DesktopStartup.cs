@@ -4,17 +4,16 @@ namespace Tamrel.Engine.Desktop;
 
 /// <summary>
 /// What a windowed program can do before its window opens. <see cref="Begin"/>, called first thing, starts
-/// two workers while the main thread goes on with the host's set-up: one rasterises the text faces into CPU
-/// atlases, the other opens the audio device. The first <see cref="DesktopHost"/> waits for both before it
+/// workers while the main thread goes on with the host's set-up: one per text face, rasterising it into a
+/// CPU atlas, and one opening the audio device. The first <see cref="DesktopHost"/> waits for them before it
 /// opens the window, takes the device and, when it makes its fonts, the faces, which it uploads on the main
 /// thread. The workers touch no window, no GPU state and nothing of the engine's world.
 /// </summary>
 public static class DesktopStartup
 {
     private static readonly object Gate = new();
-    private static Thread? _worker;
-    private static Thread? _audioWorker;
-    private static Dictionary<string, FontFaceImage>? _faces;
+    private static readonly Dictionary<string, FontFaceImage> Faces = new(StringComparer.Ordinal);
+    private static Thread[]? _workers;
     private static bool? _audioDevice;
 
     /// <summary>Starts the work once; a later call does nothing. Without it every face is made when first needed.</summary>
@@ -22,27 +21,26 @@ public static class DesktopStartup
     {
         lock (Gate)
         {
-            if (_worker is not null) return;
-            // Read here, on the caller's thread, so the worker sees the folder the program starts with.
-            var paths = new[] { DesktopFont.FontPath, CanvasFonts.BoldPath }.Select(p => Path.Combine(Resources.AssetsFolder, p)).ToArray();
+            if (_workers is not null) return;
             // raylib warns about glyphs larger than the atlas cell (they draw correctly) and about a missing audio
             // device (the host says so in one line of its own), so keep it quiet. The level is raylib's only
             // one, so it goes back before the window opens (see WaitForWorkers).
             RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
-            _worker = new Thread(() => Rasterise(paths)) { IsBackground = true, Name = "Start-up faces" };
-            _audioWorker = new Thread(OpenAudio) { IsBackground = true, Name = "Start-up audio" };
-            _worker.Start();
-            _audioWorker.Start();
+            // The paths are read here, on the caller's thread, so the workers see the folder the program starts with.
+            var faces = new[] { DesktopFont.FontPath, CanvasFonts.BoldPath }
+                .Select(p => Path.Combine(Resources.AssetsFolder, p))
+                .Select(path => new Thread(() => Rasterise(path)) { IsBackground = true, Name = "Start-up face" });
+            _workers = faces.Append(new Thread(OpenAudio) { IsBackground = true, Name = "Start-up audio" }).ToArray();
+            foreach (var worker in _workers) worker.Start();
         }
     }
 
     /// <summary>Waits until the workers, if they were started, have finished; the host calls it before it opens the window.</summary>
     internal static void WaitForWorkers()
     {
-        Thread? faces, audio;
-        lock (Gate) (faces, audio) = (_worker, _audioWorker);
-        faces?.Join();
-        audio?.Join();
+        Thread[]? workers;
+        lock (Gate) workers = _workers;
+        foreach (var worker in workers ?? Array.Empty<Thread>()) worker.Join();
     }
 
     /// <summary>Whether the worker opened the audio device, once; null when no worker tried (the host opens it itself).</summary>
@@ -57,11 +55,11 @@ public static class DesktopStartup
         }
     }
 
-    /// <summary>The face the worker rasterised for <paramref name="path"/>, once; null when it made none.</summary>
+    /// <summary>The face a worker rasterised for <paramref name="path"/>, once; null when none did.</summary>
     internal static FontFaceImage? TakeFace(string path)
     {
         WaitForWorkers();
-        lock (Gate) return _faces is not null && _faces.Remove(path, out var face) ? face : null;
+        lock (Gate) return Faces.Remove(path, out var face) ? face : null;
     }
 
     private static void OpenAudio()
@@ -70,15 +68,13 @@ public static class DesktopStartup
         lock (Gate) _audioDevice = opened;
     }
 
-    private static void Rasterise(string[] paths)
+    private static void Rasterise(string path)
     {
-        var faces = new Dictionary<string, FontFaceImage>(StringComparer.Ordinal);
-        foreach (var path in paths)
-        {
-            // A face that fails here is made again, with its warning, when the host asks for it.
-            try { if (DesktopFont.Rasterise(path) is { } face) faces[path] = face; }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-        }
-        lock (Gate) _faces = faces;
+        // A face that fails here is made again, with its warning, when the host asks for it.
+        FontFaceImage? face;
+        try { face = DesktopFont.Rasterise(path); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return; }
+        if (face is null) return;
+        lock (Gate) Faces[path] = face;
     }
 }
