@@ -23,6 +23,8 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return ExitOk;
         }
+        // The text faces are rasterised on a worker while the host sets itself up.
+        if (!options.Headless) DesktopStartup.Begin();
         try
         {
             return Run(options);

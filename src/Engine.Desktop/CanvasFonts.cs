@@ -4,21 +4,20 @@ namespace Tamrel.Engine.Desktop;
 
 /// <summary>
 /// The faces canvas texts draw with: the overlay's DejaVu Sans, its bold face and any other font file a
-/// text names (loaded on first use). It is also the engine's text metrics, so texts are laid out with the
-/// widths they are drawn with.
+/// text names (each loaded on first use: the splash shows no bold text, so its first frame comes without
+/// one). It is also the engine's text metrics, so texts are laid out with the widths they are drawn with.
 /// </summary>
 internal sealed class CanvasFonts : ITextMetrics, IDisposable
 {
     public const string BoldPath = "fonts/DejaVuSans-Bold.ttf";
 
     private readonly DesktopFont _normal;
-    private readonly DesktopFont _bold;
+    private DesktopFont? _bold;
     private readonly Dictionary<string, DesktopFont> _named = new(StringComparer.Ordinal);
 
     public CanvasFonts(DesktopFont normal)
     {
         _normal = normal;
-        _bold = new DesktopFont(BoldPath);
     }
 
     /// <summary>The face for a style and font asset (bold faces only exist for the default family).</summary>
@@ -38,7 +37,9 @@ internal sealed class CanvasFonts : ITextMetrics, IDisposable
             }
             return face;
         }
-        return style is FontStyle.Bold or FontStyle.BoldAndItalic && _bold.IsLoaded ? _bold : _normal;
+        if (style is not (FontStyle.Bold or FontStyle.BoldAndItalic)) return _normal;
+        _bold ??= new DesktopFont(BoldPath);
+        return _bold.IsLoaded ? _bold : _normal;
     }
 
     public float Advance(int codePoint, float fontSize, FontStyle style, Font? font)
@@ -46,7 +47,8 @@ internal sealed class CanvasFonts : ITextMetrics, IDisposable
 
     public void Dispose()
     {
-        _bold.Dispose();
+        _bold?.Dispose();
+        _bold = null;
         foreach (var face in _named.Values)
             if (!ReferenceEquals(face, _normal)) face.Dispose();
         _named.Clear();

@@ -28,18 +28,17 @@ internal sealed unsafe class DesktopAudio : IDisposable
 
     public DesktopAudio()
     {
-        try
+        // The program's start-up may have opened the device already, while the host set itself up.
+        if (DesktopStartup.TakeAudioDevice() is { } opened)
+        {
+            IsAvailable = opened;
+        }
+        else
         {
             // A missing device is normal under CI; this host reports it in one line of its own.
             RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.None);
-            AlsaMessages.Silence();
-            RL.InitAudioDevice();
-            IsAvailable = RL.IsAudioDeviceReady();
+            IsAvailable = OpenDevice();
             RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            IsAvailable = false;
         }
         if (!IsAvailable)
         {
@@ -49,6 +48,21 @@ internal sealed unsafe class DesktopAudio : IDisposable
         AudioOutput.Started += OnStarted;
         AudioOutput.Stopped += OnStopped;
         AudioOutput.Repositioned += OnRepositioned;
+    }
+
+    /// <summary>Opens raylib's audio device (it needs no window, so any thread may); true when one opened.</summary>
+    internal static bool OpenDevice()
+    {
+        try
+        {
+            AlsaMessages.Silence();
+            RL.InitAudioDevice();
+            return RL.IsAudioDeviceReady();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Whether an audio device opened.</summary>

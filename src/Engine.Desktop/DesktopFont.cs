@@ -30,13 +30,18 @@ internal sealed unsafe class DesktopFont : IDisposable
     public DesktopFont(string fontPath = FontPath)
     {
         var path = Path.Combine(Resources.AssetsFolder, fontPath);
-        if (File.Exists(path))
+        // The program's start-up may have rasterised the face already, while the window opened.
+        var face = DesktopStartup.TakeFace(path);
+        if (face is null)
         {
-            var set = GlyphSet();
             // raylib warns about glyphs larger than the atlas cell; they draw correctly, so keep it quiet.
             RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
-            _font = RL.LoadFontEx(path, AtlasSize, set, set.Length);
+            face = Rasterise(path);
             RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        }
+        if (face is not null)
+        {
+            _font = face.Upload();
             _ownsFont = RL.IsFontValid(_font);
         }
         if (_ownsFont)
@@ -56,6 +61,9 @@ internal sealed unsafe class DesktopFont : IDisposable
         }
         _fallbackIndex = _glyphIndex['?'] >= 0 ? _glyphIndex['?'] : (short)0;
     }
+
+    /// <summary>The face's atlas at the size text is drawn from, or null without a readable file; any thread.</summary>
+    internal static FontFaceImage? Rasterise(string path) => File.Exists(path) ? FontFaceImage.Rasterise(path, AtlasSize, GlyphSet()) : null;
 
     /// <summary>Code points 32–126, U+00B7, U+0600–06FF, U+2022, U+FB50–FDFF and U+FE70–FEFF.</summary>
     internal static int[] GlyphSet()

@@ -42,6 +42,8 @@ public sealed class DesktopHost : Host, IFrameRenderer
 
         // raylib crashes rather than failing when it finds no display, so look first.
         if (!IsDisplayAvailable) throw new InvalidOperationException(NoWindowMessage);
+        // The start-up's workers are done before raylib's warnings are on again.
+        DesktopStartup.WaitForWorkers();
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         // Multisampling can only be chosen now, so the quality level current at creation decides it.
         var qualityFlags = DesktopQuality.CreationFlags(options.Paced);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamrel.Engine.UI;
 using Tamrel.Framework.Text;
 using RL = Raylib_cs.Raylib;
 
@@ -86,6 +87,35 @@ public sealed class DesktopFontTests : IDisposable
         {
             RL.UnloadImage(image);
         }
+    }
+
+    [DisplayFact]
+    public void FacesRasterisedBesideTheStartDrawTheSameAsFacesTheHostMakes()
+    {
+        // The first host takes the faces the start-up worker made; the second makes its own.
+        DesktopStartup.Begin();
+        var (earlyShot, earlyBold) = DrawLabels("early.png");
+        var (lateShot, lateBold) = DrawLabels("late.png");
+        Assert.Equal(File.ReadAllBytes(lateShot), File.ReadAllBytes(earlyShot));
+        Assert.Equal(lateBold, earlyBold);
+    }
+
+    /// <summary>A screenshot of text in the regular face, and the bold face's advances over the atlas's code points.</summary>
+    private (string Shot, float[] BoldAdvances) DrawLabels(string name)
+    {
+        var shot = Path.Combine(_dir, name);
+        using var host = new DesktopHost(WindowSession.Options(480, 160, "faces", _dir));
+        Assert.True(host.Font.IsLoaded);
+        var camGo = new GameObject("Cam") { Tag = Camera.MainCameraTag };
+        camGo.AddComponent<Camera>().ClearFlags = CameraClearFlags.SolidColor;
+        Label(Persian.Convert("بازی ۱۲۳ مرحله‌ی ۴", -1), 20f, 40f);
+        Label("Latin text, 0-9", 90f, 30f);
+        host.CaptureAtFrame(2, shot);
+        host.Run(2);
+        Assert.Null(host.ScreenshotError);
+        var bold = DesktopFont.GlyphSet().Select(c => TextMetrics.Current.Advance(c, 30f, FontStyle.Bold, null)).ToArray();
+        Assert.NotEqual(bold, DesktopFont.GlyphSet().Select(c => TextMetrics.Current.Advance(c, 30f, FontStyle.Normal, null)).ToArray());
+        return (shot, bold);
     }
 
     private static void Label(string text, float y, float size)

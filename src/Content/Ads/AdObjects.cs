@@ -14,7 +14,19 @@ public static class AdObjects
 
     public static void EnsureCreated()
     {
+        EnsureServices();
+        EnsureVideos();
+    }
+
+    /// <summary>The app identity, the Android bridge, the banner switch and sharing.</summary>
+    public static void EnsureServices()
+    {
         if (!AppSetting.Instance) CreateServices();
+    }
+
+    /// <summary>The rewarded-video managers, which ask the ad server for videos as they start.</summary>
+    public static void EnsureVideos()
+    {
         if (InterstitialManager.Instance is null) CreateVideos();
     }
 

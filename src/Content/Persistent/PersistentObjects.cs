@@ -28,7 +28,13 @@ public static class PersistentObjects
     public static AndroidLogger? Logger => _Logger ? _Logger : null;
 
     /// <summary>Creates whichever of the objects does not exist yet; one that fails to set up never keeps the others from being made.</summary>
-    public static void EnsureCreated()
+    public static void EnsureCreated() => EnsureCreated(withServerManagers: true);
+
+    /// <param name="withServerManagers">
+    /// False leaves out the managers that only talk to servers and show nothing until asked (the rewarded
+    /// videos, the news inbox, analytics, push notifications): the splash makes them after its first frame.
+    /// </param>
+    public static void EnsureCreated(bool withServerManagers)
     {
         // The logger comes first, so the others' start-up messages reach the log file.
         if (!_Logger) Guarded(LoggerName, () => _Logger = CreateLogger());
@@ -36,7 +42,9 @@ public static class PersistentObjects
         if (!Localization.Instance) Guarded(LocalizationName, CreateLocalization);
         if (!Database.Instance) Guarded(DatabaseName, CreateDatabase);
         if (!GameClock.Instance) Guarded(ClockName, () => new GameObject(ClockName).AddComponent<GameClock>());
-        Guarded(AdObjects.ServicesName, AdObjects.EnsureCreated);
+        Guarded(AdObjects.ServicesName, AdObjects.EnsureServices);
+        if (!withServerManagers) return;
+        Guarded(AdObjects.VideosName, AdObjects.EnsureVideos);
         Guarded(InboxObjects.ManagerName, InboxObjects.EnsureCreated);
         if (!GoogleAnalytics.Instance) Guarded(AnalyticsName, () => new GameObject(AnalyticsName).AddComponent<GoogleAnalytics>());
         if (!OneSignalNotification.Instance) Guarded(PushName, () => new GameObject(PushName).AddComponent<OneSignalNotification>());

@@ -51,13 +51,16 @@ public static class SplashPictures
     /// <summary>The title: "TAMREL" large in amber over "COVER SHOOTER" in steel, on a transparent ground.</summary>
     public static Texture2D CreateTitle(int width = 1024, int height = 320)
     {
-        var pixels = new Color[width * height];
-        for (int i = 0; i < pixels.Length; i++) pixels[i] = Clear;
+        // Written as bytes straight away (a new array is already transparent): the splash waits for this picture.
+        var pixels = new Color32[width * height];
         int big = 22, small = 7;
         DrawWord(pixels, width, height, "TAMREL", big, 20, new Color(0.35f, 0.22f, 0.05f), shadow: 6);
         DrawWord(pixels, width, height, "TAMREL", big, 20, Amber, shadow: 0);
         DrawWord(pixels, width, height, "COVER SHOOTER", small, 20 + 7 * big + 40, Steel, shadow: 0);
-        return Make(width, height, pixels, "Splash Title");
+        var t = new Texture2D(width, height) { Name = "Splash Title" };
+        t.SetPixels32(pixels);
+        t.Apply();
+        return t;
     }
 
     /// <summary>One black pixel, stretched over the screen by the covers.</summary>
@@ -69,12 +72,15 @@ public static class SplashPictures
         return t;
     }
 
-    private static void DrawWord(Color[] pixels, int width, int height, string word, int cell, int top, Color color, int shadow)
+    private static void DrawWord(Color32[] pixels, int width, int height, string word, int cell, int top, Color color, int shadow)
     {
+        Color32 ink = color;
         int advance = 6 * cell;
         int total = word.Length * advance - cell;
         int left = (width - total) / 2 + shadow;
         top += shadow;
+        // Large cells keep a one-pixel gap, so the letters read as built from blocks.
+        int gap = cell >= 12 ? 1 : 0;
         for (int k = 0; k < word.Length; k++)
         {
             if (!Glyphs.TryGetValue(word[k], out var rows)) continue;
@@ -82,15 +88,14 @@ public static class SplashPictures
                 for (int gx = 0; gx < 5; gx++)
                 {
                     if (rows[gy][gx] != '#') continue;
-                    // Large cells keep a one-pixel gap, so the letters read as built from blocks.
-                    int gap = cell >= 12 ? 1 : 0;
+                    int x0 = Math.Max(0, left + k * advance + gx * cell + gap), x1 = Math.Min(width, left + k * advance + gx * cell + cell);
+                    if (x1 <= x0) continue;
                     for (int py = gap; py < cell; py++)
-                        for (int px = gap; px < cell; px++)
-                        {
-                            int x = left + k * advance + gx * cell + px, yTop = top + gy * cell + py;
-                            if (x < 0 || x >= width || yTop < 0 || yTop >= height) continue;
-                            pixels[(height - 1 - yTop) * width + x] = color;
-                        }
+                    {
+                        int yTop = top + gy * cell + py;
+                        if (yTop < 0 || yTop >= height) continue;
+                        pixels.AsSpan((height - 1 - yTop) * width + x0, x1 - x0).Fill(ink);
+                    }
                 }
         }
     }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.UI;
@@ -19,7 +20,7 @@ public static class SplashScene
 
     private static void Build()
     {
-        PersistentObjects.EnsureCreated();
+        PersistentObjects.EnsureCreated(withServerManagers: false);
         SplashPromotion.EnsureCreated();
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var cam = camera.AddComponent<Camera>();
@@ -43,5 +44,13 @@ public static class SplashScene
         splash.SkipText = MenuText.Shape(MenuText.Get("Skip"));
         go.AddComponent<SplashAdButton>();
         go.SetActive(true);
+        splash.StartCoroutine(MakeServerManagers());
+    }
+
+    // Nothing of theirs is on the splash, so its first frame does not wait for them.
+    private static IEnumerator MakeServerManagers()
+    {
+        yield return new WaitUntil(() => Time.FrameCount > 1);
+        PersistentObjects.EnsureCreated();
     }
 }

@@ -30,6 +30,23 @@ public class SplashSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheManagersThatTalkToServersComeAfterTheFirstFrame()
+    {
+        var host = new HeadlessHost(0.05f, _data);
+        GameContent.RegisterAll();
+        host.LoadScene(GameContent.FirstScene);
+        host.Step();
+        Assert.True(Database.Instance);
+        Assert.Null(Tamrel.ServerControl.InterstitialManager.Instance);
+        Assert.False(GoogleAnalytics.Instance);
+        host.Step();
+        Assert.NotNull(Tamrel.ServerControl.InterstitialManager.Instance);
+        Assert.True(Tamrel.Ads.NotificationManager.Instance);
+        Assert.True(GoogleAnalytics.Instance);
+        Assert.True(OneSignalNotification.Instance);
+    }
+
+    [Fact]
     public void AfterAgreeingTheSplashOpensTheMainMenu()
     {
         var host = new HeadlessHost(0.05f, _data);
