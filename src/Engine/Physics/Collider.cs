@@ -104,6 +104,13 @@ public abstract class Collider : Component
         return true;
     }
 
+    /// <summary>
+    /// Builds the collider's physics shapes for its current size and scale now instead of at its first activation,
+    /// so a copy made ahead of use (a pooled bullet) allocates nothing when it first takes part. A later change of
+    /// size or scale builds them again, as it would without this call.
+    /// </summary>
+    public void PrepareShapes() => PhysicsWorld.Prepare(this);
+
     // ---- life cycle ----------------------------------------------------------------------------
 
     internal override void OnOwnerActivated() => PhysicsWorld.Add(this);

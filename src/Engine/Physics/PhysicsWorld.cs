@@ -293,6 +293,15 @@ internal static class PhysicsWorld
         ShapeOwners[shape] = c;
     }
 
+    /// <summary>The shapes <see cref="Attach"/> would build, built ahead: the query shape and, for a solid collider, its simulation shape.</summary>
+    internal static void Prepare(Collider c)
+    {
+        var inner = c.QueryShape;
+        if (c.IsTrigger || c.SpareShape is { } spare && ReferenceEquals(spare.OriginalShape, inner)) return;
+        // Attach places the spare shape on its body before use.
+        c.SpareShape = new TransformedShape(inner, JVector.Zero, JMatrix.Identity);
+    }
+
     /// <summary>Shapes join the tree only here, so the bag of moved shapes is sized here (it rounds up to a power of two).</summary>
     private static void ReserveMovedShapes(JWorld world)
     {

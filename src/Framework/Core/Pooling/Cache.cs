@@ -10,6 +10,8 @@ namespace Tamrel.Framework.Managers;
 /// </summary>
 public static class Cache
 {
+    private static readonly ReusedRecord<CacheEventArgs> CachedRecords = new(() => new CacheEventArgs(0));
+
     /// <summary>A copy from the template's pool, or a new instance when it has none; null for a missing template.</summary>
     public static GameObject? Spawn(GameObject? template, Vector3 position, Quaternion rotation, bool active = true)
     {
@@ -63,8 +65,20 @@ public static class Cache
         if (marker.IsCached) return;
         marker.IsCached = true;
         pool.Free(obj);
-        // Bullets go back every few frames; only a hub with listeners gets a fresh record.
-        if (obj.GetComponent<EventManager>() is { HasCachedHandlers: true } hub) hub.RaiseCached(null, new CacheEventArgs(pool.CacheId));
+        // Bullets go back every few frames: only a hub with listeners hears it, through one reused record.
+        if (obj.GetComponent<EventManager>() is { HasCachedHandlers: true } hub)
+        {
+            var record = CachedRecords.Take();
+            try
+            {
+                record.CacheId = pool.CacheId;
+                hub.RaiseCached(null, record);
+            }
+            finally
+            {
+                CachedRecords.Give();
+            }
+        }
     }
 
     /// <summary>The pool of a template or of a pooled copy; null when it has none or its group is gone.</summary>

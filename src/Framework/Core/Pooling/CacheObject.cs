@@ -117,6 +117,9 @@ public class CacheObject
         if (Group is { MakeAsChild: true } g) copy.Transform.SetParent(g.Transform, true);
         SetCacheIdAndGroup(copy);
         copy.SetActive(false);
+        // Shapes are built here, in place, so the first hand-out of a copy costs no more than the next ones.
+        var colliders = copy.GetComponentsInChildren<Collider>(true);
+        for (int i = 0; i < colliders.Length; i++) colliders[i].PrepareShapes();
         copy.GetComponent<EventManager>()?.RaiseCached(null, new CacheEventArgs(CacheId));
         return copy;
     }

@@ -27,6 +27,13 @@ public class GrenadeBullet : Bullet
     /// <summary>Seconds the current flight takes.</summary>
     public float FlightTime { get; private set; }
 
+    protected override void GetReferences()
+    {
+        base.GetReferences();
+        // The throw's key buffer is made with the grenade, so its first throw allocates no more than the next ones.
+        _Keys = new Keyframe[Math.Max(3, Curve.Length)];
+    }
+
     public override void StartJourney()
     {
         // During the slow-motion booster the player's own grenade keeps its pace; everything else slows.

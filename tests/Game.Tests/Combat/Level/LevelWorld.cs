@@ -14,13 +14,16 @@ internal sealed class LevelWorld : IDisposable
     private readonly string _Dir;
     private bool _Healing;
 
-    /// <summary>A stage in its level scene; without <paramref name="tutorials"/> the tutorial pages are taken out, so play goes on uninterrupted.</summary>
-    public LevelWorld(int stageId, Action? beforeLoad = null, bool tutorials = false)
+    /// <summary>
+    /// A stage in its level scene; without <paramref name="tutorials"/> the tutorial pages are taken out, so play goes on
+    /// uninterrupted. <paramref name="seed"/> seeds the random source, so each seed plays one fixed fight.
+    /// </summary>
+    public LevelWorld(int stageId, Action? beforeLoad = null, bool tutorials = false, int seed = 5)
     {
         _Dir = Path.Combine(Path.GetTempPath(), "tamrel-level-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(1f / 60f, _Dir);
         Global.Instance = null;
-        RandomSource.Seed(5);
+        RandomSource.Seed(seed);
         // The level tests read the English edition's texts and digits.
         GameEdition.Persian = false;
         GameContent.RegisterAll();

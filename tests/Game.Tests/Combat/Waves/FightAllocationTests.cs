@@ -8,11 +8,13 @@ namespace Tamrel.Game.Tests.Combat.Waves;
 public class FightAllocationTests
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void SixHundredFramesOfARunningFightAllocateNothing(bool playerFires)
+    [InlineData(false, 5)]
+    [InlineData(true, 5)]
+    // A fight where the grenadier throws grenades the warm-up never handed out.
+    [InlineData(false, 2)]
+    public void SixHundredFramesOfARunningFightAllocateNothing(bool playerFires, int seed)
     {
-        using var world = new LevelWorld(Catalogue.FirstStageId, beforeLoad: ThreeWavesOfSix);
+        using var world = new LevelWorld(Catalogue.FirstStageId, beforeLoad: ThreeWavesOfSix, seed: seed);
         Assert.True(world.RunUntil(() => GameInput.InputEnable, 10f));
         var player = world.Player!;
         player.Health!.Invincible = true;
