@@ -63,10 +63,16 @@ public class PersianTextConverter : ITextConverter
         if (n == 0) return string.Empty;
         EnsureCharSize(n);
         EnsureCapacity(ref _Output, n);
+        Shape(source, _Output, _Classes);
         bool reorder = !RightToLeft;
         var output = _Output.AsSpan(0, n);
-        var classes = _Classes.AsSpan(0, n);
-        if (Shape(source, output, classes, reorder) && reorder) TurnLeftToRightRuns(output, classes);
+        if (reorder)
+        {
+            var classes = _Classes.AsSpan(0, n);
+            output.Reverse();
+            classes.Reverse();
+            TurnLeftToRightRuns(output, classes);
+        }
         int length = n;
         // The ligatures' sources are in display order: in logical order they would join the wrong pairs
         // (an alef followed by a lam is no lam-alef).
@@ -123,43 +129,32 @@ public class PersianTextConverter : ITextConverter
         }
     }
 
-    /// <summary>
-    /// Writes the glyph of each character's joining form, in display order when <paramref name="reverse"/> is
-    /// set (the text reversed), with its reordering class beside it; true when a left-to-right one is among them.
-    /// </summary>
-    private bool Shape(ReadOnlySpan<char> source, Span<char> output, Span<byte> classes, bool reverse)
+    /// <summary>Writes the glyph of each character's joining form, in logical order, with its reordering class beside it.</summary>
+    private void Shape(ReadOnlySpan<char> source, char[] output, byte[] classes)
     {
         var map = CharacterMap;
         var lowKeys = (map as PersianCharacterMap)?.LowKeys;
-        int n = source.Length;
-        int at = reverse ? n - 1 : 0;
-        int step = reverse ? -1 : 1;
-        bool anyLeftToRight = false;
         bool previousJoins = false;
         var current = Lookup(map, lowKeys, source[0]);
-        for (int i = 0; i < n; i++, at += step)
+        for (int i = 0; i < source.Length; i++)
         {
             char c = source[i];
-            var next = i + 1 < n ? Lookup(map, lowKeys, source[i + 1]) : null;
-            byte kind;
+            var next = i + 1 < source.Length ? Lookup(map, lowKeys, source[i + 1]) : null;
             if (current is null)
             {
-                output[at] = c;
-                kind = IsWeak(c) ? WeakClass : LeftToRightClass;
+                output[i] = c;
+                classes[i] = IsWeak(c) ? WeakClass : LeftToRightClass;
                 previousJoins = false;
             }
             else
             {
                 bool joinsNext = next is not null && current.CanStickToNext && next.CanStickToPrevious;
-                output[at] = current[FormOf(previousJoins, joinsNext)];
-                kind = IsWeak(c) ? WeakClass : current.LeftToRight ? LeftToRightClass : RightToLeftClass;
+                output[i] = current[FormOf(previousJoins, joinsNext)];
+                classes[i] = IsWeak(c) ? WeakClass : current.LeftToRight ? LeftToRightClass : RightToLeftClass;
                 previousJoins = current.CanStickToNext;
             }
-            classes[at] = kind;
-            anyLeftToRight |= kind == LeftToRightClass;
             current = next;
         }
-        return anyLeftToRight;
     }
 
     private static PersianCharacter? Lookup(IPersianCharacterMap map, PersianCharacter?[]? lowKeys, char c)
