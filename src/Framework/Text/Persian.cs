@@ -13,6 +13,8 @@ public static class Persian
     private static readonly char[] LineTrim = { ' ', '\r', '\n' };
 
     private static PersianTextConverter? _Converter;
+    // Where a text's lines are put last-first before shaping; grows to the longest text.
+    private static char[] _Lines = new char[128];
     private static PersianCharacterMap? _CharacterMap;
 
     /// <summary>Builds the shared table and shaper on first use.</summary>
@@ -44,20 +46,44 @@ public static class Persian
     {
         CheckData();
         text ??= string.Empty;
-        if (text.Contains('\n') || (maxCharPerLine > 0 && maxCharPerLine < text.Length))
+        // The shaper reverses the whole text, so lines given last-first come out first-last.
+        if (maxCharPerLine <= 0 || maxCharPerLine >= text.Length)
         {
-            var lines = text.Split('\n');
-            var joined = new StringBuilder(text.Length + 8);
-            // The shaper reverses the whole text, so lines given last-first come out first-last.
-            for (int i = lines.Length - 1; i >= 0; i--)
-            {
-                var line = lines[i];
-                if (i < lines.Length - 1 && line.EndsWith('\r')) line = line[..^1];
-                joined.Append(WordWrapBeforeConvert(line, maxCharPerLine)).Append('\n');
-            }
-            text = joined.ToString().Trim(LineTrim);
+            return text.Contains('\n') ? _Converter!.Convert(LinesLastFirst(text)) : _Converter!.Convert(text);
         }
-        return _Converter!.Convert(text);
+        var lines = text.Split('\n');
+        var joined = new StringBuilder(text.Length + 8);
+        for (int i = lines.Length - 1; i >= 0; i--)
+        {
+            var line = lines[i];
+            if (i < lines.Length - 1 && line.EndsWith('\r')) line = line[..^1];
+            joined.Append(WordWrapBeforeConvert(line, maxCharPerLine)).Append('\n');
+        }
+        return _Converter!.Convert(joined.ToString().Trim(LineTrim));
+    }
+
+    /// <summary>
+    /// The lines of <paramref name="text"/> last to first, each ending in a line feed, with a carriage return
+    /// before a line feed dropped and the line ends trimmed from both ends, in the shared line buffer.
+    /// </summary>
+    private static ReadOnlySpan<char> LinesLastFirst(string text)
+    {
+        // Every line gains a line feed but the first loses its own.
+        if (_Lines.Length < text.Length + 1) _Lines = new char[Math.Max(text.Length + 1, _Lines.Length * 2)];
+        var lines = _Lines.AsSpan();
+        int write = 0, end = text.Length;
+        bool last = true;
+        while (true)
+        {
+            int feed = text.AsSpan(0, end).LastIndexOf('\n');
+            int lineEnd = !last && end > feed + 1 && text[end - 1] == '\r' ? end - 1 : end;
+            text.AsSpan(feed + 1, lineEnd - feed - 1).CopyTo(lines[write..]);
+            write += lineEnd - feed - 1;
+            lines[write++] = '\n';
+            if (feed < 0) return lines[..write].Trim(LineTrim);
+            end = feed;
+            last = false;
+        }
     }
 
     /// <summary>Wraps one logical line for <see cref="Convert(string, int)"/>: segments last to first, each ending in a line feed.</summary>

@@ -6,7 +6,8 @@ namespace Tamrel.Framework.Text;
 /// </summary>
 public sealed class PersianCharacter
 {
-    private readonly char[] _Glyphs = new char[4];
+    // The four glyphs, 16 bits each in form order, so a shaper reads one without another object.
+    private ulong _Glyphs;
 
     public PersianCharacter(char initial, char medial, char final, char isolated, bool canStickToPrevious, bool canStickToNext)
         => SetData(initial, medial, final, isolated, canStickToPrevious, canStickToNext);
@@ -27,40 +28,37 @@ public sealed class PersianCharacter
 
     public char InitialForm
     {
-        get => _Glyphs[0];
-        set => _Glyphs[0] = value;
+        get => this[PersianCharacterForm.Initial];
+        set => this[PersianCharacterForm.Initial] = value;
     }
 
     public char MedialForm
     {
-        get => _Glyphs[1];
-        set => _Glyphs[1] = value;
+        get => this[PersianCharacterForm.Medial];
+        set => this[PersianCharacterForm.Medial] = value;
     }
 
     public char FinalForm
     {
-        get => _Glyphs[2];
-        set => _Glyphs[2] = value;
+        get => this[PersianCharacterForm.Final];
+        set => this[PersianCharacterForm.Final] = value;
     }
 
     public char IsolatedForm
     {
-        get => _Glyphs[3];
-        set => _Glyphs[3] = value;
+        get => this[PersianCharacterForm.Isolated];
+        set => this[PersianCharacterForm.Isolated] = value;
     }
 
     public char this[PersianCharacterForm form]
     {
-        get => _Glyphs[(int)form];
-        set => _Glyphs[(int)form] = value;
+        get => (char)(_Glyphs >> Shift(form));
+        set => _Glyphs = (_Glyphs & ~(0xFFFFUL << Shift(form))) | ((ulong)value << Shift(form));
     }
 
     public void SetData(char initial, char medial, char final, char isolated, bool canStickToPrevious, bool canStickToNext)
     {
-        _Glyphs[0] = initial;
-        _Glyphs[1] = medial;
-        _Glyphs[2] = final;
-        _Glyphs[3] = isolated;
+        _Glyphs = initial | ((ulong)medial << 16) | ((ulong)final << 32) | ((ulong)isolated << 48);
         CanStickToPrevious = canStickToPrevious;
         CanStickToNext = canStickToNext;
     }
@@ -71,5 +69,8 @@ public sealed class PersianCharacter
     public void SetData(char isolated) => SetData(isolated, isolated, isolated, isolated, false, false);
 
     /// <summary>Whether any of the four glyphs is <paramref name="c"/>.</summary>
-    public bool Contains(char c) => _Glyphs[0] == c || _Glyphs[1] == c || _Glyphs[2] == c || _Glyphs[3] == c;
+    public bool Contains(char c) => InitialForm == c || MedialForm == c || FinalForm == c || IsolatedForm == c;
+
+    private static int Shift(PersianCharacterForm form)
+        => (uint)form <= (uint)PersianCharacterForm.Isolated ? (int)form * 16 : throw new ArgumentOutOfRangeException(nameof(form), form, "No such joining form.");
 }

@@ -105,6 +105,9 @@ public class PersianCharacterMap : IPersianCharacterMap
     public PersianCharacter NewLine { get; set; } = null!;
     public PersianCharacter Tab { get; set; } = null!;
 
+    /// <summary>The records of the keys below U+0700 by code unit, for the shapers' per-character lookup.</summary>
+    internal PersianCharacter?[] LowKeys => _Table;
+
     public PersianCharacter? GetMappedCharacter(char c)
     {
         if (c < TableEnd) return _Table[c];

@@ -8,22 +8,41 @@ namespace Tamrel.Framework.Text;
 /// </summary>
 public class PersianTextConverter : ITextConverter
 {
-    private CharInfo[] _SourceChars = Array.Empty<CharInfo>();
+    // Lam-alef in its isolated and final forms and the Allah ligature, in display order.
+    private const string LamAlefSource = "\uFE8E\uFEDF";
+    private const string LamAlef = "\uFEFB";
+    private const string FinalLamAlefSource = "\uFE8E\uFEE0";
+    private const string FinalLamAlef = "\uFEFC";
+    private const string AllahSource = "\uFEEA\uFEE0\uFEDF\uFE8D";
+    private const string Allah = "\uFDF2";
+
+    // How each character takes part in reordering: a right-to-left letter, a weak sign or a left-to-right one.
+    private const byte RightToLeftClass = 0;
+    private const byte WeakClass = 1;
+    private const byte LeftToRightClass = 2;
+
+    // ' ' '!' ',' '.' ':' ';' '?' as bits of their code.
+    private const ulong WeakMask = (1UL << ' ') | (1UL << '!') | (1UL << ',') | (1UL << '.') | (1UL << ':') | (1UL << ';') | (1UL << '?');
+
     private readonly List<Ligature> _Ligatures = new();
-    // The output and ligature passes write here, so a call allocates only its result string.
+    // While only the default ligatures are registered, they are joined in one pass over the output.
+    private bool _OnlyDefaultLigatures;
+    // The shaping, reordering and ligature passes write here, so a call allocates only its result string.
     private char[] _Output = new char[16];
     private char[] _Scratch = new char[16];
+    private byte[] _Classes = Array.Empty<byte>();
 
     public PersianTextConverter(IPersianCharacterMap characterMap, int maxLength)
     {
         CharacterMap = characterMap ?? throw new ArgumentNullException(nameof(characterMap), "Invalid IPersianCharacterMap for PersianTextConverter");
         EnsureCharSize(Math.Max(10, maxLength));
         AddDefaultLigatures();
+        _OnlyDefaultLigatures = true;
     }
 
     public IPersianCharacterMap CharacterMap { get; set; }
 
-    /// <summary>The number of work records; grows to the longest text shaped so far and never shrinks.</summary>
+    /// <summary>The length of the work buffers; grows to the longest text shaped so far and never shrinks.</summary>
     public int MaxLength { get; private set; }
 
     /// <summary>When set, forms are chosen but the output stays in logical order, without ligatures.</summary>
@@ -34,43 +53,49 @@ public class PersianTextConverter : ITextConverter
     public string Convert(string source)
     {
         if (string.IsNullOrEmpty(source)) return string.Empty;
-        int n = source.Length;
-        EnsureCharSize(n);
-        var chars = _SourceChars;
-        var map = CharacterMap;
-        for (int i = 0; i < n; i++)
-        {
-            var info = chars[i];
-            info.SourceChar = source[i];
-            info.Character = map.GetMappedCharacter(source[i]);
-            info.Form = PersianCharacterForm.Isolated;
-        }
-        for (int i = 0; i < n; i++) chars[i].Form = ChooseForm(chars, i, n);
-        if (!RightToLeft) Reorder(chars, n);
+        return Convert(source.AsSpan());
+    }
 
+    /// <summary>The display string of <paramref name="source"/>, as <see cref="Convert(string)"/>.</summary>
+    internal string Convert(ReadOnlySpan<char> source)
+    {
+        int n = source.Length;
+        if (n == 0) return string.Empty;
+        EnsureCharSize(n);
         EnsureCapacity(ref _Output, n);
-        for (int i = 0; i < n; i++)
+        Shape(source, _Output, _Classes);
+        bool reorder = !RightToLeft;
+        var output = _Output.AsSpan(0, n);
+        if (reorder)
         {
-            var info = chars[i];
-            _Output[i] = info.Character is { } c ? c[info.Form] : info.SourceChar;
+            var classes = _Classes.AsSpan(0, n);
+            output.Reverse();
+            classes.Reverse();
+            TurnLeftToRightRuns(output, classes);
         }
         int length = n;
         // The ligatures' sources are in display order: in logical order they would join the wrong pairs
         // (an alef followed by a lam is no lam-alef).
-        if (ConvertLigature && !RightToLeft)
+        if (ConvertLigature && reorder)
         {
-            foreach (var ligature in _Ligatures) length = Replace(ligature, length);
+            if (_OnlyDefaultLigatures)
+            {
+                length = JoinDefaultLigatures(output);
+            }
+            else
+            {
+                foreach (var ligature in _Ligatures) length = Replace(ligature, length);
+            }
         }
         return new string(_Output, 0, length);
     }
 
-    /// <summary>Grows the work buffer to <paramref name="textLength"/> fresh records; it never shrinks.</summary>
+    /// <summary>Grows the work buffers to <paramref name="textLength"/> characters; they never shrink.</summary>
     public void EnsureCharSize(int textLength)
     {
         if (MaxLength >= textLength) return;
-        var chars = new CharInfo[textLength];
-        for (int i = 0; i < chars.Length; i++) chars[i] = new CharInfo();
-        _SourceChars = chars;
+        _Classes = new byte[textLength];
+        EnsureCapacity(ref _Output, textLength);
         MaxLength = textLength;
     }
 
@@ -82,14 +107,15 @@ public class PersianTextConverter : ITextConverter
         // An empty source would match everywhere and never advance.
         if (source.Length == 0) throw new ArgumentException("A ligature needs a source.", nameof(source));
         _Ligatures.Add(new Ligature(source, replace));
+        _OnlyDefaultLigatures = false;
     }
 
     /// <summary>Lam-alef in its isolated and final forms, then the Allah ligature.</summary>
     public void AddDefaultLigatures()
     {
-        AddLigature("\uFE8E\uFEDF", "\uFEFB");
-        AddLigature("\uFE8E\uFEE0", "\uFEFC");
-        AddLigature("\uFEEA\uFEE0\uFEDF\uFE8D", "\uFDF2");
+        AddLigature(LamAlefSource, LamAlef);
+        AddLigature(FinalLamAlefSource, FinalLamAlef);
+        AddLigature(AllahSource, Allah);
     }
 
     /// <summary>Reverses the records from <paramref name="startIndex"/> to <paramref name="endIndex"/> inclusive.</summary>
@@ -103,53 +129,107 @@ public class PersianTextConverter : ITextConverter
         }
     }
 
-    private static PersianCharacterForm ChooseForm(CharInfo[] chars, int i, int n)
+    /// <summary>Writes the glyph of each character's joining form, in logical order, with its reordering class beside it.</summary>
+    private void Shape(ReadOnlySpan<char> source, char[] output, byte[] classes)
     {
-        var c = chars[i].Character;
-        if (c is null) return PersianCharacterForm.Isolated;
-        var p = i > 0 ? chars[i - 1].Character : null;
-        var next = i + 1 < n ? chars[i + 1].Character : null;
-        if (p is null) return next is not null && next.CanStickToPrevious && c.CanStickToNext ? PersianCharacterForm.Initial : PersianCharacterForm.Isolated;
-        if (next is null) return p.CanStickToNext ? PersianCharacterForm.Final : PersianCharacterForm.Isolated;
-        if (next.CanStickToPrevious && p.CanStickToNext) return c.CanStickToNext ? PersianCharacterForm.Medial : PersianCharacterForm.Final;
-        if (p.CanStickToNext) return PersianCharacterForm.Final;
-        return next.CanStickToPrevious && c.CanStickToNext ? PersianCharacterForm.Initial : PersianCharacterForm.Isolated;
+        var map = CharacterMap;
+        var lowKeys = (map as PersianCharacterMap)?.LowKeys;
+        bool previousJoins = false;
+        var current = Lookup(map, lowKeys, source[0]);
+        for (int i = 0; i < source.Length; i++)
+        {
+            char c = source[i];
+            var next = i + 1 < source.Length ? Lookup(map, lowKeys, source[i + 1]) : null;
+            if (current is null)
+            {
+                output[i] = c;
+                classes[i] = IsWeak(c) ? WeakClass : LeftToRightClass;
+                previousJoins = false;
+            }
+            else
+            {
+                bool joinsNext = next is not null && current.CanStickToNext && next.CanStickToPrevious;
+                output[i] = current[FormOf(previousJoins, joinsNext)];
+                classes[i] = IsWeak(c) ? WeakClass : current.LeftToRight ? LeftToRightClass : RightToLeftClass;
+                previousJoins = current.CanStickToNext;
+            }
+            current = next;
+        }
     }
 
+    private static PersianCharacter? Lookup(IPersianCharacterMap map, PersianCharacter?[]? lowKeys, char c)
+        => lowKeys is not null && c < (uint)lowKeys.Length ? lowKeys[c] : map.GetMappedCharacter(c);
+
+    // A letter joins its neighbour before it when that one joins forwards, and the next one when both join.
+    private static PersianCharacterForm FormOf(bool joinsPrevious, bool joinsNext) => joinsPrevious
+        ? joinsNext ? PersianCharacterForm.Medial : PersianCharacterForm.Final
+        : joinsNext ? PersianCharacterForm.Initial : PersianCharacterForm.Isolated;
+
     /// <summary>
-    /// Reverses the text, then turns runs of left-to-right records back. Spaces and plain punctuation only
+    /// Turns runs of left-to-right characters of the reversed text back. Spaces and plain punctuation only
     /// extend a run: at its edges they keep the right-to-left order, so the colon of "label: 3" stays after
     /// the label and a closing full stop stays at the end, while "3.5" or "12:30" inside a run stay whole.
     /// </summary>
-    private static void Reorder(CharInfo[] chars, int n)
+    private static void TurnLeftToRightRuns(Span<char> output, ReadOnlySpan<byte> classes)
     {
-        Reverse(chars, 0, n - 1);
-        int start = -1;
-        for (int i = 0; i < n; i++)
+        int n = output.Length;
+        int from = 0;
+        while (from < n)
         {
-            var info = chars[i];
-            bool weak = IsWeak(info.SourceChar);
-            bool leftToRight = info.Character is null || info.Character.LeftToRight || weak;
-            if (leftToRight)
-            {
-                if (start < 0 && !weak) start = i;
-                continue;
-            }
-            if (start < 0) continue;
-            ReverseRun(chars, start, i - 1);
-            start = -1;
+            int start = classes[from..].IndexOf(LeftToRightClass);
+            if (start < 0) return;
+            start += from;
+            int end = classes[start..].IndexOf(RightToLeftClass);
+            end = end < 0 ? n : start + end;
+            int last = end - 1;
+            while (last > start && classes[last] == WeakClass) last--;
+            output[start..(last + 1)].Reverse();
+            from = end;
         }
-        if (start >= 0) ReverseRun(chars, start, n - 1);
-    }
-
-    private static void ReverseRun(CharInfo[] chars, int start, int end)
-    {
-        while (end > start && IsWeak(chars[end].SourceChar)) end--;
-        Reverse(chars, start, end);
     }
 
     // Brackets are left out: at a run's edge they would need mirroring.
-    private static bool IsWeak(char c) => c is ' ' or ':' or '.' or ',' or ';' or '!' or '?';
+    private static bool IsWeak(char c) => c < 64 && ((WeakMask >> c) & 1) != 0;
+
+    /// <summary>
+    /// The default ligatures in one pass, in place: their sources share no character that could start
+    /// another's, so this joins exactly what replacing each in turn would.
+    /// </summary>
+    private static int JoinDefaultLigatures(Span<char> text)
+    {
+        int read = text.IndexOfAny(LamAlefSource[0], AllahSource[0]);
+        if (read < 0) return text.Length;
+        int write = read;
+        while (true)
+        {
+            var rest = text[read..];
+            if (rest.StartsWith(LamAlefSource))
+            {
+                text[write++] = LamAlef[0];
+                read += LamAlefSource.Length;
+            }
+            else if (rest.StartsWith(FinalLamAlefSource))
+            {
+                text[write++] = FinalLamAlef[0];
+                read += FinalLamAlefSource.Length;
+            }
+            else if (rest.StartsWith(AllahSource))
+            {
+                text[write++] = Allah[0];
+                read += AllahSource.Length;
+            }
+            else
+            {
+                text[write++] = text[read++];
+            }
+            int next = text[read..].IndexOfAny(LamAlefSource[0], AllahSource[0]);
+            int plain = next < 0 ? text.Length - read : next;
+            text.Slice(read, plain).CopyTo(text[write..]);
+            write += plain;
+            read += plain;
+            if (next < 0) return write;
+        }
+    }
 
     /// <summary>Replaces every occurrence of the ligature's source, left to right, without rescanning.</summary>
     private int Replace(Ligature ligature, int length)

@@ -19,6 +19,10 @@ public sealed class PersianTextConverterTests
     [InlineData("\u0644\u0627", "\uFEFB")]
     [InlineData("\u0628\u0644\u0627", "\uFEFC\uFE91")]
     [InlineData("\u0627\u0644\u0644\u0647", "\uFDF2")]
+    // Ligatures side by side each join; a lam-alef takes the alef an Allah would need, which then stays letters.
+    [InlineData("\u0644\u0627\u0644\u0627", "\uFEFB\uFEFB")]
+    [InlineData("\u0627\u0644\u0644\u0647 \u0644\u0627", "\uFEFB \uFDF2")]
+    [InlineData("\u0628\u0644\u0627\u0644\u0644\u0647", "\uFEEA\uFEE0\uFEDF\uFEFC\uFE91")]
     // The zero-width non-joiner breaks joining and stays where it stood.
     [InlineData("\u0645\u06CC\u200C\u0634\u0648\u062F", "\uFEA9\uFEEE\uFEB7\u200C\uFBFD\uFEE3")]
     // A diacritic joins nothing, so the letters beside it take their word-boundary forms.
