@@ -53,17 +53,23 @@ public class PooledCopyAllocationTests
         pools.AddComponent<CacheGroup>().Caches = spawned.Select(t => new CacheObject { Template = t, CacheSize = 2 }).ToArray();
         pools.SetActive(true);
         var first = Launch(host, template);
-        Assert.False(first.ActiveSelf, "The first copy is not back in its pool.");
+        Assert.True(ReturnFrame(host, first) >= 0, "The first copy is not back in its pool.");
 
+        // What a first use could make lazily is made at the hand-out, the start of the journey, the first steps
+        // (where a switched-on collider joins the physics world) and the return; those are measured. The frames
+        // in flight are the same for every copy, and the fight's allocation tests measure them in play.
         long before = GC.GetAllocatedBytesForCurrentThread();
         var copy = Launch(host, template);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long handedOut = GC.GetAllocatedBytesForCurrentThread() - before;
+        long returned = ReturnFrame(host, copy);
 
-        Assert.Equal(0, allocated);
         Assert.NotSame(first, copy);
+        Assert.Equal(0, handedOut);
+        Assert.True(returned >= 0, "The copy is not back in its pool.");
+        Assert.Equal(0, returned);
     }
 
-    /// <summary>Hands a copy out, sends it down range at the floor and steps until it is back in its pool.</summary>
+    /// <summary>Hands a copy out, sends it down range at the floor and steps its first frames.</summary>
     private static GameObject Launch(HeadlessHost host, GameObject template)
     {
         var copy = Cache.Spawn(template, new Vector3(0f, 1f, 0f), Quaternion.Identity)!;
@@ -76,7 +82,19 @@ public class PooledCopyAllocationTests
             bullet.Target = new Vector3(0f, 0f, 8f);
             bullet.StartJourney();
         }
-        host.Step(420);
+        host.Step(3);
         return copy;
+    }
+
+    /// <summary>Steps until the copy is back in its pool: the bytes the frame of its return allocated, or -1 when it never came back.</summary>
+    private static long ReturnFrame(HeadlessHost host, GameObject copy)
+    {
+        for (int frame = 0; frame < 420 && copy.ActiveSelf; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(1);
+            if (!copy.ActiveSelf) return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return copy.ActiveSelf ? -1 : 0;
     }
 }
