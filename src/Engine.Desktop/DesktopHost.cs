@@ -175,20 +175,36 @@ public sealed class DesktopHost : Host, IFrameRenderer
     void IFrameRenderer.Present()
     {
         if (!_drawing) RL.BeginDrawing();
-        if (_screenshotPath is { } path && FrameCount == _screenshotFrame)
+        // Whatever a capture meets, the frame ends: a skipped end would leave the frame unshown and its input unread.
+        try
         {
-            // 2D drawing is batched; flush it so the capture holds the overlay.
-            Raylib_cs.Rlgl.DrawRenderBatchActive();
-            TakeScreenshot(path);
+            if (_screenshotPath is { } path && FrameCount == _screenshotFrame)
+            {
+                // 2D drawing is batched; flush it so the capture holds the overlay.
+                Raylib_cs.Rlgl.DrawRenderBatchActive();
+                TakeScreenshot(path);
+            }
+            if (ScreenCapture.TakePending() is { } capture) WriteCapture(capture);
         }
-        if (ScreenCapture.TakePending() is { } capture)
+        finally
+        {
+            RL.EndDrawing();
+            _drawing = false;
+        }
+    }
+
+    /// <summary>Writes the capture the game asked for; one that cannot be written is a warning, and the game goes on.</summary>
+    private static void WriteCapture(string capture)
+    {
+        try
         {
             Raylib_cs.Rlgl.DrawRenderBatchActive();
-            try { ScreenshotWriter.Save(capture); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"The screenshot could not be written: {e.Message}"); }
+            ScreenshotWriter.Save(capture);
         }
-        RL.EndDrawing();
-        _drawing = false;
+        catch (Exception e)
+        {
+            Log.Warning($"The screenshot could not be written: {e.Message}");
+        }
     }
 
     protected override void Dispose(bool disposing)

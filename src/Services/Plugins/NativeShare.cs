@@ -57,11 +57,18 @@ public class NativeShare : Behaviour
 
     /// <summary>
     /// Shares the screen: this frame is captured into <see cref="ScreenshotName"/> in the data folder (an
-    /// old file there goes first) and the share gets that path; the chooser's title stays empty.
+    /// old file there goes first) and the share gets that path; the chooser's title stays empty. A name
+    /// the capture refuses (no plain file name) deletes, captures and shares nothing.
     /// </summary>
     public void ShareScreenshotWithText(string text, string url, string subject)
     {
         _ = subject;
+        // Checked before anything is deleted: only a plain name keeps the path inside the data folder.
+        if (!ScreenCapture.IsPlainFileName(ScreenshotName))
+        {
+            Log.Warning($"The screenshot is not shared: '{ScreenshotName}' is no plain file name.");
+            return;
+        }
         string path = Application.PersistentDataPath + "/" + ScreenshotName;
         try
         {
