@@ -29,8 +29,12 @@ public sealed class TextEditor
     /// <summary>A hidden text (a password): it is never copied or cut to the clipboard.</summary>
     public bool Masked { get; set; }
 
-    /// <summary>Whether a character may go in at a position of the text (null: every printable one).</summary>
-    public Func<string, int, char, bool>? Accepts { get; set; }
+    /// <summary>
+    /// The field's own rule: given the text, where an insertion goes and its characters (control
+    /// characters already dropped), the characters it takes. It is asked once per insertion, so a paste
+    /// is checked in one pass over it (null: every printable one).
+    /// </summary>
+    public Func<string, int, string, string>? Accepts { get; set; }
 
     public bool HasSelection => Caret != Anchor;
 
@@ -163,6 +167,22 @@ public sealed class TextEditor
         bool removed = HasSelection && DeleteSelection();
         var text = Text;
         int at = Caret;
+        var kept = Printable(typed);
+        if (kept.Length > 0 && Accepts is { } accepts) kept = accepts(text, at, kept);
+        kept = Fit(kept, text.Length);
+        if (kept.Length == 0) return removed;
+        Text = text.Insert(at, kept);
+        Caret = Anchor = at + kept.Length;
+        return true;
+    }
+
+    // Line ends become '\n' (kept only in a multi-line field); other control characters go.
+    private string Printable(string typed)
+    {
+        bool plain = true;
+        foreach (char c in typed)
+            if (char.IsControl(c)) { plain = false; break; }
+        if (plain) return typed;
         var kept = new System.Text.StringBuilder(typed.Length);
         for (int i = 0; i < typed.Length; i++)
         {
@@ -172,22 +192,18 @@ public sealed class TextEditor
                 if (i + 1 < typed.Length && typed[i + 1] == '\n') continue;
                 c = '\n';
             }
-            if (c == '\n' ? !Multiline : char.IsControl(c)) continue;
-            if (MaxLength > 0 && text.Length + kept.Length >= MaxLength) break;
-            // A pair of surrogates goes in whole or not at all.
-            if (char.IsHighSurrogate(c) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]))
-            {
-                if (MaxLength > 0 && text.Length + kept.Length + 2 > MaxLength) break;
-                kept.Append(c).Append(typed[++i]);
-                continue;
-            }
-            if (Accepts is { } accepts && !accepts(text.Insert(at, kept.ToString()), at + kept.Length, c)) continue;
-            kept.Append(c);
+            if (c == '\n' ? Multiline : !char.IsControl(c)) kept.Append(c);
         }
-        if (kept.Length == 0) return removed;
-        Text = text.Insert(at, kept.ToString());
-        Caret = Anchor = at + kept.Length;
-        return true;
+        return kept.ToString();
+    }
+
+    // What fits below the limit; a pair of surrogates goes in whole or not at all.
+    private string Fit(string kept, int length)
+    {
+        if (MaxLength <= 0 || length + kept.Length <= MaxLength) return kept;
+        int room = Math.Max(0, MaxLength - length);
+        if (room > 0 && char.IsHighSurrogate(kept[room - 1]) && char.IsLowSurrogate(kept[room])) room--;
+        return kept[..room];
     }
 
     private bool DeleteSelection()

@@ -166,26 +166,70 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
         ShowText();
     }
 
-    /// <summary>Whether the field takes <paramref name="c"/> typed at <paramref name="position"/> of <paramref name="text"/>.</summary>
-    public bool Accepts(string text, int position, char c)
+    /// <summary>
+    /// What of <paramref name="typed"/> the field takes when it goes in at <paramref name="position"/> of
+    /// <paramref name="text"/>: each character is judged with those taken before it in place, in one pass.
+    /// </summary>
+    public string Accepts(string text, int position, string typed)
     {
-        if (char.IsControl(c)) return false;
-        switch (ContentType)
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(typed);
+        var rule = new CharacterRule(text, position);
+        System.Text.StringBuilder? kept = null;
+        for (int i = 0; i < typed.Length; i++)
         {
-            case ContentType.IntegerNumber:
-                return char.IsAsciiDigit(c) || c == '-' && position == 0 && !text.Contains('-');
-            case ContentType.DecimalNumber:
-                return char.IsAsciiDigit(c) || c == '-' && position == 0 && !text.Contains('-') || c == '.' && !text.Contains('.');
-            case ContentType.Pin:
-                return char.IsAsciiDigit(c);
-            case ContentType.Alphanumeric:
-                return char.IsLetterOrDigit(c);
-            case ContentType.Name:
-                return char.IsLetter(c) || c == ' ' && position > 0 && text[position - 1] != ' ' || c == '\'';
-            case ContentType.EmailAddress:
-                return char.IsAsciiLetterOrDigit(c) || "!#$%&'*+-/=?^_`{|}~.@".Contains(c) && (c != '@' || !text.Contains('@'));
-            default:
-                return true;
+            if (rule.Takes(ContentType, typed[i]))
+            {
+                kept?.Append(typed[i]);
+                continue;
+            }
+            // Only a refusal costs a copy: what was taken so far, then the rest as it is judged.
+            kept ??= new System.Text.StringBuilder(typed.Length).Append(typed, 0, i);
+        }
+        return kept?.ToString() ?? typed;
+    }
+
+    /// <summary>What a content type's rule needs of the text: where the next character goes, the one before it, the marks already in.</summary>
+    private struct CharacterRule(string text, int position)
+    {
+        private int _position = position;
+        private char _before = position > 0 && position <= text.Length ? text[position - 1] : '\0';
+        private bool _minus = text.Contains('-');
+        private bool _dot = text.Contains('.');
+        private bool _at = text.Contains('@');
+
+        /// <summary>Whether <paramref name="c"/> goes in next; a taken one becomes part of the text.</summary>
+        public bool Takes(ContentType type, char c)
+        {
+            if (!Judge(type, c)) return false;
+            _position++;
+            _before = c;
+            _minus |= c == '-';
+            _dot |= c == '.';
+            _at |= c == '@';
+            return true;
+        }
+
+        private readonly bool Judge(ContentType type, char c)
+        {
+            if (char.IsControl(c)) return false;
+            switch (type)
+            {
+                case ContentType.IntegerNumber:
+                    return char.IsAsciiDigit(c) || c == '-' && _position == 0 && !_minus;
+                case ContentType.DecimalNumber:
+                    return char.IsAsciiDigit(c) || c == '-' && _position == 0 && !_minus || c == '.' && !_dot;
+                case ContentType.Pin:
+                    return char.IsAsciiDigit(c);
+                case ContentType.Alphanumeric:
+                    return char.IsLetterOrDigit(c);
+                case ContentType.Name:
+                    return char.IsLetter(c) || c == ' ' && _position > 0 && _before != ' ' || c == '\'';
+                case ContentType.EmailAddress:
+                    return char.IsAsciiLetterOrDigit(c) || "!#$%&'*+-/=?^_`{|}~.@".Contains(c) && (c != '@' || !_at);
+                default:
+                    return true;
+            }
         }
     }
 

@@ -94,6 +94,72 @@ public sealed class InputFieldEditingTests
         Assert.Equal((0, 1), (text.SelectionStart, text.SelectionEnd));
     }
 
+    // Each character is judged with those taken before it in place: one minus in front, one dot, one '@', no doubled space.
+    [Theory]
+    [InlineData(ContentType.IntegerNumber, "", 0, 0, "-1a2-3", "-123")]
+    [InlineData(ContentType.IntegerNumber, "-5", 0, 0, "-1", "1-5")]
+    [InlineData(ContentType.IntegerNumber, "5", 0, 0, "-", "-5")]
+    [InlineData(ContentType.DecimalNumber, "", 0, 0, "-1.2.3", "-1.23")]
+    [InlineData(ContentType.DecimalNumber, "1.5", 1, 0, ".2", "12.5")]
+    [InlineData(ContentType.Name, "", 0, 0, " ab  c'd", "ab c'd")]
+    [InlineData(ContentType.Name, "ab ", 3, 0, " c", "ab c")]
+    [InlineData(ContentType.EmailAddress, "a@b", 3, 0, "@c d", "a@bcd")]
+    [InlineData(ContentType.Alphanumeric, "", 0, 0, "ab-1😀", "ab1")]
+    [InlineData(ContentType.Pin, "", 0, 0, "12a3", "123")]
+    [InlineData(ContentType.Standard, "ab", 2, 0, "x\r\ny😀", "abxy😀")]
+    [InlineData(ContentType.Standard, "ab", 2, 3, "😀", "ab")]      // a pair that does not fit stays out whole
+    [InlineData(ContentType.Standard, "ab", 2, 4, "😀c", "ab😀")]
+    [InlineData(ContentType.IntegerNumber, "12", 2, 4, "a3b4c5", "1234")]
+    public void APasteIsJudgedByTheFieldsRuleWithWhatWentInBeforeIt(ContentType type, string text, int caret, int limit, string pasted, string result)
+    {
+        var (field, _) = Field(type);
+        var editor = new TextEditor { Accepts = field.Accepts, MaxLength = limit };
+        editor.Begin(text);
+        editor.MoveTo(caret, extend: false);
+        editor.Insert(pasted);
+        Assert.Equal(result, editor.Text);
+        Assert.Equal(caret + result.Length - text.Length, editor.Caret);
+    }
+
+    [Fact]
+    public void APasteTakesTimeInLineWithItsLengthInAFieldWithoutALimit()
+    {
+        var (field, _) = Field();
+        Tap(V(200, 200));
+        const int Small = 10_000;
+        double small = BestPaste(field, Small);
+        // Per character, a longer paste costs about what a short one does; a check of the whole text per
+        // character grows with the length instead (16 times at 160 k, 64 at 640 k).
+        foreach (int length in new[] { 40_000, 160_000, 640_000 })
+        {
+            double large = BestPaste(field, length);
+            Assert.True(large / length < 5 * small / Small, $"{length} characters: {large * 1000:F1} ms against {small * 1000:F1} ms for {Small}");
+        }
+    }
+
+    // The quickest of three pastes, each into an empty field, so a busy machine slows neither side alone.
+    private double BestPaste(InputField field, int length)
+    {
+        var pasted = string.Concat(Enumerable.Repeat("سلام 12 ab\n", length / 10 + 1))[..length];
+        double best = double.MaxValue;
+        for (int run = 0; run < 3; run++)
+        {
+            field.Text = string.Empty;
+            Clipboard.Text = pasted;
+            _host.Input.PressKey(KeyCode.LeftControl);
+            _host.Input.PressKey(KeyCode.V);
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            _host.Step();
+            best = System.Math.Min(best, System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds);
+            _host.Input.ReleaseKey(KeyCode.V);
+            _host.Input.ReleaseKey(KeyCode.LeftControl);
+            _host.Step();
+            // The line feeds are dropped from a one-line field.
+            Assert.Equal(length - pasted.Count(c => c == '\n'), field.Text.Length);
+        }
+        return best;
+    }
+
     private void Run(string step)
     {
         var input = _host.Input;
