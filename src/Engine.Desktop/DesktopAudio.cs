@@ -17,6 +17,9 @@ internal sealed unsafe class DesktopAudio : IDisposable
     /// <summary>Voices one clip may play at once; the oldest one-shot gives way beyond that.</summary>
     internal const int MaxVoicesPerClip = 4;
 
+    /// <summary>The slowest playback the device is asked for (raylib ignores a pitch of 0).</summary>
+    private const float MinPitch = 0.01f;
+
     private readonly Dictionary<AudioClip, ClipVoices> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> _ownVoices = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> _playing = new(64);
@@ -78,7 +81,7 @@ internal sealed unsafe class DesktopAudio : IDisposable
     public void Update()
     {
         if (!IsAvailable) return;
-        float master = AudioListener.Volume;
+        float master = Level(AudioListener.Volume);
         if (master != _appliedMasterVolume)
         {
             RL.SetMasterVolume(master);
@@ -325,15 +328,13 @@ internal sealed unsafe class DesktopAudio : IDisposable
     private void ApplyLevels(Voice v)
     {
         var source = v.Source!;
-        var (pan, gain) = _ear.Place(source);
-        float volume = source.Mute ? 0f : Math.Clamp(source.Volume * v.VolumeScale * gain, 0f, 1f);
+        var (placedPan, gain) = _ear.Place(source);
+        var (pan, volume, pitch) = Levels(source.Volume, source.Pitch, source.Mute, v.VolumeScale, placedPan, gain);
         if (pan != v.AppliedPan)
         {
             RL.SetSoundPan(v.Sound, RaylibPan(pan));
             v.AppliedPan = pan;
         }
-        // Raylib has no reverse playback; a negative pitch plays forwards at that speed.
-        float pitch = Math.Max(0.01f, MathF.Abs(source.Pitch));
         if (volume != v.AppliedVolume)
         {
             RL.SetSoundVolume(v.Sound, volume);
@@ -345,6 +346,22 @@ internal sealed unsafe class DesktopAudio : IDisposable
             v.AppliedPitch = pitch;
         }
     }
+
+    /// <summary>
+    /// What a voice is set to: pan −1..1, volume 0..1 (the source's volume × the one-shot's scale × the
+    /// placement's gain, 0 when muted) and pitch. Whatever comes in, each is finite: the device is never
+    /// handed a value it cannot play (a volume that is not a number is silence, a pan the centre).
+    /// </summary>
+    internal static (float Pan, float Volume, float Pitch) Levels(float volume, float pitch, bool mute, float volumeScale, float pan, float gain)
+    {
+        float level = mute ? 0f : Level(volume * volumeScale * gain);
+        pan = float.IsNaN(pan) ? 0f : Math.Clamp(pan, -1f, 1f);
+        // Raylib has no reverse playback; a negative pitch plays forwards at that speed.
+        pitch = float.IsNaN(pitch) ? 1f : Math.Clamp(MathF.Abs(pitch), MinPitch, AudioSource.MaxPitch);
+        return (pan, level, pitch);
+    }
+
+    private static float Level(float volume) => float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
 
     /// <summary>
     /// Raylib's pan is the left channel's share (1 left, 0.5 centre, 0 right); the engine's runs from −1

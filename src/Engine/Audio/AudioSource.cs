@@ -7,11 +7,21 @@ namespace Tamrel.Engine;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
+    /// <summary>The fastest playback either way: <see cref="Pitch"/> stays within ± this.</summary>
+    public const float MaxPitch = 3f;
+
+    public const float DefaultMinDistance = 1f;
+
+    public const float DefaultMaxDistance = 500f;
+
+    /// <summary>The nearest <see cref="MinDistance"/> may come.</summary>
+    public const float MinMinDistance = 0.01f;
+
     [SerializeField] private float _volume = 1f;
     [SerializeField] private float _pitch = 1f;
     [SerializeField] private float _spatialBlend;
-    [SerializeField] private float _minDistance = 1f;
-    [SerializeField] private float _maxDistance = 500f;
+    [SerializeField] private float _minDistance = DefaultMinDistance;
+    [SerializeField] private float _maxDistance = DefaultMaxDistance;
     private float _startPosition;   // clip seconds at which the current play begins
     private double _startDsp;       // audio clock at which the current play begins (may lie ahead)
     private double _endDsp = double.PositiveInfinity;
@@ -32,18 +42,21 @@ public sealed class AudioSource : Behaviour
         set => _clip = value;
     }
 
+    // Every value a source holds is finite and in range (not a number gives the default), so the mixer
+    // never meets a volume or distance it cannot place.
+
     /// <summary>0..1.</summary>
     public float Volume
     {
         get => _volume;
-        set => _volume = Mathx.Clamp01(value);
+        set => _volume = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Playback speed; 1 is normal.</summary>
+    /// <summary>Playback speed, −<see cref="MaxPitch"/>..<see cref="MaxPitch"/>; 1 is normal.</summary>
     public float Pitch
     {
         get => _pitch;
-        set => _pitch = float.IsNaN(value) ? 1f : value;
+        set => _pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, -MaxPitch, MaxPitch);
     }
 
     public bool Loop
@@ -74,22 +87,22 @@ public sealed class AudioSource : Behaviour
         set => _spatialBlend = float.IsNaN(value) ? 0f : Mathx.Clamp01(value);
     }
 
-    /// <summary>Within this distance a placed sound is at full volume.</summary>
+    /// <summary>Within this distance a placed sound is at full volume (<see cref="MinMinDistance"/> at least, finite).</summary>
     public float MinDistance
     {
         get => _minDistance;
         set
         {
-            _minDistance = float.IsNaN(value) ? 1f : MathF.Max(0.01f, value);
+            _minDistance = float.IsNaN(value) ? DefaultMinDistance : Math.Clamp(value, MinMinDistance, float.MaxValue);
             if (_maxDistance < _minDistance) _maxDistance = _minDistance;
         }
     }
 
-    /// <summary>Beyond this distance a placed sound gets no quieter (logarithmic roll-off between the two).</summary>
+    /// <summary>Beyond this distance a placed sound gets no quieter (logarithmic roll-off between the two); finite.</summary>
     public float MaxDistance
     {
         get => _maxDistance;
-        set => _maxDistance = float.IsNaN(value) ? 500f : MathF.Max(_minDistance, value);
+        set => _maxDistance = float.IsNaN(value) ? MathF.Max(_minDistance, DefaultMaxDistance) : Math.Clamp(value, _minDistance, float.MaxValue);
     }
 
     /// <summary>

@@ -19,12 +19,16 @@ public static class AudioSpatial
         if (blend <= 0f) return (0f, 1f);
         var offset = source - listener;
         float distance = offset.Length();
-        float min = MathF.Max(0.01f, minDistance), max = MathF.Max(min, maxDistance);
+        // Distances as a source keeps them: finite, not a number giving the default.
+        float min = Math.Clamp(float.IsNaN(minDistance) ? AudioSource.DefaultMinDistance : minDistance, AudioSource.MinMinDistance, float.MaxValue);
+        float max = Math.Clamp(float.IsNaN(maxDistance) ? AudioSource.DefaultMaxDistance : maxDistance, min, float.MaxValue);
         float d = Math.Clamp(distance, min, max);
         float rolloff = float.IsFinite(distance) ? min / d : min / max;
         float side = 0f;
         if (distance > 1e-4f && float.IsFinite(distance) && listenerRight.LengthSquared() > 1e-12f)
-            side = Math.Clamp(Vector3.Dot(offset / distance, Vector3.Normalize(listenerRight)), -1f, 1f);
+            side = Vector3.Dot(offset / distance, Vector3.Normalize(listenerRight));
+        // A listener turned by a broken transform hears the sound ahead.
+        side = float.IsNaN(side) ? 0f : Math.Clamp(side, -1f, 1f);
         return (side * blend, 1f + (rolloff - 1f) * blend);
     }
 

@@ -24,6 +24,81 @@ public sealed class SpatialSoundTests
         Assert.Equal(gain, g, 3);
     }
 
+    // Not a number gives the default; an infinity the nearest end of the range.
+    [Theory]
+    [InlineData("Volume", float.NaN, 1f)]
+    [InlineData("Volume", float.PositiveInfinity, 1f)]
+    [InlineData("Volume", float.NegativeInfinity, 0f)]
+    [InlineData("Pitch", float.NaN, 1f)]
+    [InlineData("Pitch", float.PositiveInfinity, AudioSource.MaxPitch)]
+    [InlineData("Pitch", float.NegativeInfinity, -AudioSource.MaxPitch)]
+    [InlineData("SpatialBlend", float.NaN, 0f)]
+    [InlineData("SpatialBlend", float.PositiveInfinity, 1f)]
+    [InlineData("SpatialBlend", float.NegativeInfinity, 0f)]
+    [InlineData("MinDistance", float.NaN, 1f)]
+    [InlineData("MinDistance", float.PositiveInfinity, float.MaxValue)]
+    [InlineData("MinDistance", float.NegativeInfinity, AudioSource.MinMinDistance)]
+    [InlineData("MaxDistance", float.NaN, 500f)]
+    [InlineData("MaxDistance", float.PositiveInfinity, float.MaxValue)]
+    [InlineData("MaxDistance", float.NegativeInfinity, 1f)]
+    [InlineData("Time", float.NaN, 0f)]
+    [InlineData("Time", float.PositiveInfinity, 2f)]
+    [InlineData("Time", float.NegativeInfinity, 0f)]
+    [InlineData("ListenerVolume", float.NaN, 1f)]
+    [InlineData("ListenerVolume", float.PositiveInfinity, 1f)]
+    [InlineData("ListenerVolume", float.NegativeInfinity, 0f)]
+    public void ASoundKeepsEveryValueFiniteAndInRangeAndIsStillPlacedWhereItStands(string property, float value, float kept)
+    {
+        var source = new GameObject("Gun").AddComponent<AudioSource>();
+        source.Clip = new AudioClip("Shot", 2f);
+        source.SpatialBlend = 1f;
+        source.Transform.Position = new Vector3(3f, 0f, 4f);
+        _ = new GameObject("Camera").AddComponent<AudioListener>();
+        Func<float> read = property switch
+        {
+            "Volume" => () => source.Volume,
+            "Pitch" => () => source.Pitch,
+            "SpatialBlend" => () => source.SpatialBlend,
+            "MinDistance" => () => source.MinDistance,
+            "MaxDistance" => () => source.MaxDistance,
+            "Time" => () => source.Time,
+            _ => () => AudioListener.Volume,
+        };
+        switch (property)
+        {
+            case "Volume": source.Volume = value; break;
+            case "Pitch": source.Pitch = value; break;
+            case "SpatialBlend": source.SpatialBlend = value; break;
+            case "MinDistance": source.MinDistance = value; break;
+            case "MaxDistance": source.MaxDistance = value; break;
+            case "Time": source.Time = value; break;
+            default: AudioListener.Volume = value; break;
+        }
+
+        Assert.Equal(kept, read());
+        Assert.True(source.MinDistance <= source.MaxDistance);
+        var (pan, gain) = AudioSpatial.Place(source);
+        Assert.True(float.IsFinite(pan) && gain is >= 0f and <= 1f, $"pan {pan}, gain {gain}");
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 10f, 1f, 0f, 0f)]
+    [InlineData(float.PositiveInfinity, 10f, 1f, 0f, 0f)]
+    [InlineData(1f, float.PositiveInfinity, 1f, 0f, 0f)]
+    [InlineData(1f, float.NaN, 1f, 0f, 0f)]
+    [InlineData(1f, 10f, float.NaN, 0f, 0f)]
+    [InlineData(1f, 10f, float.PositiveInfinity, 0f, 0f)]
+    [InlineData(1f, 10f, 1f, float.PositiveInfinity, 0f)]     // a listener's right that is no direction
+    [InlineData(1f, 10f, 1f, float.NaN, 0f)]
+    [InlineData(1f, 10f, 1f, 0f, float.NaN)]                  // a source nowhere
+    [InlineData(1f, 10f, 1f, 0f, float.PositiveInfinity)]
+    public void APlacementOfValuesThatAreNotFiniteIsStillAFinitePanAndGain(float min, float max, float blend, float right, float where)
+    {
+        var listenerRight = float.IsFinite(right) ? Vector3.UnitX : new Vector3(right, 0f, 0f);
+        var (pan, gain) = AudioSpatial.Place(new Vector3(5f, 0f, where), Vector3.Zero, listenerRight, blend, min, max);
+        Assert.True(pan is >= -1f and <= 1f && gain is >= 0f and <= 1f, $"pan {pan}, gain {gain}");
+    }
+
     [Fact]
     public void TheListenerOnTheCameraTurnsAndMovesWhatIsHeard()
     {
