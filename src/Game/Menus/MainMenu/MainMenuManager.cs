@@ -50,6 +50,9 @@ public class MainMenuManager : MenuManager
 
     public override void Back()
     {
+        // The start page stays at the bottom of the stack: a Back from it would leave the menu with no page
+        // and no way on (the free-credits page's score row steps back twice, whatever lies below it).
+        if (TopDialog is null && PageStackCount == 1 && StartPage && TopPage == StartPage) return;
         base.Back();
         UpdateCredits();
     }
