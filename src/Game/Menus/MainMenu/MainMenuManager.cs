@@ -60,7 +60,8 @@ public class MainMenuManager : MenuManager
     public void UpdateCredits()
     {
         if (!Credits) return;
-        Credits!.SetActive(TopDialog is null && TopPage is { Credits: true });
+        // A dialog over the page keeps the credits in sight: a purchase is confirmed with the balance shown.
+        Credits!.SetActive(TopPage is { Credits: true });
     }
 
     public void QuitGame()

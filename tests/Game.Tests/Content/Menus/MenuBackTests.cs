@@ -97,12 +97,7 @@ public sealed class MenuBackTests : IDisposable
 
     private HeadlessHost Open(bool rich)
     {
-        GameEdition.Persian = true;
-        GlobalSettings.FirstMenu = false;
-        var host = new HeadlessHost(0.05f, _data);
-        GameContent.RegisterAll();
-        host.LoadScene(MainMenuScene.Name);
-        host.RunFor(1f);
+        var host = MenuWordsTests.OpenMainMenu(_data, persian: true);
         // A player past the first stages: the start button leads to the set-up pages.
         var stages = ((AreaData)Database.GetItem(1, ItemType.Area)!).Stages;
         for (int i = 0; i < 3; i++) Database.AddCompletedStage((StageData)stages[i]);
