@@ -69,7 +69,7 @@ public static class LevelTutorials
         page.Background = false;
         // Above the HUD's bottom row (the run arrows in the middle, the item buttons on the right), so the
         // page's move can be seen while it is asked for.
-        var note = MenuUi.Box(page.Transform, "Note", new Vector2(0.24f, 0.17f), new Vector2(0.74f, 0.37f), Note);
+        var note = MenuUi.Box(page.Transform, "Note", new Vector2(0.24f, 0.15f), new Vector2(0.74f, 0.32f), Note);
         note.RaycastTarget = false;
         var text = MenuUi.Element(note.Transform, "Text", new Vector2(0.03f, 0.05f), new Vector2(0.86f, 0.95f));
         MenuUi.Label(text, "Label", MenuUi.Text(key), 28, TextAnchor.MiddleCenter, Color.White, wrap: 46, style: FontStyle.Bold);
