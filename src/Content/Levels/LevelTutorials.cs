@@ -67,7 +67,9 @@ public static class LevelTutorials
         page.GameObject.SetActive(false);
         page.Menu = tutorials;
         page.Background = false;
-        var note = MenuUi.Box(page.Transform, "Note", new Vector2(0.2f, 0.06f), new Vector2(0.8f, 0.26f), Note);
+        // Above the HUD's bottom row (the run arrows in the middle, the item buttons on the right), so the
+        // page's move can be seen while it is asked for.
+        var note = MenuUi.Box(page.Transform, "Note", new Vector2(0.24f, 0.15f), new Vector2(0.74f, 0.32f), Note);
         note.RaycastTarget = false;
         var text = MenuUi.Element(note.Transform, "Text", new Vector2(0.03f, 0.05f), new Vector2(0.86f, 0.95f));
         MenuUi.Label(text, "Label", MenuUi.Text(key), 28, TextAnchor.MiddleCenter, Color.White, wrap: 46, style: FontStyle.Bold);

@@ -73,26 +73,19 @@ public static class ChallengeAndCreditPages
         return page;
     }
 
-    /// <summary>A row: its caption on the reading side, the value on the other.</summary>
-    private static Text Value(Transform page, string name, string captionKey, float y)
-    {
-        var row = MenuUi.Mirrored(page, name, new Vector2(0.3f, y), new Vector2(0.7f, y + 0.1f));
-        row.GameObject.AddComponent<Image>().Color = Row;
-        var caption = MenuUi.Mirrored(row.Transform, "Caption", new Vector2(0f, 0f), new Vector2(0.6f, 1f));
-        MenuUi.Label(caption, "Text", MenuUi.Text(captionKey), 26, TextAnchor.MiddleLeft, new Color(0.85f, 0.85f, 0.9f));
-        var value = MenuUi.Mirrored(row.Transform, "Value", new Vector2(0.6f, 0f), new Vector2(1f, 1f));
-        return MenuUi.Label(value, "Text", string.Empty, 30, TextAnchor.MiddleRight, Color.White, style: FontStyle.Bold);
-    }
+    private static Text Value(Transform page, string name, string captionKey, float y) =>
+        MenuUi.ValueRow(page, name, captionKey, new Vector2(0.3f, y), new Vector2(0.7f, y + 0.1f), Row);
 
     private static BuyCreditsPage CreditsPage(Transform canvas, MainMenuManager menu)
     {
         var page = Page<BuyCreditsPage>(canvas, menu, CreditsPageName, "CreditsTitle");
         page.TapsellReward = VideoReward;
         var t = page.Transform;
-        var about = MenuUi.Mirrored(t, "About", new Vector2(0.24f, 0.52f), new Vector2(0.76f, 0.72f));
+        // The middle band stays free for the shared notice (too few credits), which would cover the video button.
+        var about = MenuUi.Mirrored(t, "About", new Vector2(0.24f, 0.59f), new Vector2(0.76f, 0.73f));
         string offer = string.Format(System.Globalization.CultureInfo.InvariantCulture, MenuUi.Text("VideoReward"), MenuText.Number(VideoReward));
         MenuUi.Label(about, "Text", offer, 28, TextAnchor.MiddleCenter, Color.White, wrap: 40);
-        var video = MenuUi.Button(t, "Video", MenuUi.Text("WatchVideo"), new Vector2(0.34f, 0.3f), new Vector2(0.66f, 0.46f), MenuUi.Accent, page.ShowVideo, 32);
+        var video = MenuUi.Button(t, "Video", MenuUi.Text("WatchVideo"), new Vector2(0.34f, 0.24f), new Vector2(0.66f, 0.4f), MenuUi.Accent, page.ShowVideo, 32);
         // A play mark beside the caption tells the entry apart from the plain buttons.
         var mark = MenuUi.Mirrored(video.Transform, "Play Mark", new Vector2(0.04f, 0.25f), new Vector2(0.14f, 0.75f)).GameObject.AddComponent<Image>();
         mark.RaycastTarget = false;

@@ -71,6 +71,11 @@ public static class InboxUi
         var detail = MenuUi.Box(t, "Detail", new Vector2(0.38f, 0.05f), new Vector2(0.97f, 0.85f), MenuUi.Panel);
         page.ItemView = detail.RectTransform;
         BuildDetail(detail.Transform);
+        // Over both areas, so an empty inbox says so instead of showing two blank panels.
+        var empty = MenuUi.Element(t, "Empty", new Vector2(0.03f, 0.05f), new Vector2(0.97f, 0.85f));
+        MenuUi.Label(empty, "Text", MenuUi.Text("InboxEmpty"), 30, TextAnchor.MiddleCenter, Color.White, wrap: 40);
+        empty.GameObject.SetActive(false);
+        page.EmptyNote = empty.GameObject;
         return page;
     }
 

@@ -99,6 +99,27 @@ public static class MenuUi
         return button;
     }
 
+    /// <summary>A row: its caption on the reading side, the value on the other; returns the value's text.</summary>
+    public static Text ValueRow(Transform parent, string name, string captionKey, Vector2 min, Vector2 max, Color? back = null, int size = 30)
+    {
+        var row = Mirrored(parent, name, min, max);
+        if (back is { } color) row.GameObject.AddComponent<Image>().Color = color;
+        var caption = Mirrored(row.Transform, "Caption", new Vector2(0f, 0f), new Vector2(0.6f, 1f));
+        Label(caption, "Text", Text(captionKey), size - 4, TextAnchor.MiddleLeft, new Color(0.85f, 0.85f, 0.9f));
+        var value = Mirrored(row.Transform, "Value", new Vector2(0.6f, 0f), new Vector2(1f, 1f));
+        return Label(value, "Text", string.Empty, size, TextAnchor.MiddleRight, Color.White, style: FontStyle.Bold);
+    }
+
+    /// <summary>A value with its caption in small letters above it; returns the value's text.</summary>
+    public static Text Captioned(Transform parent, string name, string captionKey, Vector2 min, Vector2 max, int size)
+    {
+        var cell = Mirrored(parent, name, min, max);
+        var caption = Element(cell.Transform, "Caption", new Vector2(0f, 0.55f), Vector2.One);
+        Label(caption, "Text", Text(captionKey), Math.Max(12, size - 8), TextAnchor.MiddleCenter, new Color(0.8f, 0.8f, 0.85f));
+        var value = Element(cell.Transform, "Value", Vector2.Zero, new Vector2(1f, 0.6f));
+        return Label(value, "Text", string.Empty, size, TextAnchor.MiddleCenter, Color.White, style: FontStyle.Bold);
+    }
+
     /// <summary>A page object: a rect over the whole canvas with its own canvas group.</summary>
     public static T Page<T>(Transform parent, string name) where T : MenuPage, new()
     {

@@ -84,7 +84,8 @@ public static class OnlinePages
     /// <summary>The first-share label on a share button's text: it promises the reward, and the button's click pays it once.</summary>
     public static void AddShareReward(GameObject button)
     {
-        if (button.GetComponentInChildren<Text>() is not { } label) return;
+        // The button may lie on a page not shown yet: its label is found while inactive too.
+        if (button.GetComponentInChildren<Text>(true) is not { } label) return;
         var reward = label.GameObject.AddComponent<ShareGetRewardText>();
         reward.UpdateUI();
         button.GetComponent<Button>()?.OnClick.AddListener(reward.Done);
@@ -124,6 +125,11 @@ public static class OnlinePages
         page.MyScore = own.GetComponent<ScoreItem>();
         page.MyScore!.Background!.Color = Own;
         page.MyScore.Set("---", "---", "---");
+
+        var empty = MenuUi.Element(t, "Empty", new Vector2(0.08f, 0.27f), new Vector2(0.92f, 0.7f));
+        MenuUi.Label(empty, "Text", MenuUi.Text("ScoreboardEmpty"), 28, TextAnchor.MiddleCenter, Color.White, wrap: 44);
+        empty.GameObject.SetActive(false);
+        page.EmptyNote = empty.GameObject;
 
         var loading = MenuUi.Box(t, "Loading", new Vector2(0.35f, 0.4f), new Vector2(0.65f, 0.55f), new Color(0f, 0f, 0f, 0.85f));
         MenuUi.Label(loading.Transform, "Text", MenuUi.Text("Loading") + "...", 30, TextAnchor.MiddleCenter, Color.White);

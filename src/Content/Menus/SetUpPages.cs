@@ -317,7 +317,7 @@ public static class SetUpPages
         var page = Page<BuyEnergyPage>(canvas, menu, "BuyEnergyPage", "BuyEnergy");
         var t = page.Transform;
         page.CharacterImage = Box(t, "Character", new Vector2(0.06f, 0.3f), new Vector2(0.3f, 0.74f), Color.White);
-        page.Energy = Label(t, "Energy", new Vector2(0.35f, 0.62f), new Vector2(0.6f, 0.74f), 30);
+        page.Energy = MenuUi.ValueRow(t, "Energy", "Energy", new Vector2(0.35f, 0.62f), new Vector2(0.7f, 0.72f));
         var sliderRt = MenuUi.Mirrored(t, "Slider", new Vector2(0.35f, 0.46f), new Vector2(0.92f, 0.56f));
         Box(sliderRt.Transform, "Back", Vector2.Zero, Vector2.One, Slot);
         page.DisableFill = Bar(sliderRt.Transform, "Current", Vector2.Zero, Vector2.One, MenuUi.Grey);
@@ -327,8 +327,8 @@ public static class SetUpPages
         slider.FillRect = fillArea;
         slider.WholeNumbers = true;
         page.Slider = slider;
-        page.Points = Label(t, "Points", new Vector2(0.35f, 0.32f), new Vector2(0.6f, 0.42f), 26);
-        page.Price = Label(t, "Price", new Vector2(0.62f, 0.32f), new Vector2(0.92f, 0.42f), 26);
+        page.Points = MenuUi.ValueRow(t, "Points", "EnergyPoints", new Vector2(0.35f, 0.32f), new Vector2(0.62f, 0.42f), size: 26);
+        page.Price = MenuUi.ValueRow(t, "Price", Shop.PriceKey, new Vector2(0.65f, 0.32f), new Vector2(0.92f, 0.42f), size: 26);
         page.BuyButton = MenuUi.Button(t, "Buy", MenuUi.Text("Buy"), new Vector2(0.72f, 0.18f), new Vector2(0.92f, 0.28f), MenuUi.Green, page.Buy, 28);
         page.GameObject.SetActive(false);
         return page;
@@ -376,8 +376,8 @@ public static class SetUpPages
         var tab = body.GameObject.AddComponent<T>();
         var head = MenuUi.Mirrored(body.Transform, "Item", new Vector2(0f, 0.8f), new Vector2(1f, 1f));
         Label(head.Transform, "Name", new Vector2(0f, 0f), new Vector2(0.3f, 1f), 26, value: MenuUi.Text(item));
-        tab.UnlockXpText = Label(head.Transform, "Unlock", new Vector2(0.3f, 0f), new Vector2(0.5f, 1f), 20);
-        tab.PriceText = Label(head.Transform, "Price", new Vector2(0.5f, 0f), new Vector2(0.75f, 1f), 24);
+        tab.UnlockXpText = MenuUi.Captioned(head.Transform, "Unlock", "UnlockLevel", new Vector2(0.3f, 0f), new Vector2(0.5f, 1f), 20);
+        tab.PriceText = MenuUi.Captioned(head.Transform, "Price", Shop.PriceKey, new Vector2(0.5f, 0f), new Vector2(0.75f, 1f), 24);
         MenuUi.Button(head.Transform, "Buy", MenuUi.Text("Buy"), new Vector2(0.78f, 0.1f), new Vector2(0.98f, 0.9f), MenuUi.Green, tab.Buy, 24);
         return tab;
     }

@@ -21,6 +21,16 @@ public static class FullScreenMovie
     private static MovieSession? _current;
     private static System.DateTime _wallStart;
     private static TimeSpan _skew;
+    private static int _shownLeft = -1;
+    private static string _shownCountdown = string.Empty;
+
+    /// <summary>The plain card's title, as drawn (the game gives it in its language, shaped).</summary>
+    public static string CardTitle { get; set; } = "Video";
+
+    /// <summary>The countdown's text for the whole seconds left, as drawn; asked once a second.</summary>
+    public static Func<int, string> Countdown { get; set; } = DefaultCountdown;
+
+    public static string DefaultCountdown(int secondsLeft) => secondsLeft.ToString(CultureInfo.InvariantCulture) + " s";
 
     /// <summary>When set, the next movie ends at once as if watched for this long (then it clears).</summary>
     public static float? NextWatchedSeconds { get; set; }
@@ -113,12 +123,17 @@ public static class FullScreenMovie
             var card = new Rect(w * 0.2f, h * 0.3f, w * 0.6f, h * 0.4f);
             Overlay.DrawRect(card, new Color(0.15f, 0.22f, 0.35f));
             Overlay.DrawRectOutline(card, Color.White, 3f);
-            Overlay.DrawText("Video", new Vector2(card.X + 30f, card.Y + 30f), 36f, Color.White);
+            Overlay.DrawText(CardTitle, new Vector2(card.X + 30f, card.Y + 30f), 36f, Color.White);
             Overlay.DrawText(System.IO.Path.GetFileName(s.Path), new Vector2(card.X + 30f, card.Y + 80f), 20f, new Color(0.8f, 0.85f, 0.9f));
         }
         int left = (int)MathF.Ceiling(MathF.Max(0f, s.Duration - s.Watched));
         Overlay.DrawRect(new Rect(w - 150f, 20f, 130f, 44f), new Color(0f, 0f, 0f, 0.7f));
-        Overlay.DrawText(left.ToString(CultureInfo.InvariantCulture) + " s", new Vector2(w - 130f, 28f), 28f, Color.White);
+        if (left != _shownLeft)
+        {
+            _shownLeft = left;
+            _shownCountdown = Countdown(left);
+        }
+        Overlay.DrawText(_shownCountdown, new Vector2(w - 130f, 28f), 28f, Color.White);
         Overlay.EndAboveCanvases();
     }
 
@@ -128,6 +143,7 @@ public static class FullScreenMovie
         _current = null;
         _skew = TimeSpan.Zero;
         NextWatchedSeconds = null;
+        _shownLeft = -1;
     }
 
     private static void Finish(MovieSession s, float watched)

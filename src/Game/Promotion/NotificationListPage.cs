@@ -14,6 +14,9 @@ public class NotificationListPage : MenuPage, INotificationListPage
     public RectTransform? ItemView;
     public DynamicScrollView? ScrollView;
 
+    /// <summary>Says there is no news yet; shown while the list holds no note.</summary>
+    public GameObject? EmptyNote;
+
     private readonly NotificationPageCore _Core = new();
 
     public bool IsLoaded => _Core.IsLoaded;
@@ -30,6 +33,7 @@ public class NotificationListPage : MenuPage, INotificationListPage
     {
         base.Show();
         _Core.Show(ListView, ItemView);
+        UpdateEmptyNote();
         GoogleAnalytics.logScreen("Inbox");
     }
 
@@ -60,7 +64,16 @@ public class NotificationListPage : MenuPage, INotificationListPage
         _Core.FindItemView(ItemView);
     }
 
-    protected override void Start() => _Core.Fill(ScrollView, NotificationManager.Instance?.GetNotifications());
+    protected override void Start()
+    {
+        _Core.Fill(ScrollView, NotificationManager.Instance?.GetNotifications());
+        UpdateEmptyNote();
+    }
+
+    private void UpdateEmptyNote()
+    {
+        if (EmptyNote) EmptyNote!.SetActive(!ScrollView || ScrollView!.Count == 0);
+    }
 
     protected override void Update() => _Core.Update();
 }

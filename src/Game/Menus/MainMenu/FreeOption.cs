@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 
@@ -26,7 +25,7 @@ public class FreeOption : Behaviour
 
     public void UpdateText()
     {
-        if (ScoreText is not null && ScoreText) ScoreText.Value = "+" + Score.ToString(CultureInfo.InvariantCulture);
+        if (ScoreText is not null && ScoreText) ScoreText.Value = MenuText.Plus(MenuText.Number(Score));
     }
 
     public void Click()

@@ -50,6 +50,9 @@ public class MainMenuManager : MenuManager
 
     public override void Back()
     {
+        // The start page stays at the bottom of the stack: a Back from it would leave the menu with no page
+        // and no way on (the free-credits page's score row steps back twice, whatever lies below it).
+        if (TopDialog is null && PageStackCount == 1 && StartPage && TopPage == StartPage) return;
         base.Back();
         UpdateCredits();
     }
@@ -57,7 +60,8 @@ public class MainMenuManager : MenuManager
     public void UpdateCredits()
     {
         if (!Credits) return;
-        Credits!.SetActive(TopDialog is null && TopPage is { Credits: true });
+        // A dialog over the page keeps the credits in sight: a purchase is confirmed with the balance shown.
+        Credits!.SetActive(TopPage is { Credits: true });
     }
 
     public void QuitGame()

@@ -31,6 +31,9 @@ public class GameScoreboardPage : ScoreboardPage
     private string _LocalCulture = string.Empty;
     private bool _OnlineSaved;
 
+    /// <summary>Says the board has no rows yet; shown while the list is empty and nothing is being asked.</summary>
+    public GameObject? EmptyNote;
+
     /// <summary>The own row's name button opens this dialog; else the shared pages' one.</summary>
     public GetNameDialog? NameDialog;
 
@@ -58,6 +61,13 @@ public class GameScoreboardPage : ScoreboardPage
     {
         base.Show();
         UpdateLocalText();
+        UpdateEmptyNote();
+    }
+
+    public override void Get()
+    {
+        base.Get();
+        UpdateEmptyNote();
     }
 
     public override void Submit()
@@ -107,6 +117,7 @@ public class GameScoreboardPage : ScoreboardPage
     {
         if (Info) Info!.Show(MenuText.Get("InteretError"), -1f);
         if (MyScore) MyScore!.Set("---", SavedName, "---");
+        UpdateEmptyNote();
     }
 
     protected override Scoreboard.Field[]? GetPostFields()
@@ -136,6 +147,14 @@ public class GameScoreboardPage : ScoreboardPage
         ReadReward(reader.ReadLine());
         ReadServerXp(reader.ReadLine());
         ReadRegion(reader.ReadLine());
+        UpdateEmptyNote();
+    }
+
+    private void UpdateEmptyNote()
+    {
+        if (!EmptyNote) return;
+        bool loading = LoadingIndicator && LoadingIndicator!.ActiveSelf;
+        EmptyNote!.SetActive(!loading && (!ItemList || ItemList!.ChildCount == 0));
     }
 
     private static string SavedName => GlobalSettings.MyInstance is { } settings && settings ? settings.SavedName : string.Empty;

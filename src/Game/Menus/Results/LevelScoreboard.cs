@@ -428,7 +428,7 @@ public class LevelScoreboard : Behaviour
                     if (SmallRewardText is not null && SmallRewardText)
                     {
                         SmallRewardText.GameObject.SetActive(true);
-                        SmallRewardText.Value = MenuText.Shape("+ " + NumberText(bonus));
+                        SmallRewardText.Value = MenuText.Plus(NumberText(bonus));
                     }
                 }
                 preLevelrequiredXp = nextLevelrequiredXp;

@@ -61,7 +61,7 @@ public class BuyEnergyPage : MenuPage
         }
         int points = (int)value - (int)_MinValue;
         _Price = Math.Max(0, points * Statics.EnergyUnitPrice);
-        MenuText.Set(Price, Shop.Number(_Price));
+        MenuText.Set(Price, Shop.Price(_Price));
         MenuText.Set(Points, Shop.Number(points));
         Shop.Interactable(BuyButton, _Price > 0);
         MenuText.Set(Energy, EnergyBar.GetText((int)_MinValue, (int)_MaxValue));

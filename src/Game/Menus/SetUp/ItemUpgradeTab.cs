@@ -39,7 +39,7 @@ public abstract class ItemUpgradeTab : UpgradeTab
         _Showed = true;
         ReadRecord();
         MenuText.Set(UnlockXpText, Shop.Number(PriceData.UnlockXp));
-        MenuText.Set(PriceText, Shop.Number(PriceData.Price));
+        MenuText.Set(PriceText, Shop.Price(PriceData.Price));
         Shop.Activate(BlockUpgrades, !IsUnlocked);
     }
 

@@ -30,6 +30,12 @@ public static class MenuText
     public static string Number(int value) =>
         TextManager.MyInstance is not null ? TextManager.GetText(value) : value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// An amount gained, as drawn: the plus sign on the number's left in either language (a signed number reads
+    /// left to right inside Persian too), the digits the edition's. Not shaped: it holds no letters.
+    /// </summary>
+    public static string Plus(string number) => "+" + number;
+
     /// <summary>The text as a canvas text draws it: shaped and in display order for a right-to-left language.</summary>
     public static string Shape(string text) =>
         Localization.Instance is { IsRightToLeft: true } texts && texts ? Tamrel.Framework.Text.Persian.Convert(text, 0) : text;

@@ -55,6 +55,7 @@ public class TextManager : Localization
         base.Awake();
         if (Instance != this) return;
         SelectLanguage(Persian ? PersianName : EnglishName);
+        SetMovieCard();
     }
 
     protected override void Start()
@@ -64,6 +65,15 @@ public class TextManager : Localization
         if (string.IsNullOrEmpty(language) || language == NoLanguage) language = Persian ? PersianName : EnglishName;
         if (Database.Instance) Database.Language = language;
         if (SelectedLanguage?.Name != language) SelectLanguage(language);
+        SetMovieCard();
+    }
+
+    // The movie stand-in's card speaks the selected language, as the rest of the screen does.
+    private static void SetMovieCard()
+    {
+        FullScreenMovie.CardTitle = MenuText.Display(MenuText.Get("VideoCard", "Video"));
+        FullScreenMovie.Countdown = static left =>
+            MenuText.Display(string.Format(CultureInfo.InvariantCulture, MenuText.Get("VideoSecondsLeft", "{0} s"), MenuText.Number(left)));
     }
 
     private static string Digits(string text) => Live.Persian ? Tamrel.Framework.Text.Persian.Convert(text, -1) : text;

@@ -136,7 +136,13 @@ public class MenuFlowTests : IDisposable
     {
         var target = GameObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
         Assert.True(target is not null, $"no active button '{name}'");
-        var rect = target!.GetComponent<RectTransform>()!.WorldRect;
+        Click(host, target!);
+    }
+
+    /// <summary>Taps the middle of the button.</summary>
+    internal static void Click(HeadlessHost host, Button target)
+    {
+        var rect = target.GetComponent<RectTransform>()!.WorldRect;
         var point = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
         host.Input.BeginTouch(0, point);
         host.Step();

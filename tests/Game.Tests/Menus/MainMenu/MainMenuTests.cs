@@ -116,13 +116,14 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void TheCreditsShowOnlyForAPageThatAsksAndNeverUnderADialog()
+    public void TheCreditsShowOnlyForAPageThatAsksAndStayUnderADialog()
     {
         Open();
         Assert.True(_menu.Credits!.ActiveSelf);
         _menu.ShowDialog(_comment);
-        Assert.False(_menu.Credits.ActiveSelf);
+        Assert.True(_menu.Credits.ActiveSelf);
         _comment.Cancel();
+        Assert.True(_menu.Credits.ActiveSelf);
         _menu.ShowPage(_second);
         Assert.False(_menu.Credits.ActiveSelf);
     }

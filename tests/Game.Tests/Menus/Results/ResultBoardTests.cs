@@ -58,7 +58,7 @@ public class ResultBoardTests
         Assert.True(rows["Xp"].ActiveSelf);
         Assert.False(rows["Buttons"].ActiveSelf);
         Assert.True(w.RunUntil(() => board.IsDone, 5f));
-        Assert.Equal("+ 110", board.SmallRewardText!.Value);
+        Assert.Equal("+110", board.SmallRewardText!.Value);
         Assert.True(rows["Buttons"].ActiveSelf);
         Assert.True(rows["Unlock"].ActiveSelf);
         Assert.Equal("New soldier unlocked!", board.UnlockText!.Value);

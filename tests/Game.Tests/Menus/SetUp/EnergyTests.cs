@@ -43,7 +43,7 @@ public sealed class EnergyTests : IDisposable
 
         page.Slider!.Value = 10f;
         Assert.Equal("7", page.Points!.Value);
-        Assert.Equal("2100", page.Price!.Value);
+        Assert.Equal("2,100", page.Price!.Value);
         Assert.True(page.BuyButton!.Interactable);
 
         page.Buy();

@@ -1,0 +1,144 @@
+using Tamrel.Engine;
+using Tamrel.Engine.UI;
+using Tamrel.Framework;
+
+namespace Tamrel.Game.Tests.Content.Menus;
+
+/// <summary>
+/// The main menu's words in each edition: every page's "?" has a text, empty lists say so, numbers carry their
+/// caption and the edition's digits, and the notices and the credits bar stay clear of what they would cover.
+/// </summary>
+public sealed class MenuWordsTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("menu-words").FullName;
+
+    public void Dispose()
+    {
+        GameEdition.Persian = true;
+        FullScreenMovie.Reset();
+        Directory.Delete(_data, true);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EveryPageOfTheMainMenuHasAHelpText(bool persian)
+    {
+        using var host = Open(persian);
+        var pages = MainMenuManager.Instance!.GetComponentsInChildren<MenuPage>(true).Where(p => p is not Dialog).ToList();
+        Assert.True(pages.Count > 10);
+        var missing = pages.Where(p => string.IsNullOrEmpty(Localization.Instance!.GetText(p.GameObject.Name, HelpButton.HelpDictionary))).Select(p => p.GameObject.Name);
+        Assert.Empty(missing);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnEmptyInboxAndAFreshScoreBoardSayThereIsNothingYet(bool persian)
+    {
+        using var host = Open(persian);
+        var menu = MainMenuManager.Instance!;
+        foreach (var (button, key) in new[] { ("Inbox Button", "InboxEmpty"), ("Scoreboard Button", "ScoreboardEmpty") })
+        {
+            MenuFlowTests.Click(host, button);
+            host.Step(3);
+            var empty = menu.TopPage!.Transform.Find("Empty");
+            Assert.True(empty is not null && empty.GameObject.ActiveSelf, menu.TopPage.GameObject.Name + " says nothing");
+            Assert.NotEqual(key, MenuText.Get(key));
+            Assert.Contains(empty!.GetComponentsInChildren<Text>(), t => t.Value == MenuText.Display(MenuText.Get(key), 40) || t.Value == MenuText.Display(MenuText.Get(key), 44));
+            menu.Back();
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void NumbersCarryTheirCaptionSeparatorsAndTheEditionsDigits(bool persian)
+    {
+        using var host = Open(persian);
+        var menu = MainMenuManager.Instance!;
+        string Digits(string western) => persian ? TextManager.GetDigits(western) : western;
+
+        // The free-credits rows: a plus sign on the number's left, in the edition's digits.
+        MenuFlowTests.Click(host, "Free Credits Button");
+        var free = (FreeCreditsPage)menu.TopPage!;
+        Assert.Equal(new[] { "+" + Digits("200"), "+" + Digits("200"), "+" + Digits("300"), "+" + Digits("300") }, free.Options.Select(o => o.ScoreText!.Value));
+        menu.Back();
+
+        // The energy page: each number beside its caption, the price with a thousands separator.
+        var soldier = Database.GetCharacter(Database.GetSelectedItem(ItemType.Character)!.Id);
+        soldier.Energy = 0;
+        Database.SetCharacter(soldier);
+        var character = MainMenuManager.Instance!.GetComponentsInChildren<SelectCharacterPage>(true)[0];
+        var energy = character.BuyEnergy!;
+        energy.BuyFor((CharacterData)Database.GetSelectedItem(ItemType.Character)!);
+        host.Step(2);
+        energy.Slider!.Value = 4f;
+        Assert.Equal(Digits("1,200"), energy.Price!.Value);
+        Assert.Equal(Digits("4"), energy.Points!.Value);
+        foreach (var (value, key) in new[] { (energy.Energy!, "Energy"), (energy.Points, "EnergyPoints"), (energy.Price, Shop.PriceKey) })
+            Assert.Equal(MenuText.Display(MenuText.Get(key)), Caption(value));
+        menu.Back();
+
+        // The items' prices read like every other price, under their caption.
+        var tabs = MainMenuManager.Instance!.GetComponentsInChildren<ItemUpgradeTab>(true);
+        Assert.Equal(4, tabs.Length);
+        foreach (var tab in tabs)
+        {
+            tab.GameObject.SetActive(true);
+            tab.Show();
+            Assert.Contains(Digits(","), tab.PriceText!.Value);
+            Assert.Equal(MenuText.Display(MenuText.Get(Shop.PriceKey)), Caption(tab.PriceText));
+            Assert.Equal(MenuText.Display(MenuText.Get("UnlockLevel")), Caption(tab.UnlockXpText!));
+        }
+
+        // The movie stand-in's card speaks the edition's language.
+        Assert.Equal(MenuText.Display(MenuText.Get("VideoCard")), FullScreenMovie.CardTitle);
+        Assert.Contains(MenuText.Number(3), FullScreenMovie.Countdown(3));
+        Assert.Equal(!persian, FullScreenMovie.Countdown(3).All(c => c < 128));
+    }
+
+    [Fact]
+    public void ThePersianShareLabelPutsThePlusOnTheNumbersLeft()
+    {
+        using var host = Open(true);
+        var label = MainMenuManager.Instance!.GetComponentsInChildren<ShareGetRewardText>(true)[0].GetComponent<Text>()!.Value;
+        int plus = label.IndexOf('+', StringComparison.Ordinal);
+        Assert.True(plus >= 0 && plus + 1 < label.Length && char.IsDigit(label[plus + 1]), label);
+    }
+
+    [Fact]
+    public void TheTooFewCreditsNoticeLeavesTheVideoButtonClear()
+    {
+        using var host = Open(true);
+        Database.Profile.Credits = 0;
+        MenuFlowTests.Click(host, "Get Credits");
+        Shop.NotEnoughCredits(MainMenuManager.Instance);
+        host.Step(2);
+        var info = SharedPages.Instance!.Info!.GetComponent<RectTransform>()!.WorldRect;
+        var video = MainMenuManager.Instance!.TopPage!.Transform.Find("Video")!.GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(SharedPages.Instance.Info.GameObject.ActiveSelf);
+        Assert.False(info.Overlaps(video), $"{info} over {video}");
+    }
+
+    /// <summary>The caption drawn beside or above a value of a caption-and-value pair.</summary>
+    private static string Caption(Text value)
+    {
+        var pair = value.Transform.Parent!.Parent!;
+        return pair.Find("Caption")!.GetComponentsInChildren<Text>()[0].Value;
+    }
+
+    private HeadlessHost Open(bool persian) => OpenMainMenu(_data, persian);
+
+    /// <summary>A first visit of the main menu in the edition, on the data folder.</summary>
+    internal static HeadlessHost OpenMainMenu(string data, bool persian)
+    {
+        GameEdition.Persian = persian;
+        GlobalSettings.FirstMenu = false;
+        var host = new HeadlessHost(0.05f, data);
+        GameContent.RegisterAll();
+        host.LoadScene(MainMenuScene.Name);
+        host.RunFor(1f);
+        return host;
+    }
+}
