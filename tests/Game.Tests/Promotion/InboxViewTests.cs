@@ -69,7 +69,7 @@ public sealed class InboxViewTests : IDisposable
 
     [Theory]
     [InlineData(false, "2")]
-    [InlineData(true, "\u0662")]
+    [InlineData(true, "\u06F2")]
     public void TheBadgeCountsTheUnreadNotesThePlayerSees(bool persian, string shown)
     {
         Cache(NotificationManagerTests.N(1), NotificationManagerTests.N(2, read: true), NotificationManagerTests.N(3),
