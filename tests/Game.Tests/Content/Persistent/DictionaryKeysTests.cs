@@ -46,6 +46,7 @@ public class DictionaryKeysTests : IDisposable
             data.Add(0, key);
         foreach (var key in new[] { "KillByGrenade", "KillWGrenade", "KillWDamage", "KillWCover" }) data.Add(2, key);
         foreach (var key in new[] { "Inbox", "InboxTitle", "InboxOpenLink" }) data.Add(0, key);
+        foreach (var key in new[] { "HudKills", "HudEnemiesLeft" }) data.Add(0, key);
         return data;
     }
 
