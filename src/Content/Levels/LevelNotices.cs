@@ -12,7 +12,7 @@ public static class LevelNotices
     public const string BoosterNoticeName = "Booster Notice";
 
     /// <summary>The booster card's width: it ends left of the pause page's box and of the quit question.</summary>
-    public const float BoosterCardWidth = 310f;
+    public const float BoosterCardWidth = 380f;
 
     public static GameObject Build()
     {
@@ -41,7 +41,7 @@ public static class LevelNotices
         holder.Pivot = new Vector2(0f, 0.5f);
         // Right of the red edge the HUD flashes when the soldier is hit.
         holder.AnchoredPosition = new Vector2(44f, 0f);
-        holder.SizeDelta = new Vector2(BoosterCardWidth, 116f);
+        holder.SizeDelta = new Vector2(BoosterCardWidth, 100f);
         // The card itself, so the component that shows and hides it keeps running.
         var card = new GameObject("Booster Card", holder.Transform).AddComponent<RectTransform>();
         card.AnchorMin = Vector2.Zero;
@@ -54,16 +54,16 @@ public static class LevelNotices
         var picture = new GameObject("Booster Picture", card.Transform).AddComponent<RectTransform>();
         picture.AnchorMin = picture.AnchorMax = picture.Pivot = new Vector2(side, 0.5f);
         picture.AnchoredPosition = new Vector2(rightToLeft ? -8f : 8f, 0f);
-        picture.SizeDelta = new Vector2(64f, 64f);
+        picture.SizeDelta = new Vector2(48f, 48f);
         var image = picture.GameObject.AddComponent<Image>();
         // A clear picture until the booster's own replaces it.
         image.Sprite = Clear();
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         picture.GameObject.AddComponent<BoosterImage>();
-        var text = Label(card.Transform, new Vector2(rightToLeft ? -36f : 36f, 0f), new Vector2(BoosterCardWidth - 88f, 108f), 15);
+        var text = Label(card.Transform, new Vector2(rightToLeft ? -28f : 28f, 0f), new Vector2(BoosterCardWidth - 72f, 92f), 14);
         text.Alignment = rightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
-        // Persian lines are wrapped before shaping, which the canvas's own wrapping would undo.
+        // Shaped text is in display order, which the canvas's wrapping would put last line first: its lines are the text's own.
         if (rightToLeft) text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         text.GameObject.AddComponent<BoosterRewardText>();
         holder.GameObject.AddComponent<BoosterNotice>().Card = card.GameObject;

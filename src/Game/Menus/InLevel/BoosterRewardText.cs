@@ -4,13 +4,10 @@ using Tamrel.Engine.UI;
 /// <summary>Names and describes the booster the level hands out.</summary>
 public class BoosterRewardText : Behaviour
 {
-    /// <summary>Where a Persian line is wrapped, so it fits the booster card's text box.</summary>
-    public int MaxCharPerLine = 30;
-
     protected override void Start()
     {
         if (GameController.Instance is not { } level || !level || level.BoosterItem is not { } item || !item) return;
         if (GetComponent<Text>() is not { } text || !text || Database.GetBooster(item.BoosterType) is not { } booster) return;
-        MenuText.Set(text, string.Format(MenuText.Get("BoosterReward", 2), MenuText.Get(booster.KeyName)) + "\n\n«" + MenuText.Get(booster.KeyDesc, 2) + "»", MaxCharPerLine);
+        MenuText.Set(text, string.Format(MenuText.Get("BoosterReward", 2), MenuText.Get(booster.KeyName)) + "\n\n«" + MenuText.Get(booster.KeyDesc, 2) + "»");
     }
 }
