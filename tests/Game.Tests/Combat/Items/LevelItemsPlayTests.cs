@@ -57,7 +57,7 @@ public class LevelItemsPlayTests
     {
         using var w = new LevelWorld(11003);
         var timer = GameTimer.Instance!;
-        Assert.Equal("0:45", timer.Text);
+        Assert.Equal("1:0", timer.Text);
         Assert.True(w.RunUntil(() => GameInput.InputEnable, 30f));
         ((PlayerHealth)w.Player!.Health!).DamageFactor = 0f;
         Assert.True(w.RunUntil(() => timer.IsRunning && timer.TimeLeft <= 9f, 60f));
