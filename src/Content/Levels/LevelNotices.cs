@@ -11,8 +11,8 @@ public static class LevelNotices
 {
     public const string BoosterNoticeName = "Booster Notice";
 
-    /// <summary>The booster card's width: it ends left of the pause page's box and of the quit question.</summary>
-    public const float BoosterCardWidth = 380f;
+    // The booster card ends left of the pause page's box (it is down while a question is open over the page).
+    private const float BoosterCardWidth = 380f;
 
     public static GameObject Build()
     {
