@@ -28,7 +28,7 @@ public sealed class PersianTests
     [InlineData(0, "\u06F0")]
     [InlineData(2026, "\u06F2\u06F0\u06F2\u06F6")]
     [InlineData(int.MinValue, "-\u06F2\u06F1\u06F4\u06F7\u06F4\u06F8\u06F3\u06F6\u06F4\u06F8")]
-    public void IntegersComeOutInArabicIndicDigitsWithTheMinusOnTheLeft(int value, string display)
+    public void IntegersComeOutInPersianDigitsWithTheMinusOnTheLeft(int value, string display)
         => Assert.Equal(display, Persian.Convert(value));
 
     [Fact]
