@@ -65,12 +65,15 @@ internal sealed unsafe class DesktopFont : IDisposable
     /// <summary>The face's atlas at the size text is drawn from, or null without a readable file; any thread.</summary>
     internal static FontFaceImage? Rasterise(string path) => File.Exists(path) ? FontFaceImage.Rasterise(path, AtlasSize, GlyphSet()) : null;
 
-    /// <summary>Code points 32–126, U+00B7, U+0600–06FF, U+2022, U+FB50–FDFF and U+FE70–FEFF.</summary>
+    /// <summary>Code points 32–126, U+00AB, U+00B7, U+00BB, U+0600–06FF, U+2022, U+FB50–FDFF and U+FE70–FEFF.</summary>
     internal static int[] GlyphSet()
     {
         var list = new List<int>(1300);
         AddRange(list, 32, 126);
+        // The angle quotes Persian texts quote with.
+        list.Add(0x00AB);
         list.Add(0x00B7);
+        list.Add(0x00BB);
         AddRange(list, 0x0600, 0x06FF);
         list.Add(0x2022);
         AddRange(list, 0xFB50, 0xFDFF);

@@ -34,7 +34,7 @@ public static class Catalogue
         Stage(area1, 11002, 2, CombatType.TimeLimit, 150, 120, 120, Waves(
             Wave(0, 2, E(EnemyType.Soldier, 3)),
             Wave(1, 2, E(EnemyType.Soldier, 2), E(EnemyType.RpgMan, 1))));
-        Stage(area1, 11003, 3, CombatType.Resistance, 150, 150, 45, Waves(
+        Stage(area1, 11003, 3, CombatType.Resistance, 150, 150, 60, Waves(
             Drawn(1, 2, E(EnemyType.Soldier, 3, 2, 3f), E(EnemyType.ShotgunMan, 0, 1, 1f))));
         Stage(area1, 11004, 4, CombatType.Arena, 0, 0, 0, Waves(
             Drawn(1, 2, E(EnemyType.Soldier, 0, 3, 3f)),
@@ -49,10 +49,10 @@ public static class Catalogue
             Wave(0, 3, E(EnemyType.Soldier, 2), E(EnemyType.RpgMan, 1)),
             Wave(1, 3, E(EnemyType.Soldier, 2), E(EnemyType.MmgMan, 1)),
             Wave(2, 4, E(EnemyType.Soldier, 3), E(EnemyType.GrenadeMan, 1))));
-        Stage(area2, 12002, 2, CombatType.TimeLimit, 220, 180, 150, Waves(
+        Stage(area2, 12002, 2, CombatType.TimeLimit, 220, 180, 180, Waves(
             Wave(2, 3, E(EnemyType.Soldier, 3)),
             Wave(0, 3, E(EnemyType.ShotgunMan, 1), E(EnemyType.Soldier, 2))));
-        Stage(area2, 12003, 3, CombatType.Resistance, 250, 200, 90, Waves(
+        Stage(area2, 12003, 3, CombatType.Resistance, 250, 200, 120, Waves(
             Drawn(1, 4, E(EnemyType.Soldier, 3, 3, 3f), E(EnemyType.RpgMan, 0, 1, 1f), E(EnemyType.GrenadeMan, 0, 1, 1f))));
         Stage(area2, 12004, 4, CombatType.Arena, 0, 0, 0, Waves(
             Drawn(1, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.MmgMan, 0, 1, 1f))));
@@ -123,6 +123,7 @@ public static class Catalogue
         area.ImageCount = AreaPictures.Count;
     }
 
+    // A timed stage's duration is whole minutes: its description names the minutes, not the seconds.
     private static void Stage(GameObject area, int id, int number, CombatType type, int score, int xp, int duration, EnemyWave[] waves)
     {
         var stage = new GameObject("Stage " + id, area.Transform).AddComponent<StageData>();

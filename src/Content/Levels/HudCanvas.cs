@@ -38,10 +38,12 @@ public static class HudCanvas
         // Kill counter and the time-limit enemy count under the bars: the top middle is where the far enemies stand.
         var killBox = Element(root.Transform, "Kills", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(95f, -122f), new Vector2(150f, 56f));
         Flat(killBox.GameObject, Panel);
-        Label(killBox.Transform, Say("HudKills"), 13, new Vector2(0f, 18f), new Vector2(150f, 18f), new Color(0.8f, 0.8f, 0.8f));
+        var killLabel = Label(killBox.Transform, Say("HudKills"), 13, new Vector2(0f, 18f), new Vector2(150f, 18f), new Color(0.8f, 0.8f, 0.8f));
         var killText = Label(killBox.Transform, MenuText.Number(0), 30, new Vector2(0f, -6f), new Vector2(150f, 36f), Color.White);
         killText.GameObject.AddComponent<TextBonusController>();
         var dead = killText.GameObject.AddComponent<DeadCount>();
+        dead.Label = killLabel;
+        dead.CountDownLabel = Say("HudEnemiesLeft");
 
         var countRoot = Element(root.Transform, "Enemy Count", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(150f, -182f), new Vector2(260f, 40f));
         var show = countRoot.GameObject.AddComponent<ShowEnemyCount>();

@@ -5,11 +5,14 @@ using Tamrel.Engine.UI;
 /// <summary>
 /// The level's notices (the credits notice is the main menu's too): the one-time reward notice at the top,
 /// the credits notice with its close button, and the booster taken into the level (its picture and its
-/// name and description) at the top left.
+/// name and description) at the left.
 /// </summary>
 public static class LevelNotices
 {
     public const string BoosterNoticeName = "Booster Notice";
+
+    // The booster card ends left of the pause page's box (it is down while a question is open over the page).
+    private const float BoosterCardWidth = 380f;
 
     public static GameObject Build()
     {
@@ -25,29 +28,45 @@ public static class LevelNotices
     }
 
     /// <summary>
-    /// The booster's picture and text on the notices canvas. Built after the level director, whose first
-    /// frame picks the booster before the text is written; without a booster both stay empty and clear.
+    /// The booster's picture and text on the notices canvas, at the left between the HUD's top and bottom
+    /// corners and clear of the pause page's box, up as <see cref="BoosterNotice"/> says. Built after the
+    /// level director, whose first frame picks the booster before the text is written; without a booster
+    /// the card stays down.
     /// </summary>
     public static void AddBoosterNotice(GameObject notices)
     {
-        var card = new GameObject(BoosterNoticeName, notices.Transform).AddComponent<RectTransform>();
-        card.AnchorMin = card.AnchorMax = new Vector2(0f, 1f);
-        card.Pivot = new Vector2(0f, 1f);
-        card.AnchoredPosition = new Vector2(16f, -70f);
-        card.SizeDelta = new Vector2(360f, 72f);
+        bool rightToLeft = MenuText.Persian;
+        var holder = new GameObject(BoosterNoticeName, notices.Transform).AddComponent<RectTransform>();
+        holder.AnchorMin = holder.AnchorMax = new Vector2(0f, 0.5f);
+        holder.Pivot = new Vector2(0f, 0.5f);
+        // Right of the red edge the HUD flashes when the soldier is hit.
+        holder.AnchoredPosition = new Vector2(44f, 0f);
+        holder.SizeDelta = new Vector2(BoosterCardWidth, 100f);
+        // The card itself, so the component that shows and hides it keeps running.
+        var card = new GameObject("Booster Card", holder.Transform).AddComponent<RectTransform>();
+        card.AnchorMin = Vector2.Zero;
+        card.AnchorMax = Vector2.One;
+        card.SizeDelta = Vector2.Zero;
+        var back = card.GameObject.AddComponent<Image>();
+        back.Color = new Color(0.08f, 0.14f, 0.28f, 0.88f);
+        back.RaycastTarget = false;
+        float side = rightToLeft ? 1f : 0f;
         var picture = new GameObject("Booster Picture", card.Transform).AddComponent<RectTransform>();
-        picture.AnchorMin = picture.AnchorMax = new Vector2(0f, 0.5f);
-        picture.Pivot = new Vector2(0f, 0.5f);
-        picture.SizeDelta = new Vector2(64f, 64f);
+        picture.AnchorMin = picture.AnchorMax = picture.Pivot = new Vector2(side, 0.5f);
+        picture.AnchoredPosition = new Vector2(rightToLeft ? -8f : 8f, 0f);
+        picture.SizeDelta = new Vector2(48f, 48f);
         var image = picture.GameObject.AddComponent<Image>();
         // A clear picture until the booster's own replaces it.
         image.Sprite = Clear();
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         picture.GameObject.AddComponent<BoosterImage>();
-        var text = Label(card.Transform, new Vector2(44f, 0f), new Vector2(280f, 72f), 15);
-        text.Alignment = TextAnchor.MiddleLeft;
+        var text = Label(card.Transform, new Vector2(rightToLeft ? -28f : 28f, 0f), new Vector2(BoosterCardWidth - 72f, 92f), 14);
+        text.Alignment = rightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+        // Shaped text is in display order, which the canvas's wrapping would put last line first: its lines are the text's own.
+        if (rightToLeft) text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         text.GameObject.AddComponent<BoosterRewardText>();
+        holder.GameObject.AddComponent<BoosterNotice>().Card = card.GameObject;
     }
 
     private static Sprite Clear()

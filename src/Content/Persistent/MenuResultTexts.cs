@@ -40,7 +40,6 @@ public static class MenuResultTexts
         new("KillWGrenade", "Kill {0} enemies with gunfire only"),
         new("KillWDamage", "Kill {0} enemies without being hit"),
         new("KillWCover", "Kill {0} enemies without leaning back into cover"),
-        new("BoosterReward", "You get the booster {0} for this stage"),
     };
 
     public static readonly TextKey[] Persian =
@@ -80,6 +79,5 @@ public static class MenuResultTexts
         new("KillWGrenade", "{0} دشمن را فقط با گلوله بکشید"),
         new("KillWDamage", "{0} دشمن را بدون آسیب دیدن بکشید"),
         new("KillWCover", "{0} دشمن را بدون برگشتن به سنگر بکشید"),
-        new("BoosterReward", "تقویت‌کننده {0} در این مرحله با شماست"),
     };
 }

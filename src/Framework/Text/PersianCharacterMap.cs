@@ -48,6 +48,7 @@ public class PersianCharacterMap : IPersianCharacterMap
     public PersianCharacter Feh { get; set; } = null!;
     public PersianCharacter Qaf { get; set; } = null!;
     public PersianCharacter Kaf { get; set; } = null!;
+    public PersianCharacter Keheh { get; set; } = null!;
     public PersianCharacter Gaf { get; set; } = null!;
     public PersianCharacter Lam { get; set; } = null!;
     public PersianCharacter Meem { get; set; } = null!;
@@ -84,6 +85,8 @@ public class PersianCharacterMap : IPersianCharacterMap
     public PersianCharacter Tatweel { get; set; } = null!;
     public PersianCharacter LeftParenthesis { get; set; } = null!;
     public PersianCharacter RightParenthesis { get; set; } = null!;
+    public PersianCharacter LeftGuillemet { get; set; } = null!;
+    public PersianCharacter RightGuillemet { get; set; } = null!;
     public PersianCharacter YehWithHamzaAbove { get; set; } = null!;
     public PersianCharacter LigatureLam { get; set; } = null!;
     public PersianCharacter LigatureAllah { get; set; } = null!;
@@ -133,10 +136,10 @@ public class PersianCharacterMap : IPersianCharacterMap
         }
     }
 
-    /// <summary>Digits draw as Arabic-Indic U+0660 to U+0669.</summary>
+    /// <summary>Digits draw as Arabic-Indic U+0660 to U+0669 (whose four, five and six are not the Persian ones).</summary>
     public void UseFirstNumerics() => SetNumerics('\u0660');
 
-    /// <summary>Digits draw as Extended Arabic-Indic U+06F0 to U+06F9.</summary>
+    /// <summary>Digits draw as Extended Arabic-Indic U+06F0 to U+06F9, the Persian digits, as the table is built.</summary>
     public void UseSecondNumerics() => SetNumerics('\u06F0');
 
     private void SetNumerics(char zero)
@@ -173,6 +176,8 @@ public class PersianCharacterMap : IPersianCharacterMap
         Feh = new PersianCharacter('\uFED3', '\uFED4', '\uFED2', '\uFED1', true, true);
         Qaf = new PersianCharacter('\uFED7', '\uFED8', '\uFED6', '\uFED5', true, true);
         Kaf = new PersianCharacter('\uFEDB', '\uFEDC', '\uFEDA', '\uFED9', true, true);
+        // The Persian keheh has forms of its own; drawn with the Arabic kaf's, a Persian reader sees an Arabic letter.
+        Keheh = new PersianCharacter('\uFB90', '\uFB91', '\uFB8F', '\uFB8E', true, true);
         Gaf = new PersianCharacter('\uFB94', '\uFB95', '\uFB93', '\uFB92', true, true);
         Lam = new PersianCharacter('\uFEDF', '\uFEE0', '\uFEDE', '\uFEDD', true, true);
         Meem = new PersianCharacter('\uFEE3', '\uFEE4', '\uFEE2', '\uFEE1', true, true);
@@ -180,25 +185,25 @@ public class PersianCharacterMap : IPersianCharacterMap
         Waw = new PersianCharacter('\uFEEE', '\uFEED', true, false);
         Heh = new PersianCharacter('\uFEEB', '\uFEEC', '\uFEEA', '\uFEE9', true, true);
         Yeh = new PersianCharacter('\uFBFE', '\uFBFF', '\uFBFD', '\uFBFC', true, true);
-        Zero = new PersianCharacter('\u0660');
+        Zero = new PersianCharacter('\u06F0');
         Zero.LeftToRight = true;
-        One = new PersianCharacter('\u0661');
+        One = new PersianCharacter('\u06F1');
         One.LeftToRight = true;
-        Two = new PersianCharacter('\u0662');
+        Two = new PersianCharacter('\u06F2');
         Two.LeftToRight = true;
-        Three = new PersianCharacter('\u0663');
+        Three = new PersianCharacter('\u06F3');
         Three.LeftToRight = true;
-        Four = new PersianCharacter('\u0664');
+        Four = new PersianCharacter('\u06F4');
         Four.LeftToRight = true;
-        Five = new PersianCharacter('\u0665');
+        Five = new PersianCharacter('\u06F5');
         Five.LeftToRight = true;
-        Six = new PersianCharacter('\u0666');
+        Six = new PersianCharacter('\u06F6');
         Six.LeftToRight = true;
-        Seven = new PersianCharacter('\u0667');
+        Seven = new PersianCharacter('\u06F7');
         Seven.LeftToRight = true;
-        Eight = new PersianCharacter('\u0668');
+        Eight = new PersianCharacter('\u06F8');
         Eight.LeftToRight = true;
-        Nine = new PersianCharacter('\u0669');
+        Nine = new PersianCharacter('\u06F9');
         Nine.LeftToRight = true;
         Fathatan = new PersianCharacter('\u064B');
         Dammatan = new PersianCharacter('\u064C');
@@ -219,6 +224,8 @@ public class PersianCharacterMap : IPersianCharacterMap
         Tatweel = new PersianCharacter('\u0640', '\u0640', true, true);
         LeftParenthesis = new PersianCharacter('\uFD3E');
         RightParenthesis = new PersianCharacter('\uFD3F');
+        LeftGuillemet = new PersianCharacter('\u00AB');
+        RightGuillemet = new PersianCharacter('\u00BB');
         YehWithHamzaAbove = new PersianCharacter('\uFE8B', '\uFE8C', '\uFE8A', '\uFE89', true, true);
         LigatureLam = new PersianCharacter('\uFEFC', '\uFEFB', true, false);
         LigatureAllah = new PersianCharacter('\uFDF2');
@@ -268,7 +275,8 @@ public class PersianCharacterMap : IPersianCharacterMap
         CreateMap(Ghain, '\uFECF', '\uFED0', '\uFECE', '\uFECD', '\u063A');
         CreateMap(Feh, '\uFED3', '\uFED4', '\uFED2', '\uFED1', '\u0641');
         CreateMap(Qaf, '\uFED7', '\uFED8', '\uFED6', '\uFED5', '\u0642');
-        CreateMap(Kaf, '\uFEDB', '\uFEDC', '\uFEDA', '\uFED9', '\u06A9', '\u0643');
+        CreateMap(Kaf, '\uFEDB', '\uFEDC', '\uFEDA', '\uFED9', '\u0643');
+        CreateMap(Keheh, '\uFB90', '\uFB91', '\uFB8F', '\uFB8E', '\u06A9');
         CreateMap(Gaf, '\uFB94', '\uFB95', '\uFB93', '\uFB92', '\u06AF');
         CreateMap(Lam, '\uFEDF', '\uFEE0', '\uFEDE', '\uFEDD', '\u0644');
         CreateMap(Meem, '\uFEE3', '\uFEE4', '\uFEE2', '\uFEE1', '\u0645');
@@ -305,6 +313,9 @@ public class PersianCharacterMap : IPersianCharacterMap
         CreateMap(Tatweel, '\u0640');
         CreateMap(LeftParenthesis, '\uFD3E', '\u0029');
         CreateMap(RightParenthesis, '\uFD3F', '\u0028');
+        // Crossed like the parentheses: reversed for display, an opening mark stands at the right end and must point right.
+        CreateMap(LeftGuillemet, '\u00BB');
+        CreateMap(RightGuillemet, '\u00AB');
         CreateMap(YehWithHamzaAbove, '\uFE8B', '\uFE8C', '\uFE8A', '\uFE89', '\u0626');
         CreateMap(LigatureLam, '\uFEFC', '\uFEFB');
         CreateMap(LigatureAllah, '\uFDF2');
@@ -352,7 +363,7 @@ public class PersianCharacterMap : IPersianCharacterMap
         CreateMap(Ghain, '\u0079');
         CreateMap(Feh, '\u0074');
         CreateMap(Qaf, '\u0072');
-        CreateMap(Kaf, '\u003B');
+        CreateMap(Keheh, '\u003B');
         CreateMap(Gaf, '\u0027');
         CreateMap(Lam, '\u0067');
         CreateMap(Meem, '\u006C');

@@ -8,11 +8,14 @@ namespace Tamrel.Ads;
 /// <summary>The inbox's detail view: the selected note's title, text and picture, and a button that opens its link.</summary>
 public class NotificationItemView : Behaviour
 {
-    /// <summary>The name of the store the maker's texts name, as shaped Persian in display order …</summary>
+    /// <summary>The name of the store the maker's texts name, as shaped Persian in display order (their keheh drawn with the Arabic kaf's forms) …</summary>
     public const string OtherStoreName = "\uFEAD\uFE8D\uFEAF\uFE8E\uFE91 \uFEEA\uFED3\uFE8E\uFEDB";
 
-    /// <summary>… and the name of this build's store in the same form.</summary>
-    public const string OwnStoreName = "\uFE96\uFEDC\uFBFE\uFE8E\uFEE3";
+    /// <summary>… the same name as this game's shaper draws it, with the keheh's own forms …</summary>
+    public const string ShapedOtherStoreName = "\uFEAD\uFE8D\uFEAF\uFE8E\uFE91 \uFEEA\uFED3\uFE8E\uFB90";
+
+    /// <summary>… and the name of this build's store, shaped here.</summary>
+    public const string OwnStoreName = "\uFE96\uFB91\uFBFE\uFE8E\uFEE3";
 
     public Text? Title;
     public Text? Body;
@@ -77,8 +80,9 @@ public class NotificationItemView : Behaviour
         }
     }
 
-    /// <summary>The body as shown: the other store's name becomes this build's.</summary>
-    protected virtual string BodyOf(string text) => text.Replace(OtherStoreName, OwnStoreName, StringComparison.Ordinal);
+    /// <summary>The body as shown: the other store's name, in either shaping, becomes this build's.</summary>
+    protected virtual string BodyOf(string text) =>
+        text.Replace(OtherStoreName, OwnStoreName, StringComparison.Ordinal).Replace(ShapedOtherStoreName, OwnStoreName, StringComparison.Ordinal);
 
     protected override void Start() => Show(null);
 

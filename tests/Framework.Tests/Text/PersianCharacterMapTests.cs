@@ -11,8 +11,14 @@ public sealed class PersianCharacterMapTests
         Assert.Same(map.Alef, map.GetMappedCharacter('\u0627'));
         Assert.Same(map.Alef, map.GetMappedCharacter('\uFE8D'));
         Assert.Same(map.Alef, map.GetMappedCharacter('\uFE8E'));
-        Assert.Same(map.Kaf, map.GetMappedCharacter('\u06A9'));
+        // The Persian keheh and the Arabic kaf are two letters, each with its own glyphs.
+        Assert.Same(map.Keheh, map.GetMappedCharacter('\u06A9'));
+        Assert.Same(map.Keheh, map.GetMappedCharacter('\uFB8E'));
+        Assert.Same(map.Keheh, map.GetMappedCharacter('\uFB91'));
         Assert.Same(map.Kaf, map.GetMappedCharacter('\u0643'));
+        Assert.Same(map.Kaf, map.GetMappedCharacter('\uFED9'));
+        Assert.Equal("\uFB90\uFB91\uFB8F\uFB8E", new string(Enum.GetValues<PersianCharacterForm>().Select(f => map.Keheh[f]).ToArray()));
+        Assert.Equal("\uFEDB\uFEDC\uFEDA\uFED9", new string(Enum.GetValues<PersianCharacterForm>().Select(f => map.Kaf[f]).ToArray()));
         Assert.Same(map.Yeh, map.GetMappedCharacter('\u06CC'));
         Assert.Same(map.Yeh, map.GetMappedCharacter('\u064A'));
         Assert.Null(map.GetMappedCharacter(' '));
@@ -27,7 +33,7 @@ public sealed class PersianCharacterMapTests
     [InlineData('m', nameof(PersianCharacterMap.YehWithHamzaAbove))]
     [InlineData('d', nameof(PersianCharacterMap.Yeh))]
     [InlineData('\\', nameof(PersianCharacterMap.Peh))]
-    [InlineData(';', nameof(PersianCharacterMap.Kaf))]
+    [InlineData(';', nameof(PersianCharacterMap.Keheh))]
     [InlineData('\'', nameof(PersianCharacterMap.Gaf))]
     [InlineData('C', nameof(PersianCharacterMap.Jeh))]
     [InlineData('H', nameof(PersianCharacterMap.AlefMadda))]
@@ -59,7 +65,7 @@ public sealed class PersianCharacterMapTests
     }
 
     [Fact]
-    public void AllThreeDigitSetsDrawArabicIndicDigitsUntilTheSecondSetIsChosen()
+    public void AllThreeDigitSetsDrawPersianDigitsUntilTheFirstSetIsChosen()
     {
         var map = new PersianCharacterMap(true);
         for (int d = 0; d < 10; d++)
@@ -68,17 +74,17 @@ public sealed class PersianCharacterMapTests
             Assert.Same(record, map.GetMappedCharacter((char)(0x0660 + d)));
             Assert.Same(record, map.GetMappedCharacter((char)(0x06F0 + d)));
             Assert.True(record.LeftToRight);
-            foreach (PersianCharacterForm form in Enum.GetValues<PersianCharacterForm>()) Assert.Equal((char)(0x0660 + d), record[form]);
+            foreach (PersianCharacterForm form in Enum.GetValues<PersianCharacterForm>()) Assert.Equal((char)(0x06F0 + d), record[form]);
         }
         Assert.False(map.Alef.LeftToRight);
 
-        map.UseSecondNumerics();
-        Assert.Equal('\u06F0', map.Zero.IsolatedForm);
-        Assert.Equal('\u06F9', map.Nine.InitialForm);
+        map.UseFirstNumerics();
+        Assert.Equal('\u0660', map.Zero.IsolatedForm);
+        Assert.Equal('\u0669', map.Nine.InitialForm);
         Assert.True(map.Zero.LeftToRight);
         Assert.False(map.Zero.CanStickToNext || map.Zero.CanStickToPrevious);
-        map.UseFirstNumerics();
-        Assert.Equal('\u0660', map.Zero.FinalForm);
+        map.UseSecondNumerics();
+        Assert.Equal('\u06F0', map.Zero.FinalForm);
     }
 
     [Fact]
@@ -98,6 +104,9 @@ public sealed class PersianCharacterMapTests
         Assert.Same(map.LeftParenthesis, map.GetMappedCharacter(')'));
         Assert.Equal('\uFD3F', map.GetMappedCharacter('(')!.IsolatedForm);
         Assert.Equal('\u061F', map.GetMappedCharacter('?')!.IsolatedForm);
+        // So are the angle quotes.
+        Assert.Equal('\u00BB', map.GetMappedCharacter('\u00AB')!.IsolatedForm);
+        Assert.Equal('\u00AB', map.GetMappedCharacter('\u00BB')!.IsolatedForm);
     }
 
     [Fact]

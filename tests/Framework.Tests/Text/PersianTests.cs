@@ -24,19 +24,19 @@ public sealed class PersianTests
     public void ANullTextShapesToEmpty() => Assert.Equal(string.Empty, Persian.Convert(null!, -1));
 
     [Theory]
-    [InlineData(-45, "-\u0664\u0665")]
-    [InlineData(0, "\u0660")]
-    [InlineData(2026, "\u0662\u0660\u0662\u0666")]
-    [InlineData(int.MinValue, "-\u0662\u0661\u0664\u0667\u0664\u0668\u0663\u0666\u0664\u0668")]
-    public void IntegersComeOutInArabicIndicDigitsWithTheMinusOnTheLeft(int value, string display)
+    [InlineData(-45, "-\u06F4\u06F5")]
+    [InlineData(0, "\u06F0")]
+    [InlineData(2026, "\u06F2\u06F0\u06F2\u06F6")]
+    [InlineData(int.MinValue, "-\u06F2\u06F1\u06F4\u06F7\u06F4\u06F8\u06F3\u06F6\u06F4\u06F8")]
+    public void IntegersComeOutInPersianDigitsWithTheMinusOnTheLeft(int value, string display)
         => Assert.Equal(display, Persian.Convert(value));
 
     [Fact]
     public void UnsignedAndLongNumbersConvertToo()
     {
-        Assert.Equal("\u0664\u0662\u0669\u0664\u0669\u0666\u0667\u0662\u0669\u0665", Persian.Convert(uint.MaxValue));
-        Assert.Equal("-\u0669\u0662\u0662\u0663\u0663\u0667\u0662\u0660\u0663\u0666\u0668\u0665\u0664\u0667\u0667\u0665\u0668\u0660\u0668", Persian.Convert(long.MinValue));
-        Assert.Equal("-\u0661\u0662", Persian.Convert(-12L));
+        Assert.Equal("\u06F4\u06F2\u06F9\u06F4\u06F9\u06F6\u06F7\u06F2\u06F9\u06F5", Persian.Convert(uint.MaxValue));
+        Assert.Equal("-\u06F9\u06F2\u06F2\u06F3\u06F3\u06F7\u06F2\u06F0\u06F3\u06F6\u06F8\u06F5\u06F4\u06F7\u06F7\u06F5\u06F8\u06F0\u06F8", Persian.Convert(long.MinValue));
+        Assert.Equal("-\u06F1\u06F2", Persian.Convert(-12L));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public class PersianTextFieldConverterTests
     [InlineData(null, "\u0633\u0644", "\uFEDE\uFEB3")]                              // two new letters, mirrored
     [InlineData("\uFEDE\uFEB3", "\uFEDE\uFEB3\u0627", "\uFE8E\uFEE0\uFEB3")]          // alef appended: drawn at the left, lam joins
     [InlineData("\uFE8E\uFEE0\uFEB3", "\uFE8E\uFEE0", "\uFEDE\uFEB3")]                // Backspace on a letter takes the alef instead
-    [InlineData("\u0661\u0662", "\u0661\u06623", "\u0661\u0662\u0663")]               // a digit joins the run at its right end
+    [InlineData("\u06F1\u06F2", "\u06F1\u06F23", "\u06F1\u06F2\u06F3")]               // a digit joins the run at its right end
     public void OneEditGivesTheExpectedDisplayString(string? last, string text, string expected)
     {
         var c = New();
@@ -31,7 +31,7 @@ public class PersianTextFieldConverterTests
             text = c.Convert(text + typed);
             shown.Add(text);
         }
-        Assert.Equal(new[] { "\uFEB1", "\u0661\uFEB1", "\u0661\u0662\uFEB1", "\uFEDD\u0661\u0662\uFEB1" }, shown);
+        Assert.Equal(new[] { "\uFEB1", "\u06F1\uFEB1", "\u06F1\u06F2\uFEB1", "\uFEDD\u06F1\u06F2\uFEB1" }, shown);
     }
 
     [Fact]
@@ -64,8 +64,8 @@ public class PersianTextFieldConverterTests
         Assert.Equal(
             new[]
             {
-                "\uFEB1", "\uFEDE\uFEB3", " \uFEDE\uFEB3", "\u0661 \uFEDE\uFEB3", "\u0661\u0662 \uFEDE\uFEB3",
-                " \u0661\u0662 \uFEDE\uFEB3", "\uFEE1 \u0661\u0662 \uFEDE\uFEB3",
+                "\uFEB1", "\uFEDE\uFEB3", " \uFEDE\uFEB3", "\u06F1 \uFEDE\uFEB3", "\u06F1\u06F2 \uFEDE\uFEB3",
+                " \u06F1\u06F2 \uFEDE\uFEB3", "\uFEE1 \u06F1\u06F2 \uFEDE\uFEB3",
             },
             shown);
     }

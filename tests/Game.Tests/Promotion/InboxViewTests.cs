@@ -69,7 +69,7 @@ public sealed class InboxViewTests : IDisposable
 
     [Theory]
     [InlineData(false, "2")]
-    [InlineData(true, "\u0662")]
+    [InlineData(true, "\u06F2")]
     public void TheBadgeCountsTheUnreadNotesThePlayerSees(bool persian, string shown)
     {
         Cache(NotificationManagerTests.N(1), NotificationManagerTests.N(2, read: true), NotificationManagerTests.N(3),
@@ -201,13 +201,14 @@ public sealed class InboxViewTests : IDisposable
         var note = NotificationManagerTests.N(1, "\uFEAD\uFE8D\uFEAF\uFE8E\uFE91 \uFEEA\uFED3\uFE8E\uFEDB");
         note.LinkType = 2;
         note.Link = string.Empty;
-        note.Text = "a \uFEAD\uFE8D\uFEAF\uFE8E\uFE91 \uFEEA\uFED3\uFE8E\uFEDB b \uFEAD\uFE8D\uFEAF\uFE8E\uFE91 \uFEEA\uFED3\uFE8E\uFEDB. Cafe Bazaar";
+        // The maker's shaping draws the keheh with the Arabic kaf's forms, this game's with its own.
+        note.Text = "a \uFEAD\uFE8D\uFEAF\uFE8E\uFE91 \uFEEA\uFED3\uFE8E\uFEDB b \uFEAD\uFE8D\uFEAF\uFE8E\uFE91 \uFEEA\uFED3\uFE8E\uFB90. Cafe Bazaar";
         Cache(note);
         Build();
         Open();
         var view = Page.DetailView!;
         Assert.False(view.Button!.ActiveSelf);
-        Assert.Equal("a \uFE96\uFEDC\uFBFE\uFE8E\uFEE3 b \uFE96\uFEDC\uFBFE\uFE8E\uFEE3. Cafe Bazaar", view.Body!.Value);
+        Assert.Equal("a \uFE96\uFB91\uFBFE\uFE8E\uFEE3 b \uFE96\uFB91\uFBFE\uFE8E\uFEE3. Cafe Bazaar", view.Body!.Value);
         Assert.Equal(note.Title, view.Title!.Value);
         Assert.False(view.Image!.GameObject.ActiveSelf);
     }
@@ -264,7 +265,7 @@ public sealed class InboxViewTests : IDisposable
     public void TheSamplePersianForcedNoteNamesTheOtherStoreAsTheViewReplacesIt()
     {
         var forced = NewsSampleData.List(Application.Identifier, persian: true).Notifications!.First(n => n!.Id == NewsSampleData.ForcedId)!;
-        Assert.Contains(NotificationItemView.OtherStoreName, forced.Text, StringComparison.Ordinal);
+        Assert.Contains(NotificationItemView.ShapedOtherStoreName, forced.Text, StringComparison.Ordinal);
     }
 
     [Fact]

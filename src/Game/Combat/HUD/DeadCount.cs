@@ -9,6 +9,12 @@ public class DeadCount : Behaviour
     private int _Max;
     private TextBonusController? _BonusController;
 
+    /// <summary>The counter's caption, which names what it counts; optional.</summary>
+    public Text? Label;
+
+    /// <summary>The caption once the counter counts down the enemies left (a display text).</summary>
+    public string? CountDownLabel;
+
     /// <summary>The stage's enemy total; the counter then counts down. Setting it shows the count again.</summary>
     public int Max
     {
@@ -17,6 +23,8 @@ public class DeadCount : Behaviour
         {
             _Max = value;
             _PreCount = -1;
+            // A count of enemies left under "Kills" would read as kills.
+            if (value > 0 && CountDownLabel is not null && Label is { } label && label) label.Value = CountDownLabel;
         }
     }
 

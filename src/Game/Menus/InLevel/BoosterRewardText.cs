@@ -8,6 +8,6 @@ public class BoosterRewardText : Behaviour
     {
         if (GameController.Instance is not { } level || !level || level.BoosterItem is not { } item || !item) return;
         if (GetComponent<Text>() is not { } text || !text || Database.GetBooster(item.BoosterType) is not { } booster) return;
-        text.Value = string.Format(MenuText.Get("BoosterReward", 2), MenuText.Get(booster.KeyName)) + "\n\n«" + MenuText.Get(booster.KeyDesc, 2) + "»";
+        MenuText.Set(text, string.Format(MenuText.Get("BoosterReward", 2), MenuText.Get(booster.KeyName)) + "\n\n«" + MenuText.Get(booster.KeyDesc, 2) + "»");
     }
 }

@@ -57,7 +57,7 @@ public class LevelItemsPlayTests
     {
         using var w = new LevelWorld(11003);
         var timer = GameTimer.Instance!;
-        Assert.Equal("0:45", timer.Text);
+        Assert.Equal("1:0", timer.Text);
         Assert.True(w.RunUntil(() => GameInput.InputEnable, 30f));
         ((PlayerHealth)w.Player!.Health!).DamageFactor = 0f;
         Assert.True(w.RunUntil(() => timer.IsRunning && timer.TimeLeft <= 9f, 60f));
@@ -69,7 +69,7 @@ public class LevelItemsPlayTests
     }
 
     [Fact]
-    public void ATimeLimitStageKillsThePlayerWhenTimeRunsOutAndTheKillCounterCountsDownTheStagesEnemies()
+    public void ATimeLimitStageKillsThePlayerWhenTimeRunsOutAndTheKillCounterCountsDownTheStagesEnemiesLeft()
     {
         using var w = new LevelWorld(11002);
         var stage = w.Director.Stage!;
@@ -78,6 +78,8 @@ public class LevelItemsPlayTests
         w.Idle(0.1f);
         Assert.Equal(stage.CalcEnemyCount(), counter.Max);
         Assert.Equal(GameTexts.Number(stage.CalcEnemyCount()), counter.Shown);
+        // Counting down, the box is no longer labelled as kills.
+        Assert.Equal(MenuText.Get("HudEnemiesLeft"), counter.Label!.Value);
 
         var player = w.Player!;
         // Tough enough for the enemies' fire, not for the timer's kill.
@@ -106,6 +108,7 @@ public class LevelItemsPlayTests
         var projectile = player.Weapon!.SelectedProjectile;
         Assert.Equal((float)projectile.ClipAmmo / projectile.ClipSize, hud.AmmoFill!.FillAmount, 3);
         Assert.Equal(GameTexts.Number(0), counter.Shown);
+        Assert.Equal(MenuText.Get("HudKills"), counter.Label!.Value);
         Assert.Equal(0, bonus.BonusCount);
 
         ActorManager.AliveEnemies.First().Health!.Events!.RaiseDamage(null, new DamageEventArgs(100000f));

@@ -52,6 +52,16 @@ public sealed class ContentCatalogueTests : IDisposable
     }
 
     [Fact]
+    public void EveryTimedStageLastsWholeMinutesSoItsDescriptionTellsItsTime()
+    {
+        var timed = Database.GetItems(ItemType.Area)!.Cast<AreaData>().SelectMany(a => a.Stages)
+            .Where(s => s.CombatType is CombatType.Resistance or CombatType.TimeLimit).ToArray();
+        Assert.Contains(timed, s => s.CombatType == CombatType.Resistance);
+        // The description counts whole minutes: 45 seconds would read "0 minutes", 90 "1".
+        Assert.All(timed, s => Assert.True(s.Duration >= 60 && s.Duration % 60 == 0, $"stage {s.Id} lasts {s.Duration} s"));
+    }
+
+    [Fact]
     public void EachSoldierWearsItsOwnColoursInTheLevelAndInTheMenu()
     {
         PlayerCharacter.Register();

@@ -47,10 +47,10 @@ public class LevelSceneryTests
         Assert.All(pause.GetComponentsInChildren<Tamrel.Engine.UI.Button>(true), b => Assert.NotNull(b.GetComponent<ButtonSound>()));
         Assert.NotNull(GameObject.FindObjectOfType<DynamicSoundVolume>());
 
+        // Without a booster the card is down, but it is there for a booster a stage hands out.
         var notice = GameObject.Find(LevelNotices.BoosterNoticeName)!;
-        Assert.NotNull(notice.GetComponentInChildren<BoosterImage>());
-        Assert.NotNull(notice.GetComponentInChildren<BoosterRewardText>());
-        Assert.Same(BoosterImage.Instance, notice.GetComponentInChildren<BoosterImage>());
+        Assert.NotNull(notice.GetComponentInChildren<BoosterRewardText>(includeInactive: true));
+        Assert.Same(BoosterImage.Instance, notice.GetComponentInChildren<BoosterImage>(includeInactive: true));
     }
 
     [Fact]

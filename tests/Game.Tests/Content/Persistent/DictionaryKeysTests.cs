@@ -39,13 +39,14 @@ public class DictionaryKeysTests : IDisposable
         foreach (var key in new[] { "StartPage", "GWelcom", "GMissionFormat", "GEnd", "GTakeBoosterTip" }) data.Add(1, key);
         foreach (var key in new[] { "RateUsRq", "StNormFormat", "StArena", "StResFormat", "StTimeFormat", "Area1Name", "Area1Desc", "Stage11001Name", "Stage11001Desc", "Soldier1Name", "Soldier1Desc",
             "Area2Name", "Area2Desc", "Soldier2Name", "Soldier2Desc", "Soldier3Name", "Soldier3Desc", "Weapon1", "Weapon2", "Weapon3",
-            "SlowMotionDesc", "SlowMotionUpgrade", "WPRateOfFireDesc", "RechargeDesc" })
+            "SlowMotionDesc", "SlowMotionUpgrade", "WPRateOfFireDesc", "RechargeDesc", "PlayerSpeedDesc", "BoosterReward" })
             data.Add(2, key);
         for (int n = 1; n <= 10; n++) data.Add(3, "Tip" + n);
         foreach (var key in new[] { "Challenge", "SkipChallenge", "NoXPIfYouBuy", "CreditsTitle", "VideoReward", "WatchVideo", "Day", "DayRewardTitle", "Take", "GameName", "ShareUrl", "BuySuccess" })
             data.Add(0, key);
         foreach (var key in new[] { "KillByGrenade", "KillWGrenade", "KillWDamage", "KillWCover" }) data.Add(2, key);
         foreach (var key in new[] { "Inbox", "InboxTitle", "InboxOpenLink" }) data.Add(0, key);
+        foreach (var key in new[] { "HudKills", "HudEnemiesLeft" }) data.Add(0, key);
         return data;
     }
 

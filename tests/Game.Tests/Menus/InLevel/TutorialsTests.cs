@@ -212,7 +212,7 @@ public sealed class TutorialsTests : IDisposable
         Assert.Equal("2 of 6", TutorialPageNumber.Format(2, 6, persian: false));
         // "hc" goes through the character table's Latin keys to alef and zeh, drawn right to left (zeh, then alef);
         // the numbers are in the edition's digits, so no Latin digit stands beside the Persian word.
-        Assert.Equal("\u0666 \uFEAF\uFE8D \u0662", TutorialPageNumber.Format(2, 6, persian: true));
+        Assert.Equal("\u06F6 \uFEAF\uFE8D \u06F2", TutorialPageNumber.Format(2, 6, persian: true));
 
         var text = new GameObject("Counter").AddComponent<Text>();
         text.GameObject.AddComponent<TutorialPageNumber>().Number = 2;

@@ -82,7 +82,7 @@ public sealed class CreditRewardsTests : IDisposable
         row.UnlockG = new GameObject("Grenade", row.Transform);
         row.SetData(3, 300, unlockG: false);
         Assert.Equal(MenuText.Display(persian ? TextManager.GetText(3) + " روز" : "Day 3"), row.Day.Value);
-        Assert.Equal(persian ? "\u0663\u0660\u0660" : "300", row.Reward.Value);
+        Assert.Equal(persian ? "\u06F3\u06F0\u06F0" : "300", row.Reward.Value);
         Assert.False(row.UnlockG.ActiveSelf);
         row.SetData(7, 700, unlockG: true);
         Assert.True(row.UnlockG.ActiveSelf);

@@ -13,9 +13,9 @@ public sealed class TextManagerTests : IDisposable
     public void Dispose() => CultureInfo.CurrentCulture = _culture;
 
     [Theory]
-    [InlineData(true, -12, "-\u0661\u0662")]
+    [InlineData(true, -12, "-\u06F1\u06F2")]
     [InlineData(false, -12, "-12")]
-    [InlineData(true, 0, "\u0660")]
+    [InlineData(true, 0, "\u06F0")]
     [InlineData(false, 0, "0")]
     public void WholeNumbersTakeTheEditionsDigits(bool persian, int number, string expected)
     {
@@ -24,11 +24,11 @@ public sealed class TextManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 2500, ",", "\u0662,\u0665\u0660\u0660")]
+    [InlineData(true, 2500, ",", "\u06F2,\u06F5\u06F0\u06F0")]
     [InlineData(false, 2500, ",", "2,500")]
-    [InlineData(true, 0, ",", "\u0660")]
+    [InlineData(true, 0, ",", "\u06F0")]
     [InlineData(false, -1234567, ",", "-1,234,567")]
-    [InlineData(true, 2500, ".", "\u0662.\u0665\u0660\u0660")]
+    [InlineData(true, 2500, ".", "\u06F2.\u06F5\u06F0\u06F0")]
     public void PricesAreGroupedInTheCurrentCultureWithTheEditionsDigits(bool persian, int price, string separator, string expected)
     {
         var culture = (CultureInfo)CultureInfo.InvariantCulture.Clone();
