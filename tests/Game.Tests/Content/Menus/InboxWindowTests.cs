@@ -52,7 +52,7 @@ public sealed class InboxWindowTests
             // The badge shows what the manager had when the page came up; bring it up to date as a return to the page would.
             button.GameObject.SetActive(false);
             button.GameObject.SetActive(true);
-            Assert.Equal(persian ? "\u0663" : "3", button.UnreadText!.Value);
+            Assert.Equal(persian ? "\u06F3" : "3", button.UnreadText!.Value);
             UnseenFrames.Run(5, 1f / 30f);
             Shot("badge");
 
