@@ -65,8 +65,8 @@ public sealed class SoldierPose : PrimitivePose<PlayerController>, IAnimatorPose
         if (injured)
         {
             // Hands over the helmet, so the flinch reads even behind a low wall.
-            right = facing * Mathx.Euler(-130f, -40f, 0f);
-            left = facing * Mathx.Euler(-130f, 40f, 0f);
+            right = facing * Mathx.Euler(-60f, -60f, 0f);
+            left = facing * Mathx.Euler(-60f, 60f, 0f);
         }
         SetArms(right, left);
         if (injured) Flinch(state.NormalizedTime);
@@ -82,7 +82,7 @@ public sealed class SoldierPose : PrimitivePose<PlayerController>, IAnimatorPose
     private void Flinch(float normalizedTime)
     {
         float t = Math.Clamp(normalizedTime, 0f, 1f);
-        float bend = 28f * MathF.Min(1f, t * 6f) * (1f - 0.4f * t);
+        float bend = 35f * MathF.Min(1f, t * 6f) * (1f - 0.4f * t);
         float shake = 9f * (1f - t) * MathF.Sin(MathF.PI * 10f * t);
         Body!.Rotation = Transform.Rotation * Mathx.Euler(bend, 0f, shake);
     }

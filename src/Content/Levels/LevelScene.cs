@@ -239,7 +239,7 @@ public static class LevelScene
             var body = crate.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             // An empty crate: light enough that a hit's push takes it off the wall.
-            body.Mass = 0.2f;
+            body.Mass = 0.4f;
             crate.AddComponent<BlockPart>();
         }
         location.SceneObjects = new[] { scenery };
