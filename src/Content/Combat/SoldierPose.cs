@@ -35,8 +35,10 @@ public sealed class SoldierPose : PrimitivePose<PlayerController>, IAnimatorPose
         int posture = a?.Posture.Value ?? 1;
         int lean = a?.Lean.Value ?? 0;
 
-        bool crouch = injured || h == SwatHash || (aiming ? lean == 2 : !running && !dead && posture == 2);
-        MoveAmounts(crouch, aiming ? 1f : 0f, 5f, dt);
+        // Hurt where he stands: a blast beside a leaned-out soldier doubles him over out there, not behind the wall.
+        bool outside = aiming || (injured && lean > 0);
+        bool crouch = h == SwatHash || (outside ? lean == 2 : !running && !dead && posture == 2);
+        MoveAmounts(crouch, outside ? 1f : 0f, 5f, dt);
         if (player.CurrentCover is { } cover && cover) LeanFrom(cover);
 
         PlaceBodyAndLegs(running, dt);
@@ -62,14 +64,15 @@ public sealed class SoldierPose : PrimitivePose<PlayerController>, IAnimatorPose
             right = Quaternion.Slerp(right, facing * Mathx.Euler(60f, -10f, 0f), w);
             left = Quaternion.Slerp(left, facing * Mathx.Euler(55f + 15f * s, -35f, 0f), w);
         }
+        var waist = injured ? Flinch(state.NormalizedTime) : Quaternion.Identity;
         if (injured)
         {
             // Hands over the helmet, so the flinch reads even behind a low wall.
-            right = facing * Mathx.Euler(-60f, -60f, 0f);
-            left = facing * Mathx.Euler(-60f, 60f, 0f);
+            right = facing * waist * Mathx.Euler(-60f, -60f, 0f);
+            left = facing * waist * Mathx.Euler(-60f, 60f, 0f);
         }
         SetArms(right, left);
-        if (injured) Flinch(state.NormalizedTime);
+        Hips!.LocalRotation = waist;
 
         if (dead)
         {
@@ -78,12 +81,12 @@ public sealed class SoldierPose : PrimitivePose<PlayerController>, IAnimatorPose
         }
     }
 
-    /// <summary>Bent forward and shaken from side to side by the blast, the shaking dying down through the state.</summary>
-    private void Flinch(float normalizedTime)
+    /// <summary>The bend at the waist: forward and shaken from side to side by the blast, the shaking dying down through the state.</summary>
+    private static Quaternion Flinch(float normalizedTime)
     {
         float t = Math.Clamp(normalizedTime, 0f, 1f);
-        float bend = 35f * MathF.Min(1f, t * 6f) * (1f - 0.4f * t);
+        float bend = 40f * MathF.Min(1f, t * 6f) * (1f - 0.4f * t);
         float shake = 9f * (1f - t) * MathF.Sin(MathF.PI * 10f * t);
-        Body!.Rotation = Transform.Rotation * Mathx.Euler(bend, 0f, shake);
+        return Mathx.Euler(bend, 0f, shake);
     }
 }
