@@ -31,7 +31,8 @@ public sealed class FightPiecesWindowTests
             host.LoadScene(MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!);
             if (Tutorials.Instance is { } tutorials && tutorials) EngineObject.DestroyImmediate(tutorials.GameObject);
             int frames = 0;
-            while (!GameInput.InputEnable && frames++ < 1200) host.Step();
+            // Into the fight: the opening over and the soldier at his cover (the input switch alone may be left on by an earlier level).
+            while (!(GameInput.InputEnable && GameController.Instance is { IsSwitchingLocation: false } && ActorManager.Player is { IsSwitchingCover: false, CurrentCover: not null }) && frames++ < 1200) host.Step();
             host.Run(30);
             var player = ActorManager.Player!;
             Assert.Equal(3, GameObject.FindObjectsOfType<BlockPart>().Length);
