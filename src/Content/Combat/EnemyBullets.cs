@@ -7,8 +7,8 @@ using Tamrel.Framework.Weapons;
 
 /// <summary>
 /// What the enemies' weapons fire: bright tracer rounds that test their path each step (yellow for the
-/// rifles, orange pellets for the shotgun, long red tracers for the machine gun), the RPG's rocket with a
-/// smoke-grey body and red tip that explodes where it strikes, and the grenadier's grenade, which flies
+/// rifles, orange pellets for the shotgun, long red tracers for the machine gun), the RPG's spinning rocket
+/// with a smoke-grey body, tail fins and red tip that explodes where it strikes, and the grenadier's grenade, which flies
 /// a computed arc and explodes where it lands. Rocket and grenade each have their blast.
 /// </summary>
 public static class EnemyBullets
@@ -72,6 +72,10 @@ public static class EnemyBullets
         return root;
     }
 
+    /// <summary>
+    /// The rocket: an enemy round like the others (the area's speed, the spin, never stopped by the soldier's
+    /// own collider), but with a swept body of its own, so it meets what stands in its way and explodes there.
+    /// </summary>
     private static GameObject BuildRocket()
     {
         var root = GameObject.CreateTemplate("EnemyRocket");
@@ -80,8 +84,21 @@ public static class EnemyBullets
         var body = Shapes.Part(root.Transform, PrimitiveType.Cylinder, "Body", new Vector3(0f, 0f, -0.25f), new Vector3(0.12f, 0.25f, 0.12f), new Color(0.55f, 0.55f, 0.5f));
         body.Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
         Shapes.Part(root.Transform, PrimitiveType.Sphere, "Tip", Vector3.Zero, new Vector3(0.14f, 0.14f, 0.22f), new Color(0.85f, 0.1f, 0.1f));
+        // Crossed tail fins show the spin.
+        var fin = new Color(0.3f, 0.32f, 0.28f);
+        Shapes.Part(root.Transform, PrimitiveType.Box, "FinH", new Vector3(0f, 0f, -0.44f), new Vector3(0.3f, 0.02f, 0.1f), fin);
+        Shapes.Part(root.Transform, PrimitiveType.Box, "FinV", new Vector3(0f, 0f, -0.44f), new Vector3(0.02f, 0.3f, 0.1f), fin);
         Shapes.Part(root.Transform, PrimitiveType.Sphere, "Flame", new Vector3(0f, 0f, -0.55f), new Vector3(0.12f, 0.12f, 0.2f), new Color(1f, 0.7f, 0.2f));
-        var bullet = root.AddComponent<RaycastBullet>();
+        var sphere = root.AddComponent<SphereCollider>();
+        sphere.Radius = 0.1f;
+        var rb = root.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        rb.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        root.AddComponent<EventManager>();
+        var bullet = root.AddComponent<EnemyBullet>();
+        bullet.Length = 0.6f;
+        bullet.RotationSpeed = 540f;
         bullet.LifeTime = 6f;
         bullet.Explosions = new[] { RocketBlast() };
         return root;

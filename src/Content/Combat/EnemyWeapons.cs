@@ -18,6 +18,9 @@ public static class EnemyWeapons
     private static readonly Color Steel = new(0.12f, 0.12f, 0.13f);
     private static readonly Color Wood = new(0.45f, 0.28f, 0.14f);
 
+    /// <summary>Share of the rounds at a soldier in cover that whizz past the camera.</summary>
+    public const float NearMissShare = 0.25f;
+
     /// <summary>What enemy bullets may hit: the player and what stands in the way.</summary>
     public static int HitMask => Layers.Player | Layers.Collision | Layers.Ground;
 
@@ -118,7 +121,7 @@ public static class EnemyWeapons
     private static Projectile Weapon(GameObject root, Transform muzzle, ProjectileType type, GameObject bullet, float speed)
     {
         SoundPlacement.Place(root.AddComponent<AudioSource>());
-        var weapon = root.AddComponent<Weapon>();
+        var weapon = root.AddComponent<EnemyWeapon>();
         var p = new Projectile();
         weapon.Projectiles = new[] { p };
         p.SpawnPoint = muzzle;
@@ -128,8 +131,10 @@ public static class EnemyWeapons
         p.FireSounds = new[] { type == ProjectileType.Raycast ? SynthSounds.Shot : SynthSounds.HeavyShot };
         p.DefaultAmmo = 400;
         p.LayerMask = HitMask;
-        // Rounds are decided by one ray at the shot; the rocket tests its own path and explodes where it strikes.
-        p.HitAtSpawn = bullet.GetComponent<EnemyBullet>() is not null || bullet.GetComponent<EnemyLineBullet>() is not null;
+        // Rounds are decided by one ray at the shot; the rocket's swept body meets what it strikes on its way.
+        p.HitAtSpawn = (bullet.GetComponent<EnemyBullet>() is not null || bullet.GetComponent<EnemyLineBullet>() is not null) && bullet.GetComponent<Collider>() is null;
+        // Some rounds at a soldier behind his cover fly on over him, past the camera.
+        if (p.HitAtSpawn) weapon.NearMissShare = NearMissShare;
         var item = root.AddComponent<WeaponItem>();
         item.GroupId = 0;
         return p;

@@ -1,7 +1,7 @@
 using Tamrel.Engine;
 
 /// <summary>
-/// The soldier's animator: a base layer of cover, run, lean, fire, throw and death states and a reload
+/// The soldier's animator: a base layer of cover, run, lean, fire, throw, injured and death states and a reload
 /// layer whose resting state is "NoReload". The state behaviours and events on it call back into the
 /// player controller; what each state looks like is drawn by <see cref="SoldierPose"/>.
 /// </summary>
@@ -14,10 +14,14 @@ public static class PlayerAnimatorController
     public const string Fire = "Fire";
     public const string LeanIn = "LeanIn";
     public const string Throw = "Throw";
+    public const string Injured = "Injured";
     public const string Death1 = "Death1";
     public const string Death2 = "Death2";
     public const string NoReload = "NoReload";
     public const string Reload = "Reload";
+
+    /// <summary>Seconds the soldier stays down after a blast beside him, unless a move of his ends it sooner.</summary>
+    public const float InjuredLength = 1.2f;
 
     /// <summary>Seconds of the reload animation; the controller's refill takes its own ReloadTime.</summary>
     public const float ReloadLength = 2.4f;
@@ -77,13 +81,19 @@ public static class PlayerAnimatorController
         toss.AddBehaviour<ThrowGrenade>();
         toss.AddEvent(0.55f, "ReleaseGrenade");
 
+        // A blast beside the soldier throws him down behind his arms; leaving the state clears the flag that
+        // brought him here, and any move of his (lean, run, reload, throw) clears it sooner.
+        var injured = layer.AddState(Injured, InjuredLength);
+        injured.Loop = false;
+        injured.AddBehaviour<PlayerCancelInjure>();
+
         var death1 = layer.AddState(Death1, 1f);
         death1.Loop = false;
         var death2 = layer.AddState(Death2, 1f);
         death2.Loop = false;
 
-        // A run may start from any pose behind or out of the cover, firing included.
-        foreach (var from in new[] { cover, aim, fire, leanIn })
+        // A run may start from any pose behind or out of the cover, firing and hurt included.
+        foreach (var from in new[] { cover, aim, fire, leanIn, injured })
         {
             Go(from, run, 0.1f).When("Run", AnimatorConditionMode.If).When("Swat", AnimatorConditionMode.IfNot);
             Go(from, swat, 0.1f).When("Run", AnimatorConditionMode.If).When("Swat", AnimatorConditionMode.If);
@@ -98,8 +108,14 @@ public static class PlayerAnimatorController
         var back = Go(leanIn, cover, 0.05f);
         back.HasExitTime = true;
         back.ExitTime = 1f;
-        foreach (var from in new[] { cover, aim, fire, leanIn })
+        foreach (var from in new[] { cover, aim, fire, leanIn, injured })
             Go(from, toss, 0.1f).When("Grenade", AnimatorConditionMode.If);
+        foreach (var from in new[] { cover, aim, fire, leanIn })
+            Go(from, injured, 0.05f).When("Injure", AnimatorConditionMode.If);
+        var recovered = Go(injured, cover, 0.15f);
+        recovered.HasExitTime = true;
+        recovered.ExitTime = 1f;
+        Go(injured, cover, 0.1f).When("Injure", AnimatorConditionMode.IfNot);
         var thrown = Go(toss, cover, 0.1f);
         thrown.HasExitTime = true;
         thrown.ExitTime = 1f;

@@ -27,6 +27,14 @@ public static class LevelScene
 
     public const float EnemyLine = 13.5f;
 
+    /// <summary>The player's walls: their height, and how far in front of the cover point they stand.</summary>
+    public const float PlayerWallHeight = 1.1f;
+
+    public const float PlayerWallZ = 0.75f;
+
+    /// <summary>The side of the crates that stand on the player's walls.</summary>
+    public const float CrateSize = 0.5f;
+
     public const float StartLine = 19f;
 
     public static readonly LevelLayout[] Layouts =
@@ -219,12 +227,19 @@ public static class LevelScene
             Block(scenery.Transform, $"House {index}.{h + 1}", origin + new Vector3(h * 9f, 2f, 25f), new Vector3(6f, 4f, 4f), new Color(0.7f - 0.05f * h, 0.62f, 0.52f));
         Block(scenery.Transform, $"Barrier {index}.L", origin + new Vector3(-11f, 0.6f, 7f), new Vector3(0.6f, 1.2f, 10f), new Color(0.75f, 0.3f, 0.2f));
         Block(scenery.Transform, $"Barrier {index}.R", origin + new Vector3(11f, 0.6f, 7f), new Vector3(0.6f, 1.2f, 10f), new Color(0.75f, 0.3f, 0.2f));
-        for (int c = 0; c < 3; c++)
+        // A crate on the lean end of each of the player's walls, in the line of fire across the cover top: the
+        // enemies' rounds as their aim follows the soldier in and out, the machine gun's sweep and the soldier's
+        // own shots across the wall reach it, and a hit knocks it down.
+        for (int c = 0; c < PlayerCoverOffsets.Length; c++)
         {
-            var crate = Block(scenery.Transform, $"Crate {index}.{c}", origin + new Vector3(-8f + c * 8f, 0.45f, 7f + (c % 2) * 1.5f), new Vector3(0.9f, 0.9f, 0.9f), new Color(0.62f, 0.45f, 0.26f));
-            // A shot crate tips over and falls.
+            float lean = PlayerSides[c] == CoverDirection.Right ? 1f : -1f;
+            var at = origin + PlayerCoverOffsets[c] + new Vector3(0.25f * lean, PlayerWallHeight + CrateSize / 2f, PlayerWallZ);
+            var crate = Block(scenery.Transform, $"Crate {index}.{c}", at, new Vector3(CrateSize, CrateSize, CrateSize), new Color(0.62f, 0.45f, 0.26f));
             crate.AddComponent<EventManager>();
-            crate.AddComponent<Rigidbody>().IsKinematic = true;
+            var body = crate.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            // An empty crate: light enough that a hit's push takes it off the wall.
+            body.Mass = 0.4f;
             crate.AddComponent<BlockPart>();
         }
         location.SceneObjects = new[] { scenery };
@@ -242,7 +257,7 @@ public static class LevelScene
         cover.LeanPosture = Posture.Standing;
         cover.Damping = 4f;
         float lean = side == CoverDirection.Right ? 1f : -1f;
-        var wall = Block(null, "Wall " + name, position + new Vector3(-0.35f * lean, 0.55f, 0.75f), new Vector3(1.7f, 1.1f, 0.5f), wallColor);
+        var wall = Block(null, "Wall " + name, position + new Vector3(-0.35f * lean, PlayerWallHeight / 2f, PlayerWallZ), new Vector3(1.7f, PlayerWallHeight, 0.5f), wallColor);
         wall.Layer = Layers.CollisionIndex;
         var mark = new GameObject("RpgPos", go.Transform);
         mark.Transform.Position = position + new Vector3(0f, 1f, 0.75f);

@@ -82,7 +82,7 @@ public partial class PlayerController : Controller, IActor, IAnimatorIKReceiver
     /// <summary>Guard mode: bullets are ignored.</summary>
     public bool GuardsEnable { get; set; }
 
-    /// <summary>A direction forced for one frame (tutorials).</summary>
+    /// <summary>A direction forced by a tutorial page: taken in the first frame the soldier can take a command.</summary>
     public GameInput.InputDirection ForceDirection { get; set; }
 
     /// <summary>Speed factor of the soldier (boosters and utilities).</summary>
@@ -445,12 +445,15 @@ public partial class PlayerController : Controller, IActor, IAnimatorIKReceiver
         _ReloadWeight.Update(LookSmoothing * speed, true);
 
         var direction = GameInput.GetDirection(true);
-        if (ForceDirection != GameInput.InputDirection.None)
+        bool free = !IsSwitchingCover && !IsThrowingGrenade && _CurrentCover is not null;
+        // A page's move given while the last page's run still goes on waits for the run's end: the page
+        // has closed on it, so dropping it would leave the soldier where the page said he would leave.
+        if (ForceDirection != GameInput.InputDirection.None && free)
         {
             direction = ForceDirection;
             ForceDirection = GameInput.InputDirection.None;
         }
-        if (!IsSwitchingCover && !IsThrowingGrenade && _CurrentCover is not null) Command(direction);
+        if (free) Command(direction);
 
         if (_RefillWeaponTW.IsEnabled && _Weapon is not null)
         {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
+using Tamrel.Framework.Managers;
+using Tamrel.Framework.Weapons;
 
 namespace Tamrel.Game.Tests.Combat.Enemies;
 
@@ -49,5 +51,41 @@ public sealed class EnemyBulletTests : IDisposable
         bullet.StartJourney();
         Assert.Equal(60f, bullet.Speed, 3);
         Assert.Equal(49f, bullet.Range, 3);
+    }
+
+    [Fact]
+    public void TheRocketSpinsAtTheAreasSpeedFliesThroughThePlayersOwnColliderAndExplodesOnTheWallBehind()
+    {
+        // The launcher leaves the hit to the rocket's flight.
+        Assert.False(EnemyWeapons.Rpg().GetComponent<Weapon>()!.SelectedProjectile.HitAtSpawn);
+        EnemyBullet.SpeedFactor = 0.5f;
+        var shooter = new GameObject("Shooter") { Tag = "Enemy" };
+        var own = Box("Player", new Vector3(0f, 0f, 3f));
+        var wall = Box("Untagged", new Vector3(0f, 0f, 6f));
+        int ownHits = 0, wallHits = 0;
+        own.GetComponent<EventManager>()!.Hit += (_, _) => ownHits++;
+        wall.GetComponent<EventManager>()!.Hit += (_, _) => wallHits++;
+
+        var go = Cache.Spawn(EnemyBullets.Rocket(), Vector3.Zero, Quaternion.Identity, false)!;
+        var rocket = go.GetComponent<EnemyBullet>()!;
+        rocket.Shooter = shooter;
+        rocket.Direction = Vector3.UnitZ;
+        rocket.Speed = 14f;
+        rocket.Range = 60f;
+        rocket.Damage = 20f;
+        rocket.StartJourney();
+        go.SetActive(true);
+        Assert.Equal(7f, rocket.Speed, 3);
+
+        var up = go.Transform.Up;
+        _Host.Step(6);
+        // A turn about its own flight line: still heading down range, its fins rolled.
+        Assert.True(Vector3.Dot(go.Transform.Forward, Vector3.UnitZ) > 0.999f);
+        Assert.True(Vector3.Dot(go.Transform.Up, up) < 0.99f);
+        Assert.True(_Host.RunUntil(() => rocket.IsDead, 120));
+        Assert.Equal(0, ownHits);
+        Assert.Equal(1, wallHits);
+        var blast = GameObject.FindObjectsOfType<TypedExplosion>().Single();
+        Assert.InRange(blast.Transform.Position.Z, 5f, 6f);
     }
 }

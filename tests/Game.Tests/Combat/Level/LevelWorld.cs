@@ -167,14 +167,15 @@ internal sealed class LevelWorld : IDisposable
         return best;
     }
 
-    private void Swipe(Vector2 delta)
+    /// <summary>A one-finger drag from the middle of the screen by <paramref name="delta"/>, in <paramref name="moves"/> frames of movement.</summary>
+    public void Swipe(Vector2 delta, int moves = 4)
     {
         var start = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
         Input.BeginTouch(0, start);
         Host.Step();
-        for (int i = 1; i <= 4; i++)
+        for (int i = 1; i <= moves; i++)
         {
-            Input.MoveTouch(0, start + delta * (i / 4f));
+            Input.MoveTouch(0, start + delta * (i / (float)moves));
             Host.Step();
         }
         Input.EndTouch(0);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Game.Tests.Combat.Level;
@@ -53,6 +54,47 @@ public sealed class LevelMenusPlayTests
         Assert.False(tutorials.GameObject.ActiveSelf);
         // Play goes on: the scripted player fights the first wave.
         Assert.True(w.Play(40f, () => w.Director.DeadCount >= 1));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void EachBasicPageOfLongSwipesMakesItsMoveAndTheLastRunsTheSoldierBackToTheRightCover(int moves)
+    {
+        using var w = new LevelWorld(11001, tutorials: true);
+        var tutorials = Tutorials.Instance!;
+        Assert.True(w.RunUntil(() => tutorials.IsVisible, 30f));
+        var covers = LocationHost.CurrentLocation!.PlayerCovers!.Covers;
+        var start = w.Player!.CurrentCover!;
+        Assert.Equal(covers[1]!.Name, start.Name);
+        // A person's swipes of 220 px, as the window gets them from a mouse drag.
+        var swipes = new[] { new Vector2(0f, 220f), Vector2.Zero, new Vector2(0f, -220f), new Vector2(0f, -220f), new Vector2(-220f, 0f), new Vector2(220f, 0f) };
+        for (int page = 0; page < 6; page++)
+        {
+            Assert.True(w.RunUntil(() => tutorials.IsVisible && tutorials.PageIndex == page && tutorials.CurrentWait is { Enabled: true }, 30f), $"page {page}");
+            if (page == 1) w.DoTutorialMove(tutorials);
+            else w.Swipe(swipes[page], moves);
+            Assert.True(w.RunUntil(() => !tutorials.IsVisible || tutorials.PageIndex != page, 3f), $"page {page} was not taken");
+            var player = w.Player!;
+            switch (page)
+            {
+                case 0:
+                    Assert.True(player.Lean);
+                    break;
+                case 2:
+                    Assert.False(player.Lean);
+                    break;
+                case 3:
+                    Assert.True(player.IsReloading);
+                    break;
+                case 4:
+                    Assert.Same(covers[0], player.CurrentCover);
+                    break;
+            }
+        }
+        Assert.True(w.RunUntil(() => !tutorials.IsVisible, 5f));
+        // The last page's run is made too: back at the cover where the soldier started.
+        Assert.True(w.RunUntil(() => w.Player!.CurrentCover == start && !w.Player.IsSwitchingCover, 10f), $"the soldier stays at {w.Player!.CurrentCover?.Name}");
     }
 
     [Fact]
