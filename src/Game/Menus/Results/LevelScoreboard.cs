@@ -289,8 +289,10 @@ public class LevelScoreboard : Behaviour
     protected override void Update()
     {
         if (!_NoAdsEnable || !UserPressedMenuButton()) return;
-        var shared = SharedPages.Instance is { } pages && pages ? pages : null;
-        if (shared?.BuyPage is not { Menu: { } menu } || !menu) return;
+        if (SharedPages.Instance is not { } shared || !shared) return;
+        // A level holds no credits page of its own: then the covering pages are the offer page's menu's.
+        var menu = shared.BuyPage is { Menu: { } buy } && buy ? buy : shared.Offer is { Menu: { } own } && own ? own : null;
+        if (menu is null) return;
         // The offer page on top leaves for the main menu; any other covering page closes.
         if (shared.Offer is { } offer && offer && menu.TopPage == offer) Exit();
         else menu.Back();
