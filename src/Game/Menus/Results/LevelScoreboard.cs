@@ -141,9 +141,13 @@ public class LevelScoreboard : Behaviour
         StartCoroutine(ShowResult());
     }
 
+    /// <summary>The player has asked to leave for the menu; the scene is fading out.</summary>
+    public bool IsLeaving { get; private set; }
+
     /// <summary>Back to the main menu without the loading scene.</summary>
     public void Exit()
     {
+        IsLeaving = true;
         if (GetComponent<LevelLoadManager>() is { } loader && loader) loader.LoadLevel(ReturnScene, false);
         else if (LevelLoadManager.Instance is { } any && any) any.LoadLevel(ReturnScene, false);
         foreach (var music in new[] { WinMusic, FailedMusic })

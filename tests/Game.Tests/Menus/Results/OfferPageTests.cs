@@ -193,14 +193,18 @@ public sealed class OfferPageTests : IDisposable
         OfferPage.ShowTicket = 1;
         Assert.False(Offer.GameObject.ActiveSelf);
         var board = FinishLevel();
-        _w.Host.Step();
+        // The finished board is read for one of its intervals first.
+        _w.Idle(board.Interval - 0.1f);
+        Assert.False(Offer.GameObject.ActiveSelf);
+        Assert.True(board.Buttons!.ActiveSelf);
+        _w.Idle(0.2f);
         Assert.Same(Offer, PauseMenu.Instance!.TopPage);
         Assert.True(Offer.GameObject.ActiveInHierarchy);
         Assert.True(Offer.BuyGrenade!.ActiveSelf);
         Assert.Equal(MenuText.Display(TextManager.GetText("OfferBuyGrenade")), Offer.Title!.Value);
         Assert.True(board.Board!.ActiveSelf);
         Assert.False(board.Result!.ActiveSelf);
-        Assert.False(board.Buttons!.ActiveSelf);
+        Assert.False(board.Buttons.ActiveSelf);
         Offer.Back();
         Assert.False(Offer.GameObject.ActiveSelf);
         Assert.False(Offer.BuyGrenade.ActiveSelf);
@@ -213,17 +217,30 @@ public sealed class OfferPageTests : IDisposable
     }
 
     [Fact]
-    public void EscapeOverTheOfferLeavesForTheMainMenuAndOverTheBoardAloneDoesNothing()
+    public void EscapeOverTheOfferLeavesForTheMainMenu()
     {
         Grenade(false);
         OfferPage.ShowTicket = 1;
-        var board = FinishLevel();
-        _w.Host.Step();
-        Assert.Same(Offer, PauseMenu.Instance!.TopPage);
+        FinishLevel();
+        Assert.True(_w.RunUntil(() => PauseMenu.Instance!.TopPage == Offer, 3f));
         string level = SceneManager.GetActiveScene().Name;
         PressEscape();
         Assert.True(_w.RunUntil(() => SceneManager.GetActiveScene().Name != level, 10f));
         Assert.Equal(LevelScoreboard.ReturnScene, SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void APlayerWhoLeavesForTheMenuBeforeTheOfferIsDueSeesNone()
+    {
+        Grenade(false);
+        OfferPage.ShowTicket = 1;
+        var board = FinishLevel();
+        string level = SceneManager.GetActiveScene().Name;
+        board.Exit();
+        _w.Idle(board.Interval + 0.2f);
+        Assert.Equal(level, SceneManager.GetActiveScene().Name);
+        Assert.False(Offer.GameObject.ActiveSelf);
+        Assert.Equal(1, OfferPage.ShowTicket);
     }
 
     [Fact]
@@ -232,7 +249,7 @@ public sealed class OfferPageTests : IDisposable
         BuyEverything();
         OfferPage.ShowTicket = 7;
         var board = FinishLevel();
-        _w.Idle(1f);
+        _w.Idle(board.Interval + 0.5f);
         Assert.False(Offer.GameObject.ActiveSelf);
         Assert.Equal(0, PauseMenu.Instance!.PageStackCount);
         Assert.Equal(12, OfferPage.ShowTicket);
