@@ -2,12 +2,13 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
+using Tamrel.Framework.Modules;
 
 /// <summary>
 /// The in-level HUD built as a canvas: health and clip bars at the top left, the kill counter and enemy
 /// count at the top, the pause button at the top right, the run arrow above the soldier, the four item
 /// buttons at the bottom right with their charge and greyed copies, the booster mark, the challenge notice
-/// and the red damage border.
+/// and the red damage border; in a development run, the frame rate.
 /// </summary>
 public static class HudCanvas
 {
@@ -116,8 +117,18 @@ public static class HudCanvas
         dialog.Object = notice.GameObject;
 
         BuildDamageBorder(root.Transform);
+        if (DeveloperTools.Enabled) FrameRate(root);
         root.SetActive(true);
         return hud;
+    }
+
+    /// <summary>A development run's frame rate, at the right end of the help line; it hides with the HUD.</summary>
+    private static void FrameRate(GameObject root)
+    {
+        var label = root.AddComponent<ScreenLabel>();
+        label.Position = new Vector2(Screen.Width - 112f, 6f);
+        label.FontSize = 17f;
+        root.AddComponent<ShowFPS>();
     }
 
     /// <summary>Four red edges that flash together when the soldier is hurt.</summary>

@@ -5,7 +5,8 @@ using Tamrel.Engine.UI;
 /// <summary>
 /// The offer page over the result board: a panel with the offer's title, its ten offer panels (character
 /// cards, the weapon rows, the three equipment purchases and their upgrade rows, the booster and its
-/// upgrade) and a close button. Its own canvas, above the board; the pause menu's stack shows it.
+/// upgrade) and a close button. Its own canvas, above the board; the pause menu's stack shows it when the
+/// board is done and the level has an offer.
 /// </summary>
 public static class OfferPageContent
 {
@@ -52,7 +53,9 @@ public static class OfferPageContent
         });
         page.BuyBooster = BuyBooster(box);
         page.UpgradeBooster = UpgradeBooster(box);
-        root.AddComponent<OfferPreview>().Page = page;
+        var offer = root.AddComponent<ResultOffer>();
+        offer.Page = page;
+        root.AddComponent<OfferPreview>().Offer = offer;
         return page;
     }
 

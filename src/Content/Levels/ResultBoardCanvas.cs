@@ -1,13 +1,15 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
+using Tamrel.Framework;
+using Tamrel.Framework.ModernUI;
 using Tamrel.Plugins;
 
 /// <summary>
 /// The level's result board as a canvas over the level: the title, the kills, score, experience and level
 /// rows, the experience bar with its "+ bonus" label, the unlock notice with its picture and close button,
 /// and the double-score, share and main-menu buttons, with the level-up sound and the win and failure music.
-/// Hidden until the level ends.
+/// Hidden until the level ends; it fades in as it is shown.
 /// </summary>
 public static class ResultBoardCanvas
 {
@@ -27,6 +29,7 @@ public static class ResultBoardCanvas
         scaler.ReferenceResolution = new Vector2(1280f, 720f);
         scaler.MatchWidthOrHeight = 1f;
         board.Board = root;
+        board.Fadings.Add(Fade(root));
 
         var result = Element(root.Transform, "Result", new Vector2(0f, 20f), new Vector2(620f, 520f));
         result.GameObject.AddComponent<Image>().Color = Panel;
@@ -76,6 +79,15 @@ public static class ResultBoardCanvas
         board.LevelUpSound = SynthSounds.LevelUp;
         board.WinMusic = MenuMusic.Result(board.Transform, win: true);
         board.FailedMusic = MenuMusic.Result(board.Transform, win: false);
+    }
+
+    /// <summary>The whole board's alpha follows a fader; it starts clear, so its first frame does not flash.</summary>
+    private static Fading Fade(GameObject root)
+    {
+        root.AddComponent<CanvasGroup>().Alpha = 0f;
+        var fading = root.AddComponent<Fading>();
+        root.AddComponent<FadingCanvas>().Fading = fading;
+        return fading;
     }
 
     /// <summary>The picture the English share attaches: a dusk sky over a sandbag line, drawn in code.</summary>

@@ -141,9 +141,13 @@ public class LevelScoreboard : Behaviour
         StartCoroutine(ShowResult());
     }
 
+    /// <summary>The player has asked to leave for the menu; the scene is fading out.</summary>
+    public bool IsLeaving { get; private set; }
+
     /// <summary>Back to the main menu without the loading scene.</summary>
     public void Exit()
     {
+        IsLeaving = true;
         if (GetComponent<LevelLoadManager>() is { } loader && loader) loader.LoadLevel(ReturnScene, false);
         else if (LevelLoadManager.Instance is { } any && any) any.LoadLevel(ReturnScene, false);
         foreach (var music in new[] { WinMusic, FailedMusic })
@@ -289,8 +293,10 @@ public class LevelScoreboard : Behaviour
     protected override void Update()
     {
         if (!_NoAdsEnable || !UserPressedMenuButton()) return;
-        var shared = SharedPages.Instance is { } pages && pages ? pages : null;
-        if (shared?.BuyPage is not { Menu: { } menu } || !menu) return;
+        if (SharedPages.Instance is not { } shared || !shared) return;
+        // A level holds no credits page of its own: then the covering pages are the offer page's menu's.
+        var menu = shared.BuyPage is { Menu: { } buy } && buy ? buy : shared.Offer is { Menu: { } own } && own ? own : null;
+        if (menu is null) return;
         // The offer page on top leaves for the main menu; any other covering page closes.
         if (shared.Offer is { } offer && offer && menu.TopPage == offer) Exit();
         else menu.Back();

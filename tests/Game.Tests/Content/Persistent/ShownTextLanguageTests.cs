@@ -35,10 +35,14 @@ public class ShownTextLanguageTests : IDisposable
                 if (command.Kind == OverlayCommandKind.Text) overlay.Add(command.Text!);
         }
         Assert.NotEmpty(CanvasTexts());
-        foreach (var text in overlay) AssertNoLatin(text, "the overlay");
+        // The frame rate of a development run is the framework's readout in its own fixed format.
+        var frameRate = new System.Text.RegularExpressions.Regex(@"^FPS \d+\.\d\d$");
+        foreach (var text in overlay)
+            if (!frameRate.IsMatch(text)) AssertNoLatin(text, "the overlay");
         foreach (var text in CanvasTexts()) AssertNoLatin(text, "a canvas");
         // The text copy of the HUD is a developer's aid only.
         Assert.Equal(developmentRun, overlay.Exists(t => t.Contains(MenuText.Display(MenuText.Get("HudHelp")), StringComparison.Ordinal)));
+        Assert.Equal(developmentRun, overlay.Exists(frameRate.IsMatch));
     }
 
     [Fact]

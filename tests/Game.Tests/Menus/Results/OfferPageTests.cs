@@ -168,26 +168,97 @@ public sealed class OfferPageTests : IDisposable
         Assert.Equal((2, 1), (stored.RechargeLevel, stored.PowerLevel));
     }
 
-    [Fact]
-    public void ShowingTheOfferHidesTheBoardsPanelsAndClosingItBringsThemBack()
+    /// <summary>The level ends as a player quits it; the board goes through to its buttons.</summary>
+    private LevelScoreboard FinishLevel()
     {
-        Grenade(false);
-        OfferPage.ShowTicket = 1;
         Assert.True(_w.RunUntil(() => GameInput.InputEnable, 30f));
         PauseMenu.Instance!.KillPlayer();
         var board = LevelScoreboard.Instance!;
         Assert.True(_w.RunUntil(() => board.IsDone, 40f));
-        Assert.True(Offer.HasOffer());
-        PauseMenu.Instance.ShowPage(Offer);
+        return board;
+    }
+
+    private void PressEscape()
+    {
+        _w.Input.PressKey(KeyCode.Escape);
+        _w.Host.Step();
+        _w.Input.ReleaseKey(KeyCode.Escape);
+        _w.Host.Step();
+    }
+
+    [Fact]
+    public void TheBoardOpensItsOfferByItselfOverItsPanelsAndClosingItBringsThemBack()
+    {
+        Grenade(false);
+        OfferPage.ShowTicket = 1;
+        Assert.False(Offer.GameObject.ActiveSelf);
+        var board = FinishLevel();
+        // The finished board is read for one of its intervals first.
+        _w.Idle(board.Interval - 0.1f);
+        Assert.False(Offer.GameObject.ActiveSelf);
+        Assert.True(board.Buttons!.ActiveSelf);
+        _w.Idle(0.2f);
+        Assert.Same(Offer, PauseMenu.Instance!.TopPage);
+        Assert.True(Offer.GameObject.ActiveInHierarchy);
         Assert.True(Offer.BuyGrenade!.ActiveSelf);
         Assert.Equal(MenuText.Display(TextManager.GetText("OfferBuyGrenade")), Offer.Title!.Value);
+        Assert.True(board.Board!.ActiveSelf);
         Assert.False(board.Result!.ActiveSelf);
+        Assert.False(board.Buttons.ActiveSelf);
         Offer.Back();
         Assert.False(Offer.GameObject.ActiveSelf);
         Assert.False(Offer.BuyGrenade.ActiveSelf);
         Assert.True(board.Result.ActiveSelf);
-        // One offer a level.
+        Assert.True(board.Buttons.ActiveSelf);
+        // One offer a level: it does not come back.
+        _w.Idle(1f);
+        Assert.False(Offer.GameObject.ActiveSelf);
         Assert.False(Offer.HasOffer());
+    }
+
+    [Fact]
+    public void EscapeOverTheOfferLeavesForTheMainMenu()
+    {
+        Grenade(false);
+        OfferPage.ShowTicket = 1;
+        FinishLevel();
+        Assert.True(_w.RunUntil(() => PauseMenu.Instance!.TopPage == Offer, 3f));
+        string level = SceneManager.GetActiveScene().Name;
+        PressEscape();
+        Assert.True(_w.RunUntil(() => SceneManager.GetActiveScene().Name != level, 10f));
+        Assert.Equal(LevelScoreboard.ReturnScene, SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void APlayerWhoLeavesForTheMenuBeforeTheOfferIsDueSeesNone()
+    {
+        Grenade(false);
+        OfferPage.ShowTicket = 1;
+        var board = FinishLevel();
+        string level = SceneManager.GetActiveScene().Name;
+        board.Exit();
+        _w.Idle(board.Interval + 0.2f);
+        Assert.Equal(level, SceneManager.GetActiveScene().Name);
+        Assert.False(Offer.GameObject.ActiveSelf);
+        Assert.Equal(1, OfferPage.ShowTicket);
+    }
+
+    [Fact]
+    public void WithNothingToOfferNothingOpensAndEscapeLeavesTheBoardAsItIs()
+    {
+        BuyEverything();
+        OfferPage.ShowTicket = 7;
+        var board = FinishLevel();
+        _w.Idle(board.Interval + 0.5f);
+        Assert.False(Offer.GameObject.ActiveSelf);
+        Assert.Equal(0, PauseMenu.Instance!.PageStackCount);
+        Assert.Equal(12, OfferPage.ShowTicket);
+        string level = SceneManager.GetActiveScene().Name;
+        PressEscape();
+        _w.Idle(2f);
+        Assert.Equal(level, SceneManager.GetActiveScene().Name);
+        Assert.True(board.Result!.ActiveSelf);
+        Assert.True(board.Buttons!.ActiveSelf);
     }
 
     [Theory]

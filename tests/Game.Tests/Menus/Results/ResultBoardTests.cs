@@ -66,6 +66,25 @@ public class ResultBoardTests
     }
 
     [Fact]
+    public void TheWholeBoardFadesInFromClearOverTheFadersTimeAsItIsShown()
+    {
+        using var w = new LevelWorld(11003);
+        var board = LevelScoreboard.Instance!;
+        var group = board.Board!.GetComponent<CanvasGroup>();
+        Assert.NotNull(group);
+        var fading = Assert.Single(board.Fadings);
+        board.Show();
+        Assert.True(w.RunUntil(() => board.Board.ActiveSelf, 4f));
+        // Its first frame is clear, then it rises at one full fade per fade-out time.
+        Assert.InRange(group!.Alpha, 0f, 0.05f);
+        float start = Time.GameTime;
+        w.Idle(fading.FadeOutTime / 2f);
+        Assert.InRange(group.Alpha, 0.4f, 0.6f);
+        Assert.True(w.RunUntil(() => group.Alpha >= 1f, fading.FadeOutTime));
+        Assert.InRange(Time.GameTime - start, fading.FadeOutTime - 0.1f, fading.FadeOutTime + 0.1f);
+    }
+
+    [Fact]
     public void ADeadPlayerSeesMissionFailedAndAnArenaAlwaysAchievements()
     {
         using (var w = new LevelWorld(11003))
