@@ -5,22 +5,13 @@ using Tamrel.Framework.UI;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>The lit shader's highlight and the framework cursor's hold on the system pointer, in a real window.</summary>
-[OwnDisplay]
-public sealed class HighlightAndCursorWindowTests : IDisposable
+public sealed class HighlightAndCursorWindowTests() : WindowTest("highlight")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-highlight-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
     [DisplayFact]
     public void ABoxWithASpecularColourShowsAHighlightWhereItMirrorsTheLightAndAPlainOneDoesNot()
     {
-        var shot = Path.Combine(_dir, "highlight.png");
-        using var host = new DesktopHost(WindowSession.Options(640, 360, "highlight", _dir));
+        var shot = Shot("highlight");
+        var host = OpenWindow(640, 360);
         var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = Color.Black;
@@ -49,8 +40,8 @@ public sealed class HighlightAndCursorWindowTests : IDisposable
     [DisplayFact]
     public void TheFrameworkCursorHidesTheSystemPointerAndGivesItBackWhenItGoes()
     {
-        var shot = Path.Combine(_dir, "cursor.png");
-        using var host = new DesktopHost(WindowSession.Options(640, 360, "cursor", _dir));
+        var shot = Shot("cursor");
+        var host = OpenWindow(640, 360);
         var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = Color.Black;
@@ -83,7 +74,7 @@ public sealed class HighlightAndCursorWindowTests : IDisposable
     [DisplayFact]
     public void AScreenCaptureAskedForInAFrameIsWrittenIntoTheDataFolderAsAJpeg()
     {
-        using var host = new DesktopHost(WindowSession.Options(320, 180, "capture", _dir));
+        var host = OpenWindow(320, 180);
         var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = Color.Red;
