@@ -167,26 +167,11 @@ internal sealed class LevelWorld : IDisposable
         return best;
     }
 
-    private void Swipe(Vector2 delta)
-    {
-        var start = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
-        Input.BeginTouch(0, start);
-        Host.Step();
-        for (int i = 1; i <= 4; i++)
-        {
-            Input.MoveTouch(0, start + delta * (i / 4f));
-            Host.Step();
-        }
-        Input.EndTouch(0);
-        Host.Step();
-    }
+    private void Swipe(Vector2 delta) => Input.Swipe(new Vector2(Screen.Width / 2f, Screen.Height / 2f), delta, Host.Step);
 
     private void Tap(Vector3 world)
     {
         var p = Camera.Main!.WorldToScreenPoint(world);
-        Input.BeginTouch(0, new Vector2(p.X, p.Y));
-        Host.Step();
-        Input.EndTouch(0);
-        Host.Step();
+        Input.Tap(new Vector2(p.X, p.Y), Host.Step);
     }
 }

@@ -25,10 +25,8 @@ public sealed class RangeWindowTests() : GameWindowTest("range")
         UnseenFrames.Run(40);
         var target = GameObject.FindObjectsOfType<StandInTarget>().OrderBy(t => t.Transform.Position.X).ElementAt(1);
         var p = Camera.Main!.WorldToScreenPoint(target.FireTarget);
-        input.BeginTouch(0, new Vector2(p.X, p.Y));
-        UnseenFrames.Run(1);
-        input.EndTouch(0);
-        UnseenFrames.Run(12);
+        input.Tap(new Vector2(p.X, p.Y), Frame);
+        UnseenFrames.Run(11);
         Assert.Same(target, EnemyPicker.Instance!.SelectedEnemy);
         Assert.True(player.Lean);
         Assert.True(player.Weapon!.IsFiring);
@@ -47,10 +45,7 @@ public sealed class RangeWindowTests() : GameWindowTest("range")
         UnseenFrames.RunUntil(() => !player.IsSwitchingCover, 400);
         var near = GameObject.FindObjectsOfType<StandInTarget>().OrderBy(t => t.Transform.Position.X).First();
         p = Camera.Main!.WorldToScreenPoint(near.FireTarget);
-        input.BeginTouch(0, new Vector2(p.X, p.Y));
-        UnseenFrames.Run(1);
-        input.EndTouch(0);
-        UnseenFrames.Run(1);
+        input.Tap(new Vector2(p.X, p.Y), Frame);
         input.PressKey(KeyCode.G);
         UnseenFrames.Run(1);
         input.ReleaseKey(KeyCode.G);
@@ -59,17 +54,7 @@ public sealed class RangeWindowTests() : GameWindowTest("range")
         Capture("grenade");
     }
 
-    private static void Swipe(ScriptedInput input, Vector2 delta)
-    {
-        var start = new Vector2(640f, 300f);
-        input.BeginTouch(0, start);
-        UnseenFrames.Run(1);
-        for (int i = 1; i <= 4; i++)
-        {
-            input.MoveTouch(0, start + delta * (i / 4f));
-            UnseenFrames.Run(1);
-        }
-        input.EndTouch(0);
-        UnseenFrames.Run(1);
-    }
+    private static void Swipe(ScriptedInput input, Vector2 delta) => input.Swipe(new Vector2(640f, 300f), delta, Frame);
+
+    private static void Frame() => UnseenFrames.Run(1);
 }

@@ -37,10 +37,7 @@ public sealed class LevelWindowTests() : GameWindowTest("level")
             if (EnemyPicker.Instance!.SelectedEnemy != enemy)
             {
                 var p = Camera.Main!.WorldToScreenPoint(enemy.transform.Position + new Vector3(0f, 1.2f, 0f));
-                input.BeginTouch(0, new Vector2(p.X, p.Y));
-                UnseenFrames.Run(1);
-                input.EndTouch(0);
-                UnseenFrames.Run(1);
+                input.Tap(new Vector2(p.X, p.Y), Frame);
             }
             if (!player.Lean) Swipe(input, new Vector2(0f, 140f));
             UnseenFrames.Run(20);
@@ -80,10 +77,7 @@ public sealed class LevelWindowTests() : GameWindowTest("level")
                 return;
             }
             var p = Camera.Main!.WorldToScreenPoint(enemy.transform.Position + new Vector3(0f, 1.2f, 0f));
-            input.BeginTouch(0, new Vector2(p.X, p.Y));
-            UnseenFrames.Run(1);
-            input.EndTouch(0);
-            UnseenFrames.Run(1);
+            input.Tap(new Vector2(p.X, p.Y), Frame);
             return;
         }
         var delta = wait.Direction switch
@@ -98,17 +92,7 @@ public sealed class LevelWindowTests() : GameWindowTest("level")
         UnseenFrames.Run(10);
     }
 
-    private static void Swipe(ScriptedInput input, Vector2 delta)
-    {
-        var start = new Vector2(640f, 300f);
-        input.BeginTouch(0, start);
-        UnseenFrames.Run(1);
-        for (int i = 1; i <= 4; i++)
-        {
-            input.MoveTouch(0, start + delta * (i / 4f));
-            UnseenFrames.Run(1);
-        }
-        input.EndTouch(0);
-        UnseenFrames.Run(1);
-    }
+    private static void Swipe(ScriptedInput input, Vector2 delta) => input.Swipe(new Vector2(640f, 300f), delta, Frame);
+
+    private static void Frame() => UnseenFrames.Run(1);
 }

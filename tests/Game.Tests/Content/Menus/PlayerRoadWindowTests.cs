@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tamrel.Engine;
-using Tamrel.Engine.UI;
 using Tamrel.Framework;
 using RL = Raylib_cs.Raylib;
 
@@ -32,8 +31,8 @@ public sealed class PlayerRoadWindowTests() : GameWindowTest("road")
         // Waits with no input in them step the world undrawn; only judged frames and input are drawn.
         bool RunUntil(Func<bool> done, int frames) => UnseenFrames.RunUntil(done, frames, 1f / 30f);
         void Wait(int frames) => UnseenFrames.Run(frames, 1f / 30f);
-        void ClickAt(Vector2 screen) => X.QuickClick(screen);
         // A click as a touchpad makes it: press and release together.
+        void ClickAt(Vector2 screen) => X.QuickClick(screen);
         void Click(string name) => X.QuickClick(name);
         void Swipe(Vector2 delta)
         {
