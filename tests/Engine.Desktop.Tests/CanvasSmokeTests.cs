@@ -49,9 +49,7 @@ public sealed class CanvasSmokeTests() : WindowTest("canvas")
     private static Page Build()
     {
         var page = new Page();
-        var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = new Color(0.08f, 0.09f, 0.12f);
+        MainCamera(new Color(0.08f, 0.09f, 0.12f));
         var canvasObject = new GameObject("Canvas");
         canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>();

@@ -16,9 +16,7 @@ public sealed class ControlShowcaseWindowTests() : WindowTest("showcase")
         ControlShowcase showcase;
         float firstColumn;
         var host = OpenWindow(900, 500);
-        var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = new Color(0.12f, 0.14f, 0.12f);
+        MainCamera(new Color(0.12f, 0.14f, 0.12f));
         var music = Path.Combine(DataFolder, "music");
         Directory.CreateDirectory(music);
         var song = new byte[400];

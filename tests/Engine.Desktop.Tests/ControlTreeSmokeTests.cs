@@ -39,9 +39,7 @@ public sealed class ControlTreeSmokeTests() : WindowTest("tree")
         int plus = 0, minus = 0;
         string typed;
         var host = OpenWindow(640, 360);
-        var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = new Color(0.12f, 0.14f, 0.12f);
+        MainCamera(new Color(0.12f, 0.14f, 0.12f));
         var tree = new GameObject("Tree").AddComponent<TreeHost>();
         var grid = tree.Frame.Grid;
         grid.Margin = new Thickness(20);

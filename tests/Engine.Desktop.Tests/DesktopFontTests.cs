@@ -52,10 +52,7 @@ public sealed class DesktopFontTests() : WindowTest("font")
             alone.Text = word;
             alone.Position = new Vector2(wordLeft, 300f);
             alone.FontSize = 48f;
-            var camGo = new GameObject("Cam") { Tag = Camera.MainCameraTag };
-            var cam = camGo.AddComponent<Camera>();
-            cam.ClearFlags = CameraClearFlags.SolidColor;
-            cam.BackgroundColor = new Color(0.1f, 0.1f, 0.15f);
+            MainCamera(new Color(0.1f, 0.1f, 0.15f));
             Label(line, 20f, 48f);
             Label(Persian.Convert("بازی ۱۲۳ مرحله‌ی ۴، الله", -1), 90f, 40f);
             Label(Persian.Convert("بَچّه‌ها (دو) ریال ﷼ -۴۵", -1), 160f, 40f);

@@ -15,10 +15,7 @@ public sealed class DesktopHostTests() : WindowTest("desktop")
         using (var host = OpenWindow(640, 360))
         {
             RenderSettings.AmbientLight = Color.White;
-            var camGo = new GameObject("Cam") { Tag = Camera.MainCameraTag };
-            var cam = camGo.AddComponent<Camera>();
-            cam.ClearFlags = CameraClearFlags.SolidColor;
-            cam.BackgroundColor = new Color(0.1f, 0.1f, 0.1f);
+            var cam = MainCamera(new Color(0.1f, 0.1f, 0.1f));
             var box = Primitives.Create(PrimitiveType.Box);
             box.Transform.Position = new Vector3(2.5f, 1f, 8f);
             box.GetComponent<Renderer>()!.Material.Color = Color.Red;

@@ -93,9 +93,7 @@ public sealed class DesktopServicesSmokeTests : WindowTest
     {
         const int w = 640, h = 360;
         var host = OpenWindow(w, h);
-        var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = new Color(0.8f, 0.8f, 0.8f);
+        MainCamera(new Color(0.8f, 0.8f, 0.8f));
         var label = new GameObject("Label").AddComponent<ScreenLabel>();
         label.Text = "Title over the scene";
         label.Position = new Vector2(10f, 200f);

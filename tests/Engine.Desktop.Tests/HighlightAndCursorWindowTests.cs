@@ -12,9 +12,7 @@ public sealed class HighlightAndCursorWindowTests() : WindowTest("highlight")
     {
         var shot = Shot("highlight");
         var host = OpenWindow(640, 360);
-        var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = Color.Black;
+        var cam = MainCamera(Color.Black);
         RenderSettings.AmbientLight = new Color(0.1f, 0.1f, 0.1f);
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Type = LightType.Directional;
@@ -42,9 +40,7 @@ public sealed class HighlightAndCursorWindowTests() : WindowTest("highlight")
     {
         var shot = Shot("cursor");
         var host = OpenWindow(640, 360);
-        var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = Color.Black;
+        MainCamera(Color.Black);
         Assert.False(Raylib_cs.Raylib.IsCursorHidden());
 
         var picture = new Texture2D(16, 16);
@@ -75,9 +71,7 @@ public sealed class HighlightAndCursorWindowTests() : WindowTest("highlight")
     public void AScreenCaptureAskedForInAFrameIsWrittenIntoTheDataFolderAsAJpeg()
     {
         var host = OpenWindow(320, 180);
-        var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = Color.Red;
+        MainCamera(Color.Red);
         host.Run(1);
         Assert.True(ScreenCapture.CaptureScreenshot("screenshot.jpg"));
         host.Run(1);

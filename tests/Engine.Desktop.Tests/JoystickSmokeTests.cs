@@ -14,9 +14,7 @@ public sealed class JoystickSmokeTests() : WindowTest("joystick")
         float axis;
         bool buttonIdle;
         var host = OpenWindow(640, 360);
-        var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = new Color(0.1f, 0.1f, 0.1f);
+        MainCamera(new Color(0.1f, 0.1f, 0.1f));
         new GameObject("Input").AddComponent<InputManager>();
         var stick = new GameObject("Stick").AddComponent<JoyStick>();
         stick.RenderArea = new Rect(100, 100, 160, 160);     // centre (180, 180) from the bottom left

@@ -25,9 +25,7 @@ public sealed class OverlayAboveCanvasWindowTests() : WindowTest("above")
         string shot = Shot("above");
         using (var host = OpenWindow(320, 180))
         {
-            var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-            cam.ClearFlags = CameraClearFlags.SolidColor;
-            cam.BackgroundColor = Color.Black;
+            MainCamera(Color.Black);
             var canvas = new GameObject("Canvas");
             canvas.AddComponent<RectTransform>();
             canvas.AddComponent<Canvas>().SortingOrder = 20;

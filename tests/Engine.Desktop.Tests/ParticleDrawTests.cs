@@ -14,9 +14,7 @@ public sealed class ParticleDrawTests() : WindowTest("particles")
         var at = new Vector3(0f, 0f, 6f);
         using (var host = OpenWindow(640, 360))
         {
-            cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-            cam.ClearFlags = CameraClearFlags.SolidColor;
-            cam.BackgroundColor = Color.Black;
+            cam = MainCamera(Color.Black);
             RenderSettings.AmbientLight = Color.White;
             var wall = Primitives.Create(PrimitiveType.Box);
             wall.Transform.Position = new Vector3(0f, 0f, 9f);

@@ -81,9 +81,7 @@ public sealed class SceneDrawerTests() : WindowTest("scene")
     {
         var shot = Shot("scene");
         using var host = OpenWindow(640, 360);
-        var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = Color.Black;
+        var cam = MainCamera(Color.Black);
         build();
         host.CaptureAtFrame(3, shot);
         host.Run(3);

@@ -35,10 +35,7 @@ public sealed class ScreenshotSmokeTests() : WindowTest("shot")
         // The chord comes from a scripted keyboard.
         var input = ScriptInput();
         RenderSettings.AmbientLight = Color.White;
-        var camGo = new GameObject("Cam") { Tag = Camera.MainCameraTag };
-        var cam = camGo.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = new Color(0.1f, 0.1f, 0.1f);
+        var cam = MainCamera(new Color(0.1f, 0.1f, 0.1f));
         var red = Primitives.Create(PrimitiveType.Box);
         red.Transform.Position = new Vector3(0f, 0f, 6f);
         red.GetComponent<Renderer>()!.Material.Color = Color.Red;
@@ -47,7 +44,7 @@ public sealed class ScreenshotSmokeTests() : WindowTest("shot")
         green.Transform.LocalScale = new Vector3(0.6f);
         green.GetComponent<Renderer>()!.Material.Color = Color.Green;
 
-        var shooter = camGo.AddComponent<ScreenShot>();
+        var shooter = cam.GameObject.AddComponent<ScreenShot>();
         shooter.CustomSize = false;
         shooter.Shot += (_, _) => files.Add(shooter.LastShotFileName!);
         host.Run(2);

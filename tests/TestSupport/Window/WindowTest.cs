@@ -100,6 +100,15 @@ public abstract class WindowTest : IDisposable
         return path;
     }
 
+    /// <summary>The main camera ("Cam"), clearing the screen to <paramref name="background"/>.</summary>
+    protected static Camera MainCamera(Color background)
+    {
+        var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = background;
+        return cam;
+    }
+
     /// <summary>
     /// Distinct colours among every 16th pixel of a screenshot, each channel cut to eight steps: a nearly blank
     /// picture has a handful, a drawn page dozens.
