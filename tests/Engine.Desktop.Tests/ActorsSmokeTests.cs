@@ -6,17 +6,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
-[OwnDisplay]
-public sealed class ActorsSmokeTests : IDisposable
+public sealed class ActorsSmokeTests() : WindowTest("actors")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-actors-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
     /// <summary>Steers its object along x at a steady speed.</summary>
     private sealed class Walker : Behaviour
     {
@@ -35,11 +26,11 @@ public sealed class ActorsSmokeTests : IDisposable
     [DisplayFact]
     public void AFollowingCameraAnExplosionThatPushesBoxesAndShakesTheCameraShowInTheScreenshots()
     {
-        var before = Path.Combine(_dir, "before.png");
-        var after = Path.Combine(_dir, "after.png");
+        var before = Shot("before");
+        var after = Shot("after");
         Vector3 camStart, camEnd, boxStart, boxEnd;
         bool shaking;
-        using (var host = new DesktopHost(WindowSession.Options(640, 360, "actors", _dir)))
+        using (var host = OpenWindow(640, 360))
         {
             Time.FixedDeltaTime = 0.02f;
             RenderSettings.AmbientLight = new Color(0.6f, 0.6f, 0.6f);
@@ -104,8 +95,8 @@ public sealed class ActorsSmokeTests : IDisposable
     [DisplayFact]
     public void TheScreenQualityCameraShowsItsLowerResolutionInTheWindow()
     {
-        var shot = Path.Combine(_dir, "quality.png");
-        using (var host = new DesktopHost(WindowSession.Options(640, 360, "quality", _dir)))
+        var shot = Shot("quality");
+        using (var host = OpenWindow(640, 360))
         {
             RenderSettings.AmbientLight = Color.White;
             var global = new GameObject("global").AddComponent<Global>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Tamrel.Engine.UI;
 using Tamrel.Framework.ModernUI;
 using Tamrel.Framework.Text;
@@ -8,17 +7,8 @@ using RL = Raylib_cs.Raylib;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>A test page of canvas controls in a real window, clicked and dragged by the X server.</summary>
-[OwnDisplay]
-public sealed class CanvasSmokeTests : IDisposable
+public sealed class CanvasSmokeTests() : WindowTest("canvas")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-canvas-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
     private sealed class Page
     {
         public Button Play = null!;
@@ -59,9 +49,7 @@ public sealed class CanvasSmokeTests : IDisposable
     private static Page Build()
     {
         var page = new Page();
-        var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = new Color(0.08f, 0.09f, 0.12f);
+        MainCamera(new Color(0.08f, 0.09f, 0.12f));
         var canvasObject = new GameObject("Canvas");
         canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>();
@@ -173,56 +161,35 @@ public sealed class CanvasSmokeTests : IDisposable
     [DisplayFact]
     public void APageOfControlsAnswersClicksAndDragsInTheWindow()
     {
-        var firstShot = Path.Combine(_dir, "canvas-first.png");
-        var afterShot = Path.Combine(_dir, "canvas-after.png");
-        var display = X.XOpenDisplay(IntPtr.Zero);
-        Assert.True(display != IntPtr.Zero, "the X display could not be opened");
+        var firstShot = Shot("canvas-first");
+        var afterShot = Shot("canvas-after");
         Page page;
         float sliderBefore, listBefore;
         Rect persianRow, englishRow;
-        try
-        {
-            using var host = new DesktopHost(WindowSession.Options(960, 540, "canvas", _dir));
-            page = Build();
-            host.CaptureAtFrame(4, firstShot);
-            host.Run(4);
-            var window = RL.GetWindowPosition();
-            persianRow = page.List.GetObject(0)!.GetComponent<RectTransform>()!.WorldRect;
-            englishRow = page.List.GetObject(1)!.GetComponent<RectTransform>()!.WorldRect;
-            // Window pixels from the top left; canvas rectangles are from the bottom left.
-            Vector2 Centre(Component c)
-            {
-                var r = c.GetComponent<RectTransform>()!.WorldRect;
-                return new Vector2(r.Center.X, Screen.Height - r.Center.Y);
-            }
-            void MoveTo(Vector2 p) { X.XTestFakeMotionEvent(display, -1, (int)(window.X + p.X), (int)(window.Y + p.Y), 0); X.XSync(display, 0); host.Run(2); }
-            void Button(uint button, bool down) { X.XTestFakeButtonEvent(display, button, down ? 1 : 0, 0); X.XSync(display, 0); host.Run(2); }
-            void Click(Vector2 p) { MoveTo(p); Button(1, true); Button(1, false); }
+        var host = OpenWindow(960, 540);
+        page = Build();
+        host.CaptureAtFrame(4, firstShot);
+        host.Run(4);
+        persianRow = page.List.GetObject(0)!.GetComponent<RectTransform>()!.WorldRect;
+        englishRow = page.List.GetObject(1)!.GetComponent<RectTransform>()!.WorldRect;
+        Vector2 Centre(Component c) => c.GetComponent<RectTransform>()!.WorldRect.Center;
 
-            Click(Centre(page.Play));
-            Click(Centre(page.Toggle));
-            // Press on the slider's left part and drag to its right part.
-            sliderBefore = page.Slider.Value;
-            var slider = page.Slider.GetComponent<RectTransform>()!.WorldRect;
-            MoveTo(new Vector2(slider.X + slider.Width * 0.3f, Screen.Height - slider.Center.Y));
-            Button(1, true);
-            for (int i = 1; i <= 5; i++) MoveTo(new Vector2(slider.X + slider.Width * (0.3f + 0.1f * i), Screen.Height - slider.Center.Y));
-            Button(1, false);
-            // Drag the list up by 200 px, then turn the wheel once towards the user.
-            listBefore = page.Scroll.VerticalNormalizedPosition;
-            var list = Centre(page.Scroll);
-            MoveTo(list);
-            Button(1, true);
-            for (int i = 1; i <= 10; i++) MoveTo(list - new Vector2(0, 20 * i));
-            Button(1, false);
-            host.Run(30);
-            Button(5, true);
-            Button(5, false);
-            host.Run(5);
-            host.CaptureAtFrame(host.FrameCount + 1, afterShot);
-            host.Run(1);
-        }
-        finally { X.XCloseDisplay(display); }
+        X.Click(Centre(page.Play));
+        X.Click(Centre(page.Toggle));
+        // Press on the slider's left part and drag to its right part.
+        sliderBefore = page.Slider.Value;
+        var slider = page.Slider.GetComponent<RectTransform>()!.WorldRect;
+        X.Drag(new Vector2(slider.X + slider.Width * 0.3f, slider.Center.Y), new Vector2(slider.X + slider.Width * 0.8f, slider.Center.Y), steps: 5);
+        // Drag the list up by 200 px, then turn the wheel once towards the user.
+        listBefore = page.Scroll.VerticalNormalizedPosition;
+        var list = Centre(page.Scroll);
+        X.Drag(list, list + new Vector2(0, 200), steps: 10);
+        host.Run(30);
+        X.Press(5);
+        X.Release(5);
+        host.Run(5);
+        host.CaptureAtFrame(host.FrameCount + 1, afterShot);
+        host.Run(1);
 
         Assert.Equal(1, page.Clicks);
         Assert.Equal("Clicked 1", page.PlayLabel.Value);
@@ -260,14 +227,5 @@ public sealed class CanvasSmokeTests : IDisposable
             RL.UnloadImage(first);
             RL.UnloadImage(after);
         }
-    }
-
-    private static class X
-    {
-        [DllImport("libX11.so.6")] public static extern IntPtr XOpenDisplay(IntPtr name);
-        [DllImport("libX11.so.6")] public static extern int XCloseDisplay(IntPtr display);
-        [DllImport("libX11.so.6")] public static extern int XSync(IntPtr display, int discard);
-        [DllImport("libXtst.so.6")] public static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
-        [DllImport("libXtst.so.6")] public static extern int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, ulong delay);
     }
 }

@@ -5,17 +5,8 @@ using UIButton = Tamrel.Framework.UI.Button;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>A control tree in a real window: buttons in a grid clicked and a text field typed into by the X server.</summary>
-[OwnDisplay]
-public sealed class ControlTreeSmokeTests : IDisposable
+public sealed class ControlTreeSmokeTests() : WindowTest("tree")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-tree-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
     /// <summary>A one-line text entry of the engine GUI as a leaf of the tree.</summary>
     private sealed class TextEntry : FocusableControl
     {
@@ -44,71 +35,41 @@ public sealed class ControlTreeSmokeTests : IDisposable
     [DisplayFact]
     public void ButtonsInAGridClickAndATextFieldTakesTypedKeys()
     {
-        var shot = Path.Combine(_dir, "tree.png");
+        var shot = Shot("tree");
         int plus = 0, minus = 0;
         string typed;
-        // The X server's faked mouse and keys must reach this test's window, not another test's.
-        var display = XTest.XOpenDisplay(IntPtr.Zero);
-        Assert.True(display != IntPtr.Zero, "the X display could not be opened");
-        try
-        {
-            using var host = new DesktopHost(WindowSession.Options(640, 360, "tree", _dir));
-            var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-            cam.ClearFlags = CameraClearFlags.SolidColor;
-            cam.BackgroundColor = new Color(0.12f, 0.14f, 0.12f);
-            var tree = new GameObject("Tree").AddComponent<TreeHost>();
-            var grid = tree.Frame.Grid;
-            grid.Margin = new Thickness(20);
-            grid.RowDefinitions.Add(60f, GridUnitType.Pixel);
-            grid.RowDefinitions.Add(50f, GridUnitType.Pixel);
-            grid.RowDefinitions.Add(1f, GridUnitType.Star);
-            grid.ColumnDefinitions.Add(1f, GridUnitType.Star);
-            grid.ColumnDefinitions.Add(1f, GridUnitType.Star);
-            var add = new UIButton { Name = "add", Margin = new Thickness(6) };
-            add.Content.Text = "Plus";
-            add.Click += (_, _) => plus++;
-            var take = new UIButton { Name = "take", Column = 1, Margin = new Thickness(6) };
-            take.Content.Text = "Minus";
-            take.Click += (_, _) => minus++;
-            var entry = new TextEntry { Name = "entry", Row = 1, ColumnSpan = 2, Margin = new Thickness(6) };
-            var note = new Tamrel.Framework.UI.Label { Text = "Type into the field above", Row = 2, ColumnSpan = 2, Margin = new Thickness(6) };
-            foreach (var c in new BaseControl[] { add, take, entry, note }) grid.Controls.Add(c);
+        var host = OpenWindow(640, 360);
+        MainCamera(new Color(0.12f, 0.14f, 0.12f));
+        var tree = new GameObject("Tree").AddComponent<TreeHost>();
+        var grid = tree.Frame.Grid;
+        grid.Margin = new Thickness(20);
+        grid.RowDefinitions.Add(60f, GridUnitType.Pixel);
+        grid.RowDefinitions.Add(50f, GridUnitType.Pixel);
+        grid.RowDefinitions.Add(1f, GridUnitType.Star);
+        grid.ColumnDefinitions.Add(1f, GridUnitType.Star);
+        grid.ColumnDefinitions.Add(1f, GridUnitType.Star);
+        var add = new UIButton { Name = "add", Margin = new Thickness(6) };
+        add.Content.Text = "Plus";
+        add.Click += (_, _) => plus++;
+        var take = new UIButton { Name = "take", Column = 1, Margin = new Thickness(6) };
+        take.Content.Text = "Minus";
+        take.Click += (_, _) => minus++;
+        var entry = new TextEntry { Name = "entry", Row = 1, ColumnSpan = 2, Margin = new Thickness(6) };
+        var note = new Tamrel.Framework.UI.Label { Text = "Type into the field above", Row = 2, ColumnSpan = 2, Margin = new Thickness(6) };
+        foreach (var c in new BaseControl[] { add, take, entry, note }) grid.Controls.Add(c);
 
-            host.Run(3);
-            var window = RL.GetWindowPosition();
-            void Click(float x, float y)
-            {
-                XTest.XTestFakeMotionEvent(display, -1, (int)(window.X + x), (int)(window.Y + y), 0);
-                XTest.XSync(display, 0);
-                host.Run(2);
-                XTest.XTestFakeButtonEvent(display, 1, 1, 0);
-                XTest.XSync(display, 0);
-                host.Run(2);
-                XTest.XTestFakeButtonEvent(display, 1, 0, 0);
-                XTest.XSync(display, 0);
-                host.Run(2);
-            }
-            void Type(string keysym)
-            {
-                uint code = XTest.XKeysymToKeycode(display, XTest.XStringToKeysym(keysym));
-                XTest.XTestFakeKeyEvent(display, code, 1, 0);
-                XTest.XSync(display, 0);
-                host.Run(2);
-                XTest.XTestFakeKeyEvent(display, code, 0, 0);
-                XTest.XSync(display, 0);
-                host.Run(2);
-            }
-            // Cells: columns of 300 from x 20, rows 60 and 50 from y 20.
-            Click(170, 50);
-            Click(470, 50);
-            Click(470, 50);
-            Click(320, 105);
-            foreach (var k in new[] { "h", "i", "space", "t", "h", "e", "r", "e", "BackSpace", "BackSpace" }) Type(k);
-            typed = entry.Text;
-            host.CaptureAtFrame(host.FrameCount + 1, shot);
-            host.Run(1);
-        }
-        finally { XTest.XCloseDisplay(display); }
+        host.Run(3);
+        // The control tree's areas are in window pixels from the top left.
+        void Click(float x, float y) => X.Click(XInput.FromTop(x, y));
+        // Cells: columns of 300 from x 20, rows 60 and 50 from y 20.
+        Click(170, 50);
+        Click(470, 50);
+        Click(470, 50);
+        Click(320, 105);
+        foreach (var k in new[] { "h", "i", "space", "t", "h", "e", "r", "e", "BackSpace", "BackSpace" }) X.Key(k);
+        typed = entry.Text;
+        host.CaptureAtFrame(host.FrameCount + 1, shot);
+        host.Run(1);
 
         Assert.Equal((1, 2), (plus, minus));
         Assert.Equal("hi the", typed);

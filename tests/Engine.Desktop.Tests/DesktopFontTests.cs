@@ -5,17 +5,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
-[OwnDisplay]
-public sealed class DesktopFontTests : IDisposable
+public sealed class DesktopFontTests() : WindowTest("font")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-font-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
     /// <summary>Every glyph the shaper can emit, from the table's records in all four forms.</summary>
     private static IEnumerable<char> EmittedGlyphs()
     {
@@ -32,7 +23,7 @@ public sealed class DesktopFontTests : IDisposable
     [DisplayFact]
     public void TheAtlasCarriesWhatTheShaperEmitsAndMarksTakeNoRoom()
     {
-        using var host = new DesktopHost(WindowSession.Options(320, 180, "font", _dir));
+        var host = OpenWindow(320, 180);
         var font = host.Font;
         // The shipped face lacks only these four; they draw from glyphs it has.
         var lacking = new[] { '\uFD3E', '\uFD3F', '\uFDF2', '\uFDFC' };
@@ -48,9 +39,9 @@ public sealed class DesktopFontTests : IDisposable
     [DisplayFact]
     public void ShapedPersianDrawsJoinedRightToLeft()
     {
-        var shot = Path.Combine(_dir, "persian.png");
+        var shot = Shot("persian");
         int lineRight, wordLeft;
-        using (var host = new DesktopHost(WindowSession.Options(640, 360, "persian", _dir)))
+        using (var host = OpenWindow(640, 360))
         {
             var line = Persian.Convert("سلام دنیا", -1);
             var word = Persian.Convert("سلام", -1);
@@ -61,10 +52,7 @@ public sealed class DesktopFontTests : IDisposable
             alone.Text = word;
             alone.Position = new Vector2(wordLeft, 300f);
             alone.FontSize = 48f;
-            var camGo = new GameObject("Cam") { Tag = Camera.MainCameraTag };
-            var cam = camGo.AddComponent<Camera>();
-            cam.ClearFlags = CameraClearFlags.SolidColor;
-            cam.BackgroundColor = new Color(0.1f, 0.1f, 0.15f);
+            MainCamera(new Color(0.1f, 0.1f, 0.15f));
             Label(line, 20f, 48f);
             Label(Persian.Convert("بازی ۱۲۳ مرحله‌ی ۴، الله", -1), 90f, 40f);
             Label(Persian.Convert("بَچّه‌ها (دو) ریال ﷼ -۴۵", -1), 160f, 40f);
@@ -103,8 +91,8 @@ public sealed class DesktopFontTests : IDisposable
     /// <summary>A screenshot of text in the regular face, and the bold face's advances over the atlas's code points.</summary>
     private (string Shot, float[] BoldAdvances) DrawLabels(string name)
     {
-        var shot = Path.Combine(_dir, name);
-        using var host = new DesktopHost(WindowSession.Options(480, 160, "faces", _dir));
+        var shot = Shot(name);
+        using var host = OpenWindow(480, 160);
         Assert.True(host.Font.IsLoaded);
         var camGo = new GameObject("Cam") { Tag = Camera.MainCameraTag };
         camGo.AddComponent<Camera>().ClearFlags = CameraClearFlags.SolidColor;

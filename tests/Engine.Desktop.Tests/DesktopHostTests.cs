@@ -3,31 +3,19 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
-[OwnDisplay]
-public sealed class DesktopHostTests : IDisposable
+public sealed class DesktopHostTests() : WindowTest("desktop")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-desktop-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
     [DisplayFact]
     public void DrawsTheSceneAndTextWhereTheCameraMathPutsThem()
     {
-        var shot = Path.Combine(_dir, "shots", "smoke.png");
+        var shot = Path.Combine(DataFolder, "shots", "smoke.png");
         long steadyBytes;
         Vector3 boxOnScreen;
         int colours;
-        using (var host = new DesktopHost(WindowSession.Options(640, 360, "smoke", _dir)))
+        using (var host = OpenWindow(640, 360))
         {
             RenderSettings.AmbientLight = Color.White;
-            var camGo = new GameObject("Cam") { Tag = Camera.MainCameraTag };
-            var cam = camGo.AddComponent<Camera>();
-            cam.ClearFlags = CameraClearFlags.SolidColor;
-            cam.BackgroundColor = new Color(0.1f, 0.1f, 0.1f);
+            var cam = MainCamera(new Color(0.1f, 0.1f, 0.1f));
             var box = Primitives.Create(PrimitiveType.Box);
             box.Transform.Position = new Vector3(2.5f, 1f, 8f);
             box.GetComponent<Renderer>()!.Material.Color = Color.Red;
@@ -82,7 +70,7 @@ public sealed class DesktopHostTests : IDisposable
             Environment.SetEnvironmentVariable("DISPLAY", null);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
 
-            var e = Assert.Throws<InvalidOperationException>(() => new DesktopHost(320, 200, "none", _dir));
+            var e = Assert.Throws<InvalidOperationException>(() => new DesktopHost(320, 200, "none", DataFolder));
             Assert.Contains("--headless", e.Message);
         }
         finally

@@ -5,18 +5,15 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
-[OwnDisplay]
-public sealed class DesktopServicesSmokeTests : IDisposable
+public sealed class DesktopServicesSmokeTests : WindowTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-services-" + Guid.NewGuid().ToString("N"));
+    public DesktopServicesSmokeTests()
+        : base("services") => GameServices.Reset();
 
-    public DesktopServicesSmokeTests() => GameServices.Reset();
-
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
+        base.Dispose(disposing);
         GameServices.Reset();
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
     }
 
     private static AudioClip Tone(float seconds, float hz = 440f)
@@ -31,7 +28,7 @@ public sealed class DesktopServicesSmokeTests : IDisposable
     public void OneShotsPlayOrAreRecordedWithoutADeviceAndReuseTheirUpload()
     {
         // Paced: the voices end on the audio device's clock, which runs in real time.
-        using var host = new DesktopHost(WindowSession.Options(320, 180, "audio", _dir) with { Paced = true });
+        var host = OpenWindow(320, 180, paced: true);
         var source = new GameObject("Speaker").AddComponent<AudioSource>();
         var clip = Tone(0.1f);
 
@@ -68,7 +65,7 @@ public sealed class DesktopServicesSmokeTests : IDisposable
     public void QualityLevelTurnsVSyncOnAndOffAndAntiAliasingWaitsForTheNextWindow()
     {
         // Paced: a host that runs frames back to back keeps v-sync off, and v-sync is what this looks at.
-        using var host = new DesktopHost(WindowSession.Options(320, 180, "quality", _dir) with { Paced = true });
+        var host = OpenWindow(320, 180, paced: true);
         QualitySettings.GetLevel(2).VSyncCount = 1;
         var messages = new List<string>();
         void Collect(string c, string s, LogType t) => messages.Add(c);
@@ -95,17 +92,15 @@ public sealed class DesktopServicesSmokeTests : IDisposable
     public void FadeImageDarkensTheWholeFrameButNotTheServicesPanel()
     {
         const int w = 640, h = 360;
-        using var host = new DesktopHost(WindowSession.Options(w, h, "fade", _dir));
-        var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = new Color(0.8f, 0.8f, 0.8f);
+        var host = OpenWindow(w, h);
+        MainCamera(new Color(0.8f, 0.8f, 0.8f));
         var label = new GameObject("Label").AddComponent<ScreenLabel>();
         label.Text = "Title over the scene";
         label.Position = new Vector2(10f, 200f);
         label.FontSize = 40f;
 
-        var before = Path.Combine(_dir, "before.png");
-        var after = Path.Combine(_dir, "after.png");
+        var before = Shot("before");
+        var after = Shot("after");
         host.CaptureAtFrame(2, before);
         host.Run(2);
 

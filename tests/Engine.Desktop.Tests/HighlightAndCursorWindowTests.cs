@@ -5,25 +5,14 @@ using Tamrel.Framework.UI;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>The lit shader's highlight and the framework cursor's hold on the system pointer, in a real window.</summary>
-[OwnDisplay]
-public sealed class HighlightAndCursorWindowTests : IDisposable
+public sealed class HighlightAndCursorWindowTests() : WindowTest("highlight")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-highlight-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
     [DisplayFact]
     public void ABoxWithASpecularColourShowsAHighlightWhereItMirrorsTheLightAndAPlainOneDoesNot()
     {
-        var shot = Path.Combine(_dir, "highlight.png");
-        using var host = new DesktopHost(WindowSession.Options(640, 360, "highlight", _dir));
-        var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = Color.Black;
+        var shot = Shot("highlight");
+        var host = OpenWindow(640, 360);
+        var cam = MainCamera(Color.Black);
         RenderSettings.AmbientLight = new Color(0.1f, 0.1f, 0.1f);
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Type = LightType.Directional;
@@ -49,11 +38,9 @@ public sealed class HighlightAndCursorWindowTests : IDisposable
     [DisplayFact]
     public void TheFrameworkCursorHidesTheSystemPointerAndGivesItBackWhenItGoes()
     {
-        var shot = Path.Combine(_dir, "cursor.png");
-        using var host = new DesktopHost(WindowSession.Options(640, 360, "cursor", _dir));
-        var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = Color.Black;
+        var shot = Shot("cursor");
+        var host = OpenWindow(640, 360);
+        MainCamera(Color.Black);
         Assert.False(Raylib_cs.Raylib.IsCursorHidden());
 
         var picture = new Texture2D(16, 16);
@@ -83,10 +70,8 @@ public sealed class HighlightAndCursorWindowTests : IDisposable
     [DisplayFact]
     public void AScreenCaptureAskedForInAFrameIsWrittenIntoTheDataFolderAsAJpeg()
     {
-        using var host = new DesktopHost(WindowSession.Options(320, 180, "capture", _dir));
-        var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = Color.Red;
+        var host = OpenWindow(320, 180);
+        MainCamera(Color.Red);
         host.Run(1);
         Assert.True(ScreenCapture.CaptureScreenshot("screenshot.jpg"));
         host.Run(1);

@@ -1,63 +1,38 @@
-using System.Numerics;
 using Tamrel.Framework.IO;
 using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>The on-screen stick and button in a real window, steered by a mouse drag the X server makes.</summary>
-[OwnDisplay]
-public sealed class JoystickSmokeTests : IDisposable
+public sealed class JoystickSmokeTests() : WindowTest("joystick")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-joystick-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
     [DisplayFact]
     public void AMouseDragMovesTheKnobOnScreen()
     {
-        var idleShot = Path.Combine(_dir, "idle.png");
-        var dragShot = Path.Combine(_dir, "drag.png");
+        var idleShot = Shot("idle");
+        var dragShot = Shot("drag");
         float axis;
         bool buttonIdle;
-        // The X server's faked mouse and keys must reach this test's window, not another test's.
-        var display = XTest.XOpenDisplay(IntPtr.Zero);
-        Assert.True(display != IntPtr.Zero, "the X display could not be opened");
-        try
-        {
-            using var host = new DesktopHost(WindowSession.Options(640, 360, "joystick", _dir));
-            var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-            cam.ClearFlags = CameraClearFlags.SolidColor;
-            cam.BackgroundColor = new Color(0.1f, 0.1f, 0.1f);
-            new GameObject("Input").AddComponent<InputManager>();
-            var stick = new GameObject("Stick").AddComponent<JoyStick>();
-            stick.RenderArea = new Rect(100, 100, 160, 160);     // centre (180, 180) from the bottom left
-            var button = new GameObject("Button").AddComponent<JoyButton>();
-            button.RenderArea = new Rect(420, 140, 120, 80);
+        var host = OpenWindow(640, 360);
+        MainCamera(new Color(0.1f, 0.1f, 0.1f));
+        new GameObject("Input").AddComponent<InputManager>();
+        var stick = new GameObject("Stick").AddComponent<JoyStick>();
+        stick.RenderArea = new Rect(100, 100, 160, 160);     // centre (180, 180) from the bottom left
+        var button = new GameObject("Button").AddComponent<JoyButton>();
+        button.RenderArea = new Rect(420, 140, 120, 80);
 
-            host.CaptureAtFrame(3, idleShot);
-            host.Run(3);
-            var window = RL.GetWindowPosition();
-            // Window pixels from the top left; the stick's centre is 180 px from the top of a 360 px window.
-            void MoveTo(float x, float y) { XTest.XTestFakeMotionEvent(display, -1, (int)(window.X + x), (int)(window.Y + y), 0); XTest.XSync(display, 0); host.Run(2); }
-            MoveTo(180, 180);
-            XTest.XTestFakeButtonEvent(display, 1, 1, 0);
-            XTest.XSync(display, 0);
-            host.Run(2);
-            for (int i = 1; i <= 6; i++) MoveTo(180 + 10 * i, 180);
-            axis = stick.HorizontalAxis;
-            buttonIdle = !button.IsDown;
-            host.CaptureAtFrame(host.FrameCount + 1, dragShot);
-            host.Run(1);
-            XTest.XTestFakeButtonEvent(display, 1, 0, 0);
-            XTest.XSync(display, 0);
-            host.Run(3);
-            Assert.Equal(0f, stick.HorizontalAxis);
-        }
-        finally { XTest.XCloseDisplay(display); }
+        host.CaptureAtFrame(3, idleShot);
+        host.Run(3);
+        // Window pixels from the top left; the stick's centre is 180 px from the top of a 360 px window.
+        X.MoveTo(XInput.FromTop(180, 180));
+        X.Press();
+        for (int i = 1; i <= 6; i++) X.MoveTo(XInput.FromTop(180 + 10 * i, 180));
+        axis = stick.HorizontalAxis;
+        buttonIdle = !button.IsDown;
+        host.CaptureAtFrame(host.FrameCount + 1, dragShot);
+        host.Run(1);
+        X.Release();
+        Assert.Equal(0f, stick.HorizontalAxis);
 
         Assert.InRange(axis, 0.9f, 1f);    // 60 of 64 px
         Assert.True(buttonIdle);

@@ -5,17 +5,8 @@ using Tamrel.Engine.UI;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>The window draws the game's overlay under the canvases and its above-canvas commands over them.</summary>
-[OwnDisplay]
-public sealed class OverlayAboveCanvasWindowTests : IDisposable
+public sealed class OverlayAboveCanvasWindowTests() : WindowTest("above")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-above-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
     private sealed class Painter : Behaviour
     {
         protected override void OnGUI()
@@ -31,12 +22,10 @@ public sealed class OverlayAboveCanvasWindowTests : IDisposable
     [DisplayFact]
     public void ACardDrawnAboveTheCanvasesCoversAPageAndTheOverlayStaysUnderIt()
     {
-        string shot = Path.Combine(_dir, "above.png");
-        using (var host = new DesktopHost(WindowSession.Options(320, 180, "above", _dir)))
+        string shot = Shot("above");
+        using (var host = OpenWindow(320, 180))
         {
-            var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-            cam.ClearFlags = CameraClearFlags.SolidColor;
-            cam.BackgroundColor = Color.Black;
+            MainCamera(Color.Black);
             var canvas = new GameObject("Canvas");
             canvas.AddComponent<RectTransform>();
             canvas.AddComponent<Canvas>().SortingOrder = 20;

@@ -4,28 +4,17 @@ using StbImageSharp;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>Particles are drawn in the window as quads facing the camera, in their own colour, over the shapes.</summary>
-[OwnDisplay]
-public sealed class ParticleDrawTests : IDisposable
+public sealed class ParticleDrawTests() : WindowTest("particles")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-particles-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
     [DisplayFact]
     public void AStillParticleShowsItsColourWhereTheCameraPutsItInFrontOfAWall()
     {
-        var shot = Path.Combine(_dir, "particles.png");
+        var shot = Shot("particles");
         Camera cam;
         var at = new Vector3(0f, 0f, 6f);
-        using (var host = new DesktopHost(WindowSession.Options(640, 360, "particles", _dir)))
+        using (var host = OpenWindow(640, 360))
         {
-            cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-            cam.ClearFlags = CameraClearFlags.SolidColor;
-            cam.BackgroundColor = Color.Black;
+            cam = MainCamera(Color.Black);
             RenderSettings.AmbientLight = Color.White;
             var wall = Primitives.Create(PrimitiveType.Box);
             wall.Transform.Position = new Vector3(0f, 0f, 9f);

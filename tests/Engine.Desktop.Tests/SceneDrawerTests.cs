@@ -4,17 +4,8 @@ using StbImageSharp;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>What batched drawing must keep: each shape's own colour and place, lighting that turns with the shape, and blending.</summary>
-[OwnDisplay]
-public sealed class SceneDrawerTests : IDisposable
+public sealed class SceneDrawerTests() : WindowTest("scene")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-scene-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
     [DisplayFact]
     public void ManyShapesOfSeveralMeshesEachShowTheirOwnColourWhereTheCameraPutsThem()
     {
@@ -88,11 +79,9 @@ public sealed class SceneDrawerTests : IDisposable
 
     private (ImageResult image, Camera cam) Shoot(Action build)
     {
-        var shot = Path.Combine(_dir, "scene.png");
-        using var host = new DesktopHost(WindowSession.Options(640, 360, "scene", _dir));
-        var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = Color.Black;
+        var shot = Shot("scene");
+        using var host = OpenWindow(640, 360);
+        var cam = MainCamera(Color.Black);
         build();
         host.CaptureAtFrame(3, shot);
         host.Run(3);

@@ -3,31 +3,29 @@ using StbImageSharp;
 namespace Tamrel.Engine.Desktop.Tests;
 
 /// <summary>Frame captures in a real window: a bad name writes nothing, and a failed write still ends the frame.</summary>
-[OwnDisplay]
-public sealed class ScreenCaptureWindowTests : IDisposable
+public sealed class ScreenCaptureWindowTests : WindowTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-capture-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> _problems = new();
     private readonly List<string> _warnings = new();
 
-    public ScreenCaptureWindowTests() => Log.MessageReceived += OnLog;
+    public ScreenCaptureWindowTests()
+        : base("capture") => Log.MessageReceived += OnLog;
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        Log.MessageReceived -= OnLog;
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
+        if (disposing) Log.MessageReceived -= OnLog;
+        base.Dispose(disposing);
     }
 
     [DisplayFact]
     public void NoNameThatIsNoPlainFileNameWritesAFileAndEveryFrameEnds()
     {
-        var data = Path.Combine(_dir, "outer", "data");
-        using var host = RedWindow(data);
+        var data = Path.Combine(DataFolder, "outer", "data");
+        var host = RedWindow(data);
         string[] names =
         {
             "../x.jpg", "..\\x.jpg", "../../x.png", "sub/x.jpg", "x\0y.jpg", "x.png\0", "", ".", "..", "/",
-            Path.Combine(_dir, "abs.jpg"), new string('a', 300) + ".jpg",
+            Path.Combine(DataFolder, "abs.jpg"), new string('a', 300) + ".jpg",
         };
         foreach (var name in names)
         {
@@ -35,7 +33,7 @@ public sealed class ScreenCaptureWindowTests : IDisposable
             host.Run(1);
         }
 
-        Assert.DoesNotContain(Directory.GetFiles(_dir, "*", SearchOption.AllDirectories), f => !f.StartsWith(data, StringComparison.Ordinal));
+        Assert.DoesNotContain(Directory.GetFiles(DataFolder, "*", SearchOption.AllDirectories), f => !f.StartsWith(data, StringComparison.Ordinal));
         Assert.Empty(Directory.GetFiles(data, "*.*g", SearchOption.AllDirectories));
         Assert.Empty(_problems);
         AssertRedCapture(host, data);
@@ -44,8 +42,8 @@ public sealed class ScreenCaptureWindowTests : IDisposable
     [DisplayFact]
     public void ACaptureThatCannotBeWrittenIsAWarningAndTheFrameStillEnds()
     {
-        var data = Path.Combine(_dir, "data");
-        using var host = RedWindow(data);
+        var data = Path.Combine(DataFolder, "data");
+        var host = RedWindow(data);
         // A folder in the way of the file: the name is taken, the write fails at the frame's end.
         foreach (var name in new[] { "shot.jpg", "shot.png" })
         {
@@ -61,10 +59,8 @@ public sealed class ScreenCaptureWindowTests : IDisposable
 
     private DesktopHost RedWindow(string data)
     {
-        var host = new DesktopHost(WindowSession.Options(320, 180, "capture", data));
-        var cam = new GameObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = Color.Red;
+        var host = OpenWindow(320, 180, dataFolder: data);
+        MainCamera(Color.Red);
         host.Run(1);
         return host;
     }

@@ -4,32 +4,17 @@ using Tamrel.Framework.Modules;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
-[OwnDisplay]
-public sealed class ScreenshotSmokeTests : IDisposable
+public sealed class ScreenshotSmokeTests() : WindowTest("shot")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-shot-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
     [DisplayFact]
     public void KeyChordWritesJpgAndPngOfTheWindowSizeAndCustomSizesRenderUpright()
     {
-        // The chord comes from a scripted keyboard: keep the host from putting its own back each frame.
-        var pump = DesktopHost.InputPump;
-        DesktopHost.InputPump = null;
-        List<string> files;
-        Vector3 red, green;
-        try { files = Shoot(out red, out green); }
-        finally { DesktopHost.InputPump = pump; }
+        var files = Shoot(out var red, out var green);
 
         Assert.Equal(3, files.Count);
         Assert.EndsWith(".jpg", files[0]);
         Assert.EndsWith(".png", files[1]);
-        Assert.StartsWith(Path.Combine(_dir, "ScreenShots"), files[0]);
+        Assert.StartsWith(Path.Combine(DataFolder, "ScreenShots"), files[0]);
         foreach (var file in files.Take(2))
         {
             var image = Decode(file, 640, 360);
@@ -46,14 +31,11 @@ public sealed class ScreenshotSmokeTests : IDisposable
     private List<string> Shoot(out Vector3 redOnScreen, out Vector3 greenOnScreen)
     {
         var files = new List<string>();
-        using var host = new DesktopHost(WindowSession.Options(640, 360, "screenshot", _dir));
-        var input = new ScriptedInput();
-        Input.Source = input;
+        using var host = OpenWindow(640, 360);
+        // The chord comes from a scripted keyboard.
+        var input = ScriptInput();
         RenderSettings.AmbientLight = Color.White;
-        var camGo = new GameObject("Cam") { Tag = Camera.MainCameraTag };
-        var cam = camGo.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = new Color(0.1f, 0.1f, 0.1f);
+        var cam = MainCamera(new Color(0.1f, 0.1f, 0.1f));
         var red = Primitives.Create(PrimitiveType.Box);
         red.Transform.Position = new Vector3(0f, 0f, 6f);
         red.GetComponent<Renderer>()!.Material.Color = Color.Red;
@@ -62,7 +44,7 @@ public sealed class ScreenshotSmokeTests : IDisposable
         green.Transform.LocalScale = new Vector3(0.6f);
         green.GetComponent<Renderer>()!.Material.Color = Color.Green;
 
-        var shooter = camGo.AddComponent<ScreenShot>();
+        var shooter = cam.GameObject.AddComponent<ScreenShot>();
         shooter.CustomSize = false;
         shooter.Shot += (_, _) => files.Add(shooter.LastShotFileName!);
         host.Run(2);

@@ -1,6 +1,5 @@
 using Tamrel.Engine;
 using Tamrel.Engine.Desktop;
-using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
 
@@ -10,11 +9,8 @@ namespace Tamrel.Game.Tests.Content;
 /// The start page and a level's HUD at the smallest window the game is laid out for, 480 × 320, measured
 /// with the window's own fonts: no text line runs out of its box, under a button beside it or off the screen.
 /// </summary>
-[OwnDisplay]
-public sealed class SmallWindowWindowTests
+public sealed class SmallWindowWindowTests() : GameWindowTest("small-window")
 {
-    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-small-window-shots");
-
     [DisplayFact]
     public void TheCloudSaveNoteFitsItsBoxBesideItsCloseButtonInPersian() => CloudNote(persian: true);
 
@@ -24,18 +20,17 @@ public sealed class SmallWindowWindowTests
     [DisplayFact]
     public void TheLevelsHudAndDevelopmentLinesFitTheWindow()
     {
-        Run(persian: true, host =>
+        Run(persian: true, () =>
         {
             DeveloperTools.Enabled = true;
-            GameContent.RegisterAll();
-            PersistentObjects.EnsureCreated();
+            var host = Open(persistent: true);
             host.LoadScene(MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!);
             // Past the opening camera move, into the fight.
             UnseenFrames.Run(60);
             Assert.True(UnseenFrames.RunUntil(() => GameInput.InputEnable && !Global.CutSceneEnable, 1500), "the opening cut-scene did not end");
             // Past the fade in, so the screenshot shows the lines as the player reads them.
             UnseenFrames.Run(90);
-            Capture(host, "fa-level.png");
+            Capture("fa-level");
             host.Run(1);
             int lines = 0;
             foreach (var c in Overlay.Commands)
@@ -52,15 +47,15 @@ public sealed class SmallWindowWindowTests
         });
     }
 
-    private static void CloudNote(bool persian) => Run(persian, host =>
+    private void CloudNote(bool persian) => Run(persian, () =>
     {
-        GameContent.RegisterAll();
+        var host = Open(persistent: false);
         host.LoadScene(MainMenuScene.Name);
         UnseenFrames.Run(60);
         var note = GameObject.FindObjectOfType<StartPage>()!.GoogleSaveNote!;
         note.SetActive(true);
         UnseenFrames.Run(5);
-        Capture(host, (persian ? "fa" : "en") + "-start.png");
+        Capture((persian ? "fa" : "en") + "-start");
         var text = note.GetComponentInChildren<Text>()!;
         var close = note.Transform.Find("Close")!.GetComponent<RectTransform>()!.WorldRect;
         var box = text.RectTransform!.WorldRect;
@@ -69,42 +64,29 @@ public sealed class SmallWindowWindowTests
         Assert.True(text.Lines.Count * TextMetrics.LineHeight(text.FontSize) * text.RectTransform.WorldScale.Y <= box.Height + 1f, "the note's lines are taller than its box");
     });
 
-    private static void Run(bool persian, Action<DesktopHost> body)
+    private void Run(bool persian, Action body)
     {
-        Directory.CreateDirectory(ShotFolder);
-        string dir = Path.Combine(Path.GetTempPath(), "tamrel-small-window-" + Guid.NewGuid().ToString("N"));
-        var pump = DesktopHost.InputPump;
-        DesktopHost.InputPump = null;
         GameEdition.Persian = persian;
         GlobalSettings.FirstMenu = false;
         try
         {
-            using var host = new DesktopHost(WindowSession.Options(480, 320, "small", dir, 1f / 60f));
-            Input.Source = new ScriptedInput();
-            Global.Instance = null;
-            body(host);
+            body();
         }
         finally
         {
             DeveloperTools.Enabled = false;
-            GameEdition.Persian = true;
-            DesktopHost.InputPump = pump;
-            Input.Source = null;
-            try { Directory.Delete(dir, true); }
-            catch (IOException) { }
         }
+    }
+
+    private DesktopHost Open(bool persistent)
+    {
+        var host = OpenGame(persistent: persistent, width: 480, height: 320);
+        ScriptInput();
+        return host;
     }
 
     // Line widths are in canvas units; the box is in pixels.
     private static float Widest(Text text) => text.Lines.Count == 0 ? 0f : text.Lines.Max(l => l.Width) * text.RectTransform!.WorldScale.Y;
 
     private static bool FitsWidth(Text text) => Widest(text) <= text.RectTransform!.WorldRect.Width + 1f;
-
-    private static void Capture(DesktopHost host, string name)
-    {
-        string path = Path.Combine(ShotFolder, name);
-        host.CaptureAtFrame(host.FrameCount + 1, path);
-        host.Run(2);
-        Assert.True(File.Exists(path), host.ScreenshotError);
-    }
 }

@@ -2,34 +2,26 @@ using Tamrel.Engine;
 using Tamrel.Engine.Desktop;
 using Tamrel.LocalServers;
 using Tamrel.ServerControl;
-using Tamrel.TestSupport;
 
 namespace Tamrel.Services.Tests.Ads;
 
-[OwnDisplay]
-public sealed class RewardedVideoWindowTests : IDisposable
+public sealed class RewardedVideoWindowTests() : GameWindowTest("video")
 {
     private const string Secret = "dev-secret";
-    private readonly string _Dir = Path.Combine(Path.GetTempPath(), "tamrel-video-" + Guid.NewGuid().ToString("N"));
 
-    /// <summary>Where the screenshots are kept for a person to look at.</summary>
-    public static string ShotsFolder => Path.Combine(Path.GetTempPath(), "tamrel-video-shots");
-
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        GameEdition.Persian = true;
-        _ = new HeadlessHost();
-        try { Directory.Delete(_Dir, true); }
-        catch (IOException) { }
+        base.Dispose(disposing);
+        // The next test starts on a world with no window behind it.
+        if (disposing) _ = new HeadlessHost();
     }
 
     [DisplayFact]
     public void ARewardedVideoFromTheMenuPlaysItsStandInShowsTheEndCardAndGrantsTheReward()
     {
-        var data = Path.Combine(_Dir, "data");
-        var root = Path.Combine(_Dir, "server");
+        var data = Path.Combine(DataFolder, "data");
+        var root = Path.Combine(DataFolder, "server");
         Directory.CreateDirectory(data);
-        Directory.CreateDirectory(ShotsFolder);
         AdSampleData.Write(root, Application.Identifier);
         using var server = new LocalAdServer(root, Secret);
         File.WriteAllText(Path.Combine(data, AdConfiguration.ServerFile), server.Address);
@@ -47,14 +39,13 @@ public sealed class RewardedVideoWindowTests : IDisposable
             Assert.True(first.StepUntil(() => CustomInterstitialManager.Instance!.IsVideoReadyToShow, 20));
         }
 
-        var movieShot = Path.Combine(ShotsFolder, "video-card.png");
-        var cardShot = Path.Combine(ShotsFolder, "end-card.png");
-        var menuShot = Path.Combine(ShotsFolder, "menu-after.png");
+        var movieShot = Shot("video-card");
+        var cardShot = Shot("end-card");
+        var menuShot = Shot("menu-after");
         RewardedVideoKey.ResetCount();
-        using (var host = new DesktopHost(WindowSession.Options(1280, 720, "rewarded video", data)))
+        using (var host = OpenWindow(dataFolder: data))
         {
-            var input = new ScriptedInput();
-            Input.Source = input;
+            var input = ScriptInput();
             host.LoadScene(MainMenuPlaceholder.Name);
             // The menu fades in first; the game freezes while a video plays, fade included.
             UnseenFrames.Run(150);

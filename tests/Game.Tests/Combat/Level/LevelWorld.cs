@@ -168,26 +168,11 @@ internal sealed class LevelWorld : IDisposable
     }
 
     /// <summary>A one-finger drag from the middle of the screen by <paramref name="delta"/>, in <paramref name="moves"/> frames of movement.</summary>
-    public void Swipe(Vector2 delta, int moves = 4)
-    {
-        var start = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
-        Input.BeginTouch(0, start);
-        Host.Step();
-        for (int i = 1; i <= moves; i++)
-        {
-            Input.MoveTouch(0, start + delta * (i / (float)moves));
-            Host.Step();
-        }
-        Input.EndTouch(0);
-        Host.Step();
-    }
+    public void Swipe(Vector2 delta, int moves = 4) => Input.Swipe(new Vector2(Screen.Width / 2f, Screen.Height / 2f), delta, Host.Step, moves);
 
     private void Tap(Vector3 world)
     {
         var p = Camera.Main!.WorldToScreenPoint(world);
-        Input.BeginTouch(0, new Vector2(p.X, p.Y));
-        Host.Step();
-        Input.EndTouch(0);
-        Host.Step();
+        Input.Tap(new Vector2(p.X, p.Y), Host.Step);
     }
 }

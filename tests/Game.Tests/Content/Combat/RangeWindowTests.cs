@@ -1,106 +1,60 @@
 using System.Numerics;
 using Tamrel.Engine;
-using Tamrel.Engine.Desktop;
-using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 
 namespace Tamrel.Game.Tests.Content.Combat;
 
 /// <summary>The range in a real window: the soldier in cover, leaned out firing at a picked target, and running.</summary>
-[OwnDisplay]
-public sealed class RangeWindowTests
+public sealed class RangeWindowTests() : GameWindowTest("range")
 {
-    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-range-shots");
-
     [DisplayFact]
     public void TheSoldierIsSeenInCoverFiringAtAPickedTargetAndRunning()
     {
-        Directory.CreateDirectory(ShotFolder);
-        string dir = Path.Combine(Path.GetTempPath(), "tamrel-range-window-" + Guid.NewGuid().ToString("N"));
-        var pump = DesktopHost.InputPump;
-        DesktopHost.InputPump = null;
-        try
-        {
-            using var host = new DesktopHost(WindowSession.Options(1280, 720, "range", dir, 1f / 60f));
-            var input = new ScriptedInput();
-            Input.Source = input;
-            Global.Instance = null;
-            RandomSource.Seed(7);
-            GameContent.RegisterAll();
-            host.LoadScene(RangeScene.Name);
-            var shots = new[] { "cover.png", "firing.png", "running.png", "grenade.png" }.Select(n => Path.Combine(ShotFolder, n)).ToArray();
-            foreach (var s in shots) File.Delete(s);
+        var host = OpenGame(seed: 7);
+        var input = ScriptInput();
+        host.LoadScene(RangeScene.Name);
 
-            // Only the judged frames are drawn; the scripted moves between them step the world undrawn.
-            UnseenFrames.Run(89);
-            host.CaptureAtFrame(host.FrameCount + 1, shots[0]);
-            host.Run(1);
-            UnseenFrames.Run(5);
-            var player = GameObject.FindObjectOfType<RangeSetup>()!.Player!;
-            Assert.False(player.Lean);
-            Assert.True(File.Exists(shots[0]), host.ScreenshotError);
+        // Only the judged frames are drawn; the scripted moves between them step the world undrawn.
+        UnseenFrames.Run(89);
+        Capture("cover", frames: 1);
+        UnseenFrames.Run(5);
+        var player = GameObject.FindObjectOfType<RangeSetup>()!.Player!;
+        Assert.False(player.Lean);
 
-            Swipe(input, new Vector2(0f, 140f));
-            UnseenFrames.Run(40);
-            var target = GameObject.FindObjectsOfType<StandInTarget>().OrderBy(t => t.Transform.Position.X).ElementAt(1);
-            var p = Camera.Main!.WorldToScreenPoint(target.FireTarget);
-            input.BeginTouch(0, new Vector2(p.X, p.Y));
-            UnseenFrames.Run(1);
-            input.EndTouch(0);
-            UnseenFrames.Run(12);
-            Assert.Same(target, EnemyPicker.Instance!.SelectedEnemy);
-            Assert.True(player.Lean);
-            Assert.True(player.Weapon!.IsFiring);
-            // Captured in the frame of a shot, while its flash shows.
-            var flash = player.Weapon.GetComponentInChildren<Tamrel.Framework.Weapons.MuzzleFlash>(true)!;
-            Assert.True(UnseenFrames.RunUntil(() => flash.GameObject.ActiveSelf, 6000));
-            host.CaptureAtFrame(host.FrameCount + 1, shots[1]);
-            host.Run(2);
-            Assert.True(File.Exists(shots[1]), host.ScreenshotError);
+        Swipe(input, new Vector2(0f, 140f));
+        UnseenFrames.Run(40);
+        var target = GameObject.FindObjectsOfType<StandInTarget>().OrderBy(t => t.Transform.Position.X).ElementAt(1);
+        var p = Camera.Main!.WorldToScreenPoint(target.FireTarget);
+        input.Tap(new Vector2(p.X, p.Y), Frame);
+        UnseenFrames.Run(11);
+        Assert.Same(target, EnemyPicker.Instance!.SelectedEnemy);
+        Assert.True(player.Lean);
+        Assert.True(player.Weapon!.IsFiring);
+        // Captured in the frame of a shot, while its flash shows.
+        var flash = player.Weapon.GetComponentInChildren<Tamrel.Framework.Weapons.MuzzleFlash>(true)!;
+        Assert.True(UnseenFrames.RunUntil(() => flash.GameObject.ActiveSelf, 6000));
+        Capture("firing");
 
-            Swipe(input, new Vector2(-200f, 0f));
-            UnseenFrames.Run(45);
-            Assert.True(player.IsSwitchingCover);
-            host.CaptureAtFrame(host.FrameCount + 1, shots[2]);
-            host.Run(2);
-            Assert.True(File.Exists(shots[2]), host.ScreenshotError);
-            Assert.True(host.ScreenshotColours > 20);
+        Swipe(input, new Vector2(-200f, 0f));
+        UnseenFrames.Run(45);
+        Assert.True(player.IsSwitchingCover);
+        Capture("running");
+        Assert.True(host.ScreenshotColours > 20);
 
-            // At the left cover, a grenade at the nearest target: the blast shows as an orange fireball.
-            UnseenFrames.RunUntil(() => !player.IsSwitchingCover, 400);
-            var near = GameObject.FindObjectsOfType<StandInTarget>().OrderBy(t => t.Transform.Position.X).First();
-            p = Camera.Main!.WorldToScreenPoint(near.FireTarget);
-            input.BeginTouch(0, new Vector2(p.X, p.Y));
-            UnseenFrames.Run(1);
-            input.EndTouch(0);
-            UnseenFrames.Run(1);
-            input.PressKey(KeyCode.G);
-            UnseenFrames.Run(1);
-            input.ReleaseKey(KeyCode.G);
-            UnseenFrames.RunUntil(() => GameObject.FindObjectOfType<Fireball>() is not null, 300);
-            UnseenFrames.Run(8);
-            host.CaptureAtFrame(host.FrameCount + 1, shots[3]);
-            host.Run(2);
-            Assert.True(File.Exists(shots[3]), host.ScreenshotError);
-        }
-        finally
-        {
-            DesktopHost.InputPump = pump;
-            Input.Source = null;
-        }
+        // At the left cover, a grenade at the nearest target: the blast shows as an orange fireball.
+        UnseenFrames.RunUntil(() => !player.IsSwitchingCover, 400);
+        var near = GameObject.FindObjectsOfType<StandInTarget>().OrderBy(t => t.Transform.Position.X).First();
+        p = Camera.Main!.WorldToScreenPoint(near.FireTarget);
+        input.Tap(new Vector2(p.X, p.Y), Frame);
+        input.PressKey(KeyCode.G);
+        UnseenFrames.Run(1);
+        input.ReleaseKey(KeyCode.G);
+        UnseenFrames.RunUntil(() => GameObject.FindObjectOfType<Fireball>() is not null, 300);
+        UnseenFrames.Run(8);
+        Capture("grenade");
     }
 
-    private static void Swipe(ScriptedInput input, Vector2 delta)
-    {
-        var start = new Vector2(640f, 300f);
-        input.BeginTouch(0, start);
-        UnseenFrames.Run(1);
-        for (int i = 1; i <= 4; i++)
-        {
-            input.MoveTouch(0, start + delta * (i / 4f));
-            UnseenFrames.Run(1);
-        }
-        input.EndTouch(0);
-        UnseenFrames.Run(1);
-    }
+    private static void Swipe(ScriptedInput input, Vector2 delta) => input.Swipe(new Vector2(640f, 300f), delta, Frame);
+
+    private static void Frame() => UnseenFrames.Run(1);
 }

@@ -31,28 +31,13 @@ internal sealed class RangeWorld
     public bool InState(string name) => Player.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName(name);
 
     /// <summary>A one-finger drag from the screen's middle by <paramref name="delta"/> pixels (y upward), over a few frames.</summary>
-    public void Swipe(Vector2 delta)
-    {
-        var start = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
-        Input.BeginTouch(0, start);
-        Host.Step();
-        for (int i = 1; i <= 4; i++)
-        {
-            Input.MoveTouch(0, start + delta * (i / 4f));
-            Host.Step();
-        }
-        Input.EndTouch(0);
-        Host.Step();
-    }
+    public void Swipe(Vector2 delta) => Input.Swipe(new Vector2(Screen.Width / 2f, Screen.Height / 2f), delta, Host.Step);
 
     /// <summary>A tap on the screen point of <paramref name="world"/>.</summary>
     public void Tap(Vector3 world)
     {
         var p = Camera.Main!.WorldToScreenPoint(world);
-        Input.BeginTouch(0, new Vector2(p.X, p.Y));
-        Host.Step();
-        Input.EndTouch(0);
-        Host.Step();
+        Input.Tap(new Vector2(p.X, p.Y), Host.Step);
     }
 
     public bool RunUntil(Func<bool> condition, float seconds = 5f) => Host.RunUntil(condition, (int)(seconds * 60f));

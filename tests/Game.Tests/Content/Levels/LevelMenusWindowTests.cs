@@ -1,10 +1,5 @@
 using System.Numerics;
 using Tamrel.Engine;
-using Tamrel.Engine.Desktop;
-using Tamrel.Engine.Desktop.Tests;
-using Tamrel.Engine.UI;
-using X = Tamrel.Engine.Desktop.Tests.XTest;
-using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Game.Tests.Content.Levels;
 
@@ -13,32 +8,22 @@ namespace Tamrel.Game.Tests.Content.Levels;
 /// tutorial with its pick-enemy ring, the pause page, the quit question, the settings and change-character
 /// pages, and an offer over the result board.
 /// </summary>
-[OwnDisplay]
-public sealed class LevelMenusWindowTests
+public sealed class LevelMenusWindowTests() : GameWindowTest("level-menu")
 {
-    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-level-menu-shots");
-
     [DisplayFact]
     public void TheLevelMenusAreClickedThroughInPersian() => ClickThrough(persian: true);
 
     [DisplayFact]
     public void TheLevelMenusAreClickedThroughInEnglish() => ClickThrough(persian: false);
 
-    private static void ClickThrough(bool persian)
+    private void ClickThrough(bool persian)
     {
-        Directory.CreateDirectory(ShotFolder);
         string lang = persian ? "fa" : "en";
-        string dir = Path.Combine(Path.GetTempPath(), "tamrel-level-menus-" + Guid.NewGuid().ToString("N"));
-        var display = X.XOpenDisplay(IntPtr.Zero);
-        Assert.True(display != IntPtr.Zero, "the X display could not be opened");
         GameEdition.Persian = persian;
         try
         {
             const float Delta = 1f / 30f;
-            using var host = new DesktopHost(WindowSession.Options(1280, 720, "level menus", dir, Delta));
-            Tamrel.Framework.Global.Instance = null;
-            GameContent.RegisterAll();
-            PersistentObjects.EnsureCreated();
+            var host = OpenGame(persistent: true, frameDelta: Delta);
             string level = MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!;
             Database.AddToBought(Catalogue.SecondCharacterId);
             var saved = Database.GetCharacter(Catalogue.SecondCharacterId);
@@ -46,59 +31,29 @@ public sealed class LevelMenusWindowTests
             Database.SetCharacter(saved);
             Database.Profile.Credits = 50000;
             host.LoadScene(level);
-            var window = RL.GetWindowPosition();
             void Shot(string name)
             {
-                string path = Path.Combine(ShotFolder, lang + "-" + name + ".png");
-                host.CaptureAtFrame(host.FrameCount + 1, path);
-                host.Run(2);
-                Assert.True(File.Exists(path), host.ScreenshotError);
+                Capture(lang + "-" + name);
                 Assert.True(host.ScreenshotColours > 20, name);
             }
             // Waits with no click, swipe or key in them are not drawn: only the frames around input and shots are.
             bool RunUntil(Func<bool> done, int frames) => UnseenFrames.RunUntil(done, frames, Delta);
             void Wait(int frames) => UnseenFrames.Run(frames, Delta);
-            void MoveTo(Vector2 screen)
-            {
-                X.XTestFakeMotionEvent(display, -1, (int)(window.X + screen.X), (int)(window.Y + Screen.Height - screen.Y), 0);
-                X.XSync(display, 0);
-                host.Run(2);
-            }
-            void Button(bool down)
-            {
-                X.XTestFakeButtonEvent(display, 1, down ? 1 : 0, 0);
-                X.XSync(display, 0);
-                host.Run(2);
-            }
             void ClickAt(Vector2 screen)
             {
-                MoveTo(screen);
-                Button(true);
-                Button(false);
+                X.Click(screen);
                 host.Run(2);
             }
             void Click(string name)
             {
-                var button = GameObject.FindObjectsOfType<Button>().First(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
-                ClickAt(button.GetComponent<RectTransform>()!.WorldRect.Center);
-            }
-            void Key(string key)
-            {
-                var code = X.XKeysymToKeycode(display, X.XStringToKeysym(key));
-                X.XTestFakeKeyEvent(display, code, 1, 0);
-                X.XSync(display, 0);
-                host.Run(2);
-                X.XTestFakeKeyEvent(display, code, 0, 0);
-                X.XSync(display, 0);
+                X.Click(name);
                 host.Run(2);
             }
+            void Key(string key) => X.Key(key);
             void Swipe(Vector2 delta)
             {
                 var start = new Vector2(640f, 330f);
-                MoveTo(start);
-                Button(true);
-                for (int i = 1; i <= 4; i++) MoveTo(start + delta * (i / 4f));
-                Button(false);
+                X.Drag(start, start + delta);
                 host.Run(6);
             }
 
@@ -167,8 +122,6 @@ public sealed class LevelMenusWindowTests
         finally
         {
             DeveloperTools.Enabled = false;
-            GameEdition.Persian = true;
-            X.XCloseDisplay(display);
         }
     }
 }

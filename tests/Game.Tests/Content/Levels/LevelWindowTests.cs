@@ -1,95 +1,62 @@
 using System.Numerics;
 using Tamrel.Engine;
-using Tamrel.Engine.Desktop;
-using Tamrel.Engine.Desktop.Tests;
 using Tamrel.Framework;
 
 namespace Tamrel.Game.Tests.Content.Levels;
 
 /// <summary>The first stage in a real window: its opening camera move, the fight, and the result.</summary>
-[OwnDisplay]
-public sealed class LevelWindowTests
+public sealed class LevelWindowTests() : GameWindowTest("level")
 {
-    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-level-shots");
-
     [DisplayFact]
     public void TheFirstStageIsSeenInItsCutsceneInTheFightAndAtItsEnd()
     {
-        Directory.CreateDirectory(ShotFolder);
-        string dir = Path.Combine(Path.GetTempPath(), "tamrel-level-window-" + Guid.NewGuid().ToString("N"));
-        var pump = DesktopHost.InputPump;
-        DesktopHost.InputPump = null;
-        try
+        // A seeded fight, so what earlier tests drew from the random source does not change its course.
+        var host = OpenGame(seed: 5, persistent: true);
+        var input = ScriptInput();
+        string level = MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!;
+        host.LoadScene(level);
+
+        UnseenFrames.Run(49);
+        Capture("cutscene");
+        Assert.True(Global.CutSceneEnable);
+
+        UnseenFrames.RunUntil(() => GameInput.InputEnable, 600);
+        var player = ActorManager.Player!;
+        // Fight until an enemy has been hit, leaning out at the nearest one.
+        bool hit = false;
+        for (int round = 0; round < 120 && !hit; round++)
         {
-            using var host = new DesktopHost(WindowSession.Options(1280, 720, "level", dir, 1f / 60f));
-            var input = new ScriptedInput();
-            Input.Source = input;
-            Global.Instance = null;
-            // A seeded fight, so what earlier tests drew from the random source does not change its course.
-            RandomSource.Seed(5);
-            GameContent.RegisterAll();
-            PersistentObjects.EnsureCreated();
-            string level = MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!;
-            host.LoadScene(level);
-            var shots = new[] { "cutscene.png", "fight.png", "end.png" }.Select(n => Path.Combine(ShotFolder, n)).ToArray();
-            foreach (var s in shots) File.Delete(s);
-
-            UnseenFrames.Run(49);
-            host.CaptureAtFrame(host.FrameCount + 1, shots[0]);
-            host.Run(2);
-            Assert.True(Global.CutSceneEnable);
-            Assert.True(File.Exists(shots[0]), host.ScreenshotError);
-
-            UnseenFrames.RunUntil(() => GameInput.InputEnable, 600);
-            var player = ActorManager.Player!;
-            // Fight until an enemy has been hit, leaning out at the nearest one.
-            bool hit = false;
-            for (int round = 0; round < 120 && !hit; round++)
+            // The first stage teaches the controls first: each page's move is made as it asks.
+            for (int page = 0; page < 200 && Tutorials.Instance is { IsVisible: true } tutorials; page++) TutorialMove(input, tutorials);
+            var enemy = ActorManager.AliveEnemies.Where(e => e.CurrentCover is not null).OrderBy(e => (e.transform.Position - player.Transform.Position).LengthSquared()).FirstOrDefault();
+            if (enemy is null)
             {
-                // The first stage teaches the controls first: each page's move is made as it asks.
-                for (int page = 0; page < 200 && Tutorials.Instance is { IsVisible: true } tutorials; page++) TutorialMove(input, tutorials);
-                var enemy = ActorManager.AliveEnemies.Where(e => e.CurrentCover is not null).OrderBy(e => (e.transform.Position - player.Transform.Position).LengthSquared()).FirstOrDefault();
-                if (enemy is null)
-                {
-                    UnseenFrames.Run(20);
-                    continue;
-                }
-                if (EnemyPicker.Instance!.SelectedEnemy != enemy)
-                {
-                    var p = Camera.Main!.WorldToScreenPoint(enemy.transform.Position + new Vector3(0f, 1.2f, 0f));
-                    input.BeginTouch(0, new Vector2(p.X, p.Y));
-                    UnseenFrames.Run(1);
-                    input.EndTouch(0);
-                    UnseenFrames.Run(1);
-                }
-                if (!player.Lean) Swipe(input, new Vector2(0f, 140f));
                 UnseenFrames.Run(20);
-                hit = ActorManager.AliveEnemies.Any(e => e.Health is { } h && h.CurrentHealth < h.MaxHealth) || GameController.Instance!.DeadCount > 0;
+                continue;
             }
-            Assert.True(hit);
-            host.CaptureAtFrame(host.FrameCount + 1, shots[1]);
-            host.Run(2);
-            Assert.True(File.Exists(shots[1]), host.ScreenshotError);
+            if (EnemyPicker.Instance!.SelectedEnemy != enemy)
+            {
+                var p = Camera.Main!.WorldToScreenPoint(enemy.transform.Position + new Vector3(0f, 1.2f, 0f));
+                input.Tap(new Vector2(p.X, p.Y), Frame);
+            }
+            if (!player.Lean) Swipe(input, new Vector2(0f, 140f));
+            UnseenFrames.Run(20);
+            hit = ActorManager.AliveEnemies.Any(e => e.Health is { } h && h.CurrentHealth < h.MaxHealth) || GameController.Instance!.DeadCount > 0;
+        }
+        Assert.True(hit);
+        Capture("fight");
 
-            input.PressKey(KeyCode.Escape);
-            host.Step();
-            input.ReleaseKey(KeyCode.Escape);
-            var pause = PauseMenu.Instance!;
-            Assert.True(pause.IsVisible);
-            pause.QuitGame();
-            pause.DefaultDialog!.Accept();
-            host.Run(30);
-            Assert.True(LevelScoreboard.Instance!.IsVisible);
-            host.CaptureAtFrame(host.FrameCount + 1, shots[2]);
-            host.Run(2);
-            Assert.True(File.Exists(shots[2]), host.ScreenshotError);
-            Assert.True(host.ScreenshotColours > 20);
-        }
-        finally
-        {
-            DesktopHost.InputPump = pump;
-            Input.Source = null;
-        }
+        input.PressKey(KeyCode.Escape);
+        host.Step();
+        input.ReleaseKey(KeyCode.Escape);
+        var pause = PauseMenu.Instance!;
+        Assert.True(pause.IsVisible);
+        pause.QuitGame();
+        pause.DefaultDialog!.Accept();
+        host.Run(30);
+        Assert.True(LevelScoreboard.Instance!.IsVisible);
+        Capture("end");
+        Assert.True(host.ScreenshotColours > 20);
     }
 
     /// <summary>Makes, in frames nobody looks at, the move the tutorial page on show waits for: a tap on the first live enemy or the page's swipe.</summary>
@@ -110,10 +77,7 @@ public sealed class LevelWindowTests
                 return;
             }
             var p = Camera.Main!.WorldToScreenPoint(enemy.transform.Position + new Vector3(0f, 1.2f, 0f));
-            input.BeginTouch(0, new Vector2(p.X, p.Y));
-            UnseenFrames.Run(1);
-            input.EndTouch(0);
-            UnseenFrames.Run(1);
+            input.Tap(new Vector2(p.X, p.Y), Frame);
             return;
         }
         var delta = wait.Direction switch
@@ -128,17 +92,7 @@ public sealed class LevelWindowTests
         UnseenFrames.Run(10);
     }
 
-    private static void Swipe(ScriptedInput input, Vector2 delta)
-    {
-        var start = new Vector2(640f, 300f);
-        input.BeginTouch(0, start);
-        UnseenFrames.Run(1);
-        for (int i = 1; i <= 4; i++)
-        {
-            input.MoveTouch(0, start + delta * (i / 4f));
-            UnseenFrames.Run(1);
-        }
-        input.EndTouch(0);
-        UnseenFrames.Run(1);
-    }
+    private static void Swipe(ScriptedInput input, Vector2 delta) => input.Swipe(new Vector2(640f, 300f), delta, Frame);
+
+    private static void Frame() => UnseenFrames.Run(1);
 }

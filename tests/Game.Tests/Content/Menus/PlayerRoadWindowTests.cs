@@ -1,11 +1,7 @@
 using System.Numerics;
 using Tamrel.Engine;
-using Tamrel.Engine.Desktop;
-using Tamrel.Engine.Desktop.Tests;
-using Tamrel.Engine.UI;
 using Tamrel.Framework;
 using RL = Raylib_cs.Raylib;
-using X = Tamrel.Engine.Desktop.Tests.XTest;
 
 namespace Tamrel.Game.Tests.Content.Menus;
 
@@ -15,21 +11,8 @@ namespace Tamrel.Game.Tests.Content.Menus;
 /// pause menu's quit, the result board and back to the main menu. At the stage and back at the menu the
 /// screenshot must show the world: the ground, a cover and the soldier in their colours where they stand.
 /// </summary>
-[OwnDisplay]
-public sealed class PlayerRoadWindowTests : IDisposable
+public sealed class PlayerRoadWindowTests() : GameWindowTest("road")
 {
-    /// <summary>Set to a folder to keep the screenshots for a look.</summary>
-    private static readonly string? KeepShots = Environment.GetEnvironmentVariable("TAMREL_ROAD_SHOTS");
-
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-road-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        GameEdition.Persian = true;
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
     [DisplayFact]
     public void ThePersianEditionsFirstRunShowsTheWorldInTheStageAndBackAtTheMenu() => Road(persian: true);
 
@@ -40,151 +23,95 @@ public sealed class PlayerRoadWindowTests : IDisposable
     {
         GameEdition.Persian = persian;
         string lang = persian ? "fa" : "en";
-        string shots = KeepShots ?? _dir;
-        Directory.CreateDirectory(shots);
-        string Shot(string name) => Path.Combine(shots, $"road-{lang}-{name}.png");
-        var display = X.XOpenDisplay(IntPtr.Zero);
-        Assert.True(display != IntPtr.Zero, "the X display could not be opened");
-        var pump = DesktopHost.InputPump;
-        DesktopHost.InputPump = null;
         var problems = new List<string>();
-        try
+        GlobalSettings.FirstMenu = false;
+        var host = OpenGame(frameDelta: 1f / 30f);
+        host.LoadScene(GameContent.FirstScene);
+        string Active() => SceneManager.GetActiveScene().Name;
+        // Waits with no input in them step the world undrawn; only judged frames and input are drawn.
+        bool RunUntil(Func<bool> done, int frames) => UnseenFrames.RunUntil(done, frames, 1f / 30f);
+        void Wait(int frames) => UnseenFrames.Run(frames, 1f / 30f);
+        // A click as a touchpad makes it: press and release together.
+        void ClickAt(Vector2 screen) => X.QuickClick(screen);
+        void Click(string name) => X.QuickClick(name);
+        void Swipe(Vector2 delta)
         {
-            GlobalSettings.FirstMenu = false;
-            using var host = new DesktopHost(WindowSession.Options(1280, 720, "road", Path.Combine(_dir, lang), 1f / 30f));
-            GameContent.RegisterAll();
-            host.LoadScene(GameContent.FirstScene);
-            var window = RL.GetWindowPosition();
-            string Active() => SceneManager.GetActiveScene().Name;
-            // Waits with no input in them step the world undrawn; only judged frames and input are drawn.
-            bool RunUntil(Func<bool> done, int frames) => UnseenFrames.RunUntil(done, frames, 1f / 30f);
-            void Wait(int frames) => UnseenFrames.Run(frames, 1f / 30f);
-            void Move(Vector2 screen)
-            {
-                X.XTestFakeMotionEvent(display, -1, (int)(window.X + screen.X), (int)(window.Y + Screen.Height - screen.Y), 0);
-                X.XSync(display, 0);
-                host.Run(1);
-            }
-            // A click as a touchpad makes it: press and release together.
-            void ClickAt(Vector2 screen)
-            {
-                Move(screen);
-                X.XTestFakeButtonEvent(display, 1, 1, 0);
-                X.XTestFakeButtonEvent(display, 1, 0, 0);
-                X.XSync(display, 0);
-                host.Run(3);
-            }
-            void Click(string name)
-            {
-                var button = GameObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
-                Assert.True(button is not null, $"no active button '{name}' in {Active()}");
-                ClickAt(button!.GetComponent<RectTransform>()!.WorldRect.Center);
-            }
-            void Swipe(Vector2 delta)
-            {
-                var start = new Vector2(Screen.Width / 2f, Screen.Height * 0.55f);
-                Move(start);
-                X.XTestFakeButtonEvent(display, 1, 1, 0);
-                X.XSync(display, 0);
-                host.Run(1);
-                for (int i = 1; i <= 4; i++) Move(start + delta * (i / 4f));
-                X.XTestFakeButtonEvent(display, 1, 0, 0);
-                X.XSync(display, 0);
-                host.Run(3);
-            }
-            void Key(string name)
-            {
-                uint code = X.XKeysymToKeycode(display, X.XStringToKeysym(name));
-                X.XTestFakeKeyEvent(display, code, 1, 0);
-                X.XTestFakeKeyEvent(display, code, 0, 0);
-                X.XSync(display, 0);
-                host.Run(3);
-            }
-            string Capture(string name)
-            {
-                string path = Shot(name);
-                host.CaptureAtFrame(host.FrameCount + 1, path);
-                host.Run(1);
-                Assert.True(File.Exists(path), host.ScreenshotError);
-                return path;
-            }
+            var start = new Vector2(Screen.Width / 2f, Screen.Height * 0.55f);
+            X.Drag(start, start + delta);
+        }
+        void Key(string name) => X.QuickKey(name);
+        string Capture(string name) => base.Capture($"road-{lang}-{name}", frames: 1);
 
-            Assert.True(RunUntil(() => Active() == TermsScene.Name, 300), "the terms page did not open");
-            Wait(10);
-            Click("Agree");
-            Assert.True(RunUntil(() => Active() == MainMenuScene.Name, 90), "Agree did not open the main menu");
-            Wait(30);
-            Click("Start Button");
-            Assert.True(RunUntil(() => Active() == LoadingScene.Name, 150), "Start did not open the loading screen");
-            Wait(30);
-            problems.AddRange(ClearColourShown(Capture("loading"), "loading screen"));
-            Assert.True(RunUntil(() => Active() == "Level1", 600), "the first stage did not open");
+        Assert.True(RunUntil(() => Active() == TermsScene.Name, 300), "the terms page did not open");
+        Wait(10);
+        Click("Agree");
+        Assert.True(RunUntil(() => Active() == MainMenuScene.Name, 90), "Agree did not open the main menu");
+        Wait(30);
+        Click("Start Button");
+        Assert.True(RunUntil(() => Active() == LoadingScene.Name, 150), "Start did not open the loading screen");
+        Wait(30);
+        problems.AddRange(ClearColourShown(Capture("loading"), "loading screen"));
+        Assert.True(RunUntil(() => Active() == "Level1", 600), "the first stage did not open");
 
-            // The first stage opens with its tutorial; each page is answered as it asks.
-            Assert.True(RunUntil(() => Tutorials.Instance is { IsVisible: true }, 600), "the tutorial did not show");
+        // The first stage opens with its tutorial; each page is answered as it asks.
+        Assert.True(RunUntil(() => Tutorials.Instance is { IsVisible: true }, 600), "the tutorial did not show");
+        host.Run(5);
+        var player = ActorManager.Player!;
+        var ground = GameObject.Find("Ground")!;
+        // The block the soldier hides behind: the drawn shape nearest its cover's place.
+        var coverAt = player.CurrentCover!.Transform.Position;
+        var cover = GameObject.FindObjectsOfType<MeshRenderer>()
+            .Where(r => r.Enabled && r.GameObject.ActiveInHierarchy && r.GameObject != ground && !r.Transform.IsChildOf(player.Transform))
+            .OrderBy(r => (r.Bounds.ClosestPoint(coverAt) - coverAt).LengthSquared()).First().GameObject;
+        problems.AddRange(WorldShown(Capture("stage"), "stage", ground, cover, player.GameObject, withSky: false));
+        int answered = 0;
+        for (int step = 0; step < 60 && Tutorials.Instance is { IsVisible: true } tutorials; step++)
+        {
+            var wait = tutorials.CurrentWait;
+            if (wait is null || wait.IsDone || !wait.Enabled)
+            {
+                host.Run(1);
+                continue;
+            }
+            if (wait.SelectEnemy && ActorManager.AliveEnemies.FirstOrDefault() is { } enemy)
+            {
+                var p = Camera.Main!.WorldToScreenPoint(enemy.transform.Position + new Vector3(0f, 1.2f, 0f));
+                ClickAt(new Vector2(p.X, p.Y));
+            }
+            else
+            {
+                Swipe(wait.Direction switch
+                {
+                    GameInput.InputDirection.Up => new Vector2(0f, 140f),
+                    GameInput.InputDirection.Down => new Vector2(0f, -140f),
+                    GameInput.InputDirection.Left => new Vector2(-180f, 0f),
+                    _ => new Vector2(180f, 0f),
+                });
+            }
+            for (int i = 0; i < 60 && !wait.IsDone; i++) host.Run(1);
+            if (wait.IsDone) answered++;
             host.Run(5);
-            var player = ActorManager.Player!;
-            var ground = GameObject.Find("Ground")!;
-            // The block the soldier hides behind: the drawn shape nearest its cover's place.
-            var coverAt = player.CurrentCover!.Transform.Position;
-            var cover = GameObject.FindObjectsOfType<MeshRenderer>()
-                .Where(r => r.Enabled && r.GameObject.ActiveInHierarchy && r.GameObject != ground && !r.Transform.IsChildOf(player.Transform))
-                .OrderBy(r => (r.Bounds.ClosestPoint(coverAt) - coverAt).LengthSquared()).First().GameObject;
-            problems.AddRange(WorldShown(Capture("stage"), "stage", ground, cover, player.GameObject, withSky: false));
-            int answered = 0;
-            for (int step = 0; step < 60 && Tutorials.Instance is { IsVisible: true } tutorials; step++)
-            {
-                var wait = tutorials.CurrentWait;
-                if (wait is null || wait.IsDone || !wait.Enabled)
-                {
-                    host.Run(1);
-                    continue;
-                }
-                if (wait.SelectEnemy && ActorManager.AliveEnemies.FirstOrDefault() is { } enemy)
-                {
-                    var p = Camera.Main!.WorldToScreenPoint(enemy.transform.Position + new Vector3(0f, 1.2f, 0f));
-                    ClickAt(new Vector2(p.X, p.Y));
-                }
-                else
-                {
-                    Swipe(wait.Direction switch
-                    {
-                        GameInput.InputDirection.Up => new Vector2(0f, 140f),
-                        GameInput.InputDirection.Down => new Vector2(0f, -140f),
-                        GameInput.InputDirection.Left => new Vector2(-180f, 0f),
-                        _ => new Vector2(180f, 0f),
-                    });
-                }
-                for (int i = 0; i < 60 && !wait.IsDone; i++) host.Run(1);
-                if (wait.IsDone) answered++;
-                host.Run(5);
-            }
-            Assert.True(answered >= 1, "no tutorial page was answered");
-            Capture("answered");
+        }
+        Assert.True(answered >= 1, "no tutorial page was answered");
+        Capture("answered");
 
-            // Escape pauses, the pause page's quit asks, yes ends the stage on its result board.
-            Assert.True(RunUntil(() => GameInput.InputEnable, 300), "play did not resume after the tutorial");
-            Key("Escape");
-            Assert.True(PauseMenu.Instance is { IsVisible: true }, "Escape did not pause");
-            Capture("paused");
-            Click("Quit");
-            Click("Accept");
-            Assert.True(RunUntil(() => LevelScoreboard.Instance is { IsDone: true }, 1200), "the result board did not finish");
-            Capture("result");
-            Click("MainMenuButton");
-            Assert.True(RunUntil(() => Active() == MainMenuScene.Name, 300), "the result board did not lead to the main menu");
-            // The later visit opens on the area page; back on the start page the stage is in full view.
-            Wait(45);
-            Click("Back");
-            Wait(45);
-            // The soldier's model stands under the stage's character place.
-            problems.AddRange(WorldShown(Capture("menu"), "main menu", GameObject.Find("Ground")!, GameObject.Find("Cover")!, GameObject.Find("Character Position")!));
-        }
-        finally
-        {
-            DesktopHost.InputPump = pump;
-            X.XCloseDisplay(display);
-        }
+        // Escape pauses, the pause page's quit asks, yes ends the stage on its result board.
+        Assert.True(RunUntil(() => GameInput.InputEnable, 300), "play did not resume after the tutorial");
+        Key("Escape");
+        Assert.True(PauseMenu.Instance is { IsVisible: true }, "Escape did not pause");
+        Capture("paused");
+        Click("Quit");
+        Click("Accept");
+        Assert.True(RunUntil(() => LevelScoreboard.Instance is { IsDone: true }, 1200), "the result board did not finish");
+        Capture("result");
+        Click("MainMenuButton");
+        Assert.True(RunUntil(() => Active() == MainMenuScene.Name, 300), "the result board did not lead to the main menu");
+        // The later visit opens on the area page; back on the start page the stage is in full view.
+        Wait(45);
+        Click("Back");
+        Wait(45);
+        // The soldier's model stands under the stage's character place.
+        problems.AddRange(WorldShown(Capture("menu"), "main menu", GameObject.Find("Ground")!, GameObject.Find("Cover")!, GameObject.Find("Character Position")!));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 

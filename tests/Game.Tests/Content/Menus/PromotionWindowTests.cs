@@ -1,29 +1,21 @@
 using Tamrel.Ads;
 using Tamrel.Engine;
-using Tamrel.Engine.Desktop;
-using Tamrel.Engine.Desktop.Tests;
 using Tamrel.LocalServers;
-using Tamrel.TestSupport;
 
 namespace Tamrel.Game.Tests.Content.Menus;
 
 /// <summary>The promotion pages and the leaving and connection dialogs in a real window, in each edition.</summary>
-[OwnDisplay]
-public sealed class PromotionWindowTests
+public sealed class PromotionWindowTests() : GameWindowTest("promotion")
 {
-    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tamrel-promotion-shots");
-
     [DisplayFact]
     public void ThePromotionScreensAreDrawnInPersian() => Draw(persian: true);
 
     [DisplayFact]
     public void ThePromotionScreensAreDrawnInEnglish() => Draw(persian: false);
 
-    private static void Draw(bool persian)
+    private void Draw(bool persian)
     {
-        Directory.CreateDirectory(ShotFolder);
         string lang = persian ? "fa" : "en";
-        string dir = Path.Combine(Path.GetTempPath(), "tamrel-promotion-window-" + Guid.NewGuid().ToString("N"));
         string served = Directory.CreateTempSubdirectory("promotion-window-served").FullName;
         GameEdition.Persian = persian;
         GlobalSettings.FirstMenu = false;
@@ -34,8 +26,7 @@ public sealed class PromotionWindowTests
         Environment.SetEnvironmentVariable(PromotionAddresses.EnglishServerVariable, server.Address);
         try
         {
-            using var host = new DesktopHost(WindowSession.Options(1280, 720, "promotion", dir, 1f / 30f));
-            GameContent.RegisterAll();
+            var host = OpenGame(frameDelta: 1f / 30f);
             PromotionAddresses.Apply();
             host.LoadScene(MainMenuScene.Name);
             UnseenFrames.Run(30, 1f / 30f);
@@ -48,13 +39,7 @@ public sealed class PromotionWindowTests
                 while (!condition() && DateTime.UtcNow < end) host.Run(1);
                 Assert.True(condition());
             }
-            void Shot(string name)
-            {
-                string path = Path.Combine(ShotFolder, lang + "-" + name + ".png");
-                host.CaptureAtFrame(host.FrameCount + 1, path);
-                host.Run(2);
-                Assert.True(File.Exists(path), host.ScreenshotError);
-            }
+            void Shot(string name) => Capture(lang + "-" + name);
 
             var products = Page<ProductsPage>();
             menu.ShowPage(products);
@@ -99,8 +84,6 @@ public sealed class PromotionWindowTests
             Environment.SetEnvironmentVariable(PromotionAddresses.PersianServerVariable, null);
             Environment.SetEnvironmentVariable(PromotionAddresses.EnglishServerVariable, null);
             PromotionAddresses.Apply();
-            GameEdition.Persian = true;
-            GlobalSettings.FirstMenu = false;
             AdvertisementManager.Instance = null;
             Directory.Delete(served, true);
         }

@@ -1,4 +1,4 @@
-namespace Tamrel.Engine.Desktop.Tests;
+namespace Tamrel.TestSupport;
 
 /// <summary>A test that opens a real window: skipped where no Xvfb is installed to give it a display.</summary>
 public sealed class DisplayFactAttribute : FactAttribute

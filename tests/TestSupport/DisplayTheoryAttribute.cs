@@ -1,4 +1,4 @@
-namespace Tamrel.Engine.Desktop.Tests;
+namespace Tamrel.TestSupport;
 
 /// <summary>A table of window tests: skipped where no Xvfb is installed to give it a display.</summary>
 public sealed class DisplayTheoryAttribute : TheoryAttribute

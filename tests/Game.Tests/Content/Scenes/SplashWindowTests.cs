@@ -1,42 +1,31 @@
+using Tamrel.Engine;
 using RL = Raylib_cs.Raylib;
 
-namespace Tamrel.Engine.Desktop.Tests;
+namespace Tamrel.Game.Tests.Content.Scenes;
 
 /// <summary>The program's first scene in a real window: a splash picture, its fade, then the menu.</summary>
-[OwnDisplay]
-public sealed class SplashWindowTests : IDisposable
+public sealed class SplashWindowTests() : GameWindowTest("splash")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tamrel-splash-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
     [DisplayFact]
     public void TheProgramOpensOnTheSplashWhichFadesAndHandsOverToTheTermsPage()
     {
-        var shots = new[] { "title.png", "fade.png", "terms.png" }.Select(n => Path.Combine(_dir, n)).ToArray();
+        var shots = new[] { "title", "fade", "terms" }.Select(Shot).ToArray();
         // Frames at 60 a second: the title shows from 0.6 s, fades out once the next scene has loaded
         // from about 2.6 s, and the terms page is let in at about 3.4 s.
         var frames = new[] { 60, 175, 330 };
         var scenes = new string[3];
-        using (var host = new DesktopHost(WindowSession.Options(1280, 720, "splash", _dir, 1f / 60f)))
+        var host = OpenGame();
+        host.LoadScene(GameContent.FirstScene);
+        Assert.Equal(SplashScene.Name, SceneManager.GetActiveScene().Name);
+        // Only the judged frames are drawn.
+        int played = 0;
+        for (int i = 0; i < frames.Length; i++)
         {
-            GameContent.RegisterAll();
-            host.LoadScene(GameContent.FirstScene);
-            Assert.Equal(SplashScene.Name, SceneManager.GetActiveScene().Name);
-            // Only the judged frames are drawn.
-            int played = 0;
-            for (int i = 0; i < frames.Length; i++)
-            {
-                UnseenFrames.Run(frames[i] - 1 - played);
-                host.CaptureAtFrame(host.FrameCount + 1, shots[i]);
-                host.Run(1);
-                played = frames[i];
-                scenes[i] = SceneManager.GetActiveScene().Name;
-            }
+            UnseenFrames.Run(frames[i] - 1 - played);
+            host.CaptureAtFrame(host.FrameCount + 1, shots[i]);
+            host.Run(1);
+            played = frames[i];
+            scenes[i] = SceneManager.GetActiveScene().Name;
         }
 
         Assert.Equal(new[] { SplashScene.Name, SplashScene.Name, TermsScene.Name }, scenes);

@@ -1,0 +1,46 @@
+using Tamrel.Engine;
+using Tamrel.Engine.Desktop;
+using Tamrel.Framework;
+
+namespace Tamrel.TestSupport;
+
+/// <summary>
+/// A <see cref="WindowTest"/> of the game: <see cref="OpenGame"/> opens the window on a fresh game, and the
+/// edition and the first-menu flag a test sets are put back as they were found.
+/// </summary>
+public abstract class GameWindowTest : WindowTest
+{
+    private readonly bool _persian = GameEdition.Persian;
+    private readonly bool _firstMenu = GlobalSettings.FirstMenu;
+
+    /// <inheritdoc cref="WindowTest(string)"/>
+    protected GameWindowTest(string name)
+        : base(name)
+    {
+    }
+
+    /// <summary>
+    /// Opens the window on the game's content with no global object left from an earlier test; with a
+    /// <paramref name="seed"/> the random source is seeded first, so what earlier tests drew does not change
+    /// the run, and with <paramref name="persistent"/> the objects that live across scenes are made.
+    /// </summary>
+    protected DesktopHost OpenGame(int? seed = null, bool persistent = false, int width = 1280, int height = 720, float frameDelta = HostOptions.DefaultFrameDelta, string? dataFolder = null)
+    {
+        var host = OpenWindow(width, height, frameDelta, dataFolder);
+        Global.Instance = null;
+        if (seed is { } s) RandomSource.Seed(s);
+        GameContent.RegisterAll();
+        if (persistent) PersistentObjects.EnsureCreated();
+        return host;
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            GameEdition.Persian = _persian;
+            GlobalSettings.FirstMenu = _firstMenu;
+        }
+        base.Dispose(disposing);
+    }
+}
