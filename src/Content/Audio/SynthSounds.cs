@@ -2,8 +2,8 @@ using Tamrel.Engine;
 
 /// <summary>
 /// The game's sounds, made from samples in code: noise bursts for shots and blasts, clicks for reloads and
-/// buttons, short tones for notices, a looping bed for each music state, and the ambience's steps, thunder
-/// and rain. Each named clip is made once.
+/// buttons, short tones for notices and the cut-scene's radio call, a looping bed for each music state, and
+/// the ambience's steps, thunder and rain. Each named clip is made once.
 /// </summary>
 public static class SynthSounds
 {
@@ -24,6 +24,7 @@ public static class SynthSounds
     private static AudioClip[]? _ButtonClips;
     private static AudioClip[]? _Whizzes;
     private static AudioClip? _Wind;
+    private static AudioClip? _Radio;
 
     /// <summary>A rifle shot: a sharp noise burst.</summary>
     public static AudioClip Shot => _Shot ??= Noise("Shot", 0.12f, 28f, 0.7f, 1);
@@ -64,6 +65,9 @@ public static class SynthSounds
 
     /// <summary>A steady low wind, for a loop under a level.</summary>
     public static AudioClip Wind => _Wind ??= Noise("Wind", 3f, 0f, 0.6f, 9, lowPass: 0.03f);
+
+    /// <summary>The start cut-scene's radio call: two beeps, then a crackle of noise that fades.</summary>
+    public static AudioClip Radio => _Radio is not null && _Radio ? _Radio : _Radio = RadioCall();
 
     /// <summary>A round passing close by: two short airy sweeps.</summary>
     public static AudioClip[] Whizzes => _Whizzes ??= new[] { Whizz("Whizz", 0.18f, 5), Whizz("Whizz 2", 0.24f, 6) };
@@ -260,6 +264,20 @@ public static class SynthSounds
             s[i] = MathF.Sin(phase) * MathF.Min(1f, (1f - k) * 8f) * volume;
         }
         return new AudioClip(name, s, Rate);
+    }
+
+    private static AudioClip RadioCall()
+    {
+        var s = new float[(int)(Rate * 1.2f)];
+        uint seed = Scramble(11);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float beep = t < 0.12f || (t > 0.2f && t < 0.32f) ? MathF.Sin(2f * MathF.PI * (t < 0.15f ? 880f : 1320f) * t) * 0.5f : 0f;
+            float crackle = t > 0.4f ? NextNoise(ref seed) * 0.125f * (1.2f - t) : 0f;
+            s[i] = beep + crackle;
+        }
+        return new AudioClip("RadioCall", s, Rate);
     }
 
     // Spreads small seeds apart, so that neighbouring seeds start far apart in the sequence.

@@ -16,7 +16,7 @@ public static class CutsceneSubtitles
         {
             new AudioClipSubtitle
             {
-                Clip = CutsceneSound.Radio(),
+                Clip = SynthSounds.Radio,
                 Titles = new[] { new Subtitle { Time = 0.15f, Duration = 1.7f, TitleKey = RadioKey } },
             },
         });

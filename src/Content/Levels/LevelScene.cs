@@ -333,7 +333,7 @@ public static class LevelScene
         var sound = new GameObject("Radio", go.Transform).AddComponent<SoundTrack>();
         sound.Source = source;
         sound.Category = Tamrel.Framework.Audio.SoundCategory.Cinematic;
-        sound.Keys = new EventOrientedKey[] { new SoundKey { FireTime = 0.1f, Clip = CutsceneSound.Radio() } };
+        sound.Keys = new EventOrientedKey[] { new SoundKey { FireTime = 0.1f, Clip = SynthSounds.Radio } };
 
         var cue = go.AddComponent<CutsceneCue>();
         cue.Flare = CutsceneCue.BuildFlare(go.Transform, origin + new Vector3(0f, 3f, 22f));

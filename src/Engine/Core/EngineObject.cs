@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tamrel.Engine;
 
 /// <summary>
@@ -32,7 +34,7 @@ public abstract class EngineObject
     public bool IsMarkedForDestroy { get; internal set; }
 
     /// <summary>The "does it still exist" test: false for null and for destroyed objects.</summary>
-    public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
+    public static implicit operator bool([NotNullWhen(true)] EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 
     public static bool Exists(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 

@@ -27,7 +27,7 @@ public sealed class CutsceneWindowTests() : GameWindowTest("cutscene")
         Assert.Equal("Bravo team, hold the line. Contacts ahead!", subtitle.CurrentText);
         var flare = playing.GetComponentInChildren<ParticleSystem>()!;
         Assert.True(flare.ParticleCount > 0);
-        Assert.Contains(AudioOutput.Plays, p => p.Clip == CutsceneSound.Radio());
+        Assert.Contains(AudioOutput.Plays, p => p.Clip == SynthSounds.Radio);
         Capture("middle");
 
         UnseenFrames.RunUntil(() => !playing!.IsPlaying || playing.PlaybackTime >= 1.9f, 600);
