@@ -265,11 +265,11 @@ public class LevelScoreboard : Behaviour
         BuySuccessDialog.Show((int)Math.Min(score, int.MaxValue), 0);
     }
 
-    /// <summary>Adds a reward to the shown score; a score written in Persian digits is left alone.</summary>
+    /// <summary>Adds a reward to the shown score, written in Western or the edition's Persian digits.</summary>
     public void ShowRewardEffect(int reward)
     {
         if (ScoreText is null || !ScoreText) return;
-        if (!int.TryParse(ScoreText.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var shown)) return;
+        if (!int.TryParse(WesternDigits(ScoreText.Value), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var shown)) return;
         ScoreText.Value = MenuText.Number(shown + reward);
         if (ScoreText.GameObject.GetComponent<TextBonusController>() is { } bonus && bonus) bonus.Bonus();
     }
@@ -309,6 +309,19 @@ public class LevelScoreboard : Behaviour
 
     private static string NumberText(ulong value) =>
         value <= int.MaxValue ? MenuText.Number((int)value) : value.ToString(CultureInfo.InvariantCulture);
+
+    // The Persian edition shows its numbers in Persian (or Arabic-Indic) digits; parsing needs them as 0-9.
+    private static string WesternDigits(string text) =>
+        string.Create(text.Length, text, static (span, source) =>
+        {
+            for (int i = 0; i < span.Length; i++)
+            {
+                char c = source[i];
+                span[i] = c is >= '\u06F0' and <= '\u06F9' ? (char)('0' + (c - '\u06F0'))
+                    : c is >= '\u0660' and <= '\u0669' ? (char)('0' + (c - '\u0660'))
+                    : c;
+            }
+        });
 
     private static bool PlayerDead() => ActorManager.Player is { } p && p && p.Health is { IsDead: true };
 

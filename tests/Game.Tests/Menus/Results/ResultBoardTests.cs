@@ -126,8 +126,10 @@ public class ResultBoardTests
 
     [Theory]
     [InlineData("120", 30, "150")]
-    [InlineData("۱۲۰", 30, "۱۲۰")]
-    public void TheRewardEffectSkipsAScoreInPersianDigits(string shown, int reward, string after)
+    [InlineData("۱۲۰", 30, "150")]
+    [InlineData("١٢٠", 30, "150")]
+    [InlineData("score", 30, "score")]
+    public void TheRewardEffectAddsToAScoreInEitherDigitsAndLeavesOtherTextAlone(string shown, int reward, string after)
     {
         using var w = new LevelWorld(11003);
         var board = LevelScoreboard.Instance!;
