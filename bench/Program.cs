@@ -1,9 +1,10 @@
 using BenchmarkDotNet.Running;
 
-// The windowed draw measurement runs on its own (see DrawMeasurement); everything else is BenchmarkDotNet's.
+// The measurement modes run on their own (see DrawMeasurement and the others); everything else is BenchmarkDotNet's.
 if (args.Length > 0 && args[0] == DrawMeasurement.Option) return DrawMeasurement.Run();
 if (args.Length > 0 && args[0] == RainMeasurement.Option) return RainMeasurement.Run();
 if (args.Length > 0 && args[0] == PairedMeasurement.Option) return PairedMeasurement.Run();
+if (args.Length > 0 && args[0] == PictureMeasurement.Option) return PictureMeasurement.Run();
 var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 // A benchmark whose set-up or operation threw has no results: the run fails, so CI sees it.
 int failed = 0, ran = 0;

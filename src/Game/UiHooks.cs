@@ -4,9 +4,6 @@
 /// </summary>
 public static class UiHooks
 {
-    /// <summary>Refreshes the text of every localised text component on screen.</summary>
-    public static Action? RefreshLocalizedTexts { get; set; }
-
     /// <summary>Whether the text manager up now is the Persian edition's.</summary>
     public static Func<bool>? IsPersianEdition { get; set; }
 

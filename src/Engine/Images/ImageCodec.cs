@@ -37,32 +37,53 @@ internal static class ImageCodec
     {
         pixels = Array.Empty<Color32>();
         width = height = 0;
+        if (!TryRead(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha, out var image)) return false;
+        width = image.Width;
+        height = image.Height;
+        pixels = new Color32[width * height];
+        var src = image.Data;
+        for (int y = 0; y < height; y++)
+        {
+            int row = (height - 1 - y) * width * 4;
+            for (int x = 0; x < width; x++)
+            {
+                int i = row + x * 4;
+                pixels[y * width + x] = new Color32(src[i], src[i + 1], src[i + 2], src[i + 3]);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// PNG or JPEG bytes re-encoded as a JPG file of <paramref name="quality"/>, as a picture cache stores a
+    /// download; false for anything <see cref="TryDecode"/> refuses. The decoder's own top-down rows are
+    /// encoded as they come, so only the decoded picture is held, never a texture's copy or a second
+    /// arrangement of it. Safe off the main thread.
+    /// </summary>
+    public static bool TryReencodeJpg(byte[] data, int quality, out byte[] jpg)
+    {
+        jpg = Array.Empty<byte>();
+        if (!TryRead(data, StbImageSharp.ColorComponents.RedGreenBlue, out var image)) return false;
+        using var ms = new MemoryStream();
+        new ImageWriter().WriteJpg(image.Data, image.Width, image.Height, StbImageWriteSharp.ColorComponents.RedGreenBlue, ms, Math.Clamp(quality, 1, 100));
+        jpg = ms.ToArray();
+        return true;
+    }
+
+    /// <summary>The decoder's top-down rows of a picture within the caps, in <paramref name="components"/> channels.</summary>
+    private static bool TryRead(byte[] data, StbImageSharp.ColorComponents components, out ImageResult image)
+    {
+        image = null!;
         if (!PictureHeader.TryRead(data, out int w, out int h) || w > MaxDecodedSide || h > MaxDecodedSide || (long)w * h > MaxDecodedPixels) return false;
         try
         {
-            var image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            if (image.Width != w || image.Height != h || image.Data.Length < w * h * 4) return false;
-            width = w;
-            height = h;
-            pixels = new Color32[width * height];
-            var src = image.Data;
-            for (int y = 0; y < height; y++)
-            {
-                int row = (height - 1 - y) * width * 4;
-                for (int x = 0; x < width; x++)
-                {
-                    int i = row + x * 4;
-                    pixels[y * width + x] = new Color32(src[i], src[i + 1], src[i + 2], src[i + 3]);
-                }
-            }
-            return true;
+            image = ImageResult.FromMemory(data, components);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or IOException or OverflowException or OutOfMemoryException or NullReferenceException)
         {
-            pixels = Array.Empty<Color32>();
-            width = height = 0;
             return false;
         }
+        return image.Width == w && image.Height == h && image.Data.Length >= w * h * (int)components;
     }
 
     private static byte[] TopDown(Color32[] pixels, int width, int height, int channels)

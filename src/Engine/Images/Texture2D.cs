@@ -121,6 +121,18 @@ public sealed class Texture2D : Texture
         return new PictureDecoding(data);
     }
 
+    /// <summary>
+    /// Starts re-encoding PNG or JPEG bytes as a JPG file of <paramref name="quality"/> (1 … 100) on a worker
+    /// thread, as a picture cache stores a download: no texture is made, and neither the decoding nor the
+    /// encoding runs on the main thread. Take the file with <see cref="PictureDecoding.TakeJpg"/>; it is null
+    /// for bytes <see cref="LoadImage"/> would refuse.
+    /// </summary>
+    public static PictureDecoding ReencodeJpgInBackground(byte[] data, int quality = 75)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return new PictureDecoding(data, quality);
+    }
+
     internal void Take(Color32[] pixels, int width, int height)
     {
         Width = width;

@@ -335,7 +335,7 @@ public class AdvertisementManager : Behaviour
 
     protected virtual Texture2D? LoadImage(string path) => Utility.LoadTexture(path);
 
-    protected virtual bool SaveImage(Texture2D texture, string path) => Utility.SaveTextureToFile(texture, path);
+    protected virtual bool SaveImage(byte[] jpg, string path) => Utility.SaveJpgToFile(jpg, path);
 
     // ---- life cycle -----------------------------------------------------------------------------
 
@@ -500,12 +500,12 @@ public class AdvertisementManager : Behaviour
             _IsDownloadCompleted = false;
             yield break;
         }
-        var decoding = Texture2D.DecodeInBackground(request.Bytes);
-        yield return decoding;
-        var texture = decoding.TakeTexture();
-        if (texture is null) Log.Warning("A promotion picture is no picture the game reads (damaged, cut or too large); it is not stored.");
-        if (texture is null || !Utility.IsInAdFolder(path) || !SaveImage(texture, path)) _IsDownloadCompleted = false;
-        if (texture is not null) DestroyImmediate(texture);
+        // Decoded and re-encoded off the main thread, with no texture made: the cache only stores the file.
+        var encoding = Texture2D.ReencodeJpgInBackground(request.Bytes);
+        yield return encoding;
+        var jpg = encoding.TakeJpg();
+        if (jpg is null) Log.Warning("A promotion picture is no picture the game reads (damaged, cut or too large); it is not stored.");
+        if (jpg is null || !Utility.IsInAdFolder(path) || !SaveImage(jpg, path)) _IsDownloadCompleted = false;
     }
 
     private IEnumerator FetchMovie(string? url, string path)

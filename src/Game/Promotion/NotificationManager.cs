@@ -60,7 +60,7 @@ public class NotificationManager : Behaviour
 
     protected virtual string PictureFile(string imageName) => ServerUtility.GetNoteImageFile(imageName);
 
-    protected virtual bool SavePicture(Texture2D texture, string fileName) => ServerUtility.SaveTextureToFile(texture, fileName);
+    protected virtual bool SavePicture(byte[] jpg, string fileName) => ServerUtility.SaveJpgToFile(jpg, fileName);
 
     /// <summary>The singleton this copy belongs to (the older copy keeps its own).</summary>
     protected virtual NotificationManager? Existing => Instance;
@@ -286,13 +286,12 @@ public class NotificationManager : Behaviour
                 _IsDownloadCompleted = false;
                 continue;
             }
-            // Decoded off the main thread: a large or damaged picture must not hold up frames.
-            var decoding = Texture2D.DecodeInBackground(picture.Bytes);
-            yield return decoding;
-            var texture = decoding.TakeTexture();
-            if (texture is null) Log.Warning("A news picture is no picture the game reads (damaged, cut or too large); it is not stored.");
-            if (texture is null || !SavePicture(texture, file)) _IsDownloadCompleted = false;
-            if (texture is not null) DestroyImmediate(texture);
+            // Decoded and re-encoded off the main thread: a large or damaged picture must not hold up frames.
+            var encoding = Texture2D.ReencodeJpgInBackground(picture.Bytes);
+            yield return encoding;
+            var jpg = encoding.TakeJpg();
+            if (jpg is null) Log.Warning("A news picture is no picture the game reads (damaged, cut or too large); it is not stored.");
+            if (jpg is null || !SavePicture(jpg, file)) _IsDownloadCompleted = false;
         }
         if (_IsDownloadCompleted) Log.Message("Download Notifications Completed");
         else _RetryTW.Begin(RetryInterval, true);

@@ -648,13 +648,12 @@ public partial class SplashAdManager : Behaviour
 
     private IEnumerator StoreImage(byte[] bytes, string file)
     {
-        // Decoded off the main thread: a large or damaged picture must not hold up frames.
-        var decoding = Texture2D.DecodeInBackground(bytes);
-        yield return decoding;
-        var texture = decoding.TakeTexture();
-        if (texture is null) Log.Warning("A promoted app's picture is no picture the game reads (damaged, cut or too large); it is not stored.");
-        if (texture is null || !AdUtility.SaveTextureToFile(texture, file)) _IsDownloadCompleted = false;
-        if (texture is not null) DestroyImmediate(texture);
+        // Decoded and re-encoded off the main thread: a large or damaged picture must not hold up frames.
+        var encoding = Texture2D.ReencodeJpgInBackground(bytes);
+        yield return encoding;
+        var jpg = encoding.TakeJpg();
+        if (jpg is null) Log.Warning("A promoted app's picture is no picture the game reads (damaged, cut or too large); it is not stored.");
+        if (jpg is null || !AdUtility.SaveJpgToFile(jpg, file)) _IsDownloadCompleted = false;
     }
 
     private IEnumerator StoreMovieStep(byte[] bytes, string file)

@@ -39,13 +39,17 @@ public static class Utility
 
     /// <summary>Writes the texture as JPEG, replacing a file of that name (the folder is made when missing); false, logged, on failure.</summary>
     public static bool SaveTextureToFile(Texture2D texture, string fileName)
+        => InAdFolder(fileName) && ServerUtility.SaveTextureToFile(texture, fileName);
+
+    /// <summary>Writes a JPEG file's bytes, replacing a file of that name, as <see cref="SaveTextureToFile"/> does.</summary>
+    public static bool SaveJpgToFile(byte[] jpg, string fileName)
+        => InAdFolder(fileName) && ServerUtility.SaveJpgToFile(jpg, fileName);
+
+    private static bool InAdFolder(string fileName)
     {
-        if (!IsInAdFolder(fileName))
-        {
-            Log.Warning("A promotion picture was not saved: its path is outside the ad folder.");
-            return false;
-        }
-        return ServerUtility.SaveTextureToFile(texture, fileName);
+        if (IsInAdFolder(fileName)) return true;
+        Log.Warning("A promotion picture was not saved: its path is outside the ad folder.");
+        return false;
     }
 
     /// <summary>A new texture from a PNG or JPEG file, or none; a file that is no picture larger than 2 × 2 is deleted.</summary>

@@ -100,11 +100,16 @@ public static class Utility
     }
 
     /// <summary>Writes the texture as a JPEG file, replacing one of that name; false (logged) on failure.</summary>
-    public static bool SaveTextureToFile(Texture2D texture, string fileName)
+    public static bool SaveTextureToFile(Texture2D texture, string fileName) => Write(fileName, () => texture.EncodeToJPG());
+
+    /// <summary>Writes a JPEG file's bytes (a picture re-encoded off the main thread), replacing one of that name; false (logged) on failure.</summary>
+    public static bool SaveJpgToFile(byte[] jpg, string fileName) => Write(fileName, () => jpg);
+
+    private static bool Write(string fileName, Func<byte[]> content)
     {
         try
         {
-            AtomicFile.Write(fileName, texture.EncodeToJPG());
+            AtomicFile.Write(fileName, content());
             return true;
         }
         catch (Exception e)

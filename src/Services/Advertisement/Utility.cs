@@ -19,5 +19,7 @@ public static class Utility
 
     public static bool SaveTextureToFile(Texture2D texture, string fileName) => ServerControl.Utility.SaveTextureToFile(texture, fileName);
 
+    public static bool SaveJpgToFile(byte[] jpg, string fileName) => ServerControl.Utility.SaveJpgToFile(jpg, fileName);
+
     public static Texture2D? LoadTexture(string path) => ServerControl.Utility.LoadTexture(path);
 }

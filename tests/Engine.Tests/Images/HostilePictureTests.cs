@@ -27,6 +27,9 @@ public sealed class HostilePictureTests
         Assert.False(loaded);
         Assert.Equal((3, 5), (texture.Width, texture.Height));
         Assert.True(took < TimeSpan.FromMilliseconds(500), $"{shape}: {took.TotalMilliseconds} ms");
+        var cached = Texture2D.ReencodeJpgInBackground(bytes);
+        cached.Wait();
+        Assert.Null(cached.TakeJpg());
     }
 
     [Fact]
@@ -59,6 +62,27 @@ public sealed class HostilePictureTests
         var texture = good.TakeTexture();
         Assert.Equal((48, 32), (texture!.Width, texture.Height));
         Assert.Null(bad.TakeTexture());
+    }
+
+    [Fact]
+    public void APictureReencodedForTheCacheKeepsItsSizeItsWayUpAndItsColoursAndMakesNoTexture()
+    {
+        // Red below, blue above: a picture stored upside down would read blue at the bottom.
+        var picture = new Texture2D(40, 24);
+        for (int y = 0; y < 24; y++)
+            for (int x = 0; x < 40; x++) picture.SetPixel(x, y, y < 12 ? new Color(0.9f, 0.1f, 0.1f) : new Color(0.1f, 0.1f, 0.9f));
+        var encoding = Texture2D.ReencodeJpgInBackground(picture.EncodeToPNG(), 90);
+        encoding.Wait();
+        Assert.Null(encoding.TakeTexture());
+        var jpg = encoding.TakeJpg()!;
+        Assert.Equal(0xD8, jpg[1]);
+        var stored = new Texture2D(2, 2);
+        Assert.True(stored.LoadImage(jpg));
+        Assert.Equal((40, 24), (stored.Width, stored.Height));
+        Assert.True(stored.GetPixel(20, 2).R > 0.7f && stored.GetPixel(20, 21).B > 0.7f, "the stored picture is not the way up it was");
+        var decoding = Texture2D.DecodeInBackground(jpg);
+        decoding.Wait();
+        Assert.Null(decoding.TakeJpg());
     }
 
     private static byte[] Jpeg(int w, int h)

@@ -36,8 +36,12 @@ public class TextField : FocusableControl
     {
         NameNextElement();
         int max = MaxLength > 0 ? MaxLength : -1;
-        var text = Style is { } style ? GUI.TextField(RenderArea, _Text, max, style) : GUI.TextField(RenderArea, _Text, max);
-        if (Converter is not null) text = Converter.Convert(text);
+        var typed = Style is { } style ? GUI.TextField(RenderArea, _Text, max, style) : GUI.TextField(RenderArea, _Text, max);
+        var text = Converter is null ? typed : Converter.Convert(typed);
+        // A Persian converter that placed what was typed between letters says where the caret now belongs;
+        // the editor's text is the typed string only while this field is the one being edited.
+        if (Converter is PersianTextFieldConverter { CaretIndex: >= 0 } persian && ReferenceEquals(GUI.FocusedTextEditor.Text, typed))
+            GUI.FocusedTextEditor.MoveTo(persian.CaretIndex, extend: false);
         Text = text;
     }
 }

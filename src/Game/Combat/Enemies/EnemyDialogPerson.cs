@@ -18,6 +18,8 @@ public class EnemyDialogPerson : StaticBehaviour
     }
 
     /// <summary>A group of lines of one kind, each group speaking no sooner than its interval.</summary>
+    /// <remarks>A record, so every copy of the voices gets its own groups and its own interval clock.</remarks>
+    [System.Serializable]
     public sealed class AudioGroup
     {
         public string Name = string.Empty;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.IO;
+using Tamrel.Framework.ModernUI;
 using DateTime = System.DateTime;
 
 /// <summary>
@@ -337,7 +338,7 @@ public sealed partial class Database : Behaviour
             if (string.Equals(profile.Language, value, StringComparison.Ordinal)) return;
             profile.Language = value;
             if (value is not null) GameTexts.SelectLanguage(value);
-            UiHooks.RefreshLocalizedTexts?.Invoke();
+            LocalizedText.UpdateAll();
         }
     }
 

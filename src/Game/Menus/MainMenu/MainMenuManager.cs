@@ -154,6 +154,9 @@ public class MainMenuManager : MenuManager
         }
         UpdateCredits();
         if (!Application.IsEditor || EditorMusic) _MusicDelayTW.Begin(0.2f);
+        // A swipe still waiting from the level (made as it ended, or while it was paused) is no command for the
+        // menu's pages: the area page would take it as a step to the previous area.
+        GameInput.ResetState();
         GameInput.InputEnable = true;
         GameClock.Instance?.BackToBase();
         if (GeneralDialog.Instance is { } note && note && !Database.IsStageCompleted(global::StartPage.FirstStageId))

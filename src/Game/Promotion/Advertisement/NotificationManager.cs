@@ -20,7 +20,7 @@ public class NotificationManager : Tamrel.Ads.NotificationManager
 
     protected override string PictureFile(string imageName) => Utility.GetNoteImageFile(imageName);
 
-    protected override bool SavePicture(Texture2D texture, string fileName) => Utility.SaveTextureToFile(texture, fileName);
+    protected override bool SavePicture(byte[] jpg, string fileName) => Utility.SaveJpgToFile(jpg, fileName);
 
     protected override void SetInstance(Tamrel.Ads.NotificationManager? manager) => _Older = manager as NotificationManager;
 }

@@ -50,5 +50,5 @@ public sealed class AdvertisementManager : Tamrel.Ads.AdvertisementManager
 
     protected override Texture2D? LoadImage(string path) => Utility.LoadTexture(path);
 
-    protected override bool SaveImage(Texture2D texture, string path) => Utility.SaveTextureToFile(texture, path);
+    protected override bool SaveImage(byte[] jpg, string path) => Utility.SaveJpgToFile(jpg, path);
 }

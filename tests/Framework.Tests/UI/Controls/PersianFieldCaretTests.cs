@@ -7,28 +7,62 @@ namespace Tamrel.Framework.Tests.UI.Controls;
 
 public sealed class PersianFieldCaretTests
 {
-    [Fact]
-    public void ALetterTypedAfterTheCaretWasMovedGoesBetweenTheLettersOfAPersianField()
+    // Letters: seen \u0633, lam \u0644, meem \u0645, beh \u0628, noon \u0646. Keys: H Home, E End, < Left, > Right.
+    // The shown text is written left to right as drawn (forms left out); the caret is an index into it.
+    [Theory]
+    [InlineData("\u0633\u0645", "<", "\u0644", "\u0645\u0644\u0633", 1)]                      // between the two letters
+    [InlineData("\u0633\u0644\u0645", "<", "\u0628\u0646", "\u0645\u0644\u0646\u0628\u0633", 2)] // after the first letter: reads seen beh noon lam meem
+    [InlineData("\u0633\u0644", "H", "\u0645\u0628", "\u0628\u0645\u0644\u0633", 0)]           // Home: the left end, where the text ends
+    [InlineData("\u0633\u0644\u0645\u0628", "H>", "\u0646", "\u0628\u0646\u0645\u0644\u0633", 1)] // one right from Home
+    [InlineData("\u0633\u0644", "H", "12", "12\u0644\u0633", 2)]                              // digits after the text read left to right
+    [InlineData("\u063312\u0644", "H>", "3", "\u0644312\u0633", 2)]                           // a digit before a number
+    [InlineData("\u063312\u0644", "E<", "3\u0628", "\u0644\u0628123\u0633", 1)]                // a digit after a number, then a letter after that digit
+    [InlineData("\u063312", "E<", "\u0644", "12\u0644\u0633", 2)]                             // a letter between a number and a letter
+    [InlineData("12", "H>", "\u0628", "2\u06281", 1)]                                        // a letter inside a number splits it
+    [InlineData("\u0633\u0644", "H>>", "\u0645", "\u0644\u0633", -1)]                          // back at the right end: the end of the text
+    public void TypingAfterTheCaretWasMovedPutsTheTextWhereTheCaretIsAndTheCaretAfterIt(string first, string keys, string then, string shown, int caret)
     {
         var host = new HeadlessHost();
         var frame = new GameObject("ui").AddComponent<FrameHost>().Frame;
-        var converter = new PersianTextFieldConverter(new PersianCharacterMap(false), 0);
+        var map = new PersianCharacterMap(false);
+        var converter = new PersianTextFieldConverter(map, 0);
         var field = new TextField { Name = "fa", Converter = converter, HorizontalAlignment = HorizontalAlignment.Left, VerticalAlignment = VerticalAlignment.Top, Width = 300, Height = 30 };
         frame.Controls.Add(field);
         host.Step();
         GUIEvents.MouseDown(new Vector2(10, 10));
         GUIEvents.MouseUp(new Vector2(10, 10));
         host.Step();
-        foreach (char c in "سم")
+        Type(host, first);
+        foreach (char key in keys)
+        {
+            GUIEvents.KeyDown(key switch { 'H' => KeyCode.Home, 'E' => KeyCode.End, '<' => KeyCode.LeftArrow, _ => KeyCode.RightArrow });
+            host.Step();
+        }
+        Type(host, then);
+        if (caret < 0)
+        {
+            // Typing at the right end goes on at the text's end, at the left, and the caret stays at the right end.
+            shown = then + shown;
+            caret = shown.Length;
+        }
+        Assert.Equal(Glyphs(map, shown), Glyphs(map, field.Text));
+        Assert.Equal(caret, GUI.FocusedTextEditor.Caret);
+    }
+
+    private static void Type(HeadlessHost host, string text)
+    {
+        foreach (char c in text)
         {
             GUIEvents.Type(c.ToString());
             host.Step();
         }
-        Assert.Equal("\uFEB3\uFEE2", converter.TextToSave);
-        GUIEvents.KeyDown(KeyCode.LeftArrow);
-        host.Step();
-        GUIEvents.Type("ل");
-        host.Step();
-        Assert.Equal("\uFEB3\uFEE0\uFEE2", converter.TextToSave);
+    }
+
+    /// <summary>Each character as its table's isolated glyph, so a comparison reads the letters and not their joins.</summary>
+    private static string Glyphs(PersianCharacterMap map, string text)
+    {
+        var chars = text.ToCharArray();
+        for (int i = 0; i < chars.Length; i++) chars[i] = map.GetMappedCharacter(chars[i])?.IsolatedForm ?? chars[i];
+        return new string(chars);
     }
 }

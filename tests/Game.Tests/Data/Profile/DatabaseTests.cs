@@ -1,7 +1,10 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
+using Tamrel.Engine.UI;
 using Tamrel.Framework.IO;
+using Tamrel.Framework.ModernUI;
 using DateTime = System.DateTime;
+using Text = Tamrel.Engine.UI.Text;
 
 namespace Tamrel.Game.Tests.Data.Profile;
 
@@ -273,14 +276,37 @@ public sealed class DatabaseTests : IDisposable
     }
 
     [Fact]
-    public void LanguageChangeSelectsAndRefreshesOnlyWhenItDiffers()
+    public void LanguageChangeSelectsTheLanguageAndRefreshesTheLocalizedTextsOnScreen()
     {
         _world.CreateDatabase();
-        int refreshes = 0;
-        UiHooks.RefreshLocalizedTexts = () => refreshes++;
-        Database.Language = "English";
-        Database.Language = "English";
-        Assert.Equal(("English", 1), (Database.Language, refreshes));
+        var words = new Dictionary();
+        words.SetKeys(new[] { new TextKey("Play", "play") });
+        Resources.Register("test/database-language", () => words);
+        var languages = new GameObject("Localization");
+        languages.SetActive(false);
+        var localization = languages.AddComponent<Localization>();
+        localization.Languages = new[]
+        {
+            new Localization.Language { Name = "English", Dictionaries = new[] { "test/database-language" } },
+            new Localization.Language { Name = "Persian", RightToLeft = true, Dictionaries = new[] { "test/database-language" } },
+        };
+        languages.SetActive(true);
+        var label = new GameObject("Label");
+        label.AddComponent<RectTransform>();
+        var text = label.AddComponent<Text>();
+        text.Alignment = TextAnchor.MiddleCenter;
+        var localized = label.AddComponent<LocalizedText>();
+        localized.Key = "Play";
+        localized.CheckRTL = true;
+        _world.Host.Step();
+        Assert.Equal(TextAnchor.MiddleLeft, text.Alignment);
+
+        Database.Language = "Persian";
+        Assert.Equal(("Persian", "Persian"), (Database.Language, localization.SelectedLanguage?.Name));
+        Assert.Equal(TextAnchor.MiddleRight, text.Alignment);
+        text.Value = "kept";
+        Database.Language = "Persian";
+        Assert.Equal("kept", text.Value);
     }
 
     [Fact]

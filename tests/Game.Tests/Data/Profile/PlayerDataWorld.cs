@@ -15,7 +15,6 @@ public sealed class PlayerDataWorld : IDisposable
     {
         DataDir = Directory.CreateTempSubdirectory("playerdata").FullName;
         Host = new HeadlessHost(1f / 60f, DataDir);
-        UiHooks.RefreshLocalizedTexts = null;
         ButtonSoundHook.Player = index => Sounds.Add(index);
         GameServices.Reset();
         SecurePreferences.HasBeenEdited = false;

@@ -1,0 +1,38 @@
+using Tamrel.Engine;
+using Tamrel.Framework;
+
+namespace Tamrel.Game.Tests.Content.Menus;
+
+public sealed class MainMenuInputTests : IDisposable
+{
+    private readonly string _Data = Directory.CreateTempSubdirectory("menu-input").FullName;
+
+    public void Dispose()
+    {
+        GameServices.Reset();
+        Directory.Delete(_Data, true);
+    }
+
+    [Fact]
+    public void ASwipeLeftWaitingFromTheLevelDoesNotTurnTheAreaPageWhenItOpens()
+    {
+        // A swipe at the end of a fight, still waiting on its clock (here an earlier engine's, later than the new one's).
+        using (var level = new HeadlessHost(0.05f, _Data))
+        {
+            level.RunFor(5f);
+            GameInput.ManulaDirection(GameInput.InputDirection.Left);
+        }
+        GlobalSettings.FirstMenu = false;
+        using var host = new HeadlessHost(0.05f, _Data);
+        GameServices.Reset();
+        GameContent.RegisterAll();
+        host.LoadScene(MainMenuScene.Name);
+        host.RunFor(1f);
+        // A player past the first stage: the start button opens the area page.
+        Database.AddCompletedStage((StageData)((AreaData)Database.GetItem(1, ItemType.Area)!).Stages[0]);
+        MenuFlowTests.Click(host, "Start Button");
+        host.RunFor(0.5f);
+        var area = Assert.IsType<AreaSelectPage>(MainMenuManager.Instance!.TopPage);
+        Assert.Equal(Database.GetSelectedItem(ItemType.Area)!.Id, area.CurrentArea!.Id);
+    }
+}
