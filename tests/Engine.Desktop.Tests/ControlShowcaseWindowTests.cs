@@ -49,7 +49,7 @@ public sealed class ControlShowcaseWindowTests() : WindowTest("showcase")
         host.Run(1);
 
         Assert.Equal(3, showcase.List.SelectedIndex);
-        Assert.Contains(showcase.Browsers!.Files.Items, i => i.IsDirectory && Path.GetFileName(i.Path) == "music");
+        Assert.Contains(showcase.Browsers.Files.Items, i => i.IsDirectory && Path.GetFileName(i.Path) == "music");
         Assert.Equal("Night Drive", Assert.Single(showcase.Browsers.Music.Files).Title);
         Assert.InRange(firstColumn, 320f, 360f);    // dragged about 60 pixels to the right
         Assert.True(showcase.Slider.Value > 70f, $"slider at {showcase.Slider.Value}");

@@ -37,7 +37,7 @@ public static class PlayerCharacter
     public static GameObject Template(int look = 1)
     {
         int i = Math.Clamp(look, 1, _Templates.Length) - 1;
-        return _Templates[i] is { } t && t ? t : (_Templates[i] = Build(Uniforms[i]))!;
+        return _Templates[i] is { } t && t ? t : (_Templates[i] = Build(Uniforms[i]));
     }
 
     /// <summary>A shade of a colour, for the vest and trousers beside the jacket.</summary>

@@ -45,7 +45,7 @@ public static class RangeScene
         ground.GetComponent<MeshRenderer>()!.Material.Color = new Color(0.45f, 0.52f, 0.33f);
         // The lane the soldier runs along, lighter than the field.
         var lane = Primitives.Create(PrimitiveType.Box, "Run Lane");
-        EngineObject.DestroyImmediate(lane.GetComponent<BoxCollider>()!);
+        EngineObject.DestroyImmediate(lane.GetComponent<BoxCollider>());
         lane.Transform.Position = new Vector3(0f, 0.005f, -0.6f);
         lane.Transform.LocalScale = new Vector3(16f, 0.01f, 2.2f);
         lane.GetComponent<MeshRenderer>()!.Material.Color = new Color(0.6f, 0.56f, 0.45f);

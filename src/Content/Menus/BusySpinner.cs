@@ -10,6 +10,6 @@ public class BusySpinner : Behaviour
 
     protected override void Update()
     {
-        if (_Image) _Image!.FillAmount = 0.15f + 0.85f * (Time.UnscaledTime % 1f);
+        if (_Image) _Image.FillAmount = 0.15f + 0.85f * (Time.UnscaledTime % 1f);
     }
 }

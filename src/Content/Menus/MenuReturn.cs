@@ -25,7 +25,7 @@ public sealed class MenuReturn : Behaviour
         var existing = GameObject.FindObjectOfType<MenuReturn>();
         if (existing)
         {
-            existing!.Menu = menu;
+            existing.Menu = menu;
             return existing;
         }
         // Its loader only serves its own Escape: the menus reach the scene's loader, whose fade uncovers the

@@ -28,7 +28,7 @@ public static class MenuSoldier
     public static GameObject Template(int look = 1)
     {
         int i = Math.Clamp(look, 1, _Templates.Length) - 1;
-        return _Templates[i] is { } t && t ? t : (_Templates[i] = Build(PlayerCharacter.Uniforms[i]))!;
+        return _Templates[i] is { } t && t ? t : (_Templates[i] = Build(PlayerCharacter.Uniforms[i]));
     }
 
     public static AnimatorController Controller()

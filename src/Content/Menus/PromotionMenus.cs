@@ -21,7 +21,7 @@ public static class PromotionMenus
         menu.CheckServer = CheckServerDialog(canvas, menu);
         var p = start.Transform;
         MenuUi.Button(p, "Products Button", MenuUi.Text("Products"), new Vector2(0.02f, 0.74f), new Vector2(0.2f, 0.84f), MenuUi.Accent, () => menu.ShowPage(products), 26);
-        MenuUi.Button(p, "Connection Button", MenuUi.Text("Connection"), new Vector2(0.02f, 0.62f), new Vector2(0.2f, 0.72f), MenuUi.Grey, () => menu.ShowDialog(menu.CheckServer!), 26);
+        MenuUi.Button(p, "Connection Button", MenuUi.Text("Connection"), new Vector2(0.02f, 0.62f), new Vector2(0.2f, 0.72f), MenuUi.Grey, () => menu.ShowDialog(menu.CheckServer), 26);
         // The pages lie above the start page and below the dialogs, like the set-up pages.
         int index = start.Transform.GetSiblingIndex();
         products.Transform.SetSiblingIndex(++index);

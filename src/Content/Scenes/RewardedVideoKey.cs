@@ -26,7 +26,7 @@ public sealed class RewardedVideoKey : Behaviour
         {
             if (FullScreenMovie.IsPlaying || Tamrel.ServerControl.InterstitialManager.IsOnTop) return true;
             var card = Tamrel.ServerControl.CustomInterstitialManager.Instance?.BannerView;
-            return card && card!.GameObject.ActiveSelf;
+            return card && card.GameObject.ActiveSelf;
         }
     }
 

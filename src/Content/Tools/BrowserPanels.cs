@@ -137,7 +137,7 @@ public static class BrowserPanels
 
         protected override void LateUpdate()
         {
-            if (Text && Element) Element!.PreferredWidth = MathF.Max(24f, Text!.PreferredWidth + 14f);
+            if (Text && Element) Element.PreferredWidth = MathF.Max(24f, Text.PreferredWidth + 14f);
         }
     }
 

@@ -69,11 +69,11 @@ public sealed class ControlShowcase : Behaviour
         Options = new OptionBox(Orientation.Horizontal, new[] { "Easy", "Normal", "Hard" }) { Loop = true, Margin = new Thickness(0f, 0f, 0f, 12f) };
         Options.DownButton.Content.Text = "<";
         Options.UpButton.Content.Text = ">";
-        Options.OptionLabel.Style = new GUIStyle(GUI.Skin!.Label) { Alignment = TextAnchor.MiddleCenter };
+        Options.OptionLabel.Style = new GUIStyle(GUI.Skin.Label) { Alignment = TextAnchor.MiddleCenter };
         right.Controls.Add(Options);
         right.Controls.Add(Caption("Name (Persian)"));
         Converter = new PersianTextFieldConverter(new PersianCharacterMap(false), 32);
-        PersianField = new TextField { Name = "persian", Height = 36f, Converter = Converter, Style = new GUIStyle(GUI.Skin!.TextField) { FontSize = 22 } };
+        PersianField = new TextField { Name = "persian", Height = 36f, Converter = Converter, Style = new GUIStyle(GUI.Skin.TextField) { FontSize = 22 } };
         right.Controls.Add(PersianField);
         grid.Controls.Add(right);
     }

@@ -28,26 +28,26 @@ public sealed class ProceduralPose : Behaviour, IAnimatorPose
     {
         if (!_rested)
         {
-            if (Body) _bodyRest = Body!.LocalRotation;
-            if (Head) _headRest = Head!.LocalRotation;
-            if (AimArm) _armRest = AimArm!.LocalRotation;
+            if (Body) _bodyRest = Body.LocalRotation;
+            if (Head) _headRest = Head.LocalRotation;
+            if (AimArm) _armRest = AimArm.LocalRotation;
             _rested = true;
         }
-        if (Body) Body!.LocalRotation = _bodyRest;
-        if (Head) Head!.LocalRotation = _headRest;
-        if (AimArm) AimArm!.LocalRotation = _armRest;
+        if (Body) Body.LocalRotation = _bodyRest;
+        if (Head) Head.LocalRotation = _headRest;
+        if (AimArm) AimArm.LocalRotation = _armRest;
 
         var look = animator.LookAtWeights;
         var target = animator.LookAtPosition;
         if (Body && look.Weight * look.BodyWeight > 0f)
         {
-            var d = target - Body!.Position;
+            var d = target - Body.Position;
             d.Y = 0f;
             if (d.LengthSquared() > 1e-8f) Turn(Body, Mathx.LookRotation(d, Vector3.UnitY), look.Weight * look.BodyWeight);
         }
         if (Head && look.Weight * look.HeadWeight > 0f)
         {
-            var d = target - Head!.Position;
+            var d = target - Head.Position;
             if (d.LengthSquared() > 1e-8f) Turn(Head, Mathx.LookRotation(d, Vector3.UnitY), look.Weight * look.HeadWeight);
         }
         float aim = animator.GetIKPositionWeight(AimGoal);
@@ -59,7 +59,7 @@ public sealed class ProceduralPose : Behaviour, IAnimatorPose
         }
         if (AimArm && aim > 0f)
         {
-            var d = goal - AimArm!.Position;
+            var d = goal - AimArm.Position;
             if (d.LengthSquared() > 1e-8f) Turn(AimArm, Mathx.LookRotation(d, Vector3.UnitY), aim);
         }
     }

@@ -102,7 +102,7 @@ internal static class Cloner
             // Plain values (vectors, colours) are data through and through; a serializable record of the
             // game keeps only its configured fields, so a running timer inside one starts fresh.
             if (!IsGameRecord(type)) return value;
-            var fresh = Activator.CreateInstance(type)!;
+            var fresh = Activator.CreateInstance(type);
             foreach (var f in ConfiguredFields(type))
                 f.SetValue(fresh, MapValue(f.GetValue(value), map, depth + 1));
             return fresh;

@@ -45,7 +45,7 @@ internal static partial class PhysicsWorld
             rb.SyncedRotation = t.Rotation;
             MassDirty.Add(rb);
             // The colliders of its object and children may now ride on it.
-            CollectColliders(rb.RawGameObject!.RawTransform);
+            CollectColliders(rb.RawGameObject.RawTransform);
         }
         DirtyBodies.Clear();
 

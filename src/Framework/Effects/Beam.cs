@@ -73,14 +73,14 @@ public abstract class Beam : DynamicBehaviour
         bool pointEnd = true;
         if (StartPivot && EndPivot)
         {
-            _StartPosition = StartPivot!.Position;
-            _EndPosition = EndPivot!.Position;
+            _StartPosition = StartPivot.Position;
+            _EndPosition = EndPivot.Position;
         }
         else
         {
-            _StartPosition = StartPivot ? StartPivot!.Position : Transform.Position;
+            _StartPosition = StartPivot ? StartPivot.Position : Transform.Position;
             if (_IsHit) _EndPosition = _HitPoint;
-            else if (EndPivot) _EndPosition = EndPivot!.Position;
+            else if (EndPivot) _EndPosition = EndPivot.Position;
             else
             {
                 _EndPosition = _StartPosition + Transform.Forward * Length;
@@ -114,7 +114,7 @@ public abstract class Beam : DynamicBehaviour
             _PreResolution = Resolution;
             int whole = (int)MathF.Round(Length, MidpointRounding.ToEven);
             _VertexCount = Math.Max(whole + 1, 2) * Resolution;
-            if (_LineRenderer) _LineRenderer!.PositionCount = _VertexCount;
+            if (_LineRenderer) _LineRenderer.PositionCount = _VertexCount;
             if (_NewPoints.Length != _VertexCount)
             {
                 Array.Resize(ref _NewPoints, _VertexCount);
@@ -146,9 +146,9 @@ public abstract class Beam : DynamicBehaviour
         if (!line) return;
         bool blend = _UpdateIntervalTW.Length > 0.001f;
         float f = blend ? Math.Clamp(_UpdateIntervalTW.ElapsedTime / _UpdateIntervalTW.Length, 0f, 1f) : 1f;
-        for (int i = 0; i < n; i++) line!.SetPosition(i, blend ? Vector3.Lerp(_PrePoints[i], _NewPoints[i], f) : _NewPoints[i]);
-        if (LockStart) line!.SetPosition(0, _StartPosition);
-        if (LockEnd) line!.SetPosition(n - 1, _EndPosition);
+        for (int i = 0; i < n; i++) line.SetPosition(i, blend ? Vector3.Lerp(_PrePoints[i], _NewPoints[i], f) : _NewPoints[i]);
+        if (LockStart) line.SetPosition(0, _StartPosition);
+        if (LockEnd) line.SetPosition(n - 1, _EndPosition);
     }
 
     private void UpdateFlicker()
@@ -168,7 +168,7 @@ public abstract class Beam : DynamicBehaviour
     private void SetOff(bool off)
     {
         _IsOff = off;
-        if (_LineRenderer) _LineRenderer!.Enabled = !off;
+        if (_LineRenderer) _LineRenderer.Enabled = !off;
     }
 
     private void Refresh(int n)
@@ -181,7 +181,7 @@ public abstract class Beam : DynamicBehaviour
         var cam = Camera.Main;
         if (Billboard && cam)
         {
-            axis = Vector3.Cross(cam!.Transform.Forward, _Direction);
+            axis = Vector3.Cross(cam.Transform.Forward, _Direction);
             axis = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Transform.Right;
         }
         else

@@ -34,7 +34,7 @@ public class LaserBeam : DynamicBehaviour
         base.Start();
         _Beams = GetComponentsInChildren<Beam>();
         for (int i = 0; i < _Beams.Length; i++) _Beams[i].Transform.LocalPosition = Vector3.Zero;
-        _EndEffectTransform = EndEffect ? EndEffect!.Transform : null;
+        _EndEffectTransform = EndEffect ? EndEffect.Transform : null;
     }
 
     protected override void Update()
@@ -62,13 +62,13 @@ public class LaserBeam : DynamicBehaviour
         if (!_IsHit)
         {
             _HitDistance = MaxLength;
-            if (EndEffect && EndEffect!.ActiveSelf) EndEffect.SetActive(false);
+            if (EndEffect && EndEffect.ActiveSelf) EndEffect.SetActive(false);
         }
         else if (EndEffect && _EndEffectTransform is { } effect)
         {
             effect.Position = _HitPoint;
             if (RotateEffect && _HitNormal.LengthSquared() > 0f) effect.Rotation = Mathx.LookRotation(_HitNormal);
-            if (!EndEffect!.ActiveSelf) EndEffect.SetActive(true);
+            if (!EndEffect.ActiveSelf) EndEffect.SetActive(true);
         }
         for (int i = 0; i < _Beams.Length; i++)
         {

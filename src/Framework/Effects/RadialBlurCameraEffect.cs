@@ -63,14 +63,14 @@ public class RadialBlurCameraEffect : Behaviour, IImageEffect
     public void Blur(Vector3 position, float time)
     {
         if (!_Support || !QualityAllows()) return;
-        var from = RelativeTo ? RelativeTo!.Position : Transform.Position;
+        var from = RelativeTo ? RelativeTo.Position : Transform.Position;
         float d = Vector3.Distance(from, position);
         if (d >= Range) return;
         var cam = Camera.Main;
         Vector2 screen = new(Screen.Width / 2f, Screen.Height / 2f);
         if (cam)
         {
-            var p = cam!.WorldToScreenPoint(position);
+            var p = cam.WorldToScreenPoint(position);
             screen = new Vector2(Math.Clamp(p.X, 0f, Screen.Width), Math.Clamp(p.Y, 0f, Screen.Height));
         }
         _Smoothing.SmoothType = SmoothType.Damp;

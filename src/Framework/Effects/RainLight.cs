@@ -46,7 +46,7 @@ public class RainLight : DynamicBehaviour
     {
         base.OnEnable();
         Reschedule();
-        if (LightingParticle) LightingParticle!.EmissionEnabled = false;
+        if (LightingParticle) LightingParticle.EmissionEnabled = false;
     }
 
     protected override void Update()
@@ -72,7 +72,7 @@ public class RainLight : DynamicBehaviour
             else if (SceneLight)
             {
                 float a = _ActiveCurve.Evaluate(_CurveTime);
-                SceneLight!.Intensity = _PreIntensity + a * ExtraIntensity;
+                SceneLight.Intensity = _PreIntensity + a * ExtraIntensity;
                 SceneLight.Color = Color.Lerp(_PreLightColor, LightColor, a);
             }
         }
@@ -90,12 +90,12 @@ public class RainLight : DynamicBehaviour
             _SoundTW.Begin(_MaxCurveTime + 1f);
             if (SceneLight)
             {
-                _PreIntensity = SceneLight!.Intensity;
+                _PreIntensity = SceneLight.Intensity;
                 _PreLightColor = SceneLight.Color;
             }
         }
         Reschedule();
-        if (LightingParticle) LightingParticle!.Emit(1);
+        if (LightingParticle) LightingParticle.Emit(1);
     }
 
     private void EndFlash()
@@ -103,7 +103,7 @@ public class RainLight : DynamicBehaviour
         _ActiveCurve = null;
         if (SceneLight)
         {
-            SceneLight!.Intensity = _PreIntensity;
+            SceneLight.Intensity = _PreIntensity;
             SceneLight.Color = _PreLightColor;
         }
     }
@@ -112,11 +112,11 @@ public class RainLight : DynamicBehaviour
     {
         if (Global.Instance is { } global && global && _Audio)
         {
-            global.PlayOneShot(_Audio!, clip, SoundCategory.FX);
+            global.PlayOneShot(_Audio, clip, SoundCategory.FX);
         }
         else if (_Audio)
         {
-            _Audio!.PlayOneShot(clip);
+            _Audio.PlayOneShot(clip);
         }
     }
 
@@ -128,7 +128,7 @@ public class RainLight : DynamicBehaviour
             EndFlash();
             if (SceneLight) _SoundTW.End();
         }
-        if (_Audio && _Audio!.IsPlaying) _Audio.Stop();
+        if (_Audio && _Audio.IsPlaying) _Audio.Stop();
         _CurveTime = _MaxCurveTime;
     }
 }

@@ -28,7 +28,7 @@ public class BrowserListItem : Behaviour
         set
         {
             _Index = value;
-            if (Background) Background!.Color = value % 2 == 1 ? OddBackColor : EvenBackColor;
+            if (Background) Background.Color = value % 2 == 1 ? OddBackColor : EvenBackColor;
         }
     }
 
@@ -38,44 +38,44 @@ public class BrowserListItem : Behaviour
         set
         {
             _IsDirectory = value;
-            if (Checkmark) Checkmark!.GameObject.SetActive(!value);
+            if (Checkmark) Checkmark.GameObject.SetActive(!value);
         }
     }
 
     /// <summary>Setting it changes the tick box without telling the browser.</summary>
     public bool IsChecked
     {
-        get => Checkmark && Checkmark!.IsOn;
+        get => Checkmark && Checkmark.IsOn;
         set
         {
             if (!Checkmark) return;
             _IgnoreChange = true;
-            try { Checkmark!.IsOn = value; }
+            try { Checkmark.IsOn = value; }
             finally { _IgnoreChange = false; }
         }
     }
 
     public string Title
     {
-        get => Text ? Text!.Value : string.Empty;
+        get => Text ? Text.Value : string.Empty;
         set
         {
-            if (Text) Text!.Value = value;
+            if (Text) Text.Value = value;
         }
     }
 
     public Sprite? Icon
     {
-        get => ImageIcon ? ImageIcon!.Sprite : null;
+        get => ImageIcon ? ImageIcon.Sprite : null;
         set
         {
-            if (ImageIcon) ImageIcon!.Sprite = value;
+            if (ImageIcon) ImageIcon.Sprite = value;
         }
     }
 
     protected override void Awake()
     {
-        if (Checkmark) Checkmark!.OnValueChanged.AddListener(CheckChanged);
+        if (Checkmark) Checkmark.OnValueChanged.AddListener(CheckChanged);
         // A button on the row itself opens its directory.
         GetComponent<Button>()?.OnClick.AddListener(Click);
     }

@@ -22,16 +22,16 @@ public class BrowserPathItem : Behaviour
         set
         {
             _Index = value;
-            if (Background) Background!.Color = value % 2 == 1 ? OddBackColor : EvenBackColor;
+            if (Background) Background.Color = value % 2 == 1 ? OddBackColor : EvenBackColor;
         }
     }
 
     public string Path
     {
-        get => Text ? Text!.Value : string.Empty;
+        get => Text ? Text.Value : string.Empty;
         set
         {
-            if (Text) Text!.Value = value;
+            if (Text) Text.Value = value;
         }
     }
 

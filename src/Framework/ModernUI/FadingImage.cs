@@ -32,6 +32,6 @@ public class FadingImage : DynamicBehaviour
     protected override void Update()
     {
         if (Global.IsGamePaused) return;
-        if (Fading && _FadeGroup) _FadeGroup!.Alpha = Fading!.Alpha;
+        if (Fading && _FadeGroup) _FadeGroup.Alpha = Fading.Alpha;
     }
 }

@@ -76,7 +76,7 @@ public class FileBrowser : DynamicBehaviour
     protected override void Awake()
     {
         base.Awake();
-        if (ScrollView) ScrollView!.Initialize = FillRow;
+        if (ScrollView) ScrollView.Initialize = FillRow;
     }
 
     public void Up()
@@ -141,7 +141,7 @@ public class FileBrowser : DynamicBehaviour
     private void ReadDirectory()
     {
         _Items.Clear();
-        if (ScrollView) ScrollView!.Clear();
+        if (ScrollView) ScrollView.Clear();
         var dir = _CurrentDirectory;
         if (string.IsNullOrEmpty(dir)) return;
         _CurrentDirectoryParts = dir == "/" ? new[] { string.Empty } : dir.Split(IOPath.DirectorySeparatorChar);
@@ -174,17 +174,17 @@ public class FileBrowser : DynamicBehaviour
     private void AddItem(bool isDirectory, string path)
     {
         _Items.Add(new ItemData(isDirectory, path));
-        if (ScrollView) ScrollView!.Add(path);
+        if (ScrollView) ScrollView.Add(path);
     }
 
     private void RebuildPathButtons()
     {
         if (!PathContent) return;
-        Utility.DestroyChildren(PathContent!.Transform);
+        Utility.DestroyChildren(PathContent.Transform);
         if (_CurrentDirectoryParts is null || !PathItemPrefab) return;
         for (int i = 0; i < _CurrentDirectoryParts.Length; i++)
         {
-            var button = Instantiate(PathItemPrefab!);
+            var button = Instantiate(PathItemPrefab);
             button.Transform.SetParent(PathContent.Transform, false);
             var item = button.GetComponent<BrowserPathItem>();
             if (item is null) continue;
@@ -199,7 +199,7 @@ public class FileBrowser : DynamicBehaviour
         var item = row.GetComponent<BrowserListItem>();
         if (item is null || index < 0 || index >= _Items.Count) return;
         item.Browser = this;
-        if (item.Background) item.Background!.Color = index % 2 == 1 ? OddBackColor : EvenBackColor;
+        if (item.Background) item.Background.Color = index % 2 == 1 ? OddBackColor : EvenBackColor;
         var data = _Items[index];
         item.Path = data.Path;
         // A directory's dots are part of its name; only a file's last one starts an extension.

@@ -36,7 +36,7 @@ public class MenuPage : DynamicBehaviour
         GameObject.SetActive(true);
         IsVisible = true;
         // The first activation gathered the references just now.
-        if (_Group) _Group!.Interactable = true;
+        if (_Group) _Group.Interactable = true;
         Stretch();
     }
 
@@ -44,7 +44,7 @@ public class MenuPage : DynamicBehaviour
     {
         if (!IsVisible) return;
         IsVisible = false;
-        if (_Group) _Group!.Interactable = false;
+        if (_Group) _Group.Interactable = false;
         GameObject.SetActive(false);
     }
 
@@ -55,7 +55,7 @@ public class MenuPage : DynamicBehaviour
     {
         Transform.LocalPosition = Vector3.Zero;
         if (!_RectTransform) return;
-        _RectTransform!.AnchorMin = Vector2.Zero;
+        _RectTransform.AnchorMin = Vector2.Zero;
         _RectTransform.AnchorMax = Vector2.One;
         _RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         _RectTransform.AnchoredPosition = Vector2.Zero;

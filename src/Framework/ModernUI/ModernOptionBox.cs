@@ -52,7 +52,7 @@ public class ModernOptionBox : Behaviour
 
     public void UpdateLabel()
     {
-        if (OptionLabel) OptionLabel!.Value = SelectedOption ?? string.Empty;
+        if (OptionLabel) OptionLabel.Value = SelectedOption ?? string.Empty;
     }
 
     public void Left()

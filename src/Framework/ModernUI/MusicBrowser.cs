@@ -86,10 +86,10 @@ public class MusicBrowser : Behaviour
             _SelectedFiles.Clear();
             if (value is not null) _SelectedFiles.AddRange(value);
             if (!ScrollView) return;
-            for (int i = 0; i < ScrollView!.Count; i++)
+            for (int i = 0; i < ScrollView.Count; i++)
             {
                 var row = ScrollView.GetObject(i);
-                var item = row ? row!.GetComponent<MusicListItem>() : null;
+                var item = row ? row.GetComponent<MusicListItem>() : null;
                 if (item is not null) item.IsChecked = _SelectedFiles.Contains(item.Path);
             }
         }
@@ -117,8 +117,8 @@ public class MusicBrowser : Behaviour
 
     protected override void Awake()
     {
-        if (ScrollView) ScrollView!.Initialize = FillRow;
-        if (Loading) Loading!.SetActive(false);
+        if (ScrollView) ScrollView.Initialize = FillRow;
+        if (Loading) Loading.SetActive(false);
         LoadCache();
     }
 
@@ -129,12 +129,12 @@ public class MusicBrowser : Behaviour
         if (_ScanBegined)
         {
             _ScanBegined = false;
-            if (Loading) Loading!.SetActive(true);
+            if (Loading) Loading.SetActive(true);
         }
         if (_ScanEnded)
         {
             _ScanEnded = false;
-            if (Loading) Loading!.SetActive(false);
+            if (Loading) Loading.SetActive(false);
             SaveCache();
             lock (_Logs)
             {
@@ -147,7 +147,7 @@ public class MusicBrowser : Behaviour
             lock (_FileToAdd)
             {
                 foreach (var entry in _FileToAdd)
-                    if (!IsFilter(entry) && ScrollView) ScrollView!.Add(entry);
+                    if (!IsFilter(entry) && ScrollView) ScrollView.Add(entry);
                 _FileToAdd.Clear();
             }
         }
@@ -159,8 +159,8 @@ public class MusicBrowser : Behaviour
                 foreach (var entry in _Files)
                 {
                     if (!ScrollView) break;
-                    if (IsFilter(entry)) ScrollView!.Remove(entry);
-                    else if (!ScrollView!.Contains(entry)) ScrollView.Add(entry);
+                    if (IsFilter(entry)) ScrollView.Remove(entry);
+                    else if (!ScrollView.Contains(entry)) ScrollView.Add(entry);
                 }
             }
         }
@@ -179,7 +179,7 @@ public class MusicBrowser : Behaviour
             _Files.Clear();
             _FileKeys.Clear();
         }
-        if (ScrollView) ScrollView!.Clear();
+        if (ScrollView) ScrollView.Clear();
         _Thread = new Thread(Scan) { IsBackground = true, Priority = Priority, Name = "Music scan" };
         _Thread.Start();
     }
@@ -398,13 +398,13 @@ public class MusicBrowser : Behaviour
         item.Browser = this;
         item.UserData = entry;
         item.Path = entry.Path;
-        if (item.Title) item.Title!.Value = entry.Title;
-        if (item.Artist) item.Artist!.Value = entry.Artist;
+        if (item.Title) item.Title.Value = entry.Title;
+        if (item.Artist) item.Artist.Value = entry.Artist;
         if (item.Background)
         {
             int position;
             lock (_Files) position = _Files.IndexOf(entry);
-            item.Background!.Color = position % 2 == 1 ? OddBackColor : EvenBackColor;
+            item.Background.Color = position % 2 == 1 ? OddBackColor : EvenBackColor;
         }
         item.IsChecked = _SelectedFiles.Contains(entry.Path);
     }
@@ -421,7 +421,7 @@ public class MusicBrowser : Behaviour
             _Files.Clear();
             _FileKeys.Clear();
         }
-        if (ScrollView) ScrollView!.Clear();
+        if (ScrollView) ScrollView.Clear();
         var list = new FileList();
         try
         {

@@ -24,17 +24,17 @@ public class MusicListItem : Behaviour
     /// <summary>Setting it changes the tick box, which tells the browser.</summary>
     public bool IsChecked
     {
-        get => Checkmark && Checkmark!.IsOn;
+        get => Checkmark && Checkmark.IsOn;
         set
         {
-            if (Checkmark) Checkmark!.IsOn = value;
+            if (Checkmark) Checkmark.IsOn = value;
         }
     }
 
     protected override void Awake()
     {
         Rect = GetComponent<RectTransform>();
-        if (Checkmark) Checkmark!.OnValueChanged.AddListener(Check_Changed);
+        if (Checkmark) Checkmark.OnValueChanged.AddListener(Check_Changed);
     }
 
     public void Check_Changed(bool value)

@@ -104,7 +104,7 @@ public class PauseMenu : MenuManager
         IsVisible = true;
         _SavedTimeScale = Time.TimeScale;
         ApplyPause();
-        if (StartPage) ShowPage(StartPage!);
+        if (StartPage) ShowPage(StartPage);
     }
 
     public void UnPauseGame()

@@ -22,7 +22,7 @@ public class PauseMenu : GameMenu
     {
         base.Start();
         if (Menu is not null) Menu.Exit += (_, _) => Hide();
-        if (Cursor) Cursor!.SetActive(false);
+        if (Cursor) Cursor.SetActive(false);
     }
 
     public virtual bool UserPressedMenuButton() => Input.GetKeyDown(KeyCode.Escape);
@@ -50,7 +50,7 @@ public class PauseMenu : GameMenu
         if (IsVisible) return;
         _SavedTimeScale = Time.TimeScale;
         ApplyPause();
-        if (Cursor) Cursor!.SetActive(true);
+        if (Cursor) Cursor.SetActive(true);
         base.Show();
     }
 
@@ -60,7 +60,7 @@ public class PauseMenu : GameMenu
         if (PauseTime) Time.TimeScale = _SavedTimeScale;
         Global.IsGamePaused = false;
         if (PauseAudioListener) AudioListener.Pause = false;
-        if (Cursor) Cursor!.SetActive(false);
+        if (Cursor) Cursor.SetActive(false);
         base.Hide();
     }
 

@@ -174,7 +174,7 @@ public class Bullet : DynamicBehaviour
         Shooter = null;
         Damage = 0f;
         Target = null;
-        if (_Rigidbody && !_Rigidbody!.IsKinematic) _Rigidbody.Velocity = Vector3.Zero;
+        if (_Rigidbody && !_Rigidbody.IsKinematic) _Rigidbody.Velocity = Vector3.Zero;
         _IsDead = true;
         if (GetExplosion(other) is { } explosion && explosion)
         {

@@ -54,7 +54,7 @@ public class Mortar : DynamicBehaviour
     {
         base.OnEnable();
         _Clip = IncomingSounds is { Length: > 0 } sounds ? sounds[RandomSource.Range(0, sounds.Length)] : null;
-        if (_Clip && SoundLifeTime) LifeTime = _Clip!.Length - 0.05f;
+        if (_Clip && SoundLifeTime) LifeTime = _Clip.Length - 0.05f;
     }
 
     /// <summary>Launches the shell toward the object's position, with the impact marker and the incoming sound.</summary>
@@ -72,7 +72,7 @@ public class Mortar : DynamicBehaviour
         _BulletObject = Cache.Spawn(BulletPrefab, _BulletStartPosition, Mathx.LookRotation(_BulletDirection), true)?.Transform;
         if (IndicatorPrefab)
         {
-            var marker = Cache.Spawn(IndicatorPrefab, Transform.Position, IndicatorPrefab!.Transform.Rotation, true);
+            var marker = Cache.Spawn(IndicatorPrefab, Transform.Position, IndicatorPrefab.Transform.Rotation, true);
             if (marker?.GetComponent<ExplosionIndicator>() is { } indicator)
             {
                 indicator.LifeTime = LifeTime;
@@ -100,7 +100,7 @@ public class Mortar : DynamicBehaviour
     /// <summary>The impact: the explosion at the object's position, and the shell back to the pool.</summary>
     public virtual void ShowExplosion()
     {
-        if (ExplosionPrefab) Cache.Spawn(ExplosionPrefab, Transform.Position + ExplosionOffset, ExplosionPrefab!.Transform.Rotation, true);
+        if (ExplosionPrefab) Cache.Spawn(ExplosionPrefab, Transform.Position + ExplosionOffset, ExplosionPrefab.Transform.Rotation, true);
         if (_BulletObject is { } shell && shell) Cache.DestroyCache(shell.GameObject);
         _BulletObject = null;
     }

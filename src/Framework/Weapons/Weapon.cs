@@ -587,6 +587,6 @@ public class Weapon : DynamicBehaviour
     {
         if (!_AudioSource || !clip) return;
         if (Global.Instance is { } global && global) global.PlayOneShot(_AudioSource, clip, SoundCategory.FX);
-        else _AudioSource!.PlayOneShot(clip);
+        else _AudioSource.PlayOneShot(clip);
     }
 }

@@ -38,13 +38,13 @@ public class WeaponItem : InventoryItem
 
     public override void Equip()
     {
-        if (_Collider) _Collider!.Enabled = false;
-        if (Trigger) Trigger!.SetActive(false);
+        if (_Collider) _Collider.Enabled = false;
+        if (Trigger) Trigger.SetActive(false);
         if (_Weapon is not null && Group?.Inventory is { } inventory && inventory) _Weapon.GameObject.Tag = inventory.GameObject.Tag;
         if (_DelayRender && _Renderer)
         {
-            _Renderer!.Enabled = false;
-            _DelayRender!.Enabled = true;
+            _Renderer.Enabled = false;
+            _DelayRender.Enabled = true;
         }
     }
 
@@ -55,8 +55,8 @@ public class WeaponItem : InventoryItem
 
     public override void Pickup()
     {
-        if (_Collider) _Collider!.Enabled = false;
-        if (Trigger) Trigger!.SetActive(false);
+        if (_Collider) _Collider.Enabled = false;
+        if (Trigger) Trigger.SetActive(false);
         if (_Weapon is not null && Group?.Inventory is { } inventory && inventory)
             foreach (var c in inventory.GetComponentsInChildren<Collider>(true)) _Weapon.AddIgnoreCollider(c);
         // A carried weapon must not go back to the pool.
@@ -65,15 +65,15 @@ public class WeaponItem : InventoryItem
 
     public override void Drop()
     {
-        if (_Collider) _Collider!.Enabled = true;
-        if (Trigger) Trigger!.SetActive(true);
+        if (_Collider) _Collider.Enabled = true;
+        if (Trigger) Trigger.SetActive(true);
         if (_Weapon is not null)
         {
             if (_Weapon.IsFiring) _Weapon.StopFire();
             if (Group?.Inventory is { } inventory && inventory)
                 foreach (var c in inventory.GetComponentsInChildren<Collider>(true)) _Weapon.RemoveIgnoreCollider(c);
         }
-        if (_Rigidbody) _Rigidbody!.Velocity = Vector3.Zero;
+        if (_Rigidbody) _Rigidbody.Velocity = Vector3.Zero;
         EnableCache(true);
     }
 

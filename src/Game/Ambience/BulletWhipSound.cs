@@ -24,6 +24,6 @@ public class BulletWhipSound : Behaviour
         if (System.Numerics.Vector3.DistanceSquared(_CameraTransform.Position, Transform.Position) >= MaxDistance) return;
         var clip = Clips[RandomSource.EffectRange(0, Clips.Length)];
         if (Global.Instance is { } global && global) global.PlayOneShot(_Audio, clip, SoundCategory.FX);
-        else if (_Audio) _Audio!.PlayOneShot(clip);
+        else if (_Audio) _Audio.PlayOneShot(clip);
     }
 }

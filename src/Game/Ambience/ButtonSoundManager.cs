@@ -28,6 +28,6 @@ public class ButtonSoundManager : Behaviour
     {
         if (_Instance is not { } m || !m || index < 0 || index >= m.Clips.Length) return;
         if (Global.Instance is { } global && global) global.PlayOneShot(m._Audio, m.Clips[index], SoundCategory.FX);
-        else if (m._Audio) m._Audio!.PlayOneShot(m.Clips[index]);
+        else if (m._Audio) m._Audio.PlayOneShot(m.Clips[index]);
     }
 }

@@ -21,7 +21,7 @@ public class DynamicPlayerShadow : DynamicBehaviour
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (_Face) _Face!.Face();
+        if (_Face) _Face.Face();
     }
 
     protected override void Update()
@@ -29,7 +29,7 @@ public class DynamicPlayerShadow : DynamicBehaviour
         base.Update();
         var target = CustomObject ? CustomObject : ActorManager.Player is { } p && p ? p.Transform : null;
         if (target is null) return;
-        if (_DrawTargetObject) _DrawTargetObject!.Target = target;
+        if (_DrawTargetObject) _DrawTargetObject.Target = target;
         if (!CustomObject) Transform.Position = target.Position + CenterOffset + Transform.Forward * Distance;
     }
 }

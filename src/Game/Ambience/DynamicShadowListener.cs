@@ -57,8 +57,8 @@ public class DynamicShadowListener : StaticBehaviour
 
     public void SetActive(bool on)
     {
-        if (_Projector) _Projector!.Enabled = on;
-        if (_PlayerShadow) _PlayerShadow!.Enabled = on;
-        if (_Child) _Child!.GameObject.SetActive(on);
+        if (_Projector) _Projector.Enabled = on;
+        if (_PlayerShadow) _PlayerShadow.Enabled = on;
+        if (_Child) _Child.GameObject.SetActive(on);
     }
 }

@@ -23,14 +23,14 @@ public class GunLight : Behaviour
         if (!Light) return;
         if (UseStatics)
         {
-            _Light ??= Light!.GetComponent<Light>();
+            _Light ??= Light.GetComponent<Light>();
             if (_Light)
             {
-                _Light!.Range = LightRange;
+                _Light.Range = LightRange;
                 _Light.Intensity = LightIntensity;
             }
         }
-        Light!.SetActive(GlobalSettings.GunLight);
+        Light.SetActive(GlobalSettings.GunLight);
         _DisableTW.Begin(Duration);
     }
 
@@ -38,6 +38,6 @@ public class GunLight : Behaviour
     {
         if (!_DisableTW.IsEnabledAndOver) return;
         _DisableTW.End();
-        if (Light) Light!.SetActive(false);
+        if (Light) Light.SetActive(false);
     }
 }

@@ -20,14 +20,14 @@ public class ProjectorAnimator : Behaviour
 
     private void Schedule()
     {
-        float from = _Projector ? _Projector!.FieldOfView : MinFOV;
+        float from = _Projector ? _Projector.FieldOfView : MinFOV;
         _FOV.Begin(from, RandomSource.EffectRange(MinFOV, MaxFOV), RandomSource.EffectRange(MinTick, MaxTick));
     }
 
     protected override void Update()
     {
         if (!_Projector) return;
-        _Projector!.FieldOfView = _FOV.Value;
+        _Projector.FieldOfView = _FOV.Value;
         if (_FOV.IsOver) Schedule();
     }
 }

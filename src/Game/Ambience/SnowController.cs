@@ -33,7 +33,7 @@ public class SnowController : Behaviour
 
     protected override void Start()
     {
-        _MaxLight = SunLight ? SunLight!.Intensity : 1f;
+        _MaxLight = SunLight ? SunLight.Intensity : 1f;
     }
 
     protected override void Update()
@@ -43,7 +43,7 @@ public class SnowController : Behaviour
         Weight = w;
         if (w == _Weight) return;
         _Weight = w;
-        var p = Particle!;
+        var p = Particle;
         p.StartLifetime = Mathx.Lerp(MinLifeTime, MaxLifeTime, 1f - w);
         p.RateOverTime = Mathx.Lerp(MinEmmision, MaxEmmision, w);
         p.StartSpeed = Mathx.Lerp(MinSpeed, MaxSpeed, w);
@@ -52,11 +52,11 @@ public class SnowController : Behaviour
         p.DriftMax = new System.Numerics.Vector3(Drift.Y, 0f, 0f);
         if (FogImage)
         {
-            var c = FogImage!.Color;
+            var c = FogImage.Color;
             c.A = MaxFog * w;
             FogImage.Color = c;
         }
-        if (SunLight) SunLight!.Intensity = Mathx.Lerp(MinLight, _MaxLight, 1f - w);
+        if (SunLight) SunLight.Intensity = Mathx.Lerp(MinLight, _MaxLight, 1f - w);
         if (SkyMaterial is not null) SkyMaterial.Color = Color.Lerp(StartSkyColor, EndSkyColor, w);
     }
 }

@@ -13,6 +13,6 @@ public class SnowOverTime : Behaviour
 
     protected override void Update()
     {
-        if (Snow) Snow!.Weight = _TW.Percent;
+        if (Snow) Snow.Weight = _TW.Percent;
     }
 }

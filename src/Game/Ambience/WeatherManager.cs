@@ -21,7 +21,7 @@ public class WeatherManager : Behaviour
         SelectedWeather = w;
         if (Sun)
         {
-            Sun!.Color = w.SunColor;
+            Sun.Color = w.SunColor;
             Sun.Intensity = w.SunIntensity;
         }
         var ambient = w.AmbientColor * w.AmbientIntensity;

@@ -55,7 +55,7 @@ public class IOSShotter : Behaviour
         }
         if (_ScreenShot)
         {
-            _ScreenShot!.CustomSize = true;
+            _ScreenShot.CustomSize = true;
             _ScreenShot.Width = Shots[_Index].Width;
             _ScreenShot.Height = Shots[_Index].Height;
             _ScreenShot.TakeShot();

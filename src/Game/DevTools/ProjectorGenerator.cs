@@ -58,7 +58,7 @@ public class ProjectorGenerator : DynamicBehaviour
         _ShotTaked = true;
         if (!Prepare()) return;
         _Replacement ??= Shader is { } s && s ? new Material(s) : new Material("Projector Replacement") { Color = Color.Black };
-        _Camera!.TargetTexture = _RenderTexture;
+        _Camera.TargetTexture = _RenderTexture;
         _Camera.RenderWithMaterial(_Replacement);
         StartCoroutine(SaveAtEndOfFrame());
     }
@@ -84,15 +84,15 @@ public class ProjectorGenerator : DynamicBehaviour
     {
         yield return new WaitForEndOfFrame();
         if (!_Camera || !_RenderTexture || !_ScreenShot) yield break;
-        PixelSource.ActiveTarget = PixelSource.ForTarget(_RenderTexture!);
-        try { _ScreenShot!.ReadPixels(new Rect(0, 0, Width, Height), 0, 0); }
+        PixelSource.ActiveTarget = PixelSource.ForTarget(_RenderTexture);
+        try { _ScreenShot.ReadPixels(new Rect(0, 0, Width, Height), 0, 0); }
         finally
         {
             PixelSource.ActiveTarget = null;
-            _Camera!.TargetTexture = null;
+            _Camera.TargetTexture = null;
             _Camera.ReplacementMaterial = null;
         }
-        _ScreenShot!.Apply();
+        _ScreenShot.Apply();
         var bytes = Jpg ? _ScreenShot.EncodeToJPG() : _ScreenShot.EncodeToPNG();
         LastFileName = GetNewFilePath(Width, Height);
         try

@@ -24,7 +24,7 @@ public class Shotter : Behaviour
         _Counter = 0;
         if (Animator)
         {
-            Animator!.Speed = 0f;
+            Animator.Speed = 0f;
             Animator.Update(0f);
         }
         _TW.Begin(ShotInterval);
@@ -34,8 +34,8 @@ public class Shotter : Behaviour
     {
         if (!_TW.IsEnabledAndOver) return;
         _TW.End();
-        if (ScreenShot) ScreenShot!.TakeShot();
-        if (Animator) Animator!.Update(Interval);
+        if (ScreenShot) ScreenShot.TakeShot();
+        if (Animator) Animator.Update(Interval);
         _Counter++;
         if (_Counter < Count) _TW.Begin(ShotInterval);
     }

@@ -22,7 +22,7 @@ public class Shotter2 : Behaviour
     {
         if (Input.GetKeyDown(KeyCode.F10)) _Enable = !_Enable;
         if (!_Enable || !_TW.IsOver) return;
-        if (_ScreenShot) _ScreenShot!.TakeShot();
+        if (_ScreenShot) _ScreenShot.TakeShot();
         _TW.Begin(Interval);
     }
 }

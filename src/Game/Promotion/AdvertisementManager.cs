@@ -442,7 +442,7 @@ public class AdvertisementManager : Behaviour
         if (_NewGameList is { Games.Length: > 0 } fresh)
         {
             if (_LocalGameList is { } local)
-                foreach (var game in fresh.Games!)
+                foreach (var game in fresh.Games)
                     if (FindGame(local, game.PackageName) is { } old && old.Version < game.Version) DeleteFiles(old.ImageName);
             _LocalGameList = fresh;
         }

@@ -42,7 +42,7 @@ public class AdvertisementPage : MenuPage
         if (manager.HasMovie) manager.PlayMovie();
         _Texture = manager.GetGameImage();
         if (_Texture is { } texture) _Sprite = Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
-        if (Image) Image!.Sprite = _Sprite;
+        if (Image) Image.Sprite = _Sprite;
         MenuText.Set(GameTitle, manager.GameTitle);
         MenuText.Set(GameDescription, manager.GameDescription);
     }
@@ -66,7 +66,7 @@ public class AdvertisementPage : MenuPage
 
     private void Release()
     {
-        if (Image) Image!.Sprite = null;
+        if (Image) Image.Sprite = null;
         _Sprite = null;
         if (_Texture is { } texture) DestroyImmediate(texture);
         _Texture = null;

@@ -24,10 +24,10 @@ public static class NotificationInbox
             if (!note.Read) count++;
         if (count == 0)
         {
-            if (badge) badge!.SetActive(false);
+            if (badge) badge.SetActive(false);
             return;
         }
-        if (badge) badge!.SetActive(true);
+        if (badge) badge.SetActive(true);
         if (number is null || !number) return;
         bool rightToLeft = Localization.Instance is { } texts && texts && texts.IsRightToLeft;
         number.Value = rightToLeft ? Tamrel.Framework.Text.Persian.Convert(count) : count.ToString(CultureInfo.InvariantCulture);

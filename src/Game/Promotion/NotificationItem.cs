@@ -45,8 +45,8 @@ public class NotificationItem : Behaviour
         set
         {
             _IsSelected = value;
-            if (Back) Back!.Color = value ? SelectedBackColor : DefaultBackColor;
-            if (Text) Text!.Color = value ? SelectedTextColor : DefaultTextColor;
+            if (Back) Back.Color = value ? SelectedBackColor : DefaultBackColor;
+            if (Text) Text.Color = value ? SelectedTextColor : DefaultTextColor;
             if (!value || _Notification is null) return;
             _Notification.Read = true;
             if (StoredNote(_Notification.Id) is { } stored) stored.Read = true;
@@ -90,7 +90,7 @@ public class NotificationItem : Behaviour
     public void LoadTexture()
     {
         if (_Notification is null || _Texture is not null || string.IsNullOrEmpty(_Notification.ImageName)) return;
-        _Texture = LoadPicture(_Notification.ImageName!);
+        _Texture = LoadPicture(_Notification.ImageName);
         if (_Texture is not null)
             Sprite = Sprite.Create(_Texture, new Rect(0f, 0f, _Texture.Width, _Texture.Height), new Vector2(0.5f, 0.5f));
     }

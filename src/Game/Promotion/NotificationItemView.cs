@@ -35,7 +35,7 @@ public class NotificationItemView : Behaviour
             SetText(Title, string.Empty);
             SetText(Body, string.Empty);
             HideImage();
-            if (Button) Button!.SetActive(false);
+            if (Button) Button.SetActive(false);
             return;
         }
         SetText(Title, note.Title ?? string.Empty);
@@ -43,14 +43,14 @@ public class NotificationItemView : Behaviour
         item!.LoadTexture();
         if (item.Sprite is { } sprite && Image)
         {
-            Image!.Sprite = sprite;
+            Image.Sprite = sprite;
             Image.GameObject.SetActive(true);
         }
         else
         {
             HideImage();
         }
-        if (Button) Button!.SetActive(!string.IsNullOrEmpty(note.Link));
+        if (Button) Button.SetActive(!string.IsNullOrEmpty(note.Link));
     }
 
     /// <summary>Opens the shown note's link: a web address in the browser, a store page through the device bridge.</summary>
@@ -58,7 +58,7 @@ public class NotificationItemView : Behaviour
     {
         var note = _NotificationItem is { } item && item ? item.Notification : null;
         if (note is null || string.IsNullOrEmpty(note.Link)) return;
-        var link = note.Link!;
+        var link = note.Link;
         switch ((LinkType)note.LinkType)
         {
             case LinkType.GlobalApp:

@@ -72,7 +72,7 @@ public class NotificationListPage : MenuPage, INotificationListPage
 
     private void UpdateEmptyNote()
     {
-        if (EmptyNote) EmptyNote!.SetActive(!ScrollView || ScrollView!.Count == 0);
+        if (EmptyNote) EmptyNote.SetActive(!ScrollView || ScrollView.Count == 0);
     }
 
     protected override void Update() => _Core.Update();

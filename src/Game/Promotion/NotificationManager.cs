@@ -269,14 +269,14 @@ public class NotificationManager : Behaviour
         foreach (var note in notes)
         {
             if (note is null || string.IsNullOrEmpty(note.ImageName) || string.IsNullOrEmpty(note.ImageUrl)) continue;
-            var file = PictureFile(note.ImageName!);
+            var file = PictureFile(note.ImageName);
             if (File.Exists(file)) continue;
             if (!InternetAddress.IsAllowed(note.ImageUrl))
             {
                 Log.Warning("A news picture's address is not https (or plain http to this machine); it is not asked.");
                 continue;
             }
-            using var picture = WebRequest.Get(note.ImageUrl!);
+            using var picture = WebRequest.Get(note.ImageUrl);
             picture.MaxBodyBytes = MaxPictureBytes;
             picture.Send();
             while (!picture.IsDone) yield return null;

@@ -37,21 +37,21 @@ public sealed class NotificationPageCore
     /// <summary>The creation step: the list's entry call and the areas' anchors as laid out.</summary>
     public void Create(DynamicScrollView? scrollView, Action<GameObject, int, object> initialize, RectTransform? listView, RectTransform? itemView)
     {
-        if (scrollView) scrollView!.Initialize = initialize;
+        if (scrollView) scrollView.Initialize = initialize;
         _Items.Clear();
         if (listView)
         {
-            _ListViewAnchorMin = listView!.AnchorMin;
+            _ListViewAnchorMin = listView.AnchorMin;
             _ListViewAnchorMax = listView.AnchorMax;
         }
         if (itemView)
         {
-            _ItemViewAnchorMin = itemView!.AnchorMin;
+            _ItemViewAnchorMin = itemView.AnchorMin;
             _ItemViewAnchorMax = itemView.AnchorMax;
         }
     }
 
-    public void FindItemView(RectTransform? itemView) => _ItemView = itemView ? itemView!.GameObject.GetComponent<NotificationItemView>() : null;
+    public void FindItemView(RectTransform? itemView) => _ItemView = itemView ? itemView.GameObject.GetComponent<NotificationItemView>() : null;
 
     /// <summary>The page's own part of showing: the areas placed for the language, and the last entry asked for when none is selected.</summary>
     public void Show(RectTransform? listView, RectTransform? itemView)
@@ -72,7 +72,7 @@ public sealed class NotificationPageCore
     {
         if (_IsLoaded || notes is null) return;
         if (scrollView)
-            foreach (var note in notes) scrollView!.Add(note);
+            foreach (var note in notes) scrollView.Add(note);
         _IsLoaded = true;
         if (notes.Length > 0 && _NextNotificationIdToShow < 0) _NextNotificationIdToShow = notes[^1].Id;
     }
@@ -97,7 +97,7 @@ public sealed class NotificationPageCore
         foreach (var i in _Items) i.IsSelected = false;
         if (item is null || !item) return;
         item.IsSelected = true;
-        if (_ItemView) _ItemView!.Show(item);
+        if (_ItemView) _ItemView.Show(item);
     }
 
     /// <summary>A new entry object; false when it carries no entry.</summary>

@@ -29,7 +29,7 @@ public class SplashAdButton : Behaviour
     {
         get
         {
-            if (!_Splash || _Splash!.IsCompleted || _Splash.CurrentSplashIndex != 0) return false;
+            if (!_Splash || _Splash.IsCompleted || _Splash.CurrentSplashIndex != 0) return false;
             return _Splash.Images is { Length: > 0 } images && images[0] is { Image: { } image } && !ReferenceEquals(image, _Splash.Persian);
         }
     }
@@ -39,7 +39,7 @@ public class SplashAdButton : Behaviour
     {
         get
         {
-            if (!_Splash || _Splash!.Images is not { Length: > 0 } images || images[0] is not { } entry) return default;
+            if (!_Splash || _Splash.Images is not { Length: > 0 } images || images[0] is not { } entry) return default;
             float w = Screen.Width, h = Screen.Height;
             float cellW = w * Math.Clamp(entry.WidthPercent, 0f, 1f), cellH = h * Math.Clamp(entry.HeightPercent, 0f, 1f);
             float picW = cellW, picH = cellH;
@@ -78,7 +78,7 @@ public class SplashAdButton : Behaviour
     {
         if (!IsShown) return;
         GUI.Depth = GUIDepth;
-        float alpha = _Fading ? 1f - _Fading!.Alpha : 1f;
+        float alpha = _Fading ? 1f - _Fading.Alpha : 1f;
         if (alpha <= 0.05f) return;
         EnsureStyles();
         GUI.Color = new Color(1f, 1f, 1f, alpha);
@@ -86,7 +86,7 @@ public class SplashAdButton : Behaviour
         if (_Title is null)
         {
             var manager = CustomAd.SplashAdManager.Instance;
-            var title = manager ? manager!.AppTitle : string.Empty;
+            var title = manager ? manager.AppTitle : string.Empty;
             _Title = title.Length > 0 ? title : DefaultCaption;
         }
         bool pressed = GUI.Button(BarRect, _Title, _Style!);

@@ -127,9 +127,9 @@ public partial class SplashAdManager : Behaviour
     protected override void Start()
     {
         var settings = AppSetting.Instance;
-        if (string.IsNullOrEmpty(MediaId) && settings) MediaId = settings!.AppId;
+        if (string.IsNullOrEmpty(MediaId) && settings) MediaId = settings.AppId;
         if (string.IsNullOrEmpty(MediaId)) Log.Error("MediaId is invalid");
-        else if (settings) _MarketMediaId = settings!.CreateMarketId(MediaId);
+        else if (settings) _MarketMediaId = settings.CreateMarketId(MediaId);
         else
         {
             // Without the app settings the store's name is unknown; the plain id is the best match left.

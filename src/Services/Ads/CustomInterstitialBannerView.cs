@@ -63,9 +63,9 @@ public class CustomInterstitialBannerView : Behaviour
         switch (v.LinkType)
         {
             case LinkType.GlobalApp: MarketUtility.OpenPageGlobal(v.Link ?? string.Empty); break;
-            case LinkType.App: MarketUtility.OpenPage(v.Link ?? string.Empty, app ? app!.Market : MarketType.Myket); break;
+            case LinkType.App: MarketUtility.OpenPage(v.Link ?? string.Empty, app ? app.Market : MarketType.Myket); break;
             case LinkType.Developer:
-                if (app) MarketUtility.OpenDeveloperPage(app!.DeveloperName, app.Market);
+                if (app) MarketUtility.OpenDeveloperPage(app.DeveloperName, app.Market);
                 break;
             default:
                 if (StoreLink.IsWebAddress(v.Link)) Application.OpenURL(v.Link!);

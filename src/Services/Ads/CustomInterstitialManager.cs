@@ -303,13 +303,13 @@ public abstract class CustomInterstitialManager : DynamicBehaviour
         _IsDownloading = false;
         if (Transform.Parent is null) DontDestroyOnLoad(GameObject);
         LoadData();
-        if (BannerView) BannerView!.GameObject.SetActive(false);
+        if (BannerView) BannerView.GameObject.SetActive(false);
         else Log.Error("BannerView is not valid");
     }
 
     protected override void Start()
     {
-        if (string.IsNullOrEmpty(MediaId) && AppSetting.Instance) MediaId = AppSetting.Instance!.AppId;
+        if (string.IsNullOrEmpty(MediaId) && AppSetting.Instance) MediaId = AppSetting.Instance.AppId;
         if (string.IsNullOrEmpty(MediaId)) Log.Error("MediaId is invalid");
         else _MarketMediaId = (AppSetting.Instance ? AppSetting.Instance! : null)?.CreateMarketId(MediaId)
             ?? string.Format(CultureInfo.InvariantCulture, "{0}{1}", MediaId, MarketType.Myket);
@@ -418,14 +418,14 @@ public abstract class CustomInterstitialManager : DynamicBehaviour
         yield return new WaitForSecondsRealtime(0.1f);
         Time.TimeScale = timeScale;
         double watched = (FullScreenMovie.UtcNow - start).TotalSeconds;
-        if (!string.IsNullOrEmpty(video.Directory) && AndroidUtil.Instance) AndroidUtil.Instance!.AddVideoToGallery(path, "video/mp4");
+        if (!string.IsNullOrEmpty(video.Directory) && AndroidUtil.Instance) AndroidUtil.Instance.AddVideoToGallery(path, "video/mp4");
         AudioListener.Volume = volume;
         if (IsWatched(watched, video.Duration))
         {
             Success(video);
             if (BannerView)
             {
-                BannerView!.Show(video, bannerEnable, callback);
+                BannerView.Show(video, bannerEnable, callback);
             }
             else
             {
@@ -475,7 +475,7 @@ public abstract class CustomInterstitialManager : DynamicBehaviour
                     {
                         lock (_Data)
                         {
-                            var ids = _Data.SuccessVidoeIds!;
+                            var ids = _Data.SuccessVidoeIds;
                             ArrayUtil.RemoveAt(ref ids, 0);
                             _Data.SuccessVidoeIds = ids;
                         }

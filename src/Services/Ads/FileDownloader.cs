@@ -69,7 +69,7 @@ public class FileDownloader : Behaviour
     {
         target = string.Empty;
         if (file is null || !Utility.IsPlainName(file.FileName)) return false;
-        target = string.IsNullOrEmpty(file.SavePath) ? Utility.GetFilePath(file.FileName!) : file.SavePath!;
+        target = string.IsNullOrEmpty(file.SavePath) ? Utility.GetFilePath(file.FileName!) : file.SavePath;
         if (!Utility.IsAllowedTarget(target)) return false;
         return string.IsNullOrEmpty(file.Url) || Tamrel.Plugins.StoreLink.IsWebAddress(file.Url);
     }
@@ -126,7 +126,7 @@ public class FileDownloader : Behaviour
             if (file is not null && !string.IsNullOrEmpty(file.FileName) && IsAcceptable(file, out var target)
                 && !File.Exists(target) && !string.IsNullOrEmpty(file.Url))
             {
-                var request = WebRequest.Get(file.Url!);
+                var request = WebRequest.Get(file.Url);
                 request.MaxBodyBytes = MaxFileBytes;
                 using (request)
                 {

@@ -121,7 +121,7 @@ public abstract partial class InterstitialManager : DynamicBehaviour
         if (IsShowing) return;
         if (_ActiveZone is null || !IsZoneAvailable(_ActiveZone.Name))
         {
-            if (ZoneNotAvailable) ZoneNotAvailable!.SetActive(true);
+            if (ZoneNotAvailable) ZoneNotAvailable.SetActive(true);
             return;
         }
         IsShowing = true;
@@ -633,10 +633,10 @@ public abstract partial class InterstitialManager : DynamicBehaviour
         yield return null;
     }
 
-    private static bool IsOn(GameObject? panel) => panel && panel!.ActiveSelf;
+    private static bool IsOn(GameObject? panel) => panel && panel.ActiveSelf;
 
     private static void SetPanel(GameObject? panel, bool on)
     {
-        if (panel) panel!.SetActive(on);
+        if (panel) panel.SetActive(on);
     }
 }

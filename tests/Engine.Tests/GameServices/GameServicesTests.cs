@@ -51,16 +51,16 @@ public sealed class GameServicesTests : IDisposable
         Assert.NotNull(opened);
 
         byte[]? before = null;
-        GameServices.SavedGame.ReadBinaryData(opened!, (s, d) => before = d);
+        GameServices.SavedGame.ReadBinaryData(opened, (s, d) => before = d);
         var status = SavedGameRequestStatus.InternalError;
-        GameServices.SavedGame.CommitUpdate(opened!, new SavedGameMetadataUpdate("first", TimeSpan.FromMinutes(3)), data, (s, m) => status = s);
+        GameServices.SavedGame.CommitUpdate(opened, new SavedGameMetadataUpdate("first", TimeSpan.FromMinutes(3)), data, (s, m) => status = s);
         _host.Step();
         Assert.Equal(Array.Empty<byte>(), before);
         Assert.Equal(SavedGameRequestStatus.Success, status);
         Assert.True(File.Exists(Path.Combine(_dir, "cloud", "Autosaved.dat")));
 
         // A committed game is closed: a second commit needs a new open.
-        GameServices.SavedGame.CommitUpdate(opened!, new SavedGameMetadataUpdate("again", TimeSpan.Zero), data, (s, m) => status = s);
+        GameServices.SavedGame.CommitUpdate(opened, new SavedGameMetadataUpdate("again", TimeSpan.Zero), data, (s, m) => status = s);
         _host.Step();
         Assert.Equal(SavedGameRequestStatus.BadInputError, status);
 

@@ -267,7 +267,7 @@ public class GuiControlTests
         copy.Normal.TextColor = Color.Red;
         copy.Hover.TextColor = Color.Green;
         copy.Padding.Left = 9;
-        Assert.Equal(0, GUI.Skin!.Label.FontSize);
+        Assert.Equal(0, GUI.Skin.Label.FontSize);
         Assert.Equal(Color.White, GUI.Skin.Label.Normal.TextColor);
         Assert.NotEqual(9, GUI.Skin.Label.Padding.Left);
 

@@ -142,7 +142,7 @@ public class RainTests
         var flash = rig.Lightning;
         flash.Sounds = new[] { thunder };
         flash.LightColor = new Color(0f, 0f, 1f, 1f);
-        var audio = flash.GetComponent<AudioSource>()!;
+        var audio = flash.GetComponent<AudioSource>();
         rig.Rain.StartRain();
 
         float start = Time.GameTime;

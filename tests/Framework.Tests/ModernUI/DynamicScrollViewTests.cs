@@ -115,7 +115,7 @@ public class DynamicScrollViewTests
         Assert.Throws<ArgumentOutOfRangeException>(() => rig.List.Insert(9, "x"));
         rig.Host.Step();
         Assert.Equal(3, rig.LiveRows);
-        var row = rig.List.GetObject(1)!;
+        var row = rig.List.GetObject(1);
         Assert.True(rig.List.Remove(a));
         rig.List.RemoveAt(7);    // out of range: ignored
         rig.Host.Step();

@@ -49,7 +49,7 @@ public class MenuManagerTests
         Assert.Equal(new Rect(5, 5, 1270, 710), a.RectTransform!.WorldRect);
         rig.Menu.ShowPage(b);
         Assert.False(a.IsVisible || a.GameObject.ActiveSelf);
-        Assert.False(a.Group!.Interactable);
+        Assert.False(a.Group.Interactable);
         rig.Menu.ShowDialog(d);
         Assert.True(b.IsVisible && d.IsVisible);
         Assert.Same(d, rig.Menu.TopDialog);

@@ -81,7 +81,7 @@ public sealed class MusicBrowserTests : IDisposable
         var files = b.Files;
         var found = files.FirstOrDefault(f => f.Path == Path.Combine(_Music, name));
         Assert.True(found is not null, name + " not in " + string.Join(", ", files.Select(f => f.Path)));
-        return found!;
+        return found;
     }
 
     [Fact]

@@ -149,7 +149,7 @@ public sealed class EventKeyTests : IDisposable
         try { new CameraSlowMotion().FireEvent(); }
         finally { Global.SlowMotion -= OnSlow; }
         Assert.NotNull(raised);
-        Assert.Equal((0f, 2f, 0.2f, 0.5f), (raised!.Freez, raised.Duration, raised.TimeScale, raised.Pitch));
+        Assert.Equal((0f, 2f, 0.2f, 0.5f), (raised.Freez, raised.Duration, raised.TimeScale, raised.Pitch));
     }
 
     [Fact]

@@ -90,7 +90,7 @@ public class EffectsAndMenuTests
         GuiProbe.Draw(host, label);
         Assert.Same(stroke, label.StrokeStyle);
         Assert.Equal(Color.Red, stroke.Normal.TextColor);
-        label.Style = new GUIStyle(GUI.Skin!.Label);
+        label.Style = new GUIStyle(GUI.Skin.Label);
         GuiProbe.Draw(host, label);
         Assert.NotSame(stroke, label.StrokeStyle);
 

@@ -19,7 +19,7 @@ public class GameMenuTests
         root.SetActive(true);
         host.Step(2);
         Assert.NotNull(menu.Menu);
-        Assert.Equal(new[] { "MainFrame", "Options" }, menu.Menu!.Select(f => f.Name));
+        Assert.Equal(new[] { "MainFrame", "Options" }, menu.Menu.Select(f => f.Name));
         Assert.False(menu.IsVisible);
 
         host.Input.PressKey(KeyCode.Escape);

@@ -241,7 +241,7 @@ public class BulletTests
         var host = Host();
         var template = RaycastBulletTemplate();
         // No collider of its own: only the ray can find the wall.
-        EngineObject.DestroyImmediate(template.GetComponent<SphereCollider>()!);
+        EngineObject.DestroyImmediate(template.GetComponent<SphereCollider>());
         var proto = template.GetComponent<RaycastBullet>()!;
         proto.LifeTime = 0f;
         var wall = Target("wall", new Vector3(0, 0, 7.1f));
@@ -263,7 +263,7 @@ public class BulletTests
     {
         var host = Host();
         var template = RaycastBulletTemplate();
-        EngineObject.DestroyImmediate(template.GetComponent<SphereCollider>()!);
+        EngineObject.DestroyImmediate(template.GetComponent<SphereCollider>());
         template.GetComponent<RaycastBullet>()!.LifeTime = 0f;
         // The range ends at 7, inside the step from 6 to 8 that crosses the wall at 7.5.
         var wall = Target("wall", new Vector3(0, 0, 7.5f));

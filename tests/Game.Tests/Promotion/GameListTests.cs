@@ -44,7 +44,7 @@ public sealed class GameListTests : IDisposable
         var list = GameList.CreateGameList();
         PCSaveGame.LoadFromXmlContent(list, "<Root><Games Lenght=\"0\"/><Medias Lenght=\"0\"/></Root>");
         Assert.NotNull(list.Games);
-        Assert.Empty(list.Games!);
+        Assert.Empty(list.Games);
         Assert.Empty(list.Medias!);
     }
 

@@ -72,7 +72,7 @@ public sealed class HostileNewsListTests : IDisposable
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), $"{shape}: {watch.Elapsed}");
 
         Assert.Equal(held, manager.GetNotifications().Select(n => n.Id).ToArray());
-        var file = Tamrel.ServerControl.Utility.GetNoteImageFile(note.ImageName!);
+        var file = Tamrel.ServerControl.Utility.GetNoteImageFile(note.ImageName);
         Assert.StartsWith(Path.GetFullPath(Tamrel.ServerControl.Utility.RooPath) + Path.DirectorySeparatorChar, Path.GetFullPath(file), StringComparison.Ordinal);
         Assert.Equal(stored, File.Exists(file));
         Assert.Empty(Directory.EnumerateFiles(Path.GetDirectoryName(_Data)!, "outside*"));

@@ -118,7 +118,7 @@ public sealed class InboxViewTests : IDisposable
         Open();
         Assert.Empty(Page.Items);
         Build();
-        _Button!.NotificationPage = null;
+        _Button.NotificationPage = null;
         Assert.False(_Button.ShowForceIfExist());
         _Button.Click();
     }

@@ -55,7 +55,7 @@ public sealed class NotificationListTests
         Assert.Equal(string.Empty, note.BundleIdentifier);
         Assert.Equal(string.Empty, note.ImageName);
         Assert.NotNull(note.Tags);
-        Assert.Null(note.Tags!.Tags);
+        Assert.Null(note.Tags.Tags);
     }
 
     [Theory]
@@ -116,7 +116,7 @@ public sealed class NotificationListTests
     {
         var note = Read("<Notifications Lenght=\"1\"><I0><Tags/></I0></Notifications>").Notifications![0]!;
         Assert.NotNull(note.Tags);
-        Assert.Null(note.Tags!.Tags);
+        Assert.Null(note.Tags.Tags);
         var tagged = Read("<Notifications Lenght=\"1\"><I0><Tags><Tags Lenght=\"2\"><X>b</X><E0>a</E0></Tags></Tags></I0></Notifications>").Notifications![0]!;
         Assert.Equal(new[] { "b", "a" }, tagged.Tags!.Tags);
     }

@@ -200,7 +200,7 @@ public sealed class NotificationManagerTests : IDisposable
         Assert.Equal(new[] { "News", "beta" }, manager.UserTags!.Tags);
 
         manager.RemoveTag("news");
-        Assert.Equal(new[] { "beta" }, manager.UserTags!.Tags);
+        Assert.Equal(new[] { "beta" }, manager.UserTags.Tags);
         Assert.Empty(manager.GetNotifications());
         var stored = new NotificationList.TagList();
         PCSaveGame.LoadXmlFromPreferences(stored, NotificationManager.TagsKey);

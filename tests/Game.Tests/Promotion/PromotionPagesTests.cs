@@ -84,7 +84,7 @@ public sealed class PromotionPagesTests : IDisposable
 
         int played = FullScreenMovie.Played.Count;
         _Menu.ShowPage(page);
-        var first = page.ShownTexture!;
+        var first = page.ShownTexture;
         Assert.Same(first, page.Image!.Sprite!.Texture);
         Assert.Equal(("Racer", "Fast"), (page.GameTitle!.Value, page.GameDescription!.Value));
         Assert.Equal(played + 1, FullScreenMovie.Played.Count);
@@ -102,7 +102,7 @@ public sealed class PromotionPagesTests : IDisposable
         // Once the game was opened, its trailer shows the controls that stop it.
         AdvertisementManager.Instance!.SetAsViewed();
         AdvertisementManager.Instance.PlayMovie();
-        Assert.True(FullScreenMovie.Current!.Controls);
+        Assert.True(FullScreenMovie.Current.Controls);
     }
 
     [Fact]
@@ -166,7 +166,7 @@ public sealed class PromotionPagesTests : IDisposable
         page.Next();
         Assert.NotNull(page.GameImage.Sprite);
         Assert.True(page.Video.Interactable);
-        var shown = page.ShownTexture!;
+        var shown = page.ShownTexture;
         page.Next();
         Assert.False(shown);
     }

@@ -41,7 +41,7 @@ public sealed class ViewedGamesTests : IDisposable
         Assert.DoesNotContain("Apps", stored);
         var record = ViewedGames.CreateViewedGames();
         Tamrel.Framework.IO.PCSaveGame.LoadFromXmlContent(record, stored);
-        Assert.Equal("com.a", Assert.Single(record.Games!)!.PackageName);
+        Assert.Equal("com.a", Assert.Single(record.Games!).PackageName);
     }
 
     [Theory]

@@ -107,7 +107,7 @@ public sealed class DownloaderTests : ServicesFixture
         FileDownloader.AddFile("here.png", Media(AdSampleData.ImageFile), target);
         Host.Step();
         Assert.Equal(2, d.Data!.Files!.Length);
-        Assert.True(Until(() => d.Data.Files!.Length == 0 && !d.IsDownloading, 5));
+        Assert.True(Until(() => d.Data.Files.Length == 0 && !d.IsDownloading, 5));
         Assert.Equal(0, _Server.CountOf(AdConfiguration.MediaPath + AdSampleData.ImageFile));
     }
 
@@ -158,7 +158,7 @@ public sealed class DownloaderTests : ServicesFixture
         File.WriteAllBytes(good, AdSampleData.Picture().EncodeToPNG());
         var picture = Utility.LoadTexture(good);
         Assert.NotNull(picture);
-        Assert.Equal((320, 180), (picture!.Width, picture.Height));
+        Assert.Equal((320, 180), (picture.Width, picture.Height));
         var jpeg = Utility.GetFilePath("good.jpg");
         Assert.True(Utility.SaveTextureToFile(picture, jpeg));
         Assert.Equal(320, Utility.LoadTexture(jpeg)!.Width);

@@ -36,7 +36,7 @@ public sealed class RewardedVideoWindowTests() : GameWindowTest("video")
             first.LoadScene(MainMenuPlaceholder.Name);
             Assert.True(first.StepUntil(() => CustomInterstitialManager.Instance is { IsBusy: false } m && m.Data.Videos is { Length: > 0 }, 20));
             Assert.True(CustomInterstitialManager.Instance!.LoadVideo());
-            Assert.True(first.StepUntil(() => CustomInterstitialManager.Instance!.IsVideoReadyToShow, 20));
+            Assert.True(first.StepUntil(() => CustomInterstitialManager.Instance.IsVideoReadyToShow, 20));
         }
 
         var movieShot = Shot("video-card");
@@ -62,7 +62,7 @@ public sealed class RewardedVideoWindowTests() : GameWindowTest("video")
             host.Run(1);
             Assert.True(File.Exists(movieShot));
             Assert.True(UnseenFrames.RunUntil(() => !FullScreenMovie.IsPlaying, 600));
-            var card = CustomInterstitialManager.Instance!.BannerView!;
+            var card = CustomInterstitialManager.Instance.BannerView!;
             Assert.True(UnseenFrames.RunUntil(() => card.GameObject.ActiveSelf, 60));
             Assert.Equal(0, RewardedVideoKey.Rewards);
             UnseenFrames.Run(4);

@@ -56,7 +56,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     public void RefreshShownValue()
     {
-        if (CaptionText) CaptionText!.Value = _value >= 0 && _value < Options.Count ? Options[_value].Text ?? string.Empty : string.Empty;
+        if (CaptionText) CaptionText.Value = _value >= 0 && _value < Options.Count ? Options[_value].Text ?? string.Empty : string.Empty;
     }
 
     public void OnPointerClick(PointerEventData eventData)

@@ -128,7 +128,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
     {
         if (!TextComponent) return;
         ShowText();
-        int shown = TextComponent!.CharacterIndexAt(new System.Numerics.Vector2(pointer.X, Screen.Height - pointer.Y));
+        int shown = TextComponent.CharacterIndexAt(new System.Numerics.Vector2(pointer.X, Screen.Height - pointer.Y));
         _caret = Math.Clamp(FromDisplay(shown), 0, _text.Length);
         if (!extend) _anchor = _caret;
         _blink = 0f;
@@ -299,17 +299,17 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
 
     private void ShowText()
     {
-        if (Placeholder) Placeholder!.Enabled = _text.Length == 0 && !_focused;
+        if (Placeholder) Placeholder.Enabled = _text.Length == 0 && !_focused;
         if (!TextComponent) return;
         bool hidden = ContentType is ContentType.Password or ContentType.Pin;
         if (!ReferenceEquals(_shown, _text))
         {
             _display = hidden ? new string('*', _text.Length) : DisplayText?.Invoke(_text) ?? _text;
-            TextComponent!.Value = _display;
+            TextComponent.Value = _display;
             _shown = _text;
         }
         int caret = ToDisplay(_caret);
-        TextComponent!.CaretIndex = _focused && (int)(_blink / BlinkSeconds) % 2 == 0 ? caret : -1;
+        TextComponent.CaretIndex = _focused && (int)(_blink / BlinkSeconds) % 2 == 0 ? caret : -1;
         if (_focused && _anchor != _caret)
         {
             int a = ToDisplay(_anchor);

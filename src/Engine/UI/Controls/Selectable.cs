@@ -95,7 +95,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     protected internal override void OnDisable()
     {
         _pointerDown = _pointerInside = false;
-        if (TargetGraphic) TargetGraphic!.TintColor = Color.White;
+        if (TargetGraphic) TargetGraphic.TintColor = Color.White;
     }
 
     protected internal override void Update()
@@ -104,7 +104,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         if (_tintTime < _tintLength && TargetGraphic)
         {
             _tintTime += Time.UnscaledDeltaTime;
-            TargetGraphic!.TintColor = Color.Lerp(_tintFrom, _tintTo, _tintLength <= 0f ? 1f : _tintTime / _tintLength);
+            TargetGraphic.TintColor = Color.Lerp(_tintFrom, _tintTo, _tintLength <= 0f ? 1f : _tintTime / _tintLength);
         }
     }
 
@@ -166,7 +166,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
                     SelectionState.Disabled => Colors.DisabledColor,
                     _ => Colors.NormalColor,
                 } * Colors.ColorMultiplier;
-                _tintFrom = TargetGraphic!.TintColor;
+                _tintFrom = TargetGraphic.TintColor;
                 _tintTo = c;
                 _tintTime = 0f;
                 _tintLength = instant ? 0f : Colors.FadeDuration;

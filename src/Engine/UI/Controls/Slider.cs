@@ -123,7 +123,7 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
             var max = Vector2.One;
             if (Reversed) SetAxis(ref min, axis, 1f - n);
             else SetAxis(ref max, axis, n);
-            FillRect!.AnchorMin = min;
+            FillRect.AnchorMin = min;
             FillRect.AnchorMax = max;
         }
         if (HandleRect)
@@ -133,7 +133,7 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
             float at = Reversed ? 1f - n : n;
             SetAxis(ref min, axis, at);
             SetAxis(ref max, axis, at);
-            HandleRect!.AnchorMin = min;
+            HandleRect.AnchorMin = min;
             HandleRect.AnchorMax = max;
         }
     }

@@ -80,6 +80,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowMark()
     {
-        if (_graphic) _graphic!.Enabled = _isOn;
+        if (_graphic) _graphic.Enabled = _isOn;
     }
 }

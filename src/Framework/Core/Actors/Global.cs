@@ -71,7 +71,7 @@ public partial class Global : StaticBehaviour
     {
         if (!source || !clip) return;
         float volume = Settings.Audio.GetVolume(category);
-        if (volume > 0f) source!.PlayOneShot(clip, volume);
+        if (volume > 0f) source.PlayOneShot(clip, volume);
     }
 
     /// <summary>The game returns its own record here.</summary>

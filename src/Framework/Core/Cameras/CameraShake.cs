@@ -34,7 +34,7 @@ public class CameraShake : DynamicBehaviour
         float distance = 0f;
         if (shakeInfo.ByDistance)
         {
-            distance = Vector3.Distance(RelativeTo!.Position, sourceOfShake);
+            distance = Vector3.Distance(RelativeTo.Position, sourceOfShake);
             if (distance > shakeInfo.Range) return;
         }
         _Shake.CopyFrom(shakeInfo);

@@ -48,7 +48,7 @@ public class ExplosiveObject : Explosive
         base.Awake();
         if (Health)
         {
-            Health!.RegenerateSpeed = 0f;
+            Health.RegenerateSpeed = 0f;
             _ReachThreshold = false;
             Health.HealthChange += Health_HealthChange;
         }
@@ -70,7 +70,7 @@ public class ExplosiveObject : Explosive
             for (int i = 0; i < SpreadCount; i++)
             {
                 var t = SpreadObjects[RandomSource.Range(0, SpreadObjects.Length)];
-                if (t) SpawnSpreadObject(t!);
+                if (t) SpawnSpreadObject(t);
             }
         }
         foreach (var fire in _DamageFireInstances)
@@ -80,7 +80,7 @@ public class ExplosiveObject : Explosive
 
     private void Health_HealthChange(object? sender, HealthChangeEventArgs e)
     {
-        if (_ReachThreshold || !Health || FireHealthThreshold < Health!.CurrentHealth) return;
+        if (_ReachThreshold || !Health || FireHealthThreshold < Health.CurrentHealth) return;
         _ReachThreshold = true;
         Health.RegenerateSpeed = -MathF.Abs(FireDamageSpeed);
         Health.Enabled = true;
@@ -99,8 +99,8 @@ public class ExplosiveObject : Explosive
         foreach (var o in ExplodedObjects)
         {
             if (!o) continue;
-            if (onlyInactive && o!.ActiveSelf) continue;
-            o!.SetActive(active);
+            if (onlyInactive && o.ActiveSelf) continue;
+            o.SetActive(active);
         }
     }
 }

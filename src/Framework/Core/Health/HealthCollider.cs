@@ -36,11 +36,11 @@ public class HealthCollider : StaticBehaviour
 
     protected virtual void Events_Damage(object? sender, DamageEventArgs args)
     {
-        if (Damage && Health && Health != Events) Health!.RaiseDamage(sender, args);
+        if (Damage && Health && Health != Events) Health.RaiseDamage(sender, args);
     }
 
     protected virtual void Events_Hit(object? sender, HitEventArgs args)
     {
-        if (Hit && Health && Health != Events) Health!.RaiseHit(sender, args);
+        if (Hit && Health && Health != Events) Health.RaiseHit(sender, args);
     }
 }

@@ -64,7 +64,7 @@ public class Inventory : StaticBehaviour
             {
                 item.GameObject.SetActive(true);
                 var slot = GetDisarmSlot(group.DisarmSlots, group.SelectedSlot);
-                if (slot) item.AttachTo(slot!);
+                if (slot) item.AttachTo(slot);
             }
         }
         group.Add(item);
@@ -100,7 +100,7 @@ public class Inventory : StaticBehaviour
         if (item.Portable)
         {
             item.GameObject.SetActive(true);
-            if (group.EquipSlot) item.AttachTo(group.EquipSlot!);
+            if (group.EquipSlot) item.AttachTo(group.EquipSlot);
         }
         item.Equip();
     }
@@ -128,7 +128,7 @@ public class Inventory : StaticBehaviour
                     return;
                 }
                 var slot = GetDisarmSlot(group.DisarmSlots, group.SelectedSlot);
-                if (slot) item.AttachTo(slot!);
+                if (slot) item.AttachTo(slot);
             }
         }
         group.PreviousEquippedItem = item;

@@ -27,13 +27,13 @@ public abstract class InventoryItem : StaticBehaviour
         Transform.SetParent(slot, false);
         Transform.LocalPosition = SlotLocalPosition;
         Transform.LocalRotation = Mathx.Euler(SlotLocalRotation);
-        if (_Rigidbody) _Rigidbody!.IsKinematic = true;
+        if (_Rigidbody) _Rigidbody.IsKinematic = true;
     }
 
     public virtual void DeAttach()
     {
         Transform.SetParent(null);
-        if (_Rigidbody) _Rigidbody!.IsKinematic = false;
+        if (_Rigidbody) _Rigidbody.IsKinematic = false;
     }
 
     /// <summary>Takes over what <paramref name="sameItem"/>, a picked duplicate, carries.</summary>

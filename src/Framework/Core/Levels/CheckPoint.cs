@@ -19,8 +19,8 @@ public class CheckPoint : StaticBehaviour, IComparer<CheckPoint>
             foreach (var m in Moves)
             {
                 if (m is null || !m.Object || !m.Destination) continue;
-                var t = m.Object!.Transform;
-                t.Position = m.Destination!.Position;
+                var t = m.Object.Transform;
+                t.Position = m.Destination.Position;
                 if (m.UseRotation) t.Rotation = m.Destination.Rotation;
             }
         }

@@ -47,7 +47,7 @@ public class Fading : DynamicBehaviour
         set
         {
             _Alpha = Mathx.Clamp01(value);
-            if (UIElement) UIElement!.Alpha = _Alpha;
+            if (UIElement) UIElement.Alpha = _Alpha;
         }
     }
 

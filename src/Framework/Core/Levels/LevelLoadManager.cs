@@ -88,11 +88,11 @@ public class LevelLoadManager : DynamicBehaviour
     // ---- helpers --------------------------------------------------------------------------------
 
     // Without a fade the scene still changes, only without the fade's time.
-    private float FadeOutTime => FadeScreen ? FadeScreen!.FadeOutTime : 0f;
+    private float FadeOutTime => FadeScreen ? FadeScreen.FadeOutTime : 0f;
 
     private void FadeOut()
     {
-        if (FadeScreen) FadeScreen!.FadeToOne(false);
+        if (FadeScreen) FadeScreen.FadeToOne(false);
         else Log.Warning("LevelLoadManager has no Fading: the scene changes without a fade.");
         var volumes = GameObject.FindObjectsOfType<DynamicSoundVolume>();
         if (volumes.Length == 0) return;

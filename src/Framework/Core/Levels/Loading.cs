@@ -75,7 +75,7 @@ public abstract class Loading : DynamicBehaviour
     protected override void Start()
     {
         TestMode = false;
-        if (_Fading) _Fading!.FadeToZero(true);
+        if (_Fading) _Fading.FadeToZero(true);
         else Log.Warning("Loading has no Fading on its object: the level loads without a fade.");
         LoadLevel();
         Progress = 0f;
@@ -99,8 +99,8 @@ public abstract class Loading : DynamicBehaviour
         bool canActivate = _LoadingAsyncOperation is not null || TestMode;
         if (!_ActivateSceneTW.IsEnabled && AutoActiveScene && canActivate && Progress > 0.99f)
         {
-            _ActivateSceneTW.Begin((_Fading ? _Fading!.FadeOutTime : 0f) + 0.5f);
-            if (_Fading) _Fading!.FadeToOne(false);
+            _ActivateSceneTW.Begin((_Fading ? _Fading.FadeOutTime : 0f) + 0.5f);
+            if (_Fading) _Fading.FadeToOne(false);
         }
         else if (_ActivateSceneTW.IsEnabledAndOver && _LoadingAsyncOperation is not null)
         {

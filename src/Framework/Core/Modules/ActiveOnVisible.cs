@@ -27,7 +27,7 @@ public class ActiveOnVisible : StaticBehaviour
                 if (c) c.Enabled = enable;
         if (_Rigidbody)
         {
-            _Rigidbody!.IsKinematic = enable ? _IsKinematic : true;
+            _Rigidbody.IsKinematic = enable ? _IsKinematic : true;
             _Rigidbody.UseGravity = enable && _UseGravity;
         }
         if (_Behaviours is not null)
@@ -41,12 +41,12 @@ public class ActiveOnVisible : StaticBehaviour
     {
         base.Awake();
         if (!Root) return;
-        _Behaviours = new List<StaticBehaviour>(Root!.GetComponentsInChildren<StaticBehaviour>());
+        _Behaviours = new List<StaticBehaviour>(Root.GetComponentsInChildren<StaticBehaviour>());
         _Colliders = new List<Collider>(Root.GetComponentsInChildren<Collider>());
         _Rigidbody = Root.GetComponentInChildren<Rigidbody>();
         if (_Rigidbody)
         {
-            _IsKinematic = _Rigidbody!.IsKinematic;
+            _IsKinematic = _Rigidbody.IsKinematic;
             _UseGravity = _Rigidbody.UseGravity;
         }
         EnableBehaviors(false);

@@ -14,7 +14,7 @@ public class DelayCollider : DynamicBehaviour
     public void Reschedule()
     {
         _StartTW.Begin(Delay);
-        if (_Collider) _Collider!.Enabled = false;
+        if (_Collider) _Collider.Enabled = false;
         Enabled = true;
     }
 
@@ -34,7 +34,7 @@ public class DelayCollider : DynamicBehaviour
     {
         base.Update();
         if (!_StartTW.IsEnabledAndOver) return;
-        if (_Collider) _Collider!.Enabled = true;
+        if (_Collider) _Collider.Enabled = true;
         _StartTW.End();
     }
 }

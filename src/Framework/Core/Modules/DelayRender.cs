@@ -17,7 +17,7 @@ public class DelayRender : DynamicBehaviour
     public void Reschedule()
     {
         _StartTW.Begin(Delay, useRealTime: true);
-        if (_Renderer) _Renderer!.Enabled = false;
+        if (_Renderer) _Renderer.Enabled = false;
         Enabled = true;
     }
 
@@ -37,7 +37,7 @@ public class DelayRender : DynamicBehaviour
     {
         base.Update();
         if (!_StartTW.IsEnabledAndOver) return;
-        if (_Renderer) _Renderer!.Enabled = true;
+        if (_Renderer) _Renderer.Enabled = true;
         _StartTW.End();
     }
 }

@@ -30,7 +30,7 @@ public class LightAnimator : DynamicBehaviour
         _Time += Time.DeltaTime * Speed;
         if (_Time > 1e8f) _Time -= 1e8f;
         if (!_Light) return;
-        if (Range.Length > 1) _Light!.Range = Range.Evaluate(_Time);
-        if (Intencity.Length > 1) _Light!.Intensity = Intencity.Evaluate(_Time);
+        if (Range.Length > 1) _Light.Range = Range.Evaluate(_Time);
+        if (Intencity.Length > 1) _Light.Intensity = Intencity.Evaluate(_Time);
     }
 }

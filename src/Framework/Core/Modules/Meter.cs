@@ -18,20 +18,20 @@ public class Meter : Behaviour
 
     public Vector3 StartPosition
     {
-        get => LockStartPoint ? LockStartPoint!.Position : FreeStartPoint;
+        get => LockStartPoint ? LockStartPoint.Position : FreeStartPoint;
         set
         {
-            if (LockStartPoint) LockStartPoint!.Position = value;
+            if (LockStartPoint) LockStartPoint.Position = value;
             else FreeStartPoint = value;
         }
     }
 
     public Vector3 EndPosition
     {
-        get => LockEndPoint ? LockEndPoint!.Position : FreeEndPoint;
+        get => LockEndPoint ? LockEndPoint.Position : FreeEndPoint;
         set
         {
-            if (LockEndPoint) LockEndPoint!.Position = value;
+            if (LockEndPoint) LockEndPoint.Position = value;
             else FreeEndPoint = value;
         }
     }

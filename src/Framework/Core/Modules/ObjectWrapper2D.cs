@@ -75,7 +75,7 @@ public class ObjectWrapper2D : DynamicBehaviour
     {
         base.GetReferences();
         _Camera = Camera.Main;
-        _CameraTransform = _Camera ? _Camera!.Transform : null;
+        _CameraTransform = _Camera ? _Camera.Transform : null;
         _ObjectsToWrap.Clear();
         for (int i = 0; i < Transform.ChildCount; i++) _ObjectsToWrap.Add(Transform.GetChild(i));
     }
@@ -88,7 +88,7 @@ public class ObjectWrapper2D : DynamicBehaviour
         if (_CameraTransform)
         {
             var p = Transform.Position;
-            p.X = _CameraTransform!.Position.X;
+            p.X = _CameraTransform.Position.X;
             Transform.Position = p;
         }
         AlignObjects();
@@ -102,7 +102,7 @@ public class ObjectWrapper2D : DynamicBehaviour
         if (!(Width > 0f)) return;
         if (_ScreenSizeChange.IsChanged)
         {
-            var cam = _Camera!;
+            var cam = _Camera;
             _FrustumHalfWidth = cam.Orthographic
                 ? cam.OrthographicSize * cam.Aspect
                 : MathHelper.FrustumWidthAtDistance(cam.FieldOfView, cam.Aspect, Distance) / 2f;

@@ -81,7 +81,7 @@ public class ScreenQualityCamera : DynamicBehaviour
         _PreQuality = 1f;
         if (!SceneCamera) SceneCamera = Camera.Main;
         if (!Plane) throw new ArgumentNullException(nameof(Plane), "you must specify a valid plane infront of ScreenQualityCamera");
-        if (Plane!.Transform.Parent != Transform) throw new InvalidOperationException("plane must be child of ScreenQualityCamera (and very close to it)");
+        if (Plane.Transform.Parent != Transform) throw new InvalidOperationException("plane must be child of ScreenQualityCamera (and very close to it)");
         _MyCamera = GetComponent<Camera>();
         _DefaultScreenWidth = Screen.Width;
         _DefaultScreenHeight = Screen.Height;
@@ -136,7 +136,7 @@ public class ScreenQualityCamera : DynamicBehaviour
         if (_RenderTexture is { } rt && !rt.IsCreated())
         {
             rt.Create();
-            if (_LastSceneCamera) _LastSceneCamera!.TargetTexture = rt;
+            if (_LastSceneCamera) _LastSceneCamera.TargetTexture = rt;
         }
     }
 
@@ -175,7 +175,7 @@ public class ScreenQualityCamera : DynamicBehaviour
                 Width = _DefaultScreenWidth;
                 Height = _DefaultScreenHeight;
             }
-            if (_MyCamera) _MyCamera!.Enabled = false;
+            if (_MyCamera) _MyCamera.Enabled = false;
             return;
         }
 
@@ -202,19 +202,19 @@ public class ScreenQualityCamera : DynamicBehaviour
             _RenderTexture = rt;
             _LastSceneCamera!.TargetTexture = rt;
             _LastSceneCamera.Enabled = true;
-            if (Plane) Plane!.Material.MainTexture = rt;
-            if (_MyCamera) _MyCamera!.Enabled = true;
+            if (Plane) Plane.Material.MainTexture = rt;
+            if (_MyCamera) _MyCamera.Enabled = true;
         }
         else
         {
             Screen.SetResolution(Width, Height, Screen.FullScreen);
-            if (_MyCamera) _MyCamera!.Enabled = false;
+            if (_MyCamera) _MyCamera.Enabled = false;
         }
     }
 
     private void Release()
     {
-        if (_LastSceneCamera) _LastSceneCamera!.TargetTexture = null;
+        if (_LastSceneCamera) _LastSceneCamera.TargetTexture = null;
         if (_RenderTexture is { } rt)
         {
             Destroy(rt);

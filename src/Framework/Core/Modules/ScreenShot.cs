@@ -98,7 +98,7 @@ public class ScreenShot : DynamicBehaviour
         yield return new WaitForEndOfFrame();
         if (!_ScreenShot || !_RenderTexture) yield break;
         if (viaTarget) ReadTarget(width, height);
-        else CaptureScreen(_ScreenShot!, width, height);
+        else CaptureScreen(_ScreenShot, width, height);
         if (!Write(width, height)) yield break;
         Engine.Log.Message(string.Format(CultureInfo.InvariantCulture, "Took screenshot to: {0}", LastShotFileName));
         Shot?.Invoke(this, EventArgs.Empty);
@@ -114,8 +114,8 @@ public class ScreenShot : DynamicBehaviour
         }
         else
         {
-            int pw = _Camera ? _Camera!.PixelWidth : Screen.Width;
-            int ph = _Camera ? _Camera!.PixelHeight : Screen.Height;
+            int pw = _Camera ? _Camera.PixelWidth : Screen.Width;
+            int ph = _Camera ? _Camera.PixelHeight : Screen.Height;
             width = (int)(pw * Scale);
             height = (int)(ph * Scale);
         }
@@ -165,9 +165,9 @@ public class ScreenShot : DynamicBehaviour
         finally
         {
             PixelSource.ActiveTarget = null;
-            if (_ShotCamera) _ShotCamera!.TargetTexture = null;
+            if (_ShotCamera) _ShotCamera.TargetTexture = null;
         }
-        _ScreenShot!.Apply();
+        _ScreenShot.Apply();
     }
 
     private bool Write(int width, int height)

@@ -90,8 +90,8 @@ public class ShowFPS : DynamicBehaviour
                 _FormatFailed = true;
                 text = FPS.ToString(CultureInfo.InvariantCulture);
             }
-            _UIText!.Text = text;
+            _UIText.Text = text;
         }
-        if (MaterialColor && _UIText) _UIText!.Color = ColorOf(FPS);
+        if (MaterialColor && _UIText) _UIText.Color = ColorOf(FPS);
     }
 }

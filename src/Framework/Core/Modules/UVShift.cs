@@ -19,7 +19,7 @@ public class UVShift : DynamicBehaviour
     {
         base.Awake();
         _Renderer = GetComponent<Renderer>();
-        if (_Renderer) _Material = _Renderer!.Material;
+        if (_Renderer) _Material = _Renderer.Material;
     }
 
     protected override void Update()

@@ -21,7 +21,7 @@ public static class Cache
             return null;
         }
         GameObject? result;
-        var pool = GetCacheObject(template!);
+        var pool = GetCacheObject(template);
         if (pool is not null)
         {
             try
@@ -33,13 +33,13 @@ public static class Cache
             }
             catch (MissingReferenceException e)
             {
-                Log.Warning(FormattableString.Invariant($"Cache.Spawn: {e.Message} Template: {template!.Name}, CacheId: {pool.CacheId}"));
+                Log.Warning(FormattableString.Invariant($"Cache.Spawn: {e.Message} Template: {template.Name}, CacheId: {pool.CacheId}"));
                 throw;
             }
         }
         else
         {
-            result = EngineObject.Instantiate(template!, position, rotation);
+            result = EngineObject.Instantiate(template, position, rotation);
         }
 
         if (result)
@@ -96,7 +96,7 @@ public static class Cache
             throw;
         }
         if (marker is null || !marker.Group) return null;
-        var caches = marker.Group!.Caches;
+        var caches = marker.Group.Caches;
         if (caches is null) return null;
         for (int i = 0; i < caches.Length; i++)
         {

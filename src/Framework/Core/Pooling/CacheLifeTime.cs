@@ -33,7 +33,7 @@ public class CacheLifeTime : DynamicBehaviour
         if (_LifeTimeTW.IsEnabledAndOver)
         {
             // Still in view: look again shortly rather than let it vanish before the player's eyes.
-            if (_Renderer && CacheInvisible && _Renderer!.IsVisible) _LifeTimeTW.Begin(0.5f, false);
+            if (_Renderer && CacheInvisible && _Renderer.IsVisible) _LifeTimeTW.Begin(0.5f, false);
             else Cache.DestroyCache(GameObject);
         }
         base.Update();

@@ -44,7 +44,7 @@ public class Spawner : DynamicBehaviour
     public bool Spawn()
     {
         if (!CanSpawn || !Feed) return false;
-        var data = Feed!.GetNextSpawnObjectFor(this);
+        var data = Feed.GetNextSpawnObjectFor(this);
         if (data is null) return false;
         if (OnlySpawnHidden && Camera.Main is { } cam && cam && Utility.IsVisible(data.Position, cam)) return false;
         var obj = Cache.Spawn(data.Template, data.Position, data.Rotation, true);

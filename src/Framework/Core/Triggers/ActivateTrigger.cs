@@ -25,6 +25,6 @@ public class ActivateTrigger : Trigger
         _DelayTW.End();
         if (Objects is null) return;
         foreach (var o in Objects)
-            if (o) o!.SetActive(Active);
+            if (o) o.SetActive(Active);
     }
 }

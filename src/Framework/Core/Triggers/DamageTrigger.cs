@@ -31,7 +31,7 @@ public class DamageTrigger : Trigger
 
     public void ApplyDamage(ColliderInfo info)
     {
-        if (Owner && Owner!.IsDead) return;
+        if (Owner && Owner.IsDead) return;
         if (!info.DamageTW.IsOver || info.Events is null) return;
         float amount = Damage;
         // A range of 0 or less has no fall-off to compute (it would divide by zero): full damage.

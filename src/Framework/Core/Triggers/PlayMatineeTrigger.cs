@@ -26,7 +26,7 @@ public class PlayMatineeTrigger : Trigger
         if (!_DelayTW.IsEnabledAndOver) return;
         _DelayTW.End();
         if (!Matinee) return;
-        if (Seek) Matinee!.Seek(SeekTime);
-        Matinee!.Play();
+        if (Seek) Matinee.Seek(SeekTime);
+        Matinee.Play();
     }
 }

@@ -30,12 +30,12 @@ public class SendMessageTrigger : Trigger
         }
         switch (ParameterType)
         {
-            case SendMessageParameter.None: Receiver!.SendMessageWithoutArgument(FunctionName, MessageOptions); break;
-            case SendMessageParameter.Float: Receiver!.SendMessage(FunctionName, Float, MessageOptions); break;
-            case SendMessageParameter.Int: Receiver!.SendMessage(FunctionName, Int, MessageOptions); break;
-            case SendMessageParameter.Bool: Receiver!.SendMessage(FunctionName, Boolean, MessageOptions); break;
-            case SendMessageParameter.ObjectReference: Receiver!.SendMessage(FunctionName, ObjectReference, MessageOptions); break;
-            case SendMessageParameter.String: Receiver!.SendMessage(FunctionName, String, MessageOptions); break;
+            case SendMessageParameter.None: Receiver.SendMessageWithoutArgument(FunctionName, MessageOptions); break;
+            case SendMessageParameter.Float: Receiver.SendMessage(FunctionName, Float, MessageOptions); break;
+            case SendMessageParameter.Int: Receiver.SendMessage(FunctionName, Int, MessageOptions); break;
+            case SendMessageParameter.Bool: Receiver.SendMessage(FunctionName, Boolean, MessageOptions); break;
+            case SendMessageParameter.ObjectReference: Receiver.SendMessage(FunctionName, ObjectReference, MessageOptions); break;
+            case SendMessageParameter.String: Receiver.SendMessage(FunctionName, String, MessageOptions); break;
         }
         return true;
     }

@@ -32,7 +32,7 @@ public static class Utility
     {
         if (objects is null) throw new ArgumentNullException(null, "Invalid objects");
         foreach (var o in objects)
-            if (o) o!.SetActive(active);
+            if (o) o.SetActive(active);
     }
 
     /// <summary>Sets the scene objects of every present component active or inactive.</summary>
@@ -40,7 +40,7 @@ public static class Utility
     {
         if (components is null) throw new ArgumentNullException(null, "Invalid objects");
         foreach (var c in components)
-            if (c) c!.GameObject.SetActive(active);
+            if (c) c.GameObject.SetActive(active);
     }
 
     /// <summary>Whether <paramref name="child"/> is <paramref name="root"/> or lies anywhere below it.</summary>
@@ -133,7 +133,7 @@ public static class Utility
         foreach (var o in objects)
         {
             if (!o) continue;
-            var behaviour = o!.GetComponent<StaticBehaviour>();
+            var behaviour = o.GetComponent<StaticBehaviour>();
             if (behaviour is null || !behaviour.IsDestroyed) EngineObject.Destroy(o);
         }
     }

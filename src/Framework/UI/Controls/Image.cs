@@ -29,7 +29,7 @@ public class Image : Control, IImage
         var matrix = GUI.Matrix;
         if (Rotation is { } angle) GUIUtility.RotateAroundPivot(angle, RenderArea.Center);
         var color = GUI.Color;
-        GUI.Color = AlphaFading ? AlphaFading!.ApplyAlpha(TintColor) : TintColor;
+        GUI.Color = AlphaFading ? AlphaFading.ApplyAlpha(TintColor) : TintColor;
         GUI.DrawTexture(RenderArea, Texture, Scale, AlphaBlend, ImageAspect);
         GUI.Color = color;
         GUI.Matrix = matrix;

@@ -25,7 +25,7 @@ public class ImageWithTexCoords : Control, IImage
     {
         if (Texture is null || !Texture) return;
         var color = GUI.Color;
-        GUI.Color = AlphaFading ? AlphaFading!.ApplyAlpha(TintColor) : TintColor;
+        GUI.Color = AlphaFading ? AlphaFading.ApplyAlpha(TintColor) : TintColor;
         GUI.DrawTextureWithTexCoords(RenderArea, Texture, _TextureCoordinate, AlphaBlend);
         GUI.Color = color;
     }

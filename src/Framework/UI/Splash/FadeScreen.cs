@@ -27,7 +27,7 @@ public class FadeScreen : StaticBehaviour
 
     protected override void OnGUI()
     {
-        if (FadeTexture is null || !FadeTexture || !Fading || Fading!.Alpha <= Fading.EpsilonAlpha) return;
+        if (FadeTexture is null || !FadeTexture || !Fading || Fading.Alpha <= Fading.EpsilonAlpha) return;
         GUI.Depth = GUIDepth;
         var color = GUI.Color;
         GUI.Color = new Color(TintColor.R, TintColor.G, TintColor.B, Fading.Alpha);

@@ -41,7 +41,7 @@ public class FullScreenMovie : DynamicBehaviour
     {
         base.GetReferences();
         _Fading = GetComponent<Fading>();
-        if (_Fading) _Fading!.Alpha = 1f;
+        if (_Fading) _Fading.Alpha = 1f;
     }
 
     protected override void Awake()

@@ -89,7 +89,7 @@ public class SplashScreen : DynamicBehaviour
     {
         base.GetReferences();
         _Fading = GetComponent<Fading>();
-        if (_Fading) _Fading!.Alpha = 1f;
+        if (_Fading) _Fading.Alpha = 1f;
     }
 
     protected override void Start()
@@ -247,7 +247,7 @@ public class SplashScreen : DynamicBehaviour
         float length = 0.2f;
         if (_CurrentSplashIndex >= 0 && _Fading)
         {
-            _Fading!.FadeToOne(false);
+            _Fading.FadeToOne(false);
             length = _Fading.FadeOutTime + 0.2f;
         }
         _NextSplashTW.Begin(length, false);
@@ -275,7 +275,7 @@ public class SplashScreen : DynamicBehaviour
             float length;
             if (_Fading)
             {
-                _Fading!.FadeToZero(true);
+                _Fading.FadeToZero(true);
                 length = MathF.Max(entry.MaxDuration - _Fading.FadeOutTime, _Fading.FadeOutTime + 0.1f);
             }
             else
@@ -287,7 +287,7 @@ public class SplashScreen : DynamicBehaviour
         }
         else
         {
-            if (_Fading) _Fading!.Alpha = 1f;
+            if (_Fading) _Fading.Alpha = 1f;
             _ImgSplash.Texture = null;
         }
     }

@@ -23,19 +23,19 @@ public class SpecialButton : Behaviour
         if (n != _PercentValue)
         {
             _PercentValue = n;
-            if (Percent) Percent!.Value = PercentText(n);
+            if (Percent) Percent.Value = PercentText(n);
         }
         if (Fill)
         {
-            Fill!.FillAmount = value;
+            Fill.FillAmount = value;
             Fill.Color = FullColor;
         }
-        if (Full) Full!.SetActive(value >= 1f);
+        if (Full) Full.SetActive(value >= 1f);
     }
 
     protected override void Start()
     {
-        if (Percent) Percent!.Value = string.Empty;
+        if (Percent) Percent.Value = string.Empty;
     }
 
     private static string PercentText(int n)

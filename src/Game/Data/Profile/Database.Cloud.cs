@@ -23,9 +23,9 @@ public sealed partial class Database
         }
     }
 
-    public static bool Authenticated => Instance && Instance!._CloudSaveManager is { Authenticated: true };
+    public static bool Authenticated => Instance && Instance._CloudSaveManager is { Authenticated: true };
 
-    public static bool Authenticating => Instance && Instance!._CloudSaveManager is { Authenticating: true };
+    public static bool Authenticating => Instance && Instance._CloudSaveManager is { Authenticating: true };
 
     /// <summary>A cloud copy was processed during this run.</summary>
     public static bool CloudLoaded => _CloadLoaded;
@@ -34,7 +34,7 @@ public sealed partial class Database
     public static void Authenticate()
     {
         if (!RequestCloudSave || !Instance) return;
-        var manager = Instance!._CloudSaveManager;
+        var manager = Instance._CloudSaveManager;
         if (manager is null || manager.Authenticated || manager.Authenticating) return;
         manager.Initialize();
         manager.Authenticate();
@@ -46,7 +46,7 @@ public sealed partial class Database
     public static void CloudLogin()
     {
         if (!Instance) return;
-        Instance!.StartCoroutine(Instance.CloudCheck());
+        Instance.StartCoroutine(Instance.CloudCheck());
     }
 
     /// <summary>Writes the selected profile to the cloud and posts the experience, once a cloud copy was processed in this run.</summary>

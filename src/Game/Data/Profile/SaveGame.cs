@@ -87,7 +87,7 @@ public sealed partial class SaveGame : ISavable
 
     public void Load(BinaryLoadStream stream)
     {
-        _Profiles = stream.ReadSavableArray(Profile.CreateProfile, MaxProfiles)!;
+        _Profiles = stream.ReadSavableArray(Profile.CreateProfile, MaxProfiles);
         _SelectedProfile = stream.ReadInt();
         SetAsClean();
     }

@@ -31,7 +31,7 @@ public class ChangeCharacterPage : MenuPage
                 foreach (var c in characters)
                 {
                     if (c is not CharacterData ch) continue;
-                    var item = Shop.Place(ItemPrefab, Content!).GetComponent<CharacterItem>();
+                    var item = Shop.Place(ItemPrefab, Content).GetComponent<CharacterItem>();
                     if (item is null) continue;
                     item.Page = this;
                     item.Data = ch;
@@ -44,7 +44,7 @@ public class ChangeCharacterPage : MenuPage
             return;
         }
         UpdateInfo();
-        if (_SelectedCharacter) Select(_SelectedCharacter!);
+        if (_SelectedCharacter) Select(_SelectedCharacter);
     }
 
     public void Select(CharacterItem selectedItem)
@@ -80,13 +80,13 @@ public class ChangeCharacterPage : MenuPage
 
     public void Buy()
     {
-        var ch = _SelectedCharacter ? _SelectedCharacter!.Data : null;
+        var ch = _SelectedCharacter ? _SelectedCharacter.Data : null;
         if (ch is null) return;
         if (!_BuyCharacter)
         {
             if (_BuyEnergy)
             {
-                if (EnergyPage) EnergyPage!.BuyFor(ch);
+                if (EnergyPage) EnergyPage.BuyFor(ch);
             }
             else if (_Change)
             {
@@ -109,13 +109,13 @@ public class ChangeCharacterPage : MenuPage
 
     public void ConfirmBuy()
     {
-        var ch = _SelectedCharacter ? _SelectedCharacter!.Data : null;
+        var ch = _SelectedCharacter ? _SelectedCharacter.Data : null;
         if (ch is not null && ch.Price > 0 && !Database.IsBougth(ch) && Database.CanBuy(ch.Price))
         {
             Database.Buy(ch);
             Database.SaveGame();
             UpdateInfo();
         }
-        if (_SelectedCharacter) Select(_SelectedCharacter!);
+        if (_SelectedCharacter) Select(_SelectedCharacter);
     }
 }

@@ -23,7 +23,7 @@ public class CharacterItem : Behaviour
         set
         {
             _IsSelected = value;
-            if (Border) Border!.Color = value ? SelectedColor : NormalColor;
+            if (Border) Border.Color = value ? SelectedColor : NormalColor;
         }
     }
 
@@ -62,6 +62,6 @@ public class CharacterItem : Behaviour
 
     public void Select()
     {
-        if (_Page) _Page!.Select(this);
+        if (_Page) _Page.Select(this);
     }
 }

@@ -41,7 +41,7 @@ public class CommentDialog : Dialog
             Util!.InitLoginCheckService();
             if (!Util.IsBazzarLoggedIn())
             {
-                if (Info) Info!.Show(TextManager.GetText("PleaseLoginBazaar"), 0f);
+                if (Info) Info.Show(TextManager.GetText("PleaseLoginBazaar"), 0f);
                 return;
             }
         }

@@ -67,7 +67,7 @@ public class FreeCreditsPage : MenuPage
             foreach (var option in _Options) option.Owner = this;
         }
         CheckOptionAvailabilty();
-        if (EMailInput) EMailInput!.Text = Database.Email ?? string.Empty;
+        if (EMailInput) EMailInput.Text = Database.Email ?? string.Empty;
         if (_MailChimp is null)
         {
             _MailChimp = GetComponent<MailChimpManager>();
@@ -129,12 +129,12 @@ public class FreeCreditsPage : MenuPage
                 CheckOptionAvailabilty();
                 break;
             case FreeOptionType.RegisterEmail:
-                if (GetEmailDialog) GetEmailDialog!.SetActive(true);
+                if (GetEmailDialog) GetEmailDialog.SetActive(true);
                 _UpdateInfo = 3;
                 break;
             case FreeOptionType.SubmitScore:
                 if (!Menu) break;
-                Menu!.Back();
+                Menu.Back();
                 Menu.Back();
                 if (SharedPages.Instance is { } shared && shared && shared.ScoreboardPage is { } board && board) Menu.ShowPage(board);
                 break;
@@ -169,15 +169,15 @@ public class FreeCreditsPage : MenuPage
 
     public void CancelEmail()
     {
-        if (GetEmailDialog) GetEmailDialog!.SetActive(false);
+        if (GetEmailDialog) GetEmailDialog.SetActive(false);
     }
 
     public void InfoWrited(string email)
     {
         _ = email;
-        if (EMailInput) Database.Email = EMailInput!.Text;
-        if (NameInput) Database.Name = NameInput!.Text;
-        if (LastNameInput) Database.LastName = LastNameInput!.Text;
+        if (EMailInput) Database.Email = EMailInput.Text;
+        if (NameInput) Database.Name = NameInput.Text;
+        if (LastNameInput) Database.LastName = LastNameInput.Text;
     }
 
     public void SendVerification()
@@ -199,7 +199,7 @@ public class FreeCreditsPage : MenuPage
             ShowInfo("Please enter valid email address.");
             return;
         }
-        string typed = CodeInput ? CodeInput!.Text : string.Empty;
+        string typed = CodeInput ? CodeInput.Text : string.Empty;
         if (typed.Length == 0)
         {
             ShowInfo("Please enter valid registration code.");
@@ -227,8 +227,8 @@ public class FreeCreditsPage : MenuPage
             return;
         }
         if (_MailChimp is null || _MailChimp.IsBusy) return;
-        _MailChimp.SubscribeEmail(Database.Email!, Database.Name!, Database.LastName!);
-        if (SubscribeButton) SubscribeButton!.Interactable = false;
+        _MailChimp.SubscribeEmail(Database.Email!, Database.Name, Database.LastName);
+        if (SubscribeButton) SubscribeButton.Interactable = false;
     }
 
     protected override void Update()
@@ -279,12 +279,12 @@ public class FreeCreditsPage : MenuPage
 
     private static void Fill(InputField? field, string? value)
     {
-        if (field && !string.IsNullOrEmpty(value)) field!.Text = value;
+        if (field && !string.IsNullOrEmpty(value)) field.Text = value;
     }
 
     private void ShowInfo(string text)
     {
-        if (Info) Info!.Show(text, -1f);
+        if (Info) Info.Show(text, -1f);
     }
 
     private IEnumerator SendRequest(string path, string email, string? code)
@@ -362,6 +362,6 @@ public class FreeCreditsPage : MenuPage
         {
             dialog.Show(null, "Error!", "could not obtain your registration\n please try again");
         }
-        if (SubscribeButton) SubscribeButton!.Interactable = true;
+        if (SubscribeButton) SubscribeButton.Interactable = true;
     }
 }

@@ -16,7 +16,7 @@ public class MainMenuLighting : Behaviour
 
     public void SceneMode()
     {
-        if (SunLight) SunLight!.Intensity = 1f;
+        if (SunLight) SunLight.Intensity = 1f;
         SetSpot(false);
         _Fading?.FadeToOne(false);
         _UpdateFadingTW.End();
@@ -40,21 +40,21 @@ public class MainMenuLighting : Behaviour
     {
         Instance = this;
         _Fading = GetComponent<Fading>();
-        if (_Fading) _Fading!.Alpha = 1f;
+        if (_Fading) _Fading.Alpha = 1f;
     }
 
     protected override void Update()
     {
         if (!_UpdateFadingTW.IsEnabled) return;
         if (_UpdateFadingTW.IsOver) _UpdateFadingTW.End();
-        float a = _Fading ? _Fading!.Alpha : 1f;
-        if (SunLight) SunLight!.Intensity = a;
+        float a = _Fading ? _Fading.Alpha : 1f;
+        if (SunLight) SunLight.Intensity = a;
         if (SpotProjector?.Material is { } material) material.Color = new Color(a, a, a, 1f);
     }
 
     private void SetSpot(bool on)
     {
-        if (SpotLight) SpotLight!.Enabled = on;
-        if (SpotProjector) SpotProjector!.Enabled = on;
+        if (SpotLight) SpotLight.Enabled = on;
+        if (SpotProjector) SpotProjector.Enabled = on;
     }
 }

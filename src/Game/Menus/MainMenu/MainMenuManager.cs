@@ -61,7 +61,7 @@ public class MainMenuManager : MenuManager
     {
         if (!Credits) return;
         // A dialog over the page keeps the credits in sight: a purchase is confirmed with the balance shown.
-        Credits!.SetActive(TopPage is { Credits: true });
+        Credits.SetActive(TopPage is { Credits: true });
     }
 
     public void QuitGame()
@@ -70,13 +70,13 @@ public class MainMenuManager : MenuManager
         if (!Database.IsCommented && !_IsCommentShowed && CommentDialog && RandomSource.Range(0f, 1f) > RateUsChance)
         {
             _IsCommentShowed = true;
-            CommentDialog!.Exit = true;
+            CommentDialog.Exit = true;
             string question = Localization.Instance is { } l && l ? l.GetText("RateUsRq", 2) : "RateUsRq";
             CommentDialog.Show(null, string.Empty, question);
             return;
         }
-        var fading = FadingImage ? FadingImage!.Fading : null;
-        _QuitTW.Begin((fading ? fading!.FadeOutTime : 0f) + 0.5f);
+        var fading = FadingImage ? FadingImage.Fading : null;
+        _QuitTW.Begin((fading ? fading.FadeOutTime : 0f) + 0.5f);
         fading?.FadeToOne(false);
         if (_Music && EditorMusic) SetMusic("End");
         GameClock.Instance?.SaveGameTime();
@@ -174,7 +174,7 @@ public class MainMenuManager : MenuManager
         if (_MusicDelayTW.IsEnabledAndOver)
         {
             _MusicDelayTW.End();
-            if (_Music) _Music!["Start"]?.Set();
+            if (_Music) _Music["Start"]?.Set();
         }
         if (_QuitTW.IsEnabledAndOver)
         {
@@ -203,10 +203,10 @@ public class MainMenuManager : MenuManager
 
     private void ShowStartPages(bool laterVisit)
     {
-        if (StartPage) ShowPage(StartPage!);
+        if (StartPage) ShowPage(StartPage);
         if (!laterVisit) return;
-        if (SecondPage) ShowPage(SecondPage!);
-        if (ThirdPage && Database.IsRewardedBefore(ThirdPageRewardId)) ShowPage(ThirdPage!);
+        if (SecondPage) ShowPage(SecondPage);
+        if (ThirdPage && Database.IsRewardedBefore(ThirdPageRewardId)) ShowPage(ThirdPage);
     }
 
     private void Music(string trigger)

@@ -53,14 +53,14 @@ public class MenuCharacter : Controller
 
     public void ZoomIn()
     {
-        if (LeanParams) LeanParams!.Apply();
-        if (LeanMotion) LeanMotion!.Apply(false);
+        if (LeanParams) LeanParams.Apply();
+        if (LeanMotion) LeanMotion.Apply(false);
     }
 
     public void ZoomOut(bool fast)
     {
-        if (UnleanParams) UnleanParams!.Apply();
-        if (UnleanMotion) UnleanMotion!.Apply(fast);
+        if (UnleanParams) UnleanParams.Apply();
+        if (UnleanMotion) UnleanMotion.Apply(fast);
     }
 
     protected override void GetReferences()

@@ -29,7 +29,7 @@ public class ProductsPage : MenuPage
         base.Show();
         if (AdvertisementManager.Instance is not { } existing || !existing)
         {
-            if (AdManagerPrefab) Instantiate(AdManagerPrefab!);
+            if (AdManagerPrefab) Instantiate(AdManagerPrefab);
             else new GameObject("AdvertisementManager").AddComponent<AdvertisementManager>();
         }
         Next();
@@ -51,19 +51,19 @@ public class ProductsPage : MenuPage
         var manager = AdvertisementManager.Instance;
         if (manager is null || !manager || !manager.IsAvailable)
         {
-            if (NoProducts) NoProducts!.SetActive(true);
-            if (Market) Market!.Interactable = false;
-            if (Video) Video!.Interactable = false;
+            if (NoProducts) NoProducts.SetActive(true);
+            if (Market) Market.Interactable = false;
+            if (Video) Video.Interactable = false;
             _RecheckTW.Begin(1f);
             return;
         }
         Dispose();
-        if (Market) Market!.Interactable = true;
-        if (Video) Video!.Interactable = manager.HasMovie;
+        if (Market) Market.Interactable = true;
+        if (Video) Video.Interactable = manager.HasMovie;
         _Texture = manager.GetGameImage();
         if (_Texture is { } texture) _Sprite = Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
-        if (GameImage) GameImage!.Sprite = _Sprite;
-        if (NoProducts) NoProducts!.SetActive(false);
+        if (GameImage) GameImage.Sprite = _Sprite;
+        if (NoProducts) NoProducts.SetActive(false);
     }
 
     public void ViewGameInMarket() => AdvertisementManager.Instance?.OpenPage();
@@ -72,7 +72,7 @@ public class ProductsPage : MenuPage
 
     public void Dispose()
     {
-        if (GameImage) GameImage!.Sprite = null;
+        if (GameImage) GameImage.Sprite = null;
         _Sprite = null;
         if (_Texture is { } texture) DestroyImmediate(texture);
         _Texture = null;

@@ -64,7 +64,7 @@ public class StartPage : MenuPage
         base.Show();
         _Instance = this;
         if (InterstitialUI.MyInstance is { } ads) ads.SetActiveZone(ads.DefaultZone);
-        if (LoadingPanel) LoadingPanel!.SetActive(false);
+        if (LoadingPanel) LoadingPanel.SetActive(false);
         if (MainMenuLighting.Instance is { } lighting && lighting) lighting.SceneMode();
         ShowSelectedCharacter();
         (Menu as MainMenuManager)?.LowMusic();
@@ -74,13 +74,13 @@ public class StartPage : MenuPage
         {
             if (!GoogleNoteShowed)
             {
-                GoogleSaveNote!.SetActive(true);
+                GoogleSaveNote.SetActive(true);
                 GoogleNoteShowed = true;
             }
             else if (!_OnceShowed)
             {
                 float r = RandomSource.Range(0f, 1f);
-                if (r > 0.1f && r < 0.3f) GoogleSaveNote!.SetActive(true);
+                if (r > 0.1f && r < 0.3f) GoogleSaveNote.SetActive(true);
             }
         }
         _OnceShowed = true;
@@ -91,16 +91,16 @@ public class StartPage : MenuPage
         base.Hide();
         if (Camera)
         {
-            Camera!.Target = null;
+            Camera.Target = null;
             Camera.Enabled = false;
         }
-        if (CharacterController) CharacterController!.AnimatorManager = null;
+        if (CharacterController) CharacterController.AnimatorManager = null;
         if (_Instance == this) _Instance = null;
     }
 
     public virtual void ShowLoadingPanel(bool show, bool loadSuccess)
     {
-        if (LoadingPanel) LoadingPanel!.SetActive(show);
+        if (LoadingPanel) LoadingPanel.SetActive(show);
         if (loadSuccess) SelectCharacterPage.ShowSwitchChar = true;
     }
 
@@ -111,7 +111,7 @@ public class StartPage : MenuPage
 
     public void CloseGoogleNote()
     {
-        if (GoogleSaveNote) GoogleSaveNote!.SetActive(false);
+        if (GoogleSaveNote) GoogleSaveNote.SetActive(false);
     }
 
     public void Authenticate()
@@ -123,16 +123,16 @@ public class StartPage : MenuPage
 
     public void ShowScoreboard()
     {
-        if (ScoreboardPage) Menu!.ShowPage(ScoreboardPage!);
+        if (ScoreboardPage) Menu!.ShowPage(ScoreboardPage);
     }
 
     /// <summary>The start button.</summary>
     public void NextPage()
     {
-        if (Notification && Notification!.ShowForceIfExist()) return;
+        if (Notification && Notification.ShowForceIfExist()) return;
         if (IsPlayedBefore())
         {
-            if (AreaSelectPage) Menu!.ShowPage(AreaSelectPage!);
+            if (AreaSelectPage) Menu!.ShowPage(AreaSelectPage);
         }
         else
         {
@@ -142,7 +142,7 @@ public class StartPage : MenuPage
 
     protected override void Update()
     {
-        if (Menu is { } menu && menu.TopPage == this && SignIn) SignIn!.SetActive(!Database.Authenticated);
+        if (Menu is { } menu && menu.TopPage == this && SignIn) SignIn.SetActive(!Database.Authenticated);
     }
 
     private void ShowSelectedCharacter()
@@ -150,28 +150,28 @@ public class StartPage : MenuPage
         if (Database.GetSelectedItem(ItemType.Character) is CharacterData character && character.Id != _PreCharacterId)
         {
             _PreCharacterId = character.Id;
-            if (_PreCharacter) Destroy(_PreCharacter!);
+            if (_PreCharacter) Destroy(_PreCharacter);
             _PreCharacter = character.GetMenuCharacter();
             if (_PreCharacter && CharacterPosition)
             {
-                _PreCharacter!.Transform.SetParent(CharacterPosition, false);
+                _PreCharacter.Transform.SetParent(CharacterPosition, false);
                 _PreCharacter.Transform.LocalPosition = Vector3.Zero;
                 _PreCharacter.Transform.LocalRotation = Quaternion.Identity;
             }
         }
         if (_PreCharacter && Camera)
         {
-            var model = _PreCharacter!;
-            Camera!.Transform.Position = model.Transform.Position;
+            var model = _PreCharacter;
+            Camera.Transform.Position = model.Transform.Position;
             Camera.Target = model.Transform;
             Camera.Enabled = true;
-            if (CharacterController) CharacterController!.AnimatorManager = model.GetComponent<MenuCharacterAnimatorManager>();
+            if (CharacterController) CharacterController.AnimatorManager = model.GetComponent<MenuCharacterAnimatorManager>();
             Camera.FastUpdate();
         }
         else
         {
-            if (Camera) Camera!.Enabled = false;
-            if (CharacterController) CharacterController!.AnimatorManager = null;
+            if (Camera) Camera.Enabled = false;
+            if (CharacterController) CharacterController.AnimatorManager = null;
         }
     }
 }

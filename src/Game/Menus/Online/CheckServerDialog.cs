@@ -27,7 +27,7 @@ public class CheckServerDialog : Dialog
 
     public void EnableButtons(bool enable)
     {
-        if (Buttons) Buttons!.SetActive(enable);
+        if (Buttons) Buttons.SetActive(enable);
     }
 
     public void SetAsError()
@@ -49,7 +49,7 @@ public class CheckServerDialog : Dialog
 
     private IEnumerator CheckRoutine()
     {
-        if (Loading) Loading!.SetActive(true);
+        if (Loading) Loading.SetActive(true);
         EnableButtons(false);
         _Success = false;
         MenuText.Set(Description, TextManager.GetText("ConnectingServer"), WrapChars);
@@ -59,14 +59,14 @@ public class CheckServerDialog : Dialog
             // Nothing is asked without a server: saying the internet failed would be wrong.
             MenuText.Set(Description, MenuText.Get("NoServerSet", "No server is set, so nothing was asked."), WrapChars);
             EnableButtons(true);
-            if (Loading) Loading!.SetActive(false);
+            if (Loading) Loading.SetActive(false);
             yield break;
         }
         if (time is null || !time)
         {
             SetAsError();
             EnableButtons(true);
-            if (Loading) Loading!.SetActive(false);
+            if (Loading) Loading.SetActive(false);
             yield break;
         }
         while (time.IsBusy) yield return new WaitForSeconds(0.5f);
@@ -82,6 +82,6 @@ public class CheckServerDialog : Dialog
             SetAsError();
             EnableButtons(true);
         }
-        if (Loading) Loading!.SetActive(false);
+        if (Loading) Loading.SetActive(false);
     }
 }

@@ -16,7 +16,7 @@ public abstract class CloudNote : Behaviour
 
     protected virtual void Open()
     {
-        if (Content) Content!.SetActive(true);
+        if (Content) Content.SetActive(true);
         Enabled = true;
         _TW.Begin(Duration);
     }
@@ -31,6 +31,6 @@ public abstract class CloudNote : Behaviour
         if (!_TW.IsOver) return;
         _TW.End();
         Enabled = false;
-        if (Content) Content!.SetActive(false);
+        if (Content) Content.SetActive(false);
     }
 }

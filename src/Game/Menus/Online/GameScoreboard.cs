@@ -86,7 +86,7 @@ public class GameScoreboard : Scoreboard
     {
         base.OnGetError();
         Log.Warning("Score board request failed: " + LogText.Clean(Error));
-        if (Info) Info!.Show(MenuText.Get("InternetError"), -1f);
+        if (Info) Info.Show(MenuText.Get("InternetError"), -1f);
     }
 
     protected override void OnPostCompleted()

@@ -104,7 +104,7 @@ public class GameScoreboardPage : ScoreboardPage
     public void ShowGetNameDialog()
     {
         var dialog = NameDialog ? NameDialog : SharedPages.Instance is { } shared && shared ? shared.GetNameDialog : null;
-        if (dialog is not null && dialog && Menu) Menu!.ShowDialog(dialog);
+        if (dialog is not null && dialog && Menu) Menu.ShowDialog(dialog);
     }
 
     protected override void EnablePage(bool enable)
@@ -115,8 +115,8 @@ public class GameScoreboardPage : ScoreboardPage
 
     protected override void ShowError(string error)
     {
-        if (Info) Info!.Show(MenuText.Get("InteretError"), -1f);
-        if (MyScore) MyScore!.Set("---", SavedName, "---");
+        if (Info) Info.Show(MenuText.Get("InteretError"), -1f);
+        if (MyScore) MyScore.Set("---", SavedName, "---");
         UpdateEmptyNote();
     }
 
@@ -125,7 +125,7 @@ public class GameScoreboardPage : ScoreboardPage
         string name = SavedName;
         if (string.IsNullOrEmpty(name))
         {
-            if (Info) Info!.Show(MenuText.Get("InvalidName"), -1f);
+            if (Info) Info.Show(MenuText.Get("InvalidName"), -1f);
             return null;
         }
         ulong key = BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8));
@@ -153,8 +153,8 @@ public class GameScoreboardPage : ScoreboardPage
     private void UpdateEmptyNote()
     {
         if (!EmptyNote) return;
-        bool loading = LoadingIndicator && LoadingIndicator!.ActiveSelf;
-        EmptyNote!.SetActive(!loading && (!ItemList || ItemList!.ChildCount == 0));
+        bool loading = LoadingIndicator && LoadingIndicator.ActiveSelf;
+        EmptyNote.SetActive(!loading && (!ItemList || ItemList.ChildCount == 0));
     }
 
     private static string SavedName => GlobalSettings.MyInstance is { } settings && settings ? settings.SavedName : string.Empty;
@@ -163,7 +163,7 @@ public class GameScoreboardPage : ScoreboardPage
     {
         if (ItemList)
         {
-            for (int i = ItemList!.ChildCount - 1; i >= 0; i--)
+            for (int i = ItemList.ChildCount - 1; i >= 0; i--)
             {
                 var child = ItemList.GetChild(i).GameObject;
                 child.Transform.SetParent(null, false);
@@ -180,7 +180,7 @@ public class GameScoreboardPage : ScoreboardPage
             if (ItemPrefab is null || !ItemPrefab) continue;
             var row = Instantiate(ItemPrefab, ItemList);
             if (row.GetComponent<ScoreItem>() is not { } item || !item) continue;
-            if (item.Background) item.Background!.Color = i % 2 == 0 ? EvenColor : OddColor;
+            if (item.Background) item.Background.Color = i % 2 == 0 ? EvenColor : OddColor;
             item.Set(Plain(entry.Degree = i + 1), entry.Name, entry.Xp.ToString(CultureInfo.InvariantCulture));
         }
         for (int k = rows; k < count; k++)
@@ -209,10 +209,10 @@ public class GameScoreboardPage : ScoreboardPage
         else rank = -1;
         if (rank <= 0)
         {
-            if (MyScore) MyScore!.Set("---", "---", "---");
+            if (MyScore) MyScore.Set("---", "---", "---");
             return;
         }
-        if (MyScore) MyScore!.Set(Plain(rank), name, xp.ToString(CultureInfo.InvariantCulture));
+        if (MyScore) MyScore.Set(Plain(rank), name, xp.ToString(CultureInfo.InvariantCulture));
         if (GlobalSettings.MyInstance is { } settings && settings) settings.SavedName = name;
     }
 

@@ -9,7 +9,7 @@ public class GetNameDialog : Dialog
     public override void Show()
     {
         base.Show();
-        if (Input && GlobalSettings.MyInstance is { } settings && settings) Input!.Text = settings.SavedName;
+        if (Input && GlobalSettings.MyInstance is { } settings && settings) Input.Text = settings.SavedName;
     }
 
     /// <summary>
@@ -20,13 +20,13 @@ public class GetNameDialog : Dialog
     public void EndEdit()
     {
         if (!Input || !MenuText.Persian) return;
-        Input!.Text = Tamrel.Framework.Text.Persian.Convert(Input.Text, 0);
+        Input.Text = Tamrel.Framework.Text.Persian.Convert(Input.Text, 0);
     }
 
     public void Ok()
     {
-        if (Input && GlobalSettings.MyInstance is { } settings && settings) settings.SavedName = Input!.Text;
+        if (Input && GlobalSettings.MyInstance is { } settings && settings) settings.SavedName = Input.Text;
         Back();
-        if (ScoreboardPage) ScoreboardPage!.Submit();
+        if (ScoreboardPage) ScoreboardPage.Submit();
     }
 }

@@ -31,7 +31,7 @@ public class PromotionCode : Behaviour
     public void Submit()
     {
         if (_IsBusy) return;
-        string code = Input ? Input!.Text : string.Empty;
+        string code = Input ? Input.Text : string.Empty;
         if (code.Length == 0)
         {
             if (SharedPages.Instance is { } shared && shared && shared.Info is { } info && info) info.Show("Invalid code!", -1f);
@@ -49,8 +49,8 @@ public class PromotionCode : Behaviour
             return;
         }
         if (code.Length > MaxCodeLength) code = code[..MaxCodeLength];
-        if (Input) Input!.Interactable = false;
-        if (SubmitButton) SubmitButton!.Interactable = false;
+        if (Input) Input.Interactable = false;
+        if (SubmitButton) SubmitButton.Interactable = false;
         StartCoroutine(Check(code));
     }
 
@@ -63,7 +63,7 @@ public class PromotionCode : Behaviour
     {
         if (Url.Length == 0) Url = DefaultUrl;
         if (GetCodeUrl.Length == 0) GetCodeUrl = DefaultGetCodeUrl;
-        if (Input && (Input!.CharacterLimit <= 0 || Input.CharacterLimit > MaxCodeLength)) Input.CharacterLimit = MaxCodeLength;
+        if (Input && (Input.CharacterLimit <= 0 || Input.CharacterLimit > MaxCodeLength)) Input.CharacterLimit = MaxCodeLength;
     }
 
     protected override void Start() => _InternetChecker = GetComponent<InternetChecker>();
@@ -73,8 +73,8 @@ public class PromotionCode : Behaviour
         if (_EnableControls)
         {
             _EnableControls = false;
-            if (Input) Input!.Interactable = true;
-            if (SubmitButton) SubmitButton!.Interactable = true;
+            if (Input) Input.Interactable = true;
+            if (SubmitButton) SubmitButton.Interactable = true;
         }
         if (_Result.Length > 0)
         {

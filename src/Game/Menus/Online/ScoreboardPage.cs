@@ -33,7 +33,7 @@ public abstract class ScoreboardPage : MenuPage
     {
         if (!_ReloadTable) return;
         _ReloadTable = false;
-        if (!string.IsNullOrEmpty(Scoreboard?.GetResult)) UpdateList(Scoreboard!.GetResult!);
+        if (!string.IsNullOrEmpty(Scoreboard?.GetResult)) UpdateList(Scoreboard.GetResult);
     }
 
     public override void Show()
@@ -72,14 +72,14 @@ public abstract class ScoreboardPage : MenuPage
     {
         EnablePage(true);
         LoadingIndicator?.SetActive(false);
-        if (!string.IsNullOrEmpty(Scoreboard?.Error)) ShowError(Scoreboard!.Error!);
+        if (!string.IsNullOrEmpty(Scoreboard?.Error)) ShowError(Scoreboard.Error);
         else _ReloadTable = true;
     }
 
     private void ScoreboardPostCompleted(object? sender, EventArgs e)
     {
         EnablePage(true);
-        if (!string.IsNullOrEmpty(Scoreboard?.Error)) ShowError(Scoreboard!.Error!);
+        if (!string.IsNullOrEmpty(Scoreboard?.Error)) ShowError(Scoreboard.Error);
         else if (GetAfterPost) Get();
     }
 }

@@ -6,6 +6,6 @@ public class ShowScoreboard : Behaviour
     public void Show()
     {
         if (SharedPages.Instance is not { } shared || !shared || shared.ScoreboardPage is not { } page || !page || !page.Menu) return;
-        page.Menu!.ShowPage(page);
+        page.Menu.ShowPage(page);
     }
 }

@@ -3,6 +3,6 @@ public class WaitSignInDialog : Dialog
 {
     protected override void Update()
     {
-        if (Menu && Menu!.TopDialog == this && !Database.Authenticating) Menu.Back();
+        if (Menu && Menu.TopDialog == this && !Database.Authenticating) Menu.Back();
     }
 }

@@ -8,6 +8,6 @@ public class DialogLoader : Behaviour
 
     protected override void Awake()
     {
-        if (Fa) Instantiate(Fa!);
+        if (Fa) Instantiate(Fa);
     }
 }

@@ -16,7 +16,7 @@ public class GeneralDialog : Behaviour
 
     public event EventHandler? Closed;
 
-    public bool IsShowing => Dialog && Dialog!.ActiveSelf;
+    public bool IsShowing => Dialog && Dialog.ActiveSelf;
 
     /// <summary>Whether the note was shown: never, so a caller's follow-up on a shown note does not run.</summary>
     public virtual bool Show(int id, string text, float delay) => false;
@@ -28,7 +28,7 @@ public class GeneralDialog : Behaviour
     public void Close()
     {
         if (_EndTW.IsEnabledButNotOver) return;
-        if (Dialog) Dialog!.SetActive(false);
+        if (Dialog) Dialog.SetActive(false);
         _EndTW.End();
         Closed?.Invoke(this, EventArgs.Empty);
     }
@@ -39,7 +39,7 @@ public class GeneralDialog : Behaviour
     {
         if (!_ShowDelayTW.IsEnabledAndOver) return;
         _ShowDelayTW.End();
-        if (Dialog) Dialog!.SetActive(true);
+        if (Dialog) Dialog.SetActive(true);
         _EndTW.Begin(MinDuration, true);
     }
 }

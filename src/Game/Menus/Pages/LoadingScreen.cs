@@ -9,17 +9,17 @@ public class LoadingScreen : Behaviour
 
     public static void Show()
     {
-        if (_Instance && _Instance!.Panel) _Instance.Panel!.SetActive(true);
+        if (_Instance && _Instance.Panel) _Instance.Panel.SetActive(true);
     }
 
     public static void Hide()
     {
-        if (_Instance && _Instance!.Panel) _Instance.Panel!.SetActive(false);
+        if (_Instance && _Instance.Panel) _Instance.Panel.SetActive(false);
     }
 
     protected override void Awake()
     {
         _Instance = this;
-        if (Panel) Panel!.SetActive(false);
+        if (Panel) Panel.SetActive(false);
     }
 }

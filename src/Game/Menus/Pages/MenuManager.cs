@@ -82,7 +82,7 @@ public class MenuManager : DynamicBehaviour
 
     public void UpdateBackground()
     {
-        if (Background) Background!.SetActive(TopPage is { } top && top.Background);
+        if (Background) Background.SetActive(TopPage is { } top && top.Background);
     }
 
     protected override void Start()
@@ -91,9 +91,9 @@ public class MenuManager : DynamicBehaviour
         _DialogStack = new Stack<Dialog>();
         if (Background)
         {
-            Background!.SetActive(true);
+            Background.SetActive(true);
             UpdateBackground();
         }
-        if (FadingImage) FadingImage!.GameObject.SetActive(true);
+        if (FadingImage) FadingImage.GameObject.SetActive(true);
     }
 }

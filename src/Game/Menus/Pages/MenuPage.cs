@@ -21,7 +21,7 @@ public class MenuPage : DynamicBehaviour
     public virtual void Show()
     {
         GameObject.SetActive(true);
-        if (_CanvasGroup) _CanvasGroup!.Interactable = true;
+        if (_CanvasGroup) _CanvasGroup.Interactable = true;
         if (_RectTransform is { } rect && rect)
         {
             rect.AnchoredPosition = Vector2.Zero;
@@ -33,7 +33,7 @@ public class MenuPage : DynamicBehaviour
 
     public virtual void Hide()
     {
-        if (_CanvasGroup) _CanvasGroup!.Interactable = false;
+        if (_CanvasGroup) _CanvasGroup.Interactable = false;
         GameObject.SetActive(false);
     }
 

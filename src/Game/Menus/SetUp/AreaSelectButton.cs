@@ -13,7 +13,7 @@ public class AreaSelectButton : Behaviour
     private AreaSelectPage? _Page;
     private bool _IsSelected;
 
-    public int Id => _Area ? _Area!.Id : -1;
+    public int Id => _Area ? _Area.Id : -1;
 
     public AreaData? Area => _Area;
 
@@ -39,7 +39,7 @@ public class AreaSelectButton : Behaviour
         set
         {
             _IsSelected = value;
-            if (SelectedImage) SelectedImage!.Enabled = value;
+            if (SelectedImage) SelectedImage.Enabled = value;
         }
     }
 
@@ -56,6 +56,6 @@ public class AreaSelectButton : Behaviour
 
     public void Click()
     {
-        if (_Page && _Area) _Page!.Select(_Area!.Id);
+        if (_Page && _Area) _Page.Select(_Area.Id);
     }
 }

@@ -43,7 +43,7 @@ public class AreaSelectPage : MenuPage
     public override void Hide()
     {
         base.Hide();
-        if (_CurrentArea && Database.IsUnlocked(_CurrentArea!)) Database.SetSelectedItem(_CurrentArea!);
+        if (_CurrentArea && Database.IsUnlocked(_CurrentArea)) Database.SetSelectedItem(_CurrentArea);
     }
 
     public void Select(int id)
@@ -54,20 +54,20 @@ public class AreaSelectPage : MenuPage
 
     public void Previous()
     {
-        if (_CurrentArea) _CurrentArea = Database.GetPrevious(_CurrentArea!) as AreaData ?? _CurrentArea;
+        if (_CurrentArea) _CurrentArea = Database.GetPrevious(_CurrentArea) as AreaData ?? _CurrentArea;
         UpdateInfo();
     }
 
     public void Next()
     {
-        if (_CurrentArea) _CurrentArea = Database.GetNext(_CurrentArea!) as AreaData ?? _CurrentArea;
+        if (_CurrentArea) _CurrentArea = Database.GetNext(_CurrentArea) as AreaData ?? _CurrentArea;
         UpdateInfo();
     }
 
     public void Buy()
     {
         var area = _CurrentArea;
-        if (!area || area!.Price <= 0 || Database.IsBougth(area)) return;
+        if (!area || area.Price <= 0 || Database.IsBougth(area)) return;
         if (!Database.CanBuy(area.Price))
         {
             Shop.NotEnoughCredits(Menu);
@@ -80,7 +80,7 @@ public class AreaSelectPage : MenuPage
     public void ConfirmBuy()
     {
         var area = _CurrentArea;
-        if (area && area!.Price > 0 && !Database.IsBougth(area) && Database.CanBuy(area.Price))
+        if (area && area.Price > 0 && !Database.IsBougth(area) && Database.CanBuy(area.Price))
         {
             Database.Buy(area);
             GoogleAnalytics.logEvent("Purchase", "Buy Location", area.Name, 1);
@@ -98,7 +98,7 @@ public class AreaSelectPage : MenuPage
             if (_Items is not null) foreach (var item in _Items) item.IsSelected = false;
             return;
         }
-        Shop.SetImage(LevelImage, area!.Image);
+        Shop.SetImage(LevelImage, area.Image);
         MenuText.Set(LevelName, Shop.Text(area.KeyName, 2));
         MenuText.Set(Description, Shop.Text(area.KeyDesc, 2));
         MenuText.Set(Xp, Shop.Number(area.UnlockXpLevel));
@@ -112,7 +112,7 @@ public class AreaSelectPage : MenuPage
         {
             ShowBuyControls(true);
             MenuText.Set(Price, Shop.Price(price));
-            if (Price) Price!.Color = Shop.PriceColor(price);
+            if (Price) Price.Color = Shop.PriceColor(price);
             Shop.Interactable(NextButton, false);
             if (SharedPages.Instance is { Info: { } info } && info) info.Show(Shop.Format(Shop.Text("NeedXP"), Shop.Number(area.UnlockXpLevel)), -1f);
         }

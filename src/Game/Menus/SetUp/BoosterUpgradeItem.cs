@@ -37,7 +37,7 @@ public class BoosterUpgradeItem : Behaviour
 
     public bool IsTemporal => _TemporalMode;
 
-    public bool IsBought => _Data && Database.IsBougth(_Data!);
+    public bool IsBought => _Data && Database.IsBougth(_Data);
 
     public void SetData(int boosterId)
     {
@@ -45,7 +45,7 @@ public class BoosterUpgradeItem : Behaviour
         _Data = Database.GetItem(boosterId, ItemType.Booster) as BoosterData;
         if (_Data)
         {
-            _TitleText = Shop.Text(_Data!.KeyName);
+            _TitleText = Shop.Text(_Data.KeyName);
             MenuText.Set(Title, _TitleText);
             Shop.SetImage(Icon, _Data.Image);
         }
@@ -56,7 +56,7 @@ public class BoosterUpgradeItem : Behaviour
     {
         if (!_Data) return;
         int level = 0;
-        int count = _Data!.Prices?.Length ?? 0;
+        int count = _Data.Prices?.Length ?? 0;
         if (!IsBought)
         {
             MenuText.Set(BuyText, Shop.Text("Buy"));
@@ -92,13 +92,13 @@ public class BoosterUpgradeItem : Behaviour
         string description;
         if (!IsBought)
         {
-            price = _Data!.Price;
+            price = _Data.Price;
             if (price < 1) return;
             description = Shop.Format("{0} : {1}    {2}\n", Shop.Number(price), Shop.Text(Shop.PriceKey), _TitleText) + Shop.Text(_Data.KeyDesc, 2);
         }
         else
         {
-            int count = _Data!.Prices?.Length ?? 0;
+            int count = _Data.Prices?.Length ?? 0;
             if (_BU.Level >= count) return;
             price = _Data.Prices![Math.Max(0, _BU.Level)];
             if (price < 1) return;
@@ -118,7 +118,7 @@ public class BoosterUpgradeItem : Behaviour
         string action;
         if (IsBought)
         {
-            int count = _Data!.Prices?.Length ?? 0;
+            int count = _Data.Prices?.Length ?? 0;
             if (_BU.Level >= count) return;
             int price = _Data.Prices![Math.Max(0, _BU.Level)];
             if (price <= 0 || !Database.CanBuy(price)) return;
@@ -130,7 +130,7 @@ public class BoosterUpgradeItem : Behaviour
         }
         else
         {
-            if (_Data!.Price <= 0 || !Database.CanBuy(_Data.Price)) return;
+            if (_Data.Price <= 0 || !Database.CanBuy(_Data.Price)) return;
             Database.Buy(_Data);
             Equip();
             action = "Purchase";
@@ -150,15 +150,15 @@ public class BoosterUpgradeItem : Behaviour
     public void Equip()
     {
         if (!_Data) return;
-        if (_TemporalMode) GlobalSettings.Temporal.Booster = _Data!.BoosterType;
-        else if (IsBought) Database.SetSelectedItem(_Data!);
+        if (_TemporalMode) GlobalSettings.Temporal.Booster = _Data.BoosterType;
+        else if (IsBought) Database.SetSelectedItem(_Data);
         else return;
-        if (_Owner) _Owner!.UpdateEquipStates();
+        if (_Owner) _Owner.UpdateEquipStates();
     }
 
     public void Select()
     {
-        if (_Data && _Owner && _Owner!.Page) _Owner.Page!.ShowInfo(Shop.Text(_Data!.KeyDesc, 2));
+        if (_Data && _Owner && _Owner.Page) _Owner.Page.ShowInfo(Shop.Text(_Data.KeyDesc, 2));
     }
 
     public void UpdateEquipState()
@@ -167,24 +167,24 @@ public class BoosterUpgradeItem : Behaviour
         bool interactable;
         if (_TemporalMode)
         {
-            bool lent = GlobalSettings.Temporal.Booster == _Data!.BoosterType;
+            bool lent = GlobalSettings.Temporal.Booster == _Data.BoosterType;
             interactable = !lent;
             Shop.Interactable(EquipButton, interactable);
-            if (EquipText) EquipText!.Color = interactable ? Black : White;
-            if (Border) Border!.Color = lent ? SelectedColor : White;
+            if (EquipText) EquipText.Color = interactable ? Black : White;
+            if (Border) Border.Color = lent ? SelectedColor : White;
         }
         else if (!IsBought)
         {
-            if (EquipText) EquipText!.Color = Grey;
+            if (EquipText) EquipText.Color = Grey;
             Shop.Interactable(EquipButton, false);
-            if (Border) Border!.Color = White;
+            if (Border) Border.Color = White;
         }
         else
         {
-            interactable = Database.GetSelectedItemId(ItemType.Booster) != _Data!.Id;
+            interactable = Database.GetSelectedItemId(ItemType.Booster) != _Data.Id;
             Shop.Interactable(EquipButton, interactable);
-            if (EquipText) EquipText!.Color = interactable ? Black : White;
-            if (Border) Border!.Color = interactable ? White : SelectedColor;
+            if (EquipText) EquipText.Color = interactable ? Black : White;
+            if (Border) Border.Color = interactable ? White : SelectedColor;
         }
     }
 
@@ -195,9 +195,9 @@ public class BoosterUpgradeItem : Behaviour
         _TemporalMode = true;
         foreach (var button in GameObject.GetComponentsInChildren<Button>(true)) button.Interactable = false;
         Shop.Interactable(EquipButton, true);
-        if (EquipText) EquipText!.Color = Black;
-        if (Border) Border!.Color = White;
+        if (EquipText) EquipText.Color = Black;
+        if (Border) Border.Color = White;
     }
 
-    private MenuManager? Menu => _Owner ? _Owner!.OwnerMenu : null;
+    private MenuManager? Menu => _Owner ? _Owner.OwnerMenu : null;
 }

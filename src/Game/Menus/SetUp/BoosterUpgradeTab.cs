@@ -30,7 +30,7 @@ public class BoosterUpgradeTab : UpgradeTab
         if (boosters is null || ItemPrefab is null || !ItemRoot) return;
         for (int i = 0; i < boosters.Count && i < _Items.Length; i++)
         {
-            var item = Shop.Place(ItemPrefab, ItemRoot!).GetComponent<BoosterUpgradeItem>();
+            var item = Shop.Place(ItemPrefab, ItemRoot).GetComponent<BoosterUpgradeItem>();
             _Items[i] = item;
             if (item is null) continue;
             item.Owner = this;
@@ -45,13 +45,13 @@ public class BoosterUpgradeTab : UpgradeTab
 
     public override void VideoSuccess()
     {
-        if (_Items is not null) foreach (var item in _Items) if (item) item!.TemporalMode();
+        if (_Items is not null) foreach (var item in _Items) if (item) item.TemporalMode();
         TempAvailable();
     }
 
     public void UpdateEquipStates()
     {
-        if (_Items is not null) foreach (var item in _Items) if (item) item!.UpdateEquipState();
+        if (_Items is not null) foreach (var item in _Items) if (item) item.UpdateEquipState();
     }
 
     internal MenuManager? OwnerMenu => Menu;

@@ -29,7 +29,7 @@ public class BuyEnergyPage : MenuPage
         if (Slider)
         {
             _IgnoreChange = true;
-            Slider!.MinValue = 0f;
+            Slider.MinValue = 0f;
             Slider.MaxValue = _MaxValue;
             Slider.Value = _MinValue;
             _IgnoreChange = false;
@@ -51,11 +51,11 @@ public class BuyEnergyPage : MenuPage
     public void UpdateInfo()
     {
         if (_IgnoreChange) return;
-        float value = Slider ? Slider!.Value : _MinValue;
+        float value = Slider ? Slider.Value : _MinValue;
         if (value < _MinValue)
         {
             _IgnoreChange = true;
-            if (Slider) Slider!.Value = _MinValue;
+            if (Slider) Slider.Value = _MinValue;
             _IgnoreChange = false;
             value = _MinValue;
         }
@@ -86,7 +86,7 @@ public class BuyEnergyPage : MenuPage
         if (_CurrentCharacter is null || _Price <= 0 || !Database.CanBuy(_Price)) return;
         Database.Buy(_Price);
         var saved = Database.GetCharacter(_CurrentCharacter.Id);
-        saved.Energy = (int)(Slider ? Slider!.Value : _MinValue);
+        saved.Energy = (int)(Slider ? Slider.Value : _MinValue);
         Database.SetCharacter(saved);
         Database.SaveGame();
         Back();

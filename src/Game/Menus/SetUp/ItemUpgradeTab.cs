@@ -81,7 +81,7 @@ public abstract class ItemUpgradeTab : UpgradeTab
         Lend();
         Shop.Activate(BlockUpgrades, false);
         GoogleAnalytics.logEvent("Ad", ItemName, "Enable " + ItemName + " By Ad", 1);
-        foreach (var row in Rows) if (row) row!.DisableFunctionality();
+        foreach (var row in Rows) if (row) row.DisableFunctionality();
         TempAvailable();
     }
 
@@ -91,13 +91,13 @@ public abstract class ItemUpgradeTab : UpgradeTab
     /// <summary>The video offer goes away once the item is bought.</summary>
     protected virtual void AfterPurchase()
     {
-        if (Page) Page!.UpdateVideoOption();
+        if (Page) Page.UpdateVideoOption();
     }
 
     protected static void Bind(LevelUpgrade? row, int[] prices, int level)
     {
-        if (row) row!.SetData(prices, level);
+        if (row) row.SetData(prices, level);
     }
 
-    protected static int LevelOf(LevelUpgrade? row, int fallback) => row ? Math.Max(0, row!.Level) : fallback;
+    protected static int LevelOf(LevelUpgrade? row, int fallback) => row ? Math.Max(0, row.Level) : fallback;
 }

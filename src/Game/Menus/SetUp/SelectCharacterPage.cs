@@ -88,15 +88,15 @@ public class SelectCharacterPage : MenuPage
         base.Show();
         if (Camera && Sakoo)
         {
-            Camera!.Transform.Position = Sakoo!.Transform.Position;
+            Camera.Transform.Position = Sakoo.Transform.Position;
             Camera.Target = Sakoo.Transform;
             Camera.Enabled = true;
         }
-        if (Params) Params!.Apply();
-        if (Motion) Motion!.Apply(true);
+        if (Params) Params.Apply();
+        if (Motion) Motion.Apply(true);
         if (_CurrentCharacter is null)
         {
-            _NextRotation = Sakoo ? Sakoo!.Transform.LocalEulerAngles.Y : 0f;
+            _NextRotation = Sakoo ? Sakoo.Transform.LocalEulerAngles.Y : 0f;
             _SlotIndex = 0;
             DestroyPrevious();
             Shop.Activate(UpgradeGuide, false);
@@ -107,7 +107,7 @@ public class SelectCharacterPage : MenuPage
         }
         UpdateInfo();
         UpdateSideButtons();
-        if (!ShowSwitchChar && !(UpgradeGuide && UpgradeGuide!.ActiveSelf))
+        if (!ShowSwitchChar && !(UpgradeGuide && UpgradeGuide.ActiveSelf))
         {
             ShowSwitchChar = true;
             Shop.Activate(Tutorial, true);
@@ -125,7 +125,7 @@ public class SelectCharacterPage : MenuPage
         base.Hide();
         if (Camera)
         {
-            Camera!.Target = null;
+            Camera.Target = null;
             Camera.Enabled = false;
         }
         SaveCharacter();
@@ -143,7 +143,7 @@ public class SelectCharacterPage : MenuPage
         if (ch.Price < 1 || Database.IsBougth(ch))
         {
             SaveCharacter();
-            if (UpgradePage && Menu) Menu!.ShowPage(UpgradePage!);
+            if (UpgradePage && Menu) Menu.ShowPage(UpgradePage);
             return;
         }
         if (!Database.CanBuy(ch.Price))
@@ -169,19 +169,19 @@ public class SelectCharacterPage : MenuPage
         if (_CurrentCharacter is null || Database.GetSelectedItem(ItemType.Stage) is not StageData stage || !Menu) return;
         if (Database.GetCharacter(_CurrentCharacter.Id).Energy < stage.RequiredEnergy)
         {
-            if (NoEnergyDialog) Menu!.ShowDialog(NoEnergyDialog!);
+            if (NoEnergyDialog) Menu.ShowDialog(NoEnergyDialog);
         }
-        else if (NextPage) Menu!.ShowPage(NextPage!);
+        else if (NextPage) Menu.ShowPage(NextPage);
     }
 
     public void ShowBuyEnergy()
     {
-        if (_CurrentCharacter && BuyEnergy) BuyEnergy!.BuyFor(_CurrentCharacter!);
+        if (_CurrentCharacter && BuyEnergy) BuyEnergy.BuyFor(_CurrentCharacter);
     }
 
     public void SaveCharacter()
     {
-        if (_CurrentCharacter && IsOwned(_CurrentCharacter!)) Database.SetSelectedItem(_CurrentCharacter!);
+        if (_CurrentCharacter && IsOwned(_CurrentCharacter)) Database.SetSelectedItem(_CurrentCharacter);
     }
 
     public void UpdateInfo()
@@ -207,17 +207,17 @@ public class SelectCharacterPage : MenuPage
             Shop.Activate(BuyInfo, false);
             Shop.Interactable(NextButton, true);
             MenuText.Set(BuyText, Shop.Text("Upgrade"));
-            if (lighting) lighting!.CharacterModeUnlock();
+            if (lighting) lighting.CharacterModeUnlock();
         }
         else
         {
-            if (lighting) lighting!.CharacterModeLock();
+            if (lighting) lighting.CharacterModeLock();
             Shop.Interactable(BuyEnergyButton, false);
             Shop.Activate(BuyInfo, true);
             Shop.Interactable(NextButton, false);
             MenuText.Set(BuyText, Shop.Text("Buy"));
             MenuText.Set(Price, Shop.Price(ch.Price));
-            if (Price) Price!.Color = Shop.PriceColor(ch.Price);
+            if (Price) Price.Color = Shop.PriceColor(ch.Price);
         }
         UpdateEnergyBar();
         SetFills(ch.WPDamagePercent, ch.LifePercent, ch.SpeedPercent, ch.SpreadPercent);
@@ -225,7 +225,7 @@ public class SelectCharacterPage : MenuPage
 
     public void UpdateSideButtons()
     {
-        int id = _CurrentCharacter ? _CurrentCharacter!.Id : 0;
+        int id = _CurrentCharacter ? _CurrentCharacter.Id : 0;
         Shop.Interactable(PreCharButton, _MinCharId < id);
         Shop.Interactable(NextCharButton, id < _MaxCharId);
     }
@@ -235,14 +235,14 @@ public class SelectCharacterPage : MenuPage
         var ch = _CurrentCharacter;
         if (ch is null || !EnergyBar) return;
         var levels = ch.MaxEnergyLevels;
-        EnergyBar!.SetValue(Database.GetCharacter(ch.Id).Energy, ch.MaxEnergy, levels is { Length: > 0 } ? levels[^1] : 0);
+        EnergyBar.SetValue(Database.GetCharacter(ch.Id).Energy, ch.MaxEnergy, levels is { Length: > 0 } ? levels[^1] : 0);
     }
 
     public void Slot()
     {
         if (_CurrentCharacter is null) return;
         _CurrentCharacterObject = _CurrentCharacter.GetMenuCharacter();
-        if (_CurrentCharacterObject is null || !Sakoo || _SlotIndex >= Sakoo!.Slots.Length) return;
+        if (_CurrentCharacterObject is null || !Sakoo || _SlotIndex >= Sakoo.Slots.Length) return;
         var t = _CurrentCharacterObject.Transform;
         t.SetParent(Sakoo.Slots[_SlotIndex], false);
         t.LocalPosition = Vector3.Zero;
@@ -254,7 +254,7 @@ public class SelectCharacterPage : MenuPage
     {
         if (_PreCharacterObject)
         {
-            _PreCharacterObject!.Transform.SetParent(null, true);
+            _PreCharacterObject.Transform.SetParent(null, true);
             Destroy(_PreCharacterObject);
         }
         _PreCharacterObject = null;
@@ -272,18 +272,18 @@ public class SelectCharacterPage : MenuPage
     {
         base.Start();
         _Clock = GameClock.Instance;
-        if (_Clock) _Clock!.Tick += GameClock_Tick;
+        if (_Clock) _Clock.Tick += GameClock_Tick;
     }
 
     protected override void OnDestroy()
     {
-        if (_Clock) _Clock!.Tick -= GameClock_Tick;
+        if (_Clock) _Clock.Tick -= GameClock_Tick;
         base.OnDestroy();
     }
 
     protected override void Update()
     {
-        if (Menu && Menu!.TopPage == this)
+        if (Menu && Menu.TopPage == this)
         {
             // A swipe to the right brings the previous character, the opposite of the area page.
             var direction = GameInput.GetDirection(true);
@@ -304,14 +304,14 @@ public class SelectCharacterPage : MenuPage
             if (_RotateTW.IsOver)
             {
                 _RotateTW.End();
-                Sakoo!.Transform.LocalRotation = Yaw(_NextRotation);
+                Sakoo.Transform.LocalRotation = Yaw(_NextRotation);
                 DestroyPrevious();
             }
             else
             {
                 float s = _RotateTW.Percent;
                 s = s * s * (3f - 2f * s);
-                Sakoo!.Transform.LocalRotation = Yaw(_PreRotation + (_NextRotation - _PreRotation) * s);
+                Sakoo.Transform.LocalRotation = Yaw(_PreRotation + (_NextRotation - _PreRotation) * s);
             }
         }
     }
@@ -331,7 +331,7 @@ public class SelectCharacterPage : MenuPage
         _UpdateInfoTW.Begin(RotateTime * 0.3f);
         _PreRotation = _NextRotation;
         _NextRotation += step * SlotAngle;
-        int slots = Sakoo ? Math.Max(1, Sakoo!.Slots.Length) : 1;
+        int slots = Sakoo ? Math.Max(1, Sakoo.Slots.Length) : 1;
         _SlotIndex = (_SlotIndex + step + slots) % slots;
         _CurrentCharacter = (step > 0 ? Database.GetNext(_CurrentCharacter) : Database.GetPrevious(_CurrentCharacter)) as CharacterData ?? _CurrentCharacter;
         Slot();

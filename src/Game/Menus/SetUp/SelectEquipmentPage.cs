@@ -31,11 +31,11 @@ public class SelectEquipmentPage : MenuPage
         var stage = Database.GetSelectedItem(ItemType.Stage) as StageData;
         if (stage)
         {
-            if (stage!.CombatType == CombatType.Arena) Shop.Activate(NextButton, true);
+            if (stage.CombatType == CombatType.Arena) Shop.Activate(NextButton, true);
             else Shop.Activate(StartGameButton, true);
         }
         if (_SelectedTab == -1) ShowTab(0);
-        if (stage && stage!.Id > BoosterHintFromStage && Database.GetSelectedItem(ItemType.Booster) is null
+        if (stage && stage.Id > BoosterHintFromStage && Database.GetSelectedItem(ItemType.Booster) is null
             && GeneralDialog.Instance is { } note && note
             && note.Show(BoosterHintId, Shop.Text("GTakeBoosterTip", 1), 0.1f))
             ShowTab(BoosterTab);
@@ -59,8 +59,8 @@ public class SelectEquipmentPage : MenuPage
         {
             var tab = Tabs[i];
             if (!tab) continue;
-            if (i == index) tab!.Show();
-            else tab!.Hide();
+            if (i == index) tab.Show();
+            else tab.Hide();
         }
         UpdateVideoOption();
         GoogleAnalytics.logScreen(index < TabScreens.Length ? TabScreens[index] : string.Empty);
@@ -68,7 +68,7 @@ public class SelectEquipmentPage : MenuPage
 
     public void Save()
     {
-        foreach (var tab in Tabs) if (tab) tab!.Save();
+        foreach (var tab in Tabs) if (tab) tab.Save();
     }
 
     public void UpdateVideoOption() => ShowVideoOption(CurrentTab is { } tab && tab.IsVideoOptionAvailable);

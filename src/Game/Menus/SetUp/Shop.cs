@@ -41,7 +41,7 @@ public static class Shop
     /// <summary>Asks in the menu's default dialog; the action runs once the player accepts.</summary>
     public static void Confirm(MenuManager? menu, Dialog.AcceptDialogHandler accept, string description)
     {
-        var dialog = menu ? menu!.DefaultDialog : null;
+        var dialog = menu ? menu.DefaultDialog : null;
         if (dialog is null || !dialog) return;
         dialog.Show(accept, Text(TitleKey), description);
     }
@@ -51,7 +51,7 @@ public static class Shop
     {
         var shared = SharedPages.Instance;
         if (shared is null || !shared) return;
-        if (menu && shared.BuyPage is { } page && page && menu!.DialogStackCount == 0 && menu.TopPage != page) menu.ShowPage(page);
+        if (menu && shared.BuyPage is { } page && page && menu.DialogStackCount == 0 && menu.TopPage != page) menu.ShowPage(page);
         if (shared.Info is { } info && info) info.Show(Text(NotEnoughPointsKey), NotEnoughDuration);
     }
 
@@ -60,17 +60,17 @@ public static class Shop
 
     public static void Activate(GameObject? go, bool active)
     {
-        if (go) go!.SetActive(active);
+        if (go) go.SetActive(active);
     }
 
     public static void Interactable(Selectable? button, bool interactable)
     {
-        if (button) button!.Interactable = interactable;
+        if (button) button.Interactable = interactable;
     }
 
     public static void Fill(Image? image, float amount)
     {
-        if (image) image!.FillAmount = amount;
+        if (image) image.FillAmount = amount;
     }
 
     /// <summary>Shows the picture in the image; none clears it.</summary>

@@ -51,7 +51,7 @@ public class StageItem : Behaviour
 
     public void Refresh()
     {
-        IsUnlocked = _Data && Database.IsUnlocked(_Data!);
+        IsUnlocked = _Data && Database.IsUnlocked(_Data);
         Shop.Activate(DisableCover, !IsUnlocked);
     }
 
@@ -60,7 +60,7 @@ public class StageItem : Behaviour
 
     public void Select()
     {
-        if (_Page) _Page!.Select(this);
+        if (_Page) _Page.Select(this);
         ButtonSoundHook.Play(0);
     }
 }

@@ -60,8 +60,8 @@ public class StageSelectPage : MenuPage
             _CurrentArea = area;
             RecreateItems();
         }
-        Shop.SetImage(AreaImage, _CurrentArea ? _CurrentArea!.Image : null);
-        if (_SelectedItem is null && _CurrentArea) Preselect(_CurrentArea!);
+        Shop.SetImage(AreaImage, _CurrentArea ? _CurrentArea.Image : null);
+        if (_SelectedItem is null && _CurrentArea) Preselect(_CurrentArea);
         _ShowTW.Begin(0.2f);
         if (Database.IsAdsEnable) Tamrel.Ads.PlatformManager.EnableBannerAds();
         if (GeneralDialog.Instance is { } note && note && _CurrentArea is { } a && a.Stages.Length > 1 && !Database.IsStageCompleted(a.Stages[1]))
@@ -72,14 +72,14 @@ public class StageSelectPage : MenuPage
     public override void Hide()
     {
         base.Hide();
-        if (_SelectedItem && _SelectedItem!.Data is { } stage && Database.IsUnlocked(stage)) Database.SetSelectedItem(stage);
+        if (_SelectedItem && _SelectedItem.Data is { } stage && Database.IsUnlocked(stage)) Database.SetSelectedItem(stage);
     }
 
     public void Select(StageItem? stageItem)
     {
         if (_Items is not null) foreach (var item in _Items) item.IsSelected = item == stageItem;
         _SelectedItem = stageItem;
-        Shop.Interactable(NextButton, stageItem && stageItem!.IsUnlocked);
+        Shop.Interactable(NextButton, stageItem && stageItem.IsUnlocked);
         UpdateInfo();
     }
 
@@ -90,7 +90,7 @@ public class StageSelectPage : MenuPage
         int i = _Items.IndexOf(item);
         if (i < 0) return;
         if (!_ScrollRect) _ScrollRect = GetComponentInChildren<ScrollRect>(true);
-        if (_ScrollRect) _ScrollRect!.VerticalNormalizedPosition = 1f - (i / ItemsPerRow) / 3f;
+        if (_ScrollRect) _ScrollRect.VerticalNormalizedPosition = 1f - (i / ItemsPerRow) / 3f;
     }
 
     public StageItem? GetItem(StageData? stage)
@@ -105,14 +105,14 @@ public class StageSelectPage : MenuPage
     {
         if (_CurrentArea)
         {
-            if (Content) Utility.DestroyChildren(Content!);
+            if (Content) Utility.DestroyChildren(Content);
             _Items ??= new List<StageItem>();
             _Items.Clear();
             if (ItemPrefab is not null && Content)
             {
-                foreach (var stage in _CurrentArea!.Stages)
+                foreach (var stage in _CurrentArea.Stages)
                 {
-                    var item = Shop.Place(ItemPrefab, Content!).GetComponent<StageItem>();
+                    var item = Shop.Place(ItemPrefab, Content).GetComponent<StageItem>();
                     if (item is null) continue;
                     item.Data = stage;
                     item.Page = this;
@@ -125,14 +125,14 @@ public class StageSelectPage : MenuPage
 
     public void UpdateInfo()
     {
-        if (!_SelectedItem || _SelectedItem!.Data is not { } stage) MenuText.Set(Info, string.Empty);
-        else if (NextButton && !NextButton!.Interactable) MenuText.Set(Info, "???");
+        if (!_SelectedItem || _SelectedItem.Data is not { } stage) MenuText.Set(Info, string.Empty);
+        else if (NextButton && !NextButton.Interactable) MenuText.Set(Info, "???");
         else MenuText.Set(Info, stage.GetDescription() + "\n" + Shop.Format("{1}  : {0}", Shop.Text("RequiredStageEnergy"), Shop.Number(stage.RequiredEnergy)));
     }
 
     public void ShowScoreboard()
     {
-        if (ScoreboardPage && Menu) Menu!.ShowPage(ScoreboardPage!);
+        if (ScoreboardPage && Menu) Menu.ShowPage(ScoreboardPage);
     }
 
     public void CheckLostStages() => Shop.Activate(LoseStageObject, false);
@@ -150,26 +150,26 @@ public class StageSelectPage : MenuPage
         if (_ShowTW.IsEnabledAndOver)
         {
             _ShowTW.End();
-            if (_SelectedItem) Show(_SelectedItem!);
+            if (_SelectedItem) Show(_SelectedItem);
         }
         if (_ShowCommentTW.IsEnabledAndOver)
         {
             _ShowCommentTW.End();
             if (!Database.IsCommented && GlobalSettings.IsWin && CommentDialog)
             {
-                CommentDialog!.Exit = false;
+                CommentDialog.Exit = false;
                 CommentDialog.Show(null, string.Empty, Shop.Text("RateUsRq", 2));
             }
             else if (InviteDialog)
             {
-                InviteDialog!.Exit = false;
+                InviteDialog.Exit = false;
                 InviteDialog.Show(null, string.Empty, string.Empty);
             }
         }
         else if (_ShowScoreTW.IsEnabledAndOver)
         {
             _ShowScoreTW.End();
-            if (SeeScoreboardDialog) SeeScoreboardDialog!.Show(ShowScoreboard, string.Empty, string.Empty);
+            if (SeeScoreboardDialog) SeeScoreboardDialog.Show(ShowScoreboard, string.Empty, string.Empty);
         }
     }
 

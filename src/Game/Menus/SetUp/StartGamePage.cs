@@ -83,17 +83,17 @@ public class StartGamePage : MenuPage
             var text = i < ActivatesText.Length ? ActivatesText[i] : null;
             if (_Utilities[i])
             {
-                if (image) image!.Sprite = ActiveButton;
+                if (image) image.Sprite = ActiveButton;
                 if (ButtonAt(i) is { } button && button.Interactable) MenuText.Set(text, Shop.Text("Disable"));
                 else
                 {
-                    if (image) image!.Color = Granted;
+                    if (image) image.Color = Granted;
                     MenuText.Set(text, Shop.Text("Enable"));
                 }
             }
             else
             {
-                if (image) image!.Sprite = DeactiveButton;
+                if (image) image.Sprite = DeactiveButton;
                 MenuText.Set(text, Shop.Text("Enable"));
             }
         }

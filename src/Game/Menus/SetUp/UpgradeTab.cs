@@ -16,7 +16,7 @@ public abstract class UpgradeTab : Behaviour
     {
         Shop.Interactable(Button, false);
         GameObject.SetActive(true);
-        if (_TempAvailable && Page) Page!.AvailableForNextMission();
+        if (_TempAvailable && Page) Page.AvailableForNextMission();
     }
 
     public virtual void Hide()
@@ -34,10 +34,10 @@ public abstract class UpgradeTab : Behaviour
     public void TempAvailable()
     {
         _TempAvailable = true;
-        if (Page) Page!.AvailableForNextMission();
+        if (Page) Page.AvailableForNextMission();
     }
 
     public string GetBuyString(int price) => Shop.Format("{0} : {1}", Shop.Number(price), Shop.Text(Shop.PriceKey));
 
-    protected MenuManager? Menu => Page ? Page!.Menu : null;
+    protected MenuManager? Menu => Page ? Page.Menu : null;
 }

@@ -18,7 +18,7 @@ public class WeaponUpgradePge : MenuPage
         _CurrentCharacter = Database.GetSelectedItem(ItemType.Character) as CharacterData;
         if (_CurrentCharacter)
         {
-            var ch = _CurrentCharacter!;
+            var ch = _CurrentCharacter;
             _Data = Database.GetCharacter(ch.Id);
             Bind(Energy, ch.EnergyPrices, _Data.EnergyLevel);
             Bind(WPPower, ch.WpPowerPrices, _Data.WPPowerLevel);
@@ -37,10 +37,10 @@ public class WeaponUpgradePge : MenuPage
     {
         base.Hide();
         if (!_CurrentCharacter) return;
-        if (Energy) _Data.EnergyLevel = Energy!.Level;
-        if (WPPower) _Data.WPPowerLevel = WPPower!.Level;
-        if (WpRateOfFire) _Data.WPRateOfFireLevel = WpRateOfFire!.Level;
-        if (WpCLipSize) _Data.WPClipSizeLevel = WpCLipSize!.Level;
+        if (Energy) _Data.EnergyLevel = Energy.Level;
+        if (WPPower) _Data.WPPowerLevel = WPPower.Level;
+        if (WpRateOfFire) _Data.WPRateOfFireLevel = WpRateOfFire.Level;
+        if (WpCLipSize) _Data.WPClipSizeLevel = WpCLipSize.Level;
         Database.SetCharacter(_Data);
         if (_Data.WPPowerLevel > _PreWPPower || _Data.WPRateOfFireLevel > _PreWpRateOfFire || _Data.WPClipSizeLevel > _PreWpCLipSize)
             UpgradeWeaponDialog.ShowUpgradeWeapon = true;
@@ -50,12 +50,12 @@ public class WeaponUpgradePge : MenuPage
     public void UpdateInfo()
     {
         if (!_CurrentCharacter || !WpRateOfFire2) return;
-        _Data.WPRateOfFireLevel = WpRateOfFire2!.Level;
-        Bind(WpRateOfFire, _CurrentCharacter!.WpRateOfFirePrices, _Data.WPRateOfFireLevel);
+        _Data.WPRateOfFireLevel = WpRateOfFire2.Level;
+        Bind(WpRateOfFire, _CurrentCharacter.WpRateOfFirePrices, _Data.WPRateOfFireLevel);
     }
 
     private static void Bind(LevelUpgrade? row, int[] prices, int level)
     {
-        if (row) row!.SetData(prices, level);
+        if (row) row.SetData(prices, level);
     }
 }

@@ -22,7 +22,7 @@ public class ExitMenu : Behaviour
     public void FastExit()
     {
         _DelayTW.Begin(0f);
-        if (Image) Image!.Color = Color.Black;
+        if (Image) Image.Color = Color.Black;
     }
 
     /// <summary>For the picture's button: opens the shown game's page.</summary>
@@ -47,7 +47,7 @@ public class ExitMenu : Behaviour
         }
         _Texture = manager.GetGameImage();
         if (_Texture is { } texture && Image)
-            Image!.Sprite = Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
+            Image.Sprite = Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
         if (GameTitle) MenuText.Set(GameTitle, manager.GameTitle);
         if (GameDescription) MenuText.Set(GameDescription, manager.GameDescription);
         _DelayTW.Begin(Delay);
@@ -58,12 +58,12 @@ public class ExitMenu : Behaviour
         if (_DelayTW.IsEnabledAndOver)
         {
             // The bar shows full in the frame the game closes.
-            if (ExitFill) ExitFill!.FillAmount = 1f;
+            if (ExitFill) ExitFill.FillAmount = 1f;
             _DelayTW.End();
             Application.Quit();
             return;
         }
-        if (ExitFill) ExitFill!.FillAmount = _DelayTW.IsEnabled && _DelayTW.Length > 0f ? Math.Clamp(_DelayTW.ElapsedTime / _DelayTW.Length, 0f, 1f) : 0f;
+        if (ExitFill) ExitFill.FillAmount = _DelayTW.IsEnabled && _DelayTW.Length > 0f ? Math.Clamp(_DelayTW.ElapsedTime / _DelayTW.Length, 0f, 1f) : 0f;
     }
 
     protected override void OnDestroy()

@@ -32,8 +32,8 @@ public class LoadingMenu : Loading
 
     public void UpdateProgress()
     {
-        if (Fill) Fill!.FillAmount = Progress;
-        if (Progress >= 1f && LoadingText) LoadingText!.Enabled = false;
+        if (Fill) Fill.FillAmount = Progress;
+        if (Progress >= 1f && LoadingText) LoadingText.Enabled = false;
     }
 
     /// <summary>One of the selected area's numbered pictures; null without an area or a picture.</summary>
@@ -61,13 +61,13 @@ public class LoadingMenu : Loading
     protected override void Awake()
     {
         base.Awake();
-        if (LoadingText) LoadingText!.Enabled = true;
+        if (LoadingText) LoadingText.Enabled = true;
     }
 
     protected override void Start()
     {
         base.Start();
-        if (AreaImage) AreaImage!.Sprite = GetRandomAreaImage();
+        if (AreaImage) AreaImage.Sprite = GetRandomAreaImage();
         if (TipsText)
             MenuText.Set(TipsText, TextManager.MyInstance is { Persian: false } ? TextManager.GetText("Tip") + ": " + GetRandomTip() : GetRandomTip(), TipWrapChars);
         UpdateProgress();

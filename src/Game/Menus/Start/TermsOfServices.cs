@@ -15,7 +15,7 @@ public class TermsOfServices : Behaviour
     public void Agree()
     {
         if (Database.Instance) Database.AgreeTermsOfServices();
-        if (Black) Black!.SetActive(true);
+        if (Black) Black.SetActive(true);
         SceneManager.LoadScene(MainMenuScene);
     }
 
@@ -28,12 +28,12 @@ public class TermsOfServices : Behaviour
 
     public void Close()
     {
-        if (AYSDialog) AYSDialog!.SetActive(true);
+        if (AYSDialog) AYSDialog.SetActive(true);
     }
 
     public void CancelClose()
     {
-        if (AYSDialog) AYSDialog!.SetActive(false);
+        if (AYSDialog) AYSDialog.SetActive(false);
     }
 
     public void Quit() => Application.Quit();
@@ -48,12 +48,12 @@ public class TermsOfServices : Behaviour
 
     protected override void Awake()
     {
-        if (AYSDialog) AYSDialog!.SetActive(false);
-        if (Black) Black!.SetActive(false);
+        if (AYSDialog) AYSDialog.SetActive(false);
+        if (Black) Black.SetActive(false);
     }
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) && !(AYSDialog && AYSDialog!.ActiveSelf)) Close();
+        if (Input.GetKeyDown(KeyCode.Escape) && !(AYSDialog && AYSDialog.ActiveSelf)) Close();
     }
 }

@@ -22,6 +22,6 @@ public class CreditText : Behaviour
         uint balance = Database.Credits;
         if (balance == _PreBalance) return;
         _PreBalance = balance;
-        if (_Text) _Text!.Value = TextManager.GetFormatedPrice(balance);
+        if (_Text) _Text.Value = TextManager.GetFormatedPrice(balance);
     }
 }

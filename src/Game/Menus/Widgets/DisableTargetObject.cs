@@ -7,6 +7,6 @@ public class DisableTargetObject : Behaviour
 
     protected override void Awake()
     {
-        if (Object) Object!.SetActive(false);
+        if (Object) Object.SetActive(false);
     }
 }

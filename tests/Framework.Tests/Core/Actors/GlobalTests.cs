@@ -236,7 +236,7 @@ public class GlobalTests : IDisposable
     private Global RestartWithGlobal()
     {
         var old = Global.Instance;
-        if (old) EngineObject.DestroyImmediate(old!.GameObject);
+        if (old) EngineObject.DestroyImmediate(old.GameObject);
         return Create();
     }
 

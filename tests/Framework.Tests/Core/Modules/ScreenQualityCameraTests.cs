@@ -65,7 +65,7 @@ public class ScreenQualityCameraTests
         // A lost texture comes back at the next frame.
         scene!.TargetTexture!.Release();
         host.Step();
-        Assert.True(scene.TargetTexture!.IsCreated());
+        Assert.True(scene.TargetTexture.IsCreated());
         var p = new Vector2(333, 222);
         Assert.True(Vector2.Distance(p, sq.ToCameraSpace(sq.ToScreenSpace(p))) < 1e-3f);
     }

@@ -73,18 +73,18 @@ public class CacheTests
         MakeGroup(0, pool);
         var inUse = new[]
         {
-            Cache.Spawn(template, Vector3.Zero, Quaternion.Identity)!,
-            Cache.Spawn(template, Vector3.Zero, Quaternion.Identity)!,
-            Cache.Spawn(template, Vector3.Zero, Quaternion.Identity)!,
+            Cache.Spawn(template, Vector3.Zero, Quaternion.Identity),
+            Cache.Spawn(template, Vector3.Zero, Quaternion.Identity),
+            Cache.Spawn(template, Vector3.Zero, Quaternion.Identity),
         };
         Assert.Equal(3, pool.Objects.Count);
         int disablesBefore = Probe(pool.Objects[0]).Disables;
 
         var fourth = Cache.Spawn(template, new Vector3(1, 2, 3), Quaternion.Identity)!;
         Assert.Equal(new Vector3(1, 2, 3), fourth.Transform.Position);
-        var fifth = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
-        var sixth = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
-        var seventh = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
+        var fifth = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        var sixth = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        var seventh = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity);
 
         Assert.Same(pool.Objects[0], fourth);
         Assert.Same(pool.Objects[1], fifth);
@@ -144,8 +144,8 @@ public class CacheTests
         var broken = new CacheObject { Template = null, CacheSize = -1 };
         var pool = new CacheObject { Template = template, CacheSize = 1 };
         MakeGroup(0.5f, broken, pool);
-        var a = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
-        var b = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
+        var a = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        var b = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity);
         Cache.DestroyCache(a);
         Cache.DestroyCache(b);
 
@@ -171,8 +171,8 @@ public class CacheTests
         Assert.Equal(1, pool.CacheSize);
         Assert.Single(pool.Objects);
 
-        var a = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
-        var b = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
+        var a = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        var b = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity);
         Assert.Equal(growable ? 2 : 1, pool.Objects.Count);
         Cache.DestroyCache(a);
         Cache.DestroyCache(b);
@@ -262,7 +262,7 @@ public class CacheTests
         var group = MakeGroup(0, first, second);
         Assert.Equal(first.CacheId + 1, second.CacheId);
 
-        var obj = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
+        var obj = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity);
         Assert.Same(second, Cache.GetCacheObject(obj));
         Assert.Contains(obj, second.Objects);
 
@@ -304,7 +304,7 @@ public class CacheTests
 
         Assert.All(all, o => Assert.False((bool)o));
         Assert.Null(Cache.GetCacheObject(template));
-        var plain = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
+        var plain = Cache.Spawn(template, Vector3.Zero, Quaternion.Identity);
         Assert.DoesNotContain(plain, all);
     }
 

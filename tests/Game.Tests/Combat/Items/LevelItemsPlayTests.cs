@@ -26,12 +26,12 @@ public class LevelItemsPlayTests
 
             w.Idle(0.5f);
             hud.ThrowGrenade();
-            Assert.True(w.Player!.IsThrowingGrenade || director.GrenadeItem!.IsWaitingForCover);
-            Assert.False(director.GrenadeItem!.IsReady);
+            Assert.True(w.Player!.IsThrowingGrenade || director.GrenadeItem.IsWaitingForCover);
+            Assert.False(director.GrenadeItem.IsReady);
             Assert.True(w.RunUntil(() => !w.Player.IsThrowingGrenade, 5f));
 
             int shells = 0;
-            director.MortarItem!.ShellSent += _ => shells++;
+            director.MortarItem.ShellSent += _ => shells++;
             hud.SpawnMortar();
             Assert.True(director.MortarItem.IsExecuting);
             Assert.True(w.RunUntil(() => !director.MortarItem.IsExecuting, 5f));
@@ -121,8 +121,8 @@ public class LevelItemsPlayTests
         Assert.InRange(hud.Mortar!.Fill!.FillAmount, 0f, 0.01f);
         Assert.True(w.RunUntil(() => !w.Director.MortarItem!.IsExecuting, 5f));
         w.Idle(2f);
-        Assert.Equal(w.Director.MortarItem!.ReadyPercent, hud.Mortar.Fill!.FillAmount, 3);
-        Assert.InRange(hud.Mortar.Fill!.FillAmount, 0.05f, 0.2f);
+        Assert.Equal(w.Director.MortarItem!.ReadyPercent, hud.Mortar.Fill.FillAmount, 3);
+        Assert.InRange(hud.Mortar.Fill.FillAmount, 0.05f, 0.2f);
 
         Global.IsGamePaused = true;
         w.Host.Step();

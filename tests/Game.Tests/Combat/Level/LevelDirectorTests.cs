@@ -11,7 +11,7 @@ public sealed class LevelDirectorTests
         using var w = new LevelWorld(11001);
         var location = LocationHost.CurrentLocation;
         Assert.NotNull(location);
-        Assert.Equal("Location 0", location!.GameObject.Name);
+        Assert.Equal("Location 0", location.GameObject.Name);
         Assert.NotNull(EnemyDialog.Instance);
         Assert.True(w.Director.IsSwitchingLocation);
         Assert.False(GameInput.InputEnable);
@@ -46,10 +46,10 @@ public sealed class LevelDirectorTests
         using var w = new LevelWorld(stage);
         Assert.Equal(location, LocationHost.CurrentLocation!.GameObject.Name);
         LocationHost.NextLocation();
-        Assert.Equal("Location 1", LocationHost.CurrentLocation!.GameObject.Name);
+        Assert.Equal("Location 1", LocationHost.CurrentLocation.GameObject.Name);
         LocationHost.NextLocation();
         // The normal stage's third wave is fought at location 0 again; the arena of a two-location level cycles back.
-        Assert.Equal("Location 0", LocationHost.CurrentLocation!.GameObject.Name);
+        Assert.Equal("Location 0", LocationHost.CurrentLocation.GameObject.Name);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class LevelDirectorTests
         w.Director.KillPlayer();
         Assert.True(w.RunUntil(() => LevelScoreboard.Instance!.IsDone, 20f));
         Assert.Equal((ulong)mission.Xp, LevelScoreboard.Instance!.Xp);
-        Assert.Contains(mission.Data!.Id, Database.Profile.Missions!);
+        Assert.Contains(mission.Data.Id, Database.Profile.Missions!);
         Assert.False(Database.IsStageCompleted(11004));
     }
 }

@@ -28,7 +28,7 @@ public sealed class LevelTimelineTests
             Assert.True(w.RunUntil(() => w.Director.IsSwitchingLocation, 6f));
             float switched = Time.GameTime;
             Assert.InRange(switched - cleared, w.Director.LocationInterval - Tolerance, w.Director.LocationInterval + Tolerance);
-            var next = LocationHost.CurrentLocation!;
+            var next = LocationHost.CurrentLocation;
             Assert.True(w.RunUntil(() => next.StartCutscene!.IsPlaying, 3f));
             Assert.InRange(Time.GameTime - switched, GameController.SwitchDelay - Tolerance, GameController.SwitchDelay + Tolerance);
             float cut = Time.GameTime;

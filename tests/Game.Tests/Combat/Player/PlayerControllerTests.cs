@@ -283,7 +283,7 @@ public class PlayerControllerTests
         Throw(w);
         Assert.True(w.RunUntil(() => w.InState(PlayerAnimatorController.Throw), 1f));
         var expected = p.Transform.Position - p.CurrentCover!.Transform.Forward * 20f;
-        Assert.True(w.RunUntil(() => Vector3.Distance(expected, p.GrenadeLauncher.Target!.Value) < 0.5f, 2f));
+        Assert.True(w.RunUntil(() => Vector3.Distance(expected, p.GrenadeLauncher.Target.Value) < 0.5f, 2f));
         Assert.True(w.RunUntil(() => !p.IsThrowingGrenade, 3f));
     }
 

@@ -44,7 +44,7 @@ public sealed class RangeWindowTests() : GameWindowTest("range")
         // At the left cover, a grenade at the nearest target: the blast shows as an orange fireball.
         UnseenFrames.RunUntil(() => !player.IsSwitchingCover, 400);
         var near = GameObject.FindObjectsOfType<StandInTarget>().OrderBy(t => t.Transform.Position.X).First();
-        p = Camera.Main!.WorldToScreenPoint(near.FireTarget);
+        p = Camera.Main.WorldToScreenPoint(near.FireTarget);
         input.Tap(new Vector2(p.X, p.Y), Frame);
         input.PressKey(KeyCode.G);
         UnseenFrames.Run(1);

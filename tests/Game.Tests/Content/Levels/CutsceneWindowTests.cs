@@ -22,7 +22,7 @@ public sealed class CutsceneWindowTests() : GameWindowTest("cutscene")
         Assert.NotNull(playing);
         Capture("start");
 
-        UnseenFrames.RunUntil(() => !playing!.IsPlaying || playing.PlaybackTime >= 0.9f, 600);
+        UnseenFrames.RunUntil(() => !playing.IsPlaying || playing.PlaybackTime >= 0.9f, 600);
         var subtitle = GameObject.FindObjectOfType<SubRendererOnGUI>()!;
         Assert.Equal("Bravo team, hold the line. Contacts ahead!", subtitle.CurrentText);
         var flare = playing.GetComponentInChildren<ParticleSystem>()!;
@@ -30,7 +30,7 @@ public sealed class CutsceneWindowTests() : GameWindowTest("cutscene")
         Assert.Contains(AudioOutput.Plays, p => p.Clip == SynthSounds.Radio);
         Capture("middle");
 
-        UnseenFrames.RunUntil(() => !playing!.IsPlaying || playing.PlaybackTime >= 1.9f, 600);
+        UnseenFrames.RunUntil(() => !playing.IsPlaying || playing.PlaybackTime >= 1.9f, 600);
         Capture("end");
         Assert.True(host.ScreenshotColours > 20);
     }

@@ -27,7 +27,7 @@ public sealed class HudCanvasTests : IDisposable
             return;
         }
         Assert.NotNull(fps);
-        Assert.True(fps!.FPS > 0);
+        Assert.True(fps.FPS > 0);
         Assert.Matches(new Regex(@"^FPS \d+\.\d\d$"), label!.Text);
         // The result board switches the HUD's object off, and the rate with it.
         w.Director.KillPlayer();

@@ -78,13 +78,13 @@ public sealed class InboxRunTests : IDisposable
         Assert.False(Button.ShowForceIfExist());
         Button.GameObject.SetActive(false);
         Button.GameObject.SetActive(true);
-        Assert.Equal("3", Button.UnreadText!.Value);
+        Assert.Equal("3", Button.UnreadText.Value);
 
         // Subscribing to the beta tag shows its note in the inbox.
         manager.AddTag("Beta");
         MenuFlowTests.Click(host, InboxUi.ButtonName);
         host.RunFor(0.3f);
-        page = Assert.IsType<NotificationListPage>(MainMenuManager.Instance!.TopPage);
+        page = Assert.IsType<NotificationListPage>(MainMenuManager.Instance.TopPage);
         Assert.Contains(page.Items, i => i.Notification!.Id == NewsSampleData.BetaId);
         host.Dispose();
     }

@@ -117,7 +117,7 @@ public sealed class MenuBackTests : IDisposable
     {
         var top = menu.TopPage;
         Assert.True(top is not null, "no page is shown " + when);
-        Assert.True(top!.GameObject.ActiveInHierarchy, top.GameObject.Name + " is on top but hidden " + when);
+        Assert.True(top.GameObject.ActiveInHierarchy, top.GameObject.Name + " is on top but hidden " + when);
     }
 
     /// <summary>Taps the first active, interactable button of that name on the top dialog, else the top page, else anywhere.</summary>
@@ -129,6 +129,6 @@ public sealed class MenuBackTests : IDisposable
                 .FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy && b.Interactable);
         var button = Find(menu.TopDialog) ?? Find(menu.TopPage) ?? Find(null);
         Assert.True(button is not null, $"no button '{name}' on {menu.TopDialog?.GameObject.Name ?? menu.TopPage?.GameObject.Name}");
-        MenuFlowTests.Click(host, button!);
+        MenuFlowTests.Click(host, button);
     }
 }

@@ -43,12 +43,12 @@ public class MenuFlowTests : IDisposable
         Assert.Contains(AudioOutput.Plays, p => p.Clip == music.CurrentState.Clip && !p.OneShot);
 
         // The selected soldier stands in the stage, the start button invites a new profile to start.
-        var page = StartPage.Instance!;
+        var page = StartPage.Instance;
         Assert.NotNull(page);
         Assert.NotNull(page.ShownCharacter);
         Assert.Equal(TextManager.GetText("StartGame"), Unshaped(page.StartText!.Value, "StartGame"));
         Assert.True(page.CharacterController!.Enabled);
-        Assert.Equal(1, MainMenuManager.Instance!.PageStackCount);
+        Assert.Equal(1, MainMenuManager.Instance.PageStackCount);
 
         Click(host, "Start Button");
         Assert.True(host.RunUntil(() => Active == LoadingScene.Name, 200));
@@ -88,7 +88,7 @@ public class MenuFlowTests : IDisposable
         host.RunFor(1f);
         NoFadeCoversTheScreen();
         // The later visit goes on from the start page to the area page.
-        Assert.IsType<AreaSelectPage>(MainMenuManager.Instance!.TopPage);
+        Assert.IsType<AreaSelectPage>(MainMenuManager.Instance.TopPage);
         Assert.Equal(2, MainMenuManager.Instance.PageStackCount);
         // The area page raises the music at the opening phrase's next bar.
         Assert.True(host.RunUntil(() => MainMenuManager.Instance.MusicP!.CurrentState!.Name == "High", 100));
@@ -136,7 +136,7 @@ public class MenuFlowTests : IDisposable
     {
         var target = GameObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
         Assert.True(target is not null, $"no active button '{name}'");
-        Click(host, target!);
+        Click(host, target);
     }
 
     /// <summary>Taps the middle of the button.</summary>

@@ -45,7 +45,7 @@ public sealed class MenuWordsTests : IDisposable
             var empty = menu.TopPage!.Transform.Find("Empty");
             Assert.True(empty is not null && empty.GameObject.ActiveSelf, menu.TopPage.GameObject.Name + " says nothing");
             Assert.NotEqual(key, MenuText.Get(key));
-            Assert.Contains(empty!.GetComponentsInChildren<Text>(), t => t.Value == MenuText.Display(MenuText.Get(key), 40) || t.Value == MenuText.Display(MenuText.Get(key), 44));
+            Assert.Contains(empty.GetComponentsInChildren<Text>(), t => t.Value == MenuText.Display(MenuText.Get(key), 40) || t.Value == MenuText.Display(MenuText.Get(key), 44));
             menu.Back();
         }
     }
@@ -81,7 +81,7 @@ public sealed class MenuWordsTests : IDisposable
         menu.Back();
 
         // The items' prices read like every other price, under their caption.
-        var tabs = MainMenuManager.Instance!.GetComponentsInChildren<ItemUpgradeTab>(true);
+        var tabs = MainMenuManager.Instance.GetComponentsInChildren<ItemUpgradeTab>(true);
         Assert.Equal(4, tabs.Length);
         foreach (var tab in tabs)
         {

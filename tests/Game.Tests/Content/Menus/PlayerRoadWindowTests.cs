@@ -167,7 +167,7 @@ public sealed class PlayerRoadWindowTests() : GameWindowTest("road")
                 foreach (var part in parts)
                 {
                     var centre = what == "ground" ? GroundPoint() : part.Bounds.Center;
-                    var p = Camera.Main!.WorldToScreenPoint(centre);
+                    var p = Camera.Main.WorldToScreenPoint(centre);
                     if (p.Z <= 0f || p.X < 8 || p.Y < 8 || p.X > Screen.Width - 8 || p.Y > Screen.Height - 8) continue;
                     float share = LitShare(image, (int)p.X, Screen.Height - (int)p.Y, part.SharedMaterial!.Color);
                     best += $" {part.GameObject.Name} {share:P0} at ({p.X:F0}, {Screen.Height - p.Y:F0});";

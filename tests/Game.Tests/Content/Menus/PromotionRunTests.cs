@@ -54,7 +54,7 @@ public sealed class PromotionRunTests : IDisposable
         Assert.Same(MainMenuManager.Instance!.CommentDialog, Page<StageSelectPage>().CommentDialog);
         Assert.NotNull(MainMenuManager.Instance.CommentDialog!.Info);
         MenuFlowTests.Click(host, "Products Button");
-        Assert.Same(products, MainMenuManager.Instance!.TopPage);
+        Assert.Same(products, MainMenuManager.Instance.TopPage);
         Assert.True(products.NoProducts!.ActiveSelf);
         Assert.False(products.Market!.Interactable);
 

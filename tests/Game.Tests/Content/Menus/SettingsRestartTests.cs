@@ -40,7 +40,7 @@ public sealed class SettingsRestartTests : IDisposable
             Assert.NotNull(page.GoogleAutoLogin);
             page.Music!.Value = 0.3f;
             page.Quality!.SelectedIndex = 1;
-            page.GoogleAutoLogin!.IsOn = true;
+            page.GoogleAutoLogin.IsOn = true;
             Assert.Equal(1, Preferences.GetInt(Database.RequestCloudID));
             page.Back();
             host.Step();

@@ -94,7 +94,7 @@ public sealed class LevelMenusPlayTests
         }
         Assert.True(w.RunUntil(() => !tutorials.IsVisible, 5f));
         // The last page's run is made too: back at the cover where the soldier started.
-        Assert.True(w.RunUntil(() => w.Player!.CurrentCover == start && !w.Player.IsSwitchingCover, 10f), $"the soldier stays at {w.Player!.CurrentCover?.Name}");
+        Assert.True(w.RunUntil(() => w.Player.CurrentCover == start && !w.Player.IsSwitchingCover, 10f), $"the soldier stays at {w.Player.CurrentCover?.Name}");
     }
 
     [Fact]

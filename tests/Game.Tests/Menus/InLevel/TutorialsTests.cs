@@ -198,7 +198,7 @@ public sealed class TutorialsTests : IDisposable
     private static void AssertRect(RectTransform? rect, Vector2 min, Vector2 max)
     {
         Assert.NotNull(rect);
-        Assert.Equal(min.X, rect!.AnchorMin.X, 4);
+        Assert.Equal(min.X, rect.AnchorMin.X, 4);
         Assert.Equal(min.Y, rect.AnchorMin.Y, 4);
         Assert.Equal(max.X, rect.AnchorMax.X, 4);
         Assert.Equal(max.Y, rect.AnchorMax.Y, 4);

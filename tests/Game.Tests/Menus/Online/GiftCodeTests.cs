@@ -37,7 +37,7 @@ public sealed class GiftCodeTests : IDisposable
         Assert.False(_Box.Input.Interactable || _Box.SubmitButton!.Interactable);
         _World.Until(() => _World.Server.RequestCount > before && !_Box.IsBusy);
         _World.Host.Step();
-        Assert.True(_Box.Input.Interactable && _Box.SubmitButton!.Interactable);
+        Assert.True(_Box.Input.Interactable && _Box.SubmitButton.Interactable);
     }
 
     [Theory]

@@ -312,7 +312,7 @@ public sealed class OfferPageTests : IDisposable
                 var bought = offered.Booster!;
                 price = bought.Price;
                 offered.Buy();
-                stored = p => p.Bought!.Contains(bought.Id) && p.Selected![(int)ItemType.Booster] == bought.Id;
+                stored = p => p.Bought.Contains(bought.Id) && p.Selected![(int)ItemType.Booster] == bought.Id;
                 break;
             default:
                 price = booster.Prices[0];

@@ -76,7 +76,7 @@ public class ResultBoardTests
         board.Show();
         Assert.True(w.RunUntil(() => board.Board.ActiveSelf, 4f));
         // Its first frame is clear, then it rises at one full fade per fade-out time.
-        Assert.InRange(group!.Alpha, 0f, 0.05f);
+        Assert.InRange(group.Alpha, 0f, 0.05f);
         float start = Time.GameTime;
         w.Idle(fading.FadeOutTime / 2f);
         Assert.InRange(group.Alpha, 0.4f, 0.6f);
@@ -97,8 +97,8 @@ public class ResultBoardTests
         using (var w = new LevelWorld(11004))
         {
             w.Director.KillPlayer();
-            Assert.True(w.RunUntil(() => LevelScoreboard.Instance!.IsDone, 20f));
-            Assert.Equal("Achievements", LevelScoreboard.Instance!.Title);
+            Assert.True(w.RunUntil(() => LevelScoreboard.Instance.IsDone, 20f));
+            Assert.Equal("Achievements", LevelScoreboard.Instance.Title);
         }
     }
 

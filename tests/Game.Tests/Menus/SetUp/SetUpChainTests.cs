@@ -47,7 +47,7 @@ public sealed class SetUpChainTests : IDisposable
     {
         var dialog = MainMenuManager.Instance!.TopDialog;
         Assert.NotNull(dialog);
-        dialog!.Accept();
+        dialog.Accept();
         host.Step();
     }
 
@@ -77,7 +77,7 @@ public sealed class SetUpChainTests : IDisposable
             first.LoadScene(MainMenuPlaceholder.Name);
             Assert.True(first.StepUntil(() => CustomInterstitialManager.Instance is { IsBusy: false } m && m.Data.Videos is { Length: > 0 }, 20));
             Assert.True(CustomInterstitialManager.Instance!.LoadVideo());
-            Assert.True(first.StepUntil(() => CustomInterstitialManager.Instance!.IsVideoReadyToShow, 20));
+            Assert.True(first.StepUntil(() => CustomInterstitialManager.Instance.IsVideoReadyToShow, 20));
         }
         var host = new HeadlessHost(0.05f, _data);
         host.LoadScene(MainMenuScene.Name);
@@ -125,7 +125,7 @@ public sealed class SetUpChainTests : IDisposable
         var stage = Top<StageSelectPage>();
         Assert.Equal(12001, stage.SelectedItem!.Data!.Id);
         host.RunFor(1f);
-        while (MainMenuManager.Instance!.TopDialog is { } prompt) prompt.Cancel();
+        while (MainMenuManager.Instance.TopDialog is { } prompt) prompt.Cancel();
         Click(host, "Next");
 
         var character = Top<SelectCharacterPage>();
@@ -143,7 +143,7 @@ public sealed class SetUpChainTests : IDisposable
         saved.Energy = 0;
         Database.SetCharacter(saved);
         character.ShowNextPage();
-        Assert.Same(character.NoEnergyDialog, MainMenuManager.Instance!.TopDialog);
+        Assert.Same(character.NoEnergyDialog, MainMenuManager.Instance.TopDialog);
         MainMenuManager.Instance.Back();
         character.ShowBuyEnergy();
         var energy = Top<BuyEnergyPage>();

@@ -27,7 +27,7 @@ public class PuncturableWheel : Health
 
     protected override void Events_Die(object? sender, EventArgs e)
     {
-        if (Chassis) Chassis!.NotifyWheelPuncture(this);
+        if (Chassis) Chassis.NotifyWheelPuncture(this);
         if (PunctureTemplate)
         {
             var facing = Transform.TransformDirection(PunctureTemplateDirection);
