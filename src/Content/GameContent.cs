@@ -29,5 +29,6 @@ public static class GameContent
         TextDictionaries.Register();
         AdSettingsAssets.Register();
         Tamrel.ServerControl.AdServicesState.Register();
+        Tamrel.Framework.Global.RegisterReset();
     }
 }

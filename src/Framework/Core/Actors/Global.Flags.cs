@@ -1,9 +1,11 @@
 using System.Numerics;
+using Tamrel.Engine;
 
 namespace Tamrel.Framework;
 
 // The run-wide face of Global: flags and events that live on the class, not on the global object,
-// so they keep their values across scene loads and while no global object exists.
+// so they keep their values across scene loads and while no global object exists; a new host (a new run)
+// starts them afresh through the reset path.
 public partial class Global
 {
     /// <summary>The game is paused: per-frame routines of actors, cameras, effects, fades and cut-scenes return at once.</summary>
@@ -11,6 +13,15 @@ public partial class Global
 
     /// <summary>A cut-scene is playing.</summary>
     public static bool CutSceneEnable { get; set; }
+
+    /// <summary>Joins the host's reset path, so a new run (a new host) starts unpaused and outside a cut-scene.</summary>
+    public static void RegisterReset() => Host.RegisterReset("Global flags", ResetFlags);
+
+    public static void ResetFlags()
+    {
+        IsGamePaused = false;
+        CutSceneEnable = false;
+    }
 
     public static event CameraShakeEventHandler? CameraShake;
 

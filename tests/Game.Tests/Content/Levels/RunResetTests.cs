@@ -1,0 +1,23 @@
+using Tamrel.Engine;
+using Tamrel.Framework;
+using Tamrel.Game.Tests.Combat.Level;
+
+namespace Tamrel.Game.Tests.Content.Levels;
+
+public sealed class RunResetTests
+{
+    [Fact]
+    public void ALevelLeftPausedInACutSceneLeavesNeitherFlagToTheNextRun()
+    {
+        using (new LevelWorld(11001))
+        {
+            PauseMenu.Instance!.PauseGame();
+            Global.CutSceneEnable = true;
+            Assert.True(Global.IsGamePaused);
+        }
+
+        _ = new HeadlessHost(1f / 60f);
+        Assert.False(Global.IsGamePaused);
+        Assert.False(Global.CutSceneEnable);
+    }
+}
