@@ -22,7 +22,7 @@ internal static class DesktopGuiEvents
 
     public static void Pump()
     {
-        var mouse = Raylib.GetMousePosition();
+        var mouse = DesktopButtons.MousePosition;
         GUIEvents.Modifiers = Modifiers();
         if (float.IsNaN(_last.X)) GUIEvents.MousePosition = mouse;
         else if (mouse != _last)
