@@ -40,6 +40,8 @@ internal static unsafe class DesktopButtons
     {
         Mouse.Clear();
         Keys.Clear();
+        // A new window starts from its own pointer, not where the last one left it.
+        MousePosition = Raylib.GetMousePosition();
         Queued = false;
         if (!OperatingSystem.IsLinux()) return false;
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
