@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -9,8 +10,10 @@ namespace Tamrel.Engine.Desktop;
 /// input, the touches made from the mouse, the GUI events). Raylib only keeps the last state of a frame,
 /// so a click whose press and release reach the window together would be lost: on Linux the window's
 /// own button and key callbacks are wrapped so that every press and release is queued, and each frame
-/// takes one change per button (a press in one frame, its release in the next). Where that cannot be
-/// done the states are read from raylib once a frame as before.
+/// takes one change per button (a press in one frame, its release in the next). Each mouse button's
+/// change keeps where the pointer was when it came, so a frame that takes one sees the pointer there: a
+/// drag that fell between two frames is pressed where it began and released where it ended. Where that
+/// cannot be done the states and the pointer are read from raylib once a frame as before.
 /// </summary>
 internal static unsafe class DesktopButtons
 {
@@ -26,6 +29,9 @@ internal static unsafe class DesktopButtons
 
     public static QueuedEdges Keys { get; } = new(KeyCount);
 
+    /// <summary>The pointer for this frame's input, in window pixels from the top left.</summary>
+    public static Vector2 MousePosition { get; private set; }
+
     /// <summary>Whether this window's presses and releases are queued as they happen.</summary>
     public static bool Queued { get; private set; }
 
@@ -34,6 +40,8 @@ internal static unsafe class DesktopButtons
     {
         Mouse.Clear();
         Keys.Clear();
+        // A new window starts from its own pointer, not where the last one left it.
+        MousePosition = Raylib.GetMousePosition();
         Queued = false;
         if (!OperatingSystem.IsLinux()) return false;
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
@@ -57,6 +65,7 @@ internal static unsafe class DesktopButtons
         if (!Queued) PostPolled();
         Mouse.BeginFrame();
         Keys.BeginFrame();
+        MousePosition = Mouse.TryGetChangePosition(out var at) ? at : Raylib.GetMousePosition();
     }
 
     public static bool IsDown(MouseButton button) => Mouse.IsDown((int)button);
@@ -71,14 +80,15 @@ internal static unsafe class DesktopButtons
 
     public static bool IsReleased(KeyboardKey key) => Keys.IsReleased((int)key);
 
-    // Without the callbacks: raylib's state at the frame's start, a press seen only as pressed still held once.
+    // Without the callbacks: raylib's state and pointer at the frame's start, a press seen only as pressed still held once.
     private static void PostPolled()
     {
+        var at = Raylib.GetMousePosition();
         for (int b = 0; b < ButtonCount; b++)
         {
             bool down = Raylib.IsMouseButtonDown((MouseButton)b);
-            if (!down && Raylib.IsMouseButtonPressed((MouseButton)b)) Mouse.Post(b, true);
-            Mouse.Post(b, down);
+            if (!down && Raylib.IsMouseButtonPressed((MouseButton)b)) Mouse.Post(b, true, at);
+            Mouse.Post(b, down, at);
         }
         var keys = DesktopInputKeys.Map;
         for (int i = 0; i < keys.Length; i++)
@@ -93,7 +103,8 @@ internal static unsafe class DesktopButtons
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnMouseButton(IntPtr window, int button, int action, int mods)
     {
-        if (action is Press or Release) Mouse.Post(button, action == Press);
+        // Raylib's pointer has followed every move read before this event, so it is where the button changed.
+        if (action is Press or Release) Mouse.Post(button, action == Press, Raylib.GetMousePosition());
         if (_previousMouse != IntPtr.Zero) ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)_previousMouse)(window, button, action, mods);
     }
 

@@ -22,7 +22,7 @@ internal static class DesktopGuiEvents
 
     public static void Pump()
     {
-        var mouse = Raylib.GetMousePosition();
+        var mouse = DesktopButtons.MousePosition;
         GUIEvents.Modifiers = Modifiers();
         if (float.IsNaN(_last.X)) GUIEvents.MousePosition = mouse;
         else if (mouse != _last)
@@ -65,9 +65,10 @@ internal static class DesktopGuiEvents
         for (int i = 0; i < typed.Length; i++) GUIEvents.Character(typed[i]);
     }
 
+    // A frame that lets a button go sees the pointer where it was let go, so the move there was made with it held.
     private static int HeldButton()
     {
-        for (int i = 0; i < Buttons.Length; i++) if (DesktopButtons.IsDown(Buttons[i])) return i;
+        for (int i = 0; i < Buttons.Length; i++) if (DesktopButtons.IsDown(Buttons[i]) || DesktopButtons.IsReleased(Buttons[i])) return i;
         return -1;
     }
 

@@ -46,7 +46,8 @@ public sealed class DesktopInput : IInputSource
 
     public void Poll(InputFrame frame)
     {
-        var raw = Raylib.GetMousePosition();
+        // Where the frame's button change happened, when it took one, so a quick drag keeps its length.
+        var raw = DesktopButtons.MousePosition;
         var mouse = new Vector2(raw.X, Raylib.GetScreenHeight() - raw.Y);
         frame.MousePosition = mouse;
         // A press and release inside one frame are held in this frame and released in the next.
@@ -79,6 +80,8 @@ public sealed class DesktopInput : IInputSource
         }
         else if (Fingers.IsDown(id))
         {
+            // A finger lifts where the button was let go, so its last touch carries the final move.
+            Fingers.Move(id, position);
             Fingers.Release(id);
         }
     }

@@ -1,19 +1,25 @@
+using System.Numerics;
+
 namespace Tamrel.Engine.Desktop;
 
 /// <summary>
 /// Presses and releases of a set of buttons (mouse buttons or keys, by number), as the window reported
 /// them, turned into one state a frame: each frame a button takes at most one change from its queue, so a
 /// press and release that fell between two frames shows as pressed in one frame and released in the next,
-/// and no click, tap or key stroke is lost however short it was.
+/// and no click, tap or key stroke is lost however short it was. Each change may carry where the pointer
+/// was when it happened, so a drag that fell between two frames is seen pressed where it began and
+/// released where it ended.
 /// </summary>
 internal sealed class QueuedEdges
 {
     private readonly bool[] _down;
     private readonly bool[] _was;
     private readonly bool[] _changed;
-    private (int Id, bool Down)[] _pending = new (int, bool)[32];
-    private (int Id, bool Down)[] _spare = new (int, bool)[32];
+    private (int Id, bool Down, Vector2 At)[] _pending = new (int, bool, Vector2)[32];
+    private (int Id, bool Down, Vector2 At)[] _spare = new (int, bool, Vector2)[32];
     private int _count;
+    private bool _changedThisFrame;
+    private Vector2 _changedAt;
 
     public QueuedEdges(int size)
     {
@@ -24,8 +30,11 @@ internal sealed class QueuedEdges
 
     public int Size => _down.Length;
 
-    /// <summary>Queues a press (<paramref name="down"/> true) or a release; numbers outside the set are ignored.</summary>
-    public void Post(int id, bool down)
+    /// <summary>
+    /// Queues a press (<paramref name="down"/> true) or a release, made with the pointer at
+    /// <paramref name="at"/>; numbers outside the set are ignored.
+    /// </summary>
+    public void Post(int id, bool down, Vector2 at = default)
     {
         if ((uint)id >= (uint)_down.Length) return;
         if (_count == _pending.Length)
@@ -33,7 +42,7 @@ internal sealed class QueuedEdges
             Array.Resize(ref _pending, _count * 2);
             Array.Resize(ref _spare, _count * 2);
         }
-        _pending[_count++] = (id, down);
+        _pending[_count++] = (id, down, at);
     }
 
     /// <summary>Starts a frame: every button takes its next change, later ones wait for later frames.</summary>
@@ -41,15 +50,18 @@ internal sealed class QueuedEdges
     {
         Array.Copy(_down, _was, _down.Length);
         Array.Clear(_changed);
+        _changedThisFrame = false;
         int kept = 0;
         for (int i = 0; i < _count; i++)
         {
-            var (id, down) = _pending[i];
-            if (_changed[id]) _spare[kept++] = (id, down);
-            else if (_down[id] != down)
+            var edge = _pending[i];
+            if (_changed[edge.Id]) _spare[kept++] = edge;
+            else if (_down[edge.Id] != edge.Down)
             {
-                _down[id] = down;
-                _changed[id] = true;
+                _down[edge.Id] = edge.Down;
+                _changed[edge.Id] = true;
+                _changedThisFrame = true;
+                _changedAt = edge.At;
             }
         }
         (_pending, _spare) = (_spare, _pending);
@@ -62,6 +74,17 @@ internal sealed class QueuedEdges
         Array.Clear(_down);
         Array.Clear(_was);
         _count = 0;
+        _changedThisFrame = false;
+    }
+
+    /// <summary>
+    /// Where the pointer was at the latest change this frame took, in the order the changes came; false
+    /// when the frame took none.
+    /// </summary>
+    public bool TryGetChangePosition(out Vector2 at)
+    {
+        at = _changedAt;
+        return _changedThisFrame;
     }
 
     public bool IsDown(int id) => (uint)id < (uint)_down.Length && _down[id];

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tamrel.Engine.Desktop.Tests;
 
 public class QueuedEdgesTests
@@ -43,5 +45,22 @@ public class QueuedEdgesTests
         q.Clear();
         q.BeginFrame();
         Assert.False(q.IsDown(2) || q.IsReleased(2));
+    }
+
+    [Fact]
+    public void AFrameSeesThePointerWhereItsChangeWasMadeAndNoneWithoutAChange()
+    {
+        var q = new QueuedEdges(4);
+        q.Post(0, true, new Vector2(10, 20));
+        q.Post(0, false, new Vector2(10, 240));
+        q.Post(1, true, new Vector2(5, 5));
+        q.BeginFrame();
+        Assert.True(q.TryGetChangePosition(out var first));
+        Assert.Equal(new Vector2(5, 5), first);    // the latest change taken, in the order they came
+        q.BeginFrame();
+        Assert.True(q.TryGetChangePosition(out var second));
+        Assert.Equal(new Vector2(10, 240), second);
+        q.BeginFrame();
+        Assert.False(q.TryGetChangePosition(out _));
     }
 }

@@ -75,6 +75,24 @@ public sealed class XInput : IDisposable
     /// <summary>A <see cref="QuickClick(Vector2)"/> on the active button of that name.</summary>
     public void QuickClick(string button) => QuickClick(ButtonNamed(button).WorldRect.Center);
 
+    /// <summary>
+    /// A drag whose press, moves and release reach the window together, as a quick flick makes them: the pointer
+    /// is moved to <paramref name="from"/> first; no frame is run after the flick, so the caller sees each one.
+    /// </summary>
+    public void QuickDrag(Vector2 from, Vector2 to, int steps = 4)
+    {
+        MoveTo(from);
+        var window = RL.GetWindowPosition();
+        XTest.XTestFakeButtonEvent(_display, LeftButton, 1, 0);
+        for (int i = 1; i <= steps; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)steps);
+            XTest.XTestFakeMotionEvent(_display, -1, (int)(window.X + p.X), (int)(window.Y + Screen.Height - p.Y), 0);
+        }
+        XTest.XTestFakeButtonEvent(_display, LeftButton, 0, 0);
+        XTest.XSync(_display, 0);
+    }
+
     /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> in <paramref name="steps"/> even steps and lets go.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 4)
     {
