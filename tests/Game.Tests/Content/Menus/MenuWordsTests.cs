@@ -121,6 +121,17 @@ public sealed class MenuWordsTests : IDisposable
         Assert.False(info.Overlaps(video), $"{info} over {video}");
     }
 
+    [Fact]
+    public void TheCloudSaveNoteIsAWideBandAtTheTopNotAColumnOfWords()
+    {
+        using var host = Open(true);
+        SaveNote.Show();
+        host.Step(2);
+        var content = SaveNote.Instance!.Content!.GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(SaveNote.Instance.Content.ActiveInHierarchy);
+        Assert.True(content.Width > 400f && content.YMin > 500f, $"the note lies at {content}");
+    }
+
     /// <summary>The caption drawn beside or above a value of a caption-and-value pair.</summary>
     private static string Caption(Text value)
     {
