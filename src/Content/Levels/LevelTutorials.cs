@@ -71,8 +71,10 @@ public static class LevelTutorials
         // page's move can be seen while it is asked for.
         var note = MenuUi.Box(page.Transform, "Note", new Vector2(0.24f, 0.15f), new Vector2(0.74f, 0.32f), Note);
         note.RaycastTarget = false;
-        var text = MenuUi.Element(note.Transform, "Text", new Vector2(0.03f, 0.05f), new Vector2(0.86f, 0.95f));
-        MenuUi.Label(text, "Label", MenuUi.Text(key), 28, TextAnchor.MiddleCenter, Color.White, wrap: 46, style: FontStyle.Bold);
+        // Mirrored with the page counter, so a Persian line never runs under it; a Persian line is broken
+        // by its letters, and 36 bold letters of this size fill the text's width.
+        var text = MenuUi.Mirrored(note.Transform, "Text", new Vector2(0.03f, 0.05f), new Vector2(0.86f, 0.95f));
+        MenuUi.Label(text, "Label", MenuUi.Text(key), 28, TextAnchor.MiddleCenter, Color.White, wrap: 36, style: FontStyle.Bold);
         return page;
     }
 

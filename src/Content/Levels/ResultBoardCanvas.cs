@@ -114,8 +114,10 @@ public static class ResultBoardCanvas
     {
         var row = Element(parent, name, new Vector2(0f, y), new Vector2(540f, 50f));
         row.GameObject.AddComponent<Image>().Color = Row;
-        Label(row.Transform, Key(key), 26, new Vector2(-130f, 0f), new Vector2(260f, 44f), new Color(0.85f, 0.85f, 0.9f));
-        value = Label(row.Transform, "0", 30, new Vector2(150f, 0f), new Vector2(220f, 44f), Color.White);
+        // The caption is read first: on the left in English, on the right in Persian.
+        float side = MenuUi.RightToLeft ? -1f : 1f;
+        Label(row.Transform, Key(key), 26, new Vector2(-130f * side, 0f), new Vector2(260f, 44f), new Color(0.85f, 0.85f, 0.9f));
+        value = Label(row.Transform, "0", 30, new Vector2(150f * side, 0f), new Vector2(220f, 44f), Color.White);
         return row.GameObject;
     }
 

@@ -112,9 +112,8 @@ public static class ChallengeAndCreditPages
     /// <summary>The daily-reward panel, hidden: a title, a row per day and the take button.</summary>
     private static void DayRewards(Transform canvas)
     {
-        var go = new GameObject("Day Reward Dialog", canvas);
+        var go = MenuUi.Element(canvas, "Day Reward Dialog", Vector2.Zero, Vector2.One).GameObject;
         go.SetActive(false);
-        go.AddComponent<RectTransform>();
         var dialog = go.AddComponent<DayRewardDialog>();
         var panel = MenuUi.Box(go.Transform, "Panel", new Vector2(0.2f, 0.2f), new Vector2(0.8f, 0.8f), Dark);
         dialog.Panel = panel.GameObject;

@@ -337,8 +337,8 @@ public static class OnlinePages
 
     private static void Note<T>(Transform canvas, string name, string key, float top) where T : CloudNote, new()
     {
-        var go = new GameObject(name, canvas);
-        go.AddComponent<RectTransform>();
+        // Over the whole canvas, so the band's corners are shares of the screen.
+        var go = MenuUi.Element(canvas, name, Vector2.Zero, Vector2.One).GameObject;
         var note = go.AddComponent<T>();
         var content = MenuUi.Box(go.Transform, "Content", new Vector2(0.3f, top - 0.08f), new Vector2(0.7f, top), new Color(0.1f, 0.3f, 0.15f, 0.92f));
         content.RaycastTarget = false;

@@ -152,6 +152,12 @@ public static class SetUpPages
         grid.Spacing = new Vector2(8f, 8f);
         grid.ConstraintCount = StageSelectPage.ItemsPerRow;
         grid.Constraint = GridConstraint.FixedColumnCount;
+        // Persian reads the stages from the right, as it reads the page.
+        if (MenuUi.RightToLeft)
+        {
+            grid.StartCorner = GridCorner.UpperRight;
+            grid.ChildAlignment = TextAnchor.UpperRight;
+        }
         scroll.Content = content;
         page.Content = content.Transform;
         page.ItemPrefab = StageItemTemplate();

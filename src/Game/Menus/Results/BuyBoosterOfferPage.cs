@@ -37,7 +37,7 @@ public class BuyBoosterOfferPage : Behaviour
             if (item is BoosterData b && !Database.IsBougth(b)) candidates.Add(b);
         if (candidates.Count == 0) return;
         _Booster = candidates[RandomSource.Range(0, candidates.Count)];
-        MenuText.Set(PriceText, TextManager.GetText(_Booster.Price));
+        MenuText.Set(PriceText, Shop.Price(_Booster.Price));
         MenuText.Set(NameText, TextManager.GetText(_Booster.KeyName));
         MenuText.Set(DescText, Shop.Text(_Booster.KeyDesc, GameTexts.StageDictionary));
         Shop.SetImage(Icon, _Booster.Image);

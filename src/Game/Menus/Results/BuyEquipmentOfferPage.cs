@@ -57,7 +57,7 @@ public class BuyEquipmentOfferPage : Behaviour
     {
         if (PriceData is not { } data) return;
         Read();
-        MenuText.Set(PriceText, TextManager.GetText(data.Price));
+        MenuText.Set(PriceText, Shop.Price(data.Price));
     }
 
     private void Read()

@@ -18,14 +18,14 @@ internal sealed class LevelWorld : IDisposable
     /// A stage in its level scene; without <paramref name="tutorials"/> the tutorial pages are taken out, so play goes on
     /// uninterrupted. <paramref name="seed"/> seeds the random source, so each seed plays one fixed fight.
     /// </summary>
-    public LevelWorld(int stageId, Action? beforeLoad = null, bool tutorials = false, int seed = 5)
+    public LevelWorld(int stageId, Action? beforeLoad = null, bool tutorials = false, int seed = 5, bool persian = false)
     {
         _Dir = Path.Combine(Path.GetTempPath(), "tamrel-level-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(1f / 60f, _Dir);
         Global.Instance = null;
         RandomSource.Seed(seed);
-        // The level tests read the English edition's texts and digits.
-        GameEdition.Persian = false;
+        // The level tests read the English edition's texts and digits unless they ask for the Persian one.
+        GameEdition.Persian = persian;
         GameContent.RegisterAll();
         PersistentObjects.EnsureCreated();
         Level = MainMenuPlaceholder.SelectStage(stageId)!;

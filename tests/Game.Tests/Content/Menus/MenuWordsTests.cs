@@ -121,6 +121,35 @@ public sealed class MenuWordsTests : IDisposable
         Assert.False(info.Overlaps(video), $"{info} over {video}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheStageButtonsRunInTheReadingDirectionFromThePagesStartSide(bool persian)
+    {
+        using var host = Open(persian);
+        var menu = MainMenuManager.Instance!;
+        var page = menu.GetComponentsInChildren<StageSelectPage>(true)[0];
+        menu.ShowPage(page);
+        host.Step(3);
+        var items = page.Items.Select(i => i.GetComponent<RectTransform>()!.WorldRect).ToList();
+        Assert.True(items.Count >= 2);
+        var view = page.Content!.Parent!.GetComponent<RectTransform>()!.WorldRect;
+        // The first stage stands at the side a reader starts from, the next ones follow it.
+        if (persian) Assert.True(items[0].XMax >= view.XMax - 1f && items[1].X < items[0].X, $"stage 1 at {items[0]}, stage 2 at {items[1]}, in {view}");
+        else Assert.True(items[0].X <= view.X + 1f && items[1].X > items[0].X, $"stage 1 at {items[0]}, stage 2 at {items[1]}, in {view}");
+    }
+
+    [Fact]
+    public void TheCloudSaveNoteIsAWideBandAtTheTopNotAColumnOfWords()
+    {
+        using var host = Open(true);
+        SaveNote.Show();
+        host.Step(2);
+        var content = SaveNote.Instance!.Content!.GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(SaveNote.Instance.Content.ActiveInHierarchy);
+        Assert.True(content.Width > 400f && content.YMin > 500f, $"the note lies at {content}");
+    }
+
     /// <summary>The caption drawn beside or above a value of a caption-and-value pair.</summary>
     private static string Caption(Text value)
     {

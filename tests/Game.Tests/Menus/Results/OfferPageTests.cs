@@ -135,6 +135,15 @@ public sealed class OfferPageTests : IDisposable
     }
 
     [Fact]
+    public void TheOfferedEquipmentsPriceReadsWithItsThousandsSeparator()
+    {
+        var panel = Open(Offer.BuyGrenade!);
+        var price = panel.GetComponent<BuyEquipmentOfferPage>()!.PriceText!.Value;
+        Assert.True(Database.GrenadePrice.Price >= 1000);
+        Assert.Equal(Database.GrenadePrice.Price.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), price);
+    }
+
+    [Fact]
     public void TooFewCreditsBuyNothingAndTheOfferStays()
     {
         Database.Profile.Credits = 10;
