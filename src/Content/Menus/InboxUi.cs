@@ -14,6 +14,9 @@ public static class InboxUi
     public const string PageName = "Inbox Page";
     public const string ButtonName = "Inbox Button";
 
+    /// <summary>Letters a line of the empty inbox's note holds in a right-to-left language, to fit the list's panel.</summary>
+    public const int EmptyWrap = 22;
+
     private static readonly Color EntryBack = new(0.16f, 0.18f, 0.16f, 1f);
 
     /// <summary>Builds both on the menu's canvas and gives the start page its button.</summary>
@@ -71,9 +74,9 @@ public static class InboxUi
         var detail = MenuUi.Box(t, "Detail", new Vector2(0.38f, 0.05f), new Vector2(0.97f, 0.85f), MenuUi.Panel);
         page.ItemView = detail.RectTransform;
         BuildDetail(detail.Transform);
-        // Over both areas, so an empty inbox says so instead of showing two blank panels.
-        var empty = MenuUi.Element(t, "Empty", new Vector2(0.03f, 0.05f), new Vector2(0.97f, 0.85f));
-        MenuUi.Label(empty, "Text", MenuUi.Text("InboxEmpty"), 30, TextAnchor.MiddleCenter, Color.White, wrap: 40);
+        // In the list's panel, so an empty inbox says so where its notes would be; it moves with the list.
+        var empty = MenuUi.Element(list.Transform, "Empty", Vector2.Zero, Vector2.One, 10f);
+        MenuUi.Label(empty, "Text", MenuUi.Text("InboxEmpty"), 26, TextAnchor.MiddleCenter, Color.White, wrap: EmptyWrap);
         empty.GameObject.SetActive(false);
         page.EmptyNote = empty.GameObject;
         return page;

@@ -50,7 +50,8 @@ public static class MainMenuScene
         var quitDialog = MessageDialog<Dialog>(t, menu, "Quit Dialog", withCancel: false);
         helpButton.HelpDialog = MessageDialog<Dialog>(t, menu, "Help Dialog", withCancel: false);
 
-        var info = MenuUi.Box(t, "Info", new Vector2(0.25f, 0.42f), new Vector2(0.75f, 0.58f), new Color(0.05f, 0.05f, 0.05f, 0.9f));
+        // Above the middle, where the credits notice and the dialogs' boxes open, and below the credits bar.
+        var info = MenuUi.Box(t, "Info", new Vector2(0.25f, 0.76f), new Vector2(0.75f, 0.88f), new Color(0.05f, 0.05f, 0.05f, 0.9f));
         var infoDialog = info.GameObject.AddComponent<InfoDialog>();
         infoDialog.Text = MenuUi.Label(info.Transform, "Text", string.Empty, 28, TextAnchor.MiddleCenter, Color.White);
         info.GameObject.SetActive(false);

@@ -114,6 +114,7 @@ public class FreeCreditsPage : MenuPage
             case FreeOptionType.ShareInTwiter:
                 var text = WebRequest.EscapeURL(MenuText.Get("ShareText") + "\n" + MenuText.Get("ShareUrl"));
                 Application.OpenURL(TweetPage + "?text=" + text + "&lang=en");
+                PhoneServiceNotice.Show("PhoneTweet", "On a phone, the browser would open here to post a tweet about the game.");
                 // Recorded before anything is paid: a tweet cancelled in the browser still counts.
                 Database.SetAsRewarded(ShareInTwiterRewardId);
                 AddScore(FreeOptionType.ShareInTwiter, 7f);

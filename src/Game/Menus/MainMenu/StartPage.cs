@@ -142,7 +142,11 @@ public class StartPage : MenuPage
 
     protected override void Update()
     {
-        if (Menu is { } menu && menu.TopPage == this && SignIn) SignIn.SetActive(!Database.Authenticated);
+        if (Menu is not { } menu || menu.TopPage != this) return;
+        bool signedIn = Database.Authenticated;
+        if (SignIn) SignIn.SetActive(!signedIn);
+        // The note asks for the sign-in; once signed in it has nothing left to ask.
+        if (signedIn && GoogleSaveNote) GoogleSaveNote.SetActive(false);
     }
 
     private void ShowSelectedCharacter()

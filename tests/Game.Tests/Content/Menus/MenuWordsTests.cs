@@ -1,3 +1,4 @@
+using Tamrel.Ads;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework;
@@ -38,16 +39,36 @@ public sealed class MenuWordsTests : IDisposable
     {
         using var host = Open(persian);
         var menu = MainMenuManager.Instance!;
-        foreach (var (button, key) in new[] { ("Inbox Button", "InboxEmpty"), ("Scoreboard Button", "ScoreboardEmpty") })
+        foreach (var (button, key, path, wrap) in new[] { ("Inbox Button", "InboxEmpty", "List/Empty", InboxUi.EmptyWrap), ("Scoreboard Button", "ScoreboardEmpty", "Empty", 44) })
         {
             MenuFlowTests.Click(host, button);
             host.Step(3);
-            var empty = menu.TopPage!.Transform.Find("Empty");
+            var empty = menu.TopPage!.Transform.Find(path);
             Assert.True(empty is not null && empty.GameObject.ActiveSelf, menu.TopPage.GameObject.Name + " says nothing");
             Assert.NotEqual(key, MenuText.Get(key));
-            Assert.Contains(empty.GetComponentsInChildren<Text>(), t => t.Value == MenuText.Display(MenuText.Get(key), 40) || t.Value == MenuText.Display(MenuText.Get(key), 44));
+            Assert.Contains(empty.GetComponentsInChildren<Text>(), t => t.Value == MenuText.Display(MenuText.Get(key), wrap));
             menu.Back();
         }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnEmptyInboxSaysSoInsideItsListPanelClearOfTheDetail(bool persian)
+    {
+        using var host = Open(persian);
+        MenuFlowTests.Click(host, InboxUi.ButtonName);
+        host.Step(3);
+        var page = (NotificationListPage)MainMenuManager.Instance!.TopPage!;
+        var text = page.EmptyNote!.GetComponentInChildren<Text>()!;
+        Assert.True(text.GameObject.ActiveInHierarchy);
+        var note = text.RectTransform!.WorldRect;
+        var list = page.ListView!.WorldRect;
+        Assert.True(note.XMin >= list.XMin && note.XMax <= list.XMax && note.YMin >= list.YMin && note.YMax <= list.YMax, $"the note {note} leaves the list {list}");
+        Assert.False(note.Overlaps(page.ItemView!.WorldRect), $"the note {note} runs into the detail {page.ItemView.WorldRect}");
+        // Its lines fit the panel as they are drawn: broken by the shaper for Persian, wrapped by the box for English.
+        if (persian) Assert.InRange(text.PreferredWidth, 1f, note.Width);
+        else Assert.InRange(text.PreferredHeight, 1f, note.Height);
     }
 
     [Theory]

@@ -33,6 +33,37 @@ public class StandInNoticeTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void TheTweetRowSaysWhatThePhoneWouldDoAndStillShowsAsDone(bool persian)
+    {
+        var host = Menu(persian);
+        MenuFlowTests.Click(host, "Free Credits Button");
+        MenuFlowTests.Click(host, nameof(FreeOptionType.ShareInTwiter));
+        Assert.Equal(Shown("PhoneTweet"), Notice());
+        var row = ((FreeCreditsPage)MainMenuManager.Instance!.TopPage!).Options.First(o => o.OptionType == FreeOptionType.ShareInTwiter);
+        Assert.True(row.IsDisable);
+        Assert.True(Database.IsRewardedBefore(FreeCreditsPage.ShareInTwiterRewardId));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheFirstSharesNoticeStaysInSightBesideTheCreditsReceived(bool persian)
+    {
+        var host = Menu(persian);
+        // Past the scene's first seconds, in which the credits notice holds back.
+        host.RunFor(4f);
+        MenuFlowTests.Click(host, "Share Button");
+        var credits = GameObject.FindObjectOfType<BuySuccessDialog>()!;
+        Assert.True(host.RunUntil(() => credits.Dialog!.ActiveSelf, 40), "the credits received never showed");
+        Assert.Equal(Shown("PhoneShare"), Notice());
+        var notice = SharedPages.Instance!.Info!.GetComponent<RectTransform>()!.WorldRect;
+        var dialog = credits.Dialog!.GetComponent<RectTransform>()!.WorldRect;
+        Assert.False(notice.Overlaps(dialog), $"the notice {notice} lies under the credits received {dialog}");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void TheConnectionCheckWithoutAServerSaysNoneIsSetAndAsksNothing(bool persian)
     {
         var host = Menu(persian);

@@ -266,6 +266,22 @@ public sealed class MainMenuTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SigningInFromTheStartPageTakesTheCloudNoteAwayAndAFailedSignInLeavesIt(bool succeeds)
+    {
+        Open();
+        _start.SignIn = new GameObject("Sign In", _start.Transform);
+        Assert.True(_start.GoogleSaveNote!.ActiveSelf);
+        GameServices.SignInSucceeds = succeeds;
+        _start.Authenticate();
+        _world.Host.Step(60);
+        Assert.Equal(succeeds, Database.Authenticated);
+        Assert.Equal(!succeeds, _start.SignIn.ActiveSelf);
+        Assert.Equal(!succeeds, _start.GoogleSaveNote.ActiveSelf);
+    }
+
     [Fact]
     public void TheSameCharacterIsNotRebuiltADifferentOneReplacesItAndNoModelStopsTheStage()
     {
