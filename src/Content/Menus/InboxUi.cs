@@ -75,8 +75,8 @@ public static class InboxUi
         page.ItemView = detail.RectTransform;
         BuildDetail(detail.Transform);
         // In the list's panel, so an empty inbox says so where its notes would be; it moves with the list.
-        var empty = MenuUi.Element(list.Transform, "Empty", Vector2.Zero, Vector2.One, 10f);
-        MenuUi.Label(empty, "Text", MenuUi.Text("InboxEmpty"), 26, TextAnchor.MiddleCenter, Color.White, wrap: EmptyWrap);
+        var empty = MenuUi.Element(list.Transform, "Empty", Vector2.Zero, Vector2.One, 16f);
+        MenuUi.Label(empty, "Text", MenuUi.Text("InboxEmpty"), 24, TextAnchor.MiddleCenter, Color.White, wrap: EmptyWrap);
         empty.GameObject.SetActive(false);
         page.EmptyNote = empty.GameObject;
         return page;

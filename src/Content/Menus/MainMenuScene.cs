@@ -51,7 +51,7 @@ public static class MainMenuScene
         helpButton.HelpDialog = MessageDialog<Dialog>(t, menu, "Help Dialog", withCancel: false);
 
         // Above the middle, where the credits notice and the dialogs' boxes open, and below the credits bar.
-        var info = MenuUi.Box(t, "Info", new Vector2(0.25f, 0.76f), new Vector2(0.75f, 0.88f), new Color(0.05f, 0.05f, 0.05f, 0.9f));
+        var info = MenuUi.Box(t, "Info", new Vector2(0.25f, 0.775f), new Vector2(0.75f, 0.89f), new Color(0.05f, 0.05f, 0.05f, 0.9f));
         var infoDialog = info.GameObject.AddComponent<InfoDialog>();
         infoDialog.Text = MenuUi.Label(info.Transform, "Text", string.Empty, 28, TextAnchor.MiddleCenter, Color.White);
         info.GameObject.SetActive(false);
