@@ -30,5 +30,7 @@ public static class GameContent
         AdSettingsAssets.Register();
         Tamrel.ServerControl.AdServicesState.Register();
         Tamrel.Framework.Global.RegisterReset();
+        // Credits notices queued in one run are not shown in the next.
+        Tamrel.Engine.Host.RegisterReset("Credits notices", BuySuccessDialog.ClearQueue);
     }
 }

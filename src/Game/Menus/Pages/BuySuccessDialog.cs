@@ -35,7 +35,7 @@ public class BuySuccessDialog : Behaviour
         dialog._TextToShow = text;
     }
 
-    /// <summary>Forgets the queued amounts (a fresh run, for tests).</summary>
+    /// <summary>Forgets the queued amounts; a new host (a new run) does it through the reset path.</summary>
     public static void ClearQueue() => _Queue.Clear();
 
     public void Close()

@@ -20,4 +20,17 @@ public sealed class RunResetTests
         Assert.False(Global.IsGamePaused);
         Assert.False(Global.CutSceneEnable);
     }
+
+    [Fact]
+    public void ACreditsNoticeQueuedInOneRunIsNotShownInTheNext()
+    {
+        _ = new HeadlessHost(1f / 60f);
+        GameContent.RegisterAll();
+        BuySuccessDialog.Show(500, 0);
+        Assert.Equal(1, BuySuccessDialog.Pending);
+
+        // Left waiting, the menu's share reward would be shown in the next run's first level, over its tutorial.
+        _ = new HeadlessHost(1f / 60f);
+        Assert.Equal(0, BuySuccessDialog.Pending);
+    }
 }
