@@ -10,10 +10,12 @@ public sealed class ScoreboardTests : IDisposable
 {
     private readonly OnlineWorld _World = new();
     private readonly ScorePageFixture _Score;
+    private int _Posts;
 
     public ScoreboardTests()
     {
         _Score = new ScorePageFixture(_World);
+        _Score.Board.PostCompleted += (_, _) => _Posts++;
         _World.Host.Step();
     }
 
@@ -191,6 +193,8 @@ public sealed class ScoreboardTests : IDisposable
         Assert.Equal(("---", "Me", "---"), ScorePageFixture.Shown(_Score.Mine));
 
         _World.Server.DefaultReply = ScriptedReply.Text("whatever");
+        // The list a good post asks for again comes late, as from a slow server: the next post waits for it.
+        _World.Server.Handler = r => r.Path.EndsWith(GameScoreboard.PersianGetPath, StringComparison.Ordinal) ? ScriptedReply.Slow(TimeSpan.FromMilliseconds(300), "whatever") : null;
         Post();
         Post();
         Assert.Equal(start + 300, Database.Credits);
@@ -225,11 +229,15 @@ public sealed class ScoreboardTests : IDisposable
         Assert.True(_Score.Button.Interactable);
     }
 
+    /// <summary>
+    /// Posts and waits until the page takes the next post: a good post asks for the list again, and the board
+    /// drops a post made while that request runs, so the post's own request finishing is not enough.
+    /// </summary>
     private void Post()
     {
-        int before = _World.Server.RequestCount;
+        int before = _Posts;
         Page.Submit();
-        _World.Until(() => _World.Server.RequestCount > before && !_Score.Board.IsBusy);
+        _World.Until(() => _Posts > before && !_Score.Board.IsBusy && _Score.Button.Interactable);
         _World.Host.Step(2);
     }
 }
