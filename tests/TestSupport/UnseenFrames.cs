@@ -1,5 +1,7 @@
 using Tamrel.Engine;
 
+namespace Tamrel.TestSupport;
+
 /// <summary>
 /// Steps the world with nothing drawn, for a window test's stretches that no check looks at (a cut-scene
 /// played out, a board filling): the window is drawn only for the frames that are judged.

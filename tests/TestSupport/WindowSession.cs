@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Tamrel.Engine;
 
+namespace Tamrel.TestSupport;
+
 /// <summary>
 /// An X server of one test's own (Xvfb, which picks a free display number itself), made this process's
 /// display while it lives, so window tests of several assemblies run side by side without taking each
