@@ -5,33 +5,29 @@ using Tamrel.Ads;
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
 using Tamrel.LocalServers;
-using Tamrel.TestSupport;
+using static Tamrel.Game.Tests.Promotion.NewsWorld;
 
 namespace Tamrel.Game.Tests.Promotion;
 
 /// <summary>The news list and its pictures read as a hostile server would serve them.</summary>
 public sealed class HostileNewsListTests : IDisposable
 {
-    private readonly string _Data = Directory.CreateTempSubdirectory("news").FullName;
+    private readonly NewsWorld _World = new();
+    private readonly string _Data;
     private readonly HeadlessHost _Host;
-    private readonly LoopbackHttpServer _Server = new();
+    private readonly LoopbackHttpServer _Server;
     private byte[] _List = Array.Empty<byte>();
     private byte[] _Picture = Array.Empty<byte>();
 
     public HostileNewsListTests()
     {
-        _Host = new HeadlessHost(0.1f, _Data);
+        (_Data, _Host, _Server) = (_World.DataDir, _World.Host, _World.Server);
         _Server.Handler = r => r.Path.StartsWith(NotificationManager.ListPath, StringComparison.Ordinal)
             ? new ScriptedReply { Body = _List }
             : new ScriptedReply { Body = _Picture };
     }
 
-    public void Dispose()
-    {
-        _Server.Dispose();
-        _Host.Dispose();
-        try { Directory.Delete(_Data, true); } catch (IOException) { }
-    }
+    public void Dispose() => _World.Dispose();
 
     /// <summary>Shape, the notes then held (the cached note 1 when the reply is dropped), whether the picture was stored, and whether the list is asked again.</summary>
     public static TheoryData<string, int[], bool, bool> Shapes => new()
@@ -64,7 +60,7 @@ public sealed class HostileNewsListTests : IDisposable
         note.ImageUrl = _Server.Url("/pic.png");
         _Picture = Picture();
         _List = Body(shape, note);
-        var manager = Create();
+        var manager = _World.Manager(retryInterval: 1f);
 
         var watch = Stopwatch.StartNew();
         Assert.True(_Host.StepUntil(() => manager.IsDownloading, 5));
@@ -115,27 +111,6 @@ public sealed class HostileNewsListTests : IDisposable
             case "an absolute picture name": note.ImageName = Path.Combine(_Data, "outside"); return Encoding.UTF8.GetBytes(Good());
             default: throw new ArgumentException(shape);
         }
-    }
-
-    private static Note N(int id) => new() { Id = id, BundleIdentifier = Application.Identifier, Title = "Note " + id };
-
-    private static string Xml(params Note?[] notes) => PCSaveGame.SaveToXmlContent(new NotificationList { Notifications = notes });
-
-    private static void Cache(params Note?[] notes)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(NotificationManager.NotificationListFilePath)!);
-        AtomicFile.WriteText(NotificationManager.NotificationListFilePath, Xml(notes));
-    }
-
-    private NotificationManager Create()
-    {
-        var go = new GameObject("News");
-        go.SetActive(false);
-        var manager = go.AddComponent<NotificationManager>();
-        manager.PersianUrl = _Server.Url(NotificationManager.ListPath);
-        manager.RetryInterval = 1f;
-        go.SetActive(true);
-        return manager;
     }
 
     private static byte[] Picture() => new Texture2D(16, 8).EncodeToPNG();
