@@ -10,15 +10,11 @@ namespace Tamrel.Game.Tests.Promotion;
 public sealed class NotificationManagerTests : IDisposable
 {
     private readonly NewsWorld _World = new();
-    private readonly HeadlessHost _Host;
-    private readonly LoopbackHttpServer _Server;
-    private readonly List<string> _Errors;
     private string _ListBody = string.Empty;
 
     public NotificationManagerTests()
     {
-        (_Host, _Server, _Errors) = (_World.Host, _World.Server, _World.Errors);
-        _Server.Handler = r => r.Path.StartsWith(NotificationManager.ListPath, StringComparison.Ordinal) ? ScriptedReply.Text(_ListBody) : null;
+        _World.Server.Handler = r => r.Path.StartsWith(NotificationManager.ListPath, StringComparison.Ordinal) ? ScriptedReply.Text(_ListBody) : null;
     }
 
     public void Dispose() => _World.Dispose();
@@ -29,8 +25,8 @@ public sealed class NotificationManagerTests : IDisposable
     // with room for a busy machine: the wait ends as soon as the run starts.
     private void Download(NotificationManager manager)
     {
-        Assert.True(_Host.StepUntil(() => manager.IsDownloading, 30));
-        Assert.True(_Host.StepUntil(() => !manager.IsDownloading, 10));
+        Assert.True(_World.Host.StepUntil(() => manager.IsDownloading, 30));
+        Assert.True(_World.Host.StepUntil(() => !manager.IsDownloading, 10));
     }
 
     private static int[] Ids(IEnumerable<Note> notes) => notes.Select(n => n.Id).ToArray();
@@ -93,9 +89,9 @@ public sealed class NotificationManagerTests : IDisposable
         Assert.Equal(empties ? Array.Empty<int>() : new[] { 1, 2 }, Ids(manager.GetNotifications()));
         if (!empties) Assert.Equal(before, File.ReadAllText(CacheFile));
         // Such a list is not tried again in this run.
-        int asked = _Server.RequestCount;
-        _Host.Step(2500);
-        Assert.Equal(asked, _Server.RequestCount);
+        int asked = _World.Server.RequestCount;
+        _World.Host.Step(2500);
+        Assert.Equal(asked, _World.Server.RequestCount);
     }
 
     [Fact]
@@ -106,7 +102,7 @@ public sealed class NotificationManagerTests : IDisposable
         using (var gz = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true))
             gz.Write(System.Text.Encoding.UTF8.GetBytes(Xml(N(1, title))));
         var body = packed.ToArray();
-        _Server.Handler = r => new ScriptedReply { Body = body };
+        _World.Server.Handler = r => new ScriptedReply { Body = body };
         var manager = _World.Manager();
         Download(manager);
         Assert.Equal(title, Assert.Single(manager.GetNotifications()).Title);
@@ -116,11 +112,11 @@ public sealed class NotificationManagerTests : IDisposable
     public void AnOversizedBodyIsRefusedAndTriedAgainLater()
     {
         Cache(N(1));
-        _Server.Handler = r => new ScriptedReply { Body = new byte[NotificationManager.MaxListBytes + 10] };
+        _World.Server.Handler = r => new ScriptedReply { Body = new byte[NotificationManager.MaxListBytes + 10] };
         var manager = _World.Manager();
         Download(manager);
         Assert.Equal(new[] { 1 }, Ids(manager.GetNotifications()));
-        Assert.Contains(_Errors, e => e.Contains("too large", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(_World.Errors, e => e.Contains("too large", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
@@ -134,7 +130,7 @@ public sealed class NotificationManagerTests : IDisposable
         var manager = _World.Manager();
         Download(manager);
         Assert.Equal(before, File.ReadAllText(CacheFile));
-        Assert.Contains(_Errors, e => e.Contains("news list", StringComparison.Ordinal));
+        Assert.Contains(_World.Errors, e => e.Contains("news list", StringComparison.Ordinal));
         Assert.True(manager.List.IsDirty);
         Assert.Equal(new[] { 1, 2 }, Ids(manager.GetNotifications()));
 
@@ -181,27 +177,27 @@ public sealed class NotificationManagerTests : IDisposable
     {
         var manager = _World.Manager();
         Time.TimeScale = 0.5f;
-        _Host.Step(15);
+        _World.Host.Step(15);
         Assert.False(manager.IsDownloading);
-        Assert.Equal(0, _Server.RequestCount);
-        _Host.Step(6);
+        Assert.Equal(0, _World.Server.RequestCount);
+        _World.Host.Step(6);
         Assert.True(manager.IsDownloading);
     }
 
     [Fact]
     public void AnUnreachableListIsTriedAgainEveryRetryIntervalOfRealTimeAlsoWhilePaused()
     {
-        _Server.Handler = r => ScriptedReply.Error(500, "Down");
+        _World.Server.Handler = r => ScriptedReply.Error(500, "Down");
         var manager = _World.Manager();
         Download(manager);
-        Assert.Equal(1, _Server.RequestCount);
+        Assert.Equal(1, _World.Server.RequestCount);
         Time.TimeScale = 0f;
         // 0.1 s a frame: no attempt before 200 s, one just after.
-        _Host.Step(1990);
+        _World.Host.Step(1990);
         Assert.False(manager.IsDownloading);
-        Assert.Equal(1, _Server.RequestCount);
-        Assert.True(_Host.StepUntil(() => manager.IsDownloading, 5));
-        Assert.True(_Host.StepUntil(() => _Server.RequestCount == 2, 5));
+        Assert.Equal(1, _World.Server.RequestCount);
+        Assert.True(_World.Host.StepUntil(() => manager.IsDownloading, 5));
+        Assert.True(_World.Host.StepUntil(() => _World.Server.RequestCount == 2, 5));
     }
 
     [Fact]
@@ -209,15 +205,15 @@ public sealed class NotificationManagerTests : IDisposable
     {
         var png = NewsSampleData.Picture(Color.Blue, Color.White, 0).EncodeToPNG();
         bool broken = true;
-        _Server.Handler = r => r.Path.StartsWith("/good.png", StringComparison.Ordinal) ? new ScriptedReply { Body = png }
+        _World.Server.Handler = r => r.Path.StartsWith("/good.png", StringComparison.Ordinal) ? new ScriptedReply { Body = png }
             : r.Path.StartsWith("/bad.png", StringComparison.Ordinal) ? new ScriptedReply { Body = broken ? new byte[] { 1, 2, 3 } : png }
             : ScriptedReply.Text(_ListBody);
         var good = N(1);
         good.ImageName = "../good";
-        good.ImageUrl = _Server.Url("/good.png");
+        good.ImageUrl = _World.Server.Url("/good.png");
         var bad = N(2);
         bad.ImageName = "bad";
-        bad.ImageUrl = _Server.Url("/bad.png");
+        bad.ImageUrl = _World.Server.Url("/bad.png");
         var far = N(3);
         far.ImageName = "far";
         far.ImageUrl = "http://example.com/far.png";
@@ -230,15 +226,15 @@ public sealed class NotificationManagerTests : IDisposable
         Assert.True(File.Exists(goodFile));
         Assert.False(File.Exists(Tamrel.ServerControl.Utility.GetNoteImageFile("bad")));
         Assert.False(File.Exists(Tamrel.ServerControl.Utility.GetNoteImageFile("far")));
-        Assert.DoesNotContain(_Server.Requests, r => r.Path.Contains("far", StringComparison.Ordinal));
+        Assert.DoesNotContain(_World.Server.Requests, r => r.Path.Contains("far", StringComparison.Ordinal));
 
         broken = false;
-        int goodAsked = _Server.Requests.Count(r => r.Path.StartsWith("/good.png", StringComparison.Ordinal));
-        _Host.Step(1990);
-        Assert.True(_Host.StepUntil(() => manager.IsDownloading, 5));
-        Assert.True(_Host.StepUntil(() => !manager.IsDownloading, 10));
+        int goodAsked = _World.Server.Requests.Count(r => r.Path.StartsWith("/good.png", StringComparison.Ordinal));
+        _World.Host.Step(1990);
+        Assert.True(_World.Host.StepUntil(() => manager.IsDownloading, 5));
+        Assert.True(_World.Host.StepUntil(() => !manager.IsDownloading, 10));
         Assert.True(File.Exists(Tamrel.ServerControl.Utility.GetNoteImageFile("bad")));
-        Assert.Equal(goodAsked, _Server.Requests.Count(r => r.Path.StartsWith("/good.png", StringComparison.Ordinal)));
+        Assert.Equal(goodAsked, _World.Server.Requests.Count(r => r.Path.StartsWith("/good.png", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -246,11 +242,11 @@ public sealed class NotificationManagerTests : IDisposable
     {
         var pictured = N(2);
         pictured.ImageName = "pictured";
-        pictured.ImageUrl = _Server.Url("/pictured.png");
+        pictured.ImageUrl = _World.Server.Url("/pictured.png");
         Cache(N(1), pictured);
         var manager = _World.Manager(withServer: false);
-        _Host.Step(30);
-        Assert.Equal(0, _Server.RequestCount);
+        _World.Host.Step(30);
+        Assert.Equal(0, _World.Server.RequestCount);
         Assert.Equal(new[] { 1, 2 }, Ids(manager.GetNotifications()));
     }
 
@@ -263,7 +259,7 @@ public sealed class NotificationManagerTests : IDisposable
         Assert.Empty(manager.GetNotifications());
         Assert.True(manager.List.IsDirty);
         var second = _World.Manager(withServer: false);
-        _Host.Step();
+        _World.Host.Step();
         Assert.False(second);
         Assert.Same(manager, NotificationManager.Instance);
         manager.SaveNotificationList();
