@@ -11,10 +11,10 @@ namespace Tamrel.TestSupport;
 public static class HeadlessTaps
 {
     /// <summary>Taps the middle of the first active button of that name, failing the test when there is none.</summary>
-    public static void Tap(this HeadlessHost host, string button)
+    public static void Tap(this HeadlessHost host, string name)
     {
-        var target = GameObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == button && b.GameObject.ActiveInHierarchy);
-        Assert.True(target is not null, $"no active button '{button}'");
+        var target = GameObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
+        Assert.True(target is not null, $"no active button '{name}'");
         host.Tap(target);
     }
 
