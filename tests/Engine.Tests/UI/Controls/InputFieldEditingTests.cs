@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tamrel.Engine.UI;
 using static Tamrel.Engine.Tests.UI.CanvasBuilder;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Tamrel.Engine;
-using Tamrel.Engine.UI;
 using Tamrel.Framework;
 
 namespace Tamrel.Game.Tests.Content.Menus;

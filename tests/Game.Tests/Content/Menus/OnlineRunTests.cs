@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.LocalServers;
