@@ -2,7 +2,6 @@ using System.Numerics;
 using Tamrel.Framework;
 using Tamrel.Framework.Dynamics;
 using Tamrel.Framework.Modules;
-using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
@@ -133,47 +132,35 @@ public sealed class ActorsSmokeTests() : WindowTest("actors")
 
         // 256 texels across 640 pixels: the sphere's edge steps in blocks, so along a row the colour
         // changes far less often than a full-resolution edge would.
-        var image = RL.LoadImage(shot);
-        try
+        var image = ShotImage.Load(shot);
+        int yellow = 0, changes = 0;
+        for (int y = 60; y < 300; y += 3)
         {
-            int yellow = 0, changes = 0;
-            for (int y = 60; y < 300; y += 3)
+            var prev = image[0, y];
+            for (int x = 1; x < 640; x++)
             {
-                var prev = RL.GetImageColor(image, 0, y);
-                for (int x = 1; x < 640; x++)
-                {
-                    var c = RL.GetImageColor(image, x, y);
-                    if (c.R > 150 && c.G > 150 && c.B < 100) yellow++;
-                    if (c.R != prev.R || c.G != prev.G || c.B != prev.B) changes++;
-                    prev = c;
-                }
+                var c = image[x, y];
+                if (c.R > 150 && c.G > 150 && c.B < 100) yellow++;
+                if (c.R != prev.R || c.G != prev.G || c.B != prev.B) changes++;
+                prev = c;
             }
-            Assert.True(yellow > 2000, $"the sphere should fill the middle ({yellow} yellow pixels)");
-            Assert.True(changes < yellow / 4, $"{changes} colour changes for {yellow} yellow pixels: the image is not blocky");
         }
-        finally { RL.UnloadImage(image); }
+        Assert.True(yellow > 2000, $"the sphere should fill the middle ({yellow} yellow pixels)");
+        Assert.True(changes < yellow / 4, $"{changes} colour changes for {yellow} yellow pixels: the image is not blocky");
     }
 
     private static int Differing(string a, string b)
     {
-        var ia = RL.LoadImage(a);
-        var ib = RL.LoadImage(b);
-        try
-        {
-            int n = 0;
-            for (int y = 0; y < ia.Height; y += 2)
-                for (int x = 0; x < ia.Width; x += 2)
-                {
-                    var ca = RL.GetImageColor(ia, x, y);
-                    var cb = RL.GetImageColor(ib, x, y);
-                    if (Math.Abs(ca.R - cb.R) + Math.Abs(ca.G - cb.G) + Math.Abs(ca.B - cb.B) > 30) n++;
-                }
-            return n;
-        }
-        finally
-        {
-            RL.UnloadImage(ia);
-            RL.UnloadImage(ib);
-        }
+        var ia = ShotImage.Load(a);
+        var ib = ShotImage.Load(b);
+        int n = 0;
+        for (int y = 0; y < ia.Height; y += 2)
+            for (int x = 0; x < ia.Width; x += 2)
+            {
+                var ca = ia[x, y];
+                var cb = ib[x, y];
+                if (Math.Abs(ca.R - cb.R) + Math.Abs(ca.G - cb.G) + Math.Abs(ca.B - cb.B) > 30) n++;
+            }
+        return n;
     }
 }

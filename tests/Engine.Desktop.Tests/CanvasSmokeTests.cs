@@ -2,7 +2,6 @@ using System.Numerics;
 using Tamrel.Engine.UI;
 using Tamrel.Framework.ModernUI;
 using Tamrel.Framework.Text;
-using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
@@ -196,36 +195,28 @@ public sealed class CanvasSmokeTests() : WindowTest("canvas")
         Assert.True(page.Toggle.IsOn);
         Assert.True(page.Slider.Value > sliderBefore + 0.3f, $"slider at {page.Slider.Value}");
         Assert.True(page.Scroll.VerticalNormalizedPosition < listBefore - 0.01f, "the list did not scroll");
-        var first = RL.LoadImage(firstShot);
-        var after = RL.LoadImage(afterShot);
-        try
+        var first = ShotImage.Load(firstShot);
+        var after = ShotImage.Load(afterShot);
+        int Bright(ShotImage image, int x, int y) { var c = image[x, y]; return c.R + c.G + c.B; }
+        // White letters in the left and right thirds of a row.
+        (int Left, int Right) Ink(ShotImage image, Rect row)
         {
-            int Bright(Raylib_cs.Image image, int x, int y) { var c = RL.GetImageColor(image, x, y); return c.R + c.G + c.B; }
-            // White letters in the left and right thirds of a row.
-            (int Left, int Right) Ink(Raylib_cs.Image image, Rect row)
-            {
-                int left = 0, right = 0;
-                int top = (int)(Screen.Height - row.YMax), bottom = (int)(Screen.Height - row.YMin);
-                for (int y = top; y < bottom; y++)
-                    for (int x = (int)row.XMin; x < (int)row.XMax; x++)
-                    {
-                        if (Bright(image, x, y) < 600) continue;
-                        if (x < row.XMin + row.Width / 3f) left++;
-                        else if (x > row.XMax - row.Width / 3f) right++;
-                    }
-                return (left, right);
-            }
-            Assert.Equal((960, 540), (first.Width, first.Height));
-            var persian = Ink(first, persianRow);
-            var english = Ink(first, englishRow);
-            Assert.True(persian.Right > 100 && persian.Left == 0, $"Persian row not right-aligned: {persian}");
-            Assert.True(english.Left > 100 && english.Right == 0, $"English row not left-aligned: {english}");
-            Assert.True(Bright(first, 20, 20) < 120, "background not clear");
+            int left = 0, right = 0;
+            int top = (int)(Screen.Height - row.YMax), bottom = (int)(Screen.Height - row.YMin);
+            for (int y = top; y < bottom; y++)
+                for (int x = (int)row.XMin; x < (int)row.XMax; x++)
+                {
+                    if (Bright(image, x, y) < 600) continue;
+                    if (x < row.XMin + row.Width / 3f) left++;
+                    else if (x > row.XMax - row.Width / 3f) right++;
+                }
+            return (left, right);
         }
-        finally
-        {
-            RL.UnloadImage(first);
-            RL.UnloadImage(after);
-        }
+        Assert.Equal((960, 540), (first.Width, first.Height));
+        var persian = Ink(first, persianRow);
+        var english = Ink(first, englishRow);
+        Assert.True(persian.Right > 100 && persian.Left == 0, $"Persian row not right-aligned: {persian}");
+        Assert.True(english.Left > 100 && english.Right == 0, $"English row not left-aligned: {english}");
+        Assert.True(Bright(first, 20, 20) < 120, "background not clear");
     }
 }

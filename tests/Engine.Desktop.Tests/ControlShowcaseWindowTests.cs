@@ -1,4 +1,3 @@
-using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
@@ -56,12 +55,8 @@ public sealed class ControlShowcaseWindowTests() : WindowTest("showcase")
         Assert.Equal(1, showcase.Options.SelectedIndex);
         Assert.Equal("\uFE8E\uFEE0\uFEB3", showcase.PersianField.Text);
         Assert.Equal("\uFEB3\uFEE0\uFE8E", showcase.Converter.TextToSave);
-        var image = RL.LoadImage(shot);
-        try
-        {
-            var c = RL.GetImageColor(image, 450, 10);
-            Assert.True(c.R + c.G + c.B < 150, "the background is not the camera's");
-        }
-        finally { RL.UnloadImage(image); }
+        var image = ShotImage.Load(shot);
+        var c = image[450, 10];
+        Assert.True(c.R + c.G + c.B < 150, "the background is not the camera's");
     }
 }

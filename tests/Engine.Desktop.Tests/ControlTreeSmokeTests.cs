@@ -1,5 +1,4 @@
 using Tamrel.Framework.UI;
-using RL = Raylib_cs.Raylib;
 using UIButton = Tamrel.Framework.UI.Button;
 
 namespace Tamrel.Engine.Desktop.Tests;
@@ -73,14 +72,10 @@ public sealed class ControlTreeSmokeTests() : WindowTest("tree")
 
         Assert.Equal((1, 2), (plus, minus));
         Assert.Equal("hi the", typed);
-        var image = RL.LoadImage(shot);
-        try
-        {
-            int Bright(int x, int y) { var c = RL.GetImageColor(image, x, y); return c.R + c.G + c.B; }
-            // The buttons are lighter than the background; the field is darker.
-            Assert.True(Bright(40, 40) > Bright(10, 10) + 60, "button not drawn");
-            Assert.True(Bright(600, 90) < Bright(10, 10), "text field not drawn");
-        }
-        finally { RL.UnloadImage(image); }
+        var image = ShotImage.Load(shot);
+        int Bright(int x, int y) { var c = image[x, y]; return c.R + c.G + c.B; }
+        // The buttons are lighter than the background; the field is darker.
+        Assert.True(Bright(40, 40) > Bright(10, 10) + 60, "button not drawn");
+        Assert.True(Bright(600, 90) < Bright(10, 10), "text field not drawn");
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tamrel.Engine.UI;
 using Tamrel.Framework.Text;
-using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
@@ -48,10 +47,10 @@ public sealed class DesktopFontTests() : WindowTest("font")
             lineRight = 20 + (int)host.Font.Measure(line, 48f).X;
             wordLeft = lineRight - (int)host.Font.Measure(word, 48f).X;
             // The first word alone, placed where it should end up in the line: right-aligned under it.
-            var alone = new GameObject("Alone").AddComponent<ScreenLabel>();
-            alone.Text = word;
-            alone.Position = new Vector2(wordLeft, 300f);
-            alone.FontSize = 48f;
+            var label = new GameObject("Alone").AddComponent<ScreenLabel>();
+            label.Text = word;
+            label.Position = new Vector2(wordLeft, 300f);
+            label.FontSize = 48f;
             MainCamera(new Color(0.1f, 0.1f, 0.15f));
             Label(line, 20f, 48f);
             Label(Persian.Convert("بازی ۱۲۳ مرحله‌ی ۴، الله", -1), 90f, 40f);
@@ -61,20 +60,13 @@ public sealed class DesktopFontTests() : WindowTest("font")
             host.Run(2);
             Assert.Null(host.ScreenshotError);
         }
-        var image = RL.LoadImage(shot);
-        try
-        {
-            // The first word of the line stands on the right, drawn as it is alone.
-            int inLine = Bright(image, wordLeft, 20, lineRight, 80);
-            int alone = Bright(image, wordLeft, 300, lineRight, 360);
-            Assert.True(alone > 100, $"only {alone} bright pixels of the word alone");
-            Assert.True(Math.Abs(inLine - alone) < alone / 10, $"{inLine} bright pixels in the line against {alone} alone");
-            Assert.True(Bright(image, 20, 20, wordLeft - 10, 80) > 100, "the second word is missing");
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
+        var image = ShotImage.Load(shot);
+        // The first word of the line stands on the right, drawn as it is alone.
+        int inLine = Bright(image, wordLeft, 20, lineRight, 80);
+        int alone = Bright(image, wordLeft, 300, lineRight, 360);
+        Assert.True(alone > 100, $"only {alone} bright pixels of the word alone");
+        Assert.True(Math.Abs(inLine - alone) < alone / 10, $"{inLine} bright pixels in the line against {alone} alone");
+        Assert.True(Bright(image, 20, 20, wordLeft - 10, 80) > 100, "the second word is missing");
     }
 
     [DisplayFact]
@@ -114,14 +106,14 @@ public sealed class DesktopFontTests() : WindowTest("font")
         label.FontSize = size;
     }
 
-    private static int Bright(Raylib_cs.Image image, int x0, int y0, int x1, int y1)
+    private static int Bright(ShotImage image, int x0, int y0, int x1, int y1)
     {
         int count = 0;
         for (int y = y0; y < y1; y++)
         {
             for (int x = x0; x < x1; x++)
             {
-                if (RL.GetImageColor(image, x, y).R > 160) count++;
+                if (image[x, y].R > 160) count++;
             }
         }
         return count;

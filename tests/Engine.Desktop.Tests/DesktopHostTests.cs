@@ -40,23 +40,16 @@ public sealed class DesktopHostTests() : WindowTest("desktop")
 
         Assert.True(File.Exists(shot));
         Assert.True(colours > 2, $"only {colours} colours in the screenshot");
-        var image = RL.LoadImage(shot);
-        try
-        {
-            Assert.Equal((640, 360), (image.Width, image.Height));
-            // Screen points have their origin at the bottom left, image rows start at the top.
-            int x = (int)boxOnScreen.X, y = 360 - (int)boxOnScreen.Y;
-            Assert.True(x > 320 + 40, "the box should be right of centre");
-            var atBox = RL.GetImageColor(image, x, y);
-            Assert.True(atBox.R > 200 && atBox.G < 60 && atBox.B < 60, $"box pixel was {atBox}");
-            var mirrored = RL.GetImageColor(image, 640 - x, y);
-            Assert.True(mirrored.R < 60, $"mirrored pixel was {mirrored}");
-            Assert.True(CountBright(image, 10, 10, 200, 40) > 30, "the label's text is missing");
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
+        var image = ShotImage.Load(shot);
+        Assert.Equal((640, 360), (image.Width, image.Height));
+        // Screen points have their origin at the bottom left, image rows start at the top.
+        int x = (int)boxOnScreen.X, y = 360 - (int)boxOnScreen.Y;
+        Assert.True(x > 320 + 40, "the box should be right of centre");
+        var atBox = image[x, y];
+        Assert.True(atBox.R > 200 && atBox.G < 60 && atBox.B < 60, $"box pixel was {atBox}");
+        var mirrored = image[640 - x, y];
+        Assert.True(mirrored.R < 60, $"mirrored pixel was {mirrored}");
+        Assert.True(CountBright(image, 10, 10, 200, 40) > 30, "the label's text is missing");
         Assert.Equal(0, steadyBytes);
     }
 
@@ -80,13 +73,13 @@ public sealed class DesktopHostTests() : WindowTest("desktop")
         }
     }
 
-    private static int CountBright(Raylib_cs.Image image, int x0, int y0, int width, int height)
+    private static int CountBright(ShotImage image, int x0, int y0, int width, int height)
     {
         int n = 0;
         for (int y = y0; y < y0 + height; y++)
             for (int x = x0; x < x0 + width; x++)
             {
-                var c = RL.GetImageColor(image, x, y);
+                var c = image[x, y];
                 if (c.R > 200 && c.G > 200 && c.B > 200) n++;
             }
         return n;

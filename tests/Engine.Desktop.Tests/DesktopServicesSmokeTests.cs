@@ -1,6 +1,5 @@
 using Tamrel.Engine.UI;
 using System.Numerics;
-using StbImageSharp;
 using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop.Tests;
@@ -113,8 +112,8 @@ public sealed class DesktopServicesSmokeTests : WindowTest
         host.CaptureAtFrame(host.FrameCount + 1, after);
         host.Run(1);
 
-        var a = Load(before);
-        var b = Load(after);
+        var a = ShotImage.Load(before);
+        var b = ShotImage.Load(after);
         Assert.True(Mean(b) < Mean(a) * 0.3, $"mean brightness {Mean(a):F1} → {Mean(b):F1}");
         Assert.Equal("Game services: Leaderboard", host.ServicesOverlay.ShownTitle);
         // The label's white text was drawn by the game, so the fade covers it too.
@@ -169,10 +168,7 @@ public sealed class DesktopServicesSmokeTests : WindowTest
 
     // ---- helpers -------------------------------------------------------------------------------
 
-    private static ImageResult Load(string path) =>
-        ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
-
-    private static double Mean(ImageResult image)
+    private static double Mean(ShotImage image)
     {
         long sum = 0;
         foreach (var b in image.Data) sum += b;
@@ -180,13 +176,15 @@ public sealed class DesktopServicesSmokeTests : WindowTest
     }
 
     /// <summary>Brightest channel value in rows y0..y1 and columns x0..x1 (rows from the top).</summary>
-    private static int Brightest(ImageResult image, int y0, int y1, int x0, int x1)
+    private static int Brightest(ShotImage image, int y0, int y1, int x0, int x1)
     {
         int best = 0;
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
-                for (int c = 0; c < 3; c++)
-                    best = Math.Max(best, image.Data[(y * image.Width + x) * 3 + c]);
+            {
+                var c = image[x, y];
+                best = Math.Max(best, Math.Max(c.R, Math.Max(c.G, c.B)));
+            }
         return best;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using StbImageSharp;
 using Tamrel.Framework.UI;
 
 namespace Tamrel.Engine.Desktop.Tests;
@@ -25,11 +24,11 @@ public sealed class HighlightAndCursorWindowTests() : WindowTest("highlight")
         host.CaptureAtFrame(3, shot);
         host.Run(3);
         Assert.Null(host.ScreenshotError);
-        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        var image = ShotImage.Load(shot);
 
-        var centre = Pixel(image, cam.WorldToScreenPoint(new Vector3(0f, 0f, 3f)));
-        var edge = Pixel(image, cam.WorldToScreenPoint(new Vector3(0.9f, 0.9f, 3f)));
-        var matte = Pixel(image, cam.WorldToScreenPoint(new Vector3(-2.6f, 0f, 3f)));
+        var centre = image.AtScreen(cam.WorldToScreenPoint(new Vector3(0f, 0f, 3f)));
+        var edge = image.AtScreen(cam.WorldToScreenPoint(new Vector3(0.9f, 0.9f, 3f)));
+        var matte = image.AtScreen(cam.WorldToScreenPoint(new Vector3(-2.6f, 0f, 3f)));
         Assert.True(centre.X > 200f, $"highlight {centre}");
         Assert.True(edge.X < centre.X - 40f, $"edge {edge}, centre {centre}");
         Assert.InRange(matte.X, 60f, 110f);
@@ -57,9 +56,9 @@ public sealed class HighlightAndCursorWindowTests() : WindowTest("highlight")
         host.CaptureAtFrame(3, shot);
         host.Run(3);
         Assert.True(Raylib_cs.Raylib.IsCursorHidden());
-        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        var image = ShotImage.Load(shot);
         // The picture stands where the pointer is (its top left at the pointer).
-        var px = Pixel(image, new Vector3(Input.MousePosition.X + 8f, Input.MousePosition.Y - 8f, 0f));
+        var px = image.AtScreen(new Vector3(Input.MousePosition.X + 8f, Input.MousePosition.Y - 8f, 0f));
         Assert.True(px.Y > 100f && px.X < 60f, $"cursor picture {px} at {Input.MousePosition}");
 
         EngineObject.Destroy(go);
@@ -75,7 +74,7 @@ public sealed class HighlightAndCursorWindowTests() : WindowTest("highlight")
         host.Run(1);
         Assert.True(ScreenCapture.CaptureScreenshot("screenshot.jpg"));
         host.Run(1);
-        var image = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(Application.PersistentDataPath, "screenshot.jpg")), ColorComponents.RedGreenBlue);
+        var image = ShotImage.Load(Path.Combine(Application.PersistentDataPath, "screenshot.jpg"));
         Assert.Equal((320, 180), (image.Width, image.Height));
         Assert.True(image.Data[0] > 200 && image.Data[1] < 60, "the frame's red");
     }
@@ -88,13 +87,5 @@ public sealed class HighlightAndCursorWindowTests() : WindowTest("highlight")
         var material = box.GetComponent<Renderer>()!.Material;
         material.Color = new Color(0.3f, 0.3f, 0.3f);
         return material;
-    }
-
-    // Screen points have their origin at the bottom left; image rows start at the top.
-    private static Vector3 Pixel(ImageResult image, Vector3 screen)
-    {
-        int x = (int)screen.X, y = image.Height - 1 - (int)screen.Y;
-        int at = (y * image.Width + x) * 3;
-        return new Vector3(image.Data[at], image.Data[at + 1], image.Data[at + 2]);
     }
 }

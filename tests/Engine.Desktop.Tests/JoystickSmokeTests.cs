@@ -1,5 +1,4 @@
 using Tamrel.Framework.IO;
-using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
@@ -36,21 +35,13 @@ public sealed class JoystickSmokeTests() : WindowTest("joystick")
 
         Assert.InRange(axis, 0.9f, 1f);    // 60 of 64 px
         Assert.True(buttonIdle);
-        var idle = RL.LoadImage(idleShot);
-        var drag = RL.LoadImage(dragShot);
-        try
-        {
-            int Bright(Raylib_cs.Image image, int x, int y) { var c = RL.GetImageColor(image, x, y); return c.R + c.G + c.B; }
-            // The knob (radius 48) sat on the centre and now sits 60 px to the right.
-            Assert.True(Bright(idle, 140, 180) > Bright(idle, 240, 180) + 300, "idle knob not at the centre");
-            Assert.True(Bright(drag, 240, 180) > Bright(drag, 140, 180) + 300, "the knob did not follow the drag");
-            // The button is drawn where it was placed (its top is 360 - 220 = 140 px from the top).
-            Assert.True(Bright(idle, 480, 180) > Bright(idle, 600, 180) + 90, "button not drawn");
-        }
-        finally
-        {
-            RL.UnloadImage(idle);
-            RL.UnloadImage(drag);
-        }
+        var idle = ShotImage.Load(idleShot);
+        var drag = ShotImage.Load(dragShot);
+        int Bright(ShotImage image, int x, int y) { var c = image[x, y]; return c.R + c.G + c.B; }
+        // The knob (radius 48) sat on the centre and now sits 60 px to the right.
+        Assert.True(Bright(idle, 140, 180) > Bright(idle, 240, 180) + 300, "idle knob not at the centre");
+        Assert.True(Bright(drag, 240, 180) > Bright(drag, 140, 180) + 300, "the knob did not follow the drag");
+        // The button is drawn where it was placed (its top is 360 - 220 = 140 px from the top).
+        Assert.True(Bright(idle, 480, 180) > Bright(idle, 600, 180) + 90, "button not drawn");
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using StbImageSharp;
 using Tamrel.Engine.UI;
 
 namespace Tamrel.Engine.Desktop.Tests;
@@ -37,11 +36,11 @@ public sealed class OverlayAboveCanvasWindowTests() : WindowTest("above")
             host.CaptureAtFrame(3, shot);
             host.Run(4);
         }
-        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        var image = ShotImage.Load(shot);
         byte[] Pixel(int x, int y)
         {
-            int at = (y * image.Width + x) * 3;
-            return new[] { image.Data[at], image.Data[at + 1], image.Data[at + 2] };
+            var c = image[x, y];
+            return new[] { c.R, c.G, c.B };
         }
         var left = Pixel(image.Width / 4, image.Height / 2);
         var right = Pixel(image.Width * 3 / 4, image.Height / 2);

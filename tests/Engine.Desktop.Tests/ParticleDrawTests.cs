@@ -1,5 +1,4 @@
 using System.Numerics;
-using StbImageSharp;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
@@ -34,18 +33,10 @@ public sealed class ParticleDrawTests() : WindowTest("particles")
             host.Run(3);
             Assert.Null(host.ScreenshotError);
         }
-        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-        var centre = Pixel(image, cam.WorldToScreenPoint(at));
+        var image = ShotImage.Load(shot);
+        var centre = image.AtScreen(cam.WorldToScreenPoint(at));
         Assert.True(Vector3.Distance(centre, new Vector3(255f, 200f, 0f)) < 40f, $"particle pixel {centre}");
-        var beside = Pixel(image, cam.WorldToScreenPoint(at + new Vector3(2f, 0f, 0f)));
+        var beside = image.AtScreen(cam.WorldToScreenPoint(at + new Vector3(2f, 0f, 0f)));
         Assert.True(beside.Z > 150f && beside.X < 60f, $"wall pixel {beside}");
-    }
-
-    // Screen points have their origin at the bottom left; image rows start at the top.
-    private static Vector3 Pixel(ImageResult image, Vector3 screen)
-    {
-        int x = (int)screen.X, y = image.Height - 1 - (int)screen.Y;
-        int i = (y * image.Width + x) * 3;
-        return new Vector3(image.Data[i], image.Data[i + 1], image.Data[i + 2]);
     }
 }

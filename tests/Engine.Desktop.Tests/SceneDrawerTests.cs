@@ -1,5 +1,4 @@
 using System.Numerics;
-using StbImageSharp;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
@@ -27,7 +26,7 @@ public sealed class SceneDrawerTests() : WindowTest("scene")
         });
         foreach (var (go, colour) in shapes)
         {
-            var px = Pixel(image, cam.WorldToScreenPoint(go.Transform.Position));
+            var px = image.AtScreen(cam.WorldToScreenPoint(go.Transform.Position));
             var want = new Vector3(colour.R, colour.G, colour.B) * 255f;
             Assert.True(Vector3.Distance(px, want) < 40f, $"{go.Transform.Position}: {px}, want {want}");
         }
@@ -51,8 +50,8 @@ public sealed class SceneDrawerTests() : WindowTest("scene")
             sphere.Transform.LocalScale = new Vector3(3f, 2f, 1.5f);
             sphere.GetComponent<Renderer>()!.Material.Color = Color.White;
         });
-        var left = Pixel(image, cam.WorldToScreenPoint(sphere.Transform.Position - new Vector3(0.5f, 0f, 0f)));
-        var right = Pixel(image, cam.WorldToScreenPoint(sphere.Transform.Position + new Vector3(0.5f, 0f, 0f)));
+        var left = image.AtScreen(cam.WorldToScreenPoint(sphere.Transform.Position - new Vector3(0.5f, 0f, 0f)));
+        var right = image.AtScreen(cam.WorldToScreenPoint(sphere.Transform.Position + new Vector3(0.5f, 0f, 0f)));
         Assert.True(left.X > right.X + 80f && right.X < 60f, $"left {left}, right {right}");
     }
 
@@ -73,11 +72,11 @@ public sealed class SceneDrawerTests() : WindowTest("scene")
             wall.GetComponent<Renderer>()!.Material.Color = Color.Red;
             centre = glass.Transform.Position;
         });
-        var px = Pixel(image, cam.WorldToScreenPoint(centre));
+        var px = image.AtScreen(cam.WorldToScreenPoint(centre));
         Assert.True(px.X > 90f && px.Z > 90f, $"centre {px}");
     }
 
-    private (ImageResult image, Camera cam) Shoot(Action build)
+    private (ShotImage image, Camera cam) Shoot(Action build)
     {
         var shot = Shot("scene");
         using var host = OpenWindow(640, 360);
@@ -86,14 +85,6 @@ public sealed class SceneDrawerTests() : WindowTest("scene")
         host.CaptureAtFrame(3, shot);
         host.Run(3);
         Assert.Null(host.ScreenshotError);
-        return (ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue), cam);
-    }
-
-    // Screen points have their origin at the bottom left; image rows start at the top.
-    private static Vector3 Pixel(ImageResult image, Vector3 screen)
-    {
-        int x = (int)screen.X, y = image.Height - 1 - (int)screen.Y;
-        int at = (y * image.Width + x) * 3;
-        return new Vector3(image.Data[at], image.Data[at + 1], image.Data[at + 2]);
+        return (ShotImage.Load(shot), cam);
     }
 }

@@ -1,4 +1,3 @@
-using StbImageSharp;
 
 namespace Tamrel.Engine.Desktop.Tests;
 
@@ -70,7 +69,7 @@ public sealed class ScreenCaptureWindowTests : WindowTest
     {
         Assert.True(ScreenCapture.CaptureScreenshot("after.jpg"));
         host.Run(1);
-        var image = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(data, "after.jpg")), ColorComponents.RedGreenBlue);
+        var image = ShotImage.Load(Path.Combine(data, "after.jpg"));
         Assert.Equal((320, 180), (image.Width, image.Height));
         Assert.True(image.Data[0] > 200 && image.Data[1] < 60, "the frame's red");
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using StbImageSharp;
 using Tamrel.Framework.Modules;
 
 namespace Tamrel.Engine.Desktop.Tests;
@@ -73,19 +72,19 @@ public sealed class ScreenshotSmokeTests() : WindowTest("shot")
         return files;
     }
 
-    private static ImageResult Decode(string file, int width, int height)
+    private static ShotImage Decode(string file, int width, int height)
     {
-        var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue);
+        var image = ShotImage.Load(file);
         Assert.Equal((width, height), (image.Width, image.Height));
         return image;
     }
 
     // Screen points have their origin at the bottom left; image rows start at the top.
-    private static void AssertColour(ImageResult image, Vector3 screen, int channel, string file)
+    private static void AssertColour(ShotImage image, Vector3 screen, int channel, string file)
     {
         int x = (int)screen.X, y = image.Height - 1 - (int)screen.Y;
-        int at = (y * image.Width + x) * 3;
-        byte[] px = { image.Data[at], image.Data[at + 1], image.Data[at + 2] };
+        var c = image[x, y];
+        byte[] px = { c.R, c.G, c.B };
         Assert.True(px[channel] > 150 && px[1 - channel] < 90, $"{Path.GetFileName(file)} at ({x}, {y}): {px[0]},{px[1]},{px[2]}");
     }
 }

@@ -7,8 +7,7 @@ public sealed class TextFieldEditingTests
 {
     private static readonly Rect Field = new(100, 100, 300, 40);
 
-    // Steps, split by '|': < > UP DOWN H E (arrows, Home, End), S< S> SH SE (with Shift), ^A ^C ^X ^V, BS, DEL, RET,
-    // and =text for typed characters.
+    // Steps split by '|', each a KeyStep: = types, < > UP DOWN H E move, S for Shift, ^ for Control.
     [Theory]
     [InlineData("field", "", "=hello|<|<|=XY", "helXYlo", 5, "", "")]
     [InlineData("field", "hello world", "H|S>|S>|S>|S>|S>|^X|E|^V", " worldhello", 11, "", "hello")]
@@ -85,29 +84,14 @@ public sealed class TextFieldEditingTests
 
     private static void Post(string step)
     {
-        if (step.StartsWith('='))
+        var k = KeyStep.Parse(step);
+        if (k.Typed is { } typed)
         {
-            GUIEvents.Type(step[1..]);
+            GUIEvents.Type(typed);
             return;
         }
-        var modifiers = EventModifiers.None;
-        if (step.Length > 1 && step[0] == 'S') { modifiers = EventModifiers.Shift; step = step[1..]; }
-        if (step.Length > 1 && step[0] == '^') { modifiers = EventModifiers.Control; step = step[1..]; }
-        var key = step switch
-        {
-            "<" => KeyCode.LeftArrow,
-            ">" => KeyCode.RightArrow,
-            "H" => KeyCode.Home,
-            "E" => KeyCode.End,
-            "BS" => KeyCode.Backspace,
-            "DEL" => KeyCode.Delete,
-            "RET" => KeyCode.Return,
-            "UP" => KeyCode.UpArrow,
-            "DOWN" => KeyCode.DownArrow,
-            _ => (KeyCode)char.ToLowerInvariant(step[0]),
-        };
-        GUIEvents.Modifiers = modifiers;
-        GUIEvents.KeyDown(key);
+        GUIEvents.Modifiers = k.Control ? EventModifiers.Control : k.Shift ? EventModifiers.Shift : EventModifiers.None;
+        GUIEvents.KeyDown(k.Key);
         GUIEvents.Modifiers = EventModifiers.None;
     }
 }

@@ -3,35 +3,26 @@ using System.Text;
 using Note = Tamrel.Ads.NotificationList.Notification;
 using Tamrel.Ads;
 using Tamrel.Engine;
-using Tamrel.Framework.IO;
 using Tamrel.LocalServers;
-using Tamrel.TestSupport;
+using static Tamrel.Game.Tests.Promotion.NewsWorld;
 
 namespace Tamrel.Game.Tests.Promotion;
 
 /// <summary>The news list and its pictures read as a hostile server would serve them.</summary>
 public sealed class HostileNewsListTests : IDisposable
 {
-    private readonly string _Data = Directory.CreateTempSubdirectory("news").FullName;
-    private readonly HeadlessHost _Host;
-    private readonly LoopbackHttpServer _Server = new();
+    private readonly NewsWorld _World = new();
     private byte[] _List = Array.Empty<byte>();
     private byte[] _Picture = Array.Empty<byte>();
 
     public HostileNewsListTests()
     {
-        _Host = new HeadlessHost(0.1f, _Data);
-        _Server.Handler = r => r.Path.StartsWith(NotificationManager.ListPath, StringComparison.Ordinal)
+        _World.Server.Handler = r => r.Path.StartsWith(NotificationManager.ListPath, StringComparison.Ordinal)
             ? new ScriptedReply { Body = _List }
             : new ScriptedReply { Body = _Picture };
     }
 
-    public void Dispose()
-    {
-        _Server.Dispose();
-        _Host.Dispose();
-        try { Directory.Delete(_Data, true); } catch (IOException) { }
-    }
+    public void Dispose() => _World.Dispose();
 
     /// <summary>Shape, the notes then held (the cached note 1 when the reply is dropped), whether the picture was stored, and whether the list is asked again.</summary>
     public static TheoryData<string, int[], bool, bool> Shapes => new()
@@ -61,29 +52,29 @@ public sealed class HostileNewsListTests : IDisposable
         Cache(N(1));
         var note = N(5);
         note.ImageName = "pic";
-        note.ImageUrl = _Server.Url("/pic.png");
+        note.ImageUrl = _World.Server.Url("/pic.png");
         _Picture = Picture();
         _List = Body(shape, note);
-        var manager = Create();
+        var manager = _World.Manager(retryInterval: 1f);
 
         var watch = Stopwatch.StartNew();
-        Assert.True(_Host.StepUntil(() => manager.IsDownloading, 5));
-        Assert.True(_Host.StepUntil(() => !manager.IsDownloading, 10));
+        Assert.True(_World.Host.StepUntil(() => manager.IsDownloading, 5));
+        Assert.True(_World.Host.StepUntil(() => !manager.IsDownloading, 10));
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), $"{shape}: {watch.Elapsed}");
 
         Assert.Equal(held, manager.GetNotifications().Select(n => n.Id).ToArray());
         var file = Tamrel.ServerControl.Utility.GetNoteImageFile(note.ImageName);
         Assert.StartsWith(Path.GetFullPath(Tamrel.ServerControl.Utility.RooPath) + Path.DirectorySeparatorChar, Path.GetFullPath(file), StringComparison.Ordinal);
         Assert.Equal(stored, File.Exists(file));
-        Assert.Empty(Directory.EnumerateFiles(Path.GetDirectoryName(_Data)!, "outside*"));
-        Assert.Empty(Directory.EnumerateFiles(_Data, "outside*"));
+        Assert.Empty(Directory.EnumerateFiles(Path.GetDirectoryName(_World.DataDir)!, "outside*"));
+        Assert.Empty(Directory.EnumerateFiles(_World.DataDir, "outside*"));
         Assert.True(new FileInfo(NotificationManager.NotificationListFilePath).Length <= Math.Max(_List.Length, 4096), "the cached list grew past the reply");
         // The retry interval is a second here; a wall-clock second of frames is many of them.
         int asked = ListRequests();
-        Assert.Equal(askedAgain, _Host.StepUntil(() => ListRequests() > asked, 1));
+        Assert.Equal(askedAgain, _World.Host.StepUntil(() => ListRequests() > asked, 1));
     }
 
-    private int ListRequests() => _Server.Requests.Count(r => r.Path.StartsWith(NotificationManager.ListPath, StringComparison.Ordinal));
+    private int ListRequests() => _World.Server.Requests.Count(r => r.Path.StartsWith(NotificationManager.ListPath, StringComparison.Ordinal));
 
     private byte[] Body(string shape, Note note)
     {
@@ -112,30 +103,9 @@ public sealed class HostileNewsListTests : IDisposable
             case "a javascript picture link": note.ImageUrl = "javascript:alert(1)"; return Encoding.UTF8.GetBytes(Good());
             case "a file picture link": note.ImageUrl = "file:///etc/passwd"; return Encoding.UTF8.GetBytes(Good());
             case "a picture name climbing out of the folder": note.ImageName = "../../outside"; return Encoding.UTF8.GetBytes(Good());
-            case "an absolute picture name": note.ImageName = Path.Combine(_Data, "outside"); return Encoding.UTF8.GetBytes(Good());
+            case "an absolute picture name": note.ImageName = Path.Combine(_World.DataDir, "outside"); return Encoding.UTF8.GetBytes(Good());
             default: throw new ArgumentException(shape);
         }
-    }
-
-    private static Note N(int id) => new() { Id = id, BundleIdentifier = Application.Identifier, Title = "Note " + id };
-
-    private static string Xml(params Note?[] notes) => PCSaveGame.SaveToXmlContent(new NotificationList { Notifications = notes });
-
-    private static void Cache(params Note?[] notes)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(NotificationManager.NotificationListFilePath)!);
-        AtomicFile.WriteText(NotificationManager.NotificationListFilePath, Xml(notes));
-    }
-
-    private NotificationManager Create()
-    {
-        var go = new GameObject("News");
-        go.SetActive(false);
-        var manager = go.AddComponent<NotificationManager>();
-        manager.PersianUrl = _Server.Url(NotificationManager.ListPath);
-        manager.RetryInterval = 1f;
-        go.SetActive(true);
-        return manager;
     }
 
     private static byte[] Picture() => new Texture2D(16, 8).EncodeToPNG();

@@ -4,6 +4,7 @@ using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.Framework.IO;
 using Tamrel.Game.Tests.Menus;
+using static Tamrel.Game.Tests.Promotion.NewsWorld;
 
 namespace Tamrel.Game.Tests.Promotion;
 
@@ -21,13 +22,6 @@ public sealed class InboxViewTests : IDisposable
     private NotificationListPage Page => _Button!.NotificationPage!;
 
     public void Dispose() => _World.Dispose();
-
-    private static void Cache(params Note?[] notes)
-    {
-        var file = NotificationManager.NotificationListFilePath;
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        AtomicFile.WriteText(file, NotificationManagerTests.Xml(notes));
-    }
 
     private void Build(bool persian = false, bool manager = true, bool buttonActive = true)
     {
@@ -72,8 +66,8 @@ public sealed class InboxViewTests : IDisposable
     [InlineData(true, "\u06F2")]
     public void TheBadgeCountsTheUnreadNotesThePlayerSees(bool persian, string shown)
     {
-        Cache(NotificationManagerTests.N(1), NotificationManagerTests.N(2, read: true), NotificationManagerTests.N(3),
-            NotificationManagerTests.N(4, tags: new[] { "beta" }));
+        Cache(N(1), N(2, read: true), N(3),
+            N(4, tags: new[] { "beta" }));
         Build(persian);
         Assert.True(_Button!.Unread!.ActiveSelf);
         Assert.Equal(shown, _Button.UnreadText!.Value);
@@ -86,9 +80,9 @@ public sealed class InboxViewTests : IDisposable
 
     public static TheoryData<Note[], int> Forced => new()
     {
-        { new[] { NotificationManagerTests.N(1), NotificationManagerTests.N(2, forced: true), NotificationManagerTests.N(3, forced: true) }, 2 },
-        { new[] { NotificationManagerTests.N(1, forced: true, read: true), NotificationManagerTests.N(2) }, -1 },
-        { new[] { NotificationManagerTests.N(1, forced: true, tags: new[] { "beta" }), NotificationManagerTests.N(2) }, -1 },
+        { new[] { N(1), N(2, forced: true), N(3, forced: true) }, 2 },
+        { new[] { N(1, forced: true, read: true), N(2) }, -1 },
+        { new[] { N(1, forced: true, tags: new[] { "beta" }), N(2) }, -1 },
     };
 
     [Theory]
@@ -112,7 +106,7 @@ public sealed class InboxViewTests : IDisposable
     [Fact]
     public void WithoutAManagerOrAPageNothingOpens()
     {
-        Cache(NotificationManagerTests.N(1, forced: true));
+        Cache(N(1, forced: true));
         Build(manager: false);
         Assert.False(_Button!.ShowForceIfExist());
         Open();
@@ -126,7 +120,7 @@ public sealed class InboxViewTests : IDisposable
     [Fact]
     public void OpeningSelectsTheLastEntryAndReadingTurnsItsTitlePlainAndIsSavedAtHide()
     {
-        Cache(NotificationManagerTests.N(1), NotificationManagerTests.N(2), NotificationManagerTests.N(3));
+        Cache(N(1), N(2), N(3));
         Build();
         Open();
         Assert.Equal(3, Selected!.Notification!.Id);
@@ -150,7 +144,7 @@ public sealed class InboxViewTests : IDisposable
     [Fact]
     public void MarkupInATitleCannotRestyleIt()
     {
-        Cache(NotificationManagerTests.N(1, "a</b>b<<b>b>c"), NotificationManagerTests.N(2, "x", read: true));
+        Cache(N(1, "a</b>b<<b>b>c"), N(2, "x", read: true));
         Build();
         Open();
         var text = Entry(1).Text!;
@@ -174,7 +168,7 @@ public sealed class InboxViewTests : IDisposable
     [MemberData(nameof(Links))]
     public void LinksOpenOnlyAsWebAddressesOrThroughTheDeviceBridge(int linkType, string link, string? opened)
     {
-        var note = NotificationManagerTests.N(1);
+        var note = N(1);
         note.LinkType = linkType;
         note.Link = link;
         Cache(note);
@@ -198,7 +192,7 @@ public sealed class InboxViewTests : IDisposable
     [Fact]
     public void AnEmptyLinkHidesTheButtonAndTheBodyNamesThisBuildsStore()
     {
-        var note = NotificationManagerTests.N(1, "\uFEAD\uFE8D\uFEAF\uFE8E\uFE91 \uFEEA\uFED3\uFE8E\uFEDB");
+        var note = N(1, "\uFEAD\uFE8D\uFEAF\uFE8E\uFE91 \uFEEA\uFED3\uFE8E\uFEDB");
         note.LinkType = 2;
         note.Link = string.Empty;
         // The maker's shaping draws the keheh with the Arabic kaf's forms, this game's with its own.
@@ -216,7 +210,7 @@ public sealed class InboxViewTests : IDisposable
     [Fact]
     public void TheSidesSwapForARightToLeftLanguageAndComeBack()
     {
-        Cache(NotificationManagerTests.N(1));
+        Cache(N(1));
         Build(persian: true);
         Open();
         Assert.Equal((0.64f, 0.97f), (Page.ListView!.AnchorMin.X, Page.ListView.AnchorMax.X), new ToleranceComparer());
@@ -231,7 +225,7 @@ public sealed class InboxViewTests : IDisposable
     [Fact]
     public void AForcedNoteOnAPageShownForTheFirstTimeIsSelectedReadAndNotForcedAgain()
     {
-        Cache(NotificationManagerTests.N(1, forced: true), NotificationManagerTests.N(2), NotificationManagerTests.N(3));
+        Cache(N(1, forced: true), N(2), N(3));
         Build();
         Assert.False(Page.IsLoaded);
         Assert.True(_Button!.ShowForceIfExist());
@@ -244,10 +238,10 @@ public sealed class InboxViewTests : IDisposable
     [Fact]
     public void APageFilledBeforeAMergeKeepsItsNotesAndItsReadsAreSaved()
     {
-        Cache(NotificationManagerTests.N(1), NotificationManagerTests.N(2));
+        Cache(N(1), N(2));
         Build();
         Open();
-        _Manager!.MergeNotifications(new NotificationList { Notifications = new Note?[] { NotificationManagerTests.N(1, "new"), NotificationManagerTests.N(2), NotificationManagerTests.N(9) } });
+        _Manager!.MergeNotifications(new NotificationList { Notifications = new Note?[] { N(1, "new"), N(2), N(9) } });
         Page.Back();
         Open();
         // The page fills once per page object: the merged note appears when the menu is built again.
@@ -271,7 +265,7 @@ public sealed class InboxViewTests : IDisposable
     [Fact]
     public void ACachedPictureThatDoesNotDecodeIsHiddenAndDeletedSoItIsFetchedAgain()
     {
-        var note = NotificationManagerTests.N(1);
+        var note = N(1);
         note.ImageName = "broken";
         Cache(note);
         var file = Tamrel.ServerControl.Utility.GetNoteImageFile("broken");

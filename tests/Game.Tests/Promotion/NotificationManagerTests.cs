@@ -3,70 +3,30 @@ using Tamrel.Ads;
 using Tamrel.Engine;
 using Tamrel.Framework.IO;
 using Tamrel.LocalServers;
-using Tamrel.TestSupport;
+using static Tamrel.Game.Tests.Promotion.NewsWorld;
 
 namespace Tamrel.Game.Tests.Promotion;
 
 public sealed class NotificationManagerTests : IDisposable
 {
-    private readonly string _Data = Directory.CreateTempSubdirectory("news").FullName;
-    private readonly HeadlessHost _Host;
-    private readonly LoopbackHttpServer _Server = new();
-    private readonly List<string> _Errors = new();
-    private readonly LogCallback _Listen;
+    private readonly NewsWorld _World = new();
     private string _ListBody = string.Empty;
 
     public NotificationManagerTests()
     {
-        _Host = new HeadlessHost(0.1f, _Data);
-        _Server.Handler = r => r.Path.StartsWith(NotificationManager.ListPath, StringComparison.Ordinal) ? ScriptedReply.Text(_ListBody) : null;
-        _Listen = (text, _, type) => { if (type is LogType.Error or LogType.Exception) _Errors.Add(text); };
-        Log.MessageReceived += _Listen;
+        _World.Server.Handler = r => r.Path.StartsWith(NotificationManager.ListPath, StringComparison.Ordinal) ? ScriptedReply.Text(_ListBody) : null;
     }
 
-    public void Dispose()
-    {
-        Log.MessageReceived -= _Listen;
-        _Server.Dispose();
-        _Host.Dispose();
-    }
-
-    public static Note N(int id, string? title = null, bool read = false, string? bundle = null, string[]? tags = null, bool forced = false) => new()
-    {
-        Id = id,
-        BundleIdentifier = bundle ?? Application.Identifier,
-        Title = title ?? "Note " + id,
-        Read = read,
-        ForceShow = forced,
-        Tags = tags is null ? null : new NotificationList.TagList { Tags = tags },
-    };
-
-    public static string Xml(params Note?[] notes) => PCSaveGame.SaveToXmlContent(new NotificationList { Notifications = notes });
+    public void Dispose() => _World.Dispose();
 
     private static string CacheFile => NotificationManager.NotificationListFilePath;
-
-    private static void Cache(params Note?[] notes)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(CacheFile)!);
-        AtomicFile.WriteText(CacheFile, Xml(notes));
-    }
-
-    private NotificationManager Create(bool withServer = true)
-    {
-        var go = new GameObject("News");
-        go.SetActive(false);
-        var manager = go.AddComponent<NotificationManager>();
-        if (withServer) manager.PersianUrl = _Server.Url(NotificationManager.ListPath);
-        go.SetActive(true);
-        return manager;
-    }
 
     // Steps until a download run has started and ended, in real time (the reply comes over a real socket),
     // with room for a busy machine: the wait ends as soon as the run starts.
     private void Download(NotificationManager manager)
     {
-        Assert.True(_Host.StepUntil(() => manager.IsDownloading, 30));
-        Assert.True(_Host.StepUntil(() => !manager.IsDownloading, 10));
+        Assert.True(_World.Host.StepUntil(() => manager.IsDownloading, 30));
+        Assert.True(_World.Host.StepUntil(() => !manager.IsDownloading, 10));
     }
 
     private static int[] Ids(IEnumerable<Note> notes) => notes.Select(n => n.Id).ToArray();
@@ -76,7 +36,7 @@ public sealed class NotificationManagerTests : IDisposable
     {
         Cache(N(1), N(2));
         _ListBody = Xml(N(1, bundle: "com.other.game"), N(3, bundle: "COM.TAMREL.COVERSHOOTER"));
-        var manager = Create();
+        var manager = _World.Manager();
         Assert.Equal(2, manager.GetNotifications().Length);
         Download(manager);
         Assert.Empty(manager.GetNotifications());
@@ -91,7 +51,7 @@ public sealed class NotificationManagerTests : IDisposable
         Cache(N(1, "old title", read: true), N(2, read: false), N(7, read: true));
         // A received read flag of 1 reads as false.
         _ListBody = Xml(N(1, "new title"), N(5), N(1, "twin"), N(2)).Replace("<Read V=\"False\" />", "<Read V=\"1\" />", StringComparison.Ordinal);
-        var manager = Create();
+        var manager = _World.Manager();
         Download(manager);
         var notes = manager.GetNotifications();
         Assert.Equal(new[] { 1, 5, 1, 2 }, Ids(notes));
@@ -124,14 +84,14 @@ public sealed class NotificationManagerTests : IDisposable
         Cache(N(1, read: true), N(2));
         var before = File.ReadAllText(CacheFile);
         _ListBody = body;
-        var manager = Create();
+        var manager = _World.Manager();
         Download(manager);
         Assert.Equal(empties ? Array.Empty<int>() : new[] { 1, 2 }, Ids(manager.GetNotifications()));
         if (!empties) Assert.Equal(before, File.ReadAllText(CacheFile));
         // Such a list is not tried again in this run.
-        int asked = _Server.RequestCount;
-        _Host.Step(2500);
-        Assert.Equal(asked, _Server.RequestCount);
+        int asked = _World.Server.RequestCount;
+        _World.Host.Step(2500);
+        Assert.Equal(asked, _World.Server.RequestCount);
     }
 
     [Fact]
@@ -142,8 +102,8 @@ public sealed class NotificationManagerTests : IDisposable
         using (var gz = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true))
             gz.Write(System.Text.Encoding.UTF8.GetBytes(Xml(N(1, title))));
         var body = packed.ToArray();
-        _Server.Handler = r => new ScriptedReply { Body = body };
-        var manager = Create();
+        _World.Server.Handler = r => new ScriptedReply { Body = body };
+        var manager = _World.Manager();
         Download(manager);
         Assert.Equal(title, Assert.Single(manager.GetNotifications()).Title);
     }
@@ -152,11 +112,11 @@ public sealed class NotificationManagerTests : IDisposable
     public void AnOversizedBodyIsRefusedAndTriedAgainLater()
     {
         Cache(N(1));
-        _Server.Handler = r => new ScriptedReply { Body = new byte[NotificationManager.MaxListBytes + 10] };
-        var manager = Create();
+        _World.Server.Handler = r => new ScriptedReply { Body = new byte[NotificationManager.MaxListBytes + 10] };
+        var manager = _World.Manager();
         Download(manager);
         Assert.Equal(new[] { 1 }, Ids(manager.GetNotifications()));
-        Assert.Contains(_Errors, e => e.Contains("too large", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(_World.Errors, e => e.Contains("too large", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
@@ -167,10 +127,10 @@ public sealed class NotificationManagerTests : IDisposable
         // A folder where the save's temporary file would go makes the write fail.
         Directory.CreateDirectory(CacheFile + "_Tmp0");
         _ListBody = Xml(N(1, "changed"), N(2));
-        var manager = Create();
+        var manager = _World.Manager();
         Download(manager);
         Assert.Equal(before, File.ReadAllText(CacheFile));
-        Assert.Contains(_Errors, e => e.Contains("news list", StringComparison.Ordinal));
+        Assert.Contains(_World.Errors, e => e.Contains("news list", StringComparison.Ordinal));
         Assert.True(manager.List.IsDirty);
         Assert.Equal(new[] { 1, 2 }, Ids(manager.GetNotifications()));
 
@@ -184,7 +144,7 @@ public sealed class NotificationManagerTests : IDisposable
     {
         PCSaveGame.SaveXmlToPreferences(new NotificationList.TagList { Tags = new[] { "NEWS" } }, NotificationManager.TagsKey);
         Cache(N(1, tags: new[] { "news", "beta" }), N(2, tags: Array.Empty<string>()), N(3, tags: new[] { "beta" }), N(4));
-        var manager = Create(withServer: false);
+        var manager = _World.Manager(withServer: false);
         Assert.Equal(new[] { 1, 2, 4 }, Ids(manager.GetNotifications()));
     }
 
@@ -193,7 +153,7 @@ public sealed class NotificationManagerTests : IDisposable
     {
         PCSaveGame.SaveXmlToPreferences(new NotificationList.TagList { Tags = new[] { "News", "beta" } }, NotificationManager.TagsKey);
         Cache(N(1, tags: new[] { "news" }));
-        var manager = Create(withServer: false);
+        var manager = _World.Manager(withServer: false);
         Preferences.DeleteKey(NotificationManager.TagsKey);
         manager.AddTag("NEWS");
         Assert.False(Preferences.HasKey(NotificationManager.TagsKey));
@@ -215,29 +175,29 @@ public sealed class NotificationManagerTests : IDisposable
     [Fact]
     public void TheFirstAttemptWaitsOneSecondOfGameTime()
     {
-        var manager = Create();
+        var manager = _World.Manager();
         Time.TimeScale = 0.5f;
-        _Host.Step(15);
+        _World.Host.Step(15);
         Assert.False(manager.IsDownloading);
-        Assert.Equal(0, _Server.RequestCount);
-        _Host.Step(6);
+        Assert.Equal(0, _World.Server.RequestCount);
+        _World.Host.Step(6);
         Assert.True(manager.IsDownloading);
     }
 
     [Fact]
     public void AnUnreachableListIsTriedAgainEveryRetryIntervalOfRealTimeAlsoWhilePaused()
     {
-        _Server.Handler = r => ScriptedReply.Error(500, "Down");
-        var manager = Create();
+        _World.Server.Handler = r => ScriptedReply.Error(500, "Down");
+        var manager = _World.Manager();
         Download(manager);
-        Assert.Equal(1, _Server.RequestCount);
+        Assert.Equal(1, _World.Server.RequestCount);
         Time.TimeScale = 0f;
         // 0.1 s a frame: no attempt before 200 s, one just after.
-        _Host.Step(1990);
+        _World.Host.Step(1990);
         Assert.False(manager.IsDownloading);
-        Assert.Equal(1, _Server.RequestCount);
-        Assert.True(_Host.StepUntil(() => manager.IsDownloading, 5));
-        Assert.True(_Host.StepUntil(() => _Server.RequestCount == 2, 5));
+        Assert.Equal(1, _World.Server.RequestCount);
+        Assert.True(_World.Host.StepUntil(() => manager.IsDownloading, 5));
+        Assert.True(_World.Host.StepUntil(() => _World.Server.RequestCount == 2, 5));
     }
 
     [Fact]
@@ -245,20 +205,20 @@ public sealed class NotificationManagerTests : IDisposable
     {
         var png = NewsSampleData.Picture(Color.Blue, Color.White, 0).EncodeToPNG();
         bool broken = true;
-        _Server.Handler = r => r.Path.StartsWith("/good.png", StringComparison.Ordinal) ? new ScriptedReply { Body = png }
+        _World.Server.Handler = r => r.Path.StartsWith("/good.png", StringComparison.Ordinal) ? new ScriptedReply { Body = png }
             : r.Path.StartsWith("/bad.png", StringComparison.Ordinal) ? new ScriptedReply { Body = broken ? new byte[] { 1, 2, 3 } : png }
             : ScriptedReply.Text(_ListBody);
         var good = N(1);
         good.ImageName = "../good";
-        good.ImageUrl = _Server.Url("/good.png");
+        good.ImageUrl = _World.Server.Url("/good.png");
         var bad = N(2);
         bad.ImageName = "bad";
-        bad.ImageUrl = _Server.Url("/bad.png");
+        bad.ImageUrl = _World.Server.Url("/bad.png");
         var far = N(3);
         far.ImageName = "far";
         far.ImageUrl = "http://example.com/far.png";
         _ListBody = Xml(good, bad, far);
-        var manager = Create();
+        var manager = _World.Manager();
         Download(manager);
         // The name from the list stays inside the ad folder.
         var goodFile = Tamrel.ServerControl.Utility.GetNoteImageFile("../good");
@@ -266,15 +226,15 @@ public sealed class NotificationManagerTests : IDisposable
         Assert.True(File.Exists(goodFile));
         Assert.False(File.Exists(Tamrel.ServerControl.Utility.GetNoteImageFile("bad")));
         Assert.False(File.Exists(Tamrel.ServerControl.Utility.GetNoteImageFile("far")));
-        Assert.DoesNotContain(_Server.Requests, r => r.Path.Contains("far", StringComparison.Ordinal));
+        Assert.DoesNotContain(_World.Server.Requests, r => r.Path.Contains("far", StringComparison.Ordinal));
 
         broken = false;
-        int goodAsked = _Server.Requests.Count(r => r.Path.StartsWith("/good.png", StringComparison.Ordinal));
-        _Host.Step(1990);
-        Assert.True(_Host.StepUntil(() => manager.IsDownloading, 5));
-        Assert.True(_Host.StepUntil(() => !manager.IsDownloading, 10));
+        int goodAsked = _World.Server.Requests.Count(r => r.Path.StartsWith("/good.png", StringComparison.Ordinal));
+        _World.Host.Step(1990);
+        Assert.True(_World.Host.StepUntil(() => manager.IsDownloading, 5));
+        Assert.True(_World.Host.StepUntil(() => !manager.IsDownloading, 10));
         Assert.True(File.Exists(Tamrel.ServerControl.Utility.GetNoteImageFile("bad")));
-        Assert.Equal(goodAsked, _Server.Requests.Count(r => r.Path.StartsWith("/good.png", StringComparison.Ordinal)));
+        Assert.Equal(goodAsked, _World.Server.Requests.Count(r => r.Path.StartsWith("/good.png", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -282,11 +242,11 @@ public sealed class NotificationManagerTests : IDisposable
     {
         var pictured = N(2);
         pictured.ImageName = "pictured";
-        pictured.ImageUrl = _Server.Url("/pictured.png");
+        pictured.ImageUrl = _World.Server.Url("/pictured.png");
         Cache(N(1), pictured);
-        var manager = Create(withServer: false);
-        _Host.Step(30);
-        Assert.Equal(0, _Server.RequestCount);
+        var manager = _World.Manager(withServer: false);
+        _World.Host.Step(30);
+        Assert.Equal(0, _World.Server.RequestCount);
         Assert.Equal(new[] { 1, 2 }, Ids(manager.GetNotifications()));
     }
 
@@ -295,11 +255,11 @@ public sealed class NotificationManagerTests : IDisposable
     {
         Directory.CreateDirectory(Path.GetDirectoryName(CacheFile)!);
         AtomicFile.WriteText(CacheFile, "<Root><Notifications Lenght=\"bad");
-        var manager = Create(withServer: false);
+        var manager = _World.Manager(withServer: false);
         Assert.Empty(manager.GetNotifications());
         Assert.True(manager.List.IsDirty);
-        var second = Create(withServer: false);
-        _Host.Step();
+        var second = _World.Manager(withServer: false);
+        _World.Host.Step();
         Assert.False(second);
         Assert.Same(manager, NotificationManager.Instance);
         manager.SaveNotificationList();

@@ -9,21 +9,20 @@ namespace Tamrel.Game.Tests.Promotion;
 
 public sealed class OlderInboxTests : IDisposable
 {
-    private readonly string _Data = Directory.CreateTempSubdirectory("older-news").FullName;
-    private readonly HeadlessHost _Host;
+    private readonly NewsWorld _World = new();
 
-    public OlderInboxTests() => _Host = new HeadlessHost(0.1f, _Data);
+    private HeadlessHost Host => _World.Host;
 
-    public void Dispose() => _Host.Dispose();
+    public void Dispose() => _World.Dispose();
 
     [Fact]
     public void TheOlderCopyKeepsItsOwnSingletonOnTheSameFileAndShowsTextAsStored()
     {
         const string store = "\uFEAD\uFE8D\uFEAF\uFE8E\uFE91 \uFEEA\uFED3\uFE8E\uFEDB";
-        var first = NotificationManagerTests.N(1);
+        var first = NewsWorld.N(1);
         first.Text = store;
         Directory.CreateDirectory(Path.GetDirectoryName(Older.NotificationManager.NotificationListFilePath)!);
-        AtomicFile.WriteText(Tamrel.Ads.NotificationManager.NotificationListFilePath, NotificationManagerTests.Xml(first, NotificationManagerTests.N(2, forced: true)));
+        AtomicFile.WriteText(Tamrel.Ads.NotificationManager.NotificationListFilePath, NewsWorld.Xml(first, NewsWorld.N(2, forced: true)));
         Assert.Equal(Tamrel.Ads.NotificationManager.NotificationListFilePath, Older.NotificationManager.NotificationListFilePath);
 
         var go = new GameObject("Older News");
@@ -64,7 +63,7 @@ public sealed class OlderInboxTests : IDisposable
 
         Assert.True(button.ShowForceIfExist());
         Assert.Same(page, menu.TopPage);
-        _Host.Step(4);
+        Host.Step(4);
         Assert.True(manager.GetNotById(2)!.Read);
         page.Items.First(i => i.Notification!.Id == 1).Select();
         Assert.Equal(store, view.Body.Value);

@@ -101,9 +101,8 @@ public sealed class RewardedVideoWindowTests() : GameWindowTest("video")
     // The colour at a point of the screenshot, within a few steps.
     private static void AssertMostly(string file, int x, int y, (int R, int G, int B) expected, string what)
     {
-        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(file), StbImageSharp.ColorComponents.RedGreenBlue);
-        int i = (y * image.Width + x) * 3;
-        var (r, g, b) = (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+        var c = ShotImage.Load(file)[x, y];
+        var (r, g, b) = (c.R, c.G, c.B);
         Assert.True(Math.Abs(r - expected.R) < 24 && Math.Abs(g - expected.G) < 24 && Math.Abs(b - expected.B) < 24,
             $"{what} at ({x}, {y}) is ({r}, {g}, {b}) in {file}");
     }

@@ -1,6 +1,5 @@
 using Tamrel.Engine;
 using Tamrel.Engine.Desktop;
-using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.TestSupport;
 
@@ -115,19 +114,15 @@ public abstract class WindowTest : IDisposable
     /// </summary>
     protected static int Colours(string path)
     {
-        var image = RL.LoadImage(path);
-        try
-        {
-            var seen = new HashSet<int>();
-            for (int y = 0; y < image.Height; y += 16)
-                for (int x = 0; x < image.Width; x += 16)
-                {
-                    var c = RL.GetImageColor(image, x, y);
-                    seen.Add(c.R / 32 * 64 + c.G / 32 * 8 + c.B / 32);
-                }
-            return seen.Count;
-        }
-        finally { RL.UnloadImage(image); }
+        var image = ShotImage.Load(path);
+        var seen = new HashSet<int>();
+        for (int y = 0; y < image.Height; y += 16)
+            for (int x = 0; x < image.Width; x += 16)
+            {
+                var c = image[x, y];
+                seen.Add(c.R / 32 * 64 + c.G / 32 * 8 + c.B / 32);
+            }
+        return seen.Count;
     }
 
     public void Dispose()

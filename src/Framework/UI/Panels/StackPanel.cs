@@ -29,21 +29,9 @@ public class StackPanel : Panel
         {
             if (Visibility == Visibility.Collapsed) return 0f;
             if (!_UpdateLayoutHeight) return _LayoutHeight;
-            float h = Height;
-            if (_Orientation == Orientation.Vertical)
-            {
-                var p = Padding;
-                float sum = p.Top + p.Bottom;
-                foreach (var child in Controls)
-                {
-                    if (child.Visibility == Visibility.Collapsed) continue;
-                    sum += child.LayoutHeight + child.Margin.Top + child.Margin.Bottom;
-                }
-                h = MathF.Max(sum, Height);
-            }
-            _LayoutHeight = h;
+            _LayoutHeight = _Orientation == Orientation.Vertical ? MathF.Max(Stacked(vertical: true), Height) : Height;
             _UpdateLayoutHeight = false;
-            return h;
+            return _LayoutHeight;
         }
     }
 
@@ -53,22 +41,24 @@ public class StackPanel : Panel
         {
             if (Visibility == Visibility.Collapsed) return 0f;
             if (!_UpdateLayoutWidth) return _LayoutWidth;
-            float w = Width;
-            if (_Orientation == Orientation.Horizontal)
-            {
-                var p = Padding;
-                float sum = p.Left + p.Right;
-                foreach (var child in Controls)
-                {
-                    if (child.Visibility == Visibility.Collapsed) continue;
-                    sum += child.LayoutWidth + child.Margin.Left + child.Margin.Right;
-                }
-                w = MathF.Max(sum, Width);
-            }
-            _LayoutWidth = w;
+            _LayoutWidth = _Orientation == Orientation.Horizontal ? MathF.Max(Stacked(vertical: false), Width) : Width;
             _UpdateLayoutWidth = false;
-            return w;
+            return _LayoutWidth;
         }
+    }
+
+    /// <summary>The padding and the children with their margins along the stacking axis, unscaled.</summary>
+    private float Stacked(bool vertical)
+    {
+        var p = Padding;
+        float sum = vertical ? p.Top + p.Bottom : p.Left + p.Right;
+        foreach (var child in Controls)
+        {
+            if (child.Visibility == Visibility.Collapsed) continue;
+            var m = child.Margin;
+            sum += vertical ? child.LayoutHeight + m.Top + m.Bottom : child.LayoutWidth + m.Left + m.Right;
+        }
+        return sum;
     }
 
     protected override void OnLayoutChanged()
@@ -85,87 +75,55 @@ public class StackPanel : Panel
 
     protected override void UpdateLayout()
     {
-        if (_Orientation == Orientation.Vertical) UpdateLayoutVertical();
-        else if (_Orientation == Orientation.Horizontal) UpdateLayoutHorizontal();
+        if (_Orientation == Orientation.Vertical) Arrange(vertical: true);
+        else if (_Orientation == Orientation.Horizontal) Arrange(vertical: false);
         MarkMeasurementsStale();
     }
 
-    private void UpdateLayoutVertical()
+    /// <summary>
+    /// Puts the children one after the other along the stacking axis (down, or to the right) and aligns each
+    /// across it. Margins along the stack scale with the panel; margins across it do not. Only a horizontal
+    /// stack pulls a child that passes its bottom edge back onto it; in a vertical stack a child wider than
+    /// the panel keeps its left edge and reaches past the right one, unless it stretches.
+    /// </summary>
+    private void Arrange(bool vertical)
     {
         var a = RenderAreaShrinksByPadding;
         float s = ScaleFactor;
-        float top = a.Y, bottom = a.YMax;
+        float next = vertical ? a.Y : a.X;
+        float start = vertical ? a.X : a.Y, end = vertical ? a.XMax : a.YMax, span = vertical ? a.Width : a.Height;
         foreach (var child in Controls)
         {
             child.ScaleFactor = s;
             var m = child.Margin;
-            float oldBottom = bottom;
-            float cellY = top + m.Top * s;
-            float cellH = child.LayoutHeight * s;
-            top = cellY + cellH + m.Bottom * s;
-            if (top > oldBottom) bottom = top;
-            float w = child.LayoutWidth * s, x;
-            float left = a.X, right = a.XMax;
-            switch (child.HorizontalAlignment)
+            float cellAt = next + (vertical ? m.Top : m.Left) * s;
+            float cellLength = (vertical ? child.LayoutHeight : child.LayoutWidth) * s;
+            next = cellAt + cellLength + (vertical ? m.Bottom : m.Right) * s;
+
+            float before = vertical ? m.Left : m.Top, after = vertical ? m.Right : m.Bottom;
+            float size = (vertical ? child.LayoutWidth : child.LayoutHeight) * s, at;
+            // The two alignments share their order (start, centre, end, stretch): the vertical one reads as the horizontal.
+            switch (vertical ? child.HorizontalAlignment : (HorizontalAlignment)child.VerticalAlignment)
             {
                 case HorizontalAlignment.Left:
-                    x = left + m.Left;
+                    at = start + before;
                     break;
                 case HorizontalAlignment.Center:
-                    x = MathF.Max(left, left + (a.Width - w) * 0.5f);
-                    if (x < left + m.Left) x = MathF.Min(left + m.Left, right - w);
-                    else if (x + w > right - m.Right) x = MathF.Max(right - w - m.Right, MathF.Min(x, left + m.Left));
+                    at = MathF.Max(start, start + (span - size) * 0.5f);
+                    if (at < start + before) at = MathF.Min(start + before, end - size);
+                    else if (at + size > end - after) at = MathF.Max(end - size - after, MathF.Min(at, start + before));
                     break;
                 case HorizontalAlignment.Right:
-                    x = right - w - m.Right;
+                    at = end - size - after;
                     break;
                 default:
-                    w = a.Width - m.Left - m.Right;
-                    x = left + m.Left;
-                    if (x + w > right) x = right - w;
+                    size = span - before - after;
+                    at = start + before;
+                    if (at + size > end) at = end - size;
                     break;
             }
-            child.RenderArea = new Rect(x, cellY, w, cellH);
-        }
-    }
-
-    private void UpdateLayoutHorizontal()
-    {
-        var a = RenderAreaShrinksByPadding;
-        float s = ScaleFactor;
-        float left = a.X, right = a.XMax;
-        foreach (var child in Controls)
-        {
-            child.ScaleFactor = s;
-            var m = child.Margin;
-            float oldRight = right;
-            float cellX = left + m.Left * s;
-            float cellW = child.LayoutWidth * s;
-            left = cellX + cellW + m.Right * s;
-            if (left > oldRight) right = left;
-            float h = child.LayoutHeight * s, y;
-            float top = a.Y, bottom = a.YMax;
-            switch (child.VerticalAlignment)
-            {
-                case VerticalAlignment.Top:
-                    y = top + m.Top;
-                    break;
-                case VerticalAlignment.Center:
-                    y = MathF.Max(top, top + (a.Height - h) * 0.5f);
-                    if (y < top + m.Top) y = MathF.Min(top + m.Top, bottom - h);
-                    else if (y + h > bottom - m.Bottom) y = MathF.Max(bottom - h - m.Bottom, MathF.Min(y, top + m.Top));
-                    break;
-                case VerticalAlignment.Bottom:
-                    y = bottom - h - m.Bottom;
-                    break;
-                default:
-                    h = a.Height - m.Top - m.Bottom;
-                    y = top + m.Top;
-                    if (y + h > bottom) y = bottom - h;
-                    break;
-            }
-            if (y + h > bottom) y = bottom - h;
-            child.RenderArea = new Rect(cellX, y, cellW, h);
+            if (!vertical && at + size > end) at = end - size;
+            child.RenderArea = vertical ? new Rect(at, cellAt, size, cellLength) : new Rect(cellAt, at, cellLength, size);
         }
     }
 }

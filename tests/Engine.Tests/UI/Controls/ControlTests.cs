@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tamrel.Engine.UI;
 using static Tamrel.Engine.Tests.UI.CanvasBuilder;
 
@@ -6,14 +5,6 @@ namespace Tamrel.Engine.Tests.UI.Controls;
 
 public class ControlTests
 {
-    private static void Tap(HeadlessHost host, Vector2 at)
-    {
-        host.Input.BeginTouch(0, at);
-        host.Step();
-        host.Input.EndTouch(0);
-        host.Step();
-    }
-
     private static T Control<T>(Canvas canvas, string name, float x, float y, float w = 100, float h = 40) where T : Component, new()
     {
         var rt = Box(canvas, name, x, y, w, h);
@@ -37,16 +28,16 @@ public class ControlTests
         a.OnValueChanged.AddListener(v => changes.Add("a" + v));
         b.OnValueChanged.AddListener(v => changes.Add("b" + v));
 
-        Tap(host, V(100, 100));
+        host.Tap(V(100, 100));
         Assert.True(a.IsOn);
         Assert.True(mark.Enabled);
-        Tap(host, V(300, 100));
+        host.Tap(V(300, 100));
         Assert.False(a.IsOn);
         Assert.False(mark.Enabled);
-        Tap(host, V(300, 100));    // the only one on stays on
+        host.Tap(V(300, 100));    // the only one on stays on
         Assert.True(b.IsOn);
         group.AllowSwitchOff = true;
-        Tap(host, V(300, 100));
+        host.Tap(V(300, 100));
         Assert.False(group.AnyTogglesOn());
         Assert.Equal(new[] { "aTrue", "aFalse", "bTrue", "bFalse" }, changes);
     }
@@ -102,7 +93,7 @@ public class ControlTests
         host.Input.Type("12");
         host.Step();
         Assert.Empty(values);    // not focused yet
-        Tap(host, V(200, 200));
+        host.Tap(V(200, 200));
         Assert.True(field.IsFocused);
         host.Input.Type("-1a2.345");
         host.Step();
@@ -133,11 +124,11 @@ public class ControlTests
         field.ContentType = ContentType.Password;
         string? ended = null;
         field.OnEndEdit.AddListener(v => ended = v);
-        Tap(host, V(200, 200));
+        host.Tap(V(200, 200));
         host.Input.Type("abc");
         host.Step();
         Assert.Equal("***", text.Value);
-        Tap(host, V(900, 600));
+        host.Tap(V(900, 600));
         Assert.Equal("abc", ended);
         Assert.False(field.IsFocused);
     }
@@ -151,7 +142,7 @@ public class ControlTests
         var text = Box(field, "Text", 150, 20, 300, 40).GameObject.AddComponent<Text>();
         field.TextComponent = text;
         field.DisplayText = t => new string(t.Reverse().ToArray());
-        Tap(host, V(200, 200));
+        host.Tap(V(200, 200));
         host.Input.Type("سلام");
         host.Step();
         Assert.Equal("سلام", field.Text);
@@ -174,16 +165,16 @@ public class ControlTests
         dropdown.OnValueChanged.AddListener(v => changed = v);
         Assert.Equal("Low", caption.Value);
 
-        Tap(host, V(200, 400));
+        host.Tap(V(200, 400));
         Assert.True(dropdown.IsExpanded);
-        Tap(host, V(200, 280));    // the third row: 380 - 2.5 rows of 40
+        host.Tap(V(200, 280));    // the third row: 380 - 2.5 rows of 40
         Assert.False(dropdown.IsExpanded);
         Assert.Equal(2, dropdown.Value);
         Assert.Equal(2, changed);
         Assert.Equal("High", caption.Value);
 
-        Tap(host, V(200, 400));
-        Tap(host, V(900, 100));    // outside the list: closes, no change
+        host.Tap(V(200, 400));
+        host.Tap(V(900, 100));    // outside the list: closes, no change
         host.Step();
         Assert.False(dropdown.IsExpanded);
         Assert.Equal(2, dropdown.Value);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tamrel.Engine.UI;
 using static Tamrel.Engine.Tests.UI.CanvasBuilder;
 
@@ -21,15 +20,7 @@ public sealed class InputFieldEditingTests
         return (field, text);
     }
 
-    private void Tap(Vector2 at)
-    {
-        _host.Input.BeginTouch(0, at);
-        _host.Step();
-        _host.Input.EndTouch(0);
-        _host.Step();
-    }
-
-    // Steps as in the immediate-mode table: < > H E, S< S> SH SE, ^A ^C ^X ^V, BS, DEL, =text.
+    // Steps as in the immediate-mode table (KeyStep): < > H E, S< S> SH SE, ^A ^C ^X ^V, BS, DEL, =text.
     [Theory]
     [InlineData("standard", "", "=hello|<|<|=XY", "helXYlo", 5, "", "")]
     [InlineData("standard", "hello world", "H|S>|S>|S>|S>|S>|^X|E|^V", " worldhello", 11, "", "hello")]
@@ -48,7 +39,7 @@ public sealed class InputFieldEditingTests
         if (kind == "number") field.CharacterLimit = 4;
         field.Text = start;
         Clipboard.Text = kind == "password" ? "kept" : "";
-        Tap(V(200, 200));
+        _host.Tap(V(200, 200));
         foreach (var step in steps.Split('|')) Run(step);
 
         Assert.Equal(text, field.Text);
@@ -65,7 +56,7 @@ public sealed class InputFieldEditingTests
         _host.Step();
         // The text box spans x 50..350 (centre 200); each headless glyph is about half the font size wide.
         float advance = TextMetrics.Current.Advance('a', text.FontSize, FontStyle.Normal, null);
-        Tap(V(50 + advance * 2 + 1, 200));
+        _host.Tap(V(50 + advance * 2 + 1, 200));
         Assert.True(field.IsFocused);
         Assert.Equal(2, field.CaretPosition);
 
@@ -87,7 +78,7 @@ public sealed class InputFieldEditingTests
         var (field, text) = Field();
         field.DisplayText = t => new string(t.Reverse().ToArray());
         field.Text = "سلام";
-        Tap(V(200, 200));
+        _host.Tap(V(200, 200));
         Run("E");
         Run("S<");
         Assert.Equal("م", field.SelectedText);
@@ -125,7 +116,7 @@ public sealed class InputFieldEditingTests
     public void APasteTakesTimeInLineWithItsLengthInAFieldWithoutALimit()
     {
         var (field, _) = Field();
-        Tap(V(200, 200));
+        _host.Tap(V(200, 200));
         const int Small = 10_000;
         double small = BestPaste(field, Small);
         // Per character, a longer paste costs about what a short one does; a check of the whole text per
@@ -163,29 +154,18 @@ public sealed class InputFieldEditingTests
     private void Run(string step)
     {
         var input = _host.Input;
-        if (step.StartsWith('='))
+        var k = KeyStep.Parse(step);
+        if (k.Typed is { } typed)
         {
-            input.Type(step[1..]);
+            input.Type(typed);
             _host.Step();
             return;
         }
-        KeyCode? modifier = null;
-        if (step.Length > 1 && step[0] == 'S') { modifier = KeyCode.LeftShift; step = step[1..]; }
-        if (step.Length > 1 && step[0] == '^') { modifier = KeyCode.LeftControl; step = step[1..]; }
-        var key = step switch
-        {
-            "<" => KeyCode.LeftArrow,
-            ">" => KeyCode.RightArrow,
-            "H" => KeyCode.Home,
-            "E" => KeyCode.End,
-            "BS" => KeyCode.Backspace,
-            "DEL" => KeyCode.Delete,
-            _ => (KeyCode)char.ToLowerInvariant(step[0]),
-        };
+        KeyCode? modifier = k.Control ? KeyCode.LeftControl : k.Shift ? KeyCode.LeftShift : null;
         if (modifier is { } m) input.PressKey(m);
-        input.PressKey(key);
+        input.PressKey(k.Key);
         _host.Step();
-        input.ReleaseKey(key);
+        input.ReleaseKey(k.Key);
         if (modifier is { } held) input.ReleaseKey(held);
         _host.Step();
     }

@@ -44,6 +44,40 @@ public class PanelKindTests
         Assert.Equal(295f - 30f, left.RenderArea.X);
     }
 
+    // A child 25 long after a 30-long lead with margins 2 and 3 along the stack, aligned across a 100-wide area
+    // starting at 10: down a vertical stack, and mirrored across a horizontal one. Only the horizontal stack
+    // pulls a child that passes its far edge back onto it.
+    [Theory]
+    [InlineData(HorizontalAlignment.Left, 40f, 5f, 7f, 1f, 15f, 40f, 15f)]
+    [InlineData(HorizontalAlignment.Center, 40f, 0f, 0f, 1f, 40f, 40f, 40f)]
+    [InlineData(HorizontalAlignment.Center, 40f, 40f, 0f, 1f, 50f, 40f, 50f)]        // the leading margin pushes it past the centre
+    [InlineData(HorizontalAlignment.Right, 40f, 0f, 6f, 1f, 64f, 40f, 64f)]
+    [InlineData(HorizontalAlignment.Stretch, 40f, 5f, 7f, 1f, 15f, 88f, 15f)]
+    [InlineData(HorizontalAlignment.Left, 20f, 5f, 7f, 2f, 15f, 40f, 15f)]            // margins across are not scaled, sizes and margins along are
+    [InlineData(HorizontalAlignment.Right, 120f, 0f, 0f, 1f, -10f, 120f, -10f)]       // too wide: it ends at the far edge either way
+    [InlineData(HorizontalAlignment.Left, 120f, 5f, 0f, 1f, 15f, 120f, -10f)]         // too wide: the vertical stack keeps its start
+    [InlineData(HorizontalAlignment.Center, 120f, 0f, 0f, 1f, 10f, 120f, -10f)]
+    [InlineData(HorizontalAlignment.Left, 40f, 70f, 0f, 1f, 80f, 40f, 70f)]           // a margin that pushes it past the far edge
+    public void AStackLaysOutTheSameChildrenDownOrAcrossAsMirrorsButOnlyAcrossPullsThemBackOntoTheFarEdge(
+        HorizontalAlignment align, float size, float before, float after, float scale, float at, float width, float acrossAt)
+    {
+        var down = new StackPanel { ScaleFactor = scale };
+        down.Controls.Add(Leaf(50, 30, new Thickness(0, 2, 0, 3)));
+        down.Controls.Add(new Probe { Width = size, Height = 25, Margin = new Thickness(before, 0, after, 0), HorizontalAlignment = align });
+        var across = new StackPanel { Orientation = Orientation.Horizontal, ScaleFactor = scale };
+        across.Controls.Add(Leaf(30, 50, new Thickness(2, 0, 3, 0)));
+        across.Controls.Add(new Probe { Width = 25, Height = size, Margin = new Thickness(0, before, 0, after), VerticalAlignment = (VerticalAlignment)align });
+        Laid(down, new Rect(10, 20, 100, 300));
+        Laid(across, new Rect(20, 10, 300, 100));
+
+        static Rect Mirror(Rect r) => new(r.Y, r.X, r.Height, r.Width);
+        float along = 20 + (2 + 30 + 3) * scale;
+        Assert.Equal(new Rect(10, 20 + 2 * scale, 100, 30 * scale), down.Controls[0].RenderArea);
+        Assert.Equal(Mirror(down.Controls[0].RenderArea), across.Controls[0].RenderArea);
+        Assert.Equal(new Rect(at, along, width, 25 * scale), down.Controls[1].RenderArea);
+        Assert.Equal(Mirror(new Rect(acrossAt, along, width, 25 * scale)), across.Controls[1].RenderArea);
+    }
+
     [Fact]
     public void AWrapPanelStartsANewLineBelowTheTallestAndDrawsOnlyWhatFitsWholly()
     {

@@ -50,7 +50,7 @@ public sealed class InboxRunTests : IDisposable
         Assert.True(File.Exists(Tamrel.ServerControl.Utility.GetNoteImageFile("welcome")));
 
         // The start button opens the forced note instead of the level.
-        MenuFlowTests.Click(host, "Start Button");
+        host.Tap("Start Button");
         var page = Assert.IsType<NotificationListPage>(MainMenuManager.Instance!.TopPage);
         host.RunFor(0.3f);
         var shown = page.DetailView!.Shown!;
@@ -60,7 +60,7 @@ public sealed class InboxRunTests : IDisposable
         Assert.NotNull(page.DetailView.Image.Sprite);
         Assert.True(page.DetailView.Button!.ActiveSelf);
 
-        MenuFlowTests.Click(host, "Back");
+        host.Tap("Back");
         Assert.IsType<StartPage>(MainMenuManager.Instance.TopPage);
         host.Step();
         Assert.True(Button.Unread!.ActiveInHierarchy);
@@ -82,7 +82,7 @@ public sealed class InboxRunTests : IDisposable
 
         // Subscribing to the beta tag shows its note in the inbox.
         manager.AddTag("Beta");
-        MenuFlowTests.Click(host, InboxUi.ButtonName);
+        host.Tap(InboxUi.ButtonName);
         host.RunFor(0.3f);
         page = Assert.IsType<NotificationListPage>(MainMenuManager.Instance.TopPage);
         Assert.Contains(page.Items, i => i.Notification!.Id == NewsSampleData.BetaId);

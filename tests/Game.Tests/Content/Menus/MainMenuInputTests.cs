@@ -30,7 +30,7 @@ public sealed class MainMenuInputTests : IDisposable
         host.RunFor(1f);
         // A player past the first stage: the start button opens the area page.
         Database.AddCompletedStage((StageData)((AreaData)Database.GetItem(1, ItemType.Area)!).Stages[0]);
-        MenuFlowTests.Click(host, "Start Button");
+        host.Tap("Start Button");
         host.RunFor(0.5f);
         var area = Assert.IsType<AreaSelectPage>(MainMenuManager.Instance!.TopPage);
         Assert.Equal(Database.GetSelectedItem(ItemType.Area)!.Id, area.CurrentArea!.Id);

@@ -32,7 +32,7 @@ public sealed class MainMenuSoundTests : IDisposable
         Global.Instance!.Settings.Audio.MasterVolume = 1f;
         Global.Instance.Settings.Audio.FxVolume = 0.4f;
         AudioOutput.ClearRecorded();
-        MenuFlowTests.Click(host, "Help Button");
+        host.Tap("Help Button");
         var click = Assert.Single(AudioOutput.Plays, p => p.OneShot);
         Assert.Same(SynthSounds.ButtonClips[0], click.Clip);
         Assert.Equal(0.4f, click.VolumeScale, 3);
@@ -52,7 +52,7 @@ public sealed class MainMenuSoundTests : IDisposable
         var menu = MainMenuManager.Instance!;
         Assert.False(Database.Authenticating);
         Assert.True(start.SignIn!.ActiveSelf);
-        MenuFlowTests.Click(host, "Sign In");
+        host.Tap("Sign In");
         // The sign-in's answer comes at the next frame's start; until then the dialog covers the menu.
         Assert.IsType<WaitSignInDialog>(menu.TopDialog);
         Assert.True(Database.Authenticating);

@@ -129,6 +129,6 @@ public sealed class MenuBackTests : IDisposable
                 .FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy && b.Interactable);
         var button = Find(menu.TopDialog) ?? Find(menu.TopPage) ?? Find(null);
         Assert.True(button is not null, $"no button '{name}' on {menu.TopDialog?.GameObject.Name ?? menu.TopPage?.GameObject.Name}");
-        MenuFlowTests.Click(host, button);
+        host.Tap(button);
     }
 }

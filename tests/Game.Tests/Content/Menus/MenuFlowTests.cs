@@ -1,6 +1,4 @@
-using System.Numerics;
 using Tamrel.Engine;
-using Tamrel.Engine.UI;
 using Tamrel.Framework;
 
 namespace Tamrel.Game.Tests.Content.Menus;
@@ -33,7 +31,7 @@ public class MenuFlowTests : IDisposable
         Assert.Equal(persian ? "Persian" : "English", Localization.Instance!.SelectedLanguage!.Name);
         host.RunFor(0.5f);
 
-        Click(host, "Agree");
+        host.Tap("Agree");
         Assert.True(host.RunUntil(() => Active == MainMenuScene.Name, 20));
         Assert.True(Database.TermsOfServices);
         host.RunFor(1f);
@@ -50,7 +48,7 @@ public class MenuFlowTests : IDisposable
         Assert.True(page.CharacterController!.Enabled);
         Assert.Equal(1, MainMenuManager.Instance.PageStackCount);
 
-        Click(host, "Start Button");
+        host.Tap("Start Button");
         Assert.True(host.RunUntil(() => Active == LoadingScene.Name, 200));
         var loading = GameObject.FindObjectOfType<LoadingMenu>()!;
         host.RunFor(1f);
@@ -109,10 +107,10 @@ public class MenuFlowTests : IDisposable
         Assert.True(question.ActiveSelf);
         PressEscape(host);
         Assert.True(question.ActiveSelf);
-        Click(host, "No");
+        host.Tap("No");
         Assert.False(question.ActiveSelf);
-        Click(host, "Close");
-        Click(host, "Yes");
+        host.Tap("Close");
+        host.Tap("Yes");
         Assert.True(Application.QuitRequested);
     }
 
@@ -128,25 +126,6 @@ public class MenuFlowTests : IDisposable
         host.Input.PressKey(KeyCode.Escape);
         host.Step();
         host.Input.ReleaseKey(KeyCode.Escape);
-        host.Step();
-    }
-
-    /// <summary>Taps the middle of the named active element.</summary>
-    internal static void Click(HeadlessHost host, string name)
-    {
-        var target = GameObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
-        Assert.True(target is not null, $"no active button '{name}'");
-        Click(host, target);
-    }
-
-    /// <summary>Taps the middle of the button.</summary>
-    internal static void Click(HeadlessHost host, Button target)
-    {
-        var rect = target.GetComponent<RectTransform>()!.WorldRect;
-        var point = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-        host.Input.BeginTouch(0, point);
-        host.Step();
-        host.Input.EndTouch(0);
         host.Step();
     }
 

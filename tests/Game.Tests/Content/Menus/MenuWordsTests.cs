@@ -41,7 +41,7 @@ public sealed class MenuWordsTests : IDisposable
         var menu = MainMenuManager.Instance!;
         foreach (var (button, key, path, wrap) in new[] { ("Inbox Button", "InboxEmpty", "List/Empty", InboxUi.EmptyWrap), ("Scoreboard Button", "ScoreboardEmpty", "Empty", 44) })
         {
-            MenuFlowTests.Click(host, button);
+            host.Tap(button);
             host.Step(3);
             var empty = menu.TopPage!.Transform.Find(path);
             Assert.True(empty is not null && empty.GameObject.ActiveSelf, menu.TopPage.GameObject.Name + " says nothing");
@@ -57,7 +57,7 @@ public sealed class MenuWordsTests : IDisposable
     public void AnEmptyInboxSaysSoInsideItsListPanelClearOfTheDetail(bool persian)
     {
         using var host = Open(persian);
-        MenuFlowTests.Click(host, InboxUi.ButtonName);
+        host.Tap(InboxUi.ButtonName);
         host.Step(3);
         var page = (NotificationListPage)MainMenuManager.Instance!.TopPage!;
         var text = page.EmptyNote!.GetComponentInChildren<Text>()!;
@@ -81,7 +81,7 @@ public sealed class MenuWordsTests : IDisposable
         string Digits(string western) => persian ? TextManager.GetDigits(western) : western;
 
         // The free-credits rows: a plus sign on the number's left, in the edition's digits.
-        MenuFlowTests.Click(host, "Free Credits Button");
+        host.Tap("Free Credits Button");
         var free = (FreeCreditsPage)menu.TopPage!;
         Assert.Equal(new[] { "+" + Digits("200"), "+" + Digits("200"), "+" + Digits("300"), "+" + Digits("300") }, free.Options.Select(o => o.ScoreText!.Value));
         menu.Back();
@@ -133,7 +133,7 @@ public sealed class MenuWordsTests : IDisposable
     {
         using var host = Open(true);
         Database.Profile.Credits = 0;
-        MenuFlowTests.Click(host, "Get Credits");
+        host.Tap("Get Credits");
         Shop.NotEnoughCredits(MainMenuManager.Instance);
         host.Step(2);
         var info = SharedPages.Instance!.Info!.GetComponent<RectTransform>()!.WorldRect;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.LocalServers;
@@ -46,18 +45,18 @@ public sealed class OnlineRunTests : IDisposable
         Database.AddXp(1200);
         uint start = Database.Credits;
 
-        MenuFlowTests.Click(host, "Scoreboard Button");
+        host.Tap("Scoreboard Button");
         var score = (GameScoreboardPage)MainMenuManager.Instance!.TopPage!;
         Assert.True(host.StepUntil(() => score.Rows.Count == 2));
         Assert.Equal("Sara", score.Rows[0].Name!.Value);
 
-        MenuFlowTests.Click(host, "Name");
+        host.Tap("Name");
         Type(host, "Name Input", "علی", clear: true);
         host.Input.PressKey(KeyCode.Return);
         host.Step();
         host.Input.ReleaseKey(KeyCode.Return);
         host.Step();
-        MenuFlowTests.Click(host, "OK");
+        host.Tap("OK");
         Assert.True(host.StepUntil(() => _server.Posts.Count == 1 && score.Rows.Count == 3));
         host.Step(3);
         var post = _server.Posts[0];
@@ -71,23 +70,23 @@ public sealed class OnlineRunTests : IDisposable
         Assert.True(host.StepUntil(() => notice.Dialog!.ActiveSelf));
         notice.Close();
 
-        MenuFlowTests.Click(host, "Back");
-        MenuFlowTests.Click(host, "Free Credits Button");
+        host.Tap("Back");
+        host.Tap("Free Credits Button");
         var free = (FreeCreditsPage)MainMenuManager.Instance.TopPage!;
-        MenuFlowTests.Click(host, "RegisterEmail");
+        host.Tap("RegisterEmail");
         host.Step(4);
         Type(host, "Email", "player@example.com");
-        MenuFlowTests.Click(host, "Send Code");
+        host.Tap("Send Code");
         Assert.True(host.StepUntil(() => !free.IsSending && _server.CodeFor("player@example.com") is not null));
         Type(host, "Code", _server.CodeFor("player@example.com")!);
-        MenuFlowTests.Click(host, "Confirm");
+        host.Tap("Confirm");
         Assert.True(host.StepUntil(() => Database.IsRewardedBefore(FreeCreditsPage.RegisterEmailRewardId)));
         host.RunFor(2.2f);
         Assert.Equal(start + 600, Database.Credits);
         Assert.Equal("player@example.com", Database.Email);
         Assert.True(host.StepUntil(() => notice.Dialog!.ActiveSelf));
         notice.Close();
-        MenuFlowTests.Click(host, "Close");
+        host.Tap("Close");
         Assert.False(free.GetEmailDialog!.ActiveSelf);
 
         // The gift box waits for its connectivity check.
@@ -96,7 +95,7 @@ public sealed class OnlineRunTests : IDisposable
         for (int i = 0; i < 2; i++)
         {
             Type(host, "Code Input", "WELCOME", clear: true);
-            MenuFlowTests.Click(host, "Submit");
+            host.Tap("Submit");
             Assert.True(host.StepUntil(() => !box.IsBusy && box.Input!.Interactable));
             host.Step(2);
         }
@@ -110,11 +109,7 @@ public sealed class OnlineRunTests : IDisposable
     {
         var input = GameObject.FindObjectsOfType<InputField>().First(f => f.GameObject.Name == field && f.GameObject.ActiveInHierarchy);
         if (clear) input.Text = string.Empty;
-        var rect = input.GetComponent<RectTransform>()!.WorldRect;
-        host.Input.BeginTouch(0, new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
-        host.Step();
-        host.Input.EndTouch(0);
-        host.Step();
+        host.Tap(input);
         host.Input.Type(text);
         host.Step();
         Assert.Equal(text, input.Text);

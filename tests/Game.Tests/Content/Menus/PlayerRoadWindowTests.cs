@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
-using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Game.Tests.Content.Menus;
 
@@ -119,17 +118,13 @@ public sealed class PlayerRoadWindowTests() : GameWindowTest("road")
     private static IEnumerable<string> ClearColourShown(string path, string where)
     {
         var expected = Rgb(Camera.Main!.BackgroundColor);
-        var image = RL.LoadImage(path);
-        try
+        var image = ShotImage.Load(path);
+        foreach (var (x, y) in new[] { (4, 4), (image.Width - 5, 4), (4, image.Height - 5), (image.Width - 5, image.Height - 5) })
         {
-            foreach (var (x, y) in new[] { (4, 4), (image.Width - 5, 4), (4, image.Height - 5), (image.Width - 5, image.Height - 5) })
-            {
-                var c = RL.GetImageColor(image, x, y);
-                var seen = new Vector3(c.R, c.G, c.B);
-                if (Vector3.Distance(seen, expected) > 6f) yield return $"{where}: the clear colour at ({x}, {y}) is {seen}, not {expected}";
-            }
+            var c = image[x, y];
+            var seen = new Vector3(c.R, c.G, c.B);
+            if (Vector3.Distance(seen, expected) > 6f) yield return $"{where}: the clear colour at ({x}, {y}) is {seen}, not {expected}";
         }
-        finally { RL.UnloadImage(image); }
     }
 
     /// <summary>
@@ -139,44 +134,40 @@ public sealed class PlayerRoadWindowTests() : GameWindowTest("road")
     private static List<string> WorldShown(string path, string where, GameObject ground, GameObject cover, GameObject soldier, bool withSky = true)
     {
         var problems = new List<string>();
-        var image = RL.LoadImage(path);
-        try
-        {
-            // The sky: where nothing is drawn the camera's clear colour shows (the stage's camera looks down
-            // on the ground and sees none).
-            var sky = Rgb(Camera.Main!.BackgroundColor);
-            int clear = 0, sampled = 0;
-            for (int y = 0; y < image.Height; y += 4)
-                for (int x = 0; x < image.Width; x += 4, sampled++)
-                {
-                    var c = RL.GetImageColor(image, x, y);
-                    if (Vector3.Distance(new Vector3(c.R, c.G, c.B), sky) <= 6f) clear++;
-                }
-            if (withSky && clear < sampled / 200) problems.Add($"{where}: the clear colour {sky} is almost nowhere ({clear} of {sampled} pixels)");
-            foreach (var (what, root) in new[] { ("ground", ground), ("cover", cover), ("soldier", soldier) })
+        var image = ShotImage.Load(path);
+        // The sky: where nothing is drawn the camera's clear colour shows (the stage's camera looks down
+        // on the ground and sees none).
+        var sky = Rgb(Camera.Main!.BackgroundColor);
+        int clear = 0, sampled = 0;
+        for (int y = 0; y < image.Height; y += 4)
+            for (int x = 0; x < image.Width; x += 4, sampled++)
             {
-                var parts = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.Enabled && r.GameObject.ActiveInHierarchy && r.SharedMaterial is not null).ToArray();
-                if (parts.Length == 0)
-                {
-                    problems.Add($"{where}: the {what} has no drawn part");
-                    continue;
-                }
-                // One part of it, at least, shows its colour around where it is seen.
-                string best = "";
-                bool shown = false;
-                foreach (var part in parts)
-                {
-                    var centre = what == "ground" ? GroundPoint() : part.Bounds.Center;
-                    var p = Camera.Main.WorldToScreenPoint(centre);
-                    if (p.Z <= 0f || p.X < 8 || p.Y < 8 || p.X > Screen.Width - 8 || p.Y > Screen.Height - 8) continue;
-                    float share = LitShare(image, (int)p.X, Screen.Height - (int)p.Y, part.SharedMaterial!.Color);
-                    best += $" {part.GameObject.Name} {share:P0} at ({p.X:F0}, {Screen.Height - p.Y:F0});";
-                    if (share >= 0.3f) shown = true;
-                }
-                if (!shown) problems.Add($"{where}: the {what} is not seen in its colour:{best}");
+                var c = image[x, y];
+                if (Vector3.Distance(new Vector3(c.R, c.G, c.B), sky) <= 6f) clear++;
             }
+        if (withSky && clear < sampled / 200) problems.Add($"{where}: the clear colour {sky} is almost nowhere ({clear} of {sampled} pixels)");
+        foreach (var (what, root) in new[] { ("ground", ground), ("cover", cover), ("soldier", soldier) })
+        {
+            var parts = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.Enabled && r.GameObject.ActiveInHierarchy && r.SharedMaterial is not null).ToArray();
+            if (parts.Length == 0)
+            {
+                problems.Add($"{where}: the {what} has no drawn part");
+                continue;
+            }
+            // One part of it, at least, shows its colour around where it is seen.
+            string best = "";
+            bool shown = false;
+            foreach (var part in parts)
+            {
+                var centre = what == "ground" ? GroundPoint() : part.Bounds.Center;
+                var p = Camera.Main.WorldToScreenPoint(centre);
+                if (p.Z <= 0f || p.X < 8 || p.Y < 8 || p.X > Screen.Width - 8 || p.Y > Screen.Height - 8) continue;
+                float share = LitShare(image, (int)p.X, Screen.Height - (int)p.Y, part.SharedMaterial!.Color);
+                best += $" {part.GameObject.Name} {share:P0} at ({p.X:F0}, {Screen.Height - p.Y:F0});";
+                if (share >= 0.3f) shown = true;
+            }
+            if (!shown) problems.Add($"{where}: the {what} is not seen in its colour:{best}");
         }
-        finally { RL.UnloadImage(image); }
         return problems;
     }
 
@@ -191,7 +182,7 @@ public sealed class PlayerRoadWindowTests() : GameWindowTest("road")
     }
 
     /// <summary>The share of a 15 × 15 block whose pixels are <paramref name="colour"/> lit by the ambient light and some of the sun.</summary>
-    private static float LitShare(Raylib_cs.Image image, int cx, int cy, Color colour)
+    private static float LitShare(ShotImage image, int cx, int cy, Color colour)
     {
         var ambient = RenderSettings.AmbientLight;
         var sun = Light.MainDirectional is { } l ? l.Color * l.Intensity : Color.Black;
@@ -203,7 +194,7 @@ public sealed class PlayerRoadWindowTests() : GameWindowTest("road")
             {
                 if (x < 0 || y < 0 || x >= image.Width || y >= image.Height) continue;
                 all++;
-                var c = RL.GetImageColor(image, x, y);
+                var c = image[x, y];
                 var seen = new Vector3(c.R, c.G, c.B) / 255f;
                 // The sun's share that explains the pixel best, then how far the pixel is from it.
                 float k = s.LengthSquared() > 1e-6f ? Math.Clamp(Vector3.Dot(seen - a, s) / s.LengthSquared(), 0f, 1f) : 0f;

@@ -53,7 +53,7 @@ public sealed class PromotionRunTests : IDisposable
         // The quit and the stage page ask through the one rate-us dialog, which has its store-login message.
         Assert.Same(MainMenuManager.Instance!.CommentDialog, Page<StageSelectPage>().CommentDialog);
         Assert.NotNull(MainMenuManager.Instance.CommentDialog!.Info);
-        MenuFlowTests.Click(host, "Products Button");
+        host.Tap("Products Button");
         Assert.Same(products, MainMenuManager.Instance.TopPage);
         Assert.True(products.NoProducts!.ActiveSelf);
         Assert.False(products.Market!.Interactable);
@@ -74,9 +74,9 @@ public sealed class PromotionRunTests : IDisposable
         var seen = new HashSet<string?>();
         for (int i = 0; i < 6; i++)
         {
-            MenuFlowTests.Click(host, "Next");
+            host.Tap("Next");
             seen.Add(manager.ShowingGame!.PackageName);
-            if (manager.ShowingGame.PackageName == "com.tamrel.skypilot") MenuFlowTests.Click(host, "Market");
+            if (manager.ShowingGame.PackageName == "com.tamrel.skypilot") host.Tap("Market");
         }
         Assert.Equal(3, seen.Count);
         Assert.True(manager.IsGameViewed("com.tamrel.skypilot"));
@@ -89,9 +89,9 @@ public sealed class PromotionRunTests : IDisposable
         var check = Page<CheckServerDialog>();
         check.GetComponent<InternetTime>()!.Servers = new[] { new InternetTime.ServerInfo { Url = time.Url("/time"), Factor = 1 } };
         MainMenuManager.Instance.Back();
-        MenuFlowTests.Click(host, "Connection Button");
+        host.Tap("Connection Button");
         Assert.True(host.StepUntil(() => check.Buttons!.ActiveSelf, 20));
-        MenuFlowTests.Click(host, "Retry");
+        host.Tap("Retry");
         Assert.True(host.StepUntil(() => MainMenuManager.Instance.TopDialog is null, 20));
         GameClock.Instance!.SaveGameTime();
         Assert.InRange((Database.SaveTime - when.LocalDateTime).TotalSeconds, 0, 60);
@@ -108,7 +108,7 @@ public sealed class PromotionRunTests : IDisposable
 
         // The next run: the opened game that asks to be skipped is not shown again.
         host = OpenMenu(_Data);
-        MenuFlowTests.Click(host, "Products Button");
+        host.Tap("Products Button");
         Assert.False(Page<ProductsPage>().NoProducts!.ActiveSelf);
         manager = AdvertisementManager.Instance!;
         manager.OnePerRun = false;

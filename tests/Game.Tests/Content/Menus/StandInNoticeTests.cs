@@ -26,7 +26,7 @@ public class StandInNoticeTests : IDisposable
     public void AStartPageButtonOfAPhoneServiceSaysWhatThePhoneWouldDo(bool persian, string button, string key)
     {
         var host = Menu(persian);
-        MenuFlowTests.Click(host, button);
+        host.Tap(button);
         Assert.Equal(Shown(key), Notice());
     }
 
@@ -36,8 +36,8 @@ public class StandInNoticeTests : IDisposable
     public void TheTweetRowSaysWhatThePhoneWouldDoAndStillShowsAsDone(bool persian)
     {
         var host = Menu(persian);
-        MenuFlowTests.Click(host, "Free Credits Button");
-        MenuFlowTests.Click(host, nameof(FreeOptionType.ShareInTwiter));
+        host.Tap("Free Credits Button");
+        host.Tap(nameof(FreeOptionType.ShareInTwiter));
         Assert.Equal(Shown("PhoneTweet"), Notice());
         var row = ((FreeCreditsPage)MainMenuManager.Instance!.TopPage!).Options.First(o => o.OptionType == FreeOptionType.ShareInTwiter);
         Assert.True(row.IsDisable);
@@ -52,7 +52,7 @@ public class StandInNoticeTests : IDisposable
         var host = Menu(persian);
         // Past the scene's first seconds, in which the credits notice holds back.
         host.RunFor(4f);
-        MenuFlowTests.Click(host, "Share Button");
+        host.Tap("Share Button");
         var credits = GameObject.FindObjectOfType<BuySuccessDialog>()!;
         Assert.True(host.RunUntil(() => credits.Dialog!.ActiveSelf, 40), "the credits received never showed");
         Assert.Equal(Shown("PhoneShare"), Notice());
@@ -67,7 +67,7 @@ public class StandInNoticeTests : IDisposable
     public void TheConnectionCheckWithoutAServerSaysNoneIsSetAndAsksNothing(bool persian)
     {
         var host = Menu(persian);
-        MenuFlowTests.Click(host, "Connection Button");
+        host.Tap("Connection Button");
         host.RunFor(1f);
         var dialog = GameObject.FindObjectOfType<CheckServerDialog>()!;
         Assert.Equal(MenuText.Display(MenuText.Get("NoServerSet"), dialog.WrapChars), dialog.Description!.Value);
@@ -82,7 +82,7 @@ public class StandInNoticeTests : IDisposable
         GameContent.RegisterAll();
         host.LoadScene(TermsScene.Name);
         host.RunFor(0.5f);
-        MenuFlowTests.Click(host, "Read Terms");
+        host.Tap("Read Terms");
         Assert.Equal(Shown("PhoneTerms"), Notice());
     }
 

@@ -1,5 +1,4 @@
 using Tamrel.Engine;
-using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Game.Tests.Content.Scenes;
 
@@ -38,30 +37,22 @@ public sealed class SplashWindowTests() : GameWindowTest("splash")
     /// <summary>Red minus blue at a pixel: high on the amber drawing, low on the dark ground.</summary>
     private static int Amber(string path, int x, int y)
     {
-        var image = RL.LoadImage(path);
-        try
-        {
-            var c = RL.GetImageColor(image, x, y);
-            return c.R - c.B + c.G / 2;
-        }
-        finally { RL.UnloadImage(image); }
+        var image = ShotImage.Load(path);
+        var c = image[x, y];
+        return c.R - c.B + c.G / 2;
     }
 
     /// <summary>How many sampled pixels are near white (text).</summary>
     private static int Bright(string path)
     {
-        var image = RL.LoadImage(path);
-        try
-        {
-            int n = 0;
-            for (int y = 0; y < image.Height; y += 2)
-                for (int x = 0; x < image.Width; x += 2)
-                {
-                    var c = RL.GetImageColor(image, x, y);
-                    if (c.R > 200 && c.G > 200 && c.B > 200) n++;
-                }
-            return n;
-        }
-        finally { RL.UnloadImage(image); }
+        var image = ShotImage.Load(path);
+        int n = 0;
+        for (int y = 0; y < image.Height; y += 2)
+            for (int x = 0; x < image.Width; x += 2)
+            {
+                var c = image[x, y];
+                if (c.R > 200 && c.G > 200 && c.B > 200) n++;
+            }
+        return n;
     }
 }

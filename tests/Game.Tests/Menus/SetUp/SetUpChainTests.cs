@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 using Tamrel.LocalServers;
@@ -51,17 +50,6 @@ public sealed class SetUpChainTests : IDisposable
         host.Step();
     }
 
-    private static void Click(HeadlessHost host, string name) => Tamrel.Game.Tests.Content.Menus.MenuFlowTests.Click(host, name);
-
-    private static void Click(HeadlessHost host, Button button)
-    {
-        var rect = button.GetComponent<RectTransform>()!.WorldRect;
-        host.Input.BeginTouch(0, new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
-        host.Step();
-        host.Input.EndTouch(0);
-        host.Step();
-    }
-
     /// <summary>
     /// A first start fetches the ad lists and the own video's files; the second opens the main menu with a
     /// profile that completed <paramref name="completed"/> stages of the first area.
@@ -93,7 +81,7 @@ public sealed class SetUpChainTests : IDisposable
         int reports = _server.Reports.Count;
         var page = MainMenuManager.Instance!.TopPage;
         FullScreenMovie.NextWatchedSeconds = AdSampleData.VideoSeconds;
-        Click(host, "Video Offer");
+        host.Tap("Video Offer");
         Assert.True(host.StepUntil(() => CustomInterstitialManager.Instance!.BannerView!.GameObject.ActiveSelf, 20), "no end card");
         Assert.Equal(CustomInterstitialService.ServiceName, InterstitialUI.MyInstance!.Service!.Name);
         host.Input.PressKey(KeyCode.Escape);
@@ -112,7 +100,7 @@ public sealed class SetUpChainTests : IDisposable
         var host = Start(completed: 1);
         Database.Profile.Credits = 200000;
 
-        Click(host, "Start Button");
+        host.Tap("Start Button");
         var area = Top<AreaSelectPage>();
         area.Select(2);
         Assert.False(area.NextButton!.Interactable);
@@ -120,13 +108,13 @@ public sealed class SetUpChainTests : IDisposable
         Assert.Same(MainMenuManager.Instance!.DefaultDialog, MainMenuManager.Instance.TopDialog);
         MainMenuManager.Instance.DefaultDialog!.Accept();
         Assert.True(Database.IsBougthById(2));
-        Click(host, "Next");
+        host.Tap("Next");
 
         var stage = Top<StageSelectPage>();
         Assert.Equal(12001, stage.SelectedItem!.Data!.Id);
         host.RunFor(1f);
         while (MainMenuManager.Instance.TopDialog is { } prompt) prompt.Cancel();
-        Click(host, "Next");
+        host.Tap("Next");
 
         var character = Top<SelectCharacterPage>();
         // The second soldier, still for sale: buying the area made no soldier owned.
@@ -183,7 +171,7 @@ public sealed class SetUpChainTests : IDisposable
         Assert.False(equipment.VideoOption.ActiveSelf);
         Assert.True(GlobalSettings.Temporal.Mortar);
 
-        Click(host, "Start");
+        host.Tap("Start");
         var stored = new SaveGame();
         Database.Load(stored);
         var profile = stored.Profiles![stored.SelectedProfile];
@@ -209,20 +197,20 @@ public sealed class SetUpChainTests : IDisposable
         var host = Start(completed: 3);
         Database.Profile.Credits = 1_000_000;
 
-        Click(host, "Start Button");
+        host.Tap("Start Button");
         Top<AreaSelectPage>();
-        Click(host, "Next");
+        host.Tap("Next");
         var stage = Top<StageSelectPage>();
         var arena = (StageData)stage.SelectedItem!.Data!;
         Assert.Equal(CombatType.Arena, arena.CombatType);
         host.RunFor(1f);
         while (MainMenuManager.Instance!.TopDialog is { } prompt) prompt.Cancel();
-        Click(host, "Next");
+        host.Tap("Next");
         Top<SelectCharacterPage>();
-        Click(host, "Next");
+        host.Tap("Next");
         var equipment = Top<SelectEquipmentPage>();
         Assert.False(equipment.StartGameButton!.ActiveSelf);
-        Click(host, "Next");
+        host.Tap("Next");
 
         var page = Top<StartGamePage>();
         int free = page.SelectedOption;
@@ -230,7 +218,7 @@ public sealed class SetUpChainTests : IDisposable
         Assert.Equal(Enumerable.Range(0, 4).Select(i => i == free), page.Options.Select(o => o!.ActiveSelf));
         var buy = new[] { 1, 2, 0 }.Where(i => i != free).Take(2).ToArray();
         uint credits = Database.Credits;
-        foreach (int i in buy) Click(host, page.Buttons[i]!);
+        foreach (int i in buy) host.Tap(page.Buttons[i]!);
         Assert.Equal(credits - (uint)(page.LocalPrices[buy[0]] + page.LocalPrices[buy[1]]), Database.Credits);
 
         WatchOfferedVideo(host);
@@ -240,7 +228,7 @@ public sealed class SetUpChainTests : IDisposable
         Assert.Equal(flags, page.Utilities);
         Assert.Equal(credits - (uint)(page.LocalPrices[buy[0]] + page.LocalPrices[buy[1]]), Database.Credits);
 
-        Click(host, "Start");
+        host.Tap("Start");
         Assert.True(host.RunUntil(() => Active == "Level1", 600));
         host.RunFor(2f);
         Assert.NotNull(GameController.Instance);
