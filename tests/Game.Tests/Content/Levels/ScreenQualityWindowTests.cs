@@ -15,7 +15,7 @@ public sealed class ScreenQualityWindowTests() : GameWindowTest("screen-quality"
     public void ALowerImageQualityDrawsTheLevelWithFewerPixels()
     {
         var host = OpenGame(seed: 5, persistent: true, frameDelta: 1f / 30f);
-        host.LoadScene(MainMenuPlaceholder.SelectStage(12001)!);
+        host.LoadScene(MainMenuPlaceholder.SelectStage(12002)!);
         Assert.True(UnseenFrames.RunUntil(() => GameInput.InputEnable, 1800, 1f / 30f));
         if (Tutorials.Instance is { } pages && pages) EngineObject.DestroyImmediate(pages.GameObject);
         UnseenFrames.Run(30, 1f / 30f);
@@ -25,6 +25,8 @@ public sealed class ScreenQualityWindowTests() : GameWindowTest("screen-quality"
 
         // As a player lowers it: pause, the settings, a click a third of the way along the image-quality slider, back to the fight.
         X.Key("Escape");
+        Assert.True(PauseMenu.Instance!.IsVisible);
+        host.Run(3);
         X.Click("Settings");
         var page = SharedPages.Instance!.SettingPage!;
         var track = page.Transform.Find("ScreenQuality")!.Find("Track")!.GetComponent<RectTransform>()!.WorldRect;
