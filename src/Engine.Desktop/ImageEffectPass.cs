@@ -24,18 +24,26 @@ internal sealed class ImageEffectPass : IDisposable
         Graphics.Blitter = Blit;
     }
 
-    /// <summary>Draws <paramref name="camera"/> through its effects; false when it has none (draw it directly then).</summary>
-    public bool TryDraw(Camera camera, Action<Camera> drawCamera)
+    /// <summary>
+    /// Draws <paramref name="camera"/> through its effects, to the screen or, with <paramref name="into"/>,
+    /// into the camera's own target at that target's size; false when it has none (draw it directly then).
+    /// </summary>
+    public bool TryDraw(Camera camera, Action<Camera> drawCamera, RenderTexture? into = null)
     {
         if (!Graphics.HasImageEffects(camera)) return false;
-        int w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
+        int w = into?.Width ?? Math.Max(1, Screen.Width), h = into?.Height ?? Math.Max(1, Screen.Height);
         Ensure(ref _source, w, h);
-        Ensure(ref _destination, w, h);
         var target = GpuTextures.Target(_source!);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         RL.BeginTextureMode(target);
         try { drawCamera(camera); }
         finally { RL.EndTextureMode(); }
+        if (into is not null)
+        {
+            if (!Graphics.RunImageEffects(camera, _source!, into)) Graphics.Blit(_source!, into);
+            return true;
+        }
+        Ensure(ref _destination, w, h);
         if (!Graphics.RunImageEffects(camera, _source!, _destination!)) Graphics.Blit(_source!, _destination!);
         var result = GpuTextures.Target(_destination!).Texture;
         // Render targets are upside down in OpenGL: a negative height flips them back.

@@ -61,7 +61,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (int i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
-            if (cam.TargetTexture is { } rt && rt) DrawIntoTarget(cam, rt);
+            if (cam.TargetTexture is { } rt && rt)
+            {
+                // A camera drawing at a lower resolution keeps its effects (blur, bloom) at that resolution.
+                if (!_effects.TryDraw(cam, _drawCamera, rt)) DrawIntoTarget(cam, rt);
+            }
             else toScreen = true;
         }
         var pending = Camera.PendingRenders;

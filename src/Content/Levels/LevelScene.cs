@@ -61,6 +61,7 @@ public static class LevelScene
         CutsceneSubtitles.Build();
 
         var motion = PlayerCameraRig.Build(layout.Sky, shakes: true, out var camera, out var iso);
+        var screenQuality = ScreenQualityRig.Build(camera);
 
         // Named so the sun-facing shadow finds it among the shots' lights.
         var sun = new GameObject(FaceSun.SunLightName).AddComponent<Light>();
@@ -93,7 +94,8 @@ public static class LevelScene
         var level = new GameObject("Level");
         level.AddComponent<InputManager>();
         level.AddComponent<GameInput>();
-        level.AddComponent<EnemyPicker>();
+        // Taps land on the picture the scene camera draws, which is smaller below the best image quality.
+        level.AddComponent<EnemyPicker>().QualityCamera = screenQuality;
         level.AddComponent<SlowMotionController>();
         level.AddComponent<Tamrel.Framework.Audio.PitchController>();
         level.AddComponent<ExplosionSettings>();

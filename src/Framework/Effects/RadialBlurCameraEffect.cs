@@ -67,11 +67,12 @@ public class RadialBlurCameraEffect : Behaviour, IImageEffect
         float d = Vector3.Distance(from, position);
         if (d >= Range) return;
         var cam = Camera.Main;
-        Vector2 screen = new(Screen.Width / 2f, Screen.Height / 2f);
+        // In shares of the camera's picture, which is smaller than the screen while it draws at a lower quality.
+        Vector2 centre = new(0.5f, 0.5f);
         if (cam)
         {
-            var p = cam.WorldToScreenPoint(position);
-            screen = new Vector2(Math.Clamp(p.X, 0f, Screen.Width), Math.Clamp(p.Y, 0f, Screen.Height));
+            var p = cam.WorldToViewportPoint(position);
+            centre = new Vector2(Mathx.Clamp01(p.X), Mathx.Clamp01(p.Y));
         }
         _Smoothing.SmoothType = SmoothType.Damp;
         _Smoothing.SmoothTime = Smoothing;
@@ -83,8 +84,8 @@ public class RadialBlurCameraEffect : Behaviour, IImageEffect
         _StrengthSmoothing.Reset(share * Strength);
         _Parameters.X = _DistanceSmoothing.Current;
         _Parameters.Y = _StrengthSmoothing.Current;
-        _Parameters.Z = Screen.Width > 0 ? screen.X / Screen.Width : 0.5f;
-        _Parameters.W = Screen.Height > 0 ? screen.Y / Screen.Height : 0.5f;
+        _Parameters.Z = centre.X;
+        _Parameters.W = centre.Y;
         Enabled = true;
     }
 

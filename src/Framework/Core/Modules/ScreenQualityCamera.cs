@@ -29,6 +29,7 @@ public class ScreenQualityCamera : DynamicBehaviour
     private bool _Apply = true;
     private bool _SupportsRenderTarget = true;
     private bool _ReallySupportsRenderTarget = true;
+    private bool _LoweredScreen;
 
     public static ScreenQualityCamera? Instance { get; private set; }
 
@@ -113,6 +114,9 @@ public class ScreenQualityCamera : DynamicBehaviour
     {
         base.OnDestroy();
         if (Instance == this) Instance = null;
+        // A lowered screen would outlive its scene, and the next scene's camera would take it for the screen's own size.
+        if (_LoweredScreen) Screen.SetResolution(_DefaultScreenWidth, _DefaultScreenHeight, Screen.FullScreen);
+        _LoweredScreen = false;
     }
 
     protected override void Update()
@@ -172,6 +176,7 @@ public class ScreenQualityCamera : DynamicBehaviour
             else
             {
                 Screen.SetResolution(_DefaultScreenWidth, _DefaultScreenHeight, Screen.FullScreen);
+                _LoweredScreen = false;
                 Width = _DefaultScreenWidth;
                 Height = _DefaultScreenHeight;
             }
@@ -183,6 +188,12 @@ public class ScreenQualityCamera : DynamicBehaviour
         // texture) sizes from the screen as it was at creation, so a rebuild after its own resize
         // does not lower the resolution again.
         bool toTexture = SupportsRenderTarget && _LastSceneCamera;
+        if (toTexture && _LoweredScreen)
+        {
+            // Back from the lowered screen: the texture takes over, sized from the screen's own size.
+            Screen.SetResolution(_DefaultScreenWidth, _DefaultScreenHeight, Screen.FullScreen);
+            _LoweredScreen = false;
+        }
         int baseW = toTexture ? Screen.Width : _DefaultScreenWidth;
         int baseH = toTexture ? Screen.Height : _DefaultScreenHeight;
         int max = SystemInfo.MaxTextureSize;
@@ -208,6 +219,7 @@ public class ScreenQualityCamera : DynamicBehaviour
         else
         {
             Screen.SetResolution(Width, Height, Screen.FullScreen);
+            _LoweredScreen = true;
             if (_MyCamera) _MyCamera.Enabled = false;
         }
     }

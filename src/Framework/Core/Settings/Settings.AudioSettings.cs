@@ -25,6 +25,9 @@ public partial class Settings
         private int _OutputSampleRate;
         private AudioSpeakerMode _SpeakerMode;
 
+        /// <summary>Every volume's default, and what a volume that is not a number reads as.</summary>
+        public const float DefaultVolume = 1f;
+
         public static AudioSettings CreateAudioSettings() => new();
 
         public bool IsDirty { get; private set; }
@@ -33,15 +36,15 @@ public partial class Settings
 
         public bool Mute { get => _Mute; set => Store(ref _Mute, value); }
 
-        public float FxVolume { get => _FxVolume; set => Store(ref _FxVolume, Mathx.Clamp01(value)); }
+        public float FxVolume { get => _FxVolume; set => Store(ref _FxVolume, Share(value, DefaultVolume)); }
 
-        public float VoiceVolume { get => _VoiceVolume; set => Store(ref _VoiceVolume, Mathx.Clamp01(value)); }
+        public float VoiceVolume { get => _VoiceVolume; set => Store(ref _VoiceVolume, Share(value, DefaultVolume)); }
 
-        public float MusicVolume { get => _MusicVolume; set => Store(ref _MusicVolume, Mathx.Clamp01(value)); }
+        public float MusicVolume { get => _MusicVolume; set => Store(ref _MusicVolume, Share(value, DefaultVolume)); }
 
-        public float CinematicVolume { get => _CinematicVolume; set => Store(ref _CinematicVolume, Mathx.Clamp01(value)); }
+        public float CinematicVolume { get => _CinematicVolume; set => Store(ref _CinematicVolume, Share(value, DefaultVolume)); }
 
-        public float MasterVolume { get => _MasterVolume; set => Store(ref _MasterVolume, Mathx.Clamp01(value)); }
+        public float MasterVolume { get => _MasterVolume; set => Store(ref _MasterVolume, Share(value, DefaultVolume)); }
 
         /// <summary>An unsupported rate becomes 44100.</summary>
         public int OutputSampleRate { get => _OutputSampleRate; set => Store(ref _OutputSampleRate, ValidateSampleRate(value)); }

@@ -21,6 +21,9 @@ public partial class Settings
         private static readonly int[] SkinWeightsValues = ValuesOf<SkinWeights>();
         private static readonly int[] VSyncCountValues = ValuesOf<VSyncCount>();
 
+        /// <summary>The screen quality's default, and what one that is not a number reads as.</summary>
+        public const float DefaultScreenQuality = 1f;
+
         // The accepted copy.
         private AnisotropicFiltering _PreAnisotropicFiltering;
         private AntiAliasing _PreAntiAliasing;
@@ -153,7 +156,7 @@ public partial class Settings
         /// <summary>Clamped to the engine's levels by the setter (a stored XML value is kept as stored).</summary>
         public int QualityLevel { get => _QualityLevel; set => Store(ref _QualityLevel, Math.Clamp(value, 0, Math.Max(0, EngineQuality.LevelCount - 1))); }
 
-        public float ScreenQuality { get => _ScreenQuality; set => Store(ref _ScreenQuality, Mathx.Clamp01(value)); }
+        public float ScreenQuality { get => _ScreenQuality; set => Store(ref _ScreenQuality, Share(value, DefaultScreenQuality)); }
 
         public Resolution Resolution
         {
@@ -358,7 +361,11 @@ public partial class Settings
                     case "RefreshRate": _RefreshRate = stream.ReadInt(child); break;
                     case "FullScreen": _FullScreen = stream.ReadBoolean(child); break;
                     case "QualityLevel": _QualityLevel = stream.ReadInt(child); break;
-                    case "ScreenQuality": _ScreenQuality = stream.ReadFloat(child); break;
+                    case "ScreenQuality":
+                        // Kept as stored, out of range too, but not a number: nothing could draw at that scale.
+                        float quality = stream.ReadFloat(child);
+                        _ScreenQuality = float.IsNaN(quality) ? DefaultScreenQuality : quality;
+                        break;
                 }
             }
             CopyNewValues();

@@ -1,3 +1,4 @@
+using Tamrel.Engine;
 using Tamrel.Framework.IO;
 
 namespace Tamrel.Framework;
@@ -102,11 +103,11 @@ public partial class Settings : ISavable
     {
         _Audio.Subtitle = false;
         _Audio.Mute = false;
-        _Audio.FxVolume = 1f;
-        _Audio.VoiceVolume = 1f;
-        _Audio.MusicVolume = 1f;
-        _Audio.CinematicVolume = 1f;
-        _Audio.MasterVolume = 1f;
+        _Audio.FxVolume = AudioSettings.DefaultVolume;
+        _Audio.VoiceVolume = AudioSettings.DefaultVolume;
+        _Audio.MusicVolume = AudioSettings.DefaultVolume;
+        _Audio.CinematicVolume = AudioSettings.DefaultVolume;
+        _Audio.MasterVolume = AudioSettings.DefaultVolume;
         _Audio.OutputSampleRate = 44100;
         _Audio.SpeakerMode = Engine.AudioSpeakerMode.Stereo;
         _IsDirty = true;
@@ -138,7 +139,7 @@ public partial class Settings : ISavable
         q.ShadowQuality = 1;
         q.Resolution = new Engine.Resolution(1024, 768, 60);
         q.QualityLevel = 0;
-        q.ScreenQuality = 1f;
+        q.ScreenQuality = QualitySettings.DefaultScreenQuality;
         q.FullScreen = false;
         _IsDirty = true;
     }
@@ -187,6 +188,12 @@ public partial class Settings : ISavable
             if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) return Enum.Parse<T>(name);
         return defaultValue;
     }
+
+    /// <summary>
+    /// A share of 0..1 as the setters hold it: an infinity or an out-of-range number is the nearest end,
+    /// and not a number (a hand-edited file) is the default, since a clamp would pass it on.
+    /// </summary>
+    internal static float Share(float value, float defaultValue) => float.IsNaN(value) ? defaultValue : Mathx.Clamp01(value);
 
     /// <summary>The value when it is one of the allowed ones, else the default.</summary>
     internal static int FilterValue(int value, int defaultValue, IReadOnlyList<int>? allowed)

@@ -58,9 +58,10 @@ public class PickEnemyTutorialPage : MenuPage
     /// <summary>Places the ring over the enemy (1 unit above its position) and the four panels around the ring, in anchor space.</summary>
     public void UpdateCircle(RectTransform circle, Transform? enemy)
     {
-        if (enemy is null || !enemy || Camera.Main is not { } camera || Screen.Width <= 0 || Screen.Height <= 0) return;
-        var p = camera.WorldToScreenPoint(enemy.Position + Vector3.UnitY);
-        float x = p.X / Screen.Width, y = p.Y / Screen.Height;
+        if (enemy is null || !enemy || Camera.Main is not { } camera) return;
+        // In shares of the camera's picture: it may draw at a lower resolution than the screen.
+        var p = camera.WorldToViewportPoint(enemy.Position + Vector3.UnitY);
+        float x = p.X, y = p.Y;
         var min = new Vector2(x - Size, y - Size);
         var max = new Vector2(x + Size, y + Size);
         Place(circle, min, max);

@@ -89,6 +89,27 @@ public class ScreenQualityCameraTests
     }
 
     [Fact]
+    public void AScreenItLoweredIsGivenBackForTheTextureAndWhenItsSceneGoes()
+    {
+        var (host, sq, scene, _) = Setup(1280, 720, 0.5f, renderTarget: false);
+        Assert.Equal((640, 360), (Screen.Width, Screen.Height));
+        // Back to the texture at the same quality: the screen gets its size back, the texture half of it.
+        sq.SupportsRenderTarget = true;
+        sq.Apply();
+        host.Step();
+        Assert.Equal((1280, 720, 640), (Screen.Width, Screen.Height, scene!.TargetTexture!.Width));
+
+        sq.SupportsRenderTarget = false;
+        sq.Apply();
+        host.Step();
+        Assert.Equal((640, 360), (Screen.Width, Screen.Height));
+        EngineObject.Destroy(sq.GameObject);
+        host.Step();
+        // The next scene's camera would take the lowered size for the screen's own.
+        Assert.Equal((1280, 720), (Screen.Width, Screen.Height));
+    }
+
+    [Fact]
     public void ARestingFingerHoldsAQualityChangeUntilItIsApplied()
     {
         var (host, sq, _, global) = Setup(1280, 720, 0.5f);

@@ -1,6 +1,7 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Effects;
+using Tamrel.Framework.Modules;
 using Tamrel.Game.Tests.Combat.Level;
 
 namespace Tamrel.Game.Tests.Menus.MainMenu;
@@ -129,5 +130,34 @@ public sealed class SettingPageTests : IDisposable
         var rt = new RenderTexture(8, 8, 0);
         bloom.OnRenderImage(rt, new RenderTexture(8, 8, 0));
         Assert.Equal(BloomEffect.ShaderName, Graphics.LastBlitMaterial!.Shader!.Name);
+    }
+
+    [Fact]
+    public void TheImageQualitySliderLowersTheLevelsPictureWhenThePageCloses()
+    {
+        var quality = ScreenQualityCamera.Instance;
+        Assert.NotNull(quality);
+        Assert.Same(quality, EnemyPicker.Instance!.QualityCamera);
+        var scene = Camera.Main!;
+        Assert.Null(scene.TargetTexture);
+
+        var page = Open();
+        page.Quality!.SelectedIndex = 1;
+        page.ScreenQuality!.Value = 0.5f;
+        page.Back();
+        _w.Host.Step(2);
+        // Half the screen's width, the height from the camera's aspect; the quality camera shows it.
+        var target = Assert.IsType<RenderTexture>(scene.TargetTexture);
+        Assert.Equal((Screen.Width / 2, Screen.Height / 2), (target.Width, target.Height));
+        Assert.True(quality.GetComponent<Camera>()!.Enabled);
+        Assert.Same(target, quality.Plane!.SharedMaterial!.MainTexture);
+
+        PauseMenu.Instance!.ShowPage(page);
+        _w.Host.Step();
+        page.ScreenQuality.Value = 1f;
+        page.Back();
+        _w.Host.Step(2);
+        Assert.Null(scene.TargetTexture);
+        Assert.False(quality.GetComponent<Camera>()!.Enabled);
     }
 }

@@ -1,0 +1,88 @@
+using Tamrel.Engine;
+using Tamrel.Engine.UI;
+using Tamrel.Framework.Modules;
+using RL = Raylib_cs.Raylib;
+
+namespace Tamrel.Game.Tests.Content.Levels;
+
+/// <summary>
+/// The settings page's image quality in a real window: lowered through the pause menu's settings page, the
+/// level is drawn into a smaller picture scaled up to the window, so its street stands in blocks.
+/// </summary>
+public sealed class ScreenQualityWindowTests() : GameWindowTest("screen-quality")
+{
+    [DisplayFact]
+    public void ALowerImageQualityDrawsTheLevelWithFewerPixels()
+    {
+        var host = OpenGame(seed: 5, persistent: true, frameDelta: 1f / 30f);
+        host.LoadScene(MainMenuPlaceholder.SelectStage(12002)!);
+        Assert.True(UnseenFrames.RunUntil(() => GameInput.InputEnable, 1800, 1f / 30f));
+        if (Tutorials.Instance is { } pages && pages) EngineObject.DestroyImmediate(pages.GameObject);
+        UnseenFrames.Run(30, 1f / 30f);
+        var scene = Camera.Main!;
+        Assert.Null(scene.TargetTexture);
+        var high = Capture("high");
+
+        // As a player lowers it: pause, the settings, a click a third of the way along the image-quality slider, back to the fight.
+        X.Key("Escape");
+        Assert.True(PauseMenu.Instance!.IsVisible);
+        host.Run(3);
+        X.Click("Settings");
+        var page = SharedPages.Instance!.SettingPage!;
+        var track = page.Transform.Find("ScreenQuality")!.Find("Track")!.GetComponent<RectTransform>()!.WorldRect;
+        // The Persian slider fills from the right.
+        float along = page.ScreenQuality!.Direction == SliderDirection.RightToLeft ? 0.65f : 0.35f;
+        X.Click(new System.Numerics.Vector2(track.XMin + track.Width * along, track.Center.Y));
+        Assert.InRange(page.ScreenQuality.Value, 0.3f, 0.4f);
+        X.Click("Back");
+        X.Click("Resume");
+        host.Run(3);
+        var target = Assert.IsType<RenderTexture>(scene.TargetTexture);
+        Assert.Equal(ScreenQualityCamera.Instance!.Width, target.Width);
+        Assert.True(target.Width * 2 < Screen.Width, $"the picture is {target.Width} wide on a {Screen.Width} window");
+        var low = Capture("low");
+
+        // A picture a third of the window wide, scaled up, changes colour only where one of its texels meets the
+        // next: in the street (the middle of the window, clear of the HUD) nearly every edge lies on that grid,
+        // where at the best quality only the grid's own share of them does.
+        float highOnGrid = OnGridShare(high, target.Width, target.Height), lowOnGrid = OnGridShare(low, target.Width, target.Height);
+        Assert.True(Colours(low) > 20, "the level is drawn at the lower quality");
+        Assert.True(lowOnGrid > 0.85f && highOnGrid < 0.5f, $"edges on the {target.Width} × {target.Height} grid: {lowOnGrid:P1} at the lower quality, {highOnGrid:P1} at the best");
+    }
+
+    /// <summary>
+    /// Of the colour changes between neighbouring pixels (across and down) in the window's middle band, the
+    /// share that fall between two texels of a <paramref name="width"/> × <paramref name="height"/> picture stretched over the window.
+    /// </summary>
+    private static float OnGridShare(string path, int width, int height)
+    {
+        var image = RL.LoadImage(path);
+        try
+        {
+            int changes = 0, onGrid = 0;
+            int Texel(int pixel, int texels, int pixels) => (int)((pixel + 0.5f) * texels / pixels);
+            for (int y = image.Height * 35 / 100; y < image.Height * 65 / 100; y++)
+            {
+                bool rowEdge = Texel(y, height, image.Height) != Texel(y + 1, height, image.Height);
+                for (int x = image.Width / 10; x < image.Width * 9 / 10; x++)
+                {
+                    var c = RL.GetImageColor(image, x, y);
+                    if (Differs(c, RL.GetImageColor(image, x + 1, y)))
+                    {
+                        changes++;
+                        if (Texel(x, width, image.Width) != Texel(x + 1, width, image.Width)) onGrid++;
+                    }
+                    if (Differs(c, RL.GetImageColor(image, x, y + 1)))
+                    {
+                        changes++;
+                        if (rowEdge) onGrid++;
+                    }
+                }
+            }
+            return changes == 0 ? 0f : (float)onGrid / changes;
+        }
+        finally { RL.UnloadImage(image); }
+    }
+
+    private static bool Differs(Raylib_cs.Color a, Raylib_cs.Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 24;
+}
