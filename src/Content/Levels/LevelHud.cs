@@ -62,10 +62,11 @@ public sealed class LevelHud : Behaviour
                 _FitWidth = -1f;
             }
             float scale = Scale;
-            Overlay.DrawRect(new Rect(0f, Screen.Height - 140f * scale, Screen.Width, 100f * scale), new Color(0f, 0f, 0f, 0.75f));
+            var bar = HintBar;
+            Overlay.DrawRect(bar, new Color(0f, 0f, 0f, 0.75f));
             Fit();
-            Overlay.DrawText(_Hint, new Vector2(40f * scale, Screen.Height - 120f * scale), _HintSize, new Color(1f, 0.85f, 0.3f));
-            Overlay.DrawText(_GoOn, new Vector2(40f * scale, Screen.Height - 80f * scale), _GoOnSize, Color.White);
+            Overlay.DrawText(_Hint, new Vector2(40f * scale, bar.Y + 20f * scale), _HintSize, new Color(1f, 0.85f, 0.3f));
+            Overlay.DrawText(_GoOn, new Vector2(40f * scale, bar.Y + 60f * scale), _GoOnSize, Color.White);
             return;
         }
         if (Global.CutSceneEnable)
@@ -109,6 +110,19 @@ public sealed class LevelHud : Behaviour
 
     // The texts are laid out for a 720-pixel-high window and shrink with a smaller one.
     private static float Scale => MathF.Min(1f, Screen.Height / 720f);
+
+    /// <summary>
+    /// The new-enemy hint's bar in GUI pixels (origin top left): across the screen just above the HUD's
+    /// bottom row and its booster indicator, which the HUD canvas scales with the window's height.
+    /// </summary>
+    public static Rect HintBar
+    {
+        get
+        {
+            float unit = Screen.Height / 720f;
+            return new Rect(0f, Screen.Height - (176f + 100f) * unit, Screen.Width, 100f * MathF.Min(1f, unit));
+        }
+    }
 
     /// <summary>The hint's font sizes: scaled with the window, and smaller still where a line would be cut.</summary>
     private void Fit()

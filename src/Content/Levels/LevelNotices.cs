@@ -3,9 +3,9 @@ using Tamrel.Engine;
 using Tamrel.Engine.UI;
 
 /// <summary>
-/// The level's notices (the credits notice is the main menu's too): the one-time reward notice at the top,
+/// The level's notices (the credits notice is the main menu's too): the one-time reward notice at the right,
 /// the credits notice with its close button, and the booster taken into the level (its picture and its
-/// name and description) at the left.
+/// name and description) at the left, on a canvas of its own under the pause menu.
 /// </summary>
 public static class LevelNotices
 {
@@ -14,11 +14,17 @@ public static class LevelNotices
     // The booster card ends left of the pause page's box (it is down while a question is open over the page).
     private const float BoosterCardWidth = 380f;
 
+    // Over the HUD and under the pause menu, whose backdrop dims the card with the rest of the level.
+    private const int BoosterOrder = LevelMenus.PauseOrder - 3;
+
     public static GameObject Build()
     {
         var root = Canvas("Notices");
         var rewards = root.AddComponent<RewardFirstItems>();
-        var reward = Panel(root.Transform, "Reward Notice", new Vector2(0f, 220f), new Vector2(520f, 90f), new Color(0.1f, 0.3f, 0.15f, 0.9f));
+        // At the right, halfway up: below the row of enemies ahead, above the HUD's bottom row, and across
+        // from the booster card at the left.
+        var reward = Panel(root.Transform, "Reward Notice", new Vector2(-44f, 0f), new Vector2(520f, 90f), new Color(0.1f, 0.3f, 0.15f, 0.9f));
+        reward.AnchorMin = reward.AnchorMax = reward.Pivot = new Vector2(1f, 0.5f);
         rewards.Object = reward.GameObject;
         rewards.Text = Label(reward.Transform, new Vector2(0f, 0f), new Vector2(500f, 80f), 26);
         reward.GameObject.SetActive(false);
@@ -28,15 +34,17 @@ public static class LevelNotices
     }
 
     /// <summary>
-    /// The booster's picture and text on the notices canvas, at the left between the HUD's top and bottom
+    /// The booster's picture and text on a canvas of its own, at the left between the HUD's top and bottom
     /// corners and clear of the pause page's box, up as <see cref="BoosterNotice"/> says. Built after the
     /// level director, whose first frame picks the booster before the text is written; without a booster
     /// the card stays down.
     /// </summary>
-    public static void AddBoosterNotice(GameObject notices)
+    public static void AddBoosterNotice()
     {
         bool rightToLeft = MenuText.Persian;
-        var holder = new GameObject(BoosterNoticeName, notices.Transform).AddComponent<RectTransform>();
+        var canvas = Canvas("Booster Card Canvas", BoosterOrder);
+        canvas.SetActive(true);
+        var holder = new GameObject(BoosterNoticeName, canvas.Transform).AddComponent<RectTransform>();
         holder.AnchorMin = holder.AnchorMax = new Vector2(0f, 0.5f);
         holder.Pivot = new Vector2(0f, 0.5f);
         // Right of the red edge the HUD flashes when the soldier is hit.
@@ -77,13 +85,13 @@ public static class LevelNotices
         return Sprite.Create(texture, new Rect(0f, 0f, 1f, 1f));
     }
 
-    /// <summary>A canvas above the scene's other canvases, left inactive for its notices to be added.</summary>
-    public static GameObject Canvas(string name)
+    /// <summary>A canvas (by default above the scene's other canvases), left inactive for its notices to be added.</summary>
+    public static GameObject Canvas(string name, int sortingOrder = 30)
     {
         var root = new GameObject(name);
         root.SetActive(false);
         root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().SortingOrder = 30;
+        root.AddComponent<Canvas>().SortingOrder = sortingOrder;
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(1280f, 720f);

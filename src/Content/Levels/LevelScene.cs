@@ -104,7 +104,7 @@ public static class LevelScene
         level.AddComponent<CheckUnlockedFeatures>();
         level.AddComponent<AudioSource>();
         ResultBoardCanvas.Build(level.AddComponent<LevelScoreboard>());
-        var notices = LevelNotices.Build();
+        LevelNotices.Build();
         level.AddComponent<ShowFirstPlayedStageRewards>();
         // Each kind is introduced in the first stage that sends it.
         var intro = level.AddComponent<EnemyIntroduction>();
@@ -138,7 +138,7 @@ public static class LevelScene
         director.AddComponent<LevelHud>();
         director.SetActive(true);
         fade.Alpha = 0f;
-        LevelNotices.AddBoosterNotice(notices);
+        LevelNotices.AddBoosterNotice();
 
         BuildLevelExtras();
         // Its own object: a character change hides the menu's object for a while.

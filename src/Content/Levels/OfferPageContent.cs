@@ -72,10 +72,18 @@ public static class OfferPageContent
         return MenuUi.Label(rt, "Text", value, size, TextAnchor.MiddleCenter, color, wrap: 40);
     }
 
+    // Mirrored like the labels beside it, so a bar keeps to its side of the caption in Persian.
+    private static Image Box(Transform parent, string name, Vector2 min, Vector2 max, Color color)
+    {
+        var image = MenuUi.Mirrored(parent, name, min, max).GameObject.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
     private static Image Fill(Transform parent, string name, Vector2 min, Vector2 max, Color color)
     {
-        MenuUi.Box(parent, name + " Back", min, max, Slot).RaycastTarget = false;
-        var fill = MenuUi.Box(parent, name, min, max, color);
+        Box(parent, name + " Back", min, max, Slot).RaycastTarget = false;
+        var fill = Box(parent, name, min, max, color);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -128,9 +136,9 @@ public static class OfferPageContent
         var rt = Panel(box, "Upgrade Character");
         var component = rt.GameObject.AddComponent<UpgradeCharacterOfferPage>();
         var t = rt.Transform;
-        component.CharacterImage = MenuUi.Box(t, "Picture", new Vector2(0.04f, 0.45f), new Vector2(0.24f, 0.95f), Color.White);
+        component.CharacterImage = Box(t, "Picture", new Vector2(0.04f, 0.45f), new Vector2(0.24f, 0.95f), Color.White);
         component.CharacterName = Label(t, "Name", new Vector2(0.04f, 0.3f), new Vector2(0.24f, 0.44f), 22, Color.White);
-        var rows = MenuUi.Element(t, "Rows", new Vector2(0.26f, 0f), new Vector2(1f, 1f)).Transform;
+        var rows = MenuUi.Mirrored(t, "Rows", new Vector2(0.26f, 0f), new Vector2(1f, 1f)).Transform;
         component.WPPower = SetUpPages.Row(rows, "Power", "WPPower", "WPPowerDesc", 0.7f, null);
         component.WpRateOfFire = SetUpPages.Row(rows, "Rate Of Fire", "WPRateOfFire", "WPRateOfFireDesc", 0.5f, null);
         component.WpCLipSize = SetUpPages.Row(rows, "Clip Size", "WPClipSize", "WPClipSizeDesc", 0.3f, null);

@@ -99,6 +99,13 @@ public static class MenuUi
         return button;
     }
 
+    /// <summary>
+    /// A button that turns to the previous or next entry: placed like <see cref="Button"/>, its arrow points
+    /// away from the row's middle in either reading direction, so a mirrored page mirrors its arrows too.
+    /// </summary>
+    public static Button StepButton(Transform parent, string name, bool next, Vector2 min, Vector2 max, Action onClick, int size = 30) =>
+        Button(parent, name, next != RightToLeft ? ">" : "<", min, max, Grey, onClick, size);
+
     /// <summary>A row: its caption on the reading side, the value on the other; returns the value's text.</summary>
     public static Text ValueRow(Transform parent, string name, string captionKey, Vector2 min, Vector2 max, Color? back = null, int size = 30)
     {

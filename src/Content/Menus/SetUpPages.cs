@@ -98,8 +98,8 @@ public static class SetUpPages
         page.Xp = Label(buy.Transform, "Xp", new Vector2(0.5f, 0f), new Vector2(1f, 0.5f), 26);
         page.BuyInfo2 = page.Xp.GameObject;
         page.NextButton = MenuUi.Button(t, "Next", MenuUi.Text("Next"), new Vector2(0.78f, 0.06f), new Vector2(0.95f, 0.16f), MenuUi.Accent, () => { }, 30);
-        MenuUi.Button(t, "Previous Area", "<", new Vector2(0.25f, 0.06f), new Vector2(0.32f, 0.16f), MenuUi.Grey, page.Previous, 34);
-        MenuUi.Button(t, "Next Area", ">", new Vector2(0.66f, 0.06f), new Vector2(0.73f, 0.16f), MenuUi.Grey, page.Next, 34);
+        MenuUi.StepButton(t, "Previous Area", false, new Vector2(0.25f, 0.06f), new Vector2(0.32f, 0.16f), page.Previous, 34);
+        MenuUi.StepButton(t, "Next Area", true, new Vector2(0.66f, 0.06f), new Vector2(0.73f, 0.16f), page.Next, 34);
         page.DayReward = new GameObject("Day Reward", t);
         int slots = 6;
         page.Slots = new Transform[slots];
@@ -247,8 +247,8 @@ public static class SetUpPages
         page.Price = MenuUi.Label(buyInfo, "Price", string.Empty, 30, TextAnchor.MiddleCenter, Color.White, style: FontStyle.Bold);
         var buy = MenuUi.Button(t, "Buy", MenuUi.Text("Buy"), new Vector2(0.62f, 0.28f), new Vector2(0.94f, 0.38f), MenuUi.Accent, page.Buy, 28);
         page.BuyText = buy.Transform.GetChild(0).GameObject.GetComponent<Text>();
-        page.PreCharButton = MenuUi.Button(t, "Previous Character", "<", new Vector2(0.4f, 0.4f), new Vector2(0.46f, 0.52f), MenuUi.Grey, page.Previous, 40);
-        page.NextCharButton = MenuUi.Button(t, "Next Character", ">", new Vector2(0.54f, 0.4f), new Vector2(0.6f, 0.52f), MenuUi.Grey, page.Next, 40);
+        page.PreCharButton = MenuUi.StepButton(t, "Previous Character", false, new Vector2(0.4f, 0.4f), new Vector2(0.46f, 0.52f), page.Previous, 40);
+        page.NextCharButton = MenuUi.StepButton(t, "Next Character", true, new Vector2(0.54f, 0.4f), new Vector2(0.6f, 0.52f), page.Next, 40);
         page.NextButton = MenuUi.Button(t, "Next", MenuUi.Text("Next"), new Vector2(0.78f, 0.06f), new Vector2(0.95f, 0.16f), MenuUi.Accent, page.ShowNextPage, 30);
         page.Tutorial = Hint(t, "Switch Hint", "SwitchCharHint");
         page.UpgradeGuide = Hint(t, "Upgrade Hint", "UpgradeHint");

@@ -123,8 +123,8 @@ public static class FullScreenMovie
             var card = new Rect(w * 0.2f, h * 0.3f, w * 0.6f, h * 0.4f);
             Overlay.DrawRect(card, new Color(0.15f, 0.22f, 0.35f));
             Overlay.DrawRectOutline(card, Color.White, 3f);
-            Overlay.DrawText(CardTitle, new Vector2(card.X + 30f, card.Y + 30f), 36f, Color.White);
-            Overlay.DrawText(System.IO.Path.GetFileName(s.Path), new Vector2(card.X + 30f, card.Y + 80f), 20f, new Color(0.8f, 0.85f, 0.9f));
+            // The title only: a file name means nothing to a player and is not in the player's language.
+            if (CardTitle.Length > 0) Overlay.DrawText(CardTitle, new Vector2(card.X + 30f, card.Y + 30f), 36f, Color.White);
         }
         int left = (int)MathF.Ceiling(MathF.Max(0f, s.Duration - s.Watched));
         Overlay.DrawRect(new Rect(w - 150f, 20f, 130f, 44f), new Color(0f, 0f, 0f, 0.7f));

@@ -81,7 +81,7 @@ public class StageData : ItemData
     // A dictionary text with a broken placeholder must not take the menu down: show it unformatted.
     private static string Format(string format, params object[] args)
     {
-        try { return string.Format(CultureInfo.InvariantCulture, format, args); }
+        try { return CountForms.Format(format, args); }
         catch (System.FormatException)
         {
             Log.Warning($"Stage text '{format}' is not a valid format.");

@@ -45,6 +45,8 @@ public class DictionaryKeysTests : IDisposable
         foreach (var key in new[] { "Challenge", "SkipChallenge", "NoXPIfYouBuy", "CreditsTitle", "VideoReward", "WatchVideo", "Day", "DayRewardTitle", "Take", "GameName", "ShareUrl", "BuySuccess" })
             data.Add(0, key);
         foreach (var key in new[] { "KillByGrenade", "KillWGrenade", "KillWDamage", "KillWCover" }) data.Add(2, key);
+        // The new-enemy hints.
+        foreach (var key in new[] { "AvoidGrenade", "AvoidMmg", "AvoidRpg", "AvoidShotgun" }) data.Add(2, key);
         foreach (var key in new[] { "Inbox", "InboxTitle", "InboxOpenLink" }) data.Add(0, key);
         foreach (var key in new[] { "HudKills", "HudEnemiesLeft" }) data.Add(0, key);
         return data;
