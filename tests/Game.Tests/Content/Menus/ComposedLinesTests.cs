@@ -39,6 +39,20 @@ public sealed class ComposedLinesTests : IDisposable
         Assert.Equal(string.Concat(pieces), shown);
     }
 
+    [Fact]
+    public void AComposedLineIsNeverShapedAgainAloneOrAmongLogicalLines()
+    {
+        using var host = MenuWordsTests.OpenMainMenu(_data, persian: true);
+        // The question mark keeps its code when shaped, so the line still holds a character of the Arabic block.
+        string line = MenuText.Compose("{0} : {1}", Number(3), "چرا؟");
+        Assert.Equal(Number(3) + " : " + Shaped("چرا؟"), line);
+        Assert.Equal(line, MenuText.Display(line));
+        Assert.Equal(line, MenuText.Shape(line));
+        // The logical lines around it are shaped (and wrapped) on their own; it keeps its place.
+        Assert.Equal(Persian.Convert("یک، دو، سه", 5) + "\n" + line, MenuText.Display("یک، دو، سه\n" + line, 5));
+        Assert.Equal(line + "\n" + Shaped("یک، دو"), MenuText.Shape(line + "\n" + "یک، دو"));
+    }
+
     private static (string Shown, string[] Pieces) Line(string place, HeadlessHost host)
     {
         var menu = MainMenuManager.Instance!;
