@@ -54,9 +54,10 @@ public class PersianContentTests : IDisposable
         host.Step();
         string label = MenuText.Get("XpLevel");
         string three = TextManager.GetText(3);
-        Assert.Equal(label + " : " + three, LevelScoreboard.GetXpText(3));
-        // Drawn left to right: the number at the left end, then the colon, then the label it follows.
-        Assert.Equal(three + " : " + Persian.Convert(label, 0), MenuText.Shape(LevelScoreboard.GetXpText(3)));
+        // Drawn left to right: the number at the left end, then the colon, then the label it follows; the
+        // composed line is display text, which the board's shaping keeps as it is.
+        Assert.Equal(three + " : " + Persian.Convert(label, 0), LevelScoreboard.GetXpText(3));
+        Assert.Equal(LevelScoreboard.GetXpText(3), MenuText.Shape(LevelScoreboard.GetXpText(3)));
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public class TutorialPageNumber : Behaviour
     /// <summary>The page counter's text for a page number and page count.</summary>
     public static string Format(int number, int count, bool persian) =>
         persian
-            ? string.Format(CultureInfo.InvariantCulture, "{1} {2} {0}", Tamrel.Framework.Text.Persian.Convert(number), Tamrel.Framework.Text.Persian.Convert(count), Tamrel.Framework.Text.Persian.Convert(PersianOf, -1))
+            ? MenuText.Compose("{1} {2} {0}", Tamrel.Framework.Text.Persian.Convert(number), Tamrel.Framework.Text.Persian.Convert(count), Tamrel.Framework.Text.Persian.Convert(PersianOf, -1))
             : string.Format(CultureInfo.InvariantCulture, "{0} of {1}", number, count);
 
     protected override void Start()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 
@@ -10,11 +9,11 @@ public class RewardItem : Behaviour
     public GameObject? Selected;
     public GameObject? UnlockG;
 
-    /// <summary>The day's line puts the number first in Persian, the word first otherwise.</summary>
+    /// <summary>The day's line puts the number at the left in Persian, so it reads word first as in English.</summary>
     public void SetData(int day, int reward, bool unlockG)
     {
         string format = MenuText.Persian ? "{1} {0}" : "{0} {1}";
-        MenuText.Set(Day, string.Format(CultureInfo.InvariantCulture, format, MenuText.Get("Day"), MenuText.Number(day)));
+        MenuText.Set(Day, MenuText.Compose(format, MenuText.Get("Day"), MenuText.Number(day)));
         if (UnlockG is not null && UnlockG) UnlockG.SetActive(unlockG);
         MenuText.Set(Reward, MenuText.Number(reward));
     }

@@ -89,8 +89,7 @@ public class GameScoreboardPage : ScoreboardPage
     {
         MenuText.Set(LocalButtonText, MenuText.Get(Scoreboard.Local ? "Global" : "Local"));
         string header = MenuText.Get(Scoreboard.Local ? "LocalDegree" : "Degree");
-        if (Scoreboard.Local && _LocalCulture.Length > 0) header += string.Format(CultureInfo.InvariantCulture, "({0})", _LocalCulture);
-        MenuText.Set(LocalHeaderText, header);
+        MenuText.Set(LocalHeaderText, Scoreboard.Local && _LocalCulture.Length > 0 ? MenuText.Compose("{0}({1})", header, _LocalCulture) : header);
     }
 
     /// <summary>The local/global button: asks for the other ranking.</summary>

@@ -118,12 +118,9 @@ public class LevelScoreboard : Behaviour
 
     public static uint GetBonusScore(uint level) => 100 + (10 * level);
 
-    /// <summary>
-    /// The experience-level line in reading order, its label first: one logical string, so that a
-    /// right-to-left edition shapes it whole and its colon follows the label there too.
-    /// </summary>
+    /// <summary>The experience-level line: the label, a colon, then the number, as either edition reads it.</summary>
     public static string GetXpText(uint xp) =>
-        string.Format(CultureInfo.InvariantCulture, "{1} : {0}", NumberText(xp), MenuText.Get("XpLevel"));
+        MenuText.Compose(TextManager.MyInstance is { Persian: true } ? "{0} : {1}" : "{1} : {0}", NumberText(xp), MenuText.Get("XpLevel"));
 
     /// <summary>Opens the result; a second call does nothing but count.</summary>
     public void Show()

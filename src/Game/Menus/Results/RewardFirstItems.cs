@@ -68,7 +68,7 @@ public class RewardFirstItems : Behaviour
         if (!Database.IsRewardedBefore(id))
         {
             Database.SetAsRewarded(id);
-            Display(string.Format("{0}\n{1} {2}", MenuText.Get(key), MenuText.Get("Reward"), MenuText.Number(reward)));
+            Display(MenuText.Compose("{0}\n{1} {2}", MenuText.Get(key), MenuText.Get("Reward"), MenuText.Number(reward)));
             if (GameController.Instance is { } level && level) level.AddScore(reward);
         }
         _Checks[index] = true;

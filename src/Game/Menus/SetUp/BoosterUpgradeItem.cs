@@ -94,7 +94,7 @@ public class BoosterUpgradeItem : Behaviour
         {
             price = _Data.Price;
             if (price < 1) return;
-            description = Shop.Format("{0} : {1}    {2}\n", Shop.Number(price), Shop.Text(Shop.PriceKey), _TitleText) + Shop.Text(_Data.KeyDesc, 2);
+            description = MenuText.Compose("{0} : {1}    {2}\n", Shop.Number(price), Shop.Text(Shop.PriceKey), _TitleText) + Shop.Text(_Data.KeyDesc, 2);
         }
         else
         {

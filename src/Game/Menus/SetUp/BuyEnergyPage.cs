@@ -76,8 +76,8 @@ public class BuyEnergyPage : MenuPage
             return;
         }
         string description = Shop.Persian
-            ? Shop.Format("{0} : {1}    {2}", Shop.Number(_Price), Shop.Text(Shop.PriceKey), Shop.Text("Energy"))
-            : Shop.Format("{0} : {1}    {2}", Shop.Western(_Price), Shop.Text("Energy"), Shop.Text(Shop.PriceKey));
+            ? MenuText.Compose("{0} : {1}    {2}", Shop.Number(_Price), Shop.Text(Shop.PriceKey), Shop.Text("Energy"))
+            : MenuText.Compose("{0} : {1}    {2}", Shop.Western(_Price), Shop.Text("Energy"), Shop.Text(Shop.PriceKey));
         Shop.Confirm(Menu, ConfirmBuy, description);
     }
 

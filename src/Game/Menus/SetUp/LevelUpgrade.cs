@@ -111,10 +111,10 @@ public class LevelUpgrade : Behaviour
     public static string LevelQuestion(int price, int level, int englishGap)
     {
         string levelText = Shop.Persian
-            ? Shop.Format("{0} {1}", Shop.Number(level), Shop.Text("Level"))
-            : Shop.Format("{1} {0}", Shop.Western(level), Shop.Text("Level"));
+            ? MenuText.Compose("{0} {1}", Shop.Number(level), Shop.Text("Level"))
+            : MenuText.Compose("{1} {0}", Shop.Western(level), Shop.Text("Level"));
         return Shop.Persian
-            ? Shop.Format("{0} : {1}    {2}\n", Shop.Number(price), Shop.Text(Shop.PriceKey), levelText)
-            : Shop.Format("{2}" + new string(' ', englishGap) + "{1} : {0}\n", Shop.Number(price), Shop.Text(Shop.PriceKey), levelText);
+            ? MenuText.Compose("{0} : {1}    {2}\n", Shop.Number(price), Shop.Text(Shop.PriceKey), levelText)
+            : MenuText.Compose("{2}" + new string(' ', englishGap) + "{1} : {0}\n", Shop.Number(price), Shop.Text(Shop.PriceKey), levelText);
     }
 }

@@ -35,8 +35,8 @@ public static class Shop
     /// </summary>
     public static string Question(int price, string nameKey, int englishDictionary = GameTexts.StageDictionary) =>
         Persian
-            ? Format("{0} : {1}    {2}", Number(price), Text(PriceKey), Text(nameKey))
-            : Format("{0} : {1}    {2}", Western(price), Text(nameKey, englishDictionary), Text(PriceKey));
+            ? MenuText.Compose("{0} : {1}    {2}", Number(price), Text(PriceKey), Text(nameKey))
+            : MenuText.Compose("{0} : {1}    {2}", Western(price), Text(nameKey, englishDictionary), Text(PriceKey));
 
     /// <summary>Asks in the menu's default dialog; the action runs once the player accepts.</summary>
     public static void Confirm(MenuManager? menu, Dialog.AcceptDialogHandler accept, string description)

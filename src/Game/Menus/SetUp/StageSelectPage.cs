@@ -127,7 +127,7 @@ public class StageSelectPage : MenuPage
     {
         if (!_SelectedItem || _SelectedItem.Data is not { } stage) MenuText.Set(Info, string.Empty);
         else if (NextButton && !NextButton.Interactable) MenuText.Set(Info, "???");
-        else MenuText.Set(Info, stage.GetDescription() + "\n" + Shop.Format("{1}  : {0}", Shop.Text("RequiredStageEnergy"), Shop.Number(stage.RequiredEnergy)));
+        else MenuText.Set(Info, stage.GetDescription() + "\n" + MenuText.Compose("{1}  : {0}", Shop.Text("RequiredStageEnergy"), Shop.Number(stage.RequiredEnergy)));
     }
 
     public void ShowScoreboard()

@@ -37,7 +37,7 @@ public abstract class UpgradeTab : Behaviour
         if (Page) Page.AvailableForNextMission();
     }
 
-    public string GetBuyString(int price) => Shop.Format("{0} : {1}", Shop.Number(price), Shop.Text(Shop.PriceKey));
+    public string GetBuyString(int price) => MenuText.Compose("{0} : {1}", Shop.Number(price), Shop.Text(Shop.PriceKey));
 
     protected MenuManager? Menu => Page ? Page.Menu : null;
 }

@@ -81,7 +81,8 @@ public sealed class CreditRewardsTests : IDisposable
         row.Reward = new GameObject("Reward", row.Transform).AddComponent<Text>();
         row.UnlockG = new GameObject("Grenade", row.Transform);
         row.SetData(3, 300, unlockG: false);
-        Assert.Equal(MenuText.Display(persian ? TextManager.GetText(3) + " روز" : "Day 3"), row.Day.Value);
+        // Number first from the left, so the Persian reader, from the right, meets the word first.
+        Assert.Equal(persian ? TextManager.GetText(3) + " " + MenuText.Display("روز") : "Day 3", row.Day.Value);
         Assert.Equal(persian ? "\u06F3\u06F0\u06F0" : "300", row.Reward.Value);
         Assert.False(row.UnlockG.ActiveSelf);
         row.SetData(7, 700, unlockG: true);
