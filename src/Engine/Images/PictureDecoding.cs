@@ -7,6 +7,15 @@ namespace Tamrel.Engine;
 /// </summary>
 public sealed class PictureDecoding : CustomYieldInstruction
 {
+    /// <summary>
+    /// Most re-encodings that run at once; the others wait their turn without holding a thread. Each holds up to
+    /// about 1.5 times its picture's RGBA size, so a list of many large pictures must not hold them all together.
+    /// </summary>
+    public const int MaxReencodingsAtOnce = 2;
+
+    private static readonly SemaphoreSlim ReencodingTurns = new(MaxReencodingsAtOnce);
+    private static int _reencoding, _mostReencoding;
+
     private readonly Task<(Color32[] Pixels, int Width, int Height)?>? _decoding;
     private readonly Task<byte[]?>? _encoding;
 
@@ -17,8 +26,23 @@ public sealed class PictureDecoding : CustomYieldInstruction
 
     internal PictureDecoding(byte[] data, int jpgQuality)
     {
-        _encoding = Task.Run(() => ImageCodec.TryReencodeJpg(data, jpgQuality, out var jpg) ? jpg : null);
+        _encoding = Task.Run(async () =>
+        {
+            await ReencodingTurns.WaitAsync().ConfigureAwait(false);
+            int running = Interlocked.Increment(ref _reencoding);
+            for (int most = Volatile.Read(ref _mostReencoding); running > most; most = Volatile.Read(ref _mostReencoding))
+                Interlocked.CompareExchange(ref _mostReencoding, running, most);
+            try { return ImageCodec.TryReencodeJpg(data, jpgQuality, out var jpg) ? jpg : null; }
+            finally
+            {
+                Interlocked.Decrement(ref _reencoding);
+                ReencodingTurns.Release();
+            }
+        });
     }
+
+    /// <summary>The most re-encodings that ran at once since the last call, which starts the count again (for tests).</summary>
+    internal static int TakeMostReencodingsAtOnce() => Interlocked.Exchange(ref _mostReencoding, Volatile.Read(ref _reencoding));
 
     private Task Work => (Task?)_decoding ?? _encoding!;
 

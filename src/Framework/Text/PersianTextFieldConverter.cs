@@ -4,8 +4,9 @@ namespace Tamrel.Framework.Text;
 /// Right-to-left typing for a text field that edits its display string: the field appends at the end of
 /// the shaped string and Backspace takes its last character. Each pass works out which characters are
 /// new since the string returned last time, mirrors them to where a right-to-left text grows, keeps new
-/// digits and Latin characters in left-to-right runs, moves a Backspace on a right-to-left letter to the
-/// other end, and shapes every character again over the display order.
+/// digits and Latin characters in left-to-right runs, moves a Backspace at the right end on a right-to-left
+/// letter to the other end, and shapes every character again over the display order. Any other deletion
+/// stays where the field made it, beside the caret.
 /// Characters typed anywhere but the display string's right end (after Home, an arrow or a click) go where
 /// the caret is drawn instead, and <see cref="CaretIndex"/> tells the field where its caret then belongs.
 /// </summary>
@@ -57,6 +58,14 @@ public class PersianTextFieldConverter : ITextConverter
     /// </summary>
     public int CaretIndex { get; private set; } = -1;
 
+    /// <summary>
+    /// Where the field's caret (the start of its selection) stood in <see cref="LastConvertedText"/> before the
+    /// edit the next <see cref="Convert"/> is given; the field sets it before each pass, and each pass uses it
+    /// once. -1 when not known, taken as the right end: only a Backspace there, where the caret rests while a
+    /// right-to-left text grows, takes the letter at the text's end instead of the one beside the caret.
+    /// </summary>
+    public int CaretBeforeEdit { get; set; } = -1;
+
     /// <summary>The entered text in logical order, for storing.</summary>
     public string TextToSave
     {
@@ -85,6 +94,8 @@ public class PersianTextFieldConverter : ITextConverter
     public string Convert(string text)
     {
         CaretIndex = -1;
+        int caretBefore = CaretBeforeEdit;
+        CaretBeforeEdit = -1;
         if (string.IsNullOrEmpty(text))
         {
             LastConvertedText = string.Empty;
@@ -98,25 +109,14 @@ public class PersianTextFieldConverter : ITextConverter
 
         string work = text;
         int s = 0, e = last.Length - 1;
-        if (last.Length == n + 1 && last.StartsWith(text, StringComparison.Ordinal))
+        // Backspace at the right end took the display string's last character: a right-to-left text ends at
+        // the left of the display string, so the deletion belongs there. Elsewhere the field deleted beside the
+        // caret, and the text stands as it is.
+        if (last.Length == n + 1 && (caretBefore < 0 || caretBefore == last.Length) && last.StartsWith(text, StringComparison.Ordinal)
+            && CharacterMap.GetMappedCharacter(last[^1]) is { LeftToRight: false })
         {
-            var removed = CharacterMap.GetMappedCharacter(last[^1]);
-            if (removed is not null && !removed.LeftToRight)
-            {
-                // A right-to-left text ends at the left of the display string: the deletion belongs there.
-                work = last.Substring(1);
-                s = 1;
-                e = last.Length - 1;
-            }
-            else
-            {
-                e = n - 1;
-            }
-        }
-        else if (last.Length == n + 1 && string.CompareOrdinal(last, 1, text, 0, n) == 0)
-        {
-            work = last.Substring(0, n);
-            e = n - 1;
+            work = last.Substring(1);
+            s = 1;
         }
 
         var src = _SourceChars;

@@ -348,6 +348,7 @@ public class AdvertisementManager : Behaviour
         }
         _IsDownloading = false;
         _LocalGameList = null;
+        Tamrel.ServerControl.Utility.RemoveLeftoverTemporaryFiles();
         _ShowedGames = new List<GameList.Game>();
         if (Transform.Parent is null) DontDestroyOnLoad(GameObject);
         // The viewed records come first, so the first selection already skips a game that asks to be skipped once viewed.

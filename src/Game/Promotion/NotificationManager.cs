@@ -308,6 +308,7 @@ public class NotificationManager : Behaviour
         }
         SetInstance(this);
         _IsDownloading = false;
+        ServerUtility.RemoveLeftoverTemporaryFiles();
         if (Transform.Parent is null) DontDestroyOnLoad(GameObject);
         LoadNotificationList();
         // Subscriptions from earlier runs count from the start.

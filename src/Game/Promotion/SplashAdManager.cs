@@ -118,6 +118,7 @@ public partial class SplashAdManager : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        Tamrel.ServerControl.Utility.RemoveLeftoverTemporaryFiles();
         _IsDownloading = false;
         _LocalAdData = null;
         _ShowedApps = new List<AdvertisementData.App>();

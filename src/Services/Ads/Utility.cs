@@ -99,6 +99,12 @@ public static class Utility
         return Path.Combine(root, directory.Trim('/', '\\'), fileName.Trim('/', '\\'));
     }
 
+    /// <summary>
+    /// Removes the temporary files of writes that a kill cut short in the ad folder. The caches of the folder
+    /// call it as they start, when no write of theirs runs (each write runs whole on the main thread).
+    /// </summary>
+    public static void RemoveLeftoverTemporaryFiles() => AtomicFile.RemoveLeftovers(RooPath);
+
     /// <summary>Writes the texture as a JPEG file, replacing one of that name; false (logged) on failure.</summary>
     public static bool SaveTextureToFile(Texture2D texture, string fileName) => Write(fileName, () => texture.EncodeToJPG());
 

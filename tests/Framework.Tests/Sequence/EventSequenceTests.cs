@@ -32,12 +32,14 @@ public class EventSequenceTests
         Assert.Equal(2f, _fired[2].at);
     }
 
-    [Fact]
-    public void LoopRepeatsWithThePeriodOfTheLastEvent()
+    [Theory]
+    [InlineData(0.5f, 2f, 0.5f, 2f, 2.5f)]
+    [InlineData(0.6f, 1.8f, 0.75f, 2f, 2.5f)] // the pass ends 0.2 s past b: the next one is that far on already
+    public void LoopRepeatsWithThePeriodOfTheLastEvent(float a, float b, float firstA, float firstB, float secondA)
     {
-        Make(true, ("a", 0.5f), ("b", 2f));
+        Make(true, ("a", a), ("b", b));
         _host.Step(13); // 3.25 s
-        Assert.Equal(new[] { ("a", 0.5f), ("b", 2f), ("a", 2.5f) }, _fired.Select(f => (f.name, f.at)));
+        Assert.Equal(new[] { ("a", firstA), ("b", firstB), ("a", secondA) }, _fired.Select(f => (f.name, f.at)));
     }
 
     [Fact]

@@ -34,6 +34,46 @@ public class PersianTextFieldConverterTests
         Assert.Equal(new[] { "\uFEB1", "\u06F1\uFEB1", "\u06F1\u06F2\uFEB1", "\uFEDD\u06F1\u06F2\uFEB1" }, shown);
     }
 
+    // Each text typed letter by letter at the right end, then every caret place and both keys, as the field
+    // deletes in its display string: the character the field took is the one that goes, save a Backspace at
+    // the right end on a right-to-left letter, which takes the text's last letter, drawn at the left end.
+    [Theory]
+    [InlineData("\u0633\u0644\u0645")]
+    [InlineData("\u063312\u0644")]
+    [InlineData("\u0633\u0644 12 \u0645\u0628")]
+    [InlineData("\u0633\u0627\u0644\u0627\u0645")]
+    [InlineData("ab \u0633\u0644")]
+    [InlineData("12")]
+    public void EveryOneCharacterDeletionTakesTheCharacterBesideTheCaret(string typed)
+    {
+        var map = new PersianCharacterMap(false);
+        var c = New();
+        string shown = "";
+        foreach (char ch in typed) shown = c.Convert(shown + ch);
+        for (int caret = 0; caret <= shown.Length; caret++)
+        {
+            foreach (bool backspace in new[] { true, false })
+            {
+                int at = backspace ? caret - 1 : caret;
+                if (at < 0 || at >= shown.Length) continue;
+                var edited = shown.Remove(at, 1);
+                bool mirrored = backspace && caret == shown.Length && map.GetMappedCharacter(shown[^1]) is { LeftToRight: false };
+                var expected = mirrored ? shown.Remove(0, 1) : edited;
+                c.LastConvertedText = shown;
+                c.CaretBeforeEdit = caret;
+                Assert.True(Letters(map, expected) == Letters(map, c.Convert(edited)), $"{(backspace ? "Backspace" : "Delete")} at {caret} of {shown}");
+            }
+        }
+    }
+
+    /// <summary>Each character as its isolated glyph: the letters, whatever their joins.</summary>
+    internal static string Letters(PersianCharacterMap map, string text)
+    {
+        var chars = text.ToCharArray();
+        for (int i = 0; i < chars.Length; i++) chars[i] = map.GetMappedCharacter(chars[i])?.IsolatedForm ?? chars[i];
+        return new string(chars);
+    }
+
     [Fact]
     public void AnUnchangedTextIsTheSameStringAndAnEmptyOneResets()
     {

@@ -86,6 +86,47 @@ public sealed class PromotionCacheTests : IDisposable
         Assert.Null(Utility.LoadTexture(PromotionWorld.Ad("Missing_P.jpg")));
     }
 
+    [Theory]
+    [InlineData("games list")]
+    [InlineData("news")]
+    [InlineData("splash promotion")]
+    public void WhatAKilledWriteLeftIsGoneWhenTheCacheStartsAndTheCachedFilesStay(string cache)
+    {
+        // A run killed while it wrote a picture leaves the old file whole, beside the cut temporary one.
+        var picture = Utility.GetPortraitImageFile("Racer");
+        PromotionWorld.WritePng(picture, 8, 8);
+        var whole = File.ReadAllBytes(picture);
+        File.WriteAllBytes(picture + AtomicFile.TemporarySuffix, whole[..10]);
+        File.WriteAllBytes(Utility.GetNoteImageFile("News") + AtomicFile.TemporarySuffix, whole[..5]);
+
+        var go = new GameObject(cache);
+        switch (cache)
+        {
+            case "games list": PromotionWorld.Manager(); break;
+            case "news": go.AddComponent<NotificationManager>(); break;
+            default: go.AddComponent<CustomAd.SplashAdManager>(); break;
+        }
+
+        Assert.Empty(Directory.GetFiles(Utility.RooPath, "*" + AtomicFile.TemporarySuffix));
+        Assert.Equal(whole, File.ReadAllBytes(picture));
+    }
+
+    [Fact]
+    public void ManyPicturesReencodedAtOnceRunAFewAtATimeAndAllFinish()
+    {
+        // Noise, so each picture keeps the coder busy a while and the re-encodings overlap.
+        var picture = new Texture2D(384, 384);
+        RandomSource.Seed(3);
+        for (int y = 0; y < 384; y++)
+            for (int x = 0; x < 384; x++) picture.SetPixel(x, y, new Color(RandomSource.Value, RandomSource.Value, RandomSource.Value));
+        var png = picture.EncodeToPNG();
+        PictureDecoding.TakeMostReencodingsAtOnce();
+        var encodings = Enumerable.Range(0, 24).Select(_ => Texture2D.ReencodeJpgInBackground(png)).ToArray();
+        Assert.True(SpinWait.SpinUntil(() => encodings.All(e => e.IsDone), TimeSpan.FromSeconds(60)), "the re-encodings did not all finish");
+        Assert.All(encodings, e => Assert.NotNull(e.TakeJpg()));
+        Assert.InRange(PictureDecoding.TakeMostReencodingsAtOnce(), 1, PictureDecoding.MaxReencodingsAtOnce);
+    }
+
     [Fact]
     public void SavingCreatesTheFolderReplacesAFileAndRefusesPathsOutsideIt()
     {

@@ -23,6 +23,11 @@ public class ShowFPS : DynamicBehaviour
     private int _LastFrameCount;
     private float _LastTime;
     private bool _FormatFailed;
+    // The wait and the text are made again only when the interval or the shown rate changes, so a steady
+    // rate allocates nothing.
+    private WaitForSeconds? _Wait;
+    private string? _ShownFormat;
+    private int _ShownFPS;
 
     /// <summary>The last measured rate, rounded.</summary>
     public int FPS { get; private set; }
@@ -66,7 +71,8 @@ public class ShowFPS : DynamicBehaviour
         {
             int frames = Time.FrameCount;
             float time = Time.RealtimeSinceStartup;
-            yield return new WaitForSeconds(Frequency);
+            if (_Wait is null || _Wait.Seconds != Frequency) _Wait = new WaitForSeconds(Frequency);
+            yield return _Wait;
             FPS = Rate(frames, time, FPS);
             UpdateDisplay();
         }
@@ -80,8 +86,10 @@ public class ShowFPS : DynamicBehaviour
 
     private void UpdateDisplay()
     {
-        if (_UIText)
+        if (_UIText && (FPS != _ShownFPS || !ReferenceEquals(Format, _ShownFormat)))
         {
+            _ShownFPS = FPS;
+            _ShownFormat = Format;
             string text;
             try { text = string.Format(CultureInfo.InvariantCulture, Format, FPS); }
             catch (FormatException)

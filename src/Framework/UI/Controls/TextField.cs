@@ -36,6 +36,13 @@ public class TextField : FocusableControl
     {
         NameNextElement();
         int max = MaxLength > 0 ? MaxLength : -1;
+        // The converter tells a Backspace at the right end from a deletion beside the caret by where the caret
+        // stood; the editor holds this field's text (shaped alike, so of its length) while it is being edited.
+        if (Converter is PersianTextFieldConverter before)
+        {
+            var editor = GUI.FocusedTextEditor;
+            before.CaretBeforeEdit = editor.Text.Length == _Text.Length ? editor.SelectionStart : -1;
+        }
         var typed = Style is { } style ? GUI.TextField(RenderArea, _Text, max, style) : GUI.TextField(RenderArea, _Text, max);
         var text = Converter is null ? typed : Converter.Convert(typed);
         // A Persian converter that placed what was typed between letters says where the caret now belongs;

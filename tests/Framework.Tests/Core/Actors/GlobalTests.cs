@@ -208,17 +208,24 @@ public class GlobalTests : IDisposable
         var actor = new GameObject("actor").AddComponent<Actor>();
         Global.Register(actor);   // no manager yet: nobody hears of it, and nobody will
         var manager = new Manager();
+        var other = new Manager();
         Global.Register(manager);
         Global.Register(manager);
+        Global.Register(other);
         try
         {
             Assert.Empty(manager.Registered);
             Global.Register(actor);
             Assert.Single(manager.Registered);
             Assert.True(Global.UnRegister(actor));
+            Assert.Empty(other.Registered);   // every manager is asked, not only up to the first that knew it
             Assert.False(Global.UnRegister(actor));
         }
-        finally { Assert.True(Global.UnRegister(manager)); }
+        finally
+        {
+            Assert.True(Global.UnRegister(other));
+            Assert.True(Global.UnRegister(manager));
+        }
         Assert.False(Global.UnRegister(manager));
         Assert.False(Global.UnRegister((IControllerManager?)null));
     }

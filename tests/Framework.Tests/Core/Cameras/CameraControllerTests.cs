@@ -55,6 +55,18 @@ public class CameraControllerTests
         Assert.Equal(80f, orbit.AngleX, 2);
         var expected = Vector3.Transform(new Vector3(0, 0, -5), Mathx.Euler(30f, 80f, 0f));
         Near(expected, cam.Transform.Position, 1e-2f);
+
+        // A limit on the camera's object corrects every position it plans: a ceiling 1 m up, facing down.
+        var ceiling = new GameObject("ceiling");
+        ceiling.Transform.Position = new Vector3(0, 1, 0);
+        ceiling.Transform.Forward = -Vector3.UnitY;
+        var low = new GameObject("low");
+        low.AddComponent<CameraLimitPlane>().Limits = new[] { ceiling.AddComponent<LimitPlane>() };
+        var lowOrbit = low.AddComponent<OrbitCamera>();
+        lowOrbit.Target = target.Transform;
+        lowOrbit.MaxLimit = orbit.MaxLimit;   // 2.5 m up, unlimited
+        host.Step();
+        Assert.Equal(1f, low.Transform.Position.Y, 3);
     }
 
     [Fact]

@@ -81,10 +81,13 @@ public class CameraShakeTests
             Global.RaiseCameraShake(this, Params(range: 5f), new Vector3(0, 0, 5.01f));
             Assert.Equal(0f, MaxOffset(host, shake.Transform, 10));
 
-            // Exactly at the range: the shake runs with zero strength.
-            Global.RaiseCameraShake(this, Params(range: 5f), new Vector3(0, 0, 5f));
+            // Exactly at the range: the shake runs with zero strength and rolls nothing.
+            var rolling = Params(range: 5f);
+            rolling.Roll = 5f;
+            Global.RaiseCameraShake(this, rolling, new Vector3(0, 0, 5f));
             Assert.True(shake.Enabled);
             Assert.Equal(0f, MaxOffset(host, shake.Transform, 10));
+            Assert.Equal(Quaternion.Identity, shake.Transform.Rotation);
 
             Global.RaiseCameraShake(this, Params(range: 5f), Vector3.Zero);
             Assert.True(MaxOffset(host, shake.Transform, 20) > 0.05f);

@@ -32,6 +32,23 @@ public class ShowFPSTests
         Assert.Equal(Color.Green, label.Color);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SteadyFramesAllocateNothing(bool routine)
+    {
+        var host = new HeadlessHost(1f / 60f);
+        var go = new GameObject("fps");
+        var label = go.AddComponent<ScreenLabel>();
+        go.AddComponent<ShowFPS>().RoutineMode = routine;
+        host.Step(70);
+        var shown = label.Text;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(120); // four more readings of the same rate
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(shown, label.Text);
+    }
+
     [Fact]
     public void IntervalFollowsGameTimeAndAMissingTextOnlySkipsTheDisplay()
     {

@@ -74,11 +74,13 @@ public class SlowMotionControllerTests
         Assert.Equal(0.02f, Time.FixedDeltaTime, 5);
     }
 
-    [Fact]
-    public void APauseDoesNotShortenItAndASecondRequestIsIgnored()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.8f)] // the freeze, too, goes on for what was left of it
+    public void APauseDoesNotShortenItAndASecondRequestIsIgnored(float freeze)
     {
         var (host, c, events) = Setup();
-        Global.RaiseSlowMotion(this, new SlowMotionInfo { Duration = 1f });
+        Global.RaiseSlowMotion(this, new SlowMotionInfo { Duration = 1f, Freez = freeze, TimeScale = 0.5f });
         host.RunFor(0.5f);
         Global.RaiseSlowMotion(this, new SlowMotionInfo { Duration = 10f });
         Assert.Equal(new[] { "start" }, events);
@@ -86,6 +88,8 @@ public class SlowMotionControllerTests
         Global.IsGamePaused = true;
         try { host.RunFor(5f); }
         finally { Global.IsGamePaused = false; }
+        host.Step();
+        Assert.Equal(freeze > 0f ? 0f : 0.5f, Time.TimeScale);
         Assert.True(c.IsSlowingMotion);
         host.RunFor(0.4f);
         Assert.True(c.IsSlowingMotion);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tamrel.Engine;
+using Tamrel.Framework.Tests.Text;
 using Tamrel.Framework.Text;
 using Tamrel.Framework.UI;
 
@@ -22,6 +23,48 @@ public sealed class PersianFieldCaretTests
     [InlineData("\u0633\u0644", "H>>", "\u0645", "\u0644\u0633", -1)]                          // back at the right end: the end of the text
     public void TypingAfterTheCaretWasMovedPutsTheTextWhereTheCaretIsAndTheCaretAfterIt(string first, string keys, string then, string shown, int caret)
     {
+        var (host, field, map) = FocusedField();
+        Type(host, first);
+        Press(host, keys);
+        Type(host, then);
+        if (caret < 0)
+        {
+            // Typing at the right end goes on at the text's end, at the left, and the caret stays at the right end.
+            shown = then + shown;
+            caret = shown.Length;
+        }
+        Assert.Equal(PersianTextFieldConverterTests.Letters(map, shown), PersianTextFieldConverterTests.Letters(map, field.Text));
+        Assert.Equal(caret, GUI.FocusedTextEditor.Caret);
+    }
+
+    // Keys as above, and B Backspace, D Delete. The caret after a deletion stands where the character went.
+    [Theory]
+    [InlineData("\u0633\u0644\u0645", "H>B", "\u0644\u0633", 0)]          // the letter left of the caret
+    [InlineData("\u0633\u0644\u0645", "H>D", "\u0645\u0633", 1)]          // the letter right of the caret
+    [InlineData("\u0633\u0644\u0645", "HD", "\u0644\u0633", 0)]           // at the left end
+    [InlineData("\u0633\u0644\u0645", "HB", "\u0645\u0644\u0633", 0)]     // nothing left of the left end
+    [InlineData("\u0633\u0644\u0645", "E<D", "\u0645\u0644", 2)]          // next to the right end
+    [InlineData("\u0633\u0644\u0645", "E<B", "\u0645\u0633", 1)]
+    [InlineData("\u0633\u0644\u0645", "ED", "\u0645\u0644\u0633", 3)]     // nothing right of the right end
+    [InlineData("\u0633\u0644\u0645", "EB", "\u0644\u0633", 2)]           // Backspace at the right end: the text's last letter, at the left
+    [InlineData("\u0633\u0644\u0645", "E<<B", "\u0644\u0633", 0)]
+    [InlineData("\u063312\u0644", "E<D", "\u064412", 3)]                   // shown lam 1 2 seen
+    [InlineData("\u063312\u0644", "H>B", "12\u0633", 0)]
+    [InlineData("\u063312\u0644", "H>>D", "\u06441\u0633", 2)]             // a digit of the number
+    [InlineData("\u063312\u0644", "EB", "12\u0633", 3)]
+    [InlineData("12", "EB", "1", 1)]                                      // a digit at the right end is the one beside the caret
+    [InlineData("12", "HD", "2", 0)]
+    public void BackspaceAndDeleteRemoveTheCharacterBesideTheCaret(string first, string keys, string shown, int caret)
+    {
+        var (host, field, map) = FocusedField();
+        Type(host, first);
+        Press(host, keys);
+        Assert.Equal(PersianTextFieldConverterTests.Letters(map, shown), PersianTextFieldConverterTests.Letters(map, field.Text));
+        Assert.Equal(caret, GUI.FocusedTextEditor.Caret);
+    }
+
+    private static (HeadlessHost Host, TextField Field, PersianCharacterMap Map) FocusedField()
+    {
         var host = new HeadlessHost();
         var frame = new GameObject("ui").AddComponent<FrameHost>().Frame;
         var map = new PersianCharacterMap(false);
@@ -32,21 +75,24 @@ public sealed class PersianFieldCaretTests
         GUIEvents.MouseDown(new Vector2(10, 10));
         GUIEvents.MouseUp(new Vector2(10, 10));
         host.Step();
-        Type(host, first);
+        return (host, field, map);
+    }
+
+    private static void Press(HeadlessHost host, string keys)
+    {
         foreach (char key in keys)
         {
-            GUIEvents.KeyDown(key switch { 'H' => KeyCode.Home, 'E' => KeyCode.End, '<' => KeyCode.LeftArrow, _ => KeyCode.RightArrow });
+            GUIEvents.KeyDown(key switch
+            {
+                'H' => KeyCode.Home,
+                'E' => KeyCode.End,
+                '<' => KeyCode.LeftArrow,
+                'B' => KeyCode.Backspace,
+                'D' => KeyCode.Delete,
+                _ => KeyCode.RightArrow,
+            });
             host.Step();
         }
-        Type(host, then);
-        if (caret < 0)
-        {
-            // Typing at the right end goes on at the text's end, at the left, and the caret stays at the right end.
-            shown = then + shown;
-            caret = shown.Length;
-        }
-        Assert.Equal(Glyphs(map, shown), Glyphs(map, field.Text));
-        Assert.Equal(caret, GUI.FocusedTextEditor.Caret);
     }
 
     private static void Type(HeadlessHost host, string text)
@@ -56,13 +102,5 @@ public sealed class PersianFieldCaretTests
             GUIEvents.Type(c.ToString());
             host.Step();
         }
-    }
-
-    /// <summary>Each character as its table's isolated glyph, so a comparison reads the letters and not their joins.</summary>
-    private static string Glyphs(PersianCharacterMap map, string text)
-    {
-        var chars = text.ToCharArray();
-        for (int i = 0; i < chars.Length; i++) chars[i] = map.GetMappedCharacter(chars[i])?.IsolatedForm ?? chars[i];
-        return new string(chars);
     }
 }
