@@ -80,17 +80,10 @@ public sealed class PersianFieldCaretTests
 
     private static void Press(HeadlessHost host, string keys)
     {
+        // One letter a key here; the shared step names spell Backspace and Delete out.
         foreach (char key in keys)
         {
-            GUIEvents.KeyDown(key switch
-            {
-                'H' => KeyCode.Home,
-                'E' => KeyCode.End,
-                '<' => KeyCode.LeftArrow,
-                'B' => KeyCode.Backspace,
-                'D' => KeyCode.Delete,
-                _ => KeyCode.RightArrow,
-            });
+            GUIEvents.KeyDown(KeyStep.Parse(key switch { 'B' => "BS", 'D' => "DEL", _ => key.ToString() }).Key);
             host.Step();
         }
     }
