@@ -88,11 +88,18 @@ public static class Catalogue
             c.SpreadPercent = spread;
         }
 
-        foreach (var (id, type, key) in new[] { (FirstBoosterId, BoosterType.SlowMotion, "SlowMotion"), (FirstBoosterId + 1, BoosterType.PlayerSpeed, "PlayerSpeed") })
+        // The ids of the first two stay as earlier versions saved them; the others follow.
+        foreach (var (id, type, price) in new[]
         {
+            (FirstBoosterId, BoosterType.SlowMotion, 800), (FirstBoosterId + 1, BoosterType.PlayerSpeed, 800),
+            (FirstBoosterId + 2, BoosterType.RechargeLife, 700), (FirstBoosterId + 3, BoosterType.ExplosionBlock, 1000),
+            (FirstBoosterId + 4, BoosterType.FakeEnemies, 1200),
+        })
+        {
+            string key = type.ToString();
             var b = new GameObject("Booster " + id, root).AddComponent<BoosterData>();
             b.Id = id;
-            b.Price = 800;
+            b.Price = price;
             b.BoosterType = type;
             b.PrefabData = LevelItems.Booster(type);
             b.KeyName = key;

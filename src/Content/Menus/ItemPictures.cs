@@ -4,7 +4,7 @@ using Tamrel.Engine;
 /// <summary>The shop's pictures, drawn in code: each weapon, each soldier's badge, each booster (with an English variant) and the grenade, mortar and armour.</summary>
 public static class ItemPictures
 {
-    private static readonly string[] Boosters = { "SlowMotion", "RechargeLife", "PlayerSpeed" };
+    private static readonly string[] Boosters = { "SlowMotion", "RechargeLife", "PlayerSpeed", "ExplosionBlock", "FakeEnemies" };
 
     /// <summary>The weapon picture's path; its part after the "/" is the weapon's name key.</summary>
     public static string WeaponPath(int soldier) => "Weapons/Weapon" + soldier.ToString(CultureInfo.InvariantCulture);
@@ -94,21 +94,36 @@ public static class ItemPictures
         });
     }
 
-    /// <summary>A booster's round icon: an hourglass, a cross or an arrow; the English variant has a light rim.</summary>
+    /// <summary>
+    /// A booster's round icon: an hourglass, a cross, an arrow, a shield or a figure beside its pale double;
+    /// the English variant has a light rim.
+    /// </summary>
     public static Texture2D Booster(int n, bool english) => Draw(96, 96, (u, v) =>
     {
         float d = MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f));
         if (d > 0.48f) return Color.Clear;
         if (english && d > 0.42f) return new Color(0.9f, 0.9f, 0.9f);
+        Color[] fills = { new(0.3f, 0.5f, 0.85f), new(0.3f, 0.7f, 0.35f), new(0.85f, 0.55f, 0.2f), new(0.75f, 0.25f, 0.2f), new(0.45f, 0.3f, 0.65f) };
+        if (n == 4)
+        {
+            // The soldier (white) in front, the decoy (pale) a step behind him.
+            if (Figure(u - 0.58f, v)) return Color.White;
+            return Figure(u - 0.4f, v) ? new Color(0.75f, 0.7f, 0.9f) : fills[4];
+        }
         bool mark = n switch
         {
             0 => MathF.Abs(u - 0.5f) < MathF.Abs(v - 0.5f) * 0.8f && MathF.Abs(v - 0.5f) < 0.3f,
             1 => (MathF.Abs(u - 0.5f) < 0.08f || MathF.Abs(v - 0.5f) < 0.08f) && d < 0.32f,
+            // A shield: straight sides from the top, narrowing to a point at the bottom.
+            3 => v > 0.2f && v < 0.78f && MathF.Abs(u - 0.5f) < (v > 0.52f ? 0.24f : 0.24f * (v - 0.2f) / 0.32f),
             _ => (MathF.Abs(v - 0.5f) < 0.07f && u > 0.2f && u < 0.65f) || (u >= 0.55f && u < 0.8f && MathF.Abs(v - 0.5f) < (0.8f - u) * 0.9f),
         };
-        Color[] fills = { new(0.3f, 0.5f, 0.85f), new(0.3f, 0.7f, 0.35f), new(0.85f, 0.55f, 0.2f) };
         return mark ? Color.White : fills[n % fills.Length];
     });
+
+    // A standing figure centred at x = 0: a round head over a body.
+    private static bool Figure(float x, float v) =>
+        x * x + (v - 0.68f) * (v - 0.68f) < 0.0064f || (MathF.Abs(x) < 0.09f && v > 0.24f && v < 0.58f);
 
     private static Texture2D Draw(int width, int height, Func<float, float, Color> pixel)
     {

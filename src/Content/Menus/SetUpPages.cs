@@ -437,7 +437,7 @@ public static class SetUpPages
         var tab = body.GameObject.AddComponent<BoosterUpgradeTab>();
         var root = MenuUi.Mirrored(body.Transform, "Rows", Vector2.Zero, Vector2.One);
         var layout = root.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 6f;
+        layout.Spacing = 4f;
         layout.ChildControlWidth = true;
         layout.ChildControlHeight = true;
         layout.ChildForceExpandHeight = false;
@@ -450,8 +450,9 @@ public static class SetUpPages
     {
         var go = GameObject.CreateTemplate("Booster Row");
         var rt = go.AddComponent<RectTransform>();
-        rt.SizeDelta = new Vector2(0f, 64f);
-        go.AddComponent<LayoutElement>().PreferredHeight = 64f;
+        // Every catalogue booster's row fits the tab, above the description line and the video offer.
+        rt.SizeDelta = new Vector2(0f, 52f);
+        go.AddComponent<LayoutElement>().PreferredHeight = 52f;
         var item = go.AddComponent<BoosterUpgradeItem>();
         item.Border = go.AddComponent<Image>();
         item.Border.Color = Color.White;
@@ -459,10 +460,12 @@ public static class SetUpPages
         var inner = MenuUi.Box(go.Transform, "Inner", Vector2.Zero, Vector2.One, MenuUi.Panel, 3f);
         inner.RaycastTarget = false;
         item.SelectedColor = MenuUi.Accent;
-        item.Icon = MenuUi.Box(go.Transform, "Icon", new Vector2(0.01f, 0.1f), new Vector2(0.07f, 0.9f), Color.White);
+        // Each part on its reading side, so in Persian the picture stands beside the name, not over the equip
+        // button, and the price beside its bar, not over it.
+        item.Icon = Box(go.Transform, "Icon", new Vector2(0.01f, 0.1f), new Vector2(0.07f, 0.9f), Color.White);
         item.Title = Label(go.Transform, "Title", new Vector2(0.08f, 0f), new Vector2(0.3f, 1f), 22);
         item.State = Bar(go.Transform, "Level", new Vector2(0.32f, 0.3f), new Vector2(0.55f, 0.7f), MenuUi.Accent);
-        var price = MenuUi.Element(go.Transform, "Price Info", new Vector2(0.56f, 0f), new Vector2(0.7f, 1f));
+        var price = MenuUi.Mirrored(go.Transform, "Price Info", new Vector2(0.56f, 0f), new Vector2(0.7f, 1f));
         item.PriceInfo = price.GameObject;
         item.Price = MenuUi.Label(price, "Price", string.Empty, 20, TextAnchor.MiddleCenter, Color.White);
         item.BuyButton = MenuUi.Button(go.Transform, "Buy", MenuUi.Text("Buy"), new Vector2(0.71f, 0.1f), new Vector2(0.84f, 0.9f), MenuUi.Green, () => { }, 20);

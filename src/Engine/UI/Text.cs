@@ -23,7 +23,7 @@ public enum VerticalWrapMode
 public sealed class Text : Graphic
 {
     private readonly List<TextLine> _lines = new(4);
-    private string _value = string.Empty;
+    [SerializeField] private string _value = string.Empty;
     private string? _laidOut;
     private bool _laidRich;
     private string _shown = string.Empty;

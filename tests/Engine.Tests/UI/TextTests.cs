@@ -50,6 +50,19 @@ public class TextTests
     }
 
     [Fact]
+    public void ACopyOfATemplateKeepsItsTextsWords()
+    {
+        _ = new HeadlessHost();
+        var template = GameObject.CreateTemplate("Row");
+        var label = new GameObject("Label", template.Transform).AddComponent<Text>();
+        label.Value = "Equip";
+        var copy = EngineObject.Instantiate(template).GetComponentInChildren<Text>()!;
+        Assert.Equal("Equip", copy.Value);
+        copy.Value = "Equipped";
+        Assert.Equal("Equip", label.Value);
+    }
+
+    [Fact]
     public void MarksAndJoinersTakeNoRoom()
     {
         var text = Label("\u0628\u064E\u200C\u0628", 300f, TextAnchor.UpperLeft);

@@ -52,6 +52,17 @@ public sealed class ContentCatalogueTests : IDisposable
     }
 
     [Fact]
+    public void EveryKindOfBoosterIsOfferedAndTheIdsEarlierVersionsSavedKeepTheirBoosters()
+    {
+        // A save of an earlier version names its bought, selected and upgraded boosters by these ids.
+        Assert.Equal(Catalogue.FirstBoosterId, Database.GetBooster(BoosterType.SlowMotion)!.Id);
+        Assert.Equal(Catalogue.FirstBoosterId + 1, Database.GetBooster(BoosterType.PlayerSpeed)!.Id);
+        var offered = Database.GetItems(ItemType.Booster)!.Cast<BoosterData>().ToArray();
+        Assert.Equal(Enum.GetValues<BoosterType>().Where(t => t != BoosterType.None).Order(), offered.Select(b => b.BoosterType).Order());
+        Assert.All(offered, b => Assert.NotNull(b.PrefabData));
+    }
+
+    [Fact]
     public void EveryTimedStageLastsWholeMinutesSoItsDescriptionTellsItsTime()
     {
         var timed = Database.GetItems(ItemType.Area)!.Cast<AreaData>().SelectMany(a => a.Stages)

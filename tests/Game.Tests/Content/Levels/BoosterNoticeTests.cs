@@ -23,6 +23,11 @@ public sealed class BoosterNoticeTests : IDisposable
     [InlineData(BoosterType.SlowMotion, true)]
     [InlineData(BoosterType.PlayerSpeed, true)]
     [InlineData(BoosterType.SlowMotion, false)]
+    [InlineData(BoosterType.RechargeLife, true)]
+    [InlineData(BoosterType.ExplosionBlock, true)]
+    [InlineData(BoosterType.ExplosionBlock, false)]
+    [InlineData(BoosterType.FakeEnemies, true)]
+    [InlineData(BoosterType.FakeEnemies, false)]
     public void TheBoughtBoostersCardIsShapedAndReadClearOfTheHudAtTheStartAndOnThePausePage(BoosterType type, bool persian)
     {
         using var host = Start(persian, type);

@@ -8,7 +8,7 @@ namespace Tamrel.Game.Tests.Content.Menus;
 /// </summary>
 public sealed class SetUpWindowTests() : GameWindowTest("setup")
 {
-    private static readonly string[] Shots = { "area-buy", "confirmation", "stage-grid", "turntable", "weapon-upgrade", "booster-tab", "start-game" };
+    private static readonly string[] Shots = { "area-buy", "confirmation", "stage-grid", "turntable", "weapon-upgrade", "booster-tab", "booster-buy", "booster-bought", "start-game" };
 
     [DisplayFact]
     public void TheSetUpPagesAreClickedThroughInPersian() => ClickThrough(persian: true);
@@ -81,10 +81,47 @@ public sealed class SetUpWindowTests() : GameWindowTest("setup")
         UnseenFrames.Run(10, 1f / 30f);
         Assert.Equal(SelectEquipmentPage.BoosterTab, ((SelectEquipmentPage)Top()!).SelectedTab);
         Capture("booster-tab");
+        BoosterRowsReadClear((SelectEquipmentPage)Top()!);
+        // The last booster bought from its row is the one taken into the level.
+        var decoy = Top()!.GetComponentsInChildren<BoosterUpgradeItem>().Last();
+        X.Click(decoy.BuyButton!.GetComponent<Tamrel.Engine.UI.RectTransform>()!);
+        UnseenFrames.Run(5, 1f / 30f);
+        Assert.Same(menu.DefaultDialog, menu.TopDialog);
+        Capture("booster-buy");
+        Click("Accept");
+        UnseenFrames.Run(5, 1f / 30f);
+        Assert.True(decoy.IsBought);
+        Assert.Equal(decoy.Data!.Id, Database.GetSelectedItemId(ItemType.Booster));
+        Capture("booster-bought");
         Click("Next");
         UnseenFrames.Run(10, 1f / 30f);
         Assert.IsType<StartGamePage>(Top());
         Capture("start-game");
         foreach (var name in Shots) Assert.True(Colours(Path.Combine(ShotFolder, $"{lang}-{name}.png")) > 6, $"{lang}-{name} is nearly blank");
+    }
+
+    // Every catalogue booster has its row, named and pictured, inside the tab and clear of the lines below it;
+    // no part of a row lies over another.
+    private static void BoosterRowsReadClear(SelectEquipmentPage page)
+    {
+        var rows = page.GetComponentsInChildren<BoosterUpgradeItem>();
+        Assert.Equal(5, Database.GetCount(ItemType.Booster));
+        Assert.Equal(Database.GetCount(ItemType.Booster), rows.Length);
+        static Rect Of(Component c) => c.GetComponent<Tamrel.Engine.UI.RectTransform>()!.WorldRect;
+        var below = new[] { Of(page.VideoOption!.Transform), Of(page.ItemDesc!) };
+        foreach (var row in rows)
+        {
+            string name = row.Data!.KeyName;
+            Assert.NotEqual(MenuText.Display(name), row.Title!.Value);
+            Assert.NotEqual(string.Empty, row.Title.Value);
+            Assert.NotNull(row.Icon!.Sprite);
+            // Each row's copy of the template keeps its equip button's word.
+            Assert.Equal(MenuText.Display(TextManager.GetText("Equip")), row.EquipText!.Value);
+            foreach (var rect in below) Assert.False(Of(row).Overlaps(rect), $"the {name} row {Of(row)} lies over {rect}");
+            Component[] parts = { row.Icon, row.Title, row.State!, row.PriceInfo!.Transform, row.BuyButton!, row.EquipButton! };
+            for (int i = 0; i < parts.Length; i++)
+                for (int j = i + 1; j < parts.Length; j++)
+                    Assert.False(Of(parts[i]).Overlaps(Of(parts[j])), $"in the {name} row {parts[i].GameObject.Name} lies over {parts[j].GameObject.Name}");
+        }
     }
 }

@@ -1,0 +1,76 @@
+using Tamrel.Engine;
+using Tamrel.Framework;
+using RL = Raylib_cs.Raylib;
+
+namespace Tamrel.Game.Tests.Content.Levels;
+
+/// <summary>
+/// The first stage in a real window with each booster the equipment page added, in both editions: its card
+/// at the start of play, then the booster used from the HUD, and what it puts in the level seen on screen.
+/// </summary>
+public sealed class BoosterPlayWindowTests() : GameWindowTest("booster-play")
+{
+    [DisplayTheory]
+    [InlineData(BoosterType.RechargeLife, true)]
+    [InlineData(BoosterType.RechargeLife, false)]
+    [InlineData(BoosterType.ExplosionBlock, true)]
+    [InlineData(BoosterType.ExplosionBlock, false)]
+    [InlineData(BoosterType.FakeEnemies, true)]
+    [InlineData(BoosterType.FakeEnemies, false)]
+    public void TheBoostersCardFitsAndWhatItPutsInTheLevelIsSeen(BoosterType type, bool persian)
+    {
+        string name = type + (persian ? "-fa" : "-en");
+        GameEdition.Persian = persian;
+        var host = OpenGame(seed: 5, persistent: true, frameDelta: 1f / 60f);
+        ScriptInput();
+        string level = MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!;
+        var data = Database.GetBooster(type)!;
+        Database.AddToBought(data.Id);
+        Database.SetSelectedItem(data);
+        host.LoadScene(level);
+        // The lessons would stop play before the booster is used.
+        if (Tutorials.Instance is { } pages && pages) EngineObject.DestroyImmediate(pages.GameObject);
+
+        UnseenFrames.Run(2);
+        var notice = GameObject.FindObjectOfType<BoosterNotice>()!;
+        var booster = GameController.Instance!.BoosterItem!;
+        Assert.True(UnseenFrames.RunUntil(() => GameInput.InputEnable && notice.IsShown && booster.IsReady, 900));
+        UnseenFrames.Run(60);
+        // Measured with the window's face, the card's lines fit it: the Persian lines are the text's own, the
+        // English ones wrap within the card.
+        var text = notice.Card!.GetComponentInChildren<Tamrel.Engine.UI.Text>()!;
+        var area = text.RectTransform!.WorldRect;
+        if (persian) Assert.InRange(text.PreferredWidth, 1f, area.Width);
+        Assert.InRange(text.PreferredHeight, 1f, area.Height);
+        Capture(name + "-card");
+
+        Hud.Instance!.ExecuteBooster();
+        Assert.True(booster.IsExecuting);
+        UnseenFrames.Run(30);
+        var shot = Capture(name + "-running");
+        Assert.True(Colours(shot) > 20);
+        // The barriers and the decoy are drawn in their see-through blue where the camera sees them.
+        var shown = type switch
+        {
+            BoosterType.ExplosionBlock => GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.GameObject.Name == "Shield").ToArray(),
+            BoosterType.FakeEnemies => ((FakeEnemiesBooster)booster).Ghost!.GetComponentsInChildren<MeshRenderer>(),
+            _ => Array.Empty<MeshRenderer>(),
+        };
+        if (shown.Length == 0) return;
+        Assert.Contains(shown, r => r.IsVisible && Bluish(shot, r.Bounds.Center));
+    }
+
+    private static bool Bluish(string path, System.Numerics.Vector3 world)
+    {
+        var screen = Camera.Main!.WorldToScreenPoint(world);
+        var image = RL.LoadImage(path);
+        try
+        {
+            int x = (int)screen.X, y = image.Height - (int)screen.Y;
+            if (screen.Z <= 0f || x < 0 || y < 0 || x >= image.Width || y >= image.Height) return false;
+            var c = RL.GetImageColor(image, x, y);
+            return c.B > c.R + 20 && c.B > c.G;
+        }
+        finally { RL.UnloadImage(image); }
+    }
+}
