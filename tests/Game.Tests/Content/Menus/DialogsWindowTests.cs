@@ -7,14 +7,15 @@ namespace Tamrel.Game.Tests.Content.Menus;
 /// <summary>
 /// The main menu's dialogs and notices in a real window, clicked by the X server: the energy dialog dims the
 /// soldier page and holds it, the news page's help opens on top and its OK closes it, a board that could not
-/// load does not call itself empty, and "Get a code" with no gift-code page answers.
+/// load does not call itself empty, "Get a code" with no gift-code page answers, and a rewarded video watched
+/// to its end pays with no word of an early leave.
 /// </summary>
 public sealed class DialogsWindowTests() : GameWindowTest("dialogs")
 {
     [DisplayTheory]
     [InlineData(true)]
     [InlineData(false)]
-    public void DialogsHoldTheScreenAndTheNewsPagesHelpIsOnTop(bool persian)
+    public void DialogsHoldTheScreenNoticesAreOnTopAndAWatchedVideoIsNotCalledUnwatched(bool persian)
     {
         string lang = persian ? "fa" : "en";
         GameEdition.Persian = persian;
@@ -107,6 +108,21 @@ public sealed class DialogsWindowTests() : GameWindowTest("dialogs")
             Click("Get Code");
             Assert.True(SharedPages.Instance!.Info!.IsShowing, "Get a code does nothing");
             Capture(lang + "-get-code");
+            Click("Back");
+
+            // A rewarded video watched to its end: the credits come, and nothing says it was left early.
+            var ads = Tamrel.ServerControl.InterstitialManager.Instance!;
+            Click("Get Credits");
+            Click("Video");
+            bool notComplete = false;
+            Assert.True(UnseenFrames.RunUntil(() => (notComplete |= ads.NotComplete!.ActiveSelf) || !ads.IsShowing, 300, 1f / 30f));
+            for (int i = 0; i < 20; i++)
+            {
+                UnseenFrames.Run(1, 1f / 30f);
+                notComplete |= ads.NotComplete!.ActiveSelf;
+            }
+            Capture(lang + "-video-watched");
+            Assert.False(notComplete || ads.NotComplete!.ActiveSelf, "a video watched to its end shows the not-complete panel");
             Assert.Empty(errors);
         }
         finally
