@@ -23,6 +23,8 @@ public static class InboxUi
     public static NotificationButton Build(StartPage start, Transform canvas, MenuManager menu)
     {
         var page = BuildPage(canvas, menu);
+        // The page lies just above the start page, below the dialogs and the notice, so those open over it.
+        page.Transform.SetSiblingIndex(start.Transform.GetSiblingIndex() + 1);
         var button = BuildButton(start.Transform, page);
         start.Notification = button;
         return button;

@@ -49,6 +49,10 @@ public abstract partial class InterstitialManager : DynamicBehaviour
     private bool _IsDownloading;
     private TimeWatch _RetryTW;
 
+    // The service whose show last completed, until the next show: a network reports the close that
+    // follows a reward as an uncompleted show, and that close is no early leave.
+    private InterstitialService? _Completed;
+
     public static InterstitialManager? Instance => _Instance ? _Instance : null;
 
     /// <summary>Whether a manager's status panel is up.</summary>
@@ -126,6 +130,7 @@ public abstract partial class InterstitialManager : DynamicBehaviour
         }
         IsShowing = true;
         _Result = callback;
+        _Completed = null;
         DisableAllUI();
         var service = Service;
         if (service is null)
@@ -558,12 +563,19 @@ public abstract partial class InterstitialManager : DynamicBehaviour
         }
         DisableAllUI();
         IsShowing = false;
+        _Completed = service;
         Result(true, rewarded);
         StartCoroutine(DisableDelay());
     }
 
     protected void Service_ShowUncompleted(InterstitialService service)
     {
+        if (!IsShowing && ReferenceEquals(service, _Completed))
+        {
+            // The close of the video that was just watched to its end.
+            _Completed = null;
+            return;
+        }
         DisableAllUI();
         Result(false, false);
         IsShowing = false;

@@ -281,4 +281,31 @@ public sealed class MediationTests : ServicesFixture
         m.Show(Record);
         Assert.Equal(new[] { (true, true) }, _Results);
     }
+
+    // The network's own order of callbacks: the close that follows a reward is the end of a whole video,
+    // while a close with no reward before it is a video left early.
+    [Theory]
+    [InlineData(new[] { TapsellPlusStep.Opened, TapsellPlusStep.Rewarded, TapsellPlusStep.Closed }, true)]
+    [InlineData(new[] { TapsellPlusStep.Opened, TapsellPlusStep.Closed }, false)]
+    public void OnlyAVideoClosedBeforeItsRewardShowsTheNotCompletePanel(TapsellPlusStep[] steps, bool watched)
+    {
+        var store = new Tamrel.Plugins.SettingsManager();
+        store.Set("TapsellZones", "Default");
+        store.Set("TapsellZoneIds", "z-default");
+        Resources.Register(Tamrel.Plugins.SettingsManager.SettingsAssetName, store);
+        var m = Manager(new InterstitialService[] { new TapsellPlusInterstitialService(2, ScreenOrientation.LandscapeLeft) });
+        TapsellPlus.PlaysVideo = false;
+        TapsellPlus.ShowSteps.Clear();
+        TapsellPlus.ShowSteps.AddRange(steps);
+        m.Show(Record);
+        bool panel = false;
+        for (int i = 0; i < 90; i++)
+        {
+            Host.Step();
+            panel |= m.NotComplete!.ActiveSelf;
+        }
+        Assert.Equal(new[] { watched ? (true, true) : (false, false) }, _Results);
+        Assert.Equal(!watched, panel);
+        Assert.False(m.IsShowing);
+    }
 }

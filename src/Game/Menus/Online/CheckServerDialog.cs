@@ -57,7 +57,7 @@ public class CheckServerDialog : Dialog
         if (time is { } t && t && !t.HasServer)
         {
             // Nothing is asked without a server: saying the internet failed would be wrong.
-            MenuText.Set(Description, MenuText.Get("NoServerSet", "No server is set, so nothing was asked."), WrapChars);
+            MenuText.Set(Description, MenuText.Get("NoServerSet", "This version of the game plays offline: there is no online server to connect to."), WrapChars);
             EnableButtons(true);
             if (Loading) Loading.SetActive(false);
             yield break;

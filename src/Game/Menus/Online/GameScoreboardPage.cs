@@ -31,7 +31,10 @@ public class GameScoreboardPage : ScoreboardPage
     private string _LocalCulture = string.Empty;
     private bool _OnlineSaved;
 
-    /// <summary>Says the board has no rows yet; shown while the list is empty and nothing is being asked.</summary>
+    // Whether the list on the page is the last reply's: a board that failed to load is not an empty one.
+    private bool _Listed;
+
+    /// <summary>Says the board has no rows yet; shown while a list that loaded is empty and nothing is being asked.</summary>
     public GameObject? EmptyNote;
 
     /// <summary>The own row's name button opens this dialog; else the shared pages' one.</summary>
@@ -76,7 +79,7 @@ public class GameScoreboardPage : ScoreboardPage
         {
             // No score server is set: nothing would be sent, and the player is told so.
             EnablePage(true);
-            PhoneServiceNotice.Say(MenuText.Get("NoServerSet", "No server is set, so nothing was asked."));
+            PhoneServiceNotice.Say(MenuText.Get("NoServerSet", "This version of the game plays offline: there is no online server to connect to."));
             return;
         }
         base.Submit();
@@ -116,6 +119,7 @@ public class GameScoreboardPage : ScoreboardPage
     {
         if (Info) Info.Show(MenuText.Get("InteretError"), -1f);
         if (MyScore) MyScore.Set("---", SavedName, "---");
+        _Listed = false;
         UpdateEmptyNote();
     }
 
@@ -146,6 +150,7 @@ public class GameScoreboardPage : ScoreboardPage
         ReadReward(reader.ReadLine());
         ReadServerXp(reader.ReadLine());
         ReadRegion(reader.ReadLine());
+        _Listed = true;
         UpdateEmptyNote();
     }
 
@@ -153,7 +158,7 @@ public class GameScoreboardPage : ScoreboardPage
     {
         if (!EmptyNote) return;
         bool loading = LoadingIndicator && LoadingIndicator.ActiveSelf;
-        EmptyNote.SetActive(!loading && (!ItemList || ItemList.ChildCount == 0));
+        EmptyNote.SetActive(_Listed && !loading && (!ItemList || ItemList.ChildCount == 0));
     }
 
     private static string SavedName => GlobalSettings.MyInstance is { } settings && settings ? settings.SavedName : string.Empty;

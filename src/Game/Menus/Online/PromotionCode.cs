@@ -40,7 +40,7 @@ public class PromotionCode : Behaviour
         // No server to ask: say so, rather than blame the connection.
         if (!InternetAddress.IsAllowed(Url))
         {
-            _Result = MenuText.Get("GiftNoServer", "No gift-code server is set, so the code was not checked.");
+            _Result = MenuText.Get("GiftNoServer", "Gift codes cannot be checked in this version of the game.");
             return;
         }
         if (_InternetChecker is null || !_InternetChecker || !_InternetChecker.IsConnected)
@@ -57,6 +57,7 @@ public class PromotionCode : Behaviour
     public void GetCode()
     {
         if (GetCodeUrl.Length > 0) Application.OpenURL(GetCodeUrl);
+        else PhoneServiceNotice.Show("PhoneGiftPage", "On a phone, the page that gives out gift codes would open in the browser.");
     }
 
     protected override void Awake()

@@ -37,17 +37,29 @@ public sealed class MenuWordsTests : IDisposable
     [InlineData(false)]
     public void AnEmptyInboxAndAFreshScoreBoardSayThereIsNothingYet(bool persian)
     {
-        using var host = Open(persian);
-        var menu = MainMenuManager.Instance!;
-        foreach (var (button, key, path, wrap) in new[] { ("Inbox Button", "InboxEmpty", "List/Empty", InboxUi.EmptyWrap), ("Scoreboard Button", "ScoreboardEmpty", "Empty", 44) })
+        // A score server whose board has no rows yet.
+        using var server = new Tamrel.LocalServers.LoopbackHttpServer { DefaultReply = Tamrel.LocalServers.ScriptedReply.Text("0\n---|0|0\n") };
+        File.WriteAllText(Path.Combine(_data, OnlineSettings.ScoreServerFile), $"http://127.0.0.1:{server.Port}");
+        try
         {
-            host.Tap(button);
-            host.Step(3);
-            var empty = menu.TopPage!.Transform.Find(path);
-            Assert.True(empty is not null && empty.GameObject.ActiveSelf, menu.TopPage.GameObject.Name + " says nothing");
-            Assert.NotEqual(key, MenuText.Get(key));
-            Assert.Contains(empty.GetComponentsInChildren<Text>(), t => t.Value == MenuText.Display(MenuText.Get(key), wrap));
-            menu.Back();
+            using var host = Open(persian);
+            var menu = MainMenuManager.Instance!;
+            foreach (var (button, key, path, wrap) in new[] { ("Inbox Button", "InboxEmpty", "List/Empty", InboxUi.EmptyWrap), ("Scoreboard Button", "ScoreboardEmpty", "Empty", 44) })
+            {
+                host.Tap(button);
+                host.Step(3);
+                if (menu.TopPage is GameScoreboardPage board) Assert.True(host.StepUntil(() => !board.Scoreboard!.IsBusy && !board.LoadingIndicator!.ActiveSelf, 20));
+                host.Step(2);
+                var empty = menu.TopPage!.Transform.Find(path);
+                Assert.True(empty is not null && empty.GameObject.ActiveSelf, menu.TopPage.GameObject.Name + " says nothing");
+                Assert.NotEqual(key, MenuText.Get(key));
+                Assert.Contains(empty.GetComponentsInChildren<Text>(), t => t.Value == MenuText.Display(MenuText.Get(key), wrap));
+                menu.Back();
+            }
+        }
+        finally
+        {
+            GameScoreboard.ServerAddress = string.Empty;
         }
     }
 

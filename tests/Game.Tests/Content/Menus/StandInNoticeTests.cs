@@ -33,6 +33,17 @@ public class StandInNoticeTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void GetACodeWithNoGiftCodePageSaysWhatThePhoneWouldDo(bool persian)
+    {
+        var host = Menu(persian);
+        host.Tap("Free Credits Button");
+        host.Tap("Get Code");
+        Assert.Equal(Shown("PhoneGiftPage"), Notice());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void TheTweetRowSaysWhatThePhoneWouldDoAndStillShowsAsDone(bool persian)
     {
         var host = Menu(persian);

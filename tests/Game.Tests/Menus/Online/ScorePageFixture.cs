@@ -24,6 +24,8 @@ public sealed class ScorePageFixture
         Button = new GameObject("Button", Page.Transform).AddComponent<Button>();
         Page.Buttons.Add(Button);
         Page.LoadingIndicator = new GameObject("Loading", Page.Transform);
+        Page.EmptyNote = new GameObject("Empty", Page.Transform);
+        Page.EmptyNote.SetActive(false);
         world.Shared.ScoreboardPage = Page;
     }
 

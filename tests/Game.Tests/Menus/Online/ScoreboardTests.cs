@@ -228,6 +228,29 @@ public sealed class ScoreboardTests : IDisposable
         Assert.Equal(0, _World.Server.RequestCount);
         Assert.Equal(MenuText.Display(MenuText.Get("InteretError")), _World.Message);
         Assert.True(_Score.Button.Interactable);
+        // Nothing came back, so the board does not say it is empty.
+        Assert.False(Page.EmptyNote!.ActiveSelf);
+    }
+
+    // The empty board's note speaks for a list that came back empty, never for one that did not come at all.
+    [Theory]
+    [InlineData("0\n---|0|0\n", true)]
+    [InlineData("1\nAli|900\n", false)]
+    [InlineData(null, false)]
+    public void OnlyABoardThatLoadedEmptySaysItHasNoScoresYet(string? reply, bool note)
+    {
+        _World.Server.Enqueue(reply is null ? ScriptedReply.Error(500, "Internal Server Error") : ScriptedReply.Text(reply));
+        _Score.Menu.ShowPage(Page);
+        _World.Until(() => !_Score.Board.IsBusy && _World.Server.RequestCount == 1);
+        _World.Host.Step(2);
+        Assert.Equal(note, Page.EmptyNote!.ActiveSelf);
+
+        // A failed load after an empty one takes the note away.
+        _World.Server.Enqueue(ScriptedReply.Error(500, "Internal Server Error"));
+        Page.Get();
+        _World.Until(() => !_Score.Board.IsBusy && _World.Server.RequestCount == 2);
+        _World.Host.Step(2);
+        Assert.False(Page.EmptyNote.ActiveSelf);
     }
 
     /// <summary>

@@ -94,7 +94,8 @@ public sealed class ResultRunTests : IDisposable
         Assert.True(board.VideoOption!.ActiveSelf);
         TapsellPlus.VideoSeconds = 0.2f;
         board.ShowVideo2X();
-        Assert.True(w.Host.StepUntil(() => !ads.IsShowing, 20));
+        bool notComplete = false;
+        Assert.True(w.Host.StepUntil(() => (notComplete |= ads.NotComplete!.ActiveSelf) || !ads.IsShowing, 20));
         Assert.Single(TapsellPlus.Shows);
         Assert.False(board.VideoOption.ActiveSelf);
         Assert.Equal((board.Score * 2).ToString(System.Globalization.CultureInfo.InvariantCulture), board.ScoreText!.Value);
@@ -105,6 +106,8 @@ public sealed class ResultRunTests : IDisposable
         var notice = GameObject.FindObjectOfType<BuySuccessDialog>()!;
         w.Idle(0.25f);
         Assert.True(notice.Dialog!.ActiveSelf);
+        // The network's close after the reward ends a whole video: nothing says it was left early.
+        Assert.False(notComplete || ads.NotComplete!.ActiveSelf, "a video watched to its end shows the not-complete panel");
         Assert.Equal(string.Format(MenuText.Get("BuySuccess"), board.Score), notice.Description!.Value);
         notice.Close();
         board.Exit();

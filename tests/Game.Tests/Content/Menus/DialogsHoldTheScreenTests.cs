@@ -1,0 +1,153 @@
+using System.Numerics;
+using Tamrel.Engine;
+using Tamrel.Engine.UI;
+
+namespace Tamrel.Game.Tests.Content.Menus;
+
+/// <summary>
+/// An open dialog of the main menu holds the screen: a tap anywhere lands on the dialog, never on the page
+/// or the menu's buttons under it; and the dialogs and the notice are drawn above every page.
+/// </summary>
+public sealed class DialogsHoldTheScreenTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("dialogs-hold").FullName;
+    private readonly List<string> _Errors = new();
+
+    public DialogsHoldTheScreenTests() => Log.MessageReceived += OnLog;
+
+    public void Dispose()
+    {
+        Log.MessageReceived -= OnLog;
+        GameEdition.Persian = true;
+        Directory.Delete(_data, true);
+    }
+
+    private void OnLog(string condition, string stackTrace, LogType type)
+    {
+        if (type is LogType.Exception or LogType.Error) _Errors.Add(condition);
+    }
+
+    [Theory]
+    [InlineData(true, "")]
+    [InlineData(false, "")]
+    [InlineData(true, "Start Button>Next>Next")]
+    public void EveryDialogTakesEveryTapOverThePageUnderIt(bool persian, string path)
+    {
+        using var host = Open(persian, energy: 5);
+        var menu = MainMenuManager.Instance!;
+        foreach (var name in path.Split('>', StringSplitOptions.RemoveEmptyEntries)) host.Tap(name);
+        var page = menu.TopPage!;
+        var dialogs = menu.GetComponentsInChildren<Dialog>(includeInactive: true);
+        Assert.True(dialogs.Length >= 8, "the main menu's dialogs were not found");
+        foreach (var dialog in dialogs)
+        {
+            menu.ShowDialog(dialog);
+            var missed = Missed(dialog);
+            Assert.True(missed is null, $"a tap over {page.GameObject.Name} under '{dialog.GameObject.Name}' reached '{missed}'");
+            menu.Back();
+            Assert.Same(page, menu.TopPage);
+        }
+    }
+
+    [Fact]
+    public void ASecondTapOnNextUnderTheEnergyDialogReachesNothingAndTheDialogDimsThePage()
+    {
+        using var host = Open(persian: true, energy: 0);
+        var menu = MainMenuManager.Instance!;
+        foreach (var name in new[] { "Start Button", "Next", "Next", "Next" }) host.Tap(name);
+        var dialog = menu.TopDialog;
+        Assert.NotNull(dialog);
+        Assert.Equal("No Energy Dialog", dialog.GameObject.Name);
+        Assert.IsType<SelectCharacterPage>(menu.TopPage);
+        host.Tap("Next");
+        host.Step(3);
+        Assert.Same(dialog, menu.TopDialog);
+        Assert.Equal(1, menu.DialogStackCount);
+        Assert.Empty(_Errors);
+        var shade = dialog.GetComponent<Image>();
+        Assert.True(shade is not null && shade.Enabled && shade.Color.A >= 0.5f, "the energy dialog does not dim the page");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheHelpAndTheNoticeAreDrawnAboveEveryPage(bool persian)
+    {
+        using var host = Open(persian, energy: 5);
+        var menu = MainMenuManager.Instance!;
+        var info = SharedPages.Instance!.Info!;
+        var help = menu.GetComponentInChildren<HelpButton>()!.HelpDialog!;
+        foreach (var page in menu.GetComponentsInChildren<MenuPage>(includeInactive: true))
+        {
+            if (page is Dialog) continue;
+            Assert.True(DrawnAfter(help.Transform, page.Transform), $"the help is drawn under '{page.GameObject.Name}'");
+            Assert.True(DrawnAfter(info.Transform, page.Transform), $"the notice is drawn under '{page.GameObject.Name}'");
+        }
+    }
+
+    [Fact]
+    public void TheNewsPagesHelpOpensOnTopAndItsOkClosesIt()
+    {
+        using var host = Open(persian: true, energy: 5);
+        var menu = MainMenuManager.Instance!;
+        host.Tap(InboxUi.ButtonName);
+        Assert.Equal(InboxUi.PageName, menu.TopPage!.GameObject.Name);
+        host.Tap("Help Button");
+        var help = menu.TopDialog;
+        Assert.NotNull(help);
+        Assert.Null(Missed(help));
+        var ok = help.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "OK");
+        host.Tap(ok);
+        Assert.Null(menu.TopDialog);
+        Assert.Equal(InboxUi.PageName, menu.TopPage!.GameObject.Name);
+    }
+
+    private HeadlessHost Open(bool persian, int energy)
+    {
+        var host = MenuWordsTests.OpenMainMenu(_data, persian);
+        // A player past the first stages: the start button leads to the set-up pages.
+        var stages = ((AreaData)Database.GetItem(1, ItemType.Area)!).Stages;
+        for (int i = 0; i < 3; i++) Database.AddCompletedStage((StageData)stages[i]);
+        var soldier = Database.GetCharacter(Database.GetSelectedItem(ItemType.Character)!.Id);
+        soldier.Energy = energy;
+        Database.SetCharacter(soldier);
+        host.Step();
+        _Errors.Clear();
+        return host;
+    }
+
+    /// <summary>The first element outside the dialog that a tap on a grid over the screen reaches, or null.</summary>
+    private static string? Missed(Dialog dialog)
+    {
+        const int columns = 32, rows = 18;
+        for (int x = 0; x < columns; x++)
+        {
+            for (int y = 0; y < rows; y++)
+            {
+                var point = new Vector2((x + 0.5f) * Screen.Width / columns, (y + 0.5f) * Screen.Height / rows);
+                var hit = EventSystem.Raycast(point);
+                if (hit is null || !hit.Transform.IsChildOf(dialog.Transform)) return hit?.Name ?? "nothing";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Whether <paramref name="a"/> comes after <paramref name="b"/> and all of its children in the canvas's drawing order.</summary>
+    private static bool DrawnAfter(Transform a, Transform b)
+    {
+        int order = 0, indexA = -1, indexB = -1;
+        var root = a;
+        while (root.Parent is { } parent) root = parent;
+        Walk(root);
+        return indexA > indexB && !a.IsChildOf(b);
+
+        void Walk(Transform t)
+        {
+            if (ReferenceEquals(t, a)) indexA = order;
+            order++;
+            for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
+            // The last element of b's subtree.
+            if (ReferenceEquals(t, b)) indexB = order;
+        }
+    }
+}
