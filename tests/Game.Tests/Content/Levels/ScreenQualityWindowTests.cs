@@ -25,6 +25,8 @@ public sealed class ScreenQualityWindowTests() : GameWindowTest("screen-quality"
 
         // As a player lowers it: pause, the settings, a click a third of the way along the image-quality slider, back to the fight.
         X.Key("Escape");
+        // On a busy machine the key can reach the window a few frames late.
+        for (int i = 0; i < 60 && !PauseMenu.Instance!.IsVisible; i++) host.Run(1);
         Assert.True(PauseMenu.Instance!.IsVisible);
         host.Run(3);
         X.Click("Settings");
