@@ -34,6 +34,24 @@ public abstract class GameWindowTest : WindowTest
         return host;
     }
 
+    /// <summary>
+    /// Opens the main menu in the window, in the given edition, for a player who has completed the first
+    /// <paramref name="completedStages"/> stages of the first area (three: Start leads through the set-up pages
+    /// to its arena stage).
+    /// </summary>
+    protected DesktopHost OpenMainMenu(bool persian, int completedStages = 3)
+    {
+        GameEdition.Persian = persian;
+        GlobalSettings.FirstMenu = false;
+        // The draws the menu makes must not depend on how many frames the tests before this one stepped.
+        var host = OpenGame(seed: 5, frameDelta: 1f / 30f);
+        host.LoadScene(MainMenuScene.Name);
+        UnseenFrames.Run(30, 1f / 30f);
+        var stages = ((AreaData)Database.GetItem(1, ItemType.Area)!).Stages;
+        for (int i = 0; i < completedStages; i++) Database.AddCompletedStage((StageData)stages[i]);
+        return host;
+    }
+
     protected override void Dispose(bool disposing)
     {
         if (disposing)

@@ -24,9 +24,12 @@ public sealed class ScreenQualityWindowTests() : GameWindowTest("screen-quality"
         var high = Capture("high");
 
         // As a player lowers it: pause, the settings, a click a third of the way along the image-quality slider, back to the fight.
-        X.Key("Escape");
-        // On a busy machine the key can reach the window a few frames late.
-        for (int i = 0; i < 60 && !PauseMenu.Instance!.IsVisible; i++) host.Run(1);
+        // The pause menu takes no key for a moment after the level fades in; a player presses again.
+        for (int i = 0; i < 5 && !PauseMenu.Instance!.IsVisible; i++)
+        {
+            X.Key("Escape");
+            host.Run(10);
+        }
         Assert.True(PauseMenu.Instance!.IsVisible);
         host.Run(3);
         X.Click("Settings");

@@ -18,13 +18,8 @@ public sealed class DialogsWindowTests() : GameWindowTest("dialogs")
     public void DialogsHoldTheScreenNoticesAreOnTopAndAWatchedVideoIsNotCalledUnwatched(bool persian)
     {
         string lang = persian ? "fa" : "en";
-        GameEdition.Persian = persian;
-        GlobalSettings.FirstMenu = false;
-        var host = OpenGame(seed: 5, frameDelta: 1f / 30f);
-        host.LoadScene(MainMenuScene.Name);
-        UnseenFrames.Run(30, 1f / 30f);
-        var stages = ((AreaData)Database.GetItem(1, ItemType.Area)!).Stages;
-        for (int i = 0; i < 3; i++) Database.AddCompletedStage((StageData)stages[i]);
+        // A player through the first three stages of the first area: its arena stage is next.
+        var host = OpenMainMenu(persian);
         var soldier = Database.GetCharacter(Database.GetSelectedItem(ItemType.Character)!.Id);
         soldier.Energy = 0;
         Database.SetCharacter(soldier);

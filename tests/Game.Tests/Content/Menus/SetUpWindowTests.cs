@@ -19,15 +19,8 @@ public sealed class SetUpWindowTests() : GameWindowTest("setup")
     private void ClickThrough(bool persian)
     {
         string lang = persian ? "fa" : "en";
-        GameEdition.Persian = persian;
-        GlobalSettings.FirstMenu = false;
-        // The draws the menu makes must not depend on how many frames the tests before this one stepped.
-        var host = OpenGame(seed: 5, frameDelta: 1f / 30f);
-        host.LoadScene(MainMenuScene.Name);
-        UnseenFrames.Run(30, 1f / 30f);
         // A player through the first three stages of the first area: its arena stage is next.
-        var stages = ((AreaData)Database.GetItem(1, ItemType.Area)!).Stages;
-        for (int i = 0; i < 3; i++) Database.AddCompletedStage((StageData)stages[i]);
+        var host = OpenMainMenu(persian);
         Database.Profile.Credits = 30000;
         var menu = MainMenuManager.Instance!;
         MenuPage? Top() => menu.TopPage;
