@@ -19,6 +19,7 @@ public sealed class DesktopHost : Host, IFrameRenderer
     private readonly DesktopAudio _audio;
     private readonly DesktopServicesOverlay _servicesOverlay;
     private readonly Action<string>? _previousUrlHandler;
+    private ScaledResolution _resolution;
     private bool _drawing;
     private bool _fullScreenApplied;
     private bool _focused = true;
@@ -63,6 +64,7 @@ public sealed class DesktopHost : Host, IFrameRenderer
         _scene = new SceneDrawer();
         _overlay = new OverlayDrawer();
         _fullScreenApplied = RL.IsWindowFullscreen();
+        _resolution = ScaledResolution.Window(RL.GetScreenWidth(), RL.GetScreenHeight());
         UpdateScreen();
         World.Renderer = this;
         _readback = FrameReadback.Install();
@@ -106,6 +108,9 @@ public sealed class DesktopHost : Host, IFrameRenderer
     internal DesktopServicesOverlay ServicesOverlay => _servicesOverlay;
 
     internal DesktopFont Font => _overlay.Font;
+
+    /// <summary>The window's size and the size frames are drawn at (another after <see cref="Screen.SetResolution"/>).</summary>
+    public ScaledResolution Resolution => _resolution;
 
     /// <summary>
     /// When set, every frame advances the clocks by this many seconds instead of the measured frame time,
@@ -164,8 +169,11 @@ public sealed class DesktopHost : Host, IFrameRenderer
 
     void IFrameRenderer.Render()
     {
+        // A resolution set during this frame is drawn at already, as the canvases were laid out for it.
+        if (Screen.ResolutionRequested) UpdateScreen();
         RL.BeginDrawing();
         _drawing = true;
+        ScaledFrame.BeginFrame();
         _scene.Draw();
         int gameCommands = Overlay.Count;
         _servicesOverlay.AddCommands();
@@ -178,6 +186,8 @@ public sealed class DesktopHost : Host, IFrameRenderer
         // Whatever a capture meets, the frame ends: a skipped end would leave the frame unshown and its input unread.
         try
         {
+            // Screenshots are the window's picture, as the player sees it.
+            ScaledFrame.Show(_resolution.WindowWidth, _resolution.WindowHeight);
             if (_screenshotPath is { } path && FrameCount == _screenshotFrame)
             {
                 // 2D drawing is batched; flush it so the capture holds the overlay.
@@ -220,6 +230,8 @@ public sealed class DesktopHost : Host, IFrameRenderer
         _quality.Dispose();
         _overlay.Dispose();
         _scene.Dispose();
+        ScaledFrame.Release();
+        RL.SetMouseScale(1f, 1f);
         RL.CloseWindow();
     }
 
@@ -241,15 +253,25 @@ public sealed class DesktopHost : Host, IFrameRenderer
         }
     }
 
-    private static void UpdateScreen()
+    /// <summary>
+    /// Keeps <see cref="Screen"/> current. A resolution the game set that differs from the window becomes the
+    /// drawing size, as a phone's display takes it: the window keeps its size, frames are drawn at that size and
+    /// stretched over the window, and the pointer is scaled onto the drawn picture.
+    /// </summary>
+    private void UpdateScreen()
     {
-        if (Screen.ResolutionRequested)
+        bool requested = Screen.ResolutionRequested;
+        Screen.ResolutionRequested = false;
+        var next = _resolution.Next(RL.GetScreenWidth(), RL.GetScreenHeight(), requested, Screen.Width, Screen.Height);
+        if (next != _resolution)
         {
-            Screen.ResolutionRequested = false;
-            RL.SetWindowSize(Screen.Width, Screen.Height);
+            _resolution = next;
+            ScaledFrame.Use(next);
+            var pointer = next.Scale;
+            RL.SetMouseScale(pointer.X, pointer.Y);
         }
-        Screen.Width = RL.GetScreenWidth();
-        Screen.Height = RL.GetScreenHeight();
+        Screen.Width = next.Width;
+        Screen.Height = next.Height;
         int monitor = RL.GetCurrentMonitor();
         int mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
         if (mw > 0 && mh > 0) Screen.CurrentResolution = new Resolution(mw, mh, RL.GetMonitorRefreshRate(monitor));

@@ -46,9 +46,10 @@ public sealed class DesktopInput : IInputSource
 
     public void Poll(InputFrame frame)
     {
-        // Where the frame's button change happened, when it took one, so a quick drag keeps its length.
+        // Where the frame's button change happened, when it took one, so a quick drag keeps its length. Raylib
+        // scales the pointer onto the drawn picture, so it is flipped within the drawing size, not the window's.
         var raw = DesktopButtons.MousePosition;
-        var mouse = new Vector2(raw.X, Raylib.GetScreenHeight() - raw.Y);
+        var mouse = new Vector2(raw.X, Screen.Height - raw.Y);
         frame.MousePosition = mouse;
         // A press and release inside one frame are held in this frame and released in the next.
         for (int i = 0; i < Buttons.Length; i++)

@@ -4,7 +4,8 @@ using Tamrel.Engine;
 namespace Tamrel.Engine.Desktop;
 
 /// <summary>
-/// Reads the window's drawn frame back into memory for <see cref="Texture2D.ReadPixels(Rect, int, int, bool)"/>,
+/// Reads the drawn frame back into memory for <see cref="Texture2D.ReadPixels(Rect, int, int, bool)"/>, at the
+/// size it was drawn (the window's, or the lowered resolution's picture, in <see cref="Screen"/> pixels either way),
 /// and the render textures that cameras drew into. Both are complete between the host's drawing and
 /// presenting (end-of-frame routines run there).
 /// </summary>
@@ -19,20 +20,22 @@ public sealed class FrameReadback : IFrameSource
         return readback;
     }
 
-    public int Width => Raylib.IsWindowReady() ? Raylib.GetRenderWidth() : 0;
+    public int Width => !Raylib.IsWindowReady() ? 0 : ScaledFrame.InUse ? ScaledFrame.Texture.Width : Raylib.GetRenderWidth();
 
-    public int Height => Raylib.IsWindowReady() ? Raylib.GetRenderHeight() : 0;
+    public int Height => !Raylib.IsWindowReady() ? 0 : ScaledFrame.InUse ? ScaledFrame.Texture.Height : Raylib.GetRenderHeight();
 
     public bool ReadPixels(int x, int y, int width, int height, Span<Color32> into)
     {
         if (!Raylib.IsWindowReady()) return false;
         // Pending batched draws would be missing from the read-back.
         Rlgl.DrawRenderBatchActive();
+        // Opaque, as the window's own read-back is.
+        if (ScaledFrame.InUse) return Copy(Raylib.LoadImageFromTexture(ScaledFrame.Texture), topDown: false, x, y, width, height, into, opaque: true);
         // The screen image runs top-down; the engine's rows run bottom-up.
         return Copy(Raylib.LoadImageFromScreen(), topDown: true, x, y, width, height, into);
     }
 
-    private static unsafe bool Copy(Raylib_cs.Image image, bool topDown, int x, int y, int width, int height, Span<Color32> into)
+    private static unsafe bool Copy(Raylib_cs.Image image, bool topDown, int x, int y, int width, int height, Span<Color32> into, bool opaque = false)
     {
         try
         {
@@ -46,6 +49,8 @@ public sealed class FrameReadback : IFrameSource
                 int srcRow = topDown ? h - 1 - (y + row) : y + row;
                 src.Slice(srcRow * w + x, width).CopyTo(into.Slice(row * width, width));
             }
+            if (opaque)
+                for (int i = 0; i < width * height; i++) into[i].A = 255;
             return true;
         }
         finally

@@ -34,10 +34,9 @@ internal sealed class ImageEffectPass : IDisposable
         int w = into?.Width ?? Math.Max(1, Screen.Width), h = into?.Height ?? Math.Max(1, Screen.Height);
         Ensure(ref _source, w, h);
         var target = GpuTextures.Target(_source!);
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        RL.BeginTextureMode(target);
+        ScaledFrame.BeginTarget(target);
         try { drawCamera(camera); }
-        finally { RL.EndTextureMode(); }
+        finally { ScaledFrame.EndTarget(); }
         if (into is not null)
         {
             if (!Graphics.RunImageEffects(camera, _source!, into)) Graphics.Blit(_source!, into);
@@ -63,8 +62,7 @@ internal sealed class ImageEffectPass : IDisposable
         var src = GpuTextures.Target(source).Texture;
         var dst = GpuTextures.Target(destination);
         ScreenProgram? program = material?.Shader is { } s && _programs.TryGetValue(s.Name, out var p) ? p : null;
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        RL.BeginTextureMode(dst);
+        ScaledFrame.BeginTarget(dst);
         try
         {
             if (program is not null)
@@ -76,7 +74,7 @@ internal sealed class ImageEffectPass : IDisposable
             RL.DrawTextureRec(src, new Raylib_cs.Rectangle(0, 0, src.Width, -src.Height), Vector2.Zero, Raylib_cs.Color.White);
             if (program is not null) RL.EndShaderMode();
         }
-        finally { RL.EndTextureMode(); }
+        finally { ScaledFrame.EndTarget(); }
     }
 
     public void Dispose()

@@ -83,10 +83,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void DrawIntoTarget(Camera cam, RenderTexture rt)
     {
         var target = GpuTextures.Target(rt);
-        Rlgl.DrawRenderBatchActive();
-        RL.BeginTextureMode(target);
+        ScaledFrame.BeginTarget(target);
         try { DrawCamera(cam); }
-        finally { RL.EndTextureMode(); }
+        finally { ScaledFrame.EndTarget(); }
     }
 
     public void Dispose()

@@ -40,7 +40,10 @@ public static class Screen
     /// <summary>Pixels per inch of the display.</summary>
     public static float Dpi { get; set; } = DefaultDpi;
 
-    /// <summary>Sets the drawing size and the full-screen flag; the desktop host resizes its window to match on the next frame.</summary>
+    /// <summary>
+    /// Sets the drawing size and the full-screen flag. The desktop window keeps its size: a drawing size other than
+    /// the window's is drawn at that size and stretched over the window, as a phone's display scales a lowered resolution.
+    /// </summary>
     public static void SetResolution(int width, int height, bool fullScreen)
     {
         Width = width;

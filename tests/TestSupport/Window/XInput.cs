@@ -33,13 +33,25 @@ public sealed class XInput : IDisposable
     public static Vector2 FromTop(float x, float y) => new(x, Screen.Height - y);
 
     /// <summary>Moves the pointer there and steps until the window has seen it, then two frames more.</summary>
-    public void MoveTo(Vector2 point)
+    public void MoveTo(Vector2 point) => MoveToWindow(_host.Resolution.ScreenToWindow(point));
+
+    /// <summary>Moves the pointer to a window pixel counted from the top left (whatever resolution the frame is drawn at), as <see cref="MoveTo"/>.</summary>
+    public void MoveToWindow(Vector2 pixel)
     {
         var window = RL.GetWindowPosition();
-        XTest.XTestFakeMotionEvent(_display, -1, (int)(window.X + point.X), (int)(window.Y + Screen.Height - point.Y), 0);
+        XTest.XTestFakeMotionEvent(_display, -1, (int)(window.X + pixel.X), (int)(window.Y + pixel.Y), 0);
         XTest.XSync(_display, 0);
+        var point = _host.Resolution.WindowToScreen(new Vector2((int)pixel.X, (int)pixel.Y));
         Seen(() => Vector2.Distance(new Vector2(Input.MousePosition.X, Input.MousePosition.Y), point) < 2f, $"the pointer at {point}");
         _host.Run(2);
+    }
+
+    /// <summary>A left click at a window pixel counted from the top left.</summary>
+    public void ClickWindow(Vector2 pixel)
+    {
+        MoveToWindow(pixel);
+        Press();
+        Release();
     }
 
     /// <summary>Presses a mouse button (1 the left, 4 and 5 the wheel's turns) where the pointer is.</summary>
@@ -86,8 +98,8 @@ public sealed class XInput : IDisposable
         XTest.XTestFakeButtonEvent(_display, LeftButton, 1, 0);
         for (int i = 1; i <= steps; i++)
         {
-            var p = Vector2.Lerp(from, to, i / (float)steps);
-            XTest.XTestFakeMotionEvent(_display, -1, (int)(window.X + p.X), (int)(window.Y + Screen.Height - p.Y), 0);
+            var p = _host.Resolution.ScreenToWindow(Vector2.Lerp(from, to, i / (float)steps));
+            XTest.XTestFakeMotionEvent(_display, -1, (int)(window.X + p.X), (int)(window.Y + p.Y), 0);
         }
         XTest.XTestFakeButtonEvent(_display, LeftButton, 0, 0);
         XTest.XSync(_display, 0);

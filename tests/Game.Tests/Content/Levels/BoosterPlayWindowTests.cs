@@ -1,6 +1,5 @@
 using Tamrel.Engine;
 using Tamrel.Framework;
-using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Game.Tests.Content.Levels;
 
@@ -63,14 +62,10 @@ public sealed class BoosterPlayWindowTests() : GameWindowTest("booster-play")
     private static bool Bluish(string path, System.Numerics.Vector3 world)
     {
         var screen = Camera.Main!.WorldToScreenPoint(world);
-        var image = RL.LoadImage(path);
-        try
-        {
-            int x = (int)screen.X, y = image.Height - (int)screen.Y;
-            if (screen.Z <= 0f || x < 0 || y < 0 || x >= image.Width || y >= image.Height) return false;
-            var c = RL.GetImageColor(image, x, y);
-            return c.B > c.R + 20 && c.B > c.G;
-        }
-        finally { RL.UnloadImage(image); }
+        var image = ShotImage.Load(path);
+        int x = (int)screen.X, y = image.Height - (int)screen.Y;
+        if (screen.Z <= 0f || x < 0 || y < 0 || x >= image.Width || y >= image.Height) return false;
+        var c = image[x, y];
+        return c.B > c.R + 20 && c.B > c.G;
     }
 }

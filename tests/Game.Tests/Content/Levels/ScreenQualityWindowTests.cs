@@ -7,41 +7,20 @@ namespace Tamrel.Game.Tests.Content.Levels;
 
 /// <summary>
 /// The settings page's image quality in a real window: lowered through the pause menu's settings page, the
-/// level is drawn into a smaller picture scaled up to the window, so its street stands in blocks.
+/// level is drawn into a smaller picture scaled up to the window (at the Low quality level the whole screen is
+/// lowered), so its street stands in blocks while the window keeps its size.
 /// </summary>
 public sealed class ScreenQualityWindowTests() : GameWindowTest("screen-quality")
 {
     [DisplayFact]
     public void ALowerImageQualityDrawsTheLevelWithFewerPixels()
     {
-        var host = OpenGame(seed: 5, persistent: true, frameDelta: 1f / 30f);
-        host.LoadScene(MainMenuPlaceholder.SelectStage(12002)!);
-        Assert.True(UnseenFrames.RunUntil(() => GameInput.InputEnable, 1800, 1f / 30f));
-        if (Tutorials.Instance is { } pages && pages) EngineObject.DestroyImmediate(pages.GameObject);
-        UnseenFrames.Run(30, 1f / 30f);
+        var host = OpenLevel();
         var scene = Camera.Main!;
         Assert.Null(scene.TargetTexture);
         var high = Capture("high");
 
-        // As a player lowers it: pause, the settings, a click a third of the way along the image-quality slider, back to the fight.
-        // The pause menu takes no key for a moment after the level fades in; a player presses again.
-        for (int i = 0; i < 5 && !PauseMenu.Instance!.IsVisible; i++)
-        {
-            X.Key("Escape");
-            host.Run(10);
-        }
-        Assert.True(PauseMenu.Instance!.IsVisible);
-        host.Run(3);
-        X.Click("Settings");
-        var page = SharedPages.Instance!.SettingPage!;
-        var track = page.Transform.Find("ScreenQuality")!.Find("Track")!.GetComponent<RectTransform>()!.WorldRect;
-        // The Persian slider fills from the right.
-        float along = page.ScreenQuality!.Direction == SliderDirection.RightToLeft ? 0.65f : 0.35f;
-        X.Click(new System.Numerics.Vector2(track.XMin + track.Width * along, track.Center.Y));
-        Assert.InRange(page.ScreenQuality.Value, 0.3f, 0.4f);
-        X.Click("Back");
-        X.Click("Resume");
-        host.Run(3);
+        LowerImageQuality(lowLevel: false);
         var target = Assert.IsType<RenderTexture>(scene.TargetTexture);
         Assert.Equal(ScreenQualityCamera.Instance!.Width, target.Width);
         Assert.True(target.Width * 2 < Screen.Width, $"the picture is {target.Width} wide on a {Screen.Width} window");
@@ -53,6 +32,81 @@ public sealed class ScreenQualityWindowTests() : GameWindowTest("screen-quality"
         float highOnGrid = OnGridShare(high, target.Width, target.Height), lowOnGrid = OnGridShare(low, target.Width, target.Height);
         Assert.True(Colours(low) > 20, "the level is drawn at the lower quality");
         Assert.True(lowOnGrid > 0.85f && highOnGrid < 0.5f, $"edges on the {target.Width} × {target.Height} grid: {lowOnGrid:P1} at the lower quality, {highOnGrid:P1} at the best");
+        Assert.Equal((1280, 720), (RL.GetScreenWidth(), RL.GetScreenHeight()));
+    }
+
+    [DisplayFact]
+    public void AtTheLowQualityLevelTheScreenIsLoweredAndStillFillsTheWindow()
+    {
+        var host = OpenLevel();
+        var scene = Camera.Main!;
+        var high = Capture("low-level-high");
+
+        // The Low level draws the scene straight to a lowered screen, not into a picture of its own.
+        LowerImageQuality(lowLevel: true);
+        Assert.Null(scene.TargetTexture);
+        Assert.Equal((1280, 720), (RL.GetScreenWidth(), RL.GetScreenHeight()));
+        Assert.Equal((ScreenQualityCamera.Instance!.Width, ScreenQualityCamera.Instance.Height), (Screen.Width, Screen.Height));
+        Assert.True(Screen.Width * 2 < 1280, $"the screen is {Screen.Width} wide on a 1280 window");
+        var low = Capture("low-level-low");
+        Assert.Equal((1280, 720), (ShotImage.Load(low).Width, ShotImage.Load(low).Height));
+
+        // The whole frame (street and HUD) is drawn at the lowered size and stretched over the window.
+        float highOnGrid = OnGridShare(high, Screen.Width, Screen.Height), lowOnGrid = OnGridShare(low, Screen.Width, Screen.Height);
+        Assert.True(Colours(low) > 20, "the level is drawn at the lowered resolution");
+        Assert.True(lowOnGrid > 0.85f && highOnGrid < 0.5f, $"edges on the {Screen.Width} × {Screen.Height} grid: {lowOnGrid:P1} lowered, {highOnGrid:P1} at the best");
+
+        // The pause page's buttons are clicked on the lowered picture, and leaving the level gives the menus the window's own resolution back.
+        X.Key("Escape");
+        X.Click("Quit");
+        X.Click("Accept");
+        Assert.True(PauseMenu.Instance!.PlayerQuit, "the quit question was not answered");
+        host.LoadScene(MainMenuScene.Name);
+        Assert.True(UnseenFrames.RunUntil(() => ScreenQualityCamera.Instance is null, 60, 1f / 30f));
+        host.Run(3);
+        Assert.Equal((1280, 720), (Screen.Width, Screen.Height));
+        Assert.False(host.Resolution.IsScaled);
+    }
+
+    /// <summary>The 12002 fight in a 1280 × 720 window, its tutorial pages taken away.</summary>
+    private Tamrel.Engine.Desktop.DesktopHost OpenLevel()
+    {
+        var host = OpenGame(seed: 5, persistent: true, frameDelta: 1f / 30f);
+        host.LoadScene(MainMenuPlaceholder.SelectStage(12002)!);
+        Assert.True(UnseenFrames.RunUntil(() => GameInput.InputEnable, 1800, 1f / 30f));
+        if (Tutorials.Instance is { } pages && pages) EngineObject.DestroyImmediate(pages.GameObject);
+        UnseenFrames.Run(30, 1f / 30f);
+        return host;
+    }
+
+    /// <summary>
+    /// As a player lowers it: pause, the settings, the Low quality level when asked, a click a third of the way
+    /// along the image-quality slider, back to the fight.
+    /// </summary>
+    private void LowerImageQuality(bool lowLevel)
+    {
+        // The pause menu takes no key for a moment after the level fades in; a player presses again.
+        for (int i = 0; i < 5 && !PauseMenu.Instance!.IsVisible; i++)
+        {
+            X.Key("Escape");
+            Host.Run(10);
+        }
+        Assert.True(PauseMenu.Instance!.IsVisible);
+        Host.Run(3);
+        X.Click("Settings");
+        var page = SharedPages.Instance!.SettingPage!;
+        if (lowLevel)
+        {
+            while (page.Quality!.SelectedIndex > 0) X.Click("Lower");
+        }
+        var track = page.Transform.Find("ScreenQuality")!.Find("Track")!.GetComponent<RectTransform>()!.WorldRect;
+        // The Persian slider fills from the right.
+        float along = page.ScreenQuality!.Direction == SliderDirection.RightToLeft ? 0.65f : 0.35f;
+        X.Click(new System.Numerics.Vector2(track.XMin + track.Width * along, track.Center.Y));
+        Assert.InRange(page.ScreenQuality.Value, 0.3f, 0.4f);
+        X.Click("Back");
+        X.Click("Resume");
+        Host.Run(3);
     }
 
     /// <summary>
@@ -61,33 +115,29 @@ public sealed class ScreenQualityWindowTests() : GameWindowTest("screen-quality"
     /// </summary>
     private static float OnGridShare(string path, int width, int height)
     {
-        var image = RL.LoadImage(path);
-        try
+        var image = ShotImage.Load(path);
+        int changes = 0, onGrid = 0;
+        int Texel(int pixel, int texels, int pixels) => (int)((pixel + 0.5f) * texels / pixels);
+        for (int y = image.Height * 35 / 100; y < image.Height * 65 / 100; y++)
         {
-            int changes = 0, onGrid = 0;
-            int Texel(int pixel, int texels, int pixels) => (int)((pixel + 0.5f) * texels / pixels);
-            for (int y = image.Height * 35 / 100; y < image.Height * 65 / 100; y++)
+            bool rowEdge = Texel(y, height, image.Height) != Texel(y + 1, height, image.Height);
+            for (int x = image.Width / 10; x < image.Width * 9 / 10; x++)
             {
-                bool rowEdge = Texel(y, height, image.Height) != Texel(y + 1, height, image.Height);
-                for (int x = image.Width / 10; x < image.Width * 9 / 10; x++)
+                var c = image[x, y];
+                if (Differs(c, image[x + 1, y]))
                 {
-                    var c = RL.GetImageColor(image, x, y);
-                    if (Differs(c, RL.GetImageColor(image, x + 1, y)))
-                    {
-                        changes++;
-                        if (Texel(x, width, image.Width) != Texel(x + 1, width, image.Width)) onGrid++;
-                    }
-                    if (Differs(c, RL.GetImageColor(image, x, y + 1)))
-                    {
-                        changes++;
-                        if (rowEdge) onGrid++;
-                    }
+                    changes++;
+                    if (Texel(x, width, image.Width) != Texel(x + 1, width, image.Width)) onGrid++;
+                }
+                if (Differs(c, image[x, y + 1]))
+                {
+                    changes++;
+                    if (rowEdge) onGrid++;
                 }
             }
-            return changes == 0 ? 0f : (float)onGrid / changes;
         }
-        finally { RL.UnloadImage(image); }
+        return changes == 0 ? 0f : (float)onGrid / changes;
     }
 
-    private static bool Differs(Raylib_cs.Color a, Raylib_cs.Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 24;
+    private static bool Differs(Color32 a, Color32 b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 24;
 }

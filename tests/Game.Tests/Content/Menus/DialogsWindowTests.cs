@@ -1,6 +1,5 @@
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
-using RL = Raylib_cs.Raylib;
 
 namespace Tamrel.Game.Tests.Content.Menus;
 
@@ -129,22 +128,18 @@ public sealed class DialogsWindowTests() : GameWindowTest("dialogs")
     /// <summary>The mean brightness of a screen rectangle (engine points, from the bottom left) in a shot.</summary>
     private static float Brightness(string shot, Rect area)
     {
-        var image = RL.LoadImage(shot);
-        try
+        var image = ShotImage.Load(shot);
+        float sum = 0f;
+        int count = 0;
+        for (int x = (int)area.XMin; x < (int)area.XMax; x += 2)
         {
-            float sum = 0f;
-            int count = 0;
-            for (int x = (int)area.XMin; x < (int)area.XMax; x += 2)
+            for (int y = (int)area.YMin; y < (int)area.YMax; y += 2)
             {
-                for (int y = (int)area.YMin; y < (int)area.YMax; y += 2)
-                {
-                    var c = RL.GetImageColor(image, x, image.Height - 1 - y);
-                    sum += (c.R + c.G + c.B) / 3f;
-                    count++;
-                }
+                var c = image[x, image.Height - 1 - y];
+                sum += (c.R + c.G + c.B) / 3f;
+                count++;
             }
-            return count == 0 ? 0f : sum / count;
         }
-        finally { RL.UnloadImage(image); }
+        return count == 0 ? 0f : sum / count;
     }
 }
