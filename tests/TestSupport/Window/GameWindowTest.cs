@@ -52,6 +52,27 @@ public abstract class GameWindowTest : WindowTest
         return host;
     }
 
+    /// <summary>
+    /// Opens the first stage in the window, in the given edition, with a booster bought and taken along and the
+    /// lessons taken away (they would stop play before the booster is looked at); returns once the booster's card is shown.
+    /// </summary>
+    protected BoosterNotice OpenFirstStageWithBooster(BoosterType type, bool persian)
+    {
+        GameEdition.Persian = persian;
+        var host = OpenGame(seed: 5, persistent: true, frameDelta: 1f / 60f);
+        ScriptInput();
+        string level = MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!;
+        var booster = Database.GetBooster(type)!;
+        Database.AddToBought(booster.Id);
+        Database.SetSelectedItem(booster);
+        host.LoadScene(level);
+        if (Tutorials.Instance is { } pages && pages) EngineObject.DestroyImmediate(pages.GameObject);
+        UnseenFrames.Run(2);
+        var notice = GameObject.FindObjectOfType<BoosterNotice>()!;
+        Assert.True(UnseenFrames.RunUntil(() => GameInput.InputEnable && notice.IsShown, 900));
+        return notice;
+    }
+
     protected override void Dispose(bool disposing)
     {
         if (disposing)

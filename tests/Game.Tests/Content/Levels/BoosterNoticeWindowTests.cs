@@ -9,20 +9,7 @@ public sealed class BoosterNoticeWindowTests() : GameWindowTest("booster")
     [DisplayFact]
     public void TheBoosterCardIsSeenShapedBesideTheHudAndBesideThePausePage()
     {
-        GameEdition.Persian = true;
-        var host = OpenGame(seed: 5, persistent: true, frameDelta: 1f / 60f);
-        ScriptInput();
-        string level = MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!;
-        var booster = Database.GetBooster(BoosterType.SlowMotion)!;
-        Database.AddToBought(booster.Id);
-        Database.SetSelectedItem(booster);
-        host.LoadScene(level);
-        // The lessons would stop play before the card is looked at.
-        if (Tutorials.Instance is { } pages && pages) EngineObject.DestroyImmediate(pages.GameObject);
-
-        UnseenFrames.Run(2);
-        var notice = GameObject.FindObjectOfType<BoosterNotice>()!;
-        Assert.True(UnseenFrames.RunUntil(() => GameInput.InputEnable && notice.IsShown, 900));
+        var notice = OpenFirstStageWithBooster(BoosterType.SlowMotion, persian: true);
         // A moment later, once the stage's title has come up beside it.
         UnseenFrames.Run(150);
         Assert.True(notice.IsShown);
@@ -35,6 +22,6 @@ public sealed class BoosterNoticeWindowTests() : GameWindowTest("booster")
         UnseenFrames.Run(30);
         Assert.True(notice.IsShown);
         Capture("pause");
-        Assert.True(host.ScreenshotColours > 20);
+        Assert.True(Host.ScreenshotColours > 20);
     }
 }

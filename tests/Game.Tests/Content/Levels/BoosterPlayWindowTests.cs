@@ -19,19 +19,7 @@ public sealed class BoosterPlayWindowTests() : GameWindowTest("booster-play")
     public void TheBoostersCardFitsAndWhatItPutsInTheLevelIsSeen(BoosterType type, bool persian)
     {
         string name = type + (persian ? "-fa" : "-en");
-        GameEdition.Persian = persian;
-        var host = OpenGame(seed: 5, persistent: true, frameDelta: 1f / 60f);
-        ScriptInput();
-        string level = MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!;
-        var data = Database.GetBooster(type)!;
-        Database.AddToBought(data.Id);
-        Database.SetSelectedItem(data);
-        host.LoadScene(level);
-        // The lessons would stop play before the booster is used.
-        if (Tutorials.Instance is { } pages && pages) EngineObject.DestroyImmediate(pages.GameObject);
-
-        UnseenFrames.Run(2);
-        var notice = GameObject.FindObjectOfType<BoosterNotice>()!;
+        var notice = OpenFirstStageWithBooster(type, persian);
         var booster = GameController.Instance!.BoosterItem!;
         Assert.True(UnseenFrames.RunUntil(() => GameInput.InputEnable && notice.IsShown && booster.IsReady, 900));
         UnseenFrames.Run(60);
