@@ -123,10 +123,13 @@ public static class SetUpPages
         var selected = MenuUi.Box(go.Transform, "Selected", Vector2.Zero, Vector2.One, MenuUi.Accent, -3f);
         selected.RaycastTarget = false;
         button.SelectedImage = selected;
-        button.IdText = MenuUi.Label(go.Transform, "Id", string.Empty, 26, TextAnchor.MiddleCenter, Color.White, style: FontStyle.Bold);
-        var info = MenuUi.Element(go.Transform, "Info", new Vector2(0f, -0.45f), new Vector2(1f, 0f));
+        // The number above, the progress below it inside the tab (under the tab it would hang off the page),
+        // and the lock mark in the corner beside the number rather than over it.
+        var id = MenuUi.Element(go.Transform, "Id", new Vector2(0f, 0.3f), Vector2.One);
+        button.IdText = MenuUi.Label(id, "Text", string.Empty, 26, TextAnchor.MiddleCenter, Color.White, style: FontStyle.Bold);
+        var info = MenuUi.Element(go.Transform, "Info", Vector2.Zero, new Vector2(1f, 0.32f));
         button.InfoText = MenuUi.Label(info, "Text", string.Empty, 16, TextAnchor.MiddleCenter, Color.White);
-        var lockBox = MenuUi.Box(go.Transform, "Lock", new Vector2(0.6f, 0.6f), new Vector2(1f, 1f), MenuUi.Red);
+        var lockBox = MenuUi.Box(go.Transform, "Lock", new Vector2(0.75f, 0.7f), new Vector2(1f, 1f), MenuUi.Red);
         lockBox.RaycastTarget = false;
         button.Lock = lockBox.GameObject;
         return go;
@@ -332,6 +335,9 @@ public static class SetUpPages
         var slider = sliderRt.GameObject.AddComponent<Slider>();
         slider.FillRect = fillArea;
         slider.WholeNumbers = true;
+        // Grows from the reading side, as the settings page's sliders do; the held part fills from there too.
+        slider.Direction = MenuUi.RightToLeft ? SliderDirection.RightToLeft : SliderDirection.LeftToRight;
+        page.DisableFill.FillOrigin = MenuUi.RightToLeft ? 1 : 0;
         page.Slider = slider;
         page.Points = MenuUi.ValueRow(t, "Points", "EnergyPoints", new Vector2(0.35f, 0.32f), new Vector2(0.62f, 0.42f), size: 26);
         page.Price = MenuUi.ValueRow(t, "Price", Shop.PriceKey, new Vector2(0.65f, 0.32f), new Vector2(0.92f, 0.42f), size: 26);
