@@ -27,6 +27,8 @@ public sealed class LevelHud : Behaviour
     private float _FitHeight = -1f;
     private float _HintSize = 28f;
     private float _GoOnSize = 20f;
+    private float _HintX;
+    private float _GoOnX;
     private float _HelpWidth = -1f;
     private float _HelpSize = 17f;
     private float _StatusWidth = -1f;
@@ -65,8 +67,8 @@ public sealed class LevelHud : Behaviour
             var bar = HintBar;
             Overlay.DrawRect(bar, new Color(0f, 0f, 0f, 0.75f));
             Fit();
-            Overlay.DrawText(_Hint, new Vector2(40f * scale, bar.Y + 20f * scale), _HintSize, new Color(1f, 0.85f, 0.3f));
-            Overlay.DrawText(_GoOn, new Vector2(40f * scale, bar.Y + 60f * scale), _GoOnSize, Color.White);
+            Overlay.DrawText(_Hint, new Vector2(_HintX, bar.Y + 20f * scale), _HintSize, new Color(1f, 0.85f, 0.3f));
+            Overlay.DrawText(_GoOn, new Vector2(_GoOnX, bar.Y + 60f * scale), _GoOnSize, Color.White);
             return;
         }
         if (Global.CutSceneEnable)
@@ -133,7 +135,13 @@ public sealed class LevelHud : Behaviour
         float room = Screen.Width - 80f * Scale;
         _HintSize = Shrink(_Hint, 28f * Scale, room);
         _GoOnSize = Shrink(_GoOn, 20f * Scale, room);
+        // A Persian line starts at the right, where its reader starts.
+        _HintX = LineStart(_Hint, _HintSize);
+        _GoOnX = LineStart(_GoOn, _GoOnSize);
     }
+
+    private static float LineStart(string text, float size)
+        => MenuText.Persian ? Screen.Width - 40f * Scale - Overlay.MeasureText(text, size).X : 40f * Scale;
 
     private static float Shrink(string text, float size, float room)
     {

@@ -36,6 +36,30 @@ public sealed class LevelNoticesLayoutTests
         Assert.False(notice.Overlaps(bar), $"the reward notice at {notice} and the hint bar at {bar} overlap");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheHintBarsLinesStartOnTheirReadersSide(bool persian)
+    {
+        using var w = new LevelWorld(11002, persian: persian);
+        var intro = GameObject.FindObjectOfType<EnemyIntroduction>()!;
+        var rpg = new GameObject("Rpg Stand-in").AddComponent<Tamrel.Game.Tests.Combat.Enemies.IntroducedEnemy>();
+        rpg.Kind = EnemyType.RpgMan;
+        Assert.True(w.RunUntil(() => GameInput.InputEnable, 10f));
+        EnemyIntroduction.Introduce(rpg);
+        Assert.True(w.RunUntil(() => intro.IsVisible, 2f));
+        w.Host.Step(2);
+        var bar = LevelHud.HintBar;
+        var lines = Overlay.Commands.ToArray().Where(c => c.Kind == OverlayCommandKind.Text && c.Point.Y > bar.Y && c.Point.Y < bar.Y + bar.Height).ToArray();
+        Assert.Equal(2, lines.Length);
+        foreach (var line in lines)
+        {
+            float left = line.Point.X, right = Screen.Width - line.Point.X - Overlay.MeasureText(line.Text!, line.Size).X;
+            if (persian) Assert.True(right < left, $"\"{line.Text}\" starts {left} from the left and ends {right} from the right");
+            else Assert.True(left < right, $"\"{line.Text}\" starts {left} from the left");
+        }
+    }
+
     [Fact]
     public void TheBoosterCardLiesUnderThePauseMenusDim()
     {
