@@ -123,8 +123,13 @@ public static class FullScreenMovie
             var card = new Rect(w * 0.2f, h * 0.3f, w * 0.6f, h * 0.4f);
             Overlay.DrawRect(card, new Color(0.15f, 0.22f, 0.35f));
             Overlay.DrawRectOutline(card, Color.White, 3f);
-            // The title only: a file name means nothing to a player and is not in the player's language.
-            if (CardTitle.Length > 0) Overlay.DrawText(CardTitle, new Vector2(card.X + 30f, card.Y + 30f), 36f, Color.White);
+            // The title only: a file name means nothing to a player and is not in the player's language. Centred, it
+            // reads as well from the right as from the left.
+            if (CardTitle.Length > 0)
+            {
+                float width = Overlay.MeasureText(CardTitle, 36f).X;
+                Overlay.DrawText(CardTitle, new Vector2(card.X + (card.Width - width) / 2f, card.Y + 30f), 36f, Color.White);
+            }
         }
         int left = (int)MathF.Ceiling(MathF.Max(0f, s.Duration - s.Watched));
         Overlay.DrawRect(new Rect(w - 150f, 20f, 130f, 44f), new Color(0f, 0f, 0f, 0.7f));

@@ -17,7 +17,12 @@ public sealed class FullScreenMovieTests
             _host.Step(2);
             var texts = new List<string>();
             foreach (var command in Overlay.AboveCanvasCommands)
-                if (command.Kind == OverlayCommandKind.Text && command.Text is { } text) texts.Add(text);
+            {
+                if (command.Kind != OverlayCommandKind.Text || command.Text is not { } text) continue;
+                texts.Add(text);
+                // The title stands in the middle of the card, for a reader from either side.
+                if (text == title) Assert.Equal(Screen.Width / 2f, command.Point.X + (Overlay.MeasureText(text, command.Size).X / 2f), 1f);
+            }
             // The countdown, and the title when there is one.
             Assert.Equal(title.Length > 0 ? 2 : 1, texts.Count);
             Assert.Equal(title.Length > 0, texts.Contains(title));
