@@ -218,7 +218,8 @@ public static class SetUpPages
         {
             var slot = new GameObject("Slot" + i, table.Transform);
             float a = i * SelectCharacterPage.SlotAngle * MathF.PI / 180f;
-            slot.Transform.LocalPosition = new Vector3(-MathF.Sin(a) * 1.6f, 0f, -MathF.Cos(a) * 1.6f);
+            // Slot i sits where the table's turn by i steps fetches the front spot from, so each turn brings its soldier forward.
+            slot.Transform.LocalPosition = new Vector3(MathF.Sin(a) * 1.6f, 0f, -MathF.Cos(a) * 1.6f);
             slot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
             page.Sakoo.Slots[i] = slot.Transform;
         }
