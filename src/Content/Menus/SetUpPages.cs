@@ -175,8 +175,20 @@ public static class SetUpPages
         go.AddComponent<Image>().Color = MenuUi.Grey;
         go.AddComponent<Button>();
         var item = go.AddComponent<StageItem>();
-        var border = MenuUi.Box(go.Transform, "Selected", Vector2.Zero, Vector2.One, MenuUi.Accent, -3f);
-        border.RaycastTarget = false;
+        // A frame round the item, not a fill over it, so the item's experience (in the accent colour) still reads.
+        var border = MenuUi.Element(go.Transform, "Selected", Vector2.Zero, Vector2.One, -3f);
+        foreach (var (min, max, inner) in new[]
+        {
+            (Vector2.Zero, Vector2.UnitX, new Vector2(0f, 6f)), (Vector2.UnitY, Vector2.One, new Vector2(0f, -6f)),
+            (Vector2.Zero, Vector2.UnitY, new Vector2(6f, 0f)), (Vector2.UnitX, Vector2.One, new Vector2(-6f, 0f)),
+        })
+        {
+            var edge = MenuUi.Box(border.Transform, "Edge", min, max, MenuUi.Accent);
+            edge.RaycastTarget = false;
+            var rt = edge.GetComponent<RectTransform>()!;
+            rt.OffsetMin = Vector2.Min(Vector2.Zero, inner);
+            rt.OffsetMax = Vector2.Max(Vector2.Zero, inner);
+        }
         item.SelectedBorder = border.GameObject;
         item.Name = MenuUi.Label(go.Transform, "Number", string.Empty, 28, TextAnchor.MiddleCenter, Color.White, style: FontStyle.Bold);
         // The arena's name stands whole over the item rather than breaking inside the word.
