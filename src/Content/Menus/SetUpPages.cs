@@ -207,7 +207,7 @@ public static class SetUpPages
     {
         var dialog = MenuUi.Page<T>(canvas, name);
         dialog.Menu = menu;
-        var box = Box(dialog.Transform, "Box", new Vector2(0.25f, 0.3f), new Vector2(0.75f, 0.7f), MenuUi.Panel);
+        var box = Box(dialog.Transform, "Box", new Vector2(0.25f, 0.3f), new Vector2(0.75f, 0.7f), MenuUi.DialogBox);
         var text = MenuUi.Mirrored(box.Transform, "Description", new Vector2(0.05f, 0.35f), new Vector2(0.95f, 0.95f));
         MenuUi.Label(text, "Text", MenuUi.Text(textKey), 26, TextAnchor.MiddleCenter, Color.White, wrap: 36);
         MenuUi.Button(box.Transform, "Accept", MenuUi.Text("Ok"), new Vector2(0.55f, 0.06f), new Vector2(0.92f, 0.3f), MenuUi.Green, dialog.Accept, 26);
