@@ -103,7 +103,7 @@ public static class LevelMenus
         dialog.Menu = pause;
         dialog.Background = false;
         dialog.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
-        var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.28f, 0.3f), new Vector2(0.72f, 0.7f), new Color(0.16f, 0.18f, 0.16f)).Transform;
+        var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.28f, 0.3f), new Vector2(0.72f, 0.7f), MenuUi.DialogBox).Transform;
         var title = MenuUi.Element(box, "Title", new Vector2(0f, 0.7f), new Vector2(1f, 1f));
         dialog.Title = MenuUi.Label(title, "Text", string.Empty, 34, TextAnchor.MiddleCenter, MenuUi.Accent, style: FontStyle.Bold);
         var body = MenuUi.Element(box, "Description", new Vector2(0f, 0.35f), new Vector2(1f, 0.7f), 12f);

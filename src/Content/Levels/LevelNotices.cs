@@ -103,13 +103,15 @@ public static class LevelNotices
     public static BuySuccessDialog CreditsNotice(GameObject root)
     {
         var credits = root.AddComponent<BuySuccessDialog>();
-        var notice = Panel(root.Transform, "Credits Notice", new Vector2(0f, 0f), new Vector2(460f, 180f), new Color(0.12f, 0.16f, 0.25f, 1f));
-        credits.Dialog = notice.GameObject;
+        // Clear: it holds the taps while it is up and leaves in sight what it lies over, the notes at the top too.
+        var cover = MenuUi.Cover(root.Transform, "Credits Notice", dim: false);
+        var notice = Panel(cover.Transform, "Box", new Vector2(0f, 0f), new Vector2(460f, 180f), new Color(0.12f, 0.16f, 0.25f, 1f));
+        credits.Dialog = cover.GameObject;
         credits.Description = Label(notice.Transform, new Vector2(0f, 25f), new Vector2(440f, 80f), 28);
         var close = Panel(notice.Transform, "Close", new Vector2(0f, -55f), new Vector2(160f, 48f), new Color(0.2f, 0.6f, 0.3f, 1f));
         close.GameObject.AddComponent<Button>().OnClick.AddListener(credits.Close);
         Label(close.Transform, Vector2.Zero, new Vector2(160f, 48f), 22).Value = MenuText.Shape(MenuText.Get("Close"));
-        notice.GameObject.SetActive(false);
+        cover.GameObject.SetActive(false);
         return credits;
     }
 

@@ -154,7 +154,7 @@ public static class MainMenuScene
         dialog.Background = false;
         var shade = dialog.GameObject.AddComponent<Image>();
         shade.Color = new Color(0f, 0f, 0f, 0.6f);
-        var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f), new Color(0.16f, 0.18f, 0.16f)).Transform;
+        var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f), MenuUi.DialogBox).Transform;
         var title = MenuUi.Element(box, "Title", new Vector2(0f, 0.78f), new Vector2(1f, 1f));
         dialog.Title = MenuUi.Label(title, "Text", string.Empty, 34, TextAnchor.MiddleCenter, MenuUi.Accent, style: FontStyle.Bold);
         var body = MenuUi.Element(box, "Description", new Vector2(0f, 0.3f), new Vector2(1f, 0.78f), 12f);

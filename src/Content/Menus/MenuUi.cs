@@ -8,6 +8,9 @@ public static class MenuUi
 {
     public static readonly Vector2 Reference = new(1280, 720);
     public static readonly Color Panel = new(0.10f, 0.12f, 0.10f, 0.92f);
+
+    /// <summary>The box of a dialog: opaque, so nothing of the page under it shows through its text.</summary>
+    public static readonly Color DialogBox = new(0.16f, 0.18f, 0.16f);
     public static readonly Color Accent = new(0.85f, 0.62f, 0.18f);
     public static readonly Color Green = new(0.25f, 0.55f, 0.28f);
     public static readonly Color Grey = new(0.32f, 0.34f, 0.36f);
@@ -62,6 +65,13 @@ public static class MenuUi
         image.Color = color;
         return image;
     }
+
+    /// <summary>
+    /// The cover of an open dialog over the whole of <paramref name="parent"/>, dimmed or clear: it takes every
+    /// tap that misses what it holds, so nothing under the dialog can be pressed.
+    /// </summary>
+    public static RectTransform Cover(Transform parent, string name, bool dim) =>
+        Box(parent, name, Vector2.Zero, Vector2.One, dim ? Dialog.Shade : new Color(0f, 0f, 0f, 0f)).GetComponent<RectTransform>()!;
 
     /// <summary>A text filling its parent; dictionary texts are shaped for display by the game's menu text helper.</summary>
     public static Text Label(Transform parent, string name, string value, int size, TextAnchor alignment, Color color, int wrap = -1, FontStyle style = FontStyle.Normal)

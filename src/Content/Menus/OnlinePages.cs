@@ -55,7 +55,7 @@ public static class OnlinePages
         dialog.TextureFa = CoverPictures.Create(true);
         dialog.TextureEn = CoverPictures.Create(false);
         dialog.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
-        var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.22f, 0.22f), new Vector2(0.78f, 0.78f), MenuUi.Panel).Transform;
+        var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.22f, 0.22f), new Vector2(0.78f, 0.78f), MenuUi.DialogBox).Transform;
         var cover = MenuUi.Box(box, "Cover", new Vector2(0.3f, 0.56f), new Vector2(0.7f, 0.95f), Color.White);
         var picture = MenuUi.RightToLeft ? dialog.TextureFa : dialog.TextureEn;
         cover.Sprite = Sprite.Create(picture, new Rect(0f, 0f, picture.Width, picture.Height));
@@ -176,7 +176,7 @@ public static class OnlinePages
         dialog.Background = false;
         dialog.ScoreboardPage = score;
         dialog.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
-        var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.25f, 0.3f), new Vector2(0.75f, 0.7f), MenuUi.Panel).Transform;
+        var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.25f, 0.3f), new Vector2(0.75f, 0.7f), MenuUi.DialogBox).Transform;
         var title = MenuUi.Element(box, "Title", new Vector2(0f, 0.72f), new Vector2(1f, 0.98f));
         MenuUi.Label(title, "Text", MenuUi.Text("YourName"), 30, TextAnchor.MiddleCenter, MenuUi.Accent, style: FontStyle.Bold);
         dialog.Input = Input(box, "Name Input", new Vector2(0.08f, 0.42f), new Vector2(0.92f, 0.66f), "ScoreName", NameLimit, ContentType.Standard);
@@ -279,8 +279,8 @@ public static class OnlinePages
 
     private static GameObject EmailPanel(Transform page, FreeCreditsPage free)
     {
-        var panel = MenuUi.Box(page, "Email Panel", new Vector2(0.18f, 0.1f), new Vector2(0.82f, 0.86f), new Color(0.12f, 0.14f, 0.12f, 0.98f));
-        var t = panel.Transform;
+        var cover = MenuUi.Cover(page, "Email Panel", dim: true);
+        var t = MenuUi.Box(cover.Transform, "Box", new Vector2(0.18f, 0.1f), new Vector2(0.82f, 0.86f), MenuUi.DialogBox).Transform;
         var title = MenuUi.Element(t, "Title", new Vector2(0f, 0.87f), new Vector2(1f, 0.99f));
         MenuUi.Label(title, "Text", MenuUi.Text("EmailTitle"), 30, TextAnchor.MiddleCenter, MenuUi.Accent, style: FontStyle.Bold);
         free.EMailInput = Input(t, "Email", new Vector2(0.06f, 0.72f), new Vector2(0.94f, 0.84f), "EmailAddress", FreeCreditsPage.MaxEmailLength, ContentType.EmailAddress);
@@ -305,8 +305,8 @@ public static class OnlinePages
             free.CodeWrited(string.Empty);
         }, 24);
         MenuUi.Button(t, "Close", MenuUi.Text("Close"), new Vector2(0.35f, 0.05f), new Vector2(0.65f, 0.17f), MenuUi.Grey, free.CancelEmail, 24);
-        panel.GameObject.SetActive(false);
-        return panel.GameObject;
+        cover.GameObject.SetActive(false);
+        return cover.GameObject;
     }
 
     // ---- the start page, notes and notices ------------------------------------------------------

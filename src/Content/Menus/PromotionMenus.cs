@@ -114,7 +114,7 @@ public static class PromotionMenus
         dialog.Background = false;
         dialog.Info = info;
         dialog.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
-        var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.22f, 0.22f), new Vector2(0.78f, 0.78f), new Color(0.16f, 0.18f, 0.16f)).Transform;
+        var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.22f, 0.22f), new Vector2(0.78f, 0.78f), MenuUi.DialogBox).Transform;
         var body = MenuUi.Element(box, "Description", new Vector2(0f, 0.34f), new Vector2(1f, 0.95f), 16f);
         dialog.Description = MenuUi.Label(body, "Text", string.Empty, 28, TextAnchor.MiddleCenter, Color.White);
         MenuUi.Button(box, "Rate", MenuUi.Text("RateUs"), new Vector2(0.05f, 0.06f), new Vector2(0.35f, 0.28f), MenuUi.Green, dialog.Submit, 26);
@@ -132,7 +132,7 @@ public static class PromotionMenus
         dialog.Background = false;
         dialog.GameObject.AddComponent<InternetTime>();
         dialog.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
-        var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f), new Color(0.16f, 0.18f, 0.16f)).Transform;
+        var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f), MenuUi.DialogBox).Transform;
         var title = MenuUi.Element(box, "Title", new Vector2(0f, 0.78f), new Vector2(1f, 1f));
         dialog.Title = MenuUi.Label(title, "Text", MenuUi.Text("Connection"), 34, TextAnchor.MiddleCenter, MenuUi.Accent, style: FontStyle.Bold);
         var body = MenuUi.Element(box, "Description", new Vector2(0f, 0.3f), new Vector2(1f, 0.78f), 12f);

@@ -178,8 +178,20 @@ public static class SetUpPages
         go.AddComponent<Image>().Color = MenuUi.Grey;
         go.AddComponent<Button>();
         var item = go.AddComponent<StageItem>();
-        var border = MenuUi.Box(go.Transform, "Selected", Vector2.Zero, Vector2.One, MenuUi.Accent, -3f);
-        border.RaycastTarget = false;
+        // A frame round the item, not a fill over it, so the item's experience (in the accent colour) still reads.
+        var border = MenuUi.Element(go.Transform, "Selected", Vector2.Zero, Vector2.One, -3f);
+        foreach (var (min, max, inner) in new[]
+        {
+            (Vector2.Zero, Vector2.UnitX, new Vector2(0f, 6f)), (Vector2.UnitY, Vector2.One, new Vector2(0f, -6f)),
+            (Vector2.Zero, Vector2.UnitY, new Vector2(6f, 0f)), (Vector2.UnitX, Vector2.One, new Vector2(-6f, 0f)),
+        })
+        {
+            var edge = MenuUi.Box(border.Transform, "Edge", min, max, MenuUi.Accent);
+            edge.RaycastTarget = false;
+            var rt = edge.GetComponent<RectTransform>()!;
+            rt.OffsetMin = Vector2.Min(Vector2.Zero, inner);
+            rt.OffsetMax = Vector2.Max(Vector2.Zero, inner);
+        }
         item.SelectedBorder = border.GameObject;
         item.Name = MenuUi.Label(go.Transform, "Number", string.Empty, 28, TextAnchor.MiddleCenter, Color.White, style: FontStyle.Bold);
         // The arena's name stands whole over the item rather than breaking inside the word.
@@ -198,7 +210,7 @@ public static class SetUpPages
     {
         var dialog = MenuUi.Page<T>(canvas, name);
         dialog.Menu = menu;
-        var box = Box(dialog.Transform, "Box", new Vector2(0.25f, 0.3f), new Vector2(0.75f, 0.7f), MenuUi.Panel);
+        var box = Box(dialog.Transform, "Box", new Vector2(0.25f, 0.3f), new Vector2(0.75f, 0.7f), MenuUi.DialogBox);
         var text = MenuUi.Mirrored(box.Transform, "Description", new Vector2(0.05f, 0.35f), new Vector2(0.95f, 0.95f));
         MenuUi.Label(text, "Text", MenuUi.Text(textKey), 26, TextAnchor.MiddleCenter, Color.White, wrap: 36);
         MenuUi.Button(box.Transform, "Accept", MenuUi.Text("Ok"), new Vector2(0.55f, 0.06f), new Vector2(0.92f, 0.3f), MenuUi.Green, dialog.Accept, 26);
@@ -221,7 +233,8 @@ public static class SetUpPages
         {
             var slot = new GameObject("Slot" + i, table.Transform);
             float a = i * SelectCharacterPage.SlotAngle * MathF.PI / 180f;
-            slot.Transform.LocalPosition = new Vector3(-MathF.Sin(a) * 1.6f, 0f, -MathF.Cos(a) * 1.6f);
+            // Slot i sits where the table's turn by i steps fetches the front spot from, so each turn brings its soldier forward.
+            slot.Transform.LocalPosition = new Vector3(MathF.Sin(a) * 1.6f, 0f, -MathF.Cos(a) * 1.6f);
             slot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
             page.Sakoo.Slots[i] = slot.Transform;
         }

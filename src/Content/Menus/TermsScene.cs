@@ -38,7 +38,7 @@ public static class TermsScene
 
         // The quit question covers the page and takes its clicks.
         var question = MenuUi.Box(t, "Quit Question", Vector2.Zero, Vector2.One, new Color(0f, 0f, 0f, 0.6f));
-        var box = MenuUi.Box(question.Transform, "Box", new Vector2(0.3f, 0.32f), new Vector2(0.7f, 0.68f), new Color(0.16f, 0.18f, 0.16f)).Transform;
+        var box = MenuUi.Box(question.Transform, "Box", new Vector2(0.3f, 0.32f), new Vector2(0.7f, 0.68f), MenuUi.DialogBox).Transform;
         var ask = MenuUi.Element(box, "Question", new Vector2(0f, 0.45f), new Vector2(1f, 1f), 12f);
         MenuUi.Label(ask, "Text", MenuUi.Text("QuitQuestion"), 32, TextAnchor.MiddleCenter, Color.White);
         MenuUi.Button(box, "Yes", MenuUi.Text("Yes"), new Vector2(0.08f, 0.1f), new Vector2(0.46f, 0.38f), MenuUi.Red, terms.Quit);

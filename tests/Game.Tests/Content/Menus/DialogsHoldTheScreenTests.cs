@@ -42,8 +42,11 @@ public sealed class DialogsHoldTheScreenTests : IDisposable
         foreach (var dialog in dialogs)
         {
             menu.ShowDialog(dialog);
-            var missed = Missed(dialog);
+            var missed = Missed(dialog.Transform);
             Assert.True(missed is null, $"a tap over {page.GameObject.Name} under '{dialog.GameObject.Name}' reached '{missed}'");
+            // Its box hides the page behind it: no label of the page shows through the dialog's own text.
+            var box = dialog.Transform.Find("Box")?.GetComponent<Image>();
+            Assert.True(box is null || box.Color.A >= 0.99f, $"the page shows through the box of '{dialog.GameObject.Name}'");
             menu.Back();
             Assert.Same(page, menu.TopPage);
         }
@@ -95,7 +98,7 @@ public sealed class DialogsHoldTheScreenTests : IDisposable
         host.Tap("Help Button");
         var help = menu.TopDialog;
         Assert.NotNull(help);
-        Assert.Null(Missed(help));
+        Assert.Null(Missed(help.Transform));
         var ok = help.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "OK");
         host.Tap(ok);
         Assert.Null(menu.TopDialog);
@@ -116,8 +119,36 @@ public sealed class DialogsHoldTheScreenTests : IDisposable
         return host;
     }
 
-    /// <summary>The first element outside the dialog that a tap on a grid over the screen reaches, or null.</summary>
-    private static string? Missed(Dialog dialog)
+    [Fact]
+    public void TheCreditsNoticeAndTheEmailPanelTakeEveryTapOverTheFreeCreditsPage()
+    {
+        using var host = Open(persian: false, energy: 5);
+        host.Tap("Free Credits Button");
+        var free = Assert.IsType<FreeCreditsPage>(MainMenuManager.Instance!.TopPage);
+        host.Tap(FreeOptionType.RegisterEmail.ToString());
+        host.Step(4);
+        var panel = free.GetEmailDialog!;
+        Assert.True(panel.ActiveInHierarchy);
+        // The panel belongs to the page: it holds the page, under the menu's own bar of help, credits and quit.
+        var missed = Missed(panel.Transform, free.Transform);
+        Assert.True(missed is null, $"a tap beside the e-mail panel reached '{missed}'");
+
+        BuySuccessDialog.Show(100, 0);
+        Assert.True(host.RunUntil(() => FindNotice() is { ActiveInHierarchy: true }, 200), "the credits notice did not open");
+        var notice = FindNotice()!;
+        missed = Missed(notice.Transform);
+        Assert.True(missed is null, $"a tap beside the credits notice reached '{missed}'");
+        Assert.Empty(_Errors);
+
+        static GameObject? FindNotice() =>
+            GameObject.FindObjectsOfType<BuySuccessDialog>().Select(d => d.Dialog).FirstOrDefault(d => d is not null && d.ActiveInHierarchy);
+    }
+
+    /// <summary>
+    /// The first element outside <paramref name="dialog"/> (and, given a <paramref name="scope"/>, inside it) that a
+    /// tap on a grid over the screen reaches, or null.
+    /// </summary>
+    private static string? Missed(Transform dialog, Transform? scope = null)
     {
         const int columns = 32, rows = 18;
         for (int x = 0; x < columns; x++)
@@ -126,7 +157,8 @@ public sealed class DialogsHoldTheScreenTests : IDisposable
             {
                 var point = new Vector2((x + 0.5f) * Screen.Width / columns, (y + 0.5f) * Screen.Height / rows);
                 var hit = EventSystem.Raycast(point);
-                if (hit is null || !hit.Transform.IsChildOf(dialog.Transform)) return hit?.Name ?? "nothing";
+                if (scope is not null && (hit is null || !hit.Transform.IsChildOf(scope))) continue;
+                if (hit is null || !hit.Transform.IsChildOf(dialog)) return hit?.Name ?? "nothing";
             }
         }
         return null;

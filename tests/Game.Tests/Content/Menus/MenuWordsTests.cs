@@ -173,6 +173,56 @@ public sealed class MenuWordsTests : IDisposable
     }
 
     [Fact]
+    public void TheSelectedStagesExperienceStandsOutFromWhatIsDrawnUnderIt()
+    {
+        using var host = Open(false);
+        var stages = ((AreaData)Database.GetItem(1, ItemType.Area)!).Stages;
+        for (int i = 0; i < 2; i++) Database.AddCompletedStage((StageData)stages[i]);
+        var menu = MainMenuManager.Instance!;
+        var page = menu.GetComponentsInChildren<StageSelectPage>(true)[0];
+        menu.ShowPage(page);
+        host.Step(3);
+        foreach (var item in new[] { page.SelectedItem!, page.Items[0] })
+        {
+            var xp = item.Xp!;
+            Assert.NotEqual(string.Empty, xp.Value);
+            var under = Backdrop(item.Transform, xp.Transform);
+            double contrast = Contrast(xp.Color, under);
+            Assert.True(contrast >= 2.5, $"stage {item.Name!.Value}'s {xp.Value} is {xp.Color} on {under}: contrast {contrast:0.0}");
+        }
+    }
+
+    /// <summary>The colour of the last opaque image inside <paramref name="root"/> drawn before <paramref name="label"/> under its centre.</summary>
+    private static Color Backdrop(Transform root, Transform label)
+    {
+        var centre = label.GetComponent<RectTransform>()!.WorldRect.Center;
+        Color under = Color.Black;
+        Walk(root);
+        return under;
+
+        bool Walk(Transform t)
+        {
+            if (ReferenceEquals(t, label)) return false;
+            if (!t.GameObject.ActiveSelf) return true;
+            if (t.GameObject.GetComponent<Image>() is { Enabled: true } image && image.Color.A > 0.9f
+                && t.GetComponent<RectTransform>()!.WorldRect.Contains(centre)) under = image.Color;
+            for (int i = 0; i < t.ChildCount; i++)
+                if (!Walk(t.GetChild(i))) return false;
+            return true;
+        }
+    }
+
+    /// <summary>The contrast ratio of two colours' relative luminances, 1 (alike) to 21.</summary>
+    private static double Contrast(Color a, Color b)
+    {
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+
+        static double Luminance(Color c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+        static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+    }
+
+    [Fact]
     public void TheCloudSaveNoteIsAWideBandAtTheTopNotAColumnOfWords()
     {
         using var host = Open(true);

@@ -68,7 +68,7 @@ public class StandInNoticeTests : IDisposable
         Assert.True(host.RunUntil(() => credits.Dialog!.ActiveSelf, 40), "the credits received never showed");
         Assert.Equal(Shown("PhoneShare"), Notice());
         var notice = SharedPages.Instance!.Info!.GetComponent<RectTransform>()!.WorldRect;
-        var dialog = credits.Dialog!.GetComponent<RectTransform>()!.WorldRect;
+        var dialog = credits.Dialog!.Transform.Find("Box")!.GetComponent<RectTransform>()!.WorldRect;
         Assert.False(notice.Overlaps(dialog), $"the notice {notice} lies under the credits received {dialog}");
     }
 

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Tamrel.Engine;
+
+namespace Tamrel.Game.Tests.Content.Menus;
+
+/// <summary>The main menu's turntable brings each soldier it turns to onto the spot where the first one stood.</summary>
+public sealed class CharacterTurntableTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("turntable").FullName;
+
+    public void Dispose()
+    {
+        GameEdition.Persian = true;
+        Directory.Delete(_data, true);
+    }
+
+    [Fact]
+    public void EveryTurnEndsWithTheShownSoldierAtTheFront()
+    {
+        using var host = MenuWordsTests.OpenMainMenu(_data, persian: false);
+        var menu = MainMenuManager.Instance!;
+        var page = menu.GetComponentsInChildren<SelectCharacterPage>(true).Single();
+        menu.ShowPage(page);
+        host.Step(3);
+        var front = page.CurrentModel!.Transform.Position;
+        var shown = new List<string> { page.CurrentCharacter!.KeyName };
+
+        foreach (var turn in new Action[] { page.Next, page.Next, page.Previous })
+        {
+            turn();
+            host.RunFor(page.RotateTime + 0.2f);
+            Assert.False(page.IsTurning);
+            shown.Add(page.CurrentCharacter!.KeyName);
+            float off = Vector3.Distance(front, page.CurrentModel!.Transform.Position);
+            Assert.True(off < 0.01f, $"after the turn to {shown[^1]} it stands {off:0.00} m from the front");
+        }
+        Assert.Equal(3, shown.Distinct().Count());
+    }
+}
