@@ -48,7 +48,8 @@ public static class MainMenuScene
 
         menu.DefaultDialog = MessageDialog<Dialog>(t, menu, "Default Dialog", withCancel: true);
         var quitDialog = MessageDialog<Dialog>(t, menu, "Quit Dialog", withCancel: false);
-        helpButton.HelpDialog = MessageDialog<Dialog>(t, menu, "Help Dialog", withCancel: false);
+        // A help text comes without a title, so its box has no title band.
+        helpButton.HelpDialog = MessageDialog<Dialog>(t, menu, "Help Dialog", withCancel: false, withTitle: false);
 
         // Above the middle, where the credits notice and the dialogs' boxes open, and below the credits bar.
         var info = MenuUi.Box(t, "Info", new Vector2(0.25f, 0.775f), new Vector2(0.75f, 0.89f), new Color(0.05f, 0.05f, 0.05f, 0.9f));
@@ -147,7 +148,7 @@ public static class MainMenuScene
         return bar.GameObject;
     }
 
-    private static T MessageDialog<T>(Transform canvas, MenuManager menu, string name, bool withCancel) where T : Dialog, new()
+    private static T MessageDialog<T>(Transform canvas, MenuManager menu, string name, bool withCancel, bool withTitle = true) where T : Dialog, new()
     {
         var dialog = MenuUi.Page<T>(canvas, name);
         dialog.Menu = menu;
@@ -155,9 +156,14 @@ public static class MainMenuScene
         var shade = dialog.GameObject.AddComponent<Image>();
         shade.Color = new Color(0f, 0f, 0f, 0.6f);
         var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f), MenuUi.DialogBox).Transform;
-        var title = MenuUi.Element(box, "Title", new Vector2(0f, 0.78f), new Vector2(1f, 1f));
-        dialog.Title = MenuUi.Label(title, "Text", string.Empty, 34, TextAnchor.MiddleCenter, MenuUi.Accent, style: FontStyle.Bold);
-        var body = MenuUi.Element(box, "Description", new Vector2(0f, 0.3f), new Vector2(1f, 0.78f), 12f);
+        float top = 0.95f;
+        if (withTitle)
+        {
+            top = 0.78f;
+            var title = MenuUi.Element(box, "Title", new Vector2(0f, top), new Vector2(1f, 1f));
+            dialog.Title = MenuUi.Label(title, "Text", string.Empty, 34, TextAnchor.MiddleCenter, MenuUi.Accent, style: FontStyle.Bold);
+        }
+        var body = MenuUi.Element(box, "Description", new Vector2(0f, 0.3f), new Vector2(1f, top), 12f);
         dialog.Description = MenuUi.Label(body, "Text", string.Empty, 26, TextAnchor.MiddleCenter, Color.White);
         if (withCancel)
         {

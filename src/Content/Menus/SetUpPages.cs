@@ -489,7 +489,9 @@ public static class SetUpPages
         item.Price = MenuUi.Label(price, "Price", string.Empty, 20, TextAnchor.MiddleCenter, Color.White);
         item.BuyButton = MenuUi.Button(go.Transform, "Buy", MenuUi.Text("Buy"), new Vector2(0.71f, 0.1f), new Vector2(0.84f, 0.9f), MenuUi.Green, () => { }, 20);
         item.BuyText = item.BuyButton.Transform.GetChild(0).GameObject.GetComponent<Text>();
-        item.EquipButton = MenuUi.Button(go.Transform, "Equip", MenuUi.Text("Equip"), new Vector2(0.85f, 0.1f), new Vector2(0.99f, 0.9f), MenuUi.Grey, () => { }, 20);
+        // The row writes the equip word black while the button can be pressed and white while it cannot, so the
+        // button is the accent that black text reads on, and dims to a dark shade under the white word.
+        item.EquipButton = MenuUi.Button(go.Transform, "Equip", MenuUi.Text("Equip"), new Vector2(0.85f, 0.1f), new Vector2(0.99f, 0.9f), MenuUi.Accent, () => { }, 20);
         item.EquipText = item.EquipButton.Transform.GetChild(0).GameObject.GetComponent<Text>();
         return go;
     }

@@ -26,7 +26,8 @@ public static class TermsScene
         terms.Host = ContentSetting.Read(HostVariable, HostFile) ?? string.Empty;
         var t = root.Transform;
 
-        var panel = MenuUi.Box(t, "Panel", new Vector2(0.12f, 0.1f), new Vector2(0.88f, 0.9f), MenuUi.Panel).Transform;
+        // The panel stops below the scene's notice band at the top, so the notice of Read the terms lies clear of it.
+        var panel = MenuUi.Box(t, "Panel", new Vector2(0.12f, 0.06f), new Vector2(0.88f, 0.84f), MenuUi.Panel).Transform;
         var title = MenuUi.Element(panel, "Title", new Vector2(0f, 0.8f), new Vector2(1f, 1f), 16f);
         MenuUi.Label(title, "Text", MenuUi.Text("TermsTitle"), 44, TextAnchor.MiddleCenter, MenuUi.Accent, style: FontStyle.Bold);
         var body = MenuUi.Element(panel, "Body", new Vector2(0f, 0.3f), new Vector2(1f, 0.8f), 32f);

@@ -35,6 +35,24 @@ public sealed class MenuWordsTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void TheHelpOnTheNewsPageHasNoEmptyTitleBandAndItsTextStartsAtTheTop(bool persian)
+    {
+        using var host = Open(persian);
+        var menu = MainMenuManager.Instance!;
+        host.Tap(InboxUi.ButtonName);
+        Assert.Equal(InboxUi.PageName, menu.TopPage!.GameObject.Name);
+        host.Tap("Help Button");
+        var help = Assert.IsAssignableFrom<Dialog>(menu.TopDialog);
+        var box = help.Transform.Find("Box")!;
+        Assert.DoesNotContain(box.GetComponentsInChildren<Text>(), t => string.IsNullOrWhiteSpace(t.Value));
+        var frame = box.GetComponent<RectTransform>()!.WorldRect;
+        var text = help.Description!.GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(frame.YMax - text.YMax <= 0.15f * frame.Height, $"the help's text starts at {text.YMax}, its box at {frame.YMax}");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void AnEmptyInboxAndAFreshScoreBoardSayThereIsNothingYet(bool persian)
     {
         // A score server whose board has no rows yet.
@@ -190,6 +208,57 @@ public sealed class MenuWordsTests : IDisposable
             double contrast = Contrast(xp.Color, under);
             Assert.True(contrast >= 2.5, $"stage {item.Name!.Value}'s {xp.Value} is {xp.Color} on {under}: contrast {contrast:0.0}");
         }
+    }
+
+    [Theory]
+    [InlineData("bought, another equipped")]
+    [InlineData("equipped")]
+    [InlineData("lending, another lent")]
+    [InlineData("lent")]
+    public void TheEquipWordReadsOnItsButtonInEachStateOfABoosterRow(string state)
+    {
+        using var host = Open(false);
+        Database.Profile.Credits = 30000;
+        var menu = MainMenuManager.Instance!;
+        var page = menu.GetComponentsInChildren<SelectEquipmentPage>(true)[0];
+        menu.ShowPage(page);
+        page.ShowTab(SelectEquipmentPage.BoosterTab);
+        host.Step(2);
+        var rows = page.GetComponentsInChildren<BoosterUpgradeItem>();
+        var (row, other) = (rows[0], rows[1]);
+        switch (state)
+        {
+            case "bought, another equipped":
+                Database.Buy(row.Data!);
+                Database.Buy(other.Data!);
+                Database.SetSelectedItem(other.Data!);
+                break;
+            case "equipped":
+                Database.Buy(row.Data!);
+                Database.SetSelectedItem(row.Data!);
+                break;
+            default:
+                row.TemporalMode();
+                GlobalSettings.Temporal.Booster = (state == "lent" ? row : other).Data!.BoosterType;
+                break;
+        }
+        row.UpdateEquipState();
+        // The button's tint fades to its state's colour.
+        host.Step(10);
+        var button = row.EquipButton!.GetComponent<Image>()!;
+        var face = Over(button.DrawColor, Backdrop(row.Transform, button.Transform));
+        var word = Over(row.EquipText!.Color, face);
+        double contrast = Contrast(word, face);
+        GlobalSettings.ResetTemporal();
+        Assert.True(contrast >= 4.5, $"{state}: the equip word is {word} on {face}: contrast {contrast:0.0}");
+    }
+
+    /// <summary><paramref name="top"/> drawn over the opaque <paramref name="under"/>.</summary>
+    private static Color Over(Color top, Color under)
+    {
+        var c = Color.Lerp(under, top, top.A);
+        c.A = 1f;
+        return c;
     }
 
     /// <summary>The colour of the last opaque image inside <paramref name="root"/> drawn before <paramref name="label"/> under its centre.</summary>

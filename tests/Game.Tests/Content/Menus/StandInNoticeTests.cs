@@ -85,16 +85,22 @@ public class StandInNoticeTests : IDisposable
         Assert.NotEqual(MenuText.Display(MenuText.Get("InternetError"), dialog.WrapChars), dialog.Description.Value);
     }
 
-    [Fact]
-    public void ReadingTheTermsWithoutASiteSaysSo()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ReadingTheTermsWithoutASiteSaysSoClearOfTheTermsPanelsEdge(bool persian)
     {
-        GameEdition.Persian = true;
+        GameEdition.Persian = persian;
         var host = new HeadlessHost(0.05f, _data);
         GameContent.RegisterAll();
         host.LoadScene(TermsScene.Name);
         host.RunFor(0.5f);
         host.Tap("Read Terms");
         Assert.Equal(Shown("PhoneTerms"), Notice());
+        var notice = SharedPages.Instance!.Info!.GetComponent<RectTransform>()!.WorldRect;
+        var panel = GameObject.FindObjectOfType<TermsOfServices>()!.Transform.Find("Panel")!.GetComponent<RectTransform>()!.WorldRect;
+        bool inside = notice.XMin >= panel.XMin && notice.XMax <= panel.XMax && notice.YMin >= panel.YMin && notice.YMax <= panel.YMax;
+        Assert.True(inside || !notice.Overlaps(panel), $"the notice {notice} lies across the edge of the terms panel {panel}");
     }
 
     private HeadlessHost Menu(bool persian)
