@@ -355,13 +355,13 @@ internal sealed unsafe class DesktopAudio : IDisposable
     internal static (float Pan, float Volume, float Pitch) Levels(float volume, float pitch, bool mute, float volumeScale, float pan, float gain)
     {
         float level = mute ? 0f : Level(volume * volumeScale * gain);
-        pan = float.IsNaN(pan) ? 0f : Math.Clamp(pan, -1f, 1f);
+        pan = Mathx.Clamp(pan, -1f, 1f, 0f);
         // Raylib has no reverse playback; a negative pitch plays forwards at that speed.
-        pitch = float.IsNaN(pitch) ? 1f : Math.Clamp(MathF.Abs(pitch), MinPitch, AudioSource.MaxPitch);
+        pitch = Mathx.Clamp(MathF.Abs(pitch), MinPitch, AudioSource.MaxPitch, 1f);
         return (pan, level, pitch);
     }
 
-    private static float Level(float volume) => float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+    private static float Level(float volume) => Mathx.Clamp01(volume, 0f);
 
     /// <summary>
     /// Raylib's pan is the left channel's share (1 left, 0.5 centre, 0 right); the engine's runs from −1

@@ -231,6 +231,8 @@ public sealed class DesktopHost : Host, IFrameRenderer
         _overlay.Dispose();
         _scene.Dispose();
         ScaledFrame.Release();
+        Screen.WindowWidth = 0;
+        Screen.WindowHeight = 0;
         RL.SetMouseScale(1f, 1f);
         RL.CloseWindow();
     }
@@ -272,6 +274,8 @@ public sealed class DesktopHost : Host, IFrameRenderer
         }
         Screen.Width = next.Width;
         Screen.Height = next.Height;
+        Screen.WindowWidth = next.WindowWidth;
+        Screen.WindowHeight = next.WindowHeight;
         int monitor = RL.GetCurrentMonitor();
         int mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
         if (mw > 0 && mh > 0) Screen.CurrentResolution = new Resolution(mw, mh, RL.GetMonitorRefreshRate(monitor));

@@ -8,21 +8,18 @@ using Tamrel.Framework.Modules;
 /// </summary>
 public static class ScreenQualityRig
 {
-    /// <summary>The layer of the plane that shows the picture; only the quality camera draws it.</summary>
-    public const int PlaneLayer = 21;
-
     /// <summary>Far below the street, so nothing of the level stands between the quality camera and its plane.</summary>
     private static readonly Vector3 Place = new(0f, -500f, 0f);
 
     /// <summary>Builds the quality camera for <paramref name="sceneCamera"/>, which stops drawing the plane's layer.</summary>
     public static ScreenQualityCamera Build(Camera sceneCamera)
     {
-        sceneCamera.CullingMask &= ~(1 << PlaneLayer);
+        sceneCamera.CullingMask &= ~(1 << Layers.ScreenQualityPlaneIndex);
         var root = new GameObject("Screen Quality Camera");
         root.Transform.Position = Place;
         root.SetActive(false);
         var camera = root.AddComponent<Camera>();
-        camera.CullingMask = 1 << PlaneLayer;
+        camera.CullingMask = 1 << Layers.ScreenQualityPlaneIndex;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Color.Black;
         // Over the scene camera; off until a quality below the best asks for the picture.
@@ -31,7 +28,7 @@ public static class ScreenQualityRig
         camera.FarClipPlane = 10f;
         camera.Enabled = false;
 
-        var plane = new GameObject("Quality Plane") { Layer = PlaneLayer };
+        var plane = new GameObject("Quality Plane") { Layer = Layers.ScreenQualityPlaneIndex };
         plane.Transform.SetParent(root.Transform, false);
         var renderer = plane.AddComponent<MeshRenderer>();
         renderer.Primitive = PrimitiveType.Quad;

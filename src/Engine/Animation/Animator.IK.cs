@@ -79,7 +79,7 @@ public sealed partial class Animator
         return null;
     }
 
-    private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
+    private static float Clamp01(float v) => Mathx.Clamp01(v, 0f);
 
     /// <summary>
     /// After the layers moved: the weights start from nothing, the receivers on the object set this frame's

@@ -241,7 +241,7 @@ public sealed partial class Animator : Behaviour
     public void SetLayerWeight(int layerIndex, float weight)
     {
         if (Layer(layerIndex) is not { } rt) return;
-        rt.Weight = float.IsNaN(weight) ? 0f : Math.Clamp(weight, 0f, 1f);
+        rt.Weight = Mathx.Clamp01(weight, 0f);
     }
 
     // ---- life cycle -----------------------------------------------------------------------------

@@ -13,7 +13,7 @@ public sealed class AudioListener : Behaviour
     public static float Volume
     {
         get => _volume;
-        set => _volume = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+        set => _volume = Mathx.Clamp01(value, 1f);
     }
 
     /// <summary>While set, no source is heard (the pause menu sets it).</summary>

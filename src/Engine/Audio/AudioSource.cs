@@ -49,14 +49,14 @@ public sealed class AudioSource : Behaviour
     public float Volume
     {
         get => _volume;
-        set => _volume = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+        set => _volume = Mathx.Clamp01(value, 1f);
     }
 
     /// <summary>Playback speed, −<see cref="MaxPitch"/>..<see cref="MaxPitch"/>; 1 is normal.</summary>
     public float Pitch
     {
         get => _pitch;
-        set => _pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, -MaxPitch, MaxPitch);
+        set => _pitch = Mathx.Clamp(value, -MaxPitch, MaxPitch, 1f);
     }
 
     public bool Loop
@@ -84,7 +84,7 @@ public sealed class AudioSource : Behaviour
     public float SpatialBlend
     {
         get => _spatialBlend;
-        set => _spatialBlend = float.IsNaN(value) ? 0f : Mathx.Clamp01(value);
+        set => _spatialBlend = Mathx.Clamp01(value, 0f);
     }
 
     /// <summary>Within this distance a placed sound is at full volume (<see cref="MinMinDistance"/> at least, finite).</summary>
@@ -93,7 +93,7 @@ public sealed class AudioSource : Behaviour
         get => _minDistance;
         set
         {
-            _minDistance = float.IsNaN(value) ? DefaultMinDistance : Math.Clamp(value, MinMinDistance, float.MaxValue);
+            _minDistance = Mathx.Clamp(value, MinMinDistance, float.MaxValue, DefaultMinDistance);
             if (_maxDistance < _minDistance) _maxDistance = _minDistance;
         }
     }
@@ -102,7 +102,7 @@ public sealed class AudioSource : Behaviour
     public float MaxDistance
     {
         get => _maxDistance;
-        set => _maxDistance = float.IsNaN(value) ? MathF.Max(_minDistance, DefaultMaxDistance) : Math.Clamp(value, _minDistance, float.MaxValue);
+        set => _maxDistance = Mathx.Clamp(value, _minDistance, float.MaxValue, MathF.Max(_minDistance, DefaultMaxDistance));
     }
 
     /// <summary>
@@ -142,7 +142,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             float length = Clip?.Length ?? 0f;
-            float t = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, MathF.Max(0f, length));
+            float t = Mathx.Clamp(value, 0f, MathF.Max(0f, length), 0f);
             if (_playing && !_paused && AudioOutput.DspTime >= _startDsp)
             {
                 _startPosition = t;

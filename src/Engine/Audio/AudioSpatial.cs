@@ -15,20 +15,20 @@ public static class AudioSpatial
     /// </summary>
     public static (float Pan, float Gain) Place(Vector3 source, Vector3 listener, Vector3 listenerRight, float blend, float minDistance, float maxDistance)
     {
-        blend = float.IsNaN(blend) ? 0f : Mathx.Clamp01(blend);
+        blend = Mathx.Clamp01(blend, 0f);
         if (blend <= 0f) return (0f, 1f);
         var offset = source - listener;
         float distance = offset.Length();
         // Distances as a source keeps them: finite, not a number giving the default.
-        float min = Math.Clamp(float.IsNaN(minDistance) ? AudioSource.DefaultMinDistance : minDistance, AudioSource.MinMinDistance, float.MaxValue);
-        float max = Math.Clamp(float.IsNaN(maxDistance) ? AudioSource.DefaultMaxDistance : maxDistance, min, float.MaxValue);
+        float min = Mathx.Clamp(minDistance, AudioSource.MinMinDistance, float.MaxValue, AudioSource.DefaultMinDistance);
+        float max = Mathx.Clamp(maxDistance, min, float.MaxValue, MathF.Max(min, AudioSource.DefaultMaxDistance));
         float d = Math.Clamp(distance, min, max);
         float rolloff = float.IsFinite(distance) ? min / d : min / max;
         float side = 0f;
         if (distance > 1e-4f && float.IsFinite(distance) && listenerRight.LengthSquared() > 1e-12f)
             side = Vector3.Dot(offset / distance, Vector3.Normalize(listenerRight));
         // A listener turned by a broken transform hears the sound ahead.
-        side = float.IsNaN(side) ? 0f : Math.Clamp(side, -1f, 1f);
+        side = Mathx.Clamp(side, -1f, 1f, 0f);
         return (side * blend, 1f + (rolloff - 1f) * blend);
     }
 

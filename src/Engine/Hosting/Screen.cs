@@ -28,6 +28,15 @@ public static class Screen
         set => _height = Math.Max(1, value);
     }
 
+    /// <summary>
+    /// The size of the window (a phone's panel) that the drawing fills, stretched over it when a lowered
+    /// resolution is set; 0 × 0 where no host shows a window. Hosts keep it current; tests may set it.
+    /// </summary>
+    public static int WindowWidth { get; set; }
+
+    /// <inheritdoc cref="WindowWidth"/>
+    public static int WindowHeight { get; set; }
+
     /// <summary>The display's current mode (its size and refresh rate, not the window's).</summary>
     public static Resolution CurrentResolution { get; set; } = new(DefaultWidth, DefaultHeight, 60);
 
@@ -60,6 +69,8 @@ public static class Screen
     {
         _width = DefaultWidth;
         _height = DefaultHeight;
+        WindowWidth = 0;
+        WindowHeight = 0;
         CurrentResolution = new Resolution(DefaultWidth, DefaultHeight, 60);
         FullScreen = false;
         ResolutionRequested = false;

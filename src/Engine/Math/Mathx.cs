@@ -13,6 +13,15 @@ public static class Mathx
     public static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;
 
+    /// <summary>
+    /// <paramref name="v"/> held within <paramref name="min"/>..<paramref name="max"/> (an infinity is the nearer end),
+    /// and not a number, which every comparison lets through, read as <paramref name="notANumber"/>.
+    /// </summary>
+    public static float Clamp(float v, float min, float max, float notANumber) => float.IsNaN(v) ? notANumber : Clamp(v, min, max);
+
+    /// <summary>A share of 0..1 that holds no NaN: see <see cref="Clamp(float, float, float, float)"/>.</summary>
+    public static float Clamp01(float v, float notANumber) => Clamp(v, 0f, 1f, notANumber);
+
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));

@@ -115,8 +115,7 @@ public class ScreenQualityCamera : DynamicBehaviour
         base.OnDestroy();
         if (Instance == this) Instance = null;
         // A lowered screen would outlive its scene, and the next scene's camera would take it for the screen's own size.
-        if (_LoweredScreen) Screen.SetResolution(_DefaultScreenWidth, _DefaultScreenHeight, Screen.FullScreen);
-        _LoweredScreen = false;
+        if (_LoweredScreen) GiveScreenBack();
     }
 
     protected override void Update()
@@ -131,7 +130,8 @@ public class ScreenQualityCamera : DynamicBehaviour
         if (Global.Instance is { } global && global)
         {
             QualityStep = Math.Clamp(QualityStep, 0.1f, 0.5f);
-            float s = global.Settings.Quality.ScreenQuality;
+            // A hand-edited file may hold any number; the step arithmetic turns an infinity into NaN.
+            float s = Mathx.Clamp01(global.Settings.Quality.ScreenQuality, Settings.QualitySettings.DefaultScreenQuality);
             q = Math.Clamp(s - Mathx.Repeat(s, QualityStep), 0.1f, 1f);
         }
         if (q != _PreQuality || (_RenderTexture is null && SupportsRenderTarget) || (SceneCamera && SceneCamera != _LastSceneCamera))
@@ -164,38 +164,25 @@ public class ScreenQualityCamera : DynamicBehaviour
         _Apply = false;
         _LastSceneCamera = SceneCamera;
         _PreQuality = q;
+        bool toTexture = SupportsRenderTarget && _LastSceneCamera;
         if (q >= 0.98f && IgnoreBestQuality)
         {
             Release();
-            // The screen goes back to its own size wherever a lower quality lowered it.
-            if (SupportsRenderTarget && _LastSceneCamera)
-            {
-                Width = Screen.Width;
-                Height = Screen.Height;
-            }
-            else
-            {
-                Screen.SetResolution(_DefaultScreenWidth, _DefaultScreenHeight, Screen.FullScreen);
-                _LoweredScreen = false;
-                Width = _DefaultScreenWidth;
-                Height = _DefaultScreenHeight;
-            }
+            // The screen gets its own size back wherever it was lowered, on the texture path too.
+            if (_LoweredScreen || !toTexture) GiveScreenBack();
+            Width = Screen.Width;
+            Height = Screen.Height;
             if (_MyCamera) _MyCamera.Enabled = false;
             return;
         }
 
-        // Lowering the screen itself (by choice, or for want of a scene camera to draw into a
-        // texture) sizes from the screen as it was at creation, so a rebuild after its own resize
-        // does not lower the resolution again.
-        bool toTexture = SupportsRenderTarget && _LastSceneCamera;
-        if (toTexture && _LoweredScreen)
-        {
-            // Back from the lowered screen: the texture takes over, sized from the screen's own size.
-            Screen.SetResolution(_DefaultScreenWidth, _DefaultScreenHeight, Screen.FullScreen);
-            _LoweredScreen = false;
-        }
-        int baseW = toTexture ? Screen.Width : _DefaultScreenWidth;
-        int baseH = toTexture ? Screen.Height : _DefaultScreenHeight;
+        // Back from the lowered screen the texture takes over, sized from the screen's own size.
+        if (toTexture && _LoweredScreen) GiveScreenBack();
+        // Lowering the screen itself (by choice, or for want of a scene camera to draw into a texture)
+        // sizes from the screen's own size, so a rebuild after its own resize does not lower it again.
+        var (ownW, ownH) = OwnScreenSize();
+        int baseW = toTexture ? Screen.Width : ownW;
+        int baseH = toTexture ? Screen.Height : ownH;
         int max = SystemInfo.MaxTextureSize;
         int width = Math.Max(256, Math.Min((int)MathF.Floor(q * baseW), max));
         int height = Math.Max(256, Math.Min((int)MathF.Floor(q * baseH), max));
@@ -222,6 +209,20 @@ public class ScreenQualityCamera : DynamicBehaviour
             _LoweredScreen = true;
             if (_MyCamera) _MyCamera.Enabled = false;
         }
+    }
+
+    /// <summary>
+    /// The screen's own size: the window's where a host shows one (it may have been resized while the screen
+    /// was lowered), else the size at creation.
+    /// </summary>
+    private (int Width, int Height) OwnScreenSize()
+        => Screen.WindowWidth > 0 && Screen.WindowHeight > 0 ? (Screen.WindowWidth, Screen.WindowHeight) : (_DefaultScreenWidth, _DefaultScreenHeight);
+
+    private void GiveScreenBack()
+    {
+        var (w, h) = OwnScreenSize();
+        Screen.SetResolution(w, h, Screen.FullScreen);
+        _LoweredScreen = false;
     }
 
     private void Release()

@@ -36,15 +36,15 @@ public partial class Settings
 
         public bool Mute { get => _Mute; set => Store(ref _Mute, value); }
 
-        public float FxVolume { get => _FxVolume; set => Store(ref _FxVolume, Share(value, DefaultVolume)); }
+        public float FxVolume { get => _FxVolume; set => Store(ref _FxVolume, Mathx.Clamp01(value, DefaultVolume)); }
 
-        public float VoiceVolume { get => _VoiceVolume; set => Store(ref _VoiceVolume, Share(value, DefaultVolume)); }
+        public float VoiceVolume { get => _VoiceVolume; set => Store(ref _VoiceVolume, Mathx.Clamp01(value, DefaultVolume)); }
 
-        public float MusicVolume { get => _MusicVolume; set => Store(ref _MusicVolume, Share(value, DefaultVolume)); }
+        public float MusicVolume { get => _MusicVolume; set => Store(ref _MusicVolume, Mathx.Clamp01(value, DefaultVolume)); }
 
-        public float CinematicVolume { get => _CinematicVolume; set => Store(ref _CinematicVolume, Share(value, DefaultVolume)); }
+        public float CinematicVolume { get => _CinematicVolume; set => Store(ref _CinematicVolume, Mathx.Clamp01(value, DefaultVolume)); }
 
-        public float MasterVolume { get => _MasterVolume; set => Store(ref _MasterVolume, Share(value, DefaultVolume)); }
+        public float MasterVolume { get => _MasterVolume; set => Store(ref _MasterVolume, Mathx.Clamp01(value, DefaultVolume)); }
 
         /// <summary>An unsupported rate becomes 44100.</summary>
         public int OutputSampleRate { get => _OutputSampleRate; set => Store(ref _OutputSampleRate, ValidateSampleRate(value)); }

@@ -22,6 +22,8 @@ public partial class Settings
         /// <summary>The most key bindings stored settings may hold; a longer list is cut when it is read.</summary>
         public const int MaxKeys = 512;
 
+        public const float DefaultMouseSensitivity = 0.5f;
+
         private KeyMap?[]? _Keys;
         private readonly Dictionary<string, KeyMap> _KeyDictionary = new(StringComparer.Ordinal);
         private bool _IsDirty;
@@ -37,7 +39,7 @@ public partial class Settings
             get => _MouseSensitivity;
             set
             {
-                value = Mathx.Clamp01(value);
+                value = Mathx.Clamp01(value, DefaultMouseSensitivity);
                 if (_MouseSensitivity == value) return;
                 _MouseSensitivity = value;
                 _IsDirty = true;

@@ -156,7 +156,7 @@ public partial class Settings
         /// <summary>Clamped to the engine's levels by the setter (a stored XML value is kept as stored).</summary>
         public int QualityLevel { get => _QualityLevel; set => Store(ref _QualityLevel, Math.Clamp(value, 0, Math.Max(0, EngineQuality.LevelCount - 1))); }
 
-        public float ScreenQuality { get => _ScreenQuality; set => Store(ref _ScreenQuality, Share(value, DefaultScreenQuality)); }
+        public float ScreenQuality { get => _ScreenQuality; set => Store(ref _ScreenQuality, Mathx.Clamp01(value, DefaultScreenQuality)); }
 
         public Resolution Resolution
         {

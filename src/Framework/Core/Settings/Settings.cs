@@ -150,7 +150,7 @@ public partial class Settings : ISavable
         var i = _Input;
         i.InvertMouseX = false;
         i.InvertMouseY = false;
-        i.MouseSensitivity = 0.5f;
+        i.MouseSensitivity = InputSettings.DefaultMouseSensitivity;
         i.ToggleCrouch = false;
         i.ToggleRun = false;
         i.ToggleAim = false;
@@ -188,12 +188,6 @@ public partial class Settings : ISavable
             if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) return Enum.Parse<T>(name);
         return defaultValue;
     }
-
-    /// <summary>
-    /// A share of 0..1 as the setters hold it: an infinity or an out-of-range number is the nearest end,
-    /// and not a number (a hand-edited file) is the default, since a clamp would pass it on.
-    /// </summary>
-    internal static float Share(float value, float defaultValue) => float.IsNaN(value) ? defaultValue : Mathx.Clamp01(value);
 
     /// <summary>The value when it is one of the allowed ones, else the default.</summary>
     internal static int FilterValue(int value, int defaultValue, IReadOnlyList<int>? allowed)

@@ -68,7 +68,7 @@ public struct TimeWatch
             if (!_IsEnabled) return 0f;
             float p = (Now(_UseRealTime) - _StartTime) / _Length;
             // A zero length gives NaN or infinity; callers of a zero-length timer only ask IsOver.
-            return float.IsNaN(p) ? 1f : Math.Clamp(p, 0f, 1f);
+            return Mathx.Clamp01(p, 1f);
         }
     }
 

@@ -1,4 +1,4 @@
-/// <summary>The physics layers of combat and the masks made from them.</summary>
+/// <summary>The physics layers of combat, the masks made from them, and the layer only the screen-quality camera draws.</summary>
 public static class Layers
 {
     public const int NoneIndex = 8;
@@ -12,6 +12,9 @@ public static class Layers
     public const int EnemyBlockIndex = 16;
     public const int CollisionMaskFlareIndex = 17;
     public const int PlayerShadowReciverIndex = 20;
+
+    /// <summary>The plane that shows the lowered picture; the scene camera leaves it out.</summary>
+    public const int ScreenQualityPlaneIndex = 21;
 
     public static readonly int None = 1 << NoneIndex;
     public static readonly int Player = 1 << PlayerIndex;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Framework;
 using Tamrel.Framework.Modules;
+using Tamrel.Framework.Tests.Core.Settings;
 
 namespace Tamrel.Framework.Tests.Core.Modules;
 
@@ -107,6 +108,48 @@ public class ScreenQualityCameraTests
         host.Step();
         // The next scene's camera would take the lowered size for the screen's own.
         Assert.Equal((1280, 720), (Screen.Width, Screen.Height));
+    }
+
+    [Theory]
+    // back to the texture?, the scene goes?, the window's size then (0: no window), the screen's size after
+    [InlineData(false, false, 595, 351, 595, 351)]   // resized while lowered, back at best quality
+    [InlineData(true, false, 595, 351, 595, 351)]    // the texture path taken up again at the best quality
+    [InlineData(true, false, 0, 0, 1280, 720)]       // the same with no window: the size at creation
+    [InlineData(false, true, 595, 351, 595, 351)]    // resized while lowered, then the scene goes
+    public void ALoweredScreenGetsTheWindowsOwnSizeBack(bool texture, bool sceneGoes, int windowW, int windowH, int w, int h)
+    {
+        var (host, sq, scene, global) = Setup(1280, 720, 0.5f, renderTarget: false);
+        Assert.Equal((640, 360), (Screen.Width, Screen.Height));
+        Screen.WindowWidth = windowW;
+        Screen.WindowHeight = windowH;
+        if (sceneGoes) EngineObject.Destroy(sq.GameObject);
+        else
+        {
+            global.Settings.Quality.ScreenQuality = 1f;
+            sq.SupportsRenderTarget = texture;
+            sq.Apply();
+        }
+        host.Step();
+        Assert.Equal((w, h), (Screen.Width, Screen.Height));
+        Assert.Null(scene!.TargetTexture);
+        if (!sceneGoes) Assert.Equal((w, h), (sq.Width, sq.Height));
+    }
+
+    [Theory]
+    [InlineData("Infinity", 1280, false)]
+    [InlineData("-Infinity", 256, true)]
+    public void AnInfiniteQualityFromAHandEditedFileIsHeldAtItsEnd(string stored, int width, bool texture)
+    {
+        var (host, sq, scene, global) = Setup(1280, 720, 0.5f);
+        SettingsFixtures.LoadXml(global.Settings, $"<Quality><ScreenQuality V=\"{stored}\" /></Quality>");
+        Assert.True(float.IsInfinity(global.Settings.Quality.ScreenQuality));
+        host.Step(2);
+        var picture = scene!.TargetTexture;
+        host.Step(10);
+        Assert.Equal(width, sq.Width);
+        Assert.Equal(texture, picture is not null);
+        // Not a new picture every frame.
+        Assert.Same(picture, scene.TargetTexture);
     }
 
     [Fact]
