@@ -85,6 +85,32 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(string.Empty, error);
     }
 
+    [Fact]
+    public void TheLoadingSceneOpenedOnAFreshDataFolderLogsNoFaultAndGoesOnToTheMainMenu()
+    {
+        var faults = new List<string>();
+        string? lastScene = null;
+        void Heard(string condition, string stackTrace, LogType type)
+        {
+            if (type is LogType.Exception or LogType.Error) faults.Add(condition);
+        }
+        void Loaded(Scene scene) => lastScene = scene.Name;
+        Log.MessageReceived += Heard;
+        SceneManager.SceneLoaded += Loaded;
+        try
+        {
+            var (code, _, _) = RunProgram("--headless", "--frames", "900", "--data-dir", Path.Combine(_root, "data"), "--scene", "Loading");
+            Assert.Equal(0, code);
+        }
+        finally
+        {
+            Log.MessageReceived -= Heard;
+            SceneManager.SceneLoaded -= Loaded;
+        }
+        Assert.Empty(faults);
+        Assert.Equal(MainMenuScene.Name, lastScene);
+    }
+
     private static (int Code, string Output, string Error) RunProgram(params string[] args)
     {
         var output = new StringWriter();

@@ -12,6 +12,8 @@ public static class LoadingScene
 
     private static void Build()
     {
+        // Opened by its name the scene comes first, and its picture and tip read the player database.
+        PersistentObjects.EnsureCreated();
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var cam = camera.AddComponent<Camera>();
         cam.ClearFlags = CameraClearFlags.SolidColor;
