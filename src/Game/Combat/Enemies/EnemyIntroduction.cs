@@ -56,13 +56,14 @@ public class EnemyIntroduction : DynamicBehaviour
         intro._ShowTW.Begin(0.5f);
     }
 
-    /// <summary>Closes the hint and lets the game run again.</summary>
+    /// <summary>Closes the hint and lets the game and its sound run again.</summary>
     public void Finish()
     {
         if (!_IsVisible) return;
         GameInput.InputEnable = true;
         Time.TimeScale = _SavedTimeScale;
         Global.IsGamePaused = false;
+        AudioListener.Pause = false;
         _IsVisible = false;
         if (UI is { } ui && ui) ui.SetActive(false);
         if (_Camera is { } cam && cam)

@@ -24,9 +24,14 @@ public sealed class EnemyIntroductionTests
         Assert.False(GameInput.InputEnable);
         Assert.True(Database.IsRewardedBefore(345437));
 
+        // Whatever paused the game and its sound meanwhile, the hint's end lets both run again.
+        Tamrel.Framework.Global.IsGamePaused = true;
+        AudioListener.Pause = true;
         intro.Finish();
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(GameInput.InputEnable);
+        Assert.False(Tamrel.Framework.Global.IsGamePaused);
+        Assert.False(AudioListener.Pause);
         EnemyIntroduction.Introduce(rpg);
         w.Host.RunFor(1f);
         Assert.False(intro.IsVisible);
