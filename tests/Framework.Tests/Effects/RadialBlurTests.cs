@@ -49,6 +49,19 @@ public class RadialBlurTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // drawing at a lower quality into a picture half the screen's size
+    public void TheBlurCentreIsTheExplosionsPlaceInTheCamerasPicture(bool lowered)
+    {
+        var (_, effect, cam) = Make();
+        if (lowered) cam.TargetTexture = new RenderTexture(Screen.Width / 2, Screen.Height / 2, 24);
+        effect.Blur(cam.ViewportToWorldPoint(new Vector3(0.75f, 0.25f, 10f)), 1f);
+        Assert.True(effect.Enabled);
+        Assert.Equal(0.75f, effect.Parameters.Z, 3);
+        Assert.Equal(0.25f, effect.Parameters.W, 3);
+    }
+
     [Fact]
     public void TheQualitySettingTurnsTheBlurOff()
     {

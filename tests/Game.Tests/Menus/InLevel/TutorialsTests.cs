@@ -195,6 +195,28 @@ public sealed class TutorialsTests : IDisposable
         Assert.False(circle.GameObject.Transform.Parent == page.Transform);
     }
 
+    [Fact]
+    public void AtALowerImageQualityTheRingStandsOverTheEnemyWhereTheWindowShowsIt()
+    {
+        var page = MenuWorld.Page<PickEnemyTutorialPage>("Pick", _Tutorials);
+        var ring = GameObject.CreateTemplate("Ring");
+        ring.AddComponent<RectTransform>();
+        page.CirclePrefab = ring;
+        Assert.True(_w.RunUntil(() => ActorManager.AliveEnemies.Any(), 30f));
+        Global.Instance!.Settings.Quality.ScreenQuality = 0.5f;
+        _w.Host.Step(2);
+        var camera = Camera.Main!;
+        Assert.Equal(Screen.Width / 2, Assert.IsType<RenderTexture>(camera.TargetTexture).Width);
+
+        page.Show();
+        // The camera's picture is stretched over the window: its pixel is the window's point scaled up.
+        var enemy = ActorManager.AliveEnemies.First().transform;
+        var inPicture = camera.WorldToScreenPoint(enemy.Position + Vector3.UnitY);
+        var onScreen = Tamrel.Framework.Modules.ScreenQualityCamera.Instance!.ToCameraSpace(new Vector2(inPicture.X, inPicture.Y));
+        float x = onScreen.X / Screen.Width, y = onScreen.Y / Screen.Height, s = page.Size;
+        AssertRect(page.Circle, new(x - s, y - s), new(x + s, y + s));
+    }
+
     private static void AssertRect(RectTransform? rect, Vector2 min, Vector2 max)
     {
         Assert.NotNull(rect);
