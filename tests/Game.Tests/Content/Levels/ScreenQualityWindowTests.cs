@@ -68,6 +68,34 @@ public sealed class ScreenQualityWindowTests() : GameWindowTest("screen-quality"
         Assert.False(host.Resolution.IsScaled);
     }
 
+    [DisplayFact]
+    public void BackFromTheLowLevelToHighAtTheBestQualityTheFightIsSharpAtTheWindowsOwnSize()
+    {
+        var host = OpenLevel();
+        LowerImageQuality(lowLevel: true);
+        Assert.True(host.Resolution.IsScaled);
+        int lowW = Screen.Width, lowH = Screen.Height;
+
+        // The player makes the window smaller while the fight is lowered: it stays lowered, stretched over the new size.
+        RL.SetWindowSize(960, 540);
+        for (int i = 0; i < 60 && host.Resolution.WindowWidth != 960; i++) host.Run(1);
+        Assert.Equal(960, host.Resolution.WindowWidth);
+        Assert.Equal((lowW, lowH), (Screen.Width, Screen.Height));
+
+        RaiseImageQualityToTheBest();
+        Assert.Equal((960, 540), (Screen.Width, Screen.Height));
+        Assert.False(host.Resolution.IsScaled);
+        Assert.Null(Camera.Main!.TargetTexture);
+        Assert.Equal((960, 540), (ScreenQualityCamera.Instance!.Width, ScreenQualityCamera.Instance.Height));
+        var sharp = Capture("back-to-high");
+        var image = ShotImage.Load(sharp);
+        Assert.Equal((960, 540), (image.Width, image.Height));
+        // Sharp: its edges fall anywhere, not on the lowered picture's grid of blocks.
+        float onGrid = OnGridShare(sharp, lowW, lowH);
+        Assert.True(Colours(sharp) > 20, "the level is drawn at the best quality");
+        Assert.True(onGrid < 0.5f, $"edges on the {lowW} × {lowH} grid: {onGrid:P1}");
+    }
+
     /// <summary>The 12002 fight in a 1280 × 720 window, its tutorial pages taken away.</summary>
     private Tamrel.Engine.Desktop.DesktopHost OpenLevel()
     {
@@ -85,6 +113,34 @@ public sealed class ScreenQualityWindowTests() : GameWindowTest("screen-quality"
     /// </summary>
     private void LowerImageQuality(bool lowLevel)
     {
+        var page = OpenSettings();
+        if (lowLevel)
+        {
+            while (page.Quality!.SelectedIndex > 0) X.Click("Lower");
+        }
+        var track = Track(page);
+        // The Persian slider fills from the right.
+        float along = page.ScreenQuality!.Direction == SliderDirection.RightToLeft ? 0.65f : 0.35f;
+        X.Click(new System.Numerics.Vector2(track.XMin + track.Width * along, track.Center.Y));
+        Assert.InRange(page.ScreenQuality.Value, 0.3f, 0.4f);
+        BackToTheFight();
+    }
+
+    /// <summary>As a player raises it again: the High quality level and the image-quality slider dragged to its end.</summary>
+    private void RaiseImageQualityToTheBest()
+    {
+        var page = OpenSettings();
+        while (page.Quality!.SelectedIndex < 2) X.Click("Raise");
+        var track = Track(page);
+        bool fromRight = page.ScreenQuality!.Direction == SliderDirection.RightToLeft;
+        float end = fromRight ? track.XMin - 40f : track.XMax + 40f;
+        X.Drag(track.Center, new System.Numerics.Vector2(end, track.Center.Y));
+        Assert.Equal(1f, page.ScreenQuality.Value);
+        BackToTheFight();
+    }
+
+    private SettingPage OpenSettings()
+    {
         // The pause menu takes no key for a moment after the level fades in; a player presses again.
         for (int i = 0; i < 5 && !PauseMenu.Instance!.IsVisible; i++)
         {
@@ -94,16 +150,13 @@ public sealed class ScreenQualityWindowTests() : GameWindowTest("screen-quality"
         Assert.True(PauseMenu.Instance!.IsVisible);
         Host.Run(3);
         X.Click("Settings");
-        var page = SharedPages.Instance!.SettingPage!;
-        if (lowLevel)
-        {
-            while (page.Quality!.SelectedIndex > 0) X.Click("Lower");
-        }
-        var track = page.Transform.Find("ScreenQuality")!.Find("Track")!.GetComponent<RectTransform>()!.WorldRect;
-        // The Persian slider fills from the right.
-        float along = page.ScreenQuality!.Direction == SliderDirection.RightToLeft ? 0.65f : 0.35f;
-        X.Click(new System.Numerics.Vector2(track.XMin + track.Width * along, track.Center.Y));
-        Assert.InRange(page.ScreenQuality.Value, 0.3f, 0.4f);
+        return SharedPages.Instance!.SettingPage!;
+    }
+
+    private static Rect Track(SettingPage page) => page.Transform.Find("ScreenQuality")!.Find("Track")!.GetComponent<RectTransform>()!.WorldRect;
+
+    private void BackToTheFight()
+    {
         X.Click("Back");
         X.Click("Resume");
         Host.Run(3);
