@@ -55,8 +55,8 @@ public sealed class ScoreboardTests : IDisposable
         _World.Server.Enqueue(ScriptedReply.Text("0\n---|0|0\n0|0\n0\nR\n"));
         Page.ChangeLocal();
         Assert.Equal(MenuText.Display(MenuText.Get("Global")), Page.LocalButtonText!.Value);
-        // The header's own format puts the region, kept in its own letters, after the caption from the left.
-        Assert.Equal(MenuText.Display(MenuText.Get("LocalDegree")) + "(R)", Page.LocalHeaderText!.Value);
+        // The region, kept in its own letters, follows the caption in reading order: on its left in Persian.
+        Assert.Equal("(R)" + MenuText.Display(MenuText.Get("LocalDegree")), Page.LocalHeaderText!.Value);
         _World.Until(() => _World.Server.RequestCount == 2);
         Assert.Equal("true", _World.Server.Requests[1].Field("local"));
     }
