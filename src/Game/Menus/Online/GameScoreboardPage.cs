@@ -73,6 +73,16 @@ public class GameScoreboardPage : ScoreboardPage
 
     public override void Get()
     {
+        if (Scoreboard is { IsBusy: false } board && string.IsNullOrEmpty(board.GetUrl))
+        {
+            // No score server is set: nothing is asked, and the board says it plays offline.
+            LoadingIndicator?.SetActive(false);
+            if (MyScore) MyScore.Set("---", SavedName, "---");
+            _Listed = false;
+            UpdateEmptyNote();
+            SayOffline();
+            return;
+        }
         base.Get();
         UpdateEmptyNote();
     }
@@ -82,8 +92,7 @@ public class GameScoreboardPage : ScoreboardPage
         if (Scoreboard is { } board && string.IsNullOrEmpty(board.PostUrl))
         {
             // No score server is set: nothing would be sent, and the player is told so.
-            EnablePage(true);
-            PhoneServiceNotice.Say(MenuText.Get("NoServerSet", "This version of the game plays offline: there is no online server to connect to."));
+            SayOffline();
             return;
         }
         base.Submit();
@@ -171,6 +180,12 @@ public class GameScoreboardPage : ScoreboardPage
         ReadRegion(reader.ReadLine());
         _Listed = true;
         UpdateEmptyNote();
+    }
+
+    private void SayOffline()
+    {
+        EnablePage(true);
+        PhoneServiceNotice.Say(MenuText.Get("NoServerSet", "This version of the game plays offline: there is no online server to connect to."));
     }
 
     private void UpdateEmptyNote()

@@ -220,14 +220,17 @@ public sealed class ScoreboardTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAServerAddressNothingIsAskedAndThePageShowsItsNetworkMessage()
+    public void WithoutAServerAddressNothingIsAskedAndThePageSaysTheGamePlaysOffline()
     {
         GameScoreboard.ServerAddress = string.Empty;
         Page.Show();
+        Assert.False(_Score.Board.IsBusy);
         _World.Host.Step(3);
         Assert.Equal(0, _World.Server.RequestCount);
-        Assert.Equal(MenuText.Display(MenuText.Get("InteretError")), _World.Message);
+        Assert.DoesNotContain(_World.Logs, l => l.Contains("request failed", StringComparison.Ordinal));
+        Assert.Equal(MenuText.Display(MenuText.Get("NoServerSet"), _World.Info.WrapChars), _World.Message);
         Assert.True(_Score.Button.Interactable);
+        Assert.False(Page.LoadingIndicator!.ActiveSelf);
         // Nothing came back, so the board does not say it is empty.
         Assert.False(Page.EmptyNote!.ActiveSelf);
     }
