@@ -23,6 +23,17 @@ internal static class Shapes
         return go;
     }
 
+    /// <summary>A soldier's soft round shadow: a dark patch on the ground under its projector's target.</summary>
+    public static Projector BlobShadow(Transform? parent, string name)
+    {
+        var projector = new GameObject(name, parent).AddComponent<Projector>();
+        projector.Orthographic = true;
+        projector.OrthographicSize = 0.45f;
+        projector.FarClipPlane = 10f;
+        projector.Material = new Material("Blob Shadow") { Color = new Color(0f, 0f, 0f, 0.4f) };
+        return projector;
+    }
+
     /// <summary>An empty pivot under <paramref name="parent"/>.</summary>
     public static Transform Pivot(Transform parent, string name, Vector3 localPosition)
     {

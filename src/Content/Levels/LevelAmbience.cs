@@ -123,11 +123,7 @@ public static class LevelAmbience
         blobGo.SetActive(false);
         var blob = blobGo.AddComponent<DynamicPlayerShadow>();
         blob.Distance = 0f;
-        var child = new GameObject("Blob", blobGo.Transform).AddComponent<Projector>();
-        child.Orthographic = true;
-        child.OrthographicSize = 0.45f;
-        child.FarClipPlane = 10f;
-        child.Material = new Material("Blob Shadow") { Color = new Color(0f, 0f, 0f, 0.4f) };
+        Shapes.BlobShadow(blobGo.Transform, "Blob");
         blobGo.AddComponent<DynamicShadowListener>().Inverse = true;
         blobGo.SetActive(true);
     }

@@ -146,12 +146,13 @@ public static class OnlinePages
         return page;
     }
 
-    // Rank, name and experience columns; mirrored for Persian.
+    // Rank, name and experience columns; mirrored for Persian. The rank column is wide enough for its
+    // regional header on one line.
     private static RectTransform[] Columns(Transform row) => new[]
     {
-        MenuUi.Mirrored(row, "Degree", new Vector2(0f, 0f), new Vector2(0.14f, 1f)),
-        MenuUi.Mirrored(row, "Name", new Vector2(0.16f, 0f), new Vector2(0.7f, 1f)),
-        MenuUi.Mirrored(row, "Xp", new Vector2(0.72f, 0f), new Vector2(1f, 1f)),
+        MenuUi.Mirrored(row, "Degree", new Vector2(0f, 0f), new Vector2(0.26f, 1f)),
+        MenuUi.Mirrored(row, "Name", new Vector2(0.28f, 0f), new Vector2(0.72f, 1f)),
+        MenuUi.Mirrored(row, "Xp", new Vector2(0.74f, 0f), new Vector2(1f, 1f)),
     };
 
     private static GameObject Row(GameObject go, float height)

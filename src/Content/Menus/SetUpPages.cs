@@ -231,13 +231,15 @@ public static class SetUpPages
         page.Sakoo.Slots = new Transform[3];
         for (int i = 0; i < 3; i++)
         {
-            var slot = new GameObject("Slot" + i, table.Transform);
+            // Each slot stands on a node of its own, where its soldier's shadow falls.
+            var stand = new GameObject("Stand" + i, table.Transform);
             float a = i * SelectCharacterPage.SlotAngle * MathF.PI / 180f;
             // Slot i sits where the table's turn by i steps fetches the front spot from, so each turn brings its soldier forward.
-            slot.Transform.LocalPosition = new Vector3(MathF.Sin(a) * 1.6f, 0f, -MathF.Cos(a) * 1.6f);
-            slot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
-            page.Sakoo.Slots[i] = slot.Transform;
+            stand.Transform.LocalPosition = new Vector3(MathF.Sin(a) * 1.6f, 0f, -MathF.Cos(a) * 1.6f);
+            stand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
+            page.Sakoo.Slots[i] = new GameObject("Slot" + i, stand.Transform).Transform;
         }
+        page.Shadow = Shapes.BlobShadow(table.Transform, "Shadow");
         var info = Box(t, "Stats", new Vector2(0.05f, 0.2f), new Vector2(0.36f, 0.76f), MenuUi.Panel).Transform;
         page.CharacterName = Label(info, "Name", new Vector2(0.05f, 0.84f), new Vector2(0.95f, 0.98f), 30);
         page.WeaponText = Label(info, "Weapon", new Vector2(0.05f, 0.72f), new Vector2(0.95f, 0.84f), 22);

@@ -46,6 +46,11 @@ public static class Screen
     /// <summary>Seconds of inactivity before the display dims, or one of the <see cref="Tamrel.Engine.SleepTimeout"/> values.</summary>
     public static int SleepTimeout { get; set; } = Tamrel.Engine.SleepTimeout.SystemSetting;
 
+    /// <summary>
+    /// Which way up a phone shows the game; recorded only: the desktop window keeps its shape whatever is set.
+    /// </summary>
+    public static ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
+
     /// <summary>Pixels per inch of the display.</summary>
     public static float Dpi { get; set; } = DefaultDpi;
 
@@ -75,6 +80,7 @@ public static class Screen
         FullScreen = false;
         ResolutionRequested = false;
         SleepTimeout = Tamrel.Engine.SleepTimeout.SystemSetting;
+        Orientation = ScreenOrientation.LandscapeLeft;
         Dpi = DefaultDpi;
     }
 }

@@ -42,8 +42,9 @@ internal static class PhysicsMath
                 continue;
             }
             float t1 = (-hi - oi) / di, t2 = (hi - oi) / di;
-            float s = -1f;
-            if (t1 > t2) { (t1, t2) = (t2, t1); s = 1f; }
+            // The face entered is the one the ray comes toward, also for a box with no thickness on this axis.
+            float s = di > 0f ? -1f : 1f;
+            if (t1 > t2) (t1, t2) = (t2, t1);
             if (t1 > tmin) { tmin = t1; axis = i; sign = s; }
             if (t2 < tmax) tmax = t2;
             if (tmin > tmax) return false;

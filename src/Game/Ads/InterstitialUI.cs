@@ -1,3 +1,4 @@
+using Tamrel.Engine;
 using Tamrel.ServerControl;
 
 /// <summary>

@@ -21,8 +21,8 @@ public partial class SplashAdManager
     }
 
     /// <summary>
-    /// An app without a start date is shown from now on; only when it has no end date either does it end
-    /// three years later, so an end the list gives is always kept.
+    /// An app without a start date is shown from now on for three calendar years, whatever end the list
+    /// gives it; the computed dates are cached with the list, so validating the copy later keeps them.
     /// </summary>
     public static void Validate(AdvertisementData.App app)
     {
@@ -35,7 +35,7 @@ public partial class SplashAdManager
         {
             var now = UtcClock();
             app.StartDate = new FrameworkDate(now, false, false);
-            if (app.EndDate.Year < 1) app.EndDate = new FrameworkDate(now.AddYears(DefaultPeriodYears), false, false);
+            app.EndDate = new FrameworkDate(now.AddYears(DefaultPeriodYears), false, false);
         }
     }
 

@@ -1,3 +1,5 @@
+using Tamrel.Engine;
+
 namespace Tamrel.ServerControl;
 
 /// <summary>The older ad network SDK's service: it has nothing to show on this platform.</summary>

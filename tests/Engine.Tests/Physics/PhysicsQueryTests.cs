@@ -77,6 +77,19 @@ public class PhysicsQueryTests
         Assert.False(Physics.Raycast(origin, -Vector3.UnitZ));
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void AFlatBoxMetFromEitherSideFacesTheRay(float side)
+    {
+        _ = new HeadlessHost();
+        // A ground plane's collider has no thickness.
+        Box("ground", Vector3.Zero, new Vector3(10f, 0f, 10f));
+        Assert.True(Physics.Raycast(new Vector3(1f, side * 0.5f, 2f), new Vector3(0f, -side, 0f), out var hit));
+        Assert.Equal(0.5f, hit.Distance, Eps);
+        AssertNear(new Vector3(0f, side, 0f), hit.Normal);
+    }
+
     [Fact]
     public void RaycastHonoursMasksTriggersAndStartsInside()
     {

@@ -58,8 +58,8 @@ public sealed class AdvertisementDataTests : IDisposable
     {
         // No start and no end: shown from now for three years.
         { string.Empty, Now, Now.AddYears(3) },
-        // No start but an end: the end the list gives is kept.
-        { "<EndDate>" + Date2030 + "</EndDate>", Now, new System.DateTime(2030, 1, 2, 3, 4, 5, 6) },
+        // No start but an end: the period still runs three years from now, in place of the list's end.
+        { "<EndDate>" + Date2030 + "</EndDate>", Now, Now.AddYears(3) },
         // A start and no end: no end at all.
         { "<StartDate>" + Date2025 + "</StartDate>", new System.DateTime(2025, 6, 7), null },
         // A start element without its year: no start limit, kept as the smallest date.
@@ -68,7 +68,7 @@ public sealed class AdvertisementDataTests : IDisposable
 
     [Theory]
     [MemberData(nameof(StartCases))]
-    public void TheShowingPeriodIsFilledOnlyWhereTheListLeavesItOpen(string dates, System.DateTime start, System.DateTime? end)
+    public void TheShowingPeriodIsFilledWhereTheListGivesNoStart(string dates, System.DateTime start, System.DateTime? end)
     {
         var app = ReadApp(dates);
         Assert.Equal(start, app.StartDate.ToSystem());
@@ -81,6 +81,7 @@ public sealed class AdvertisementDataTests : IDisposable
         SplashAdManager.UtcClock = static () => Now.AddHours(1);
         SplashAdManager.Validate(cached);
         Assert.Equal(start, cached.Apps![0]!.StartDate.ToSystem());
+        if (end is { } kept) Assert.Equal(kept, cached.Apps[0]!.EndDate.ToSystem());
     }
 
     [Fact]

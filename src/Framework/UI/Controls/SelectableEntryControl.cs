@@ -25,11 +25,11 @@ public abstract class SelectableEntryControl<TItem, TCollection> : Control
         }
     }
 
-    /// <summary>The entry at the selected index; setting none selects nothing (-1), an entry of no collection here -1 too.</summary>
+    /// <summary>The entry at the selected index; setting none selects the first entry, an entry of no collection here -1.</summary>
     public TItem? SelectedOption
     {
         get => Entry(_SelectedIndex);
-        set => SelectedIndex = value is null ? -1 : Items.IndexOf(value);
+        set => SelectedIndex = value is null ? 0 : Items.IndexOf(value);
     }
 
     protected virtual void OnSelectedIndexChanged() { }

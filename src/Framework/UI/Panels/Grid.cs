@@ -112,8 +112,9 @@ public class Grid : Panel
             }
             else if (len.GridUnitType == GridUnitType.Star)
             {
-                // The weights themselves, so that one star track takes all of the free space.
-                starSum += len.Value;
+                // A weight below 1 counts as 1 in the sum but takes only its own share, so weights below
+                // 1 leave part of the free space empty at the far end.
+                starSum += MathF.Max(len.Value, 1f);
             }
             else
             {

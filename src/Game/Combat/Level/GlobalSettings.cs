@@ -105,6 +105,12 @@ public partial class GlobalSettings : Global
         if (Time is not null && Time && !Time.IsBusy) Time.Sync();
     }
 
+    // A phone coming back to the game may have turned the display; the game is played landscape.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused) Screen.Orientation = ScreenOrientation.LandscapeLeft;
+    }
+
     protected override void OnDestroy()
     {
         if (_ActorManager is not null)

@@ -17,6 +17,9 @@ public class GameScoreboardPage : ScoreboardPage
     /// <summary>Most list rows a reply makes when the board asks for no page size of its own.</summary>
     public const int MaxRows = 100;
 
+    /// <summary>The smallest letters the rank header shrinks to so that it stays on one line.</summary>
+    public const int MinHeaderFontSize = 12;
+
     public GameObject? ItemPrefab;
     public Transform? ItemList;
     public Color EvenColor = new(0.6f, 0.6f, 0.6f, 1f);
@@ -30,6 +33,7 @@ public class GameScoreboardPage : ScoreboardPage
     private static string? _Id;
     private string _LocalCulture = string.Empty;
     private bool _OnlineSaved;
+    private int _HeaderFontSize;
 
     // Whether the list on the page is the last reply's: a board that failed to load is not an empty one.
     private bool _Listed;
@@ -69,6 +73,16 @@ public class GameScoreboardPage : ScoreboardPage
 
     public override void Get()
     {
+        if (Scoreboard is { IsBusy: false } board && string.IsNullOrEmpty(board.GetUrl))
+        {
+            // No score server is set: nothing is asked, and the board says it plays offline.
+            LoadingIndicator?.SetActive(false);
+            if (MyScore) MyScore.Set("---", SavedName, "---");
+            _Listed = false;
+            UpdateEmptyNote();
+            SayOffline();
+            return;
+        }
         base.Get();
         UpdateEmptyNote();
     }
@@ -78,8 +92,7 @@ public class GameScoreboardPage : ScoreboardPage
         if (Scoreboard is { } board && string.IsNullOrEmpty(board.PostUrl))
         {
             // No score server is set: nothing would be sent, and the player is told so.
-            EnablePage(true);
-            PhoneServiceNotice.Say(MenuText.Get("NoServerSet", "This version of the game plays offline: there is no online server to connect to."));
+            SayOffline();
             return;
         }
         base.Submit();
@@ -92,7 +105,22 @@ public class GameScoreboardPage : ScoreboardPage
     {
         MenuText.Set(LocalButtonText, MenuText.Get(Scoreboard.Local ? "Global" : "Local"));
         string header = MenuText.Get(Scoreboard.Local ? "LocalDegree" : "Degree");
-        MenuText.Set(LocalHeaderText, Scoreboard.Local && _LocalCulture.Length > 0 ? MenuText.Compose("{0}({1})", header, _LocalCulture) : header);
+        // The region follows the caption in reading order: on its left in Persian.
+        string format = MenuText.Persian ? "({1}){0}" : "{0}({1})";
+        MenuText.Set(LocalHeaderText, Scoreboard.Local && _LocalCulture.Length > 0 ? MenuText.Compose(format, header, _LocalCulture) : header);
+        FitHeader();
+    }
+
+    // The header is one line: a wrapped display line would put its last words on top. A long region name
+    // makes the letters smaller instead, down to a readable floor.
+    private void FitHeader()
+    {
+        if (LocalHeaderText is not { } text || !text) return;
+        if (_HeaderFontSize == 0) _HeaderFontSize = text.FontSize;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.FontSize = _HeaderFontSize;
+        float width = text.RectTransform is { } rect && rect ? rect.Rect.Width : 0f;
+        while (width > 0f && text.FontSize > MinHeaderFontSize && text.PreferredWidth > width) text.FontSize--;
     }
 
     /// <summary>The local/global button: asks for the other ranking.</summary>
@@ -152,6 +180,12 @@ public class GameScoreboardPage : ScoreboardPage
         ReadRegion(reader.ReadLine());
         _Listed = true;
         UpdateEmptyNote();
+    }
+
+    private void SayOffline()
+    {
+        EnablePage(true);
+        PhoneServiceNotice.Say(MenuText.Get("NoServerSet", "This version of the game plays offline: there is no online server to connect to."));
     }
 
     private void UpdateEmptyNote()

@@ -47,6 +47,9 @@ public class SelectCharacterPage : MenuPage
     public Image? LifeFill;
     public Image? SpeedFill;
     public Image? SpreadFill;
+
+    /// <summary>The soldier's blob shadow; it falls under the node that holds the shown soldier's slot.</summary>
+    public Projector? Shadow;
     private CharacterData? _CurrentCharacter;
     private GameObject? _CurrentCharacterObject;
     private GameObject? _PreCharacterObject;
@@ -242,12 +245,18 @@ public class SelectCharacterPage : MenuPage
     {
         if (_CurrentCharacter is null) return;
         _CurrentCharacterObject = _CurrentCharacter.GetMenuCharacter();
-        if (_CurrentCharacterObject is null || !Sakoo || _SlotIndex >= Sakoo.Slots.Length) return;
-        var t = _CurrentCharacterObject.Transform;
-        t.SetParent(Sakoo.Slots[_SlotIndex], false);
-        t.LocalPosition = Vector3.Zero;
-        t.LocalRotation = Quaternion.Identity;
-        t.LocalScale = Vector3.One;
+        var slot = Sakoo && _SlotIndex < Sakoo.Slots.Length ? Sakoo.Slots[_SlotIndex] : null;
+        if (_CurrentCharacterObject is not null && slot is not null && slot)
+        {
+            var t = _CurrentCharacterObject.Transform;
+            t.SetParent(slot, false);
+            t.LocalPosition = Vector3.Zero;
+            t.LocalRotation = Quaternion.Identity;
+            t.LocalScale = Vector3.One;
+        }
+        if (!Shadow) return;
+        Shadow.Target = null;
+        Shadow.Target = slot is not null && slot ? slot.Parent : null;
     }
 
     public void DestroyPrevious()

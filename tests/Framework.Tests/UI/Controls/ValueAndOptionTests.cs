@@ -126,6 +126,25 @@ public class ValueAndOptionTests
     }
 
     [Fact]
+    public void SettingNoOptionSelectsTheFirstEntryOfAGridAndOfAToolbar()
+    {
+        var grid = new SelectionGrid();
+        var a = new SelectionGridItem("a");
+        grid.Items.Add(a);
+        grid.Items.Add(new SelectionGridItem("b"));
+        grid.SelectedIndex = 1;
+        grid.SelectedOption = null;
+        Assert.Equal((0, true), (grid.SelectedIndex, a.IsSelected));
+        Assert.Same(a, grid.SelectedOption);
+
+        var bar = new Toolbar();
+        var first = new ToolbarButton();
+        bar.Items.Add(first);
+        bar.SelectedOption = null;
+        Assert.Equal((0, true), (bar.SelectedIndex, first.IsSelected));
+    }
+
+    [Fact]
     public void SelectionGridEntriesHearOfTheirSelectionInOrder()
     {
         var grid = new SelectionGrid();
@@ -145,8 +164,6 @@ public class ValueAndOptionTests
         Assert.Equal(new[] { "unselected a", "changed", "selected b" }, log);
         grid.SelectedIndex = 7;
         Assert.Null(grid.SelectedOption);
-        grid.SelectedOption = null;
-        Assert.Equal(-1, grid.SelectedIndex);
         grid.SelectedOption = new SelectionGridItem("other");
         Assert.Equal(-1, grid.SelectedIndex);
 

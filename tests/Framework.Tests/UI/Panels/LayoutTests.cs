@@ -38,8 +38,8 @@ public class LayoutTests
     {
         // lengths (p pixel, s star, a auto), area, expected sizes
         { "s15 s70 s15", 1000f, new[] { 150f, 700f, 150f } },
-        { "s0 s100 s0", 1020f, new[] { 0f, 1020f, 0f } },        // one weighted track fills its space
-        { "s0.5 s0.5", 100f, new[] { 50f, 50f } },
+        { "s0 s100 s0", 1020f, new[] { 0f, 1000f, 0f } },        // the zeros count 1 each: the last 20 pixels stay empty
+        { "s0.5 s0.5", 100f, new[] { 25f, 25f } },                // 50 pixels stay empty below them
         { "p150 p20 a s1", 100f, new[] { 100f, 0f, 0f, 0f } },    // cut at the edge; no room for stars
         { "p40 s1 s3", 200f, new[] { 40f, 40f, 120f } },
     };

@@ -95,6 +95,17 @@ public class ActorManagerTests
     }
 
     [Fact]
+    public void ComingBackFromAPauseTurnsTheScreenToLandscapeLeftAndGoingIntoOneDoesNothing()
+    {
+        CombatWorld.Create();
+        Screen.Orientation = ScreenOrientation.Portrait;
+        World.SendApplicationPause(true);
+        Assert.Equal(ScreenOrientation.Portrait, Screen.Orientation);
+        World.SendApplicationPause(false);
+        Assert.Equal(ScreenOrientation.LandscapeLeft, Screen.Orientation);
+    }
+
+    [Fact]
     public void SettingsObjectDefaultsAndPreferenceValues()
     {
         var host = CombatWorld.Create();

@@ -3,7 +3,10 @@ using Tamrel.Engine;
 
 namespace Tamrel.Game.Tests.Content.Menus;
 
-/// <summary>The main menu's turntable brings each soldier it turns to onto the spot where the first one stood.</summary>
+/// <summary>
+/// The main menu's turntable brings each soldier it turns to onto the spot where the first one stood, and his
+/// blob shadow falls where he stands.
+/// </summary>
 public sealed class CharacterTurntableTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("turntable").FullName;
@@ -15,7 +18,7 @@ public sealed class CharacterTurntableTests : IDisposable
     }
 
     [Fact]
-    public void EveryTurnEndsWithTheShownSoldierAtTheFront()
+    public void EveryTurnEndsWithTheShownSoldierAtTheFrontOnHisShadow()
     {
         using var host = MenuWordsTests.OpenMainMenu(_data, persian: false);
         var menu = MainMenuManager.Instance!;
@@ -24,6 +27,13 @@ public sealed class CharacterTurntableTests : IDisposable
         host.Step(3);
         var front = page.CurrentModel!.Transform.Position;
         var shown = new List<string> { page.CurrentCharacter!.KeyName };
+        void StandsOnHisShadow()
+        {
+            var model = page.CurrentModel!.Transform;
+            Assert.Same(model.Parent!.Parent, page.Shadow!.Target);
+            Assert.True(Vector3.Distance(model.Position, page.Shadow.Target!.Position) < 0.01f, "the shadow falls away from the soldier");
+        }
+        StandsOnHisShadow();
 
         foreach (var turn in new Action[] { page.Next, page.Next, page.Previous })
         {
@@ -33,6 +43,7 @@ public sealed class CharacterTurntableTests : IDisposable
             shown.Add(page.CurrentCharacter!.KeyName);
             float off = Vector3.Distance(front, page.CurrentModel!.Transform.Position);
             Assert.True(off < 0.01f, $"after the turn to {shown[^1]} it stands {off:0.00} m from the front");
+            StandsOnHisShadow();
         }
         Assert.Equal(3, shown.Distinct().Count());
     }

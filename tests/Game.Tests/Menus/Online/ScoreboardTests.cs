@@ -55,8 +55,8 @@ public sealed class ScoreboardTests : IDisposable
         _World.Server.Enqueue(ScriptedReply.Text("0\n---|0|0\n0|0\n0\nR\n"));
         Page.ChangeLocal();
         Assert.Equal(MenuText.Display(MenuText.Get("Global")), Page.LocalButtonText!.Value);
-        // The header's own format puts the region, kept in its own letters, after the caption from the left.
-        Assert.Equal(MenuText.Display(MenuText.Get("LocalDegree")) + "(R)", Page.LocalHeaderText!.Value);
+        // The region, kept in its own letters, follows the caption in reading order: on its left in Persian.
+        Assert.Equal("(R)" + MenuText.Display(MenuText.Get("LocalDegree")), Page.LocalHeaderText!.Value);
         _World.Until(() => _World.Server.RequestCount == 2);
         Assert.Equal("true", _World.Server.Requests[1].Field("local"));
     }
@@ -220,14 +220,17 @@ public sealed class ScoreboardTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAServerAddressNothingIsAskedAndThePageShowsItsNetworkMessage()
+    public void WithoutAServerAddressNothingIsAskedAndThePageSaysTheGamePlaysOffline()
     {
         GameScoreboard.ServerAddress = string.Empty;
         Page.Show();
+        Assert.False(_Score.Board.IsBusy);
         _World.Host.Step(3);
         Assert.Equal(0, _World.Server.RequestCount);
-        Assert.Equal(MenuText.Display(MenuText.Get("InteretError")), _World.Message);
+        Assert.DoesNotContain(_World.Logs, l => l.Contains("request failed", StringComparison.Ordinal));
+        Assert.Equal(MenuText.Display(MenuText.Get("NoServerSet"), _World.Info.WrapChars), _World.Message);
         Assert.True(_Score.Button.Interactable);
+        Assert.False(Page.LoadingIndicator!.ActiveSelf);
         // Nothing came back, so the board does not say it is empty.
         Assert.False(Page.EmptyNote!.ActiveSelf);
     }
