@@ -1,4 +1,5 @@
 using Tamrel.Engine;
+using Tamrel.Engine.UI;
 using Tamrel.Game.Tests.Combat.Level;
 
 namespace Tamrel.Game.Tests.Combat.Enemies;
@@ -43,5 +44,26 @@ public sealed class EnemyIntroductionTests
         w.Host.RunFor(1f);
         Assert.False(intro.IsVisible);
         Assert.False(Database.IsRewardedBefore(345437));
+    }
+
+    [Fact]
+    public void ATapOnThePauseButtonWhileTheHintIsUpOnlyClosesTheHint()
+    {
+        using var w = new LevelWorld(11002);
+        var intro = GameObject.FindObjectOfType<EnemyIntroduction>()!;
+        var rpg = new GameObject("Rpg Stand-in").AddComponent<IntroducedEnemy>();
+        rpg.Kind = EnemyType.RpgMan;
+        Assert.True(w.RunUntil(() => GameInput.InputEnable, 10f));
+        EnemyIntroduction.Introduce(rpg);
+        Assert.True(w.RunUntil(() => intro.IsVisible, 2f));
+        w.Host.Step();
+        var pause = Hud.Instance!.Transform.Find("Pause")!.GetComponent<Button>()!;
+        w.Host.Tap(pause);
+        w.Host.Step(3);
+        Assert.False(intro.IsVisible);
+        Assert.False(PauseMenu.Instance!.IsVisible, "the tap that closed the hint opened the pause page too");
+        // The next tap is the pause button's.
+        w.Host.Tap(pause);
+        Assert.True(w.RunUntil(() => PauseMenu.Instance.IsVisible, 2f));
     }
 }
