@@ -12,8 +12,7 @@ public sealed class EnemyIntroductionTests
     {
         using var w = new LevelWorld(11002);
         var intro = GameObject.FindObjectOfType<EnemyIntroduction>()!;
-        var rpg = new GameObject("Rpg Stand-in").AddComponent<IntroducedEnemy>();
-        rpg.Kind = EnemyType.RpgMan;
+        var rpg = RpgStandIn();
         Assert.True(w.RunUntil(() => GameInput.InputEnable, 10f));
 
         EnemyIntroduction.Introduce(rpg);
@@ -38,8 +37,7 @@ public sealed class EnemyIntroductionTests
     {
         using var w = new LevelWorld(11001);
         var intro = GameObject.FindObjectOfType<EnemyIntroduction>()!;
-        var rpg = new GameObject("Rpg Stand-in").AddComponent<IntroducedEnemy>();
-        rpg.Kind = EnemyType.RpgMan;
+        var rpg = RpgStandIn();
         EnemyIntroduction.Introduce(rpg);
         w.Host.RunFor(1f);
         Assert.False(intro.IsVisible);
@@ -51,10 +49,8 @@ public sealed class EnemyIntroductionTests
     {
         using var w = new LevelWorld(11002);
         var intro = GameObject.FindObjectOfType<EnemyIntroduction>()!;
-        var rpg = new GameObject("Rpg Stand-in").AddComponent<IntroducedEnemy>();
-        rpg.Kind = EnemyType.RpgMan;
         Assert.True(w.RunUntil(() => GameInput.InputEnable, 10f));
-        EnemyIntroduction.Introduce(rpg);
+        EnemyIntroduction.Introduce(RpgStandIn());
         Assert.True(w.RunUntil(() => intro.IsVisible, 2f));
         w.Host.Step();
         var pause = Hud.Instance!.Transform.Find("Pause")!.GetComponent<Button>()!;
@@ -65,5 +61,12 @@ public sealed class EnemyIntroductionTests
         // The next tap is the pause button's.
         w.Host.Tap(pause);
         Assert.True(w.RunUntil(() => PauseMenu.Instance.IsVisible, 2f));
+    }
+
+    private static IntroducedEnemy RpgStandIn()
+    {
+        var rpg = new GameObject("Rpg Stand-in").AddComponent<IntroducedEnemy>();
+        rpg.Kind = EnemyType.RpgMan;
+        return rpg;
     }
 }
