@@ -61,5 +61,14 @@ public sealed class RewardedVideoMenuTests : IDisposable
         Assert.Equal(whole ? credits + (uint)ChallengeAndCreditPages.VideoReward : credits, Database.Credits);
         Assert.Equal(whole ? 1 : 0, BuySuccessDialog.Pending + (GameObject.FindObjectOfType<BuySuccessDialog>() is { Dialog.ActiveSelf: true } ? 1 : 0));
         Assert.Equal(!whole, ads.NotComplete!.ActiveSelf);
+        if (whole) return;
+
+        // The panel goes on a tap, and the tap goes no further: over the video button, it starts no second video.
+        host.Tap("Video");
+        host.Step(2);
+        Assert.False(ads.NotComplete.ActiveSelf);
+        Assert.False(ads.IsShowing);
+        Assert.Single(TapsellPlus.Shows);
+        Assert.Same(page, menu.TopPage);
     }
 }
