@@ -111,16 +111,14 @@ public class PersianTextFieldConverterTests
     }
 
     [Theory]
-    [InlineData("\u0633\u0644\u0627\u0645 12", " \u06F1\u06F2")]
-    [InlineData("\u0633 12 345", " \u06F1\u06F2 \u06F3\u06F4\u06F5")]
-    public void TheSavedTextKeepsItsDigitRunsInTheOrderTheyWereTyped(string typed, string end)
+    [InlineData("\u0633\u0644\u0627\u0645 12", "\uFEB1\uFEDD\uFE8D\uFEE1 \u06F1\u06F2")]
+    [InlineData("12 \u0633", "\u06F1\u06F2 \uFEB1")]
+    public void TheSavedTextKeepsItsDigitRunsInTheOrderTheyWereTyped(string typed, string letters)
     {
         var c = New();
         string text = "";
         foreach (char ch in typed) text = c.Convert(text + ch);
         var saved = c.TextToSave;
-        Assert.True(saved.EndsWith(end, StringComparison.Ordinal), $"saved as {string.Join(" ", saved.Select(x => ((int)x).ToString("X4")))}");
-        // The word still comes first, its first letter at the start.
-        Assert.Equal('\uFEB1', Letters(new PersianCharacterMap(false), saved)[0]);
+        Assert.True(letters == Letters(new PersianCharacterMap(false), saved), $"saved as {string.Join(" ", saved.Select(x => ((int)x).ToString("X4")))}");
     }
 }
