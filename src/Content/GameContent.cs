@@ -32,5 +32,6 @@ public static class GameContent
         Tamrel.Framework.Global.RegisterReset();
         // Credits notices queued in one run are not shown in the next.
         Tamrel.Engine.Host.RegisterReset("Credits notices", BuySuccessDialog.ClearQueue);
+        Tamrel.Engine.Host.RegisterReset("Screen covers", ScreenCover.ResetState);
     }
 }

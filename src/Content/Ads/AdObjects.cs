@@ -12,6 +12,9 @@ public static class AdObjects
     public const string ServicesName = "Ad Services";
     public const string VideosName = "Rewarded Videos";
 
+    /// <summary>Above every page, board and notice canvas.</summary>
+    private const int CatcherOrder = 1000;
+
     public static void EnsureCreated()
     {
         EnsureServices();
@@ -79,6 +82,13 @@ public static class AdObjects
         p.Key = key;
         p.Message = message;
         p.Closable = closable;
+        if (closable)
+        {
+            // Over every canvas while the panel is up: the click or the key that closes it reaches nothing under it.
+            var catcher = MenuUi.Canvas("Catcher", CatcherOrder);
+            catcher.Transform.SetParent(panel.Transform, false);
+            MenuUi.Cover(catcher.Transform, "Cover", dim: false);
+        }
         panel.SetActive(false);
         return panel;
     }

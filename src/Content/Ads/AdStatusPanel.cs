@@ -4,7 +4,8 @@ using Tamrel.ServerControl;
 
 /// <summary>
 /// One of the rewarded-video manager's status panels: a box with its message in the middle of the screen.
-/// The ones that wait for the player close on a click or Escape, which cancels the pending show.
+/// The ones that wait for the player close on a click, a tap or Escape, which cancels the pending show; their
+/// cover keeps that press from anything under them.
 /// </summary>
 public sealed class AdStatusPanel : Behaviour
 {
@@ -15,14 +16,14 @@ public sealed class AdStatusPanel : Behaviour
 
     private string _Shown = string.Empty;
 
-    /// <summary>A click or Escape closes the panel and cancels the show.</summary>
+    /// <summary>A click, a tap or Escape closes the panel and cancels the show.</summary>
     public bool Closable;
 
     protected override void OnEnable() => _Shown = MenuText.Display(Key.Length > 0 ? MenuText.Get(Key, Message) : Message);
 
     protected override void Update()
     {
-        if (!Closable || !(Input.GetKeyDown(KeyCode.Escape) || Input.GetMouseButtonDown(0))) return;
+        if (!Closable || !(Input.GetKeyDown(KeyCode.Escape) || Input.GetMouseButtonDown(0) || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began))) return;
         if (InterstitialManager.Instance is { } manager) manager.Cancel();
         else GameObject.SetActive(false);
     }

@@ -17,6 +17,9 @@ public sealed class LevelHud : Behaviour
 
     private EnemyIntroduction? _Introduction;
 
+    /// <summary>A clear cover over the HUD's canvas while the hint is up: the tap that closes it presses nothing under it.</summary>
+    public GameObject? HintCover;
+
     // Shaped once, so a steady frame makes no new text.
     private string _Help = string.Empty;
     private string _GoOn = string.Empty;
@@ -45,7 +48,9 @@ public sealed class LevelHud : Behaviour
     protected override void Update()
     {
         // The hint about a new enemy closes on Enter, a click or a tap.
-        if (_Introduction is { IsVisible: true } intro && intro)
+        bool hint = _Introduction is { IsVisible: true } shown && shown;
+        if (HintCover && HintCover.ActiveSelf != hint) HintCover.SetActive(hint);
+        if (hint && _Introduction is { } intro)
         {
             if (Input.GetKeyDown(KeyCode.Return) || Input.GetMouseButtonDown(0) || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began)) intro.Finish();
             return;

@@ -99,10 +99,7 @@ public static class LevelMenus
 
     private static Dialog QuitDialog(Transform canvas, PauseMenu pause)
     {
-        var dialog = MenuUi.Page<Dialog>(canvas, "Quit Dialog");
-        dialog.Menu = pause;
-        dialog.Background = false;
-        dialog.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
+        var dialog = MenuUi.Dialog<Dialog>(canvas, "Quit Dialog", pause);
         var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.28f, 0.3f), new Vector2(0.72f, 0.7f), MenuUi.DialogBox).Transform;
         var title = MenuUi.Element(box, "Title", new Vector2(0f, 0.7f), new Vector2(1f, 1f));
         dialog.Title = MenuUi.Label(title, "Text", string.Empty, 34, TextAnchor.MiddleCenter, MenuUi.Accent, style: FontStyle.Bold);

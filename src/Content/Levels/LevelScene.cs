@@ -135,7 +135,7 @@ public static class LevelScene
         controller.MortarItemPrefab = LevelItems.Mortar();
         controller.ArmorItemPrefab = LevelItems.Armor();
         controller.ChangeCharacterItemPrefab = LevelItems.ChangeCharacter();
-        director.AddComponent<LevelHud>();
+        var levelHud = director.AddComponent<LevelHud>();
         director.SetActive(true);
         fade.Alpha = 0f;
         LevelNotices.AddBoosterNotice();
@@ -144,6 +144,11 @@ public static class LevelScene
         // Its own object: a character change hides the menu's object for a while.
         var pause = LevelMenus.Build();
         var hud = HudCanvas.Build();
+        // Last on the HUD's canvas, over its buttons; Escape stays the pause menu's.
+        var hintCover = MenuUi.Cover(hud.Transform, "Hint Cover", dim: false);
+        hintCover.GameObject.GetComponent<ScreenCover>()!.TakesKeys = false;
+        hintCover.GameObject.SetActive(false);
+        levelHud.HintCover = hintCover.GameObject;
         if (LevelScoreboard.Instance is { } board && board)
         {
             board.PauseMenu = pause.GameObject;

@@ -66,7 +66,7 @@ public static class ResultBoardCanvas
         Button(buttons.Transform, "MainMenuButton", new Vector2(200f, 0f), new Color(0.2f, 0.6f, 0.3f), board.Exit);
 
         var unlock = Element(root.Transform, "Unlock", new Vector2(0f, 20f), new Vector2(460f, 320f));
-        unlock.GameObject.AddComponent<Image>().Color = new Color(0.1f, 0.15f, 0.22f, 0.97f);
+        unlock.GameObject.AddComponent<Image>().Color = new Color(0.1f, 0.15f, 0.22f);
         board.Unlock = unlock.GameObject;
         var picture = Element(unlock.Transform, "Picture", new Vector2(0f, 50f), new Vector2(200f, 140f));
         board.UnlockImage = picture.GameObject.AddComponent<Image>();

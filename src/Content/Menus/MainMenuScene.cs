@@ -150,11 +150,7 @@ public static class MainMenuScene
 
     private static T MessageDialog<T>(Transform canvas, MenuManager menu, string name, bool withCancel, bool withTitle = true) where T : Dialog, new()
     {
-        var dialog = MenuUi.Page<T>(canvas, name);
-        dialog.Menu = menu;
-        dialog.Background = false;
-        var shade = dialog.GameObject.AddComponent<Image>();
-        shade.Color = new Color(0f, 0f, 0f, 0.6f);
+        var dialog = MenuUi.Dialog<T>(canvas, name, menu);
         var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f), MenuUi.DialogBox).Transform;
         float top = 0.95f;
         if (withTitle)

@@ -67,11 +67,34 @@ public static class MenuUi
     }
 
     /// <summary>
-    /// The cover of an open dialog over the whole of <paramref name="parent"/>, dimmed or clear: it takes every
-    /// tap that misses what it holds, so nothing under the dialog can be pressed.
+    /// The cover of an open notice over the whole of <paramref name="parent"/>, dimmed or clear: it takes every
+    /// tap that misses what it holds and, while it is up, the back key, so nothing under the notice is reached.
     /// </summary>
-    public static RectTransform Cover(Transform parent, string name, bool dim) =>
-        Box(parent, name, Vector2.Zero, Vector2.One, dim ? Dialog.Shade : new Color(0f, 0f, 0f, 0f)).GetComponent<RectTransform>()!;
+    public static RectTransform Cover(Transform parent, string name, bool dim)
+    {
+        var rt = Element(parent, name, Vector2.Zero, Vector2.One);
+        Catcher(rt.GameObject, dim ? global::Dialog.Shade : Clear);
+        return rt;
+    }
+
+    /// <summary>A dialog page of <paramref name="menu"/>, its own object the cover over the screen (see <see cref="Cover"/>).</summary>
+    public static T Dialog<T>(Transform canvas, string name, MenuManager menu, Color? shade = null) where T : Dialog, new()
+    {
+        var dialog = Page<T>(canvas, name);
+        dialog.Menu = menu;
+        dialog.Background = false;
+        Catcher(dialog.GameObject, shade ?? global::Dialog.Shade);
+        return dialog;
+    }
+
+    private static readonly Color Clear = new(0f, 0f, 0f, 0f);
+
+    // The one home of a cover: a graphic that takes the taps, and the mark that takes the keys.
+    private static void Catcher(GameObject go, Color color)
+    {
+        go.AddComponent<Image>().Color = color;
+        go.AddComponent<ScreenCover>();
+    }
 
     /// <summary>A text filling its parent; dictionary texts are shaped for display by the game's menu text helper.</summary>
     public static Text Label(Transform parent, string name, string value, int size, TextAnchor alignment, Color color, int wrap = -1, FontStyle style = FontStyle.Normal)

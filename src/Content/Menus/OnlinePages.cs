@@ -48,13 +48,10 @@ public static class OnlinePages
     /// <summary>The invitation dialog of the stage page: invite, later (or quit) and feedback.</summary>
     public static InviteDialog InviteDialog(Transform canvas, MainMenuManager menu)
     {
-        var dialog = MenuUi.Page<InviteDialog>(canvas, "Invite Dialog");
-        dialog.Menu = menu;
-        dialog.Background = false;
+        var dialog = MenuUi.Dialog<InviteDialog>(canvas, "Invite Dialog", menu);
         dialog.GameObject.AddComponent<NativeShare>();
         dialog.TextureFa = CoverPictures.Create(true);
         dialog.TextureEn = CoverPictures.Create(false);
-        dialog.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
         var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.22f, 0.22f), new Vector2(0.78f, 0.78f), MenuUi.DialogBox).Transform;
         var cover = MenuUi.Box(box, "Cover", new Vector2(0.3f, 0.56f), new Vector2(0.7f, 0.95f), Color.White);
         var picture = MenuUi.RightToLeft ? dialog.TextureFa : dialog.TextureEn;
@@ -172,11 +169,8 @@ public static class OnlinePages
 
     private static GetNameDialog NameDialog(Transform canvas, MainMenuManager menu, GameScoreboardPage score)
     {
-        var dialog = MenuUi.Page<GetNameDialog>(canvas, "Get Name Dialog");
-        dialog.Menu = menu;
-        dialog.Background = false;
+        var dialog = MenuUi.Dialog<GetNameDialog>(canvas, "Get Name Dialog", menu);
         dialog.ScoreboardPage = score;
-        dialog.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
         var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.25f, 0.3f), new Vector2(0.75f, 0.7f), MenuUi.DialogBox).Transform;
         var title = MenuUi.Element(box, "Title", new Vector2(0f, 0.72f), new Vector2(1f, 0.98f));
         MenuUi.Label(title, "Text", MenuUi.Text("YourName"), 30, TextAnchor.MiddleCenter, MenuUi.Accent, style: FontStyle.Bold);
@@ -232,7 +226,10 @@ public static class OnlinePages
             Option(t, options[i].Type, options[i].Key, options[i].Score, new Vector2(0.05f, top - 0.12f), new Vector2(0.52f, top));
         }
         GiftCodeBox(t);
-        page.GetEmailDialog = EmailPanel(t, page);
+        page.GetEmailDialog = EmailPanel(canvas, page);
+        // Over the menu's bar of help, credits and quit, which lies over the pages, and under the dialogs and the
+        // notice the panel may raise.
+        if (menu.DefaultDialog is { } first && first) page.GetEmailDialog.Transform.SetSiblingIndex(first.Transform.GetSiblingIndex());
         return page;
     }
 
@@ -253,7 +250,9 @@ public static class OnlinePages
         done.RaycastTarget = false;
         option.DisableImage = done.GameObject;
         var check = MenuUi.Mirrored(rt.Transform, "Check", new Vector2(0.63f, 0.2f), new Vector2(0.7f, 0.8f)).GameObject.AddComponent<Image>();
-        check.Color = MenuUi.Green;
+        check.Sprite = UtilityPictures.Tick;
+        check.PreserveAspect = true;
+        check.Color = new Color(0.45f, 0.9f, 0.45f);
         check.RaycastTarget = false;
         option.Check = check;
         done.GameObject.SetActive(false);
@@ -278,9 +277,9 @@ public static class OnlinePages
         go.SetActive(true);
     }
 
-    private static GameObject EmailPanel(Transform page, FreeCreditsPage free)
+    private static GameObject EmailPanel(Transform canvas, FreeCreditsPage free)
     {
-        var cover = MenuUi.Cover(page, "Email Panel", dim: true);
+        var cover = MenuUi.Cover(canvas, "Email Panel", dim: true);
         var t = MenuUi.Box(cover.Transform, "Box", new Vector2(0.18f, 0.1f), new Vector2(0.82f, 0.86f), MenuUi.DialogBox).Transform;
         var title = MenuUi.Element(t, "Title", new Vector2(0f, 0.87f), new Vector2(1f, 0.99f));
         MenuUi.Label(title, "Text", MenuUi.Text("EmailTitle"), 30, TextAnchor.MiddleCenter, MenuUi.Accent, style: FontStyle.Bold);
@@ -351,10 +350,7 @@ public static class OnlinePages
     /// <summary>The wait dialog, opened by the start page's sign-in button while the sign-in it began runs; it closes itself at its end.</summary>
     private static void WaitDialog(Transform canvas, MainMenuManager menu, StartPage start)
     {
-        var dialog = MenuUi.Page<WaitSignInDialog>(canvas, "Wait Sign In Dialog");
-        dialog.Menu = menu;
-        dialog.Background = false;
-        dialog.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.7f);
+        var dialog = MenuUi.Dialog<WaitSignInDialog>(canvas, "Wait Sign In Dialog", menu, new Color(0f, 0f, 0f, 0.7f));
         MenuUi.Label(dialog.Transform, "Text", MenuUi.Text("SignInWait"), 32, TextAnchor.MiddleCenter, Color.White);
         dialog.GameObject.SetActive(false);
         start.SignInDialog = dialog;

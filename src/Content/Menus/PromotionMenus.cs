@@ -109,11 +109,8 @@ public static class PromotionMenus
 
     private static CommentDialog CommentDialog(Transform canvas, MainMenuManager menu, InfoDialog info)
     {
-        var dialog = MenuUi.Page<CommentDialog>(canvas, "Comment Dialog");
-        dialog.Menu = menu;
-        dialog.Background = false;
+        var dialog = MenuUi.Dialog<CommentDialog>(canvas, "Comment Dialog", menu);
         dialog.Info = info;
-        dialog.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
         var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.22f, 0.22f), new Vector2(0.78f, 0.78f), MenuUi.DialogBox).Transform;
         var body = MenuUi.Element(box, "Description", new Vector2(0f, 0.34f), new Vector2(1f, 0.95f), 16f);
         dialog.Description = MenuUi.Label(body, "Text", string.Empty, 28, TextAnchor.MiddleCenter, Color.White);
@@ -127,11 +124,8 @@ public static class PromotionMenus
 
     private static CheckServerDialog CheckServerDialog(Transform canvas, MainMenuManager menu)
     {
-        var dialog = MenuUi.Page<CheckServerDialog>(canvas, "CheckServer Dialog");
-        dialog.Menu = menu;
-        dialog.Background = false;
+        var dialog = MenuUi.Dialog<CheckServerDialog>(canvas, "CheckServer Dialog", menu);
         dialog.GameObject.AddComponent<InternetTime>();
-        dialog.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
         var box = MenuUi.Box(dialog.Transform, "Box", new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f), MenuUi.DialogBox).Transform;
         var title = MenuUi.Element(box, "Title", new Vector2(0f, 0.78f), new Vector2(1f, 1f));
         dialog.Title = MenuUi.Label(title, "Text", MenuUi.Text("Connection"), 34, TextAnchor.MiddleCenter, MenuUi.Accent, style: FontStyle.Bold);

@@ -208,8 +208,7 @@ public static class SetUpPages
 
     private static T Prompt<T>(Transform canvas, MainMenuManager menu, string name, string textKey) where T : Dialog, new()
     {
-        var dialog = MenuUi.Page<T>(canvas, name);
-        dialog.Menu = menu;
+        var dialog = MenuUi.Dialog<T>(canvas, name, menu);
         var box = Box(dialog.Transform, "Box", new Vector2(0.25f, 0.3f), new Vector2(0.75f, 0.7f), MenuUi.DialogBox);
         var text = MenuUi.Mirrored(box.Transform, "Description", new Vector2(0.05f, 0.35f), new Vector2(0.95f, 0.95f));
         MenuUi.Label(text, "Text", MenuUi.Text(textKey), 26, TextAnchor.MiddleCenter, Color.White, wrap: 36);
@@ -398,18 +397,19 @@ public static class SetUpPages
         return page;
     }
 
-    private static T ItemTab<T>(RectTransform body, string item) where T : ItemUpgradeTab, new()
+    /// <summary>An item's tab; <paramref name="unlockLevel"/> false for an item that no experience level unlocks.</summary>
+    private static T ItemTab<T>(RectTransform body, string item, bool unlockLevel = true) where T : ItemUpgradeTab, new()
     {
         var tab = body.GameObject.AddComponent<T>();
         var head = MenuUi.Mirrored(body.Transform, "Item", new Vector2(0f, 0.8f), new Vector2(1f, 1f));
         Label(head.Transform, "Name", new Vector2(0f, 0f), new Vector2(0.3f, 1f), 26, value: MenuUi.Text(item));
-        tab.UnlockXpText = MenuUi.Captioned(head.Transform, "Unlock", "UnlockLevel", new Vector2(0.3f, 0f), new Vector2(0.5f, 1f), 20);
+        if (unlockLevel) tab.UnlockXpText = MenuUi.Captioned(head.Transform, "Unlock", "UnlockLevel", new Vector2(0.3f, 0f), new Vector2(0.5f, 1f), 20);
         tab.PriceText = MenuUi.Captioned(head.Transform, "Price", Shop.PriceKey, new Vector2(0.5f, 0f), new Vector2(0.75f, 1f), 24);
         MenuUi.Button(head.Transform, "Buy", MenuUi.Text("Buy"), new Vector2(0.78f, 0.1f), new Vector2(0.98f, 0.9f), MenuUi.Green, tab.Buy, 24);
         return tab;
     }
 
-    private static GameObject Cover(RectTransform body)
+    private static GameObject LockedCover(RectTransform body)
     {
         var cover = Box(body.Transform, "Locked", new Vector2(0f, 0f), new Vector2(1f, 0.78f), new Color(0f, 0f, 0f, 0.65f));
         MenuUi.Label(cover.Transform, "Text", MenuUi.Text("Locked"), 26, TextAnchor.MiddleCenter, Color.White);
@@ -421,7 +421,7 @@ public static class SetUpPages
         var tab = ItemTab<GrenadeUpgradeTab>(body, "Grenade");
         tab.Recharge = Row(body.Transform, "Recharge", "Recharge", "RechargeDesc", 0.55f, dialog);
         tab.Damage = Row(body.Transform, "Damage", "Damage", "DamageDesc", 0.4f, dialog);
-        tab.BlockUpgrades = Cover(body);
+        tab.BlockUpgrades = LockedCover(body);
         return tab;
     }
 
@@ -431,7 +431,7 @@ public static class SetUpPages
         tab.Reload = Row(body.Transform, "Reload", "ReloadTime", "ReloadTimeDesc", 0.55f, dialog);
         tab.Power = Row(body.Transform, "Power", "ArmorPower", "ArmorPowerDesc", 0.4f, dialog);
         tab.Score = Row(body.Transform, "Score", "ScoreFactor", "ScoreFactorDesc", 0.25f, dialog);
-        tab.BlockUpgrades = Cover(body);
+        tab.BlockUpgrades = LockedCover(body);
         return tab;
     }
 
@@ -441,15 +441,16 @@ public static class SetUpPages
         tab.Recharge = Row(body.Transform, "Recharge", "Recharge", "RechargeDesc", 0.55f, dialog);
         tab.Damage = Row(body.Transform, "Damage", "Damage", "DamageDesc", 0.4f, dialog);
         tab.Count = Row(body.Transform, "Count", "MortarCount", "MortarCountDesc", 0.25f, dialog);
-        tab.BlockUpgrades = Cover(body);
+        tab.BlockUpgrades = LockedCover(body);
         return tab;
     }
 
     private static ChangeCharacterUpgradeTab ChangeTab(RectTransform body, Dialog? dialog)
     {
-        var tab = ItemTab<ChangeCharacterUpgradeTab>(body, "ChangeCharacter");
+        // Four soldiers or its price unlock the change, not an experience level.
+        var tab = ItemTab<ChangeCharacterUpgradeTab>(body, "ChangeCharacter", unlockLevel: false);
         tab.Recharge = Row(body.Transform, "Recharge", "Recharge", "RechargeDesc", 0.55f, dialog);
-        tab.BlockUpgrades = Cover(body);
+        tab.BlockUpgrades = LockedCover(body);
         return tab;
     }
 

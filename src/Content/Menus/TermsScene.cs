@@ -37,8 +37,8 @@ public static class TermsScene
         MenuUi.Button(panel, "Read Terms", MenuUi.Text("ReadTerms"), new Vector2(0.38f, 0.06f), new Vector2(0.68f, 0.22f), MenuUi.Grey, terms.OpenTermsOfServices, 26);
         MenuUi.Button(panel, "Close", MenuUi.Text("Close"), new Vector2(0.70f, 0.06f), new Vector2(0.94f, 0.22f), MenuUi.Red, terms.Close);
 
-        // The quit question covers the page and takes its clicks.
-        var question = MenuUi.Box(t, "Quit Question", Vector2.Zero, Vector2.One, new Color(0f, 0f, 0f, 0.6f));
+        // The quit question covers the page and takes its clicks and the back key.
+        var question = MenuUi.Cover(t, "Quit Question", dim: true);
         var box = MenuUi.Box(question.Transform, "Box", new Vector2(0.3f, 0.32f), new Vector2(0.7f, 0.68f), MenuUi.DialogBox).Transform;
         var ask = MenuUi.Element(box, "Question", new Vector2(0f, 0.45f), new Vector2(1f, 1f), 12f);
         MenuUi.Label(ask, "Text", MenuUi.Text("QuitQuestion"), 32, TextAnchor.MiddleCenter, Color.White);

@@ -2,16 +2,36 @@ using System.Numerics;
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 
-/// <summary>The start-game page's pictures, drawn in code: a mark per utility and the on and off markers.</summary>
+/// <summary>
+/// The start-game page's pictures, drawn in code: a mark per utility and the on and off markers; and the tick
+/// a done option of the free-credits page shows.
+/// </summary>
 public static class UtilityPictures
 {
     private static Sprite? _On;
     private static Sprite? _Off;
+    private static Sprite? _Tick;
     private static readonly Sprite?[] _Utilities = new Sprite?[4];
 
     public static Sprite On => _On ??= Marker(new Color(0.3f, 0.8f, 0.35f), filled: true);
 
     public static Sprite Off => _Off ??= Marker(new Color(0.5f, 0.5f, 0.5f), filled: false);
+
+    /// <summary>A white tick on a clear ground, tinted by the image that shows it.</summary>
+    public static Sprite Tick => _Tick ??= Draw(64, static (u, v) =>
+    {
+        var p = new Vector2(u, v);
+        var corner = new Vector2(0.4f, 0.2f);
+        return Near(p, new Vector2(0.12f, 0.5f), corner) || Near(p, corner, new Vector2(0.9f, 0.82f)) ? Color.White : Color.Clear;
+    });
+
+    // Within the stroke's half width of the segment from a to b.
+    private static bool Near(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + t * ab) < 0.09f;
+    }
 
     /// <summary>Blitzkrieg a bolt, Overclock a gauge, Barriers a wall, LastStand a shield; each its own colour.</summary>
     public static Sprite Of(int index) => _Utilities[index] ??= Utility(index);

@@ -19,6 +19,7 @@ public static class Input
     private static Vector2 _mouseDelta;
     private static string? _typed;
     private static InputFrame? _typedFrame;
+    private static bool _keyPressesTaken;
 
     /// <summary>The source polled every frame; installing one starts from a clean slate (nothing held).</summary>
     public static IInputSource? Source
@@ -88,7 +89,7 @@ public static class Input
         {
             var keys = _current.Keys;
             for (int i = 1; i < keys.Length; i++)
-                if (keys[i] && !PreviouslyHeld(i)) return true;
+                if (keys[i] && !PreviouslyHeld(i) && !Taken(i)) return true;
             return false;
         }
     }
@@ -109,8 +110,15 @@ public static class Input
 
     // ---- frame refresh --------------------------------------------------------------------------
 
+    /// <summary>
+    /// This frame's key presses belong to something over the game (a phone's full-screen player): until the
+    /// next frame <see cref="GetKeyDown"/> and <see cref="AnyKeyDown"/> report none. Held keys and the mouse stay.
+    /// </summary>
+    internal static void TakeKeyPresses() => _keyPressesTaken = true;
+
     internal static void Refresh()
     {
+        _keyPressesTaken = false;
         (_previous, _current) = (_current, _previous);
         _typed = null;
         _current.Clear();
@@ -131,6 +139,7 @@ public static class Input
 
     private static void ClearState()
     {
+        _keyPressesTaken = false;
         _current.Clear();
         _previous.Clear();
         _current.MousePosition = _previous.MousePosition = Vector2.Zero;
@@ -148,7 +157,9 @@ public static class Input
 
     private static bool PreviouslyHeld(int slot) => _hasPrevious && _previous.Keys[slot];
 
-    private static bool WentDown(int slot) => _current.Keys[slot] && !PreviouslyHeld(slot);
+    private static bool WentDown(int slot) => _current.Keys[slot] && !PreviouslyHeld(slot) && !Taken(slot);
+
+    private static bool Taken(int slot) => _keyPressesTaken && slot < (int)KeyCode.Mouse0;
 
     private static bool WentUp(int slot) => !_current.Keys[slot] && PreviouslyHeld(slot);
 }

@@ -4,7 +4,8 @@ namespace Tamrel.Engine;
 /// A scriptable stand-in for the rewarded-video ad network's SDK. A request answers with its zone id, or
 /// with <see cref="RequestError"/> when that is set; showing plays a short video on the
 /// <see cref="FullScreenMovie"/> stand-in and then calls back in the order of <see cref="ShowSteps"/>
-/// (opened, rewarded, closed by default). Every callback runs on the main thread at the start of a later
+/// (opened, rewarded, closed by default); a video the player leaves before its end skips the rewarded step, as
+/// the network pays only for a whole video. Every callback runs on the main thread at the start of a later
 /// frame, as a phone's SDK hands them over. The app key is kept only to say whether one was given.
 /// </summary>
 public static class TapsellPlus
@@ -81,8 +82,19 @@ public static class TapsellPlus
     // Its own method, so the closure is made only when a video ended, not on every frame.
     private static void ResumeAfterVideo(PendingShow show)
     {
+        // The network pays only for a video watched to its end: one left early is only closed.
+        if (show.Video!.LeftEarly) DropRewards(show.Steps);
         show.Video = null;
         _pending.Add(() => Continue(show));
+    }
+
+    private static void DropRewards(Queue<TapsellPlusStep> steps)
+    {
+        for (int n = steps.Count; n > 0; n--)
+        {
+            var step = steps.Dequeue();
+            if (step != TapsellPlusStep.Rewarded) steps.Enqueue(step);
+        }
     }
 
     public static void Reset()

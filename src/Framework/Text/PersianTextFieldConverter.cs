@@ -66,7 +66,10 @@ public class PersianTextFieldConverter : ITextConverter
     /// </summary>
     public int CaretBeforeEdit { get; set; } = -1;
 
-    /// <summary>The entered text in logical order, for storing.</summary>
+    /// <summary>
+    /// The entered text in logical order, for storing: the display string reversed, except its digit and Latin
+    /// runs, which the display already holds left to right.
+    /// </summary>
     public string TextToSave
     {
         get
@@ -75,9 +78,20 @@ public class PersianTextFieldConverter : ITextConverter
             if (string.IsNullOrEmpty(last)) return string.Empty;
             var chars = last.ToCharArray();
             Array.Reverse(chars);
+            for (int i = 0; i < chars.Length;)
+            {
+                if (!KeepsItsOrder(chars[i])) { i++; continue; }
+                int end = i;
+                while (end < chars.Length && KeepsItsOrder(chars[end])) end++;
+                Array.Reverse(chars, i, end - i);
+                i = end;
+            }
             return new string(chars);
         }
     }
+
+    // A digit, or a character with no Persian form other than a space: it reads left to right.
+    private bool KeepsItsOrder(char c) => CharacterMap.GetMappedCharacter(c) is { } mapped ? mapped.LeftToRight : !char.IsWhiteSpace(c);
 
     public void EnsureCharSize(int textLength)
     {

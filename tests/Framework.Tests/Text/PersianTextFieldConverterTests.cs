@@ -109,4 +109,16 @@ public class PersianTextFieldConverterTests
             },
             shown);
     }
+
+    [Theory]
+    [InlineData("\u0633\u0644\u0627\u0645 12", "\uFEB1\uFEDD\uFE8D\uFEE1 \u06F1\u06F2")]
+    [InlineData("12 \u0633", "\u06F1\u06F2 \uFEB1")]
+    public void TheSavedTextKeepsItsDigitRunsInTheOrderTheyWereTyped(string typed, string letters)
+    {
+        var c = New();
+        string text = "";
+        foreach (char ch in typed) text = c.Convert(text + ch);
+        var saved = c.TextToSave;
+        Assert.True(letters == Letters(new PersianCharacterMap(false), saved), $"saved as {string.Join(" ", saved.Select(x => ((int)x).ToString("X4")))}");
+    }
 }

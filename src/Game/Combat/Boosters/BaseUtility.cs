@@ -38,7 +38,8 @@ public abstract class BaseUtility : DynamicBehaviour
     {
         if (!_TW.IsEnabled)
         {
-            if (_Applied || ActorManager.Player is not { } player || !player || player.Health is not { } health) return;
+            // A dead soldier has nothing left to save: quitting the level kills him, and that is no fall in health.
+            if (_Applied || ActorManager.Player is not { } player || !player || player.Health is not { IsDead: false } health) return;
             if (health.CurrentHealth > health.MaxHealth * HealthPercent) return;
             Apply();
             _TW.Begin(Duration);

@@ -112,7 +112,8 @@ public class Hud : DynamicBehaviour
         Show(ChangeCharButtton, DisabledChangeCharButtton, db && Database.IsChangeCharacterUnlocked());
         Show(GrenadeButtton, DisabledGrenadeButtton, _ActiveGrenade || (db && Database.IsGrenadeUnlocked()) || temporal.Grenade);
         Show(MortarButtton, DisabledMortarButtton, _ActiveMortar || (db && Database.IsMortarUnlocked()) || temporal.Mortar);
-        bool booster = (db && Database.GetSelectedItemId(ItemType.Booster) >= 0) || temporal.Booster != BoosterType.None;
+        // The equipped booster must be one the catalogue sells: an id it lacks brings no booster into the level.
+        bool booster = (db && Database.GetItem(Database.GetSelectedItemId(ItemType.Booster), ItemType.Booster) is BoosterData) || temporal.Booster != BoosterType.None;
         Show(BoosterButtton, DisabledBoosterButtton, booster);
         // The tutorials ask once they have nothing to show; without them the HUD asks at the start.
         if (!(UiHooks.HasTutorials?.Invoke() ?? false) && UpgradeWeaponDialog.Instance is { } upgrade && upgrade) upgrade.Check();

@@ -80,9 +80,11 @@ public class FreeCreditsPage : MenuPage
         if (LevelScoreboard.Instance is { } board && board) board.DisableTemp();
     }
 
+    /// <summary>The registration panel, which lies over the whole menu rather than in the page, goes with it.</summary>
     public override void Hide()
     {
         base.Hide();
+        if (GetEmailDialog) GetEmailDialog.SetActive(false);
         if (LevelScoreboard.Instance is { } board && board) board.BackFromBuy();
     }
 

@@ -60,8 +60,7 @@ public class MainMenuManager : MenuManager
     public void UpdateCredits()
     {
         if (!Credits) return;
-        // A dialog over the page keeps the credits in sight: a purchase is confirmed with the balance shown.
-        Credits.SetActive(TopPage is { Credits: true });
+        Credits.SetActive(TopDialog is null && TopPage is { Credits: true });
     }
 
     public void QuitGame()
@@ -186,7 +185,7 @@ public class MainMenuManager : MenuManager
             _StartPagesDeferred = false;
             ShowStartPages(_LaterVisit);
         }
-        if ((Input.GetKeyDown(KeyCode.Menu) || Input.GetKeyDown(KeyCode.Escape)) && TopDialog is null && TopPage is not null && PageStackCount >= 2
+        if ((Input.GetKeyDown(KeyCode.Menu) || Input.GetKeyDown(KeyCode.Escape)) && !KeysTaken && TopPage is not null && PageStackCount >= 2
             && !Tamrel.ServerControl.CustomInterstitialBannerView.HoldsBackKey)
             Back();
         if (_SaveCloudTW.IsEnabledAndOver)

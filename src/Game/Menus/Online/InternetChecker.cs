@@ -25,6 +25,9 @@ public class InternetChecker : Behaviour
 
     public bool IsConnected { get; set; }
 
+    /// <summary>Whether there is a page to ask; without one <see cref="IsConnected"/> stays false and says nothing.</summary>
+    public bool HasPage => InternetAddress.IsAllowed(Url);
+
     protected override void Awake()
     {
         if (Url.Length == 0) Url = DefaultUrl;
@@ -42,7 +45,7 @@ public class InternetChecker : Behaviour
     private IEnumerator Check()
     {
         bool ok = false;
-        if (InternetAddress.IsAllowed(Url))
+        if (HasPage)
         {
             using var request = WebRequest.Get(Url);
             request.TimeoutSeconds = RequestTimeoutSeconds;

@@ -17,6 +17,8 @@ public class PromotionCode : Behaviour
     public Button? SubmitButton;
     public string GetCodeUrl = string.Empty;
 
+    public const string NoConnection = "Please check your internet connection.";
+
     private bool _IsBusy;
     private bool _EnableControls;
     private string _Result = string.Empty;
@@ -27,6 +29,9 @@ public class PromotionCode : Behaviour
     public static string DefaultGetCodeUrl { get; set; } = string.Empty;
 
     public bool IsBusy => _IsBusy;
+
+    // Without a connectivity page the code check itself tells whether the network answers.
+    private bool Measured => _InternetChecker is { } checker && checker && checker.HasPage;
 
     public void Submit()
     {
@@ -43,9 +48,9 @@ public class PromotionCode : Behaviour
             _Result = MenuText.Get("GiftNoServer", "Gift codes cannot be checked in this version of the game.");
             return;
         }
-        if (_InternetChecker is null || !_InternetChecker || !_InternetChecker.IsConnected)
+        if (Measured && !_InternetChecker!.IsConnected)
         {
-            _Result = "Please check your internet connection.";
+            _Result = NoConnection;
             return;
         }
         if (code.Length > MaxCodeLength) code = code[..MaxCodeLength];
@@ -102,6 +107,7 @@ public class PromotionCode : Behaviour
             if (!read || text.Length == 0)
             {
                 if (request.IsError) Log.Error("Gift code check failed: " + LogText.Clean(request.Error));
+                if (request.IsError && !Measured) _Result = NoConnection;
                 if (text.Length > 0) Log.Message("Gift code reply: " + LogText.Clean(text));
             }
             else Answer(text);

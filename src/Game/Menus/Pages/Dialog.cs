@@ -1,7 +1,11 @@
 using Tamrel.Engine;
 using Tamrel.Engine.UI;
 
-/// <summary>A modal page over the menu's pages, with an optional action run when the player accepts.</summary>
+/// <summary>
+/// A modal page over the menu's pages, with an optional action run when the player accepts. Its object is the
+/// <see cref="ScreenCover"/> the content builds over the whole screen, so showing the dialog switches on what
+/// holds the taps and the back key while it is up.
+/// </summary>
 public class Dialog : MenuPage
 {
     public Text? Title;
@@ -10,24 +14,12 @@ public class Dialog : MenuPage
     /// <summary>Characters per line of the description in a right-to-left language (0: no wrapping).</summary>
     public int WrapChars = 40;
 
-    /// <summary>The dim a dialog lays over the page under it when its own object draws nothing.</summary>
+    /// <summary>The dim a dialog lays over the page under it.</summary>
     public static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
 
     private AcceptDialogHandler? _AcceptHandler;
 
     public delegate void AcceptDialogHandler();
-
-    /// <summary>
-    /// Shown over its whole parent, the dialog's own object takes every tap that misses its box, so
-    /// nothing under an open dialog can be pressed.
-    /// </summary>
-    public override void Show()
-    {
-        base.Show();
-        if (!_RectTransform) return;
-        if (GetComponent<Graphic>() is { } cover) cover.RaycastTarget = true;
-        else GameObject.AddComponent<Image>().Color = Shade;
-    }
 
     public void Show(AcceptDialogHandler? acceptHandler, string title, string description)
     {

@@ -35,6 +35,9 @@ public class MenuManager : DynamicBehaviour
 
     public int DialogStackCount => _DialogStack.Count;
 
+    /// <summary>The back key is not the menu's: a dialog is up, or a notice over the screen holds the key.</summary>
+    public bool KeysTaken => _DialogStack.Count > 0 || ScreenCover.KeysTaken;
+
     public virtual void ShowPage(MenuPage page)
     {
         // A cloud sign-in owns the screen; a page asked for meanwhile is dropped.

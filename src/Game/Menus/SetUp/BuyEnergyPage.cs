@@ -75,10 +75,7 @@ public class BuyEnergyPage : MenuPage
             Shop.NotEnoughCredits(Menu);
             return;
         }
-        string description = Shop.Persian
-            ? MenuText.Compose("{0} : {1}    {2}", Shop.Number(_Price), Shop.Text(Shop.PriceKey), Shop.Text("Energy"))
-            : MenuText.Compose("{0} : {1}    {2}", Shop.Western(_Price), Shop.Text("Energy"), Shop.Text(Shop.PriceKey));
-        Shop.Confirm(Menu, ConfirmBuy, description);
+        Shop.Confirm(Menu, ConfirmBuy, Shop.Question(_Price, "Energy", englishDictionary: 0));
     }
 
     public void ConfirmBuy()

@@ -9,6 +9,7 @@ public abstract class ItemUpgradeTab : UpgradeTab
 {
     public GameObject? BlockUpgrades;
     public Text? PriceText;
+    /// <summary>The experience level that unlocks the item; none on a tab whose item no level unlocks.</summary>
     public Text? UnlockXpText;
     protected bool _Showed;
 

@@ -106,7 +106,8 @@ public class LevelUpgrade : Behaviour
 
     /// <summary>
     /// The question line of a level purchase: "price : Price    level n" in Persian; in English the level
-    /// first and the price after <paramref name="englishGap"/> blanks. The level number is always in Western digits.
+    /// first and the price after <paramref name="englishGap"/> blanks. Both numbers are in the edition's digits,
+    /// so a Persian line reads in Persian digits throughout.
     /// </summary>
     public static string LevelQuestion(int price, int level, int englishGap)
     {

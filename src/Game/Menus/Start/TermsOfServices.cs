@@ -54,6 +54,7 @@ public class TermsOfServices : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) && !(AYSDialog && AYSDialog.ActiveSelf)) Close();
+        // The quit question, once up, holds the key through its cover.
+        if (Input.GetKeyDown(KeyCode.Escape) && !ScreenCover.KeysTaken) Close();
     }
 }

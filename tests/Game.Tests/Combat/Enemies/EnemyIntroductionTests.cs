@@ -1,4 +1,5 @@
 using Tamrel.Engine;
+using Tamrel.Engine.UI;
 using Tamrel.Game.Tests.Combat.Level;
 
 namespace Tamrel.Game.Tests.Combat.Enemies;
@@ -11,8 +12,7 @@ public sealed class EnemyIntroductionTests
     {
         using var w = new LevelWorld(11002);
         var intro = GameObject.FindObjectOfType<EnemyIntroduction>()!;
-        var rpg = new GameObject("Rpg Stand-in").AddComponent<IntroducedEnemy>();
-        rpg.Kind = EnemyType.RpgMan;
+        var rpg = RpgStandIn();
         Assert.True(w.RunUntil(() => GameInput.InputEnable, 10f));
 
         EnemyIntroduction.Introduce(rpg);
@@ -42,11 +42,36 @@ public sealed class EnemyIntroductionTests
     {
         using var w = new LevelWorld(11001);
         var intro = GameObject.FindObjectOfType<EnemyIntroduction>()!;
-        var rpg = new GameObject("Rpg Stand-in").AddComponent<IntroducedEnemy>();
-        rpg.Kind = EnemyType.RpgMan;
+        var rpg = RpgStandIn();
         EnemyIntroduction.Introduce(rpg);
         w.Host.RunFor(1f);
         Assert.False(intro.IsVisible);
         Assert.False(Database.IsRewardedBefore(345437));
+    }
+
+    [Fact]
+    public void ATapOnThePauseButtonWhileTheHintIsUpOnlyClosesTheHint()
+    {
+        using var w = new LevelWorld(11002);
+        var intro = GameObject.FindObjectOfType<EnemyIntroduction>()!;
+        Assert.True(w.RunUntil(() => GameInput.InputEnable, 10f));
+        EnemyIntroduction.Introduce(RpgStandIn());
+        Assert.True(w.RunUntil(() => intro.IsVisible, 2f));
+        w.Host.Step();
+        var pause = Hud.Instance!.Transform.Find("Pause")!.GetComponent<Button>()!;
+        w.Host.Tap(pause);
+        w.Host.Step(3);
+        Assert.False(intro.IsVisible);
+        Assert.False(PauseMenu.Instance!.IsVisible, "the tap that closed the hint opened the pause page too");
+        // The next tap is the pause button's.
+        w.Host.Tap(pause);
+        Assert.True(w.RunUntil(() => PauseMenu.Instance.IsVisible, 2f));
+    }
+
+    private static IntroducedEnemy RpgStandIn()
+    {
+        var rpg = new GameObject("Rpg Stand-in").AddComponent<IntroducedEnemy>();
+        rpg.Kind = EnemyType.RpgMan;
+        return rpg;
     }
 }

@@ -129,9 +129,25 @@ public sealed class DialogsHoldTheScreenTests : IDisposable
         host.Step(4);
         var panel = free.GetEmailDialog!;
         Assert.True(panel.ActiveInHierarchy);
-        // The panel belongs to the page: it holds the page, under the menu's own bar of help, credits and quit.
-        var missed = Missed(panel.Transform, free.Transform);
+        // The panel holds the whole screen, the menu's bar of help, credits and quit above the page too.
+        var missed = Missed(panel.Transform);
         Assert.True(missed is null, $"a tap beside the e-mail panel reached '{missed}'");
+        var menu = MainMenuManager.Instance!;
+        // The "+" of the credits bar, then the back key, as a player tries them with the panel up.
+        var plus = menu.Credits!.Transform.Find("Get Credits")!.GetComponent<Button>()!;
+        host.Tap(plus);
+        host.Input.PressKey(KeyCode.Escape);
+        host.Step();
+        host.Input.ReleaseKey(KeyCode.Escape);
+        host.Step(2);
+        Assert.Same(free, menu.TopPage);
+        Assert.True(panel.ActiveInHierarchy, "the e-mail panel closed under a tap or a key meant for it");
+        // Its own close button still closes it, and then the page is the menu's again.
+        host.Tap(panel.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Close"));
+        Assert.False(panel.ActiveSelf);
+        host.Tap(plus);
+        Assert.IsType<BuyCreditsPage>(menu.TopPage);
+        menu.Back();
 
         BuySuccessDialog.Show(100, 0);
         Assert.True(host.RunUntil(() => FindNotice() is { ActiveInHierarchy: true }, 200), "the credits notice did not open");

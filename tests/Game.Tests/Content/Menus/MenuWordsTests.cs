@@ -140,7 +140,9 @@ public sealed class MenuWordsTests : IDisposable
             tab.Show();
             Assert.Contains(Digits(","), tab.PriceText!.Value);
             Assert.Equal(MenuText.Display(MenuText.Get(Shop.PriceKey)), Caption(tab.PriceText));
-            Assert.Equal(MenuText.Display(MenuText.Get("UnlockLevel")), Caption(tab.UnlockXpText!));
+            // No experience level unlocks the change of soldier.
+            if (tab is ChangeCharacterUpgradeTab) Assert.Null(tab.UnlockXpText);
+            else Assert.Equal(MenuText.Display(MenuText.Get("UnlockLevel")), Caption(tab.UnlockXpText!));
         }
 
         // The movie stand-in's card speaks the edition's language.

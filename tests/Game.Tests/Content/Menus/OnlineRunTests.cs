@@ -90,18 +90,42 @@ public sealed class OnlineRunTests : IDisposable
         Assert.False(free.GetEmailDialog!.ActiveSelf);
 
         // The gift box waits for its connectivity check.
-        host.StepUntil(() => GameObject.FindObjectOfType<InternetChecker>() is { IsConnected: true });
+        Assert.True(host.StepUntil(() => GameObject.FindObjectOfType<InternetChecker>() is { IsConnected: true }));
         var box = GameObject.FindObjectOfType<PromotionCode>()!;
-        for (int i = 0; i < 2; i++)
-        {
-            Type(host, "Code Input", "WELCOME", clear: true);
-            host.Tap("Submit");
-            Assert.True(host.StepUntil(() => !box.IsBusy && box.Input!.Interactable));
-            host.Step(2);
-        }
+        SubmitCode(host, box, "WELCOME");
         Assert.Equal(start + 1100, Database.Credits);
+        // The credits notice comes a few seconds of real time later and holds the screen: the player closes it first.
+        Assert.True(host.StepUntil(() => notice.Dialog!.ActiveSelf));
+        notice.Close();
+        SubmitCode(host, box, "WELCOME");
         var info = SharedPages.Instance!.Info!;
-        Assert.Equal(MenuText.Display("You already used this code"), info.Text!.Value);
+        Assert.True(host.StepUntil(() => info.IsShowing && info.Text!.Value == MenuText.Display("You already used this code")), $"the box said '{info.Text!.Value}'");
+        Assert.Equal(start + 1100, Database.Credits);
+    }
+
+    [Fact]
+    public void WithOnlyTheGiftCodeServerSetACodeIsCheckedAndPaid()
+    {
+        // The set-up the online guide gives for gift codes: no connectivity page.
+        File.Delete(Path.Combine(_data, InternetAddresses.ConnectivityFile));
+        GlobalSettings.FirstMenu = false;
+        BuySuccessDialog.ClearQueue();
+        using var host = MenuWordsTests.OpenMainMenu(_data, persian: false);
+        uint start = Database.Credits;
+        host.Tap("Free Credits Button");
+        var box = GameObject.FindObjectOfType<PromotionCode>()!;
+        SubmitCode(host, box, "WELCOME");
+        Assert.Equal(start + 500, Database.Credits);
+        Assert.Single(_server.Requests, r => r.Path == LocalOnlineServer.GiftCodePath);
+    }
+
+    /// <summary>Types the code into the gift box, submits it and waits for the server's answer.</summary>
+    private static void SubmitCode(HeadlessHost host, PromotionCode box, string code)
+    {
+        Type(host, "Code Input", code, clear: true);
+        host.Tap("Submit");
+        Assert.True(host.StepUntil(() => !box.IsBusy && box.Input!.Interactable));
+        host.Step(2);
     }
 
     /// <summary>Taps the field, then types into it (emptied first when asked).</summary>

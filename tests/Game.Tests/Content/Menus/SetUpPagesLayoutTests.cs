@@ -47,6 +47,27 @@ public sealed class SetUpPagesLayoutTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void TheChangeSoldierTabNamesNoUnlockLevelWhileTheItemTabsDo(bool persian)
+    {
+        using var host = MenuWordsTests.OpenMainMenu(_data, persian);
+        // A player past the first stages with energy left walks the set-up pages to the equipment page.
+        var stages = ((AreaData)Database.GetItem(1, ItemType.Area)!).Stages;
+        for (int i = 0; i < 3; i++) Database.AddCompletedStage((StageData)stages[i]);
+        host.Step();
+        foreach (var name in new[] { "Start Button", "Next", "Next", "Next" }) host.Tap(name);
+        Assert.IsType<SelectEquipmentPage>(MainMenuManager.Instance!.TopPage);
+        string caption = MenuText.Display(MenuText.Get("UnlockLevel"));
+        foreach (var (tab, names) in new[] { ("ChangeCharacter", false), ("Grenade", true), ("Armor", true), ("Mortar", true) })
+        {
+            host.Tap(tab + " Tab");
+            var texts = GameObject.FindObjectsOfType<Text>().Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.Value).ToList();
+            Assert.True(names == texts.Contains(caption), $"the {tab} tab {(names ? "names no" : "names an")} unlock level");
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void TheEnergySliderGrowsFromTheSideTheSettingsSlidersDo(bool persian)
     {
         using var host = MenuWordsTests.OpenMainMenu(_data, persian);

@@ -8,7 +8,7 @@ namespace Tamrel.Game.Tests.Content.Menus;
 /// </summary>
 public sealed class SetUpWindowTests() : GameWindowTest("setup")
 {
-    private static readonly string[] Shots = { "area-buy", "confirmation", "stage-grid", "turntable", "weapon-upgrade", "booster-tab", "booster-buy", "booster-bought", "start-game" };
+    private static readonly string[] Shots = { "area-buy", "confirmation", "stage-grid", "turntable", "weapon-upgrade", "change-tab", "booster-tab", "booster-buy", "booster-bought", "start-game" };
 
     [DisplayFact]
     public void TheSetUpPagesAreClickedThroughInPersian() => ClickThrough(persian: true);
@@ -70,6 +70,13 @@ public sealed class SetUpWindowTests() : GameWindowTest("setup")
         Click("Next");
         UnseenFrames.Run(5, 1f / 30f);
         Assert.IsType<SelectEquipmentPage>(Top());
+        // The change of soldier comes with soldiers or its price, so its tab names no unlock level.
+        Click("ChangeCharacter Tab");
+        UnseenFrames.Run(10, 1f / 30f);
+        var change = Top()!.GetComponentInChildren<ChangeCharacterUpgradeTab>()!;
+        Assert.Null(change.UnlockXpText);
+        Assert.DoesNotContain(change.GetComponentsInChildren<Tamrel.Engine.UI.Text>(), t => t.Value == MenuText.Display(MenuText.Get("UnlockLevel")));
+        Capture("change-tab");
         Click("Booster Tab");
         UnseenFrames.Run(10, 1f / 30f);
         Assert.Equal(SelectEquipmentPage.BoosterTab, ((SelectEquipmentPage)Top()!).SelectedTab);

@@ -42,7 +42,7 @@ public class DictionaryKeysTests : IDisposable
             "SlowMotionDesc", "SlowMotionUpgrade", "WPRateOfFireDesc", "RechargeDesc", "PlayerSpeedDesc", "BoosterReward" })
             data.Add(2, key);
         for (int n = 1; n <= 10; n++) data.Add(3, "Tip" + n);
-        foreach (var key in new[] { "Challenge", "SkipChallenge", "NoXPIfYouBuy", "CreditsTitle", "VideoReward", "WatchVideo", "Day", "DayRewardTitle", "Take", "GameName", "ShareUrl", "BuySuccess" })
+        foreach (var key in new[] { "Challenge", "SkipChallenge", "NoXPIfYouBuy", "CreditsTitle", "VideoReward", "WatchVideo", "Day", "DayRewardTitle", "Take", "GameName", "BuySuccess" })
             data.Add(0, key);
         foreach (var key in new[] { "KillByGrenade", "KillWGrenade", "KillWDamage", "KillWCover" }) data.Add(2, key);
         // The new-enemy hints.
@@ -102,6 +102,30 @@ public class DictionaryKeysTests : IDisposable
             foreach (var type in new[] { ItemType.Area, ItemType.Character, ItemType.Booster })
                 foreach (var item in Database.GetItems(type)!)
                     if (items.GetValue(item.KeyName) is { Length: > 0 } name) Assert.Equal(name, first.GetValue(item.KeyName));
+        }
+    }
+
+    [Fact]
+    public void NoKeyIsListedTwiceSoNoRowIsSkipped()
+    {
+        var rows = Keys().Select(row => ((int)row[0], (string)row[1])).ToList();
+        Assert.Empty(rows.GroupBy(r => r).Where(g => g.Count() > 1).Select(g => g.Key));
+    }
+
+    [Fact]
+    public void TheFieldMedicsDescriptionPromisesNoCoverForHisHealing()
+    {
+        // The booster heals wherever the soldier stands.
+        _ = new HeadlessHost(0.1f, _data);
+        GameContent.RegisterAll();
+        foreach (var (language, cover) in new[] { (TextManager.PersianName, "\u0633\u0646\u06AF\u0631"), (TextManager.EnglishName, "cover") })
+        {
+            var path = TextDictionaries.Paths(language)[2];
+            var dictionary = Resources.Load(path) as Dictionary ?? Dictionary.FromXml(Resources.Load<TextAsset>(path)!.Text, path)!;
+            dictionary.OnEnable();
+            var text = dictionary.GetValue("RechargeLifeDesc");
+            Assert.False(string.IsNullOrWhiteSpace(text));
+            Assert.DoesNotContain(cover, text, StringComparison.OrdinalIgnoreCase);
         }
     }
 }

@@ -116,12 +116,12 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void TheCreditsShowOnlyForAPageThatAsksAndStayUnderADialog()
+    public void TheCreditsShowOnlyForAPageThatAsksAndGoOffWhileADialogIsUp()
     {
         Open();
         Assert.True(_menu.Credits!.ActiveSelf);
         _menu.ShowDialog(_comment);
-        Assert.True(_menu.Credits.ActiveSelf);
+        Assert.False(_menu.Credits.ActiveSelf);
         _comment.Cancel();
         Assert.True(_menu.Credits.ActiveSelf);
         _menu.ShowPage(_second);

@@ -94,6 +94,8 @@ public sealed class GiftCodeTests : IDisposable
     [Fact]
     public void WithoutAConnectionNothingIsSentAndThePlayerIsTold()
     {
+        // A connectivity page was asked, and it did not answer.
+        _Checker.Url = _World.Server.Url("/serverlink.htm");
         _Checker.IsConnected = false;
         _Box.Input!.Text = "A";
         _Box.Submit();
@@ -135,5 +137,21 @@ public sealed class GiftCodeTests : IDisposable
         }
         Assert.Equal(start + 400, Database.Credits);
         Assert.Equal(new[] { null, "You already used this code", "Code is expired", "Invalid code" }, shown);
+    }
+
+    [Fact]
+    public void WithNoConnectivityPageTheCodeIsSentAndAFailedRequestSaysTheConnectionFailed()
+    {
+        _Checker.IsConnected = false;
+        Send("CODE-1", "used|0");
+        Assert.Equal("You already used this code", _World.Message);
+
+        _World.Host.RunFor(2.1f);
+        _Box.Url = "http://127.0.0.1:1/gamedata/giftcode.php";
+        _Box.Input!.Text = "CODE-2";
+        _Box.Submit();
+        _World.Until(() => !_Box.IsBusy);
+        _World.Host.Step(2);
+        Assert.Equal("Please check your internet connection.", _World.Message);
     }
 }

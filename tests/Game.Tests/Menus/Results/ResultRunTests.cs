@@ -76,6 +76,8 @@ public sealed class ResultRunTests : IDisposable
         Assert.InRange(times["level"] - times["xp"], 1.45f, 1.55f);
         Assert.Equal(110u, board.Bonuses[0]);
         Assert.Equal(MenuText.Get("NewCharUnlocked"), board.UnlockText!.Value);
+        // The notice hides the board's rows under it.
+        Assert.Equal(1f, board.Unlock!.GetComponent<Image>()!.Color.A);
 
         uint earned = board.Score + (uint)board.Bonuses.Sum(b => b);
         Assert.Equal(credits + earned, Database.Credits);
@@ -176,7 +178,7 @@ public sealed class ResultRunTests : IDisposable
     }
 
     /// <summary>The sample tuning list with the stand-in video service first and the own videos off.</summary>
-    private static InterstitialData TapsellOnly()
+    internal static InterstitialData TapsellOnly()
     {
         var list = AdSampleData.TuningList(Application.Identifier);
         list.Games![0]!.Services = new InterstitialData.Service?[]

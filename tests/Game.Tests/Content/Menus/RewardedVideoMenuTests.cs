@@ -1,0 +1,74 @@
+using Tamrel.Engine;
+using Tamrel.Framework.IO;
+using Tamrel.Game.Tests.Menus.Results;
+using Tamrel.LocalServers;
+
+namespace Tamrel.Game.Tests.Content.Menus;
+
+/// <summary>The credits page's rewarded video as a player meets it: the network's video, watched whole or left with Escape.</summary>
+[Collection("GameEvents")]
+public sealed class RewardedVideoMenuTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("video-menu").FullName;
+    private readonly string _ads = Directory.CreateTempSubdirectory("video-menu-ads").FullName;
+
+    public void Dispose()
+    {
+        GameEdition.Persian = true;
+        BuySuccessDialog.ClearQueue();
+        TapsellPlus.Reset();
+        FullScreenMovie.Reset();
+        Directory.Delete(_data, true);
+        try { Directory.Delete(_ads, true); } catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnlyAVideoWatchedToItsEndPaysAndTheEscapeThatLeavesOneGoesNoFurther(bool whole)
+    {
+        using var server = new LocalAdServer(_ads, "s");
+        server.Override(AdConfiguration.ListPath, ScriptedReply.Text(SaveUtil.SaveToXmlContent(ResultRunTests.TapsellOnly())));
+        File.WriteAllText(Path.Combine(_data, AdConfiguration.ServerFile), server.Address);
+        BuySuccessDialog.ClearQueue();
+        TapsellPlus.Reset();
+        using var host = MenuWordsTests.OpenMainMenu(_data, persian: false);
+        var menu = MainMenuManager.Instance!;
+        var ads = InterstitialUI.MyInstance!;
+        host.Tap("Get Credits");
+        var page = Assert.IsType<BuyCreditsPage>(menu.TopPage);
+        Assert.True(host.StepUntil(() => InterstitialUI.IsDefaultEnable && ads.Service is { Name: "tapsell" }, 20), "the network's videos were not set up");
+        TapsellPlus.VideoSeconds = 4f;
+        uint credits = Database.Credits;
+
+        host.Tap("Video");
+        Assert.True(host.StepUntil(() => FullScreenMovie.IsPlaying, 20), "no video played");
+        if (whole) Assert.True(host.RunUntil(() => !FullScreenMovie.IsPlaying, 300));
+        else
+        {
+            // Two seconds before its end.
+            host.RunFor(2f);
+            host.Input.PressKey(KeyCode.Escape);
+            host.Step();
+            host.Input.ReleaseKey(KeyCode.Escape);
+            Assert.True(FullScreenMovie.Current!.LeftEarly);
+        }
+        Assert.True(host.StepUntil(() => !ads.IsShowing, 20));
+        // Past the manager's second pass over its panels.
+        host.RunFor(1.5f);
+
+        Assert.Same(page, menu.TopPage);
+        Assert.Equal(whole ? credits + (uint)ChallengeAndCreditPages.VideoReward : credits, Database.Credits);
+        Assert.Equal(whole ? 1 : 0, BuySuccessDialog.Pending + (GameObject.FindObjectOfType<BuySuccessDialog>() is { Dialog.ActiveSelf: true } ? 1 : 0));
+        Assert.Equal(!whole, ads.NotComplete!.ActiveSelf);
+        if (whole) return;
+
+        // The panel goes on a tap, and the tap goes no further: over the video button, it starts no second video.
+        host.Tap("Video");
+        host.Step(2);
+        Assert.False(ads.NotComplete.ActiveSelf);
+        Assert.False(ads.IsShowing);
+        Assert.Single(TapsellPlus.Shows);
+        Assert.Same(page, menu.TopPage);
+    }
+}
