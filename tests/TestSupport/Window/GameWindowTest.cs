@@ -53,20 +53,28 @@ public abstract class GameWindowTest : WindowTest
     }
 
     /// <summary>
-    /// Opens the first stage in the window, in the given edition, with a booster bought and taken along and the
-    /// lessons taken away (they would stop play before the booster is looked at); returns once the booster's card is shown.
+    /// Loads the stage's level in the open game window as the set-up pages leave it: with a <paramref name="booster"/>
+    /// bought and taken along, and the tutorial pages taken away unless <paramref name="tutorials"/> (they stop play
+    /// until their moves are made, before anything else in the level is looked at).
     /// </summary>
-    protected BoosterNotice OpenFirstStageWithBooster(BoosterType type, bool persian)
+    protected DesktopHost OpenLevel(int stage, bool tutorials = false, BoosterType? booster = null)
     {
-        GameEdition.Persian = persian;
-        var host = OpenGame(seed: 5, persistent: true, frameDelta: 1f / 60f);
-        ScriptInput();
-        string level = MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!;
-        var booster = Database.GetBooster(type)!;
-        Database.AddToBought(booster.Id);
-        Database.SetSelectedItem(booster);
+        var host = Host;
+        string level = MainMenuPlaceholder.SelectStage(stage)!;
+        if (booster is { } type)
+        {
+            var item = Database.GetBooster(type)!;
+            Database.AddToBought(item.Id);
+            Database.SetSelectedItem(item);
+        }
         host.LoadScene(level);
-        if (Tutorials.Instance is { } pages && pages) EngineObject.DestroyImmediate(pages.GameObject);
+        if (!tutorials && Tutorials.Instance is { } pages && pages) EngineObject.DestroyImmediate(pages.GameObject);
+        return host;
+    }
+
+    /// <summary>The booster's card of a level opened with one, once play has begun and the card is shown.</summary>
+    protected static BoosterNotice ShownBoosterCard()
+    {
         UnseenFrames.Run(2);
         var notice = GameObject.FindObjectOfType<BoosterNotice>()!;
         Assert.True(UnseenFrames.RunUntil(() => GameInput.InputEnable && notice.IsShown, 900));

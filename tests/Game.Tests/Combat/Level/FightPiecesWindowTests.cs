@@ -14,8 +14,7 @@ public sealed class FightPiecesWindowTests() : GameWindowTest("fight-pieces")
         var host = OpenGame(persistent: true, frameDelta: 1f / 60f);
         ScriptInput();
         RandomSource.Seed(21);
-        host.LoadScene(MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!);
-        if (Tutorials.Instance is { } tutorials && tutorials) EngineObject.DestroyImmediate(tutorials.GameObject);
+        OpenLevel(Catalogue.FirstStageId);
         int frames = 0;
         // Into the fight: the opening over and the soldier at his cover (the input switch alone may be left on by an earlier level).
         while (!(GameInput.InputEnable && GameController.Instance is { IsSwitchingLocation: false } && ActorManager.Player is { IsSwitchingCover: false, CurrentCover: not null }) && frames++ < 1200) host.Step();

@@ -21,7 +21,7 @@ public sealed class LevelItemsWindowTests() : GameWindowTest("level-items")
             var change = Database.GetChangeCharState();
             change.Bought = true;
             Database.SetChangeCharState(change);
-            host.LoadScene(MainMenuPlaceholder.SelectStage(11001)!);
+            OpenLevel(11001, tutorials: true);
 
             UnseenFrames.RunUntil(() => GameInput.InputEnable && ActorManager.AliveEnemies.Count(e => e.CurrentCover is not null) >= 2, 1800);
             var director = GameController.Instance!;

@@ -13,9 +13,8 @@ public sealed class AmbienceWindowTests() : GameWindowTest("ambience")
     {
         var host = OpenGame(seed: 21, persistent: true);
         ScriptInput();
-        host.LoadScene(MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!);
         // The weather is watched, not the lessons: the first stage's tutorial pages (which stop the clock) are taken out.
-        if (Tutorials.Instance is { } tutorials && tutorials) EngineObject.DestroyImmediate(tutorials.GameObject);
+        OpenLevel(Catalogue.FirstStageId);
 
         // The opening sweeps over the field and the water behind it.
         UnseenFrames.Run(39);
@@ -50,7 +49,7 @@ public sealed class AmbienceWindowTests() : GameWindowTest("ambience")
         Assert.True(effect.Parameters.X > 0.1f);
         Capture("radial-blur");
 
-        host.LoadScene(MainMenuPlaceholder.SelectStage(12001)!);
+        OpenLevel(12001);
         UnseenFrames.RunUntil(() => GameInput.InputEnable, 900);
         UnseenFrames.Run(240);
         Assert.True(Find<SnowController>()!.Particle!.ParticleCount > 50);

@@ -9,7 +9,11 @@ public sealed class BoosterNoticeWindowTests() : GameWindowTest("booster")
     [DisplayFact]
     public void TheBoosterCardIsSeenShapedBesideTheHudAndBesideThePausePage()
     {
-        var notice = OpenFirstStageWithBooster(BoosterType.SlowMotion, persian: true);
+        GameEdition.Persian = true;
+        OpenGame(seed: 5, persistent: true, frameDelta: 1f / 60f);
+        ScriptInput();
+        OpenLevel(Catalogue.FirstStageId, booster: BoosterType.SlowMotion);
+        var notice = ShownBoosterCard();
         // A moment later, once the stage's title has come up beside it.
         UnseenFrames.Run(150);
         Assert.True(notice.IsShown);

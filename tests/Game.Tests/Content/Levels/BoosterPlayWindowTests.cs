@@ -19,7 +19,11 @@ public sealed class BoosterPlayWindowTests() : GameWindowTest("booster-play")
     public void TheBoostersCardFitsAndWhatItPutsInTheLevelIsSeen(BoosterType type, bool persian)
     {
         string name = type + (persian ? "-fa" : "-en");
-        var notice = OpenFirstStageWithBooster(type, persian);
+        GameEdition.Persian = persian;
+        OpenGame(seed: 5, persistent: true, frameDelta: 1f / 60f);
+        ScriptInput();
+        OpenLevel(Catalogue.FirstStageId, booster: type);
+        var notice = ShownBoosterCard();
         var booster = GameController.Instance!.BoosterItem!;
         Assert.True(UnseenFrames.RunUntil(() => GameInput.InputEnable && notice.IsShown && booster.IsReady, 900));
         UnseenFrames.Run(60);
@@ -51,8 +55,8 @@ public sealed class BoosterPlayWindowTests() : GameWindowTest("booster-play")
     {
         var screen = Camera.Main!.WorldToScreenPoint(world);
         var image = ShotImage.Load(path);
-        int x = (int)screen.X, y = image.Height - (int)screen.Y;
-        if (screen.Z <= 0f || x < 0 || y < 0 || x >= image.Width || y >= image.Height) return false;
+        var (x, y) = image.Pixel(screen.X, screen.Y);
+        if (screen.Z <= 0f || !image.Contains(x, y)) return false;
         var c = image[x, y];
         return c.B > c.R + 20 && c.B > c.G;
     }

@@ -15,7 +15,7 @@ public sealed class CutsceneWindowTests() : GameWindowTest("cutscene")
         GameEdition.Persian = false;
         var host = OpenGame(seed: 5, persistent: true);
         ScriptInput();
-        host.LoadScene(MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!);
+        OpenLevel(Catalogue.FirstStageId, tutorials: true);
 
         Matinee? playing = null;
         UnseenFrames.RunUntil(() => (playing = GameObject.FindObjectsOfType<Matinee>().FirstOrDefault(m => m.IsPlaying)) is not null, 300);

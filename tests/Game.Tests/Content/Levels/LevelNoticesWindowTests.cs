@@ -20,13 +20,8 @@ public sealed class LevelNoticesWindowTests() : GameWindowTest("notices")
         var host = OpenGame(seed: 5, persistent: true, frameDelta: 1f / 60f);
         ScriptInput();
         // The stage that introduces the RPG gunner, with a bought booster.
-        string level = MainMenuPlaceholder.SelectStage(11002)!;
-        var booster = Database.GetBooster(BoosterType.SlowMotion)!;
-        Database.AddToBought(booster.Id);
-        Database.SetSelectedItem(booster);
-        host.LoadScene(level);
+        OpenLevel(11002, booster: BoosterType.SlowMotion);
         UnseenFrames.Run(2);
-        if (Tutorials.Instance is { } pages && pages) EngineObject.DestroyImmediate(pages.GameObject);
         Assert.True(UnseenFrames.RunUntil(() => GameInput.InputEnable, 900));
         UnseenFrames.Run(60);
 

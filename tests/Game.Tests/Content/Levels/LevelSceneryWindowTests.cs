@@ -13,8 +13,7 @@ public sealed class LevelSceneryWindowTests() : GameWindowTest("scenery")
         var input = ScriptInput();
         foreach (var (stage, name) in new[] { (Catalogue.FirstStageId, "level1"), (12001, "level2") })
         {
-            host.LoadScene(MainMenuPlaceholder.SelectStage(stage)!);
-            if (Tutorials.Instance is { } tutorials && tutorials) EngineObject.DestroyImmediate(tutorials.GameObject);
+            OpenLevel(stage);
             int frames = 0;
             while (LocationHost.CurrentLocation?.StartCutscene is not { IsPlaying: true } && frames++ < 120) host.Step();
             var cutscene = LocationHost.CurrentLocation!.StartCutscene!;

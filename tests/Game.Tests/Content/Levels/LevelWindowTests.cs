@@ -13,8 +13,7 @@ public sealed class LevelWindowTests() : GameWindowTest("level")
         // A seeded fight, so what earlier tests drew from the random source does not change its course.
         var host = OpenGame(seed: 5, persistent: true);
         var input = ScriptInput();
-        string level = MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!;
-        host.LoadScene(level);
+        OpenLevel(Catalogue.FirstStageId, tutorials: true);
 
         UnseenFrames.Run(49);
         Capture("cutscene");

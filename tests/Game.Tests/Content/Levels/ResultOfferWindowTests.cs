@@ -20,10 +20,9 @@ public sealed class ResultOfferWindowTests() : GameWindowTest("result-offer")
         GameEdition.Persian = persian;
         var host = OpenGame(seed: 5, persistent: true, frameDelta: 1f / 60f, dataFolder: Path.Combine(DataFolder, language));
         ScriptInput();
-        host.LoadScene(MainMenuPlaceholder.SelectStage(11003)!);
-        UnseenFrames.RunUntil(() => GameInput.InputEnable, 1800);
         // The board comes at the level's end in play, long after the tutorial pages; here it comes early.
-        if (Tutorials.Instance is { } pages && pages) EngineObject.DestroyImmediate(pages.GameObject);
+        OpenLevel(11003);
+        UnseenFrames.RunUntil(() => GameInput.InputEnable, 1800);
 
         // The grenade is not bought yet and the ticket stands at its kind.
         OfferPage.ShowTicket = 1;

@@ -22,7 +22,7 @@ public sealed class ResultWindowTests() : GameWindowTest("result")
             host.LoadScene(MainMenuPlaceholder.Name);
             host.Run(3);
             Localization.Instance!.SelectLanguage(language);
-            host.LoadScene(MainMenuPlaceholder.SelectStage(11003)!);
+            OpenLevel(11003, tutorials: true);
             UnseenFrames.RunUntil(() => GameInput.InputEnable, 1800);
 
             var director = GameController.Instance!;
