@@ -85,6 +85,21 @@ public sealed class ShotImage
         return seen.Count;
     }
 
+    /// <summary>The share of a screen area's pixels in its most common colour: near 1 for a flat fill, small for a scene.</summary>
+    public float Flat(Rect area)
+    {
+        var counts = new Dictionary<int, int>();
+        int all = 0, most = 0;
+        foreach (var c in Pixels(area))
+        {
+            int key = (c.R << 16) | (c.G << 8) | c.B;
+            counts[key] = counts.TryGetValue(key, out int n) ? n + 1 : 1;
+            most = Math.Max(most, counts[key]);
+            all++;
+        }
+        return all == 0 ? 0f : (float)most / all;
+    }
+
     /// <summary>The mean brightness (the mean of red, green and blue, 0 to 255) of a screen area.</summary>
     public float Brightness(Rect area)
     {
@@ -128,6 +143,31 @@ public sealed class ShotImage
         }
         return changes == 0 ? 0f : (float)onGrid / changes;
     }
+
+    /// <summary>
+    /// The share of the pixels of a screen area that differ from the same pixels of <paramref name="other"/>
+    /// (a shot of the same size): before against after, what a drawn or moved thing changed.
+    /// </summary>
+    public float Changed(ShotImage other, Rect area)
+    {
+        if ((other.Width, other.Height) != (Width, Height))
+            throw new ArgumentException($"a {other.Width} × {other.Height} shot is compared with a {Width} × {Height} one", nameof(other));
+        int all = 0, changed = 0;
+        using var theirs = other.Pixels(area).GetEnumerator();
+        foreach (var c in Pixels(area))
+        {
+            theirs.MoveNext();
+            all++;
+            if (Differs(c, theirs.Current)) changed++;
+        }
+        return all == 0 ? 0f : (float)changed / all;
+    }
+
+    /// <summary>Whether the pixel is near white, as the words of a label are.</summary>
+    public static bool Bright(Color32 c) => Math.Min(c.R, Math.Min(c.G, c.B)) > 200;
+
+    /// <summary>Whether the pixel is near black, as the fill of a panel is.</summary>
+    public static bool Dark(Color32 c) => Math.Max(c.R, Math.Max(c.G, c.B)) < 60;
 
     private static bool Differs(Color32 a, Color32 b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 24;
 

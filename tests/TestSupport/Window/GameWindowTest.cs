@@ -81,6 +81,76 @@ public abstract class GameWindowTest : WindowTest
         return notice;
     }
 
+    /// <summary>The screen area (engine points, from the bottom left) the main camera sees the drawn parts of <paramref name="root"/> in.</summary>
+    protected static Rect ScreenBox(GameObject root)
+    {
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        foreach (var part in root.GetComponentsInChildren<Renderer>())
+        {
+            if (!part.Enabled || !part.GameObject.ActiveInHierarchy) continue;
+            var b = part.Bounds;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var p = Camera.Main!.WorldToScreenPoint(new System.Numerics.Vector3(
+                    (corner & 1) == 0 ? b.Min.X : b.Max.X, (corner & 2) == 0 ? b.Min.Y : b.Max.Y, (corner & 4) == 0 ? b.Min.Z : b.Max.Z));
+                if (p.Z <= 0f) continue;
+                (xMin, yMin, xMax, yMax) = (MathF.Min(xMin, p.X), MathF.Min(yMin, p.Y), MathF.Max(xMax, p.X), MathF.Max(yMax, p.Y));
+            }
+        }
+        return xMin > xMax ? default : new Rect(xMin, yMin, xMax - xMin, yMax - yMin);
+    }
+
+    /// <summary>The screen area (engine points, from the bottom left) of a canvas element.</summary>
+    protected static Rect Area(GameObject element) => element.GetComponent<Tamrel.Engine.UI.RectTransform>()!.WorldRect;
+
+    /// <summary>The screen area of a square <paramref name="size"/> points wide around where the main camera sees a world point.</summary>
+    protected static Rect Around(System.Numerics.Vector3 world, float size)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(world);
+        return p.Z <= 0f ? default : new Rect(p.X - size / 2f, p.Y - size / 2f, size, size);
+    }
+
+    /// <summary>Asserts that a panel is drawn in the area: mostly its dark fill, with white words on it.</summary>
+    protected static void AssertPanel(ShotImage shot, Rect area, string what)
+    {
+        float fill = shot.Share(area, ShotImage.Dark), words = shot.Share(area, ShotImage.Bright);
+        Assert.True(fill > 0.5f && words > 0.001f, $"{what} at {area}: {fill:P0} dark fill, {words:P1} white words");
+    }
+
+    /// <summary>
+    /// Asserts that the active button of that name is drawn where it stands: its flat fill over most of its
+    /// area, with a word on it.
+    /// </summary>
+    protected static void AssertButton(ShotImage shot, string name)
+    {
+        var area = XInput.ButtonNamed(name).WorldRect;
+        float flat = shot.Flat(area);
+        int colours = shot.Colours(area);
+        Assert.True(flat > 0.4f && colours > 3, $"the button '{name}' at {area}: {flat:P0} in one colour, {colours} colours");
+    }
+
+    /// <summary>
+    /// Asserts that at least <paramref name="share"/> of an area differs from an earlier shot: something was drawn
+    /// there, or moved away from it.
+    /// </summary>
+    protected static void AssertChanged(ShotImage before, ShotImage after, Rect area, string what, float share = 0.2f)
+    {
+        float changed = after.Changed(before, area);
+        Assert.True(changed > share, $"{what}: {changed:P0} of {area} changed");
+    }
+
+    /// <summary>
+    /// Asserts that what <paramref name="plain"/> shows in <paramref name="area"/> with white words is there in
+    /// <paramref name="dimmed"/> under a dim: still drawn, darker, its words grey.
+    /// </summary>
+    protected static void AssertDimmed(ShotImage plain, ShotImage dimmed, Rect area, string what)
+    {
+        float before = plain.Brightness(area), after = dimmed.Brightness(area);
+        Assert.True(plain.Share(area, ShotImage.Bright) > 0.01f, $"{what} at {area} shows no words undimmed");
+        Assert.True(dimmed.Share(area, ShotImage.Bright) < 0.001f && after < 0.8f * before && dimmed.Colours(area) > 20,
+            $"{what} at {area} under the dim: brightness {after:F0} against {before:F0}, {dimmed.Share(area, ShotImage.Bright):P1} white, {dimmed.Colours(area)} colours");
+    }
+
     protected override void Dispose(bool disposing)
     {
         if (disposing)

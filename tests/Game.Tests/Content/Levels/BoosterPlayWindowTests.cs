@@ -33,7 +33,9 @@ public sealed class BoosterPlayWindowTests() : GameWindowTest("booster-play")
         var area = text.RectTransform!.WorldRect;
         if (persian) Assert.InRange(text.PreferredWidth, 1f, area.Width);
         Assert.InRange(text.PreferredHeight, 1f, area.Height);
-        Capture(name + "-card");
+        var card = ShotImage.Load(Capture(name + "-card"));
+        var box = notice.Card.GetComponent<Tamrel.Engine.UI.RectTransform>()!.WorldRect;
+        Assert.True(card.Share(box, ShotImage.Bright) > 0.01f, $"the card at {box} shows no words");
 
         Hud.Instance!.ExecuteBooster();
         Assert.True(booster.IsExecuting);
@@ -49,6 +51,13 @@ public sealed class BoosterPlayWindowTests() : GameWindowTest("booster-play")
         };
         if (shown.Length == 0) return;
         Assert.Contains(shown, r => r.IsVisible && Bluish(shot, r.Bounds.Center));
+        // And over the area the camera sees each in, not at one point: there the picture changed from the card's,
+        // before the booster ran, to blue.
+        var running = ShotImage.Load(shot);
+        var areas = shown.Where(r => r.IsVisible).Select(r => ScreenBox(r.GameObject)).ToArray();
+        static bool Blue(Color32 c) => c.B > c.R + 20 && c.B > c.G;
+        string seen = string.Join("; ", areas.Select(a => $"{a}: {running.Changed(card, a):P0} changed, {running.Share(a, Blue):P0} blue"));
+        Assert.True(areas.Any(a => running.Changed(card, a) > 0.3f && running.Share(a, Blue) > 0.3f), "neither barrier nor decoy is seen: " + seen);
     }
 
     private static bool Bluish(string path, System.Numerics.Vector3 world)
