@@ -86,19 +86,26 @@ public sealed class ShotImage
     }
 
     /// <summary>The share of a screen area's pixels in its most common colour: near 1 for a flat fill, small for a scene.</summary>
-    public float Flat(Rect area)
+    public float Flat(Rect area) => Mode(area).Share;
+
+    /// <summary>The most common colour of a screen area's pixels, and its share of them.</summary>
+    public (Color32 Colour, float Share) Mode(Rect area)
     {
         var counts = new Dictionary<int, int>();
-        int all = 0, most = 0;
+        int all = 0, most = 0, mode = 0;
         foreach (var c in Pixels(area))
         {
             int key = (c.R << 16) | (c.G << 8) | c.B;
-            counts[key] = counts.TryGetValue(key, out int n) ? n + 1 : 1;
-            most = Math.Max(most, counts[key]);
+            int n = counts[key] = counts.TryGetValue(key, out int seen) ? seen + 1 : 1;
+            if (n > most) (most, mode) = (n, key);
             all++;
         }
-        return all == 0 ? 0f : (float)most / all;
+        var colour = new Color32((byte)(mode >> 16), (byte)(mode >> 8), (byte)mode, 255);
+        return (colour, all == 0 ? 0f : (float)most / all);
     }
+
+    /// <summary>Whether two pixels differ by more than anti-aliasing and compression move one.</summary>
+    public static bool Different(Color32 a, Color32 b) => Differs(a, b);
 
     /// <summary>The mean brightness (the mean of red, green and blue, 0 to 255) of a screen area.</summary>
     public float Brightness(Rect area)

@@ -119,14 +119,23 @@ public abstract class GameWindowTest : WindowTest
 
     /// <summary>
     /// Asserts that the active button of that name is drawn where it stands: its flat fill over most of its
-    /// area, with a word on it.
+    /// area, with a word on it, and a fill of its own, not the colour of the page around it.
     /// </summary>
     protected static void AssertButton(ShotImage shot, string name)
     {
         var area = XInput.ButtonNamed(name).WorldRect;
-        float flat = shot.Flat(area);
+        var (fill, flat) = shot.Mode(area);
         int colours = shot.Colours(area);
         Assert.True(flat > 0.4f && colours > 3, $"the button '{name}' at {area}: {flat:P0} in one colour, {colours} colours");
+        // A band just outside the button on each side: what lies under it where the button is not drawn.
+        const float Band = 4f;
+        var around = new[]
+        {
+            new Rect(area.XMin - 2f * Band, area.YMin, Band, area.Height), new Rect(area.XMax + Band, area.YMin, Band, area.Height),
+            new Rect(area.XMin, area.YMin - 2f * Band, area.Width, Band), new Rect(area.XMin, area.YMax + Band, area.Width, Band),
+        };
+        int apart = around.Count(band => ShotImage.Different(shot.Mode(band).Colour, fill));
+        Assert.True(apart >= 2, $"the button '{name}' at {area} is filled like the page around it on {4 - apart} of its sides");
     }
 
     /// <summary>
