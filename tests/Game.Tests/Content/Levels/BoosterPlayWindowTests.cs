@@ -50,14 +50,14 @@ public sealed class BoosterPlayWindowTests() : GameWindowTest("booster-play")
             _ => Array.Empty<MeshRenderer>(),
         };
         if (shown.Length == 0) return;
-        Assert.Contains(shown, r => r.IsVisible && Bluish(shot, r.Bounds.Center));
-        // And over the area the camera sees each in, not at one point: there the picture changed from the card's,
-        // before the booster ran, to blue.
+        // Over the area the camera sees each in, the picture changed from the card's, before the booster ran, to
+        // blue; and so at the middle of one of them.
         var running = ShotImage.Load(shot);
         var areas = shown.Where(r => r.IsVisible).Select(r => ScreenBox(r.GameObject)).ToArray();
         static bool Blue(Color32 c) => c.B > c.R + 20 && c.B > c.G;
         string seen = string.Join("; ", areas.Select(a => $"{a}: {running.Changed(card, a):P0} changed, {running.Share(a, Blue):P0} blue"));
         Assert.True(areas.Any(a => running.Changed(card, a) > 0.3f && running.Share(a, Blue) > 0.3f), "neither barrier nor decoy is seen: " + seen);
+        Assert.Contains(shown, r => r.IsVisible && Bluish(shot, r.Bounds.Center));
     }
 
     private static bool Bluish(string path, System.Numerics.Vector3 world)
