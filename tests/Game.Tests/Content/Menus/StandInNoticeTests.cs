@@ -86,9 +86,7 @@ public class StandInNoticeTests : IDisposable
     [InlineData(false)]
     public void ReadingTheTermsWithoutASiteSaysSoClearOfTheTermsPanelsEdge(bool persian)
     {
-        GameEdition.Persian = persian;
-        var host = new HeadlessHost(0.05f, _menu.DataFolder);
-        GameContent.RegisterAll();
+        var host = _menu.Start(persian);
         host.LoadScene(TermsScene.Name);
         host.RunFor(0.5f);
         host.Tap("Read Terms");
