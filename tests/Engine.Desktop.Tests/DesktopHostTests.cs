@@ -42,8 +42,7 @@ public sealed class DesktopHostTests() : WindowTest("desktop")
         Assert.True(colours > 2, $"only {colours} colours in the screenshot");
         var image = ShotImage.Load(shot);
         Assert.Equal((640, 360), (image.Width, image.Height));
-        // Screen points have their origin at the bottom left, image rows start at the top.
-        int x = (int)boxOnScreen.X, y = 360 - (int)boxOnScreen.Y;
+        var (x, y) = image.Pixel(boxOnScreen.X, boxOnScreen.Y);
         Assert.True(x > 320 + 40, "the box should be right of centre");
         var atBox = image[x, y];
         Assert.True(atBox.R > 200 && atBox.G < 60 && atBox.B < 60, $"box pixel was {atBox}");

@@ -79,10 +79,9 @@ public sealed class ScreenshotSmokeTests() : WindowTest("shot")
         return image;
     }
 
-    // Screen points have their origin at the bottom left; image rows start at the top.
     private static void AssertColour(ShotImage image, Vector3 screen, int channel, string file)
     {
-        int x = (int)screen.X, y = image.Height - 1 - (int)screen.Y;
+        var (x, y) = image.Pixel(screen.X, screen.Y);
         var c = image[x, y];
         byte[] px = { c.R, c.G, c.B };
         Assert.True(px[channel] > 150 && px[1 - channel] < 90, $"{Path.GetFileName(file)} at ({x}, {y}): {px[0]},{px[1]},{px[2]}");

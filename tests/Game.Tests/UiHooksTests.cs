@@ -9,16 +9,7 @@ public sealed class UiHooksTests
     [Fact]
     public void EveryHookIsFilledOnceTheMainMenuAndALevelOfTheContentAreUp()
     {
-        string data = Directory.CreateTempSubdirectory("hooks").FullName;
-        try
-        {
-            GlobalSettings.FirstMenu = false;
-            var host = new HeadlessHost(0.05f, data);
-            GameContent.RegisterAll();
-            host.LoadScene(MainMenuScene.Name);
-            host.RunFor(1f);
-        }
-        finally { Directory.Delete(data, true); }
+        using (var menu = new MainMenuWorld("hooks")) menu.Open(persian: true);
         using (new LevelWorld(11001, tutorials: true)) { }
 
         var hooks = typeof(UiHooks).GetProperties(BindingFlags.Public | BindingFlags.Static);

@@ -24,7 +24,7 @@ public sealed class SmallWindowWindowTests() : GameWindowTest("small-window")
         {
             DeveloperTools.Enabled = true;
             var host = Open(persistent: true);
-            host.LoadScene(MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!);
+            OpenLevel(Catalogue.FirstStageId, tutorials: true);
             // Past the opening camera move, into the fight.
             UnseenFrames.Run(60);
             Assert.True(UnseenFrames.RunUntil(() => GameInput.InputEnable && !Global.CutSceneEnable, 1500), "the opening cut-scene did not end");

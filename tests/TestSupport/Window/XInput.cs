@@ -151,7 +151,8 @@ public sealed class XInput : IDisposable
 
     public void Dispose() => XTest.XCloseDisplay(_display);
 
-    private static RectTransform ButtonNamed(string name)
+    /// <summary>The first active button of that name (an interactable one first), failing the test when there is none.</summary>
+    public static RectTransform ButtonNamed(string name)
     {
         var named = GameObject.FindObjectsOfType<Button>().Where(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy).ToList();
         var button = named.FirstOrDefault(b => b.Interactable) ?? named.FirstOrDefault();

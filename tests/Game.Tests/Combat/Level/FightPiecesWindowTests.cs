@@ -14,37 +14,47 @@ public sealed class FightPiecesWindowTests() : GameWindowTest("fight-pieces")
         var host = OpenGame(persistent: true, frameDelta: 1f / 60f);
         ScriptInput();
         RandomSource.Seed(21);
-        host.LoadScene(MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!);
-        if (Tutorials.Instance is { } tutorials && tutorials) EngineObject.DestroyImmediate(tutorials.GameObject);
+        OpenLevel(Catalogue.FirstStageId);
         int frames = 0;
         // Into the fight: the opening over and the soldier at his cover (the input switch alone may be left on by an earlier level).
         while (!(GameInput.InputEnable && GameController.Instance is { IsSwitchingLocation: false } && ActorManager.Player is { IsSwitchingCover: false, CurrentCover: not null }) && frames++ < 1200) host.Step();
         host.Run(30);
         var player = ActorManager.Player!;
-        Assert.Equal(3, GameObject.FindObjectsOfType<BlockPart>().Length);
-        Judge("crates");
+        var crates = GameObject.FindObjectsOfType<BlockPart>();
+        Assert.Equal(3, crates.Length);
+        var plain = Judge("crates");
+        // The crates stand on the soldier's walls in their wood's brown.
+        foreach (var box in crates.Select(c => ScreenBox(c.GameObject)))
+        {
+            float wood = plain.Share(box, c => c.R > c.B + 25 && c.R >= c.G);
+            Assert.True(wood > 0.3f, $"a crate at {box}: {wood:P0} brown");
+        }
 
         // A rocket's blast in front of the soldier's wall throws him down.
         var at = player.CurrentCover!.Transform.Position + new Vector3(0f, 0f, 1.5f);
         Cache.Spawn(EnemyBullets.RocketBlast(), at, Quaternion.Identity, true);
         host.Run(20);
         Assert.True(player.AnimatorManager!.Animator.GetCurrentAnimatorStateInfo(0).IsName(PlayerAnimatorController.Injured));
-        Judge("injured");
+        AssertChanged(plain, Judge("injured"), ScreenBox(player.GameObject), "the soldier thrown down");
 
         // A hit from the front knocks the nearest crate off its wall.
         var crate = GameObject.FindObjectsOfType<BlockPart>().OrderBy(b => Vector3.Distance(b.Transform.Position, player.Transform.Position)).First();
         float height = crate.Transform.Position.Y;
         crate.GetComponent<EventManager>()!.RaiseHit(null, new HitEventArgs(null, HitType.Bullet, crate.GetComponent<Collider>()) { Normal = new Vector3(0f, 0.4f, 1f) });
+        var stood = ScreenBox(crate.GameObject);
         host.Run(12);
-        Judge("crate-falling");
+        AssertChanged(plain, Judge("crate-falling"), stood, "the crate leaving its wall");
         host.Run(90);
         Assert.True(crate.Transform.Position.Y < height - LevelScene.PlayerWallHeight / 2f);
-        Judge("crate-down");
+        var down = Judge("crate-down");
+        AssertChanged(plain, down, stood, "the crate's place on the wall");
+        AssertChanged(plain, down, ScreenBox(crate.GameObject), "the crate on the ground");
     }
 
-    private void Judge(string name)
+    private ShotImage Judge(string name)
     {
-        Capture(name);
+        var shot = Capture(name);
         Assert.True(Host.ScreenshotColours > 20);
+        return ShotImage.Load(shot);
     }
 }

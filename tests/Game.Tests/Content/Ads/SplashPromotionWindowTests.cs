@@ -20,6 +20,12 @@ public sealed class SplashPromotionWindowTests() : GameWindowTest("splash-promot
                 if (promoted) Assert.Equal(640, image!.Width);
                 else Assert.Equal("Splash Title", image!.Name);
             }
+            // The promoted picture stands where the game's own one stood.
+            string lang = persian ? "fa" : "en";
+            var own = ShotImage.Load(Path.Combine(ShotFolder, $"splash-own-{lang}.png"));
+            var promotedShot = ShotImage.Load(Path.Combine(ShotFolder, $"splash-promoted-{lang}.png"));
+            var middle = new Rect(own.Width * 0.25f, own.Height * 0.25f, own.Width * 0.5f, own.Height * 0.5f);
+            AssertChanged(own, promotedShot, middle, "the promoted picture", 0.3f);
         }
     }
 

@@ -21,7 +21,7 @@ public sealed class LevelItemsWindowTests() : GameWindowTest("level-items")
             var change = Database.GetChangeCharState();
             change.Bought = true;
             Database.SetChangeCharState(change);
-            host.LoadScene(MainMenuPlaceholder.SelectStage(11001)!);
+            OpenLevel(11001, tutorials: true);
 
             UnseenFrames.RunUntil(() => GameInput.InputEnable && ActorManager.AliveEnemies.Count(e => e.CurrentCover is not null) >= 2, 1800);
             var director = GameController.Instance!;
@@ -35,8 +35,12 @@ public sealed class LevelItemsWindowTests() : GameWindowTest("level-items")
             Assert.True(director.MortarItem!.IsExecuting);
             Assert.True(director.BoosterItem!.IsExecuting);
             UnseenFrames.Run(150);
-            Capture("hud");
+            var hud = ShotImage.Load(Capture("hud"));
             Assert.True(host.ScreenshotColours > 20);
+            // The health bar is filled to the soldier's 60 %.
+            var bar = Area(Hud.Instance.HealthFill!.GameObject);
+            float red = hud.Share(bar, c => c.R > 150 && c.G < 90 && c.B < 90);
+            Assert.InRange(red, 0.45f, 0.75f);
 
             // The new soldier comes in while the wave goes on.
             UnseenFrames.RunUntil(() => !director.BoosterItem.IsExecuting && GameInput.InputEnable, 600);
@@ -45,7 +49,8 @@ public sealed class LevelItemsWindowTests() : GameWindowTest("level-items")
             Assert.True(director.IsChangingCharacter);
             UnseenFrames.RunUntil(() => !ReferenceEquals(ActorManager.Player, player), 600);
             UnseenFrames.Run(20);
-            Capture("change");
+            var coming = ShotImage.Load(Capture("change"));
+            AssertChanged(hud, coming, ScreenBox(ActorManager.Player!.GameObject), "the new soldier coming in");
             UnseenFrames.RunUntil(() => !director.IsChangingCharacter, 1200);
             Assert.False(director.IsChangingCharacter);
             Capture("changed");

@@ -5,13 +5,9 @@ namespace Tamrel.Game.Tests.Content.Data;
 /// <summary>A stage's description from the dictionaries reads right for one wave or minute as for many.</summary>
 public sealed class StageDescriptionTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("stage-texts").FullName;
+    private readonly MainMenuWorld _menu = new("stage-texts");
 
-    public void Dispose()
-    {
-        GameEdition.Persian = true;
-        Directory.Delete(_data, true);
-    }
+    public void Dispose() => _menu.Dispose();
 
     [Theory]
     [InlineData(false, CombatType.Resistance, 1, 60, "Hold out for 1 minute")]
@@ -24,9 +20,7 @@ public sealed class StageDescriptionTests : IDisposable
     [InlineData(true, CombatType.TimeLimit, 1, 120, "۱ موج در 2 دقیقه")]
     public void TheDescriptionNamesItsCountsInTheRightNumber(bool persian, CombatType type, int waves, int seconds, string expected)
     {
-        GameEdition.Persian = persian;
-        using var host = new HeadlessHost(0.1f, _data);
-        GameContent.RegisterAll();
+        using var host = _menu.Start(persian, 0.1f);
         host.LoadScene(MainMenuScene.Name);
         var stage = new GameObject("Stage").AddComponent<StageData>();
         stage.CombatType = type;

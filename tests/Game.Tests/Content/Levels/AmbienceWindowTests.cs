@@ -13,14 +13,17 @@ public sealed class AmbienceWindowTests() : GameWindowTest("ambience")
     {
         var host = OpenGame(seed: 21, persistent: true);
         ScriptInput();
-        host.LoadScene(MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!);
         // The weather is watched, not the lessons: the first stage's tutorial pages (which stop the clock) are taken out.
-        if (Tutorials.Instance is { } tutorials && tutorials) EngineObject.DestroyImmediate(tutorials.GameObject);
+        OpenLevel(Catalogue.FirstStageId);
 
         // The opening sweeps over the field and the water behind it.
         UnseenFrames.Run(39);
-        Capture("water");
-        Assert.NotNull(Find<Water2DRenderer>()?.Mesh);
+        var water = ShotImage.Load(Capture("water"));
+        var surface = Find<Water2DRenderer>();
+        Assert.NotNull(surface?.Mesh);
+        var waterAt = ScreenBox(surface.GameObject);
+        float blue = water.Share(waterAt, c => c.B > c.R + 30 && c.B > c.G + 10);
+        Assert.True(blue > 0.3f, $"the water at {waterAt}: {blue:P0} blue");
 
         UnseenFrames.RunUntil(() => GameInput.InputEnable, 900);
         var rain = RainController.Instance!;
@@ -34,12 +37,15 @@ public sealed class AmbienceWindowTests() : GameWindowTest("ambience")
         lightning.Reschedule();
         var sun = rain.SceneLight!;
         float calm = sun.Intensity;
+        var wet = ShotImage.Load(Capture("rain"));
         Assert.True(UnseenFrames.RunUntil(() => lightning.IsFlashing, 60));
         UnseenFrames.Run(3);
         Assert.True(sun.Intensity > calm);
-        Capture("rain-lightning");
+        var flash = ShotImage.Load(Capture("rain-lightning"));
         lightning.Interval = 60f;
         Assert.True(host.ScreenshotColours > 20);
+        // The flash lights the field.
+        Assert.True(flash.Brightness(flash.Whole) > 1.1f * wet.Brightness(wet.Whole), $"the flash's brightness {flash.Brightness(flash.Whole):F0} against {wet.Brightness(wet.Whole):F0}");
 
         // A grenade blast in front of the player blurs the view.
         var player = ActorManager.Player!;
@@ -48,13 +54,16 @@ public sealed class AmbienceWindowTests() : GameWindowTest("ambience")
         var effect = RadialBlurCameraEffect.Instance!;
         Assert.True(effect.Enabled);
         Assert.True(effect.Parameters.X > 0.1f);
-        Capture("radial-blur");
+        var blurred = ShotImage.Load(Capture("radial-blur"));
+        AssertChanged(wet, blurred, blurred.Whole, "the blurred view", 0.3f);
 
-        host.LoadScene(MainMenuPlaceholder.SelectStage(12001)!);
+        OpenLevel(12001);
         UnseenFrames.RunUntil(() => GameInput.InputEnable, 900);
         UnseenFrames.Run(240);
         Assert.True(Find<SnowController>()!.Particle!.ParticleCount > 50);
-        Capture("snow");
+        var snow = ShotImage.Load(Capture("snow"));
+        float flakes = snow.Share(snow.Whole, ShotImage.Bright);
+        Assert.True(flakes > 0.005f, $"the snow: {flakes:P1} white");
     }
 
     private static T? Find<T>() where T : Component => GameObject.FindObjectsOfType<T>().FirstOrDefault();

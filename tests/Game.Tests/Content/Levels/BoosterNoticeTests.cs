@@ -11,13 +11,9 @@ namespace Tamrel.Game.Tests.Content.Levels;
 [Collection("GameEvents")]
 public sealed class BoosterNoticeTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("booster-notice").FullName;
+    private readonly MainMenuWorld _menu = new("booster-notice");
 
-    public void Dispose()
-    {
-        GameEdition.Persian = true;
-        Directory.Delete(_data, true);
-    }
+    public void Dispose() => _menu.Dispose();
 
     [Theory]
     [InlineData(BoosterType.SlowMotion, true)]
@@ -86,11 +82,7 @@ public sealed class BoosterNoticeTests : IDisposable
 
     private HeadlessHost Start(bool persian, BoosterType type)
     {
-        var host = new HeadlessHost(1f / 30f, Path.Combine(_data, persian ? "fa" : "en"));
-        Global.Instance = null;
-        GameEdition.Persian = persian;
-        GameContent.RegisterAll();
-        PersistentObjects.EnsureCreated();
+        var host = _menu.Start(persian, 1f / 30f, persistent: true, folder: Path.Combine(_menu.DataFolder, persian ? "fa" : "en"));
         var level = MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!;
         if (Database.GetBooster(type) is { } booster)
         {

@@ -19,7 +19,11 @@ public sealed class BoosterPlayWindowTests() : GameWindowTest("booster-play")
     public void TheBoostersCardFitsAndWhatItPutsInTheLevelIsSeen(BoosterType type, bool persian)
     {
         string name = type + (persian ? "-fa" : "-en");
-        var notice = OpenFirstStageWithBooster(type, persian);
+        GameEdition.Persian = persian;
+        OpenGame(seed: 5, persistent: true, frameDelta: 1f / 60f);
+        ScriptInput();
+        OpenLevel(Catalogue.FirstStageId, booster: type);
+        var notice = ShownBoosterCard();
         var booster = GameController.Instance!.BoosterItem!;
         Assert.True(UnseenFrames.RunUntil(() => GameInput.InputEnable && notice.IsShown && booster.IsReady, 900));
         UnseenFrames.Run(60);
@@ -29,7 +33,9 @@ public sealed class BoosterPlayWindowTests() : GameWindowTest("booster-play")
         var area = text.RectTransform!.WorldRect;
         if (persian) Assert.InRange(text.PreferredWidth, 1f, area.Width);
         Assert.InRange(text.PreferredHeight, 1f, area.Height);
-        Capture(name + "-card");
+        var card = ShotImage.Load(Capture(name + "-card"));
+        var box = notice.Card.GetComponent<Tamrel.Engine.UI.RectTransform>()!.WorldRect;
+        Assert.True(card.Share(box, ShotImage.Bright) > 0.01f, $"the card at {box} shows no words");
 
         Hud.Instance!.ExecuteBooster();
         Assert.True(booster.IsExecuting);
@@ -44,6 +50,13 @@ public sealed class BoosterPlayWindowTests() : GameWindowTest("booster-play")
             _ => Array.Empty<MeshRenderer>(),
         };
         if (shown.Length == 0) return;
+        // Over the area the camera sees each in, the picture changed from the card's, before the booster ran, to
+        // blue; and so at the middle of one of them.
+        var running = ShotImage.Load(shot);
+        var areas = shown.Where(r => r.IsVisible).Select(r => ScreenBox(r.GameObject)).ToArray();
+        static bool Blue(Color32 c) => c.B > c.R + 20 && c.B > c.G;
+        string seen = string.Join("; ", areas.Select(a => $"{a}: {running.Changed(card, a):P0} changed, {running.Share(a, Blue):P0} blue"));
+        Assert.True(areas.Any(a => running.Changed(card, a) > 0.3f && running.Share(a, Blue) > 0.3f), "neither barrier nor decoy is seen: " + seen);
         Assert.Contains(shown, r => r.IsVisible && Bluish(shot, r.Bounds.Center));
     }
 
@@ -51,8 +64,8 @@ public sealed class BoosterPlayWindowTests() : GameWindowTest("booster-play")
     {
         var screen = Camera.Main!.WorldToScreenPoint(world);
         var image = ShotImage.Load(path);
-        int x = (int)screen.X, y = image.Height - (int)screen.Y;
-        if (screen.Z <= 0f || x < 0 || y < 0 || x >= image.Width || y >= image.Height) return false;
+        var (x, y) = image.Pixel(screen.X, screen.Y);
+        if (screen.Z <= 0f || !image.Contains(x, y)) return false;
         var c = image[x, y];
         return c.B > c.R + 20 && c.B > c.G;
     }

@@ -15,12 +15,12 @@ public sealed class CutsceneWindowTests() : GameWindowTest("cutscene")
         GameEdition.Persian = false;
         var host = OpenGame(seed: 5, persistent: true);
         ScriptInput();
-        host.LoadScene(MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!);
+        OpenLevel(Catalogue.FirstStageId, tutorials: true);
 
         Matinee? playing = null;
         UnseenFrames.RunUntil(() => (playing = GameObject.FindObjectsOfType<Matinee>().FirstOrDefault(m => m.IsPlaying)) is not null, 300);
         Assert.NotNull(playing);
-        Capture("start");
+        var start = ShotImage.Load(Capture("start"));
 
         UnseenFrames.RunUntil(() => !playing.IsPlaying || playing.PlaybackTime >= 0.9f, 600);
         var subtitle = GameObject.FindObjectOfType<SubRendererOnGUI>()!;
@@ -28,10 +28,18 @@ public sealed class CutsceneWindowTests() : GameWindowTest("cutscene")
         var flare = playing.GetComponentInChildren<ParticleSystem>()!;
         Assert.True(flare.ParticleCount > 0);
         Assert.Contains(AudioOutput.Plays, p => p.Clip == SynthSounds.Radio);
-        Capture("middle");
+        var flareAt = Around(flare.Transform.Position, 80f);
+        var middle = ShotImage.Load(Capture("middle"));
+        // The subtitle's white line across the bottom middle, the flare's red glow where it burns.
+        var line = new Rect(Screen.Width * 0.2f, Screen.Height * 0.17f, Screen.Width * 0.6f, Screen.Height * 0.1f);
+        float words = middle.Share(line, ShotImage.Bright), glow = middle.Share(flareAt, c => c.R > 200 && c.G < 120 && c.B < 100);
+        Assert.True(words > 0.01f, $"the subtitle's line at {line}: {words:P1} white");
+        Assert.True(glow > 0.05f, $"the flare at {flareAt}: {glow:P1} red");
 
         UnseenFrames.RunUntil(() => !playing.IsPlaying || playing.PlaybackTime >= 1.9f, 600);
-        Capture("end");
+        var end = ShotImage.Load(Capture("end"));
         Assert.True(host.ScreenshotColours > 20);
+        // The camera moved between the start and the end.
+        AssertChanged(start, end, end.Whole, "the camera's move", 0.3f);
     }
 }

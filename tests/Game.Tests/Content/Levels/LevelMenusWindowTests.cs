@@ -31,10 +31,13 @@ public sealed class LevelMenusWindowTests() : GameWindowTest("level-menu")
             Database.SetCharacter(saved);
             Database.Profile.Credits = 50000;
             host.LoadScene(level);
-            void Shot(string name)
+            // Each shot shows the buttons of the page it is of, drawn where they stand.
+            ShotImage Shot(string name, params string[] buttons)
             {
-                Capture(lang + "-" + name);
+                var shot = ShotImage.Load(Capture(lang + "-" + name));
                 Assert.True(host.ScreenshotColours > 20, name);
+                foreach (var button in buttons) AssertButton(shot, button);
+                return shot;
             }
             // Waits with no click, swipe or key in them are not drawn: only the frames around input and shots are.
             bool RunUntil(Func<bool> done, int frames) => UnseenFrames.RunUntil(done, frames, Delta);
@@ -86,23 +89,23 @@ public sealed class LevelMenusWindowTests() : GameWindowTest("level-menu")
             var pause = PauseMenu.Instance!;
             Assert.True(pause.IsVisible);
             Wait(5);
-            Shot("pause");
+            Shot("pause", "Resume", "Settings", "Quit");
             Click("Quit");
             Assert.NotNull(pause.TopDialog);
-            Shot("quit-question");
+            Shot("quit-question", "Accept", "Cancel");
             Click("Cancel");
             Assert.Null(pause.TopDialog);
             Click("Settings");
             Assert.IsType<SettingPage>(pause.TopPage);
             Wait(5);
-            Shot("settings");
+            Shot("settings", "Back");
             Click("Back");
             Click("Resume");
             Assert.False(pause.IsVisible);
             pause.ChangeCharacter();
             Wait(10);
             Assert.IsType<ChangeCharacterPage>(pause.TopPage);
-            Shot("change-character");
+            Shot("change-character", "Back");
             Click("Back");
             Click("Quit");
             Click("Accept");
@@ -117,7 +120,7 @@ public sealed class LevelMenusWindowTests() : GameWindowTest("level-menu")
             var offer = SharedPages.Instance!.Offer!;
             Assert.True(offer.GameObject.ActiveInHierarchy);
             Wait(10);
-            Shot("offer");
+            AssertPanel(Shot("offer", "Close"), Area(offer.Transform.Find("Panel")!.GameObject), "the offer");
         }
         finally
         {

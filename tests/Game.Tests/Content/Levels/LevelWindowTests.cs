@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tamrel.Engine;
+using Tamrel.Engine.UI;
 using Tamrel.Framework;
 
 namespace Tamrel.Game.Tests.Content.Levels;
@@ -13,11 +14,10 @@ public sealed class LevelWindowTests() : GameWindowTest("level")
         // A seeded fight, so what earlier tests drew from the random source does not change its course.
         var host = OpenGame(seed: 5, persistent: true);
         var input = ScriptInput();
-        string level = MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!;
-        host.LoadScene(level);
+        OpenLevel(Catalogue.FirstStageId, tutorials: true);
 
         UnseenFrames.Run(49);
-        Capture("cutscene");
+        var cutscene = ShotImage.Load(Capture("cutscene"));
         Assert.True(Global.CutSceneEnable);
 
         UnseenFrames.RunUntil(() => GameInput.InputEnable, 600);
@@ -44,7 +44,9 @@ public sealed class LevelWindowTests() : GameWindowTest("level")
             hit = ActorManager.AliveEnemies.Any(e => e.Health is { } h && h.CurrentHealth < h.MaxHealth) || GameController.Instance!.DeadCount > 0;
         }
         Assert.True(hit);
-        Capture("fight");
+        var fight = ShotImage.Load(Capture("fight"));
+        // The fight is seen from the soldier's camera, not the opening's.
+        AssertChanged(cutscene, fight, fight.Whole, "the fight's view", 0.3f);
 
         input.PressKey(KeyCode.Escape);
         host.Step();
@@ -55,8 +57,12 @@ public sealed class LevelWindowTests() : GameWindowTest("level")
         pause.DefaultDialog!.Accept();
         host.Run(30);
         Assert.True(LevelScoreboard.Instance!.IsVisible);
-        Capture("end");
+        // The board fades in over the fight; it is looked at once it is whole.
+        var group = LevelScoreboard.Instance.Board!.GetComponent<CanvasGroup>()!;
+        Assert.True(UnseenFrames.RunUntil(() => group.Alpha >= 1f, 600), "the result board did not fade in");
+        var end = ShotImage.Load(Capture("end"));
         Assert.True(host.ScreenshotColours > 20);
+        AssertPanel(end, Area(LevelScoreboard.Instance.Result!), "the result board");
     }
 
     /// <summary>Makes, in frames nobody looks at, the move the tutorial page on show waits for: a tap on the first live enemy or the page's swipe.</summary>

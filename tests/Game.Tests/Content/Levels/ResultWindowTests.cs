@@ -22,13 +22,16 @@ public sealed class ResultWindowTests() : GameWindowTest("result")
             host.LoadScene(MainMenuPlaceholder.Name);
             host.Run(3);
             Localization.Instance!.SelectLanguage(language);
-            host.LoadScene(MainMenuPlaceholder.SelectStage(11003)!);
+            OpenLevel(11003, tutorials: true);
             UnseenFrames.RunUntil(() => GameInput.InputEnable, 1800);
 
             var director = GameController.Instance!;
             RewardFirstItems.Instance!.ShowFirstGrenade();
             UnseenFrames.Run(30);
-            CaptureDrawn($"reward-{language}");
+            var reward = CaptureDrawn($"reward-{language}");
+            var notice = Area(RewardFirstItems.Instance.Object!);
+            float band = reward.Share(notice, c => c.G > c.R + 20 && c.G > c.B + 10);
+            Assert.True(band > 0.6f && reward.Share(notice, ShotImage.Bright) > 0.01f, $"the reward notice at {notice}: {band:P0} green");
 
             Database.ReplaceXp(900);
             director.AddDeadBudy(40, 4000);
@@ -37,11 +40,13 @@ public sealed class ResultWindowTests() : GameWindowTest("result")
             UnseenFrames.RunUntil(() => board.Bonuses.Count >= 1, 1200);
             UnseenFrames.Run(6);
             Assert.True(board.SmallRewardText!.GameObject.ActiveSelf);
-            CaptureDrawn($"fill-{language}");
+            var fill = CaptureDrawn($"fill-{language}");
+            AssertPanel(fill, Area(board.Result!), "the filling board");
             UnseenFrames.RunUntil(() => board.IsDone, 1200);
             UnseenFrames.Run(3);
             Assert.True(board.Unlock!.ActiveSelf);
-            CaptureDrawn($"unlock-{language}");
+            var unlock = CaptureDrawn($"unlock-{language}");
+            AssertChanged(fill, unlock, Area(board.Unlock), "the unlock notice");
 
             board.CloseUnlocks();
             board.CloseUnlocks();
@@ -49,7 +54,10 @@ public sealed class ResultWindowTests() : GameWindowTest("result")
             BuySuccessDialog.ClearQueue();
             BuySuccessDialog.Show(120, 0);
             UnseenFrames.Run(20);
-            CaptureDrawn($"credits-{language}");
+            var credits = CaptureDrawn($"credits-{language}");
+            var words = Area(GameObject.FindObjectOfType<BuySuccessDialog>()!.Description!.GameObject);
+            Assert.True(credits.Share(words, ShotImage.Bright) > 0.01f, $"the credits notice's words at {words} are not seen");
+            AssertChanged(unlock, credits, words, "the credits notice");
         }
         finally
         {
@@ -58,9 +66,10 @@ public sealed class ResultWindowTests() : GameWindowTest("result")
         }
     }
 
-    private void CaptureDrawn(string name)
+    private ShotImage CaptureDrawn(string name)
     {
-        Capture(name);
+        var shot = Capture(name);
         Assert.True(Host.ScreenshotColours > 20);
+        return ShotImage.Load(shot);
     }
 }

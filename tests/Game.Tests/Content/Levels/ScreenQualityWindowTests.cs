@@ -29,7 +29,7 @@ public sealed class ScreenQualityWindowTests() : GameWindowTest("screen-quality"
         // A picture a third of the window wide, scaled up, changes colour only where one of its texels meets the
         // next: in the street (the middle of the window, clear of the HUD) nearly every edge lies on that grid,
         // where at the best quality only the grid's own share of them does.
-        float highOnGrid = OnGridShare(high, target.Width, target.Height), lowOnGrid = OnGridShare(low, target.Width, target.Height);
+        float highOnGrid = ShotImage.Load(high).GridShare(target.Width, target.Height), lowOnGrid = ShotImage.Load(low).GridShare(target.Width, target.Height);
         Assert.True(Colours(low) > 20, "the level is drawn at the lower quality");
         Assert.True(lowOnGrid > 0.85f && highOnGrid < 0.5f, $"edges on the {target.Width} × {target.Height} grid: {lowOnGrid:P1} at the lower quality, {highOnGrid:P1} at the best");
         Assert.Equal((1280, 720), (RL.GetScreenWidth(), RL.GetScreenHeight()));
@@ -52,7 +52,7 @@ public sealed class ScreenQualityWindowTests() : GameWindowTest("screen-quality"
         Assert.Equal((1280, 720), (ShotImage.Load(low).Width, ShotImage.Load(low).Height));
 
         // The whole frame (street and HUD) is drawn at the lowered size and stretched over the window.
-        float highOnGrid = OnGridShare(high, Screen.Width, Screen.Height), lowOnGrid = OnGridShare(low, Screen.Width, Screen.Height);
+        float highOnGrid = ShotImage.Load(high).GridShare(Screen.Width, Screen.Height), lowOnGrid = ShotImage.Load(low).GridShare(Screen.Width, Screen.Height);
         Assert.True(Colours(low) > 20, "the level is drawn at the lowered resolution");
         Assert.True(lowOnGrid > 0.85f && highOnGrid < 0.5f, $"edges on the {Screen.Width} × {Screen.Height} grid: {lowOnGrid:P1} lowered, {highOnGrid:P1} at the best");
 
@@ -99,10 +99,9 @@ public sealed class ScreenQualityWindowTests() : GameWindowTest("screen-quality"
     /// <summary>The 12002 fight in a 1280 × 720 window, its tutorial pages taken away.</summary>
     private Tamrel.Engine.Desktop.DesktopHost OpenLevel()
     {
-        var host = OpenGame(seed: 5, persistent: true, frameDelta: 1f / 30f);
-        host.LoadScene(MainMenuPlaceholder.SelectStage(12002)!);
+        OpenGame(seed: 5, persistent: true, frameDelta: 1f / 30f);
+        var host = OpenLevel(12002);
         Assert.True(UnseenFrames.RunUntil(() => GameInput.InputEnable, 1800, 1f / 30f));
-        if (Tutorials.Instance is { } pages && pages) EngineObject.DestroyImmediate(pages.GameObject);
         UnseenFrames.Run(30, 1f / 30f);
         return host;
     }
@@ -161,36 +160,4 @@ public sealed class ScreenQualityWindowTests() : GameWindowTest("screen-quality"
         X.Click("Resume");
         Host.Run(3);
     }
-
-    /// <summary>
-    /// Of the colour changes between neighbouring pixels (across and down) in the window's middle band, the
-    /// share that fall between two texels of a <paramref name="width"/> × <paramref name="height"/> picture stretched over the window.
-    /// </summary>
-    private static float OnGridShare(string path, int width, int height)
-    {
-        var image = ShotImage.Load(path);
-        int changes = 0, onGrid = 0;
-        int Texel(int pixel, int texels, int pixels) => (int)((pixel + 0.5f) * texels / pixels);
-        for (int y = image.Height * 35 / 100; y < image.Height * 65 / 100; y++)
-        {
-            bool rowEdge = Texel(y, height, image.Height) != Texel(y + 1, height, image.Height);
-            for (int x = image.Width / 10; x < image.Width * 9 / 10; x++)
-            {
-                var c = image[x, y];
-                if (Differs(c, image[x + 1, y]))
-                {
-                    changes++;
-                    if (Texel(x, width, image.Width) != Texel(x + 1, width, image.Width)) onGrid++;
-                }
-                if (Differs(c, image[x, y + 1]))
-                {
-                    changes++;
-                    if (rowEdge) onGrid++;
-                }
-            }
-        }
-        return changes == 0 ? 0f : (float)onGrid / changes;
-    }
-
-    private static bool Differs(Color32 a, Color32 b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 24;
 }

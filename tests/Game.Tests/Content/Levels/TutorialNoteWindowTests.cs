@@ -13,7 +13,7 @@ public sealed class TutorialNoteWindowTests() : GameWindowTest("tutorial-note")
     {
         GameEdition.Persian = persian;
         var host = OpenGame(persistent: true, frameDelta: 1f / 30f);
-        host.LoadScene(MainMenuPlaceholder.SelectStage(Catalogue.FirstStageId)!);
+        OpenLevel(Catalogue.FirstStageId, tutorials: true);
         var tutorials = Tutorials.Instance!;
         Assert.True(UnseenFrames.RunUntil(() => tutorials.IsVisible, 900, 1f / 30f));
         Capture(persian ? "fa" : "en");

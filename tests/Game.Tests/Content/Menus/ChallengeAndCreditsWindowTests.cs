@@ -31,17 +31,19 @@ public sealed class ChallengeAndCreditsWindowTests() : GameWindowTest("challenge
                 X.Click(GameObject.Find(name)!.GetComponent<RectTransform>()!);
                 host.Run(1);
             }
-            void Shot(string name)
+            // Each shot shows the buttons of the page or notice it is of, drawn where they stand.
+            void Shot(string name, params string[] buttons)
             {
-                Capture(lang + "-" + name);
+                var shot = ShotImage.Load(Capture(lang + "-" + name));
                 Assert.True(host.ScreenshotColours > 20);
+                foreach (var button in buttons) AssertButton(shot, button);
             }
 
             Click("Challenge Button");
             var missions = Assert.IsType<MissionsPage>(menu.TopPage);
             Assert.Equal(1, missions.MissionId);
             UnseenFrames.Run(10, 1f / 30f);
-            Shot("missions");
+            Shot("missions", "Skip", "Back");
 
             Click("Skip");
             Assert.Same(menu.DefaultDialog, menu.TopDialog);
@@ -49,18 +51,18 @@ public sealed class ChallengeAndCreditsWindowTests() : GameWindowTest("challenge
             Assert.Equal(2, missions.MissionId);
             Assert.Equal(2800u, Database.Credits);
             UnseenFrames.Run(10, 1f / 30f);
-            Shot("missions-next");
+            Shot("missions-next", "Skip", "Back");
 
             Click("Get Credits");
             Assert.IsType<BuyCreditsPage>(menu.TopPage);
             UnseenFrames.Run(10, 1f / 30f);
-            Shot("credits");
+            Shot("credits", "Video");
 
             // The notice waits five seconds into the scene, then a fifth of a second.
             BuySuccessDialog.Show(ChallengeAndCreditPages.VideoReward, 0);
             UnseenFrames.RunUntil(() => GameObject.Find("Credits Notice") is not null, 200, 1f / 30f);
             Assert.True(GameObject.Find("Credits Notice") is not null);
-            Shot("credits-notice");
+            Shot("credits-notice", "Close");
         }
         finally
         {

@@ -9,18 +9,14 @@ namespace Tamrel.Game.Tests.Content.Menus;
 /// </summary>
 public sealed class CharacterTurntableTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("turntable").FullName;
+    private readonly MainMenuWorld _menu = new("turntable");
 
-    public void Dispose()
-    {
-        GameEdition.Persian = true;
-        Directory.Delete(_data, true);
-    }
+    public void Dispose() => _menu.Dispose();
 
     [Fact]
     public void EveryTurnEndsWithTheShownSoldierAtTheFrontOnHisShadow()
     {
-        using var host = MenuWordsTests.OpenMainMenu(_data, persian: false);
+        using var host = _menu.Open(false);
         var menu = MainMenuManager.Instance!;
         var page = menu.GetComponentsInChildren<SelectCharacterPage>(true).Single();
         menu.ShowPage(page);

@@ -11,13 +11,9 @@ namespace Tamrel.Game.Tests.Content.Menus;
 /// </summary>
 public sealed class ComposedLinesTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("composed-lines").FullName;
+    private readonly MainMenuWorld _menu = new("composed-lines");
 
-    public void Dispose()
-    {
-        GameEdition.Persian = true;
-        Directory.Delete(_data, true);
-    }
+    public void Dispose() => _menu.Dispose();
 
     [Theory]
     [InlineData("stage page")]
@@ -33,7 +29,7 @@ public sealed class ComposedLinesTests : IDisposable
     [InlineData("result board level")]
     public void APersianLineShowsItsPiecesInTheFormatsOrderFromTheLeft(string place)
     {
-        using var host = MenuWordsTests.OpenMainMenu(_data, persian: true);
+        using var host = _menu.Open(true);
         Database.Profile.Credits = 1_000_000;
         var (shown, pieces) = Line(place, host);
         Assert.Equal(string.Concat(pieces), shown);
@@ -42,7 +38,7 @@ public sealed class ComposedLinesTests : IDisposable
     [Fact]
     public void AComposedLineIsNeverShapedAgainAloneOrAmongLogicalLines()
     {
-        using var host = MenuWordsTests.OpenMainMenu(_data, persian: true);
+        using var host = _menu.Open(true);
         // The question mark keeps its code when shaped, so the line still holds a character of the Arabic block.
         string line = MenuText.Compose("{0} : {1}", Number(3), "چرا؟");
         Assert.Equal(Number(3) + " : " + Shaped("چرا؟"), line);

@@ -10,7 +10,7 @@ namespace Tamrel.Game.Tests.Content.Menus;
 /// </summary>
 public sealed class DialogsHoldTheScreenTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("dialogs-hold").FullName;
+    private readonly MainMenuWorld _menu = new("dialogs-hold");
     private readonly List<string> _Errors = new();
 
     public DialogsHoldTheScreenTests() => Log.MessageReceived += OnLog;
@@ -18,8 +18,7 @@ public sealed class DialogsHoldTheScreenTests : IDisposable
     public void Dispose()
     {
         Log.MessageReceived -= OnLog;
-        GameEdition.Persian = true;
-        Directory.Delete(_data, true);
+        _menu.Dispose();
     }
 
     private void OnLog(string condition, string stackTrace, LogType type)
@@ -107,7 +106,7 @@ public sealed class DialogsHoldTheScreenTests : IDisposable
 
     private HeadlessHost Open(bool persian, int energy)
     {
-        var host = MenuWordsTests.OpenMainMenu(_data, persian);
+        var host = _menu.Open(persian);
         // A player past the first stages: the start button leads to the set-up pages.
         var stages = ((AreaData)Database.GetItem(1, ItemType.Area)!).Stages;
         for (int i = 0; i < 3; i++) Database.AddCompletedStage((StageData)stages[i]);

@@ -63,7 +63,7 @@ public sealed class DialogsWindowTests() : GameWindowTest("dialogs")
             Assert.Empty(errors);
             // Outside the dialog's box the page is darker than it was.
             var corner = next.WorldRect;
-            Assert.True(Brightness(dimmed, corner) < 0.7f * Brightness(plain, corner), "the energy dialog does not dim the page");
+            Assert.True(ShotImage.Load(dimmed).Brightness(corner) < 0.7f * ShotImage.Load(plain).Brightness(corner), "the energy dialog does not dim the page");
             Click("Cancel");
             Assert.Null(menu.TopDialog);
             Click("Back");
@@ -123,23 +123,5 @@ public sealed class DialogsWindowTests() : GameWindowTest("dialogs")
         {
             Log.MessageReceived -= OnLog;
         }
-    }
-
-    /// <summary>The mean brightness of a screen rectangle (engine points, from the bottom left) in a shot.</summary>
-    private static float Brightness(string shot, Rect area)
-    {
-        var image = ShotImage.Load(shot);
-        float sum = 0f;
-        int count = 0;
-        for (int x = (int)area.XMin; x < (int)area.XMax; x += 2)
-        {
-            for (int y = (int)area.YMin; y < (int)area.YMax; y += 2)
-            {
-                var c = image[x, image.Height - 1 - y];
-                sum += (c.R + c.G + c.B) / 3f;
-                count++;
-            }
-        }
-        return count == 0 ? 0f : sum / count;
     }
 }

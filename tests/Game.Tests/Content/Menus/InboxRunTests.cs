@@ -8,38 +8,29 @@ namespace Tamrel.Game.Tests.Content.Menus;
 /// <summary>The news inbox in the main menu against the local server's sample news, over two runs.</summary>
 public sealed class InboxRunTests : IDisposable
 {
-    private readonly string _Data = Directory.CreateTempSubdirectory("inbox-run").FullName;
+    private readonly MainMenuWorld _menu = new("inbox-run");
     private readonly string _Served = Directory.CreateTempSubdirectory("inbox-served").FullName;
 
     public void Dispose()
     {
-        GameEdition.Persian = true;
-        GlobalSettings.FirstMenu = false;
-        Directory.Delete(_Data, true);
         Directory.Delete(_Served, true);
+        _menu.Dispose();
     }
 
     private static NotificationButton Button => StartPage.Instance!.Notification!;
 
-    private HeadlessHost Open()
-    {
-        GlobalSettings.FirstMenu = false;
-        var host = new HeadlessHost(0.05f, _Data);
-        GameContent.RegisterAll();
-        host.LoadScene(MainMenuScene.Name);
-        host.RunFor(0.5f);
-        return host;
-    }
+    private HeadlessHost Open() => _menu.Open(persian: false, 0.5f);
 
     private static int[] Visible() => NotificationManager.Instance!.GetNotifications().Select(n => n.Id).ToArray();
 
     [Fact]
     public void TheFirstRunDownloadsTheForcedNoteOpensOnceAndReadsSurviveAChangedList()
     {
+        // The English edition's news host and identifier.
         GameEdition.Persian = false;
         using var server = new LocalAdServer(_Served, "security");
         NewsSampleData.Write(_Served, Application.Identifier, persian: false);
-        File.WriteAllText(Path.Combine(_Data, InboxObjects.EnglishHostFile), server.Address);
+        File.WriteAllText(Path.Combine(_menu.DataFolder, InboxObjects.EnglishHostFile), server.Address);
 
         var host = Open();
         var manager = NotificationManager.Instance!;

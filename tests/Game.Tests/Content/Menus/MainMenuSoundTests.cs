@@ -6,24 +6,15 @@ namespace Tamrel.Game.Tests.Content.Menus;
 /// <summary>The main menu scene as the player hears it and the sign-in wait it shows.</summary>
 public sealed class MainMenuSoundTests : IDisposable
 {
-    private readonly string _Data = Directory.CreateTempSubdirectory("menu-sound").FullName;
+    private readonly MainMenuWorld _menu = new("menu-sound");
 
     public void Dispose()
     {
         GameServices.Reset();
-        Directory.Delete(_Data, true);
+        _menu.Dispose();
     }
 
-    private HeadlessHost Open()
-    {
-        GlobalSettings.FirstMenu = false;
-        var host = new HeadlessHost(0.05f, _Data);
-        GameServices.Reset();
-        GameContent.RegisterAll();
-        host.LoadScene(MainMenuScene.Name);
-        host.RunFor(1f);
-        return host;
-    }
+    private HeadlessHost Open() => _menu.Open(persian: true, beforeLoad: GameServices.Reset);
 
     [Fact]
     public void MenuButtonsClickAndAPurchaseChimesAtTheEffectsVolume()

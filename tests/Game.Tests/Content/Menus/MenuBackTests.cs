@@ -9,13 +9,9 @@ namespace Tamrel.Game.Tests.Content.Menus;
 /// </summary>
 public sealed class MenuBackTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("menu-back").FullName;
+    private readonly MainMenuWorld _menu = new("menu-back");
 
-    public void Dispose()
-    {
-        GameEdition.Persian = true;
-        Directory.Delete(_data, true);
-    }
+    public void Dispose() => _menu.Dispose();
 
     // A path of buttons clicked in turn ("Page Button>Button"), then Back after Back.
     [Theory]
@@ -97,7 +93,7 @@ public sealed class MenuBackTests : IDisposable
 
     private HeadlessHost Open(bool rich)
     {
-        var host = MenuWordsTests.OpenMainMenu(_data, persian: true);
+        var host = _menu.Open(true);
         // A player past the first stages: the start button leads to the set-up pages.
         var stages = ((AreaData)Database.GetItem(1, ItemType.Area)!).Stages;
         for (int i = 0; i < 3; i++) Database.AddCompletedStage((StageData)stages[i]);

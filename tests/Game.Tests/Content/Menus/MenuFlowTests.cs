@@ -6,13 +6,9 @@ namespace Tamrel.Game.Tests.Content.Menus;
 /// <summary>A first run on a fresh data folder, clicked through as a player would, and the way back from the level.</summary>
 public class MenuFlowTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("menu-flow").FullName;
+    private readonly MainMenuWorld _menu = new("menu-flow");
 
-    public void Dispose()
-    {
-        GameEdition.Persian = true;
-        Directory.Delete(_data, true);
-    }
+    public void Dispose() => _menu.Dispose();
 
     private static string Active => SceneManager.GetActiveScene().Name;
 
@@ -21,11 +17,9 @@ public class MenuFlowTests : IDisposable
     [InlineData(false)]
     public void SplashTermsMainMenuLoadingTheLevelAndBackToTheLaterVisit(bool persian)
     {
-        GameEdition.Persian = persian;
         // A fresh run: the menu's first visit, whatever an earlier test left behind.
         GlobalSettings.FirstMenu = false;
-        var host = new HeadlessHost(0.05f, _data);
-        GameContent.RegisterAll();
+        var host = _menu.Start(persian);
         host.LoadScene(GameContent.FirstScene);
         Assert.True(host.RunUntil(() => Active == TermsScene.Name, 200));
         Assert.Equal(persian ? "Persian" : "English", Localization.Instance!.SelectedLanguage!.Name);
@@ -97,8 +91,7 @@ public class MenuFlowTests : IDisposable
     [Fact]
     public void TheTermsPageAsksBeforeQuittingAndBackDoesNothingWhileItAsks()
     {
-        var host = new HeadlessHost(0.05f, _data);
-        GameContent.RegisterAll();
+        var host = _menu.Start(persian: true);
         host.LoadScene(TermsScene.Name);
         host.Step();
         var question = GameObject.FindObjectOfType<TermsOfServices>()!.AYSDialog!;

@@ -23,7 +23,13 @@ public sealed class MenuWindowTests() : GameWindowTest("menus")
         var host = OpenGame(frameDelta: Delta, dataFolder: Path.Combine(DataFolder, lang));
         host.LoadScene(GameContent.FirstScene);
         string Active() => SceneManager.GetActiveScene().Name;
-        void Capture(string name) { base.Capture($"{lang}-{name}", frames: 1); scenes.Add(Active()); }
+        // Each shot shows the buttons of the page or question it is of, drawn where they stand.
+        void Capture(string name, params string[] buttons)
+        {
+            var shot = ShotImage.Load(base.Capture($"{lang}-{name}", frames: 1));
+            scenes.Add(Active());
+            foreach (var button in buttons) AssertButton(shot, button);
+        }
         // Waits with no click or key in them are not drawn: only the frames around input and shots are.
         void RunUntil(Func<bool> done, int frames) => UnseenFrames.RunUntil(done, frames, Delta);
         void Wait(int frames) => UnseenFrames.Run(frames, Delta);
@@ -33,9 +39,9 @@ public sealed class MenuWindowTests() : GameWindowTest("menus")
         Capture("splash");
         RunUntil(() => Active() == TermsScene.Name, 300);
         Wait(10);
-        Capture("terms");
+        Capture("terms", "Agree", "Close");
         Click("Close");
-        Capture("terms-quit");
+        Capture("terms-quit", "No");
         Click("No");
         Click("Agree");
         RunUntil(() => Active() == MainMenuScene.Name, 60);
@@ -43,7 +49,7 @@ public sealed class MenuWindowTests() : GameWindowTest("menus")
         var pose = GameObject.FindObjectOfType<MenuPeekPose>()!;
         RunUntil(() => pose.Out > 0.95f, 420);
         peeking = pose.Out > 0.95f;
-        Capture("start-peek");
+        Capture("start-peek", "Start Button");
         Click("Start Button");
         RunUntil(() => Active() == LoadingScene.Name, 200);
         Wait(25);
@@ -64,7 +70,7 @@ public sealed class MenuWindowTests() : GameWindowTest("menus")
         Click("Quit Button");
         host.Run(10);
         rateUsShown = MainMenuManager.Instance!.CommentDialog!.GameObject.ActiveSelf;
-        Capture("rate-us");
+        Capture("rate-us", "Later");
         Click("Later");
         Wait(60);
         quit = Application.QuitRequested;

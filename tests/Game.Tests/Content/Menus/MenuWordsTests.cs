@@ -11,13 +11,12 @@ namespace Tamrel.Game.Tests.Content.Menus;
 /// </summary>
 public sealed class MenuWordsTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("menu-words").FullName;
+    private readonly MainMenuWorld _menu = new("menu-words");
 
     public void Dispose()
     {
-        GameEdition.Persian = true;
         FullScreenMovie.Reset();
-        Directory.Delete(_data, true);
+        _menu.Dispose();
     }
 
     [Theory]
@@ -57,7 +56,7 @@ public sealed class MenuWordsTests : IDisposable
     {
         // A score server whose board has no rows yet.
         using var server = new Tamrel.LocalServers.LoopbackHttpServer { DefaultReply = Tamrel.LocalServers.ScriptedReply.Text("0\n---|0|0\n") };
-        File.WriteAllText(Path.Combine(_data, OnlineSettings.ScoreServerFile), $"http://127.0.0.1:{server.Port}");
+        File.WriteAllText(Path.Combine(_menu.DataFolder, OnlineSettings.ScoreServerFile), $"http://127.0.0.1:{server.Port}");
         try
         {
             using var host = Open(persian);
@@ -311,17 +310,5 @@ public sealed class MenuWordsTests : IDisposable
         return pair.Find("Caption")!.GetComponentsInChildren<Text>()[0].Value;
     }
 
-    private HeadlessHost Open(bool persian) => OpenMainMenu(_data, persian);
-
-    /// <summary>A first visit of the main menu in the edition, on the data folder.</summary>
-    internal static HeadlessHost OpenMainMenu(string data, bool persian)
-    {
-        GameEdition.Persian = persian;
-        GlobalSettings.FirstMenu = false;
-        var host = new HeadlessHost(0.05f, data);
-        GameContent.RegisterAll();
-        host.LoadScene(MainMenuScene.Name);
-        host.RunFor(1f);
-        return host;
-    }
+    private HeadlessHost Open(bool persian) => _menu.Open(persian);
 }

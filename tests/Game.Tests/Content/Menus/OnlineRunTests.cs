@@ -8,17 +8,17 @@ namespace Tamrel.Game.Tests.Content.Menus;
 /// <summary>The main menu's online pages played against the local online server, set up through the data folder's settings.</summary>
 public sealed class OnlineRunTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("online-run").FullName;
+    private readonly MainMenuWorld _menu = new("online-run");
     private readonly LocalOnlineServer _server;
 
     public OnlineRunTests()
     {
-        File.WriteAllText(Path.Combine(_data, OnlineSettings.ScoreSecurityFile), "a shared text for the local run");
+        File.WriteAllText(Path.Combine(_menu.DataFolder, OnlineSettings.ScoreSecurityFile), "a shared text for the local run");
         _server = new LocalOnlineServer(GameScoreboard.SecurityOf("a shared text for the local run"), "k-dev", "0000000000");
-        File.WriteAllText(Path.Combine(_data, OnlineSettings.ScoreServerFile), _server.Address);
-        File.WriteAllText(Path.Combine(_data, OnlineSettings.RegisterServerFile), _server.Address);
-        File.WriteAllText(Path.Combine(_data, OnlineSettings.GiftCodeFile), _server.Address + LocalOnlineServer.GiftCodePath);
-        File.WriteAllText(Path.Combine(_data, InternetAddresses.ConnectivityFile), _server.Address + "/gamedata/IronvigilEN/serverlink.htm");
+        File.WriteAllText(Path.Combine(_menu.DataFolder, OnlineSettings.ScoreServerFile), _server.Address);
+        File.WriteAllText(Path.Combine(_menu.DataFolder, OnlineSettings.RegisterServerFile), _server.Address);
+        File.WriteAllText(Path.Combine(_menu.DataFolder, OnlineSettings.GiftCodeFile), _server.Address + LocalOnlineServer.GiftCodePath);
+        File.WriteAllText(Path.Combine(_menu.DataFolder, InternetAddresses.ConnectivityFile), _server.Address + "/gamedata/IronvigilEN/serverlink.htm");
         _server.AddPlayer("other-1", "Sara", 5000);
         _server.AddPlayer("other-2", "Reza", 100);
         _server.AddGift("WELCOME", 500);
@@ -26,22 +26,16 @@ public sealed class OnlineRunTests : IDisposable
 
     public void Dispose()
     {
-        GameEdition.Persian = true;
         _server.Dispose();
-        Directory.Delete(_data, true);
+        _menu.Dispose();
     }
 
     [Fact]
     public void APersianNameIsPostedAndRankedAnAddressIsRegisteredAndAGiftCodePaysOnce()
     {
-        GameEdition.Persian = true;
-        GlobalSettings.FirstMenu = false;
         BuySuccessDialog.ClearQueue();
         GameScoreboardPage.ResetForTests();
-        using var host = new HeadlessHost(0.05f, _data);
-        GameContent.RegisterAll();
-        host.LoadScene(MainMenuScene.Name);
-        host.RunFor(1f);
+        using var host = _menu.Open(persian: true);
         Database.AddXp(1200);
         uint start = Database.Credits;
 

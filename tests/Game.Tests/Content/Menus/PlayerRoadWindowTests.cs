@@ -162,8 +162,9 @@ public sealed class PlayerRoadWindowTests() : GameWindowTest("road")
                 var centre = what == "ground" ? GroundPoint() : part.Bounds.Center;
                 var p = Camera.Main.WorldToScreenPoint(centre);
                 if (p.Z <= 0f || p.X < 8 || p.Y < 8 || p.X > Screen.Width - 8 || p.Y > Screen.Height - 8) continue;
-                float share = LitShare(image, (int)p.X, Screen.Height - (int)p.Y, part.SharedMaterial!.Color);
-                best += $" {part.GameObject.Name} {share:P0} at ({p.X:F0}, {Screen.Height - p.Y:F0});";
+                var (px, py) = image.Pixel(p.X, p.Y);
+                float share = LitShare(image, px, py, part.SharedMaterial!.Color);
+                best += $" {part.GameObject.Name} {share:P0} at ({px}, {py});";
                 if (share >= 0.3f) shown = true;
             }
             if (!shown) problems.Add($"{where}: the {what} is not seen in its colour:{best}");

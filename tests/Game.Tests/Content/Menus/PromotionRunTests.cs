@@ -8,7 +8,7 @@ namespace Tamrel.Game.Tests.Content.Menus;
 /// <summary>Two runs of the main menu against the local server program's sample games, then the exit screen.</summary>
 public sealed class PromotionRunTests : IDisposable
 {
-    private readonly string _Data = Directory.CreateTempSubdirectory("promotion-run").FullName;
+    private readonly MainMenuWorld _menu = new("promotion-run");
     private readonly string _Served = Directory.CreateTempSubdirectory("promotion-served").FullName;
 
     public void Dispose()
@@ -16,23 +16,15 @@ public sealed class PromotionRunTests : IDisposable
         Environment.SetEnvironmentVariable(PromotionAddresses.PersianServerVariable, null);
         Environment.SetEnvironmentVariable(PromotionAddresses.EnglishServerVariable, null);
         PromotionAddresses.Apply();
-        GameEdition.Persian = true;
-        GlobalSettings.FirstMenu = false;
         AdvertisementManager.Instance = null;
-        Directory.Delete(_Data, true);
         Directory.Delete(_Served, true);
+        _menu.Dispose();
     }
 
-    private static HeadlessHost OpenMenu(string data)
+    private HeadlessHost OpenMenu(bool persian)
     {
-        GlobalSettings.FirstMenu = false;
         AdvertisementManager.Instance = null;
-        var host = new HeadlessHost(0.05f, data);
-        GameContent.RegisterAll();
-        PromotionAddresses.Apply();
-        host.LoadScene(MainMenuScene.Name);
-        host.RunFor(1f);
-        return host;
+        return _menu.Open(persian, beforeLoad: PromotionAddresses.Apply);
     }
 
     private static T Page<T>() where T : Component => MainMenuManager.Instance!.GetComponentInChildren<T>(true)!;
@@ -48,7 +40,7 @@ public sealed class PromotionRunTests : IDisposable
         Environment.SetEnvironmentVariable(PromotionAddresses.PersianServerVariable, server.Address);
         Environment.SetEnvironmentVariable(PromotionAddresses.EnglishServerVariable, server.Address);
 
-        var host = OpenMenu(_Data);
+        var host = OpenMenu(persian);
         var products = Page<ProductsPage>();
         // The quit and the stage page ask through the one rate-us dialog, which has its store-login message.
         Assert.Same(MainMenuManager.Instance!.CommentDialog, Page<StageSelectPage>().CommentDialog);
@@ -107,7 +99,7 @@ public sealed class PromotionRunTests : IDisposable
         host.Dispose();
 
         // The next run: the opened game that asks to be skipped is not shown again.
-        host = OpenMenu(_Data);
+        host = OpenMenu(persian);
         host.Tap("Products Button");
         Assert.False(Page<ProductsPage>().NoProducts!.ActiveSelf);
         manager = AdvertisementManager.Instance!;

@@ -9,20 +9,16 @@ namespace Tamrel.Game.Tests.Content.Menus;
 /// </summary>
 public sealed class SetUpPagesLayoutTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("set-up-layout").FullName;
+    private readonly MainMenuWorld _menu = new("set-up-layout");
 
-    public void Dispose()
-    {
-        GameEdition.Persian = true;
-        Directory.Delete(_data, true);
-    }
+    public void Dispose() => _menu.Dispose();
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void AnAreaTabsNumberIsClearOfItsLockAndItsProgressLiesOnThePage(bool persian)
     {
-        using var host = MenuWordsTests.OpenMainMenu(_data, persian);
+        using var host = _menu.Open(persian);
         var page = MainMenuManager.Instance!.GetComponentsInChildren<AreaSelectPage>(true)[0];
         MainMenuManager.Instance.ShowPage(page);
         host.Step(3);
@@ -70,7 +66,7 @@ public sealed class SetUpPagesLayoutTests : IDisposable
     [InlineData(false)]
     public void TheEnergySliderGrowsFromTheSideTheSettingsSlidersDo(bool persian)
     {
-        using var host = MenuWordsTests.OpenMainMenu(_data, persian);
+        using var host = _menu.Open(persian);
         var menu = MainMenuManager.Instance!;
         var music = menu.GetComponentsInChildren<SettingPage>(true)[0].Music!;
         var energy = menu.GetComponentsInChildren<BuyEnergyPage>(true)[0];

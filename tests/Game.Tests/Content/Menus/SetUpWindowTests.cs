@@ -24,7 +24,12 @@ public sealed class SetUpWindowTests() : GameWindowTest("setup")
         Database.Profile.Credits = 30000;
         var menu = MainMenuManager.Instance!;
         MenuPage? Top() => menu.TopPage;
-        void Capture(string name) => base.Capture(lang + "-" + name);
+        // Each shot shows the buttons of the page or question it is of, drawn where they stand.
+        void Capture(string name, params string[] buttons)
+        {
+            var shot = ShotImage.Load(base.Capture(lang + "-" + name));
+            foreach (var button in buttons) AssertButton(shot, button);
+        }
         void Click(string name) => X.Click(name);
 
         Click("Start Button");
@@ -34,13 +39,13 @@ public sealed class SetUpWindowTests() : GameWindowTest("setup")
         UnseenFrames.Run(10, 1f / 30f);
         Assert.Equal(2, area.CurrentArea!.Id);
         Assert.True(area.BuyObject!.ActiveInHierarchy);
-        Capture("area-buy");
+        Capture("area-buy", "Buy Button", "Previous Area");
         // The unlock note goes after a second; the question then stands alone.
         UnseenFrames.Run(40, 1f / 30f);
         Click("Buy Button");
         UnseenFrames.Run(5, 1f / 30f);
         Assert.Same(menu.DefaultDialog, menu.TopDialog);
-        Capture("confirmation");
+        Capture("confirmation", "Accept", "Cancel");
         Click("Cancel");
         Assert.Null(menu.TopDialog);
         Assert.False(Database.IsBougthById(2));
@@ -50,20 +55,20 @@ public sealed class SetUpWindowTests() : GameWindowTest("setup")
         UnseenFrames.Run(15, 1f / 30f);
         var stage = Assert.IsType<StageSelectPage>(Top());
         Assert.Equal(CombatType.Arena, ((StageData)stage.SelectedItem!.Data!).CombatType);
-        Capture("stage-grid");
+        Capture("stage-grid", "Next");
         Click("Next");
         UnseenFrames.Run(20, 1f / 30f);
         var character = Assert.IsType<SelectCharacterPage>(Top());
         Click("Next Character");
         UnseenFrames.Run(10, 1f / 30f);
-        Capture("turntable");
+        Capture("turntable", "Next Character", "Previous Character");
         UnseenFrames.Run(40, 1f / 30f);
         Click("Previous Character");
         UnseenFrames.Run(40, 1f / 30f);
         Click("Buy");
         UnseenFrames.Run(10, 1f / 30f);
         Assert.IsType<WeaponUpgradePge>(Top());
-        Capture("weapon-upgrade");
+        Capture("weapon-upgrade", "Back");
         Click("Back");
         UnseenFrames.Run(5, 1f / 30f);
         Assert.Same(character, Top());
@@ -80,23 +85,23 @@ public sealed class SetUpWindowTests() : GameWindowTest("setup")
         Click("Booster Tab");
         UnseenFrames.Run(10, 1f / 30f);
         Assert.Equal(SelectEquipmentPage.BoosterTab, ((SelectEquipmentPage)Top()!).SelectedTab);
-        Capture("booster-tab");
+        Capture("booster-tab", "Booster Tab");
         BoosterRowsReadClear((SelectEquipmentPage)Top()!);
         // The last booster bought from its row is the one taken into the level.
         var decoy = Top()!.GetComponentsInChildren<BoosterUpgradeItem>().Last();
         X.Click(decoy.BuyButton!.GetComponent<Tamrel.Engine.UI.RectTransform>()!);
         UnseenFrames.Run(5, 1f / 30f);
         Assert.Same(menu.DefaultDialog, menu.TopDialog);
-        Capture("booster-buy");
+        Capture("booster-buy", "Accept", "Cancel");
         Click("Accept");
         UnseenFrames.Run(5, 1f / 30f);
         Assert.True(decoy.IsBought);
         Assert.Equal(decoy.Data!.Id, Database.GetSelectedItemId(ItemType.Booster));
-        Capture("booster-bought");
+        Capture("booster-bought", "Next");
         Click("Next");
         UnseenFrames.Run(10, 1f / 30f);
         Assert.IsType<StartGamePage>(Top());
-        Capture("start-game");
+        Capture("start-game", "Toggle");
         foreach (var name in Shots) Assert.True(Colours(Path.Combine(ShotFolder, $"{lang}-{name}.png")) > 6, $"{lang}-{name} is nearly blank");
     }
 

@@ -6,26 +6,11 @@ namespace Tamrel.Game.Tests.Content.Menus;
 /// <summary>Settings changed on the main menu's settings page are back after the program starts again.</summary>
 public sealed class SettingsRestartTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("settings-restart").FullName;
+    private readonly MainMenuWorld _menu = new("settings-restart");
 
-    public void Dispose()
-    {
-        GlobalSettings.FirstMenu = false;
-        GameEdition.Persian = true;
-        Directory.Delete(_data, true);
-    }
+    public void Dispose() => _menu.Dispose();
 
-    private HeadlessHost Start()
-    {
-        GameEdition.Persian = false;
-        GlobalSettings.FirstMenu = false;
-        var host = new HeadlessHost(0.05f, _data);
-        Global.Instance = null;
-        GameContent.RegisterAll();
-        host.LoadScene(MainMenuScene.Name);
-        host.RunFor(1f);
-        return host;
-    }
+    private HeadlessHost Start() => _menu.Open(persian: false, beforeLoad: () => Global.Instance = null);
 
     [Fact]
     public void TheStartPagesSettingsButtonOpensThePageAndItsChangesSurviveARestart()

@@ -10,13 +10,9 @@ namespace Tamrel.Game.Tests.Content.Menus;
 /// </summary>
 public class StandInNoticeTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("stand-ins").FullName;
+    private readonly MainMenuWorld _menu = new("stand-ins");
 
-    public void Dispose()
-    {
-        GameEdition.Persian = true;
-        Directory.Delete(_data, true);
-    }
+    public void Dispose() => _menu.Dispose();
 
     [Theory]
     [InlineData(true, "Store Login", "PhoneStoreSignIn")]
@@ -90,9 +86,7 @@ public class StandInNoticeTests : IDisposable
     [InlineData(false)]
     public void ReadingTheTermsWithoutASiteSaysSoClearOfTheTermsPanelsEdge(bool persian)
     {
-        GameEdition.Persian = persian;
-        var host = new HeadlessHost(0.05f, _data);
-        GameContent.RegisterAll();
+        var host = _menu.Start(persian);
         host.LoadScene(TermsScene.Name);
         host.RunFor(0.5f);
         host.Tap("Read Terms");
@@ -103,17 +97,7 @@ public class StandInNoticeTests : IDisposable
         Assert.True(inside || !notice.Overlaps(panel), $"the notice {notice} lies across the edge of the terms panel {panel}");
     }
 
-    private HeadlessHost Menu(bool persian)
-    {
-        GameEdition.Persian = persian;
-        // The menu's first visit of a run, whatever an earlier test left behind.
-        GlobalSettings.FirstMenu = false;
-        var host = new HeadlessHost(0.05f, Path.Combine(_data, persian ? "fa" : "en"));
-        GameContent.RegisterAll();
-        host.LoadScene(MainMenuScene.Name);
-        host.RunFor(1.5f);
-        return host;
-    }
+    private HeadlessHost Menu(bool persian) => _menu.Open(persian, 1.5f, Path.Combine(_menu.DataFolder, persian ? "fa" : "en"));
 
     private static string Shown(string key)
     {

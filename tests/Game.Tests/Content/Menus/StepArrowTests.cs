@@ -6,13 +6,9 @@ namespace Tamrel.Game.Tests.Content.Menus;
 /// <summary>The set-up pages' previous and next buttons point away from each other in either reading direction.</summary>
 public sealed class StepArrowTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("step-arrows").FullName;
+    private readonly MainMenuWorld _menu = new("step-arrows");
 
-    public void Dispose()
-    {
-        GameEdition.Persian = true;
-        Directory.Delete(_data, true);
-    }
+    public void Dispose() => _menu.Dispose();
 
     [Theory]
     [InlineData("Previous Area", "Next Area", true)]
@@ -21,7 +17,7 @@ public sealed class StepArrowTests : IDisposable
     [InlineData("Previous Character", "Next Character", false)]
     public void EachArrowPointsToTheOutsideOfItsPair(string previous, string next, bool persian)
     {
-        using var host = MenuWordsTests.OpenMainMenu(_data, persian);
+        using var host = _menu.Open(persian);
         var buttons = MainMenuManager.Instance!.GetComponentsInChildren<Button>(true);
         var (back, on) = (buttons.Single(b => b.GameObject.Name == previous), buttons.Single(b => b.GameObject.Name == next));
         MainMenuManager.Instance.ShowPage(back.GetComponentInParent<MenuPage>()!);

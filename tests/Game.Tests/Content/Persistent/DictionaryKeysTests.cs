@@ -6,9 +6,9 @@ namespace Tamrel.Game.Tests.Content.Persistent;
 /// <summary>Every key the menus read has a text in both languages, in the dictionary it is read from.</summary>
 public class DictionaryKeysTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("keys").FullName;
+    private readonly MainMenuWorld _menu = new("keys");
 
-    public void Dispose() => Directory.Delete(_data, true);
+    public void Dispose() => _menu.Dispose();
 
     public static TheoryData<int, string> Keys()
     {
@@ -56,8 +56,7 @@ public class DictionaryKeysTests : IDisposable
     [MemberData(nameof(Keys))]
     public void TheKeyHasATextInPersianAndInEnglish(int index, string key)
     {
-        _ = new HeadlessHost(0.1f, _data);
-        GameContent.RegisterAll();
+        _ = _menu.Start(persian: true, 0.1f);
         foreach (var language in new[] { TextManager.PersianName, TextManager.EnglishName })
         {
             var path = TextDictionaries.Paths(language)[index];
@@ -70,8 +69,7 @@ public class DictionaryKeysTests : IDisposable
     [Fact]
     public void TheCataloguesKeysAreInTheItemDictionary()
     {
-        var host = new HeadlessHost(0.1f, _data);
-        GameContent.RegisterAll();
+        var host = _menu.Start(persian: true, 0.1f);
         host.LoadScene(MainMenuScene.Name);
         var keys = Keys().Select(row => (string)row[1]).ToHashSet();
         foreach (var type in new[] { ItemType.Area, ItemType.Character })
@@ -86,8 +84,7 @@ public class DictionaryKeysTests : IDisposable
     public void AnItemIsNamedAlikeInTheMenusAndInItsPurchaseQuestion()
     {
         // The Persian question reads the name from the first dictionary, the pages from the item dictionary.
-        var host = new HeadlessHost(0.1f, _data);
-        GameContent.RegisterAll();
+        var host = _menu.Start(persian: true, 0.1f);
         host.LoadScene(MainMenuScene.Name);
         foreach (var language in new[] { TextManager.PersianName, TextManager.EnglishName })
         {

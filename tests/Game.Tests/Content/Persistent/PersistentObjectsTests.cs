@@ -10,7 +10,7 @@ namespace Tamrel.Game.Tests.Content.Persistent;
 /// <summary>The run's persistent objects as the first scene makes them, each in a fresh data folder.</summary>
 public sealed class PersistentObjectsTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("wiring").FullName;
+    private readonly MainMenuWorld _menu = new("wiring");
     private HeadlessHost _host;
 
     public PersistentObjectsTests()
@@ -18,14 +18,14 @@ public sealed class PersistentObjectsTests : IDisposable
         Log.EchoToConsole = false;
         // An earlier test may have left the English edition chosen.
         GameEdition.Persian = true;
-        _host = new HeadlessHost(0.1f, _data);
+        _host = new HeadlessHost(0.1f, _menu.DataFolder);
     }
 
     public void Dispose()
     {
         _ = new HeadlessHost(); // ends this run's logger before its folder goes
         Log.EchoToConsole = true;
-        try { Directory.Delete(_data, true); } catch (IOException) { }
+        _menu.Dispose();
     }
 
     private void OpenMenu()
@@ -88,7 +88,7 @@ public sealed class PersistentObjectsTests : IDisposable
         Log.Message("wiring probe message");
 
         var file = AndroidLogger.GetFileName();
-        Assert.Equal(_data, Path.GetDirectoryName(file));
+        Assert.Equal(_menu.DataFolder, Path.GetDirectoryName(file));
         Assert.Contains("wiring probe message", File.ReadAllText(file));
     }
 
@@ -142,7 +142,7 @@ public sealed class PersistentObjectsTests : IDisposable
     public void AConfiguredAddressReceivesTheErrors()
     {
         using var server = new LoopbackHttpServer();
-        File.WriteAllText(Path.Combine(_data, LoggerPostAddress.FileName), server.Url("/log") + "\n");
+        File.WriteAllText(Path.Combine(_menu.DataFolder, LoggerPostAddress.FileName), server.Url("/log") + "\n");
         OpenMenu();
 
         Log.Error("wiring probe error");
@@ -157,7 +157,7 @@ public sealed class PersistentObjectsTests : IDisposable
     [InlineData("not an address")]
     public void AnAddressThatIsNotHttpTurnsPostingOffWithAWarning(string address)
     {
-        File.WriteAllText(Path.Combine(_data, LoggerPostAddress.FileName), address);
+        File.WriteAllText(Path.Combine(_menu.DataFolder, LoggerPostAddress.FileName), address);
         var warnings = new List<string>();
         Log.MessageReceived += (text, _, type) => { if (type == LogType.Warning) warnings.Add(text); };
         OpenMenu();

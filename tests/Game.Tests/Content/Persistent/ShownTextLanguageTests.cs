@@ -10,13 +10,12 @@ namespace Tamrel.Game.Tests.Content.Persistent;
 /// </summary>
 public class ShownTextLanguageTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("shown").FullName;
+    private readonly MainMenuWorld _menu = new("shown");
 
     public void Dispose()
     {
-        GameEdition.Persian = true;
         DeveloperTools.Enabled = false;
-        Directory.Delete(_data, true);
+        _menu.Dispose();
     }
 
     [Theory]
@@ -75,12 +74,7 @@ public class ShownTextLanguageTests : IDisposable
     private HeadlessHost Start(bool persian)
     {
         // A profile per edition: the profile keeps the language it was first played in.
-        var host = new HeadlessHost(1f / 30f, Path.Combine(_data, persian ? "fa" : "en"));
-        Global.Instance = null;
-        GameEdition.Persian = persian;
-        GameContent.RegisterAll();
-        PersistentObjects.EnsureCreated();
-        return host;
+        return _menu.Start(persian, 1f / 30f, persistent: true, folder: Path.Combine(_menu.DataFolder, persian ? "fa" : "en"));
     }
 
     /// <summary>

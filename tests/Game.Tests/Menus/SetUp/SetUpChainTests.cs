@@ -13,14 +13,14 @@ namespace Tamrel.Game.Tests.Menus.SetUp;
 public sealed class SetUpChainTests : IDisposable
 {
     private const string Secret = "chain-secret";
-    private readonly string _dir = Directory.CreateTempSubdirectory("set-up-chain").FullName;
+    private readonly MainMenuWorld _menu = new("set-up-chain");
     private readonly string _data;
     private readonly LocalAdServer _server;
 
     public SetUpChainTests()
     {
-        _data = Path.Combine(_dir, "data");
-        var root = Path.Combine(_dir, "server");
+        _data = Path.Combine(_menu.DataFolder, "data");
+        var root = Path.Combine(_menu.DataFolder, "server");
         Directory.CreateDirectory(_data);
         AdSampleData.Write(root, Application.Identifier);
         _server = new LocalAdServer(root, Secret);
@@ -30,12 +30,9 @@ public sealed class SetUpChainTests : IDisposable
 
     public void Dispose()
     {
-        GlobalSettings.FirstMenu = false;
-        GameEdition.Persian = true;
         _ = new HeadlessHost();
         _server.Dispose();
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
+        _menu.Dispose();
     }
 
     private static string Active => SceneManager.GetActiveScene().Name;
@@ -67,9 +64,7 @@ public sealed class SetUpChainTests : IDisposable
             Assert.True(CustomInterstitialManager.Instance!.LoadVideo());
             Assert.True(first.StepUntil(() => CustomInterstitialManager.Instance.IsVideoReadyToShow, 20));
         }
-        var host = new HeadlessHost(0.05f, _data);
-        host.LoadScene(MainMenuScene.Name);
-        host.RunFor(1f);
+        var host = _menu.Open(persian: false, folder: _data);
         var stages = ((AreaData)Database.GetItem(1, ItemType.Area)!).Stages;
         for (int i = 0; i < completed; i++) Database.AddCompletedStage((StageData)stages[i]);
         return host;
