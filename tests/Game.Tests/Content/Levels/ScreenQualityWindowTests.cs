@@ -91,7 +91,7 @@ public sealed class ScreenQualityWindowTests() : GameWindowTest("screen-quality"
         var image = ShotImage.Load(sharp);
         Assert.Equal((960, 540), (image.Width, image.Height));
         // Sharp: its edges fall anywhere, not on the lowered picture's grid of blocks.
-        float onGrid = OnGridShare(sharp, lowW, lowH);
+        float onGrid = image.GridShare(lowW, lowH);
         Assert.True(Colours(sharp) > 20, "the level is drawn at the best quality");
         Assert.True(onGrid < 0.5f, $"edges on the {lowW} × {lowH} grid: {onGrid:P1}");
     }

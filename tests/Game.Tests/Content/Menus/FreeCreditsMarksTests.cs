@@ -6,20 +6,16 @@ namespace Tamrel.Game.Tests.Content.Menus;
 /// <summary>The free-credits page's options as a player sees them once done.</summary>
 public sealed class FreeCreditsMarksTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("free-marks").FullName;
+    private readonly MainMenuWorld _menu = new("free-marks");
 
-    public void Dispose()
-    {
-        GameEdition.Persian = true;
-        Directory.Delete(_data, true);
-    }
+    public void Dispose() => _menu.Dispose();
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void ATweetedOptionShowsATickNotAFilledBox(bool persian)
     {
-        using var host = MenuWordsTests.OpenMainMenu(_data, persian);
+        using var host = _menu.Open(persian);
         host.Tap("Free Credits Button");
         var free = Assert.IsType<FreeCreditsPage>(MainMenuManager.Instance!.TopPage);
         host.Tap(FreeOptionType.ShareInTwiter.ToString());

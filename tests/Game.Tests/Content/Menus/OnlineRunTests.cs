@@ -101,10 +101,10 @@ public sealed class OnlineRunTests : IDisposable
     public void WithOnlyTheGiftCodeServerSetACodeIsCheckedAndPaid()
     {
         // The set-up the online guide gives for gift codes: no connectivity page.
-        File.Delete(Path.Combine(_data, InternetAddresses.ConnectivityFile));
+        File.Delete(Path.Combine(_menu.DataFolder, InternetAddresses.ConnectivityFile));
         GlobalSettings.FirstMenu = false;
         BuySuccessDialog.ClearQueue();
-        using var host = MenuWordsTests.OpenMainMenu(_data, persian: false);
+        using var host = _menu.Open(persian: false);
         uint start = Database.Credits;
         host.Tap("Free Credits Button");
         var box = GameObject.FindObjectOfType<PromotionCode>()!;

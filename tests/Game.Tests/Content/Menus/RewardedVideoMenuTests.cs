@@ -9,16 +9,15 @@ namespace Tamrel.Game.Tests.Content.Menus;
 [Collection("GameEvents")]
 public sealed class RewardedVideoMenuTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("video-menu").FullName;
+    private readonly MainMenuWorld _menu = new("video-menu");
     private readonly string _ads = Directory.CreateTempSubdirectory("video-menu-ads").FullName;
 
     public void Dispose()
     {
-        GameEdition.Persian = true;
         BuySuccessDialog.ClearQueue();
         TapsellPlus.Reset();
         FullScreenMovie.Reset();
-        Directory.Delete(_data, true);
+        _menu.Dispose();
         try { Directory.Delete(_ads, true); } catch (IOException) { }
     }
 
@@ -29,10 +28,10 @@ public sealed class RewardedVideoMenuTests : IDisposable
     {
         using var server = new LocalAdServer(_ads, "s");
         server.Override(AdConfiguration.ListPath, ScriptedReply.Text(SaveUtil.SaveToXmlContent(ResultRunTests.TapsellOnly())));
-        File.WriteAllText(Path.Combine(_data, AdConfiguration.ServerFile), server.Address);
+        File.WriteAllText(Path.Combine(_menu.DataFolder, AdConfiguration.ServerFile), server.Address);
         BuySuccessDialog.ClearQueue();
         TapsellPlus.Reset();
-        using var host = MenuWordsTests.OpenMainMenu(_data, persian: false);
+        using var host = _menu.Open(persian: false);
         var menu = MainMenuManager.Instance!;
         var ads = InterstitialUI.MyInstance!;
         host.Tap("Get Credits");

@@ -45,7 +45,7 @@ public sealed class SetUpPagesLayoutTests : IDisposable
     [InlineData(false)]
     public void TheChangeSoldierTabNamesNoUnlockLevelWhileTheItemTabsDo(bool persian)
     {
-        using var host = MenuWordsTests.OpenMainMenu(_data, persian);
+        using var host = _menu.Open(persian);
         // A player past the first stages with energy left walks the set-up pages to the equipment page.
         var stages = ((AreaData)Database.GetItem(1, ItemType.Area)!).Stages;
         for (int i = 0; i < 3; i++) Database.AddCompletedStage((StageData)stages[i]);

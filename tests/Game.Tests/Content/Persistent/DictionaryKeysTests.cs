@@ -113,8 +113,7 @@ public class DictionaryKeysTests : IDisposable
     public void TheFieldMedicsDescriptionPromisesNoCoverForHisHealing()
     {
         // The booster heals wherever the soldier stands.
-        _ = new HeadlessHost(0.1f, _data);
-        GameContent.RegisterAll();
+        _ = _menu.Start(persian: true, 0.1f);
         foreach (var (language, cover) in new[] { (TextManager.PersianName, "\u0633\u0646\u06AF\u0631"), (TextManager.EnglishName, "cover") })
         {
             var path = TextDictionaries.Paths(language)[2];
