@@ -11,6 +11,8 @@ public class EnemyShotCountTests
     {
         using var w = new EnemyWorld();
         var grenadier = w.InCover<GrenadeController>(EnemyCharacters.GrenadePath);
+        // Half a minute of grenades would kill him, and a grenadier throws at no dead soldier.
+        w.Player.Health!.Invincible = true;
         int grenades = 0, throws = 0;
         bool was = false;
         grenadier.Weapon!.Shoot += (_, _) => grenades++;
