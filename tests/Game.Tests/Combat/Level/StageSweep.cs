@@ -22,7 +22,7 @@ internal static class StageSweep
     /// Each stage of each area of the catalogue, in order, with its combat type, read from a profile-free
     /// world as the level reads it.
     /// </summary>
-    public static IReadOnlyList<(int Id, CombatType Type)> Stages()
+    public static IReadOnlyList<(int Area, int Id, CombatType Type)> Stages()
     {
         var dir = Directory.CreateTempSubdirectory("tamrel-stages-");
         try
@@ -31,10 +31,10 @@ internal static class StageSweep
             Global.Instance = null;
             GameContent.RegisterAll();
             PersistentObjects.EnsureCreated();
-            var stages = new List<(int, CombatType)>();
+            var stages = new List<(int, int, CombatType)>();
             foreach (var item in Database.GetItemArray(ItemType.Area)!)
                 if (item is AreaData area)
-                    foreach (var stage in area.Stages) stages.Add((stage.Id, stage.CombatType));
+                    foreach (var stage in area.Stages) stages.Add((area.Id, stage.Id, stage.CombatType));
             return stages;
         }
         finally
@@ -47,8 +47,8 @@ internal static class StageSweep
     /// A few stages that stand for the whole campaign in every test run: in each area the first stage of each
     /// combat type and the area's last stage.
     /// </summary>
-    public static IEnumerable<(int Id, CombatType Type)> Sample(IReadOnlyList<(int Id, CombatType Type)> stages) =>
-        stages.GroupBy(s => s.Id / 1000).SelectMany(area => area.GroupBy(s => s.Type).Select(t => t.First()).Append(area.Last()).Distinct());
+    public static IEnumerable<(int Area, int Id, CombatType Type)> Sample(IReadOnlyList<(int Area, int Id, CombatType Type)> stages) =>
+        stages.GroupBy(s => s.Area).SelectMany(area => area.GroupBy(s => s.Type).Select(t => t.First()).Append(area.Last()).Distinct());
 
     /// <summary>One play of <paramref name="stageId"/> with <paramref name="seed"/>.</summary>
     public static Outcome Play(int stageId, int seed)

@@ -26,7 +26,7 @@ public sealed class StageSweepTests
     public void TheCampaignTableOverSeveralSeeds()
     {
         var outcomes = new List<StageSweep.Outcome>();
-        foreach (var (id, _) in StageSweep.Stages())
+        foreach (var (_, id, _) in StageSweep.Stages())
             for (int seed = 1; seed <= SweepFactAttribute.Seeds; seed++) outcomes.Add(StageSweep.Play(id, seed));
         string table = StageSweep.Table(outcomes);
         _Out.WriteLine(table);
