@@ -33,11 +33,13 @@ public static class EnemyBullets
 
     /// <summary>
     /// The enemy rows of the run's explosion table at this game's scale, where a round takes a few points of
-    /// the soldier's 100: a grenade 10 and a rocket 15, each ten per cent more a wave.
+    /// the soldier's 100, each ten per cent more a wave. A grenade gives its warning and can be run from, so
+    /// one at his cover takes half his health: worth the run, and two kill a soldier who ignores them. A
+    /// rocket comes unwarned every few seconds and through his cover, so it stays at 15.
     /// </summary>
     private static void SetBlastDamage()
     {
-        ExplosionSettings.Set(ExplosionType.EnemyGrenade, 10f);
+        ExplosionSettings.Set(ExplosionType.EnemyGrenade, 50f);
         ExplosionSettings.Set(ExplosionType.EnemyRpg, 15f);
     }
 

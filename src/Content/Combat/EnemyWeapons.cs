@@ -70,6 +70,9 @@ public static class EnemyWeapons
         Shapes.Part(t, PrimitiveType.Sphere, "Warhead", new Vector3(0f, 0.12f, 0.75f), new Vector3(0.2f, 0.2f, 0.32f), new Color(0.8f, 0.15f, 0.1f));
         Shapes.Part(t, PrimitiveType.Box, "Grip", new Vector3(0f, -0.05f, 0.1f), new Vector3(0.05f, 0.15f, 0.06f), Steel);
         var p = Weapon(root, Shapes.Pivot(t, "Muzzle", new Vector3(0f, 0.12f, 0.9f)), ProjectileType.Raycast, EnemyBullets.Rocket(), 14f);
+        // One rocket a trigger pull: the gunner lets go of the trigger only at his lean-in, which may come after
+        // the reload, and a gunner killed in between never does.
+        root.GetComponent<EnemyWeapon>()!.Automatic = 1;
         p.ClipSize = 1;
         p.DefaultAmmo = 20;
         p.InstantHitDamage = 20f;
@@ -101,6 +104,8 @@ public static class EnemyWeapons
         Shapes.Part(t, PrimitiveType.Sphere, "Grenade", Vector3.Zero, new Vector3(0.15f, 0.17f, 0.15f), new Color(0.2f, 0.35f, 0.15f));
         root.AddComponent<Tamrel.Framework.Modules.DelayRender>();
         var p = Weapon(root, Shapes.Pivot(t, "Hand", new Vector3(0f, 0.1f, 0.1f)), ProjectileType.Curve, EnemyBullets.Grenade(), 10f);
+        // One grenade a release; nothing else stops the weapon after the throw, so it must not fire on.
+        root.GetComponent<EnemyWeapon>()!.Automatic = 1;
         p.ClipSize = 1;
         p.DefaultAmmo = 100;
         p.InfinitClip = true;

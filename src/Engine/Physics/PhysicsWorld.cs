@@ -16,7 +16,9 @@ internal static partial class PhysicsWorld
     internal static readonly List<Collider> Colliders = new(256);
     private static readonly List<Rigidbody> Bodies = new(128);
     private static readonly Dictionary<RigidBodyShape, Collider> ShapeOwners = new(256, ReferenceEqualityComparer.Instance);
-    private static readonly HashSet<long> IgnoredPairs = new();
+    // Pairs come in as pooled bullets first meet their weapon's owner, in the middle of a fight: room for a
+    // level's worth from the start, so none of those frames grows the set.
+    private static readonly HashSet<long> IgnoredPairs = new(512);
     private static readonly int[] IgnoredLayers = new int[32];
     private static readonly Dictionary<long, ContactPair> CollisionPairs = new(256);
     private static readonly Dictionary<long, ContactPair> TriggerPairs = new(64);

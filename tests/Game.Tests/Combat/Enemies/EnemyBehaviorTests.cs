@@ -8,15 +8,6 @@ namespace Tamrel.Game.Tests.Combat.Enemies;
 
 public class EnemyBehaviorTests
 {
-    /// <summary>An enemy that has reached its cover and entered "Shoot", with the practice targets cleared away.</summary>
-    private static T InCover<T>(EnemyWorld w, string path, int startPoint = 0) where T : EnemyController
-    {
-        foreach (var target in w.Range.Targets) EngineObject.Destroy(target.GameObject);
-        var enemy = w.Spawn<T>(path, startPoint);
-        Assert.True(w.RunUntil(() => enemy.CurrentCover is not null && !enemy.IsSwitchingCover && EnemyWorld.TreeState(enemy) == "Shoot", 8f));
-        return enemy;
-    }
-
     /// <summary>Counts the times a boolean animator parameter turns on.</summary>
     private static Func<int> CountRises(AnimatorManager.BooleanParameter p)
     {
@@ -50,7 +41,7 @@ public class EnemyBehaviorTests
     public void ARiflemanFiresUpToThreeBurstsPerLeanWhileThePlayerIsOnItsSide()
     {
         using var w = new EnemyWorld();
-        var soldier = InCover<SoldierController>(w, EnemyCharacters.SoldierPath);
+        var soldier = w.InCover<SoldierController>(EnemyCharacters.SoldierPath);
         var manager = (SoldierAnimatorManager)soldier.AnimatorManager!;
         var bursts = CountRises(manager.Fire);
         // Bursts and pauses at their shortest, so one lean's three bursts fit in the clip.
@@ -65,7 +56,7 @@ public class EnemyBehaviorTests
     public void ARiflemanWithFourRoundsFiresOneBurstAndStopsOnceThreeOrFewerAreLeft()
     {
         using var w = new EnemyWorld();
-        var soldier = InCover<SoldierController>(w, EnemyCharacters.SoldierPath);
+        var soldier = w.InCover<SoldierController>(EnemyCharacters.SoldierPath);
         var manager = (SoldierAnimatorManager)soldier.AnimatorManager!;
         Assert.True(w.RunUntil(() => manager.Lean.Value == 0 && soldier.IsInLeanState == false && !soldier.IsReloading, 15f));
         soldier.Weapon!.SelectedProjectile.ClipAmmo = 4;
@@ -84,7 +75,7 @@ public class EnemyBehaviorTests
         var cover = w.EnemyCover(5);
         cover.Direction = CoverDirection.Left;
         w.EnemyCovers.StartCover = cover;
-        var soldier = InCover<SoldierController>(w, EnemyCharacters.SoldierPath, 4);
+        var soldier = w.InCover<SoldierController>(EnemyCharacters.SoldierPath, 4);
         Assert.Same(cover, soldier.CurrentCover);
         var manager = (SoldierAnimatorManager)soldier.AnimatorManager!;
         var bursts = CountRises(manager.Fire);
@@ -97,7 +88,7 @@ public class EnemyBehaviorTests
     public void AHitRiflemanLeavesItsCoverHalfTheTime()
     {
         using var w = new EnemyWorld();
-        var soldier = InCover<SoldierController>(w, EnemyCharacters.SoldierPath);
+        var soldier = w.InCover<SoldierController>(EnemyCharacters.SoldierPath);
         var first = soldier.CurrentCover;
         var manager = (SoldierAnimatorManager)soldier.AnimatorManager!;
         Assert.True(w.RunUntil(() => manager.Lean.Value > 0, 5f));
@@ -113,7 +104,7 @@ public class EnemyBehaviorTests
     public void WhenThePlayerDiesTheNextTickStopsTheFireAndIdles()
     {
         using var w = new EnemyWorld();
-        var soldier = InCover<SoldierController>(w, EnemyCharacters.SoldierPath);
+        var soldier = w.InCover<SoldierController>(EnemyCharacters.SoldierPath);
         Assert.True(w.RunUntil(() => soldier.Weapon!.IsFiring, 10f));
         w.Player.Health!.Invincible = false;
         w.Player.Health.CurrentHealth = 0f;
@@ -129,7 +120,7 @@ public class EnemyBehaviorTests
     public void AnRpgGunnerWaitsTwoToFourSecondsAndFiresOneRocketPerLean()
     {
         using var w = new EnemyWorld();
-        var rpg = InCover<RpgController>(w, EnemyCharacters.RpgPath);
+        var rpg = w.InCover<RpgController>(EnemyCharacters.RpgPath);
         var shots = new List<float>();
         rpg.Weapon!.Shoot += (_, _) => shots.Add(Time.GameTime);
         var fire = CountRises(((RpgAnimatorManager)rpg.AnimatorManager!).Fire);
@@ -144,7 +135,7 @@ public class EnemyBehaviorTests
     public void TheMachineGunnerSweepsThePlayersCoverAndItsNeighboursFromAlternateSides()
     {
         using var w = new EnemyWorld();
-        var mmg = InCover<MmgController>(w, EnemyCharacters.MmgPath);
+        var mmg = w.InCover<MmgController>(EnemyCharacters.MmgPath);
         Assert.Equal(CoverDirection.Center, mmg.CurrentCover!.Direction);
         // Four player covers with the player's at the first.
         var playerCover = ActorManager.PlayerCover!;
@@ -193,7 +184,7 @@ public class EnemyBehaviorTests
     public void TheMachineGunnerFiresUntilFewerThanFiveRemainThenReloads()
     {
         using var w = new EnemyWorld();
-        var mmg = InCover<MmgController>(w, EnemyCharacters.MmgPath);
+        var mmg = w.InCover<MmgController>(EnemyCharacters.MmgPath);
         Assert.True(w.RunUntil(() => mmg.IsFiring, 5f));
         Assert.True(w.RunUntil(() => mmg.IsReloading, 10f));
         Assert.False(mmg.IsFiring);
@@ -206,7 +197,7 @@ public class EnemyBehaviorTests
     public void GrenadiersWindUpOneAtATimeAndNotAtAllWithGameplayInputOff()
     {
         using var w = new EnemyWorld();
-        var a = InCover<GrenadeController>(w, EnemyCharacters.GrenadePath, 0);
+        var a = w.InCover<GrenadeController>(EnemyCharacters.GrenadePath, 0);
         var b = w.Spawn<GrenadeController>(EnemyCharacters.GrenadePath, 3);
         Assert.True(w.RunUntil(() => b.CurrentCover is not null && !b.IsSwitchingCover, 8f));
         int most = 0, throwsA = 0, throwsB = 0;
@@ -241,7 +232,7 @@ public class EnemyBehaviorTests
     public void ADeadGrenadierLetsGoOfTheThrowKey()
     {
         using var w = new EnemyWorld();
-        var g = InCover<GrenadeController>(w, EnemyCharacters.GrenadePath);
+        var g = w.InCover<GrenadeController>(EnemyCharacters.GrenadePath);
         Assert.True(w.RunUntil(() => GrenadeKeys.ThrowG.CurrentAccess == 1, 5f));
         g.Health!.Events!.RaiseDamage(null, new DamageEventArgs(1000f));
         Assert.Equal(0, GrenadeKeys.ThrowG.CurrentAccess);
@@ -251,7 +242,7 @@ public class EnemyBehaviorTests
     public void AThrownGrenadeDrawsAnEnemysWarningAndADyingEnemysPitchFollowerStops()
     {
         using var w = new EnemyWorld();
-        var rifleman = InCover<SoldierController>(w, EnemyCharacters.SoldierPath);
+        var rifleman = w.InCover<SoldierController>(EnemyCharacters.SoldierPath);
         rifleman.Health!.Invincible = true;
         var warning = EnemyVoices.Line(EnemyDialogType.IncomingGrenade);
         int warned = 0;

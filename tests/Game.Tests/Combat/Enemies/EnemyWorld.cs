@@ -45,6 +45,15 @@ internal sealed class EnemyWorld : IDisposable
         return enemy;
     }
 
+    /// <summary>An enemy that has reached its cover and entered "Shoot", with the practice targets cleared away.</summary>
+    public T InCover<T>(string path, int startPoint = 0) where T : EnemyController
+    {
+        foreach (var target in Range.Targets) EngineObject.Destroy(target.GameObject);
+        var enemy = Spawn<T>(path, startPoint);
+        Assert.True(RunUntil(() => enemy.CurrentCover is not null && !enemy.IsSwitchingCover && TreeState(enemy) == "Shoot", 8f));
+        return enemy;
+    }
+
     /// <summary>A pool of <paramref name="size"/> copies of the template at <paramref name="path"/>.</summary>
     public void Pool(string path, int size)
     {

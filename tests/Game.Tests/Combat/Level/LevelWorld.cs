@@ -6,13 +6,18 @@ namespace Tamrel.Game.Tests.Combat.Level;
 
 /// <summary>
 /// A stage of the real catalogue played in its level scene in a fresh headless world, with a scripted
-/// player that taps the nearest live enemy and swipes up to lean out and fire, and down to reload.
+/// player that taps the nearest live enemy, swipes up to lean out and fire, down to reload, and to the
+/// side to run from a grenade.
 /// </summary>
 internal sealed class LevelWorld : IDisposable
 {
     public readonly HeadlessHost Host;
     private readonly string _Dir;
     private bool _Healing;
+    private (GrenadeBullet?, Vector3) _RanFrom;
+
+    /// <summary>How near the soldier a grenade's landing point must be for him to run: its blast's outer edge.</summary>
+    private const float GrenadeReach = 4.5f;
 
     /// <summary>
     /// A stage in its level scene; without <paramref name="tutorials"/> the tutorial pages are taken out, so play goes on
@@ -43,6 +48,9 @@ internal sealed class LevelWorld : IDisposable
 
     public PlayerController? Player => ActorManager.Player;
 
+    /// <summary>Times <see cref="Play"/> ran from a grenade.</summary>
+    public int GrenadeRuns { get; private set; }
+
     public bool ResultShown => LevelScoreboard.Instance is { IsVisible: true };
 
     public void Dispose()
@@ -51,7 +59,7 @@ internal sealed class LevelWorld : IDisposable
         try { Directory.Delete(_Dir, true); } catch (IOException) { }
     }
 
-    /// <summary>Plays like a person for up to <paramref name="seconds"/> or until <paramref name="until"/> holds.</summary>
+    /// <summary>Plays like a person (runs at a grenade's warning too) for up to <paramref name="seconds"/> or until <paramref name="until"/> holds.</summary>
     public bool Play(float seconds, Func<bool>? until = null)
     {
         // The budget is game time, so how the fight goes (how often it waits or fires) does not change its length.
@@ -76,6 +84,13 @@ internal sealed class LevelWorld : IDisposable
             if (!GameInput.InputEnable || Player is not { } player || !player || player.IsSwitchingCover)
             {
                 Host.Step();
+                continue;
+            }
+            if (IncomingGrenade(player) is { } side)
+            {
+                // A person sees the warning and runs to the next cover before the grenade goes off.
+                GrenadeRuns++;
+                Swipe(new Vector2(side == CoverDirection.Left ? -160f : 160f, 0f));
                 continue;
             }
             var target = NearestEnemy(player);
@@ -149,6 +164,29 @@ internal sealed class LevelWorld : IDisposable
     public void Idle(float seconds) => Host.RunFor(seconds);
 
     public bool RunUntil(Func<bool> condition, float seconds) => Host.RunUntil(condition, (int)(seconds * 60f));
+
+    /// <summary>
+    /// The side to run to from an enemy grenade whose warning shows within its blast of the soldier, once for
+    /// each grenade; none when nothing comes or no cover stands beside his.
+    /// </summary>
+    private CoverDirection? IncomingGrenade(PlayerController player)
+    {
+        var at = player.Transform.Position;
+        foreach (var grenade in GameObject.FindObjectsOfType<GrenadeBullet>())
+        {
+            if (grenade.Player || grenade.IsDead || grenade.Target is not { } target || !grenade.GameObject.ActiveInHierarchy) continue;
+            if (Vector2.Distance(new Vector2(target.X, target.Z), new Vector2(at.X, at.Z)) > GrenadeReach) continue;
+            // A pooled grenade comes back for the next throw, at the cover he ran to.
+            var journey = (grenade, target);
+            if (_RanFrom == journey) continue;
+            _RanFrom = journey;
+            if (player.Covers is not { } covers || !covers) return null;
+            foreach (var side in new[] { CoverDirection.Left, CoverDirection.Right })
+                if (covers.GetCover(player.CurrentCover, side) is not null) return side;
+            return null;
+        }
+        return null;
+    }
 
     private static IActor? NearestEnemy(PlayerController player)
     {
