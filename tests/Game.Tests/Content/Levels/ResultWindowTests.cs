@@ -18,7 +18,7 @@ public sealed class ResultWindowTests() : GameWindowTest("result")
         try
         {
             var host = OpenGame(seed: 5, dataFolder: Path.Combine(DataFolder, language));
-            ScriptInput();
+            var input = ScriptInput();
             host.LoadScene(MainMenuPlaceholder.Name);
             host.Run(3);
             Localization.Instance!.SelectLanguage(language);
@@ -48,9 +48,7 @@ public sealed class ResultWindowTests() : GameWindowTest("result")
             var unlock = CaptureDrawn($"unlock-{language}");
             AssertChanged(fill, unlock, Area(board.Unlock), "the unlock notice");
 
-            board.CloseUnlocks();
-            board.CloseUnlocks();
-            board.CloseUnlocks();
+            CloseEveryUnlock(input, board);
             BuySuccessDialog.ClearQueue();
             BuySuccessDialog.Show(120, 0);
             UnseenFrames.Run(20);
@@ -58,11 +56,34 @@ public sealed class ResultWindowTests() : GameWindowTest("result")
             var words = Area(GameObject.FindObjectOfType<BuySuccessDialog>()!.Description!.GameObject);
             Assert.True(credits.Share(words, ShotImage.Bright) > 0.01f, $"the credits notice's words at {words} are not seen");
             AssertChanged(unlock, credits, words, "the credits notice");
+            var close = Area(board.Unlock.Transform.Find("Close")!.GameObject);
+            Assert.True(credits.Share(close, CloseGrey) < 0.1f, $"the unlock notice's Close at {close} still shows under the credits notice");
         }
         finally
         {
             BuySuccessDialog.ClearQueue();
             Localization.Instance?.SelectLanguage("English");
+        }
+    }
+
+    // The unlock notice's Close button fill, (0.3, 0.3, 0.35) as drawn.
+    private static bool CloseGrey(Color32 c) => !ShotImage.Different(c, new Color32(76, 76, 89, 255));
+
+    // Taps the notice's Close as a player would: each tap shows the level's next notice, the tap on the last one
+    // hides the notice. This stage with this experience unlocks the soldier, the grenade, the mortar and an area.
+    private static void CloseEveryUnlock(ScriptedInput input, LevelScoreboard board)
+    {
+        var unlocks = board.GetComponent<CheckUnlockedFeatures>()!.Unlocks;
+        Assert.True(unlocks.Count > 1, $"{unlocks.Count} unlock notices: the walk through them is not seen");
+        var close = board.Unlock!.Transform.Find("Close")!.GameObject;
+        for (int shown = 0; shown < unlocks.Count; shown++)
+        {
+            Assert.True(board.Unlock.ActiveSelf, $"the unlock notice went after {shown} taps of its {unlocks.Count}");
+            Assert.Equal(MenuText.Shape(unlocks[shown].Text), board.UnlockText!.Value);
+            input.Tap(Area(close).Center, () => UnseenFrames.Run(1));
+            int next = shown + 1;
+            Assert.True(UnseenFrames.RunUntil(() => next < unlocks.Count ? board.UnlockText.Value == MenuText.Shape(unlocks[next].Text) : !board.Unlock.ActiveSelf, 60),
+                $"one tap on Close did not move on from notice {next} of {unlocks.Count}");
         }
     }
 
