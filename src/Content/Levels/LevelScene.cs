@@ -110,8 +110,8 @@ public static class LevelScene
         var intro = level.AddComponent<EnemyIntroduction>();
         intro.RpgStageId = 11002;
         intro.ShotgunStageId = 11003;
-        intro.MmgStageId = 12001;
-        intro.GrenadeStageId = 12001;
+        intro.MmgStageId = 11006;
+        intro.GrenadeStageId = 11010;
         var launcher = level.AddComponent<MortarLauncher>();
         launcher.MortarPrefab = MortarStrike();
 
