@@ -73,8 +73,10 @@ public static class Catalogue
             Drawn(1, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.ShotgunMan, 0, 1, 1f)),
             Drawn(3, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.RpgMan, 0, 1, 1f), E(EnemyType.GrenadeMan, 0, 1, 0.7f)),
             Drawn(6, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.MmgMan, 0, 1, 1f), E(EnemyType.GrenadeMan, 0, 1, 1f), E(EnemyType.ShotgunMan, 0, 1, 1f))));
+        // The outpost's last stand: a resistance keeps a grenadier alive whenever it sends one, so this one
+        // sends rockets and the machine gun instead.
         Stage(area1, 11013, 13, CombatType.Resistance, 300, 240, 180, Waves(
-            Drawn(1, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.ShotgunMan, 0, 1, 1f), E(EnemyType.GrenadeMan, 0, 1, 0.8f)))).Booster = BoosterType.ExplosionBlock;
+            Drawn(1, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.ShotgunMan, 0, 1, 1f), E(EnemyType.RpgMan, 0, 1, 0.8f), E(EnemyType.MmgMan, 0, 1, 0.6f)))).Booster = BoosterType.ExplosionBlock;
         Stage(area1, 11014, 14, CombatType.Normal, 320, 250, 0, Waves(
             Wave(0, 3, E(EnemyType.Soldier, 3), E(EnemyType.GrenadeMan, 1)),
             Wave(1, 3, E(EnemyType.Soldier, 2), E(EnemyType.MmgMan, 1), E(EnemyType.RpgMan, 1)),
