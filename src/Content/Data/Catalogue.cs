@@ -135,7 +135,7 @@ public static class Catalogue
             Wave(1, 3, E(EnemyType.Soldier, 3), E(EnemyType.ShotgunMan, 1), E(EnemyType.GrenadeMan, 1)),
             Wave(0, 3, E(EnemyType.Soldier, 3), E(EnemyType.MmgMan, 1), E(EnemyType.RpgMan, 1)),
             Wave(2, 3, E(EnemyType.Soldier, 4), E(EnemyType.GrenadeMan, 1))));
-        Stage(area2, 12011, 11, CombatType.TimeLimit, 340, 270, 240, Waves(
+        Stage(area2, 12011, 11, CombatType.TimeLimit, 340, 270, 300, Waves(
             Wave(1, 3, E(EnemyType.Soldier, 3), E(EnemyType.GrenadeMan, 1)),
             Wave(0, 3, E(EnemyType.Soldier, 3), E(EnemyType.MmgMan, 1)),
             Wave(2, 3, E(EnemyType.Soldier, 3), E(EnemyType.RpgMan, 1), E(EnemyType.ShotgunMan, 1)),
@@ -151,13 +151,13 @@ public static class Catalogue
             Wave(2, 4, E(EnemyType.Soldier, 3), E(EnemyType.GrenadeMan, 1), E(EnemyType.ShotgunMan, 1)),
             Wave(0, 4, E(EnemyType.Soldier, 3), E(EnemyType.MmgMan, 1), E(EnemyType.RpgMan, 1))));
         Stage(area2, 12015, 15, CombatType.TimeLimit, 400, 320, 300, Waves(
-            Wave(2, 4, E(EnemyType.Soldier, 3), E(EnemyType.RpgMan, 1), E(EnemyType.GrenadeMan, 1)),
-            Wave(1, 4, E(EnemyType.Soldier, 3), E(EnemyType.MmgMan, 1), E(EnemyType.ShotgunMan, 1)),
-            Wave(0, 4, E(EnemyType.Soldier, 3), E(EnemyType.GrenadeMan, 1), E(EnemyType.RpgMan, 1)),
-            Wave(2, 4, E(EnemyType.Soldier, 4), E(EnemyType.MmgMan, 1), E(EnemyType.GrenadeMan, 1))));
+            Wave(2, 4, E(EnemyType.Soldier, 2), E(EnemyType.RpgMan, 1), E(EnemyType.GrenadeMan, 1)),
+            Wave(1, 4, E(EnemyType.Soldier, 2), E(EnemyType.MmgMan, 1), E(EnemyType.ShotgunMan, 1)),
+            Wave(0, 4, E(EnemyType.Soldier, 2), E(EnemyType.GrenadeMan, 1), E(EnemyType.RpgMan, 1)),
+            Wave(2, 4, E(EnemyType.Soldier, 3), E(EnemyType.MmgMan, 1), E(EnemyType.GrenadeMan, 1))));
         Stage(area2, 12016, 16, CombatType.Normal, 450, 360, 0, Waves(
             Wave(0, 4, E(EnemyType.Soldier, 3), E(EnemyType.MmgMan, 1), E(EnemyType.GrenadeMan, 1)),
-            Wave(1, 4, E(EnemyType.Soldier, 3), E(EnemyType.RpgMan, 2), E(EnemyType.ShotgunMan, 1)),
+            Wave(1, 3, E(EnemyType.Soldier, 3), E(EnemyType.RpgMan, 1), E(EnemyType.ShotgunMan, 1)),
             Wave(2, 4, E(EnemyType.Soldier, 4), E(EnemyType.GrenadeMan, 1), E(EnemyType.MmgMan, 1)),
             Wave(1, 4, E(EnemyType.Soldier, 4), E(EnemyType.RpgMan, 1), E(EnemyType.GrenadeMan, 1), E(EnemyType.ShotgunMan, 1))));
         var secondArea = area2.AddComponent<AreaData>();
