@@ -53,9 +53,9 @@ public static class Catalogue
         Stage(area1, 11007, 7, CombatType.TimeLimit, 220, 170, 180, Waves(
             Wave(0, 2, E(EnemyType.Soldier, 3), E(EnemyType.ShotgunMan, 1)),
             Wave(1, 3, E(EnemyType.Soldier, 3), E(EnemyType.RpgMan, 1)),
-            Wave(0, 3, E(EnemyType.Soldier, 2), E(EnemyType.MmgMan, 1))));
+            Wave(0, 3, E(EnemyType.Soldier, 2), E(EnemyType.MmgMan, 1)))).MortarReward = true;
         Stage(area1, 11008, 8, CombatType.Resistance, 230, 180, 120, Waves(
-            Drawn(1, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.ShotgunMan, 0, 1, 1f), E(EnemyType.RpgMan, 0, 1, 0.7f)))).MortarReward = true;
+            Drawn(1, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.ShotgunMan, 0, 1, 1f), E(EnemyType.RpgMan, 0, 1, 0.7f))));
         Stage(area1, 11009, 9, CombatType.Normal, 250, 200, 0, Waves(
             Wave(0, 3, E(EnemyType.Soldier, 3), E(EnemyType.RpgMan, 1)),
             Wave(1, 3, E(EnemyType.Soldier, 2), E(EnemyType.ShotgunMan, 2)),

@@ -68,6 +68,22 @@ public sealed class StageRulesLevelTests
         Assert.True(w.RunUntil(() => MathF.Abs(water.GetHeight(x) - water.GetWaveHeight(x) / 2f) > 0.05f, 1f), "the surface did not move");
     }
 
+    // Lent in their stages while the player's level has not unlocked them, as at a first pass of the area.
+    [Theory]
+    [InlineData(11005, true)]
+    [InlineData(11007, false)]
+    public void TheGrenadeAndTheMortarAreLentInTheirStages(int stageId, bool grenade)
+    {
+        using var w = new LevelWorld(stageId);
+        Assert.True(w.RunUntil(() => GameInput.InputEnable, 20f));
+        var hud = Hud.Instance!;
+        var (button, other) = grenade ? (hud.GrenadeButtton, hud.MortarButtton) : (hud.MortarButtton, hud.GrenadeButtton);
+        Assert.True(button!.ActiveSelf);
+        Assert.False(other!.ActiveSelf);
+        Assert.True(Database.IsRewardedBefore(stageId));
+        Assert.False(grenade ? Database.IsGrenadeUnlocked() : Database.IsMortarUnlocked());
+    }
+
     [Theory]
     [InlineData(11009, 9313486, "FirstFiveLevels")]
     [InlineData(11016, 9513486, "FirstTenLevels")]
