@@ -85,6 +85,17 @@ public sealed class StageRulesLevelTests
     }
 
     [Theory]
+    [InlineData(11006, BoosterType.SlowMotion)]
+    [InlineData(12013, BoosterType.RechargeLife)]
+    public void AStagesBoosterComesWithItsFirstPlayWhenNoneIsTaken(int stageId, BoosterType type)
+    {
+        using var w = new LevelWorld(stageId);
+        Assert.True(w.RunUntil(() => GameInput.InputEnable, 20f));
+        Assert.Equal(type, w.Director.BoosterItem?.BoosterType);
+        Assert.True(Database.IsRewardedBefore(stageId));
+    }
+
+    [Theory]
     [InlineData(11009, 9313486, "FirstFiveLevels")]
     [InlineData(11016, 9513486, "FirstTenLevels")]
     public void TheFirstStagesRewardIsPaidInItsStageOnce(int stageId, int rewardId, string key)
