@@ -26,7 +26,10 @@ public static class Catalogue
     public static void Build(Transform root)
     {
         var area1 = new GameObject("Area1", root);
-        // The first area teaches: two enemies at a time.
+        // The first area teaches: two enemies at a time at first, each kind alone in its own stage (the
+        // RPG gunner in 11002, the shotgunner in 11003, the machine-gunner in 11006, the grenadier in 11010)
+        // before it comes in numbers. The grenade and the mortar are lent once before the player's level
+        // unlocks them; arenas are side fights that never close the way on.
         Stage(area1, 11001, 1, CombatType.Normal, 120, 100, 0, Waves(
             Wave(0, 2, E(EnemyType.Soldier, 3)),
             Wave(1, 2, E(EnemyType.Soldier, 3)),
@@ -39,12 +42,64 @@ public static class Catalogue
         Stage(area1, 11004, 4, CombatType.Arena, 0, 0, 0, Waves(
             Drawn(1, 2, E(EnemyType.Soldier, 0, 3, 3f)),
             Drawn(3, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.ShotgunMan, 0, 1, 1f))));
+        Stage(area1, 11005, 5, CombatType.Normal, 180, 150, 0, Waves(
+            Wave(0, 2, E(EnemyType.Soldier, 3)),
+            Wave(1, 2, E(EnemyType.Soldier, 2), E(EnemyType.RpgMan, 1)),
+            Wave(0, 3, E(EnemyType.Soldier, 3), E(EnemyType.ShotgunMan, 1)))).GrenadeReward = true;
+        Stage(area1, 11006, 6, CombatType.Normal, 200, 160, 0, Waves(
+            Wave(1, 2, E(EnemyType.Soldier, 3)),
+            Wave(0, 2, E(EnemyType.Soldier, 2), E(EnemyType.MmgMan, 1)),
+            Wave(1, 3, E(EnemyType.Soldier, 3), E(EnemyType.RpgMan, 1)))).Booster = BoosterType.SlowMotion;
+        Stage(area1, 11007, 7, CombatType.TimeLimit, 220, 170, 180, Waves(
+            Wave(0, 2, E(EnemyType.Soldier, 3), E(EnemyType.ShotgunMan, 1)),
+            Wave(1, 3, E(EnemyType.Soldier, 3), E(EnemyType.RpgMan, 1)),
+            Wave(0, 3, E(EnemyType.Soldier, 2), E(EnemyType.MmgMan, 1)))).MortarReward = true;
+        Stage(area1, 11008, 8, CombatType.Resistance, 230, 180, 120, Waves(
+            Drawn(1, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.ShotgunMan, 0, 1, 1f), E(EnemyType.RpgMan, 0, 1, 0.7f))));
+        Stage(area1, 11009, 9, CombatType.Normal, 250, 200, 0, Waves(
+            Wave(0, 3, E(EnemyType.Soldier, 3), E(EnemyType.RpgMan, 1)),
+            Wave(1, 3, E(EnemyType.Soldier, 2), E(EnemyType.ShotgunMan, 2)),
+            Wave(0, 3, E(EnemyType.Soldier, 3), E(EnemyType.MmgMan, 1)),
+            Wave(1, 3, E(EnemyType.Soldier, 3), E(EnemyType.RpgMan, 1), E(EnemyType.ShotgunMan, 1))));
+        Stage(area1, 11010, 10, CombatType.Normal, 260, 210, 0, Waves(
+            Wave(1, 3, E(EnemyType.Soldier, 3)),
+            Wave(0, 3, E(EnemyType.Soldier, 2), E(EnemyType.RpgMan, 1)),
+            Wave(1, 3, E(EnemyType.Soldier, 2), E(EnemyType.GrenadeMan, 1))));
+        Stage(area1, 11011, 11, CombatType.TimeLimit, 280, 220, 180, Waves(
+            Wave(0, 3, E(EnemyType.Soldier, 3), E(EnemyType.MmgMan, 1)),
+            Wave(1, 3, E(EnemyType.Soldier, 3), E(EnemyType.GrenadeMan, 1)),
+            Wave(0, 3, E(EnemyType.Soldier, 2), E(EnemyType.ShotgunMan, 1), E(EnemyType.RpgMan, 1))));
+        Stage(area1, 11012, 12, CombatType.Arena, 0, 0, 0, Waves(
+            Drawn(1, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.ShotgunMan, 0, 1, 1f)),
+            Drawn(3, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.RpgMan, 0, 1, 1f), E(EnemyType.GrenadeMan, 0, 1, 0.7f)),
+            Drawn(6, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.MmgMan, 0, 1, 1f), E(EnemyType.GrenadeMan, 0, 1, 1f), E(EnemyType.ShotgunMan, 0, 1, 1f))));
+        // The outpost's last stand: a resistance keeps a grenadier alive whenever it sends one, so this one
+        // sends rockets and the machine gun instead.
+        Stage(area1, 11013, 13, CombatType.Resistance, 300, 240, 180, Waves(
+            Drawn(1, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.ShotgunMan, 0, 1, 1f), E(EnemyType.RpgMan, 0, 1, 0.8f), E(EnemyType.MmgMan, 0, 1, 0.6f)))).Booster = BoosterType.ExplosionBlock;
+        Stage(area1, 11014, 14, CombatType.Normal, 320, 250, 0, Waves(
+            Wave(0, 3, E(EnemyType.Soldier, 3), E(EnemyType.GrenadeMan, 1)),
+            Wave(1, 3, E(EnemyType.Soldier, 2), E(EnemyType.MmgMan, 1), E(EnemyType.RpgMan, 1)),
+            Wave(0, 3, E(EnemyType.Soldier, 3), E(EnemyType.ShotgunMan, 2)),
+            Wave(1, 3, E(EnemyType.Soldier, 3), E(EnemyType.GrenadeMan, 1), E(EnemyType.RpgMan, 1))));
+        Stage(area1, 11015, 15, CombatType.TimeLimit, 340, 270, 240, Waves(
+            Wave(0, 3, E(EnemyType.Soldier, 3), E(EnemyType.RpgMan, 1)),
+            Wave(1, 3, E(EnemyType.Soldier, 3), E(EnemyType.GrenadeMan, 1)),
+            Wave(0, 3, E(EnemyType.Soldier, 2), E(EnemyType.MmgMan, 1), E(EnemyType.ShotgunMan, 1)),
+            Wave(1, 3, E(EnemyType.Soldier, 3), E(EnemyType.RpgMan, 1), E(EnemyType.GrenadeMan, 1))));
+        Stage(area1, 11016, 16, CombatType.Normal, 400, 320, 0, Waves(
+            Wave(1, 3, E(EnemyType.Soldier, 3), E(EnemyType.ShotgunMan, 1)),
+            Wave(0, 3, E(EnemyType.Soldier, 3), E(EnemyType.MmgMan, 1), E(EnemyType.RpgMan, 1)),
+            Wave(1, 3, E(EnemyType.Soldier, 3), E(EnemyType.GrenadeMan, 1), E(EnemyType.ShotgunMan, 1)),
+            Wave(0, 3, E(EnemyType.Soldier, 4), E(EnemyType.MmgMan, 1), E(EnemyType.GrenadeMan, 1))));
         var firstArea = area1.AddComponent<AreaData>();
         firstArea.Configure(1, 0, 1, "Level1", 0f);
         // The rainy first area lights each shot.
         firstArea.GunLight = true;
 
         var area2 = new GameObject("Area2", root);
+        // The pass: every kind from the start, tougher enemies (more health), faster rounds and bigger waves
+        // toward its last stages. Its grenade and mortar come with the player's level, so its gifts are boosters.
         Stage(area2, 12001, 1, CombatType.Normal, 200, 160, 0, Waves(
             Wave(0, 3, E(EnemyType.Soldier, 2), E(EnemyType.RpgMan, 1)),
             Wave(1, 3, E(EnemyType.Soldier, 2), E(EnemyType.MmgMan, 1)),
@@ -56,7 +111,59 @@ public static class Catalogue
             Drawn(1, 4, E(EnemyType.Soldier, 3, 3, 3f), E(EnemyType.RpgMan, 0, 1, 1f), E(EnemyType.GrenadeMan, 0, 1, 1f))));
         Stage(area2, 12004, 4, CombatType.Arena, 0, 0, 0, Waves(
             Drawn(1, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.MmgMan, 0, 1, 1f))));
-        area2.AddComponent<AreaData>().Configure(2, 5000, 3, "Level2", 20f);
+        Stage(area2, 12005, 5, CombatType.Normal, 260, 210, 0, Waves(
+            Wave(0, 3, E(EnemyType.Soldier, 3), E(EnemyType.GrenadeMan, 1)),
+            Wave(1, 3, E(EnemyType.Soldier, 2), E(EnemyType.RpgMan, 1), E(EnemyType.ShotgunMan, 1)),
+            Wave(2, 3, E(EnemyType.Soldier, 3), E(EnemyType.MmgMan, 1))));
+        Stage(area2, 12006, 6, CombatType.Normal, 280, 220, 0, Waves(
+            Wave(2, 3, E(EnemyType.Soldier, 3), E(EnemyType.GrenadeMan, 1)),
+            Wave(0, 3, E(EnemyType.Soldier, 2), E(EnemyType.MmgMan, 1), E(EnemyType.RpgMan, 1)),
+            Wave(1, 3, E(EnemyType.Soldier, 3), E(EnemyType.ShotgunMan, 2)))).Booster = BoosterType.FakeEnemies;
+        Stage(area2, 12007, 7, CombatType.TimeLimit, 290, 230, 180, Waves(
+            Wave(1, 3, E(EnemyType.Soldier, 3), E(EnemyType.RpgMan, 1)),
+            Wave(2, 3, E(EnemyType.Soldier, 2), E(EnemyType.GrenadeMan, 1), E(EnemyType.ShotgunMan, 1)),
+            Wave(0, 3, E(EnemyType.Soldier, 3), E(EnemyType.MmgMan, 1))));
+        Stage(area2, 12008, 8, CombatType.Resistance, 300, 240, 180, Waves(
+            Drawn(1, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.RpgMan, 0, 1, 1f), E(EnemyType.GrenadeMan, 0, 1, 1f), E(EnemyType.ShotgunMan, 0, 1, 0.6f))));
+        Stage(area2, 12009, 9, CombatType.Normal, 320, 250, 0, Waves(
+            Wave(0, 3, E(EnemyType.Soldier, 3), E(EnemyType.MmgMan, 1)),
+            Wave(1, 3, E(EnemyType.Soldier, 3), E(EnemyType.GrenadeMan, 1)),
+            Wave(2, 3, E(EnemyType.Soldier, 2), E(EnemyType.RpgMan, 1), E(EnemyType.ShotgunMan, 2)),
+            Wave(0, 3, E(EnemyType.Soldier, 3), E(EnemyType.MmgMan, 1), E(EnemyType.GrenadeMan, 1))));
+        Stage(area2, 12010, 10, CombatType.Normal, 330, 260, 0, Waves(
+            Wave(2, 3, E(EnemyType.Soldier, 3), E(EnemyType.RpgMan, 1)),
+            Wave(1, 3, E(EnemyType.Soldier, 3), E(EnemyType.ShotgunMan, 1), E(EnemyType.GrenadeMan, 1)),
+            Wave(0, 3, E(EnemyType.Soldier, 3), E(EnemyType.MmgMan, 1), E(EnemyType.RpgMan, 1)),
+            Wave(2, 3, E(EnemyType.Soldier, 4), E(EnemyType.GrenadeMan, 1))));
+        Stage(area2, 12011, 11, CombatType.TimeLimit, 340, 270, 300, Waves(
+            Wave(1, 3, E(EnemyType.Soldier, 3), E(EnemyType.GrenadeMan, 1)),
+            Wave(0, 3, E(EnemyType.Soldier, 3), E(EnemyType.MmgMan, 1)),
+            Wave(2, 3, E(EnemyType.Soldier, 3), E(EnemyType.RpgMan, 1), E(EnemyType.ShotgunMan, 1)),
+            Wave(1, 3, E(EnemyType.Soldier, 3), E(EnemyType.GrenadeMan, 1), E(EnemyType.MmgMan, 1))));
+        Stage(area2, 12012, 12, CombatType.Arena, 0, 0, 0, Waves(
+            Drawn(1, 3, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.RpgMan, 0, 1, 1f), E(EnemyType.GrenadeMan, 0, 1, 1f)),
+            Drawn(4, 4, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.MmgMan, 0, 1, 1f), E(EnemyType.GrenadeMan, 0, 1, 1f), E(EnemyType.ShotgunMan, 0, 1, 1f), E(EnemyType.RpgMan, 0, 1, 1f))));
+        Stage(area2, 12013, 13, CombatType.Resistance, 360, 290, 240, Waves(
+            Drawn(1, 4, E(EnemyType.Soldier, 0, 3, 3f), E(EnemyType.MmgMan, 0, 1, 1f), E(EnemyType.GrenadeMan, 0, 1, 1f), E(EnemyType.ShotgunMan, 0, 1, 0.6f)))).Booster = BoosterType.RechargeLife;
+        Stage(area2, 12014, 14, CombatType.Normal, 380, 300, 0, Waves(
+            Wave(0, 4, E(EnemyType.Soldier, 3), E(EnemyType.GrenadeMan, 1), E(EnemyType.RpgMan, 1)),
+            Wave(1, 4, E(EnemyType.Soldier, 3), E(EnemyType.MmgMan, 1), E(EnemyType.ShotgunMan, 1)),
+            Wave(2, 4, E(EnemyType.Soldier, 3), E(EnemyType.GrenadeMan, 1), E(EnemyType.ShotgunMan, 1)),
+            Wave(0, 4, E(EnemyType.Soldier, 3), E(EnemyType.MmgMan, 1), E(EnemyType.RpgMan, 1))));
+        Stage(area2, 12015, 15, CombatType.TimeLimit, 400, 320, 300, Waves(
+            Wave(2, 4, E(EnemyType.Soldier, 2), E(EnemyType.RpgMan, 1), E(EnemyType.GrenadeMan, 1)),
+            Wave(1, 4, E(EnemyType.Soldier, 2), E(EnemyType.MmgMan, 1), E(EnemyType.ShotgunMan, 1)),
+            Wave(0, 4, E(EnemyType.Soldier, 2), E(EnemyType.GrenadeMan, 1), E(EnemyType.RpgMan, 1)),
+            Wave(2, 4, E(EnemyType.Soldier, 3), E(EnemyType.MmgMan, 1), E(EnemyType.GrenadeMan, 1))));
+        Stage(area2, 12016, 16, CombatType.Normal, 450, 360, 0, Waves(
+            Wave(0, 4, E(EnemyType.Soldier, 3), E(EnemyType.MmgMan, 1), E(EnemyType.GrenadeMan, 1)),
+            Wave(1, 3, E(EnemyType.Soldier, 3), E(EnemyType.RpgMan, 1), E(EnemyType.ShotgunMan, 1)),
+            Wave(2, 4, E(EnemyType.Soldier, 4), E(EnemyType.GrenadeMan, 1), E(EnemyType.MmgMan, 1)),
+            Wave(1, 4, E(EnemyType.Soldier, 4), E(EnemyType.RpgMan, 1), E(EnemyType.GrenadeMan, 1), E(EnemyType.ShotgunMan, 1))));
+        var secondArea = area2.AddComponent<AreaData>();
+        secondArea.Configure(2, 5000, 3, "Level2", 20f);
+        // The pass's soldiers carry faster rifles: their rounds leave less time to duck.
+        secondArea.EnemyBulletSpeedFactor = 1.25f;
 
         var soldier = new GameObject("Character Soldier", root).AddComponent<CharacterData>();
         soldier.Id = FirstCharacterId;
@@ -131,7 +238,7 @@ public static class Catalogue
     }
 
     // A timed stage's duration is whole minutes: its description names the minutes, not the seconds.
-    private static void Stage(GameObject area, int id, int number, CombatType type, int score, int xp, int duration, EnemyWave[] waves)
+    private static StageData Stage(GameObject area, int id, int number, CombatType type, int score, int xp, int duration, EnemyWave[] waves)
     {
         var stage = new GameObject("Stage " + id, area.Transform).AddComponent<StageData>();
         stage.Id = id;
@@ -141,6 +248,7 @@ public static class Catalogue
         stage.Xp = xp;
         stage.Duration = duration;
         stage.Waves = waves;
+        return stage;
     }
 
     private static EnemyWave[] Waves(params EnemyWave[] waves) => waves;

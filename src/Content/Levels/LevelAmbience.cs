@@ -6,7 +6,7 @@ using Tamrel.Framework.Effects;
 
 /// <summary>
 /// The atmosphere of the levels: rain with lightning, a rain layer over the screen and water in the
-/// background of the first area's level; snow in the second's; the weathers a late stage may draw, with a
+/// background of the first area's level, rippled where rounds fall into it; snow in the second's; the weathers a late stage may draw, with a
 /// cloud layer for the overcast one; the player's shadow (cast toward the sun with dynamic shadows, a
 /// small blob without); footsteps on each location's ground, the click sounds of the level's buttons, a
 /// quiet wind bed that fades out with the level, and the radial blur of big explosions on the camera.
@@ -34,7 +34,6 @@ public static class LevelAmbience
     public static void Add(string level, Camera camera, Light sun, IReadOnlyList<Location?> locations, float minX, float maxX)
     {
         AddBlur(camera);
-        AddWeathers(sun, minX, maxX);
         AddPlayerShadow();
         AddButtonSounds();
         AddWindBed(level == SnowLevel ? 0.35f : 0.2f);
@@ -48,6 +47,8 @@ public static class LevelAmbience
         {
             AddSnow(sun);
         }
+        // Last: a drawn weather takes over the light the area's rain or snow set, not the other way round.
+        AddWeathers(sun, minX, maxX);
     }
 
     private static void AddBlur(Camera camera)
@@ -263,7 +264,20 @@ public static class LevelAmbience
         surface.H1 = 2f;
         // The shimmer draws from the looks-only random stream, so the game's own draws stay as they were.
         surface.Noise = 0.03f;
+
+        // Rounds that fly past the enemy line fall in here and ripple it. The volume stands out of the
+        // rays' way (taps, aims and shadows pass it), and bullets pass through it as through any trigger.
+        var fall = new GameObject("Water Splashes", waterGo.Transform);
+        fall.Layer = IgnoreRaycastLayer;
+        var volume = fall.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Center = new Vector3(0f, surface.Height / 2f, 0f);
+        volume.Size = new Vector3(width, surface.Height + 1f, 2f);
+        fall.AddComponent<WaterSplashes>().Water = water;
     }
+
+    /// <summary>The physics layer the rays leave out.</summary>
+    private const int IgnoreRaycastLayer = 2;
 
     private static void AddSnow(Light sun)
     {

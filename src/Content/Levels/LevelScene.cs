@@ -43,6 +43,16 @@ public static class LevelScene
         new("Level2", new[] { 0f, 40f, 80f }, new Color(0.62f, 0.55f, 0.4f), new Color(0.66f, 0.6f, 0.5f), new Color(0.8f, 0.7f, 0.55f)),
     };
 
+    /// <summary>The stage that introduces an enemy kind (the first that sends it); 0 for the rifleman, who has none.</summary>
+    public static int IntroductionStage(EnemyType kind) => kind switch
+    {
+        EnemyType.RpgMan => 11002,
+        EnemyType.ShotgunMan => 11003,
+        EnemyType.MmgMan => 11006,
+        EnemyType.GrenadeMan => 11010,
+        _ => 0,
+    };
+
     private static readonly CoverDirection[] PlayerSides = { CoverDirection.Left, CoverDirection.Right, CoverDirection.Right };
 
     public static void Register()
@@ -108,10 +118,10 @@ public static class LevelScene
         level.AddComponent<ShowFirstPlayedStageRewards>();
         // Each kind is introduced in the first stage that sends it.
         var intro = level.AddComponent<EnemyIntroduction>();
-        intro.RpgStageId = 11002;
-        intro.ShotgunStageId = 11003;
-        intro.MmgStageId = 12001;
-        intro.GrenadeStageId = 12001;
+        intro.RpgStageId = IntroductionStage(EnemyType.RpgMan);
+        intro.ShotgunStageId = IntroductionStage(EnemyType.ShotgunMan);
+        intro.MmgStageId = IntroductionStage(EnemyType.MmgMan);
+        intro.GrenadeStageId = IntroductionStage(EnemyType.GrenadeMan);
         var launcher = level.AddComponent<MortarLauncher>();
         launcher.MortarPrefab = MortarStrike();
 

@@ -82,6 +82,18 @@ public class AreaData : ItemData
         }
     }
 
+    /// <summary>The stages that can be completed: all but the arenas.</summary>
+    public int CompletableStages
+    {
+        get
+        {
+            int count = 0;
+            foreach (var stage in _Stages)
+                if (stage.CombatType != CombatType.Arena) count++;
+            return count;
+        }
+    }
+
     protected override void Awake()
     {
         base.Awake();

@@ -75,7 +75,11 @@ public sealed partial class Database
         return IsBougth(area);
     }
 
-    /// <summary>The first stage opens with its area (always in area 1); each further one needs the stage before it completed.</summary>
+    /// <summary>
+    /// The first stage opens with its area (always in area 1); each further one needs the stage before it
+    /// completed. An arena is never completed (its waves have no end), so the stage after one needs the
+    /// stage before the arena instead: an arena is a side fight, not a wall across the area.
+    /// </summary>
     public static bool IsUnlocked(StageData stage)
     {
         var area = stage.Area;
@@ -83,6 +87,8 @@ public sealed partial class Database
         if (stage.Number == 1) return area.Id == 1 || IsUnlocked(area);
         int previous = stage.Number - 2;
         if (previous < 0 || previous >= area.Stages.Length) return false;
+        while (previous >= 0 && area.Stages[previous].CombatType == CombatType.Arena) previous--;
+        if (previous < 0) return area.Id == 1 || IsUnlocked(area);
         return IsUnlocked(area) && IsStageCompleted(area.Stages[previous]);
     }
 
@@ -165,13 +171,14 @@ public sealed partial class Database
         if (!IsStageCompleted(stage)) Profile.CompletedLevels = AddToArray(Profile.CompletedLevels, stage.Id);
     }
 
-    /// <summary>The area's first stage not completed; its last stage when all are; null for an unknown area.</summary>
+    /// <summary>The area's first stage not completed, arenas aside; its last stage when all are; null for an unknown area.</summary>
     public static StageData? GetNextStage(int areaId)
     {
         if (GetItem(areaId, ItemType.Area) is not AreaData area) return null;
         var stages = area.Stages;
+        // Arenas are never completed: the next stage is the first other one still to win.
         foreach (var stage in stages)
-            if (!IsStageCompleted(stage)) return stage;
+            if (stage.CombatType != CombatType.Arena && !IsStageCompleted(stage)) return stage;
         return stages.Length > 0 ? stages[^1] : null;
     }
 

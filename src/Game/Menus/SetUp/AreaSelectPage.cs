@@ -166,7 +166,7 @@ public class AreaSelectPage : MenuPage
             if (button is null) continue;
             button.Page = this;
             button.IsSelected = false;
-            button.SetId(area, area.CompletedStages, area.Stages.Length - 1);
+            button.SetId(area, area.CompletedStages, area.CompletableStages);
             if (go.GetComponent<RectTransform>() is { } rect)
             {
                 rect.AnchorMin = System.Numerics.Vector2.Zero;

@@ -362,9 +362,11 @@ public class SelectCharacterPage : MenuPage
 
     private void CheckUpgradeHint()
     {
-        if (Database.IsRewardedBefore(UPGRADEID) || !Database.IsBougthById(UPGRADECharID)) return;
+        if (Database.IsRewardedBefore(UPGRADEID)) return;
         if (Database.GetSelectedItemId(ItemType.Stage) < UpgradeHintFromStage) return;
-        if (Database.GetItem(UPGRADECharID, ItemType.Character) is not CharacterData ch) return;
+        // Owned, not only bought: the hint's soldier is the free one every player starts with, which no
+        // purchase ever records.
+        if (Database.GetItem(UPGRADECharID, ItemType.Character) is not CharacterData ch || !IsOwned(ch)) return;
         Database.SetSelectedItem(ch);
         int level = Database.GetCharacter(ch.Id).WPRateOfFireLevel;
         var prices = ch.WpRateOfFirePrices;

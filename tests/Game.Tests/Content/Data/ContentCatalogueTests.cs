@@ -85,4 +85,55 @@ public sealed class ContentCatalogueTests : IDisposable
         Assert.Equal(level.Length, level.Distinct().Count());
         Assert.Equal(level, menu);
     }
+
+    [Fact]
+    public void EachAreaHoldsSixteenStagesInOrderWithEveryCombatTypeRecurring()
+    {
+        foreach (var area in Database.GetItems(ItemType.Area)!.Cast<AreaData>())
+        {
+            var stages = area.Stages;
+            Assert.True(stages.Length >= 16, $"area {area.Id} holds {stages.Length} stages");
+            for (int i = 0; i < stages.Length; i++)
+            {
+                Assert.Equal(i + 1, stages[i].Number);
+                Assert.Equal(10000 + area.Id * 1000 + i + 1, stages[i].Id);
+            }
+            foreach (var type in Enum.GetValues<CombatType>())
+                Assert.True(stages.Count(s => s.CombatType == type) >= 2, $"area {area.Id} has fewer than two {type} stages");
+            // A fresh soldier holds five energy: every stage that can be won is within it.
+            Assert.All(stages.Where(s => s.CombatType != CombatType.Arena), s => Assert.InRange(s.RequiredEnergy, 1, 5));
+        }
+    }
+
+    [Fact]
+    public void EachEnemyKindComesAloneInItsIntroductionStageAndNowhereBefore()
+    {
+        var stages = Database.GetItems(ItemType.Area)!.Cast<AreaData>().OrderBy(a => a.Id).SelectMany(a => a.Stages).ToArray();
+        // A drawn wave's entry counts once: it is the kind's chance to come, not a count.
+        int Sent(StageData stage, EnemyType kind) =>
+            stage.Waves.SelectMany(w => w.Enemies).Where(e => e.Type == kind)
+                .Sum(e => stage.CombatType is CombatType.Arena or CombatType.Resistance ? 1 : e.SpawnCount);
+        var kinds = Enum.GetValues<EnemyType>().Where(k => k != EnemyType.Soldier).ToArray();
+        foreach (var kind in kinds)
+        {
+            int first = Array.FindIndex(stages, s => Sent(s, kind) > 0);
+            Assert.True(first >= 0, $"no stage sends {kind}");
+            Assert.Equal(LevelScene.IntroductionStage(kind), stages[first].Id);
+            Assert.Equal(1, Sent(stages[first], kind));
+        }
+        // One new kind a stage.
+        Assert.Equal(kinds.Length, kinds.Select(LevelScene.IntroductionStage).Distinct().Count());
+    }
+
+    [Fact]
+    public void TheFirstAreaLendsTheGrenadeAndTheMortarAndEachAreaGivesBoosters()
+    {
+        var areas = Database.GetItems(ItemType.Area)!.Cast<AreaData>().ToArray();
+        var first = areas.Single(a => a.Id == 1).Stages;
+        Assert.Contains(first, s => s.GrenadeReward);
+        Assert.Contains(first, s => s.MortarReward);
+        // Lent while the player's level has not unlocked them yet: in the first stages.
+        Assert.All(first.Where(s => s.GrenadeReward || s.MortarReward), s => Assert.True(s.Number <= 8, $"stage {s.Id}"));
+        Assert.All(areas, a => Assert.Contains(a.Stages, s => s.Booster != BoosterType.None));
+    }
 }

@@ -54,7 +54,11 @@ public sealed class SetUpWindowTests() : GameWindowTest("setup")
         Click("Next");
         UnseenFrames.Run(15, 1f / 30f);
         var stage = Assert.IsType<StageSelectPage>(Top());
-        Assert.Equal(CombatType.Arena, ((StageData)stage.SelectedItem!.Data!).CombatType);
+        // The arena is a side fight: the page offers the next stage to win, and the player picks the arena.
+        var arena = ((AreaData)Database.GetItem(1, ItemType.Area)!).Stages.First(s => s.CombatType == CombatType.Arena);
+        X.Click(stage.GetItem(arena)!.GetComponent<Tamrel.Engine.UI.RectTransform>()!);
+        UnseenFrames.Run(5, 1f / 30f);
+        Assert.Same(arena, stage.SelectedItem!.Data);
         Capture("stage-grid", "Next");
         Click("Next");
         UnseenFrames.Run(20, 1f / 30f);
@@ -103,6 +107,65 @@ public sealed class SetUpWindowTests() : GameWindowTest("setup")
         Assert.IsType<StartGamePage>(Top());
         Capture("start-game", "Toggle");
         foreach (var name in Shots) Assert.True(Colours(Path.Combine(ShotFolder, $"{lang}-{name}.png")) > 6, $"{lang}-{name} is nearly blank");
+    }
+
+    // Sixteen stages an area: a player half through the first area, then one who has won it all and opens the second.
+    [DisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EachAreasSixteenStagesStandOnTheStagePage(bool persian)
+    {
+        string lang = persian ? "fa" : "en";
+        OpenMainMenu(persian, completedStages: 0);
+        var first = (AreaData)Database.GetItem(1, ItemType.Area)!;
+        foreach (var s in first.Stages.Where(s => s.Number < 10 && s.CombatType != CombatType.Arena)) Database.AddCompletedStage(s);
+        var menu = MainMenuManager.Instance!;
+        StageSelectPage Open()
+        {
+            X.Click("Start Button");
+            UnseenFrames.Run(10, 1f / 30f);
+            Assert.IsType<AreaSelectPage>(menu.TopPage);
+            X.Click("Next");
+            UnseenFrames.Run(15, 1f / 30f);
+            return Assert.IsType<StageSelectPage>(menu.TopPage);
+        }
+        var page = Open();
+        Assert.Equal(11010, page.SelectedItem!.Data!.Id);
+        UnseenFrames.Run(30, 1f / 30f);
+        while (menu.TopDialog is { } prompt) prompt.Cancel();
+        UnseenFrames.Run(2, 1f / 30f);
+        GridHoldsEveryStage(page, first);
+        Capture(lang + "-stages-area1");
+
+        // The first area won, the second opens with its level.
+        foreach (var s in first.Stages.Where(s => s.CombatType != CombatType.Arena)) Database.AddCompletedStage(s);
+        var second = (AreaData)Database.GetItem(2, ItemType.Area)!;
+        Database.ReplaceXp(Statics.GetNextXpLevel((uint)second.UnlockXpLevel - 1));
+        Database.SetSelectedItem(second);
+        while (menu.TopPage is not StartPage) menu.Back();
+        UnseenFrames.Run(5, 1f / 30f);
+        page = Open();
+        Assert.Same(second.Stages[0], page.SelectedItem!.Data);
+        UnseenFrames.Run(30, 1f / 30f);
+        while (menu.TopDialog is { } prompt) prompt.Cancel();
+        UnseenFrames.Run(2, 1f / 30f);
+        GridHoldsEveryStage(page, second);
+        Capture(lang + "-stages-area2");
+    }
+
+    // Every stage's item lies whole inside the list's view, none over another.
+    private static void GridHoldsEveryStage(StageSelectPage page, AreaData area)
+    {
+        var items = page.GetComponentsInChildren<StageItem>();
+        Assert.Equal(area.Stages.Length, items.Length);
+        static Rect Of(Component c) => c.GetComponent<Tamrel.Engine.UI.RectTransform>()!.WorldRect;
+        var view = Of(page.Content!.Parent!);
+        foreach (var item in items)
+        {
+            var r = Of(item);
+            Assert.True(r.X >= view.X && r.Y >= view.Y && r.X + r.Width <= view.X + view.Width && r.Y + r.Height <= view.Y + view.Height, $"stage {item.Data!.Id} at {r} leaves the view {view}");
+            Assert.All(items.Where(o => o != item), o => Assert.False(Of(o).Overlaps(r), $"stage {item.Data!.Id} lies over stage {o.Data!.Id}"));
+        }
     }
 
     // Every catalogue booster has its row, named and pictured, inside the tab and clear of the lines below it;

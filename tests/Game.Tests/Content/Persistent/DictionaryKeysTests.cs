@@ -81,6 +81,24 @@ public class DictionaryKeysTests : IDisposable
     }
 
     [Fact]
+    public void EveryStageHasItsOwnLoadingTipInPersianAndInEnglish()
+    {
+        var host = _menu.Start(persian: true, 0.1f);
+        host.LoadScene(MainMenuScene.Name);
+        var stages = Database.GetItems(ItemType.Area)!.Cast<AreaData>().SelectMany(a => a.Stages).ToArray();
+        Assert.NotEmpty(stages);
+        foreach (var language in new[] { TextManager.PersianName, TextManager.EnglishName })
+        {
+            var path = TextDictionaries.Paths(language)[3];
+            var tips = Resources.Load(path) as Dictionary ?? Dictionary.FromXml(Resources.Load<TextAsset>(path)!.Text, path)!;
+            tips.OnEnable();
+            // The loading screen reads a stage's tip by the stage's id.
+            foreach (var stage in stages)
+                Assert.False(string.IsNullOrWhiteSpace(tips.GetValue(stage.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))), $"{language} has no tip for stage {stage.Id}");
+        }
+    }
+
+    [Fact]
     public void AnItemIsNamedAlikeInTheMenusAndInItsPurchaseQuestion()
     {
         // The Persian question reads the name from the first dictionary, the pages from the item dictionary.

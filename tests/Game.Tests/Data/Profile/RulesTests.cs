@@ -192,6 +192,27 @@ public sealed class RulesTests : IDisposable
     }
 
     [Fact]
+    public void AnArenaIsASideFightTheStageAfterItOpensWithTheOneBeforeAndIsOfferedNext()
+    {
+        var area1 = (AreaData)Database.GetItem(1, ItemType.Area)!;
+        // The first area's second stage made an arena: it is never completed.
+        area1.Stages[1].CombatType = CombatType.Arena;
+        Assert.False(Database.IsUnlocked(area1.Stages[2]));
+        Database.AddCompletedStage(area1.Stages[0]);
+        Assert.True(Database.IsUnlocked(area1.Stages[1]));
+        Assert.True(Database.IsUnlocked(area1.Stages[2]));
+        Assert.Same(area1.Stages[2], Database.GetNextStage(1));
+
+        // With every other stage won, the last stage is offered, as when all are.
+        Database.AddCompletedStage(area1.Stages[2]);
+        Assert.Same(area1.Stages[2], Database.GetNextStage(1));
+        // An arena first in its area opens with the area.
+        area1.Stages[0].CombatType = CombatType.Arena;
+        Database.Profile.CompletedLevels = Array.Empty<int>();
+        Assert.True(Database.IsUnlocked(area1.Stages[2]));
+    }
+
+    [Fact]
     public void StagesAndExperience()
     {
         Assert.Equal(1001, Database.GetNextStage(1)!.Id);

@@ -188,7 +188,8 @@ public sealed class CharacterTests : IDisposable
     public void TheUpgradeHintNeedsItsThreeConditionsAndTakesTheSwitchHintsPlace(int stageId, bool bought, uint credits, bool shown)
     {
         SelectCharacterPage.ShowSwitchChar = false;
-        Character(12).Id = SelectCharacterPage.UPGRADECharID;
+        // A soldier for sale, so that only buying him makes him the player's.
+        Character(11).Id = SelectCharacterPage.UPGRADECharID;
         var stage = ShopWorld.Item<AreaData>(1, ItemType.Area).Stages[0];
         stage.Id = stageId;
         Database.SetSelectedItem(stage);

@@ -196,6 +196,10 @@ public sealed class SetUpChainTests : IDisposable
         Top<AreaSelectPage>();
         host.Tap("Next");
         var stage = Top<StageSelectPage>();
+        // An arena is a side fight: the page offers the next stage to win, and the player picks the arena himself.
+        Assert.NotEqual(CombatType.Arena, stage.SelectedItem!.Data!.CombatType);
+        var first = ((AreaData)Database.GetItem(1, ItemType.Area)!).Stages.First(s => s.CombatType == CombatType.Arena);
+        host.Tap(stage.GetItem(first)!);
         var arena = (StageData)stage.SelectedItem!.Data!;
         Assert.Equal(CombatType.Arena, arena.CombatType);
         host.RunFor(1f);
