@@ -72,6 +72,7 @@ public static class AdObjects
         own.PostUrl = AdConfiguration.Address(AdConfiguration.ReportPath);
         var card = new GameObject("End Card", go.Transform);
         own.BannerView = card.AddComponent<CustomInterstitialBannerView>();
+        Catcher(card);
         go.SetActive(true);
     }
 
@@ -82,14 +83,19 @@ public static class AdObjects
         p.Key = key;
         p.Message = message;
         p.Closable = closable;
-        if (closable)
-        {
-            // Over every canvas while the panel is up: the click or the key that closes it reaches nothing under it.
-            var catcher = MenuUi.Canvas("Catcher", CatcherOrder);
-            catcher.Transform.SetParent(panel.Transform, false);
-            MenuUi.Cover(catcher.Transform, "Cover", dim: false);
-        }
+        if (closable) Catcher(panel);
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>
+    /// A clear cover over every canvas, up while <paramref name="owner"/> is: the click or the key that the
+    /// owner answers reaches nothing under it.
+    /// </summary>
+    private static void Catcher(GameObject owner)
+    {
+        var catcher = MenuUi.Canvas("Catcher", CatcherOrder);
+        catcher.Transform.SetParent(owner.Transform, false);
+        MenuUi.Cover(catcher.Transform, "Cover", dim: false);
     }
 }

@@ -27,11 +27,13 @@ internal static class GuiPass
             Round(new GUIEvents.Posted(EventType.Layout, _mouse, Vector2.Zero, 0, 0, GUIEvents.Modifiers, KeyCode.None, '\0'), false);
             var queue = GUIEvents.Queue;
             int posted = queue.Length;
+            // While something over the game has the presses (the movie stand-in), the GUI gets no input round.
+            bool taken = Input.PressesTaken;
             for (int i = 0; i < posted; i++)
             {
                 var e = GUIEvents.Queue[i];
                 if (e.Type is not (EventType.KeyDown or EventType.KeyUp)) _mouse = e.Position;
-                Round(e, true);
+                if (!taken) Round(e, true);
             }
             GUIEvents.Drain(posted);
 

@@ -18,6 +18,8 @@ internal static class EngineFacilities
 
         // Input first, so what runs as the frame starts (game-services callbacks) sees this frame's input.
         World.FrameStarting += Input.Refresh;
+        // The movie stand-in next: while it plays, the frame's presses are its own, not the canvas's or the scripts'.
+        World.FrameStarting += PhoneStandIns.InputRefreshed;
         World.FrameStarting += GameServices.Dispatch;
         // Canvas pointers right after input, so the frame's scripts know which touches the canvas took.
         World.FrameStarting += EventSystem.Process;

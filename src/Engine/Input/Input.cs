@@ -19,7 +19,7 @@ public static class Input
     private static Vector2 _mouseDelta;
     private static string? _typed;
     private static InputFrame? _typedFrame;
-    private static bool _keyPressesTaken;
+    private static bool _pressesTaken;
 
     /// <summary>The source polled every frame; installing one starts from a clean slate (nothing held).</summary>
     public static IInputSource? Source
@@ -32,12 +32,13 @@ public static class Input
         }
     }
 
-    public static int TouchCount => _current.TouchList.Count;
+    /// <summary>The fingers on the screen this frame; none while something over the game has the presses.</summary>
+    public static int TouchCount => _pressesTaken ? 0 : _current.TouchList.Count;
 
     /// <summary>The touch at <paramref name="index"/> in this frame's list (not by finger id).</summary>
     public static Touch GetTouch(int index)
     {
-        if ((uint)index >= (uint)_current.TouchList.Count) throw new ArgumentOutOfRangeException(nameof(index), "Index out of bounds.");
+        if ((uint)index >= (uint)TouchCount) throw new ArgumentOutOfRangeException(nameof(index), "Index out of bounds.");
         return _current.TouchList[index];
     }
 
@@ -87,9 +88,10 @@ public static class Input
     {
         get
         {
+            if (_pressesTaken) return false;
             var keys = _current.Keys;
             for (int i = 1; i < keys.Length; i++)
-                if (keys[i] && !PreviouslyHeld(i) && !Taken(i)) return true;
+                if (keys[i] && !PreviouslyHeld(i)) return true;
             return false;
         }
     }
@@ -111,14 +113,18 @@ public static class Input
     // ---- frame refresh --------------------------------------------------------------------------
 
     /// <summary>
-    /// This frame's key presses belong to something over the game (a phone's full-screen player): until the
-    /// next frame <see cref="GetKeyDown"/> and <see cref="AnyKeyDown"/> report none. Held keys and the mouse stay.
+    /// This frame's presses belong to something over the game (a phone's full-screen player): until the next
+    /// frame no key or mouse button goes down (<see cref="GetKeyDown"/>, <see cref="GetMouseButtonDown"/>,
+    /// <see cref="AnyKeyDown"/>) and no finger is on the screen. Held keys and buttons and the pointer stay.
     /// </summary>
-    internal static void TakeKeyPresses() => _keyPressesTaken = true;
+    internal static void TakePresses() => _pressesTaken = true;
+
+    /// <summary>This frame's presses were taken (<see cref="TakePresses"/>): the canvas and the GUI pass route none.</summary>
+    internal static bool PressesTaken => _pressesTaken;
 
     internal static void Refresh()
     {
-        _keyPressesTaken = false;
+        _pressesTaken = false;
         (_previous, _current) = (_current, _previous);
         _typed = null;
         _current.Clear();
@@ -139,7 +145,7 @@ public static class Input
 
     private static void ClearState()
     {
-        _keyPressesTaken = false;
+        _pressesTaken = false;
         _current.Clear();
         _previous.Clear();
         _current.MousePosition = _previous.MousePosition = Vector2.Zero;
@@ -157,9 +163,7 @@ public static class Input
 
     private static bool PreviouslyHeld(int slot) => _hasPrevious && _previous.Keys[slot];
 
-    private static bool WentDown(int slot) => _current.Keys[slot] && !PreviouslyHeld(slot) && !Taken(slot);
-
-    private static bool Taken(int slot) => _keyPressesTaken && slot < (int)KeyCode.Mouse0;
+    private static bool WentDown(int slot) => _current.Keys[slot] && !PreviouslyHeld(slot) && !_pressesTaken;
 
     private static bool WentUp(int slot) => !_current.Keys[slot] && PreviouslyHeld(slot);
 }

@@ -6,7 +6,8 @@ namespace Tamrel.Engine;
 /// <summary>
 /// Stands in for a phone's full-screen video player, which the desktop cannot play: it holds the screen for
 /// the video's length in real time, showing the picture it was given (or a plain card) with a countdown,
-/// and ends early on Escape. While it plays it has the keys: the game sees no key press. The length comes from a placeholder video file ("TAMREL-VIDEO duration=S" as
+/// and ends early on Escape. While it plays it has the keys and the screen: the game sees no key press, click or
+/// touch, and a tap does not end it. The length comes from a placeholder video file ("TAMREL-VIDEO duration=S" as
 /// its first line), else <see cref="DefaultSeconds"/>. A phone's player blocks the game, so the clock the
 /// caller measures with, <see cref="UtcNow"/>, moves on by the watched time when playback ends; tests set
 /// that time with <see cref="NextWatchedSeconds"/>.
@@ -93,8 +94,9 @@ public static class FullScreenMovie
         if (s is null || s.IsFinished) return;
         s.Watched += Time.UnscaledDeltaTime;
         bool leave = s.Controls && Input.GetKeyDown(KeyCode.Escape);
-        // A phone's player has the keys while it is up: the game under it sees no press, the one that ends it neither.
-        Input.TakeKeyPresses();
+        // A phone's player has the keys and the screen while it is up: the game under it sees no key, click or
+        // touch, the Escape that ends it neither. A tap does not end it.
+        Input.TakePresses();
         if (leave)
         {
             s.LeftEarly = true;

@@ -10,9 +10,9 @@ internal static class PhoneStandIns
         FullScreenMovie.Reset();
     }
 
-    internal static void FrameStarting()
-    {
-        FullScreenMovie.Advance();
-        TapsellPlus.Dispatch();
-    }
+    /// <summary>Right after input: a playing movie takes the frame's presses before anything under it reads them.</summary>
+    internal static void InputRefreshed() => FullScreenMovie.Advance();
+
+    /// <summary>After the movie's step, so the ad SDK's callbacks see a movie that ended this frame as ended.</summary>
+    internal static void FrameStarting() => TapsellPlus.Dispatch();
 }

@@ -16,7 +16,6 @@ public static class AdServicesState
         AdadSettings.ResetInstance();
         BannerSettings.ResetInstance();
         BannerAdManager.ResetState();
-        CustomInterstitialBannerView.ResetState();
         DeviceVibrator.ResetState();
         AndroidUtil.RunsOnAndroid = Application.Platform == RuntimePlatform.Android;
         Tamrel.Ads.AdadPlugin.ResetState();

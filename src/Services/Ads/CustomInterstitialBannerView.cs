@@ -17,25 +17,11 @@ public class CustomInterstitialBannerView : Behaviour
     private Texture2D? _Texture;
     private Action<bool>? _Result;
     private bool _BannerEnable;
-    private static int _OpenCards;
-    private static int _ClosedFrame = -1;
 
     /// <summary>The picture shown, or none.</summary>
     public Texture2D? Picture => _Texture;
 
     public CustomInterstitialData.InterstitialVideo? Interstitial => _Interstitial;
-
-    /// <summary>
-    /// Whether a card is up or was closed this frame: the back key that closes a card must not also go
-    /// back a page under it.
-    /// </summary>
-    public static bool HoldsBackKey => _OpenCards > 0 || _ClosedFrame == Time.FrameCount;
-
-    public static void ResetState()
-    {
-        _OpenCards = 0;
-        _ClosedFrame = -1;
-    }
 
     public void Show(CustomInterstitialData.InterstitialVideo interstitial, bool bannerEnable, Action<bool>? result)
     {
@@ -81,7 +67,6 @@ public class CustomInterstitialBannerView : Behaviour
             Destroy(_Texture);
             _Texture = null;
         }
-        _ClosedFrame = Time.FrameCount;
         GameObject.SetActive(false);
         Time.TimeScale = _SavedTimeScale;
         AudioListener.Volume = _SavedAudioVolume;
@@ -93,18 +78,6 @@ public class CustomInterstitialBannerView : Behaviour
     }
 
     public virtual bool UserPressedMenuButton() => Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Menu);
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        _OpenCards++;
-    }
-
-    protected override void OnDisable()
-    {
-        _OpenCards = Math.Max(0, _OpenCards - 1);
-        base.OnDisable();
-    }
 
     protected override void Update()
     {

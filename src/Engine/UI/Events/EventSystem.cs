@@ -10,7 +10,8 @@ namespace Tamrel.Engine.UI;
 /// drag on the nearest drag handler, and when that is another object the press is let go without a click.
 /// The wheel scrolls the nearest scroll handler under the mouse. A pointer that went down over a canvas
 /// element is the canvas's until it goes up (<see cref="IsPointerTaken"/>), so touch input of the 3D view
-/// can leave it alone.
+/// can leave it alone. While something over the game has the frame's presses (the movie stand-in), the canvas
+/// gets none.
 /// </summary>
 public static class EventSystem
 {
@@ -84,6 +85,15 @@ public static class EventSystem
     {
         foreach (var p in _touches) BeginFrame(p);
         BeginFrame(_mouse);
+        if (Input.PressesTaken)
+        {
+            // Something over the game has the screen (a phone's movie player): a press already made is let go
+            // without a click, and nothing else reaches the canvas.
+            foreach (var p in _touches)
+                if (p.IsPressed) { Release(p, click: false); Exit(p); }
+            if (_mouse.IsPressed) Release(_mouse, click: false);
+            return;
+        }
         int count = Input.TouchCount;
         bool anyTouch = false;
         for (int i = 0; i < count; i++)

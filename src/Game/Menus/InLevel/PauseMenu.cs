@@ -136,12 +136,10 @@ public class PauseMenu : MenuManager
         {
             if (_StartDelayTW.IsOver) _StartDelayTW.End();
         }
-        else if (!PlayerQuit && UserPressedMenuButton())
+        // The back key is not the menu's while a dialog (the quit question too), notice or panel holds it.
+        else if (!PlayerQuit && !KeysTaken && UserPressedMenuButton())
         {
-            if (IsVisible)
-            {
-                if (DialogStackCount == 0) Back();
-            }
+            if (IsVisible) Back();
             else PauseGame();
         }
         base.Update();

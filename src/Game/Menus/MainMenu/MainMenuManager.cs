@@ -185,8 +185,7 @@ public class MainMenuManager : MenuManager
             _StartPagesDeferred = false;
             ShowStartPages(_LaterVisit);
         }
-        if ((Input.GetKeyDown(KeyCode.Menu) || Input.GetKeyDown(KeyCode.Escape)) && !KeysTaken && TopPage is not null && PageStackCount >= 2
-            && !Tamrel.ServerControl.CustomInterstitialBannerView.HoldsBackKey)
+        if ((Input.GetKeyDown(KeyCode.Menu) || Input.GetKeyDown(KeyCode.Escape)) && !KeysTaken && TopPage is not null && PageStackCount >= 2)
             Back();
         if (_SaveCloudTW.IsEnabledAndOver)
         {

@@ -289,7 +289,8 @@ public class LevelScoreboard : Behaviour
 
     protected override void Update()
     {
-        if (!_NoAdsEnable || !UserPressedMenuButton()) return;
+        // A notice or panel over the board (a video's status panel, a credits notice) has the back key while it is up.
+        if (!_NoAdsEnable || ScreenCover.KeysTaken || !UserPressedMenuButton()) return;
         if (SharedPages.Instance is not { } shared || !shared) return;
         // A level holds no credits page of its own: then the covering pages are the offer page's menu's.
         var menu = shared.BuyPage is { Menu: { } buy } && buy ? buy : shared.Offer is { Menu: { } own } && own ? own : null;

@@ -1,4 +1,5 @@
 using Tamrel.Engine;
+using Tamrel.Engine.UI;
 using Tamrel.Framework.IO;
 using Tamrel.Game.Tests.Menus.Results;
 using Tamrel.LocalServers;
@@ -21,23 +22,32 @@ public sealed class RewardedVideoMenuTests : IDisposable
         try { Directory.Delete(_ads, true); } catch (IOException) { }
     }
 
+    /// <summary>The main menu's credits page with the network's videos served, its videos lasting <paramref name="seconds"/>.</summary>
+    private HeadlessHost OpenCreditsPage(LocalAdServer server, float seconds)
+    {
+        server.Override(AdConfiguration.ListPath, ScriptedReply.Text(SaveUtil.SaveToXmlContent(ResultRunTests.TapsellOnly())));
+        File.WriteAllText(Path.Combine(_menu.DataFolder, AdConfiguration.ServerFile), server.Address);
+        BuySuccessDialog.ClearQueue();
+        TapsellPlus.Reset();
+        var host = _menu.Open(persian: false);
+        var ads = InterstitialUI.MyInstance!;
+        host.Tap("Get Credits");
+        Assert.IsType<BuyCreditsPage>(MainMenuManager.Instance!.TopPage);
+        Assert.True(host.StepUntil(() => InterstitialUI.IsDefaultEnable && ads.Service is { Name: "tapsell" }, 20), "the network's videos were not set up");
+        TapsellPlus.VideoSeconds = seconds;
+        return host;
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void OnlyAVideoWatchedToItsEndPaysAndTheEscapeThatLeavesOneGoesNoFurther(bool whole)
     {
         using var server = new LocalAdServer(_ads, "s");
-        server.Override(AdConfiguration.ListPath, ScriptedReply.Text(SaveUtil.SaveToXmlContent(ResultRunTests.TapsellOnly())));
-        File.WriteAllText(Path.Combine(_menu.DataFolder, AdConfiguration.ServerFile), server.Address);
-        BuySuccessDialog.ClearQueue();
-        TapsellPlus.Reset();
-        using var host = _menu.Open(persian: false);
+        using var host = OpenCreditsPage(server, 4f);
         var menu = MainMenuManager.Instance!;
         var ads = InterstitialUI.MyInstance!;
-        host.Tap("Get Credits");
-        var page = Assert.IsType<BuyCreditsPage>(menu.TopPage);
-        Assert.True(host.StepUntil(() => InterstitialUI.IsDefaultEnable && ads.Service is { Name: "tapsell" }, 20), "the network's videos were not set up");
-        TapsellPlus.VideoSeconds = 4f;
+        var page = menu.TopPage;
         uint credits = Database.Credits;
 
         host.Tap("Video");
@@ -69,5 +79,29 @@ public sealed class RewardedVideoMenuTests : IDisposable
         Assert.False(ads.IsShowing);
         Assert.Single(TapsellPlus.Shows);
         Assert.Same(page, menu.TopPage);
+    }
+
+    [Fact]
+    public void TapsWhileTheVideoPlaysPressNothingUnderItsCardAndDoNotEndIt()
+    {
+        using var server = new LocalAdServer(_ads, "s");
+        using var host = OpenCreditsPage(server, 3f);
+        var menu = MainMenuManager.Instance!;
+        var page = menu.TopPage;
+        var back = GameObject.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == "Back" && b.GameObject.ActiveInHierarchy);
+        host.Tap("Video");
+        Assert.True(host.StepUntil(() => FullScreenMovie.IsPlaying, 20), "no video played");
+
+        // The page's back button and its video button lie under the card.
+        host.Tap(back);
+        host.Tap("Video");
+        Assert.True(FullScreenMovie.IsPlaying, "a tap ended the video");
+        Assert.Same(page, menu.TopPage);
+        Assert.True(host.RunUntil(() => !FullScreenMovie.IsPlaying, 300));
+        Assert.False(FullScreenMovie.Current!.LeftEarly);
+        host.RunFor(1.5f);
+
+        Assert.Same(page, menu.TopPage);
+        Assert.Single(TapsellPlus.Shows);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tamrel.Engine;
+using Tamrel.Engine.UI;
 using Tamrel.Framework;
 using Tamrel.Game.Tests.Combat.Level;
 
@@ -7,7 +8,7 @@ namespace Tamrel.Game.Tests.Menus.InLevel;
 
 /// <summary>
 /// Scripted runs through the level menus: the first stage's basic tutorial on a fresh profile, the grenade
-/// page in a later stage, and a pause, a change of soldier and a confirmed quit.
+/// page in a later stage, a pause, a change of soldier and a confirmed quit, and the back key under a notice.
 /// </summary>
 public sealed class LevelMenusPlayTests
 {
@@ -152,6 +153,32 @@ public sealed class LevelMenusPlayTests
         Assert.True(pause.PlayerQuit);
         Assert.True(w.RunUntil(() => w.ResultShown, 10f));
         Assert.True(LevelScoreboard.Instance!.MissionFailed);
+    }
+
+    [Fact]
+    public void ACreditsNoticeOverThePlayHoldsTheBackKeyUntilItIsClosed()
+    {
+        // An amount paid on the way into the level shows five seconds in.
+        using var w = new LevelWorld(11002, () => BuySuccessDialog.Show(40, 0));
+        var pause = PauseMenu.Instance!;
+        var notice = GameObject.FindObjectOfType<BuySuccessDialog>()!;
+        Assert.True(w.RunUntil(() => notice.Dialog!.ActiveSelf && GameInput.InputEnable, 30f), "no credits notice in play");
+        void Escape()
+        {
+            w.Input.PressKey(KeyCode.Escape);
+            w.Host.Step();
+            w.Input.ReleaseKey(KeyCode.Escape);
+            w.Host.Step();
+        }
+
+        Escape();
+        Assert.False(pause.IsVisible, "the key went under the notice and paused the level");
+        Assert.True(notice.Dialog!.ActiveSelf);
+        w.Host.Tap(notice.Dialog.GetComponentInChildren<Button>()!);
+        Assert.False(notice.Dialog.ActiveSelf);
+        Escape();
+        Assert.True(pause.IsVisible);
+        BuySuccessDialog.ClearQueue();
     }
 
     private static void BuyGrenade()

@@ -34,24 +34,36 @@ public sealed class ResultRunTests : IDisposable
         try { Directory.Delete(_Root, true); } catch (IOException) { }
     }
 
-    [Fact]
-    public void AWonStageRevealsItsResultPaysTheDoubleScoreForAVideoAndLeadsBackToTheMenu()
+    /// <summary>The first stage of the second area with its videos from <paramref name="server"/>, where a player who got there has upgraded the rifle.</summary>
+    private static LevelWorld SecondArea(LocalAdServer server)
     {
-        using var server = new LocalAdServer(_Root, "s");
         server.Override(AdConfiguration.ListPath, ScriptedReply.Text(SaveUtil.SaveToXmlContent(TapsellOnly())));
-        using var w = new LevelWorld(12001, () =>
+        return new LevelWorld(12001, () =>
         {
             InterstitialUI.MyInstance!.Url = server.Address + AdConfiguration.ListPath;
-            // A player who reached the second area has upgraded the soldier's rifle.
             var soldier = Database.GetCharacter(Catalogue.FirstCharacterId);
             (soldier.WPPowerLevel, soldier.WPRateOfFireLevel, soldier.WPClipSizeLevel) = (3, 3, 3);
             Database.SetCharacter(soldier);
         });
-        uint credits = Database.Credits;
-        Database.ReplaceXp(900);
+    }
+
+    /// <summary>Plays the stage to its result board, failing the test when the soldier does not win it.</summary>
+    private static LevelScoreboard Win(LevelWorld w)
+    {
         Assert.True(w.Play(400f), $"no result: wave {EnemySpawnerFeed.Instance?.WaveNumber}, kills {w.Director.DeadCount}");
         var board = LevelScoreboard.Instance!;
         Assert.False(board.MissionFailed, $"died: wave {EnemySpawnerFeed.Instance?.WaveNumber}, kills {w.Director.DeadCount}, time {Time.GameTime}, scene {SceneManager.GetActiveScene().Name}");
+        return board;
+    }
+
+    [Fact]
+    public void AWonStageRevealsItsResultPaysTheDoubleScoreForAVideoAndLeadsBackToTheMenu()
+    {
+        using var server = new LocalAdServer(_Root, "s");
+        using var w = SecondArea(server);
+        uint credits = Database.Credits;
+        Database.ReplaceXp(900);
+        var board = Win(w);
 
         // The reveal, watched frame by frame on the headless clock.
         var order = new List<string>();
@@ -125,6 +137,45 @@ public sealed class ResultRunTests : IDisposable
         w.Idle(0.4f);
         Assert.True(menuNotice.Dialog.ActiveSelf);
         Assert.Equal(string.Format(MenuText.Get("BuySuccess"), 40), menuNotice.Description!.Value);
+    }
+
+    [Fact]
+    public void TheEscapeThatClosesTheNotCompletePanelLeavesTheBoardAndItsOfferAlone()
+    {
+        using var server = new LocalAdServer(_Root, "s");
+        using var w = SecondArea(server);
+        var ads = InterstitialUI.MyInstance!;
+        var board = Win(w);
+        Assert.True(w.Host.StepUntil(() => ads.ActiveZones.Count == 4 && InterstitialUI.IsTwoXScoresEnable, 20), "the double-score videos were not set up");
+        Assert.True(w.FinishResult());
+        TapsellPlus.VideoSeconds = 4f;
+
+        // The double score asked at once, and the video left a second in.
+        w.Host.Tap("DoubleScore");
+        Assert.True(w.Host.StepUntil(() => FullScreenMovie.IsPlaying, 20), "no video played");
+        w.Host.RunFor(1f);
+        w.Host.Input.PressKey(KeyCode.Escape);
+        w.Host.Step();
+        w.Host.Input.ReleaseKey(KeyCode.Escape);
+        Assert.True(w.Host.StepUntil(() => ads.NotComplete!.ActiveSelf, 20), "no not-complete panel");
+        // The offer comes up over the board under the panel, the player reading it.
+        var offer = SharedPages.Instance!.Offer!;
+        Assert.True(w.RunUntil(() => offer.GameObject.ActiveSelf, 5f), "no offer over the board");
+
+        w.Host.Input.PressKey(KeyCode.Escape);
+        w.Host.Step();
+        w.Host.Input.ReleaseKey(KeyCode.Escape);
+        w.Host.Step(2);
+        Assert.False(ads.NotComplete!.ActiveSelf);
+        Assert.False(board.IsLeaving, "the key that closed the panel left the level too");
+        Assert.Same(offer, offer.Menu!.TopPage);
+
+        // The next one is the board's: the offer goes back to the main menu.
+        w.Host.Input.PressKey(KeyCode.Escape);
+        w.Host.Step();
+        w.Host.Input.ReleaseKey(KeyCode.Escape);
+        w.Host.Step();
+        Assert.True(board.IsLeaving);
     }
 
     [Fact]

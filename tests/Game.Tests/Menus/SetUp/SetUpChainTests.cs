@@ -70,7 +70,7 @@ public sealed class SetUpChainTests : IDisposable
         return host;
     }
 
-    /// <summary>Plays the offered video to its end card and closes it; the watch is reported to the server.</summary>
+    /// <summary>Plays the offered video to its end card and closes it; the watch is reported to the server, and neither a tap nor the key reaches the page under the card.</summary>
     private void WatchOfferedVideo(HeadlessHost host)
     {
         int reports = _server.Reports.Count;
@@ -79,6 +79,10 @@ public sealed class SetUpChainTests : IDisposable
         host.Tap("Video Offer");
         Assert.True(host.StepUntil(() => CustomInterstitialManager.Instance!.BannerView!.GameObject.ActiveSelf, 20), "no end card");
         Assert.Equal(CustomInterstitialService.ServiceName, InterstitialUI.MyInstance!.Service!.Name);
+        // A tap beside the card's picture presses nothing: the page's back button lies under it.
+        host.Tap("Back");
+        Assert.True(CustomInterstitialManager.Instance!.BannerView!.GameObject.ActiveSelf);
+        Assert.Same(page, MainMenuManager.Instance.TopPage);
         host.Input.PressKey(KeyCode.Escape);
         host.Step();
         host.Input.ReleaseKey(KeyCode.Escape);
