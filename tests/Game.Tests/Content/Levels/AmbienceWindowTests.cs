@@ -47,7 +47,11 @@ public sealed class AmbienceWindowTests() : GameWindowTest("ambience")
         // The flash lights the field.
         Assert.True(flash.Brightness(flash.Whole) > 1.1f * wet.Brightness(wet.Whole), $"the flash's brightness {flash.Brightness(flash.Whole):F0} against {wet.Brightness(wet.Whole):F0}");
 
-        // A grenade blast in front of the player blurs the view.
+        // A grenade blast in front of the player blurs the view. It is judged against a shot under the same
+        // light, once the flash is over, so a flash's brightening is not taken for the blur (about a quarter of
+        // the view changes with the blur, under a tenth without it).
+        Assert.True(UnseenFrames.RunUntil(() => !lightning.IsFlashing && sun.Intensity <= calm, 300));
+        var calmShot = ShotImage.Load(Capture("before-blast"));
         var player = ActorManager.Player!;
         EngineObject.Instantiate(PlayerWeapons.Explosion(), player.Transform.Position + new Vector3(0f, 0.5f, 6f), Quaternion.Identity);
         host.Run(6);
@@ -55,7 +59,8 @@ public sealed class AmbienceWindowTests() : GameWindowTest("ambience")
         Assert.True(effect.Enabled);
         Assert.True(effect.Parameters.X > 0.1f);
         var blurred = ShotImage.Load(Capture("radial-blur"));
-        AssertChanged(wet, blurred, blurred.Whole, "the blurred view", 0.3f);
+        Assert.False(lightning.IsFlashing);
+        AssertChanged(calmShot, blurred, blurred.Whole, "the blurred view", 0.15f);
 
         OpenLevel(12001);
         UnseenFrames.RunUntil(() => GameInput.InputEnable, 900);
